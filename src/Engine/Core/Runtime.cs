@@ -1,0 +1,247 @@
+namespace Tidewell.Engine;
+
+/// <summary>Points in a frame where engine subsystems run their own work.</summary>
+public enum FramePhase
+{
+    /// <summary>Input devices deliver this frame's touches and keys.</summary>
+    Input,
+    /// <summary>After components' updates and routines, before late updates (tweens).</summary>
+    PostUpdate,
+    /// <summary>After late updates: layout and canvases rebuild.</summary>
+    PreRender,
+    /// <summary>Cameras draw.</summary>
+    Render,
+    /// <summary>After drawing and end-of-frame routines (audio, presenting).</summary>
+    PostRender,
+}
+
+/// <summary>
+/// One running engine: clock, frame loop, scenes and subsystems. There is one at a time, on
+/// one thread; <see cref="Current"/> finds it. A frame runs: input, starts and updates,
+/// routines, tweens, late updates, layout, camera renders, end-of-frame routines, destroys.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<Action>[] _phases;
+    private readonly SynchronizationContext? _previousContext;
+    private bool _disposed;
+    private bool _paused;
+
+    public Runtime(IClock? clock = null)
+    {
+        if (_current is not null)
+            throw new InvalidOperationException("Only one runtime may exist at a time; dispose the previous one");
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Clock = clock ?? new RealClock();
+        Time = new FrameTime(Clock);
+        Routines = new RoutineRunner(Time);
+        Lifecycle = new Lifecycle(Routines);
+        Awaiters = new FrameAwaiters(Time);
+        SyncContext = new FrameSynchronizationContext(MainThreadId);
+        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _phases.Length; i++)
+            _phases[i] = new List<Action>();
+        _current = this;
+        Scenes = new SceneManager(this);
+        Layers = new LayerNames();
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running");
+
+    public static bool HasCurrent => _current is not null;
+
+    public int MainThreadId { get; }
+
+    public IClock Clock { get; }
+
+    public FrameTime Time { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public FrameAwaiters Awaiters { get; }
+
+    public FrameSynchronizationContext SyncContext { get; }
+
+    public SceneManager Scenes { get; }
+
+    public LayerNames Layers { get; }
+
+    /// <summary>This frame's touches, keys and text; the host queues raw events into it.</summary>
+    public Input.InputState Input { get; } = new();
+
+    public bool IsPaused => _paused;
+
+    /// <summary>True once a quit was requested; the loop keeps running until shutdown finishes.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set by the host when the frame should end the loop.</summary>
+    public bool ShouldExit { get; set; }
+
+    /// <summary>Exit code for the host once <see cref="ShouldExit"/> is set.</summary>
+    public int ExitCode { get; set; }
+
+    /// <summary>Raised on the edge of pause and resume.</summary>
+    public event Action<bool>? Paused;
+
+    /// <summary>Raised once when the application is asked to quit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised when a deep link arrives while running.</summary>
+    public event Action<string>? DeepLinkActivated;
+
+    /// <summary>The deep link the app was launched with, if any.</summary>
+    public string? LaunchUrl { get; set; }
+
+    /// <summary>Set when something visible changed; renderers skip a frame without changes.</summary>
+    public bool RedrawRequested { get; private set; } = true;
+
+    public void RequestRedraw() => RedrawRequested = true;
+
+    internal void ClearRedraw() => RedrawRequested = false;
+
+    public static void AssertMainThread()
+    {
+        var rt = _current;
+        if (rt is not null && Environment.CurrentManagedThreadId != rt.MainThreadId)
+            throw new InvalidOperationException("The scene may only be touched from the frame loop's thread");
+    }
+
+    public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"Engine service {typeof(T).Name} is not installed");
+
+    public void AddPhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);
+
+    public void RemovePhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Remove(handler);
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        AssertMainThread();
+        if (_disposed)
+            throw new ObjectDisposedException(nameof(Runtime));
+        Time.BeginFrame();
+        Input.BeginFrame(Time.FrameCount);
+        RunPhase(FramePhase.Input);
+        SyncContext.Pump();
+        Awaiters.Tick();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Tick(endOfFrame: false);
+        RunPhase(FramePhase.PostUpdate);
+        Lifecycle.RunLateUpdates();
+        SyncContext.Pump();
+        Lifecycle.RunStarts();
+        RunPhase(FramePhase.PreRender);
+        RunPhase(FramePhase.Render);
+        Routines.Tick(endOfFrame: true);
+        Lifecycle.FlushDestroys();
+        RunPhase(FramePhase.PostRender);
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var list = _phases[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i]();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, $"Unhandled exception in the {phase} phase");
+            }
+        }
+    }
+
+    /// <summary>Pause or resume, reported on the edge only.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused)
+            return;
+        _paused = paused;
+        Lifecycle.BroadcastPause(Scenes.AllWithPersistent, paused);
+        Paused?.Invoke(paused);
+    }
+
+    /// <summary>Asks the app to quit; the loop runs on until the host sees <see cref="ShouldExit"/>.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Lifecycle.BroadcastQuit(Scenes.AllWithPersistent);
+        Quitting?.Invoke();
+    }
+
+    public void ActivateDeepLink(string url) => DeepLinkActivated?.Invoke(url);
+
+    private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        EngineLog.Exception(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception, "Unobserved task exception");
+        e.SetObserved();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        AssertMainThread();
+        _disposed = true;
+        Scenes.DestroyAll();
+        Awaiters.CancelAll();
+        foreach (var s in _services.Values.Reverse())
+            if (s is IDisposable d)
+            {
+                try { d.Dispose(); }
+                catch (Exception ex) { EngineLog.Exception(ex, "Disposing an engine service failed"); }
+            }
+        _services.Clear();
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        _current = null;
+    }
+}
+
+/// <summary>Names of the 32 layers; a camera's culling mask selects layers by bit.</summary>
+public sealed class LayerNames
+{
+    private readonly string?[] _names = new string?[32];
+
+    internal LayerNames()
+    {
+        _names[0] = "Default";
+        _names[1] = "TransparentFX";
+        _names[2] = "Ignore Raycast";
+        _names[4] = "Water";
+        _names[5] = "UI";
+    }
+
+    public void Define(int layer, string name) => _names[layer] = name;
+
+    public int NameToLayer(string name) => Array.IndexOf(_names, name);
+
+    public string? LayerToName(int layer) => layer is >= 0 and < 32 ? _names[layer] : null;
+
+    public int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var n in names)
+        {
+            var l = NameToLayer(n);
+            if (l >= 0)
+                mask |= 1 << l;
+        }
+        return mask;
+    }
+}

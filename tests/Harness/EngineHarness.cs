@@ -1,0 +1,132 @@
+using Tidewell.Engine;
+
+namespace Tidewell.Testing;
+
+/// <summary>
+/// Runs the real frame loop on a manual clock with a temporary data folder. Frames are
+/// stepped by the test; nothing sleeps. Errors logged during the test fail it on dispose
+/// unless the test declared them expected.
+/// </summary>
+public class EngineHarness : IDisposable
+{
+    private readonly IDisposable _logSubscription;
+    private readonly List<EngineLogEntry> _log = new();
+    private readonly List<string> _expectedErrors = new();
+    private bool _disposed;
+
+    public EngineHarness(float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        Clock = new ManualClock();
+        DataFolder = Directory.CreateTempSubdirectory("tidewell-test-").FullName;
+        _logSubscription = EngineLog.AddSink(e =>
+        {
+            lock (_log)
+                _log.Add(e);
+        });
+        Runtime = new Runtime(Clock);
+    }
+
+    public Runtime Runtime { get; }
+
+    public ManualClock Clock { get; }
+
+    public string DataFolder { get; }
+
+    public float FrameSeconds { get; set; }
+
+    public IReadOnlyList<EngineLogEntry> Log
+    {
+        get
+        {
+            lock (_log)
+                return _log.ToArray();
+        }
+    }
+
+    /// <summary>Declares that an error or warning containing this text is part of the test.</summary>
+    public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
+
+    /// <summary>Advances the clock by one frame's time and runs a frame.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(FrameSeconds);
+            Runtime.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames for the given seconds of clock time.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
+        Step(Math.Max(1, frames));
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return;
+            Step();
+        }
+        if (!condition())
+            throw new TimeoutException($"Condition not met within {maxFrames} frames{(what is null ? "" : ": " + what)}");
+    }
+
+    /// <summary>Runs frames until the task ends and returns its result (rethrowing its failure).</summary>
+    public T Await<T>(Task<T> task, int maxFrames = 600)
+    {
+        StepUntil(() => task.IsCompleted, maxFrames, "task completion");
+#pragma warning disable RS0030 // The task has completed; reading its result does not block.
+        return task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
+
+    public void Await(Task task, int maxFrames = 600)
+    {
+        StepUntil(() => task.IsCompleted, maxFrames, "task completion");
+#pragma warning disable RS0030 // The task has completed; this only rethrows its failure.
+        task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+    }
+
+    /// <summary>Errors and warnings logged so far that were not declared expected.</summary>
+    public IReadOnlyList<EngineLogEntry> UnexpectedErrors() =>
+        Log.Where(e => e.Level is EngineLogLevel.Error or EngineLogLevel.Exception)
+            .Where(e => !_expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal) || (e.Exception?.ToString().Contains(f, StringComparison.Ordinal) ?? false)))
+            .ToArray();
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (!disposing)
+            return;
+        Runtime.Dispose();
+        _logSubscription.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+        var unexpected = _disposed ? Array.Empty<EngineLogEntry>() : UnexpectedErrors();
+        Dispose(true);
+        GC.SuppressFinalize(this);
+        if (unexpected.Count > 0)
+            throw new InvalidOperationException("Unexpected errors were logged:\n" + string.Join("\n", unexpected.Select(e => $"[{e.Level}] {e.Message}{(e.Exception is null ? "" : "\n" + e.Exception)}")));
+    }
+}
