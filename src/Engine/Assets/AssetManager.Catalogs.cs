@@ -1,12 +1,13 @@
 using System.Text;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Engine.Assets;
 
 public sealed partial class AssetManager
 {
     /// <summary>
-    /// Loads the shipped catalogue (when the content folder has one) and adds the template
-    /// locator. Calling it again once initialised does nothing; after <see cref="Reset"/> it
+    /// Loads the shipped catalogue (when the content folder has one; or the update stored for it
+    /// by an earlier run) and adds the template locator. Calling it again once initialised does nothing; after <see cref="Reset"/> it
     /// initialises afresh.
     /// </summary>
     public async Task InitializeAsync(CancellationToken ct = default)
@@ -27,7 +28,9 @@ public sealed partial class AssetManager
         }
         try
         {
-            await LoadContentCatalogAsync(path, ct).ConfigureAwait(true);
+            var shipped = await LoadContentCatalogAsync(path, ct).ConfigureAwait(true);
+            _shippedHashes[shipped.CatalogId] = shipped.Hash;
+            await LoadStoredUpdateAsync(shipped, ct).ConfigureAwait(true);
         }
         catch
         {
@@ -90,6 +93,7 @@ public sealed partial class AssetManager
             var text = await FetchTextAsync(url, ct).ConfigureAwait(true);
             var loaders = Loaders;
             var fresh = await Task.Run(() => ContentCatalogLocator.FromText(text, url, loaders), ct).ConfigureAwait(true);
+            StoreUpdate(fresh.CatalogId, text);
             var index = _locators.IndexOf(catalog);
             if (index >= 0)
                 _locators[index] = fresh;
@@ -115,6 +119,55 @@ public sealed partial class AssetManager
 
     /// <summary>Deletes every downloaded bundle.</summary>
     public void ClearDownloadCache() => Cache.Clear();
+
+    /// <summary>
+    /// An update stored by an earlier run replaces the shipped catalogue, so downloaded content
+    /// stays reachable offline; it is ignored once the app ships a different catalogue.
+    /// </summary>
+    private async Task LoadStoredUpdateAsync(ContentCatalogLocator shipped, CancellationToken ct)
+    {
+        var (json, basePath) = StoredUpdatePaths(shipped.CatalogId);
+        if (!File.Exists(json) || !File.Exists(basePath))
+            return;
+        try
+        {
+            var text = await File.ReadAllTextAsync(json, ct).ConfigureAwait(true);
+            var based = (await File.ReadAllTextAsync(basePath, ct).ConfigureAwait(true)).Trim();
+            if (based != shipped.Hash)
+                return;
+            var loaders = Loaders;
+            var stored = await Task.Run(() => ContentCatalogLocator.FromText(text, json, loaders), ct).ConfigureAwait(true);
+            if (stored.CatalogId == shipped.CatalogId)
+                ReplaceOrAdd(stored);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or Newtonsoft.Json.JsonException)
+        {
+            EngineLog.Warning($"The stored update of catalogue {shipped.CatalogId} is unreadable and was ignored: {ex.Message}");
+        }
+    }
+
+    private void StoreUpdate(string catalogId, string text)
+    {
+        if (!_shippedHashes.TryGetValue(catalogId, out var based))
+            return;
+        var (json, basePath) = StoredUpdatePaths(catalogId);
+        try
+        {
+            AtomicFile.WriteAllText(json, text);
+            AtomicFile.WriteAllText(basePath, based);
+        }
+        catch (IOException ex)
+        {
+            EngineLog.Warning($"The update of catalogue {catalogId} could not be stored: {ex.Message}");
+        }
+    }
+
+    private (string Json, string Base) StoredUpdatePaths(string catalogId)
+    {
+        var safe = new string(catalogId.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '-').ToArray());
+        var dir = Path.Combine(Settings.CachePath, "catalogs");
+        return (Path.Combine(dir, safe + ".json"), Path.Combine(dir, safe + ".base"));
+    }
 
     private bool TryResolveRemote(ContentCatalogLocator catalog, out string url)
     {

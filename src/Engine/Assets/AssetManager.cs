@@ -16,6 +16,7 @@ public sealed partial class AssetManager : IDisposable
     private readonly Dictionary<string, string> _properties = new(StringComparer.Ordinal);
     private readonly Dictionary<object, List<ITrackedHandle>> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly TemplateLocator _templates = new();
+    private readonly Dictionary<string, string> _shippedHashes = new(StringComparer.Ordinal);
     private readonly bool _ownsHttp;
 
     public AssetManager(AssetSettings settings)

@@ -130,6 +130,28 @@ public class AssetLoadTests
     }
 
     [Fact]
+    public void Releasing_before_the_load_ends_unloads_once_it_ends_while_other_holders_keep_it()
+    {
+        var loader = new CountingLoader();
+        var (h, assets) = Boot();
+        using var harness = h;
+        assets.Loaders.Register(loader);
+        var early = assets.LoadAssetAsync<string>("Covers/Farm");
+        var kept = assets.LoadAssetAsync<string>("Covers/Farm");
+        early.Release();
+        Assert.Equal("farm cover", h.Wait(kept.Task));
+        Assert.Null(h.Wait(early.Task)); // a released handle never delivers
+        Assert.Equal(AssetStatus.None, early.Status);
+        Assert.Equal(0, loader.Unloads);
+
+        kept.Release();
+        var abandoned = assets.LoadAssetAsync<string>("Covers/Farm");
+        abandoned.Release();
+        h.Wait(abandoned.Task);
+        Assert.Equal(loader.Loads, loader.Unloads); // cancelled or unloaded as it ended: nothing leaks
+    }
+
+    [Fact]
     public void A_released_record_stays_usable_for_whoever_still_holds_it()
     {
         var (h, assets) = Boot();

@@ -172,6 +172,27 @@ public class RemoteContentTests
         var failed = s.Assets.CheckForCatalogUpdatesAsync();
         s.H.WaitUntil(() => failed.IsCompleted);
         Assert.Contains("ResponseCode : 404", failed.Exception!.InnerException!.Message, StringComparison.Ordinal);
+        s.H.Dispose();
+
+        // The next run, offline, starts from the stored update...
+        using (var h = new EngineHarness())
+        {
+            var offline = s.Fixture.CreateManager(h.Runtime);
+            h.Wait(offline.InitializeAsync());
+            Assert.Equal("on the device", h.Wait(offline.LoadAssetAsync<string>("Texts/New").Task));
+        }
+
+        // ...until the app ships a different catalogue, which wins over the older update.
+        s.Fixture.Catalog.Assets.RemoveAll(a => a.Address == "Texts/New");
+        s.Fixture.Catalog.Assets.Add(new CatalogAssetEntry { Address = "Texts/Shipped2", Type = "text", Bundle = "shipped", InternalId = "Texts/Shipped" });
+        s.Fixture.WriteCatalogs();
+        using (var h = new EngineHarness())
+        {
+            var upgraded = s.Fixture.CreateManager(h.Runtime);
+            h.Wait(upgraded.InitializeAsync());
+            Assert.Empty(upgraded.LocateAll("Texts/New"));
+            Assert.Single(upgraded.LocateAll("Texts/Shipped2"));
+        }
     }
 
     [Fact]
