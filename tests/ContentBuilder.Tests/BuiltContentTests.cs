@@ -44,6 +44,14 @@ public sealed class BuiltContentTests
         var cover = h.Await(assets.LoadAssetAsync<byte[]>(farm.CoverAddress).Task, frames);
         Assert.Equal((byte)'P', cover![1]);
 
+        // The SVG cover arrives as a texture; the sun (top right, y up) is yellow and opaque.
+        var texture = h.Await(assets.LoadAssetAsync<Texture2D>(farm.CoverAddress).Task, frames)!;
+        Assert.Equal((128, 96), (texture.Width, texture.Height));
+        var sun = texture.GetPixel(96, 96 - 28);
+        Assert.Equal((255, 201, 60, 255), (sun.R, sun.G, sun.B, sun.A));
+        Assert.True(assets.Release(texture));
+        Assert.True(texture.IsDestroyed);
+
         var download = assets.DownloadDependenciesAsync("book");
         h.Await(download.Task, frames);
         Assert.Equal(AssetStatus.Succeeded, download.Status);

@@ -14,7 +14,10 @@ public sealed class AssetLoaderRegistry
         Register(new TextLoader());
         Register(Json = new JsonRecordLoader());
         Register(new TemplateLoader());
+        Register(Textures = new TextureLoader());
     }
+
+    public TextureLoader Textures { get; }
 
     /// <summary>The JSON record loader, for callers that set its type binding.</summary>
     public JsonRecordLoader Json { get; }
