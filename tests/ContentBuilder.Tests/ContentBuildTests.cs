@@ -117,6 +117,23 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void Later_checks_add_reference_kinds_and_an_unknown_kind_is_refused()
+    {
+        var src = Source(
+            (RootManifest.FileName, """{ "references": [ { "suffix": "SoundId", "kind": "sound" } ] }"""),
+            ("sounds/Pop.ogg", "OggS"),
+            ("records/ui.json", """{ "TapSoundId": "Pop", "DropSoundId": "Drip" }"""));
+        var unknown = Build(src);
+        Assert.Equal(RootManifest.FileName, Assert.Single(unknown.Errors).File);
+
+        var build = new ContentBuild();
+        build.References.Kinds["sound"] = ("sound", (c, v) => c.Items.Exists(i => i.TypeId == "audio" && Path.GetFileNameWithoutExtension(i.RelativePath) == v));
+        var result = build.Run(new BuildOptions { SourceRoot = src, OutputRoot = Out, RemoteOutputRoot = Remote });
+        var error = Assert.Single(result.Errors);
+        Assert.Equal(("records/ui.json", "\"DropSoundId\" names the sound \"Drip\", which no content provides"), (error.File, error.Message));
+    }
+
+    [Fact]
     public void Manifests_give_addresses_labels_bundles_and_templates_and_clashes_are_refused()
     {
         var src = Source(
@@ -140,6 +157,11 @@ public sealed class ContentBuildTests : IDisposable
 
         AtomicFile.WriteAllText(Path.Combine(src, "pages", "odd.xyz"), "?");
         Assert.Contains(Build(src).Errors, e => e.File == "pages/odd.xyz");
+
+        // A bundle name becomes a file name: nothing that could leave the output folder.
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "assets.json"), """{ "bundle": "../../escape" }""");
+        Assert.Contains(Build(src).Errors, e => e.File == "pages/assets.json" && e.Message.Contains("bundle name", StringComparison.Ordinal));
+        Assert.Empty(Directory.EnumerateFiles(_root, "escape*", SearchOption.AllDirectories));
     }
 
     public void Dispose()

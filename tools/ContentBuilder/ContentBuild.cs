@@ -22,6 +22,7 @@ public sealed class ContentBuild
 
     public ContentBuild()
     {
+        Rules = new List<IValidationRule> { References };
         Stages = new List<IContentStage>
         {
             new DiscoverStage(),
@@ -33,7 +34,10 @@ public sealed class ContentBuild
         };
     }
 
-    public List<IValidationRule> Rules { get; } = new() { new ReferenceRule() };
+    /// <summary>The reference check; add kinds to it (sound ids, reward ids) for new suffixes.</summary>
+    public ReferenceRule References { get; } = new();
+
+    public List<IValidationRule> Rules { get; }
 
     public List<IContentImporter> Importers { get; } = new() { new CopyImporter(), new SvgPictureImporter() };
 
@@ -77,9 +81,6 @@ public sealed class ContentBuild
             error = new BuildError(RootManifest.FileName, "The root manifest cannot be read: " + ex.Message);
             return new RootManifest();
         }
-        var badKind = root.References.FirstOrDefault(r => r.Kind is not (ReferenceKinds.Address or ReferenceKinds.Text or ReferenceKinds.Id) || r.Suffix.Length == 0);
-        if (badKind is not null)
-            error = new BuildError(RootManifest.FileName, $"The reference \"{badKind.Suffix}\" has the unknown kind \"{badKind.Kind}\" (address, text or id)");
         var target = root.RemoteTarget;
         if (target.Length == 0 || Path.IsPathRooted(target) || target.Contains(':', StringComparison.Ordinal) || target.Split('/', '\\').Any(s => s is "" or "." or ".."))
             error = new BuildError(RootManifest.FileName, $"The remote target \"{target}\" must be a relative folder");

@@ -152,6 +152,34 @@ public class AssetLoadTests
     }
 
     [Fact]
+    public void A_reset_forgets_catalogues_but_not_what_callers_hold()
+    {
+        var loader = new CountingLoader();
+        var (h, assets) = Boot();
+        using var harness = h;
+        assets.Loaders.Register(loader);
+        var held = assets.LoadAssetAsync<string>("Covers/Farm");
+        h.Wait(held.Task);
+
+        assets.Reset();
+        Assert.False(assets.IsInitialized);
+        Assert.Empty(assets.ResourceLocators);
+        var lost = assets.LoadAssetAsync<string>("Covers/Farm");
+        h.Wait(lost.Task);
+        Assert.IsType<InvalidKeyException>(lost.OperationException);
+        Assert.Equal("farm cover", held.Result);
+
+        h.Wait(assets.InitializeAsync());
+        var fresh = assets.LoadAssetAsync<string>("Covers/Farm");
+        h.Wait(fresh.Task);
+        Assert.Equal(2, loader.Loads); // a new load after the reset, not the old one
+        held.Release();
+        Assert.Equal(1, loader.Unloads);
+        fresh.Release();
+        Assert.Equal(2, loader.Unloads);
+    }
+
+    [Fact]
     public void A_released_record_stays_usable_for_whoever_still_holds_it()
     {
         var (h, assets) = Boot();

@@ -10,14 +10,26 @@ namespace Tidewell.ContentBuilder;
 /// </summary>
 public sealed class ReferenceRule : IValidationRule
 {
+    /// <summary>What each kind accepts, with the word used in messages; later checks add kinds (sounds, rewards).</summary>
+    public Dictionary<string, (string Word, Func<BuildContext, string, bool> Resolves)> Kinds { get; } = new(StringComparer.Ordinal)
+    {
+        [ReferenceKinds.Address] = ("address", (c, v) => c.HasAddress(v)),
+        [ReferenceKinds.Text] = ("text key", (c, v) => c.TextKeys.ContainsKey(v)),
+        [ReferenceKinds.Id] = ("id", (c, v) => c.Ids.ContainsKey(v)),
+    };
+
     public void Validate(BuildContext context)
     {
         var kinds = context.Root.References;
+        foreach (var unknown in kinds.Where(k => !Kinds.ContainsKey(k.Kind) || k.Suffix.Length == 0))
+            context.Error(RootManifest.FileName, $"The reference suffix \"{unknown.Suffix}\" has the unknown kind \"{unknown.Kind}\" ({string.Join(", ", Kinds.Keys)})");
+        if (context.Errors.Count > 0)
+            return;
         foreach (var (item, record) in context.Records)
         {
             foreach (var prop in Properties(record))
             {
-                var kind = kinds.FirstOrDefault(k => k.Suffix.Length > 0 &&
+                var kind = kinds.FirstOrDefault(k =>
                     (prop.Name.EndsWith(k.Suffix, StringComparison.Ordinal) || prop.Name.EndsWith(k.Suffix + "s", StringComparison.Ordinal) || prop.Name.EndsWith(k.Suffix + "es", StringComparison.Ordinal)));
                 if (kind is null)
                     continue;
@@ -27,14 +39,8 @@ public sealed class ReferenceRule : IValidationRule
                     if (v.Type != JTokenType.String || string.IsNullOrEmpty((string?)v))
                         continue;
                     var value = (string)v!;
-                    var (found, what) = kind.Kind switch
-                    {
-                        ReferenceKinds.Address => (context.HasAddress(value), "address"),
-                        ReferenceKinds.Text => (context.TextKeys.ContainsKey(value), "text key"),
-                        ReferenceKinds.Id => (context.Ids.ContainsKey(value), "id"),
-                        _ => (true, ""),
-                    };
-                    if (!found)
+                    var (what, resolves) = Kinds[kind.Kind];
+                    if (!resolves(context, value))
                     {
                         var info = (IJsonLineInfo)v;
                         context.Error(item.RelativePath, $"\"{prop.Name}\" names the {what} \"{value}\", which no content provides", info.LineNumber, info.LinePosition);

@@ -59,6 +59,11 @@ public sealed class DiscoverStage : IContentStage
                 context.Error(Rel(root, manifestPath), "The manifest cannot be read: " + ex.Message);
                 return;
             }
+            if (manifest.Bundle is { } given && !IsBundleName(given))
+            {
+                context.Error(Rel(root, manifestPath), $"The bundle name \"{given}\" may hold only letters, digits, '-' and '_'");
+                return;
+            }
             settings = new Settings(
                 manifest.Bundle ?? inherited.Bundle,
                 manifest.Remote ?? inherited.Remote,
@@ -112,10 +117,15 @@ public sealed class DiscoverStage : IContentStage
                 Walk(context, root, sub, settings, excluded);
     }
 
+    /// <summary>Bundle names become file names, so they are kept to a safe alphabet.</summary>
+    public static bool IsBundleName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
     private static string TopFolder(string rel)
     {
         var slash = rel.IndexOf('/', StringComparison.Ordinal);
-        return slash < 0 ? "main" : rel[..slash].ToLowerInvariant();
+        if (slash < 0)
+            return "main";
+        return new string(rel[..slash].ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '-').ToArray());
     }
 
     internal static string Rel(string root, string path) => Path.GetRelativePath(root, path).Replace('\\', '/');
