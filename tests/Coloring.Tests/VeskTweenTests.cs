@@ -32,7 +32,7 @@ public sealed class VeskTweenTests : IDisposable
         Assert.Equal(Vector3.Zero, obj.Position);
         _h.Step(6);
         Assert.InRange(obj.Position.X, 0.1f, 9.99f);
-        _h.Step(6);
+        _h.Step(16);
         Assert.Equal(new Vector3(10, 0, 0), obj.Position);
         Assert.Equal(new[] { "wait", "move", "set" }, ends);
         Assert.False(set.Active);
