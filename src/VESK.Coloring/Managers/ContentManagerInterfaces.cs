@@ -1,4 +1,7 @@
 using System.Collections;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using static Shared.VESK.Coloring.ColoringBaseData;
 
 namespace Shared.VESK.Coloring.Managers;
 
@@ -10,6 +13,7 @@ public interface ISaveManager
     Task DeleteCKRecord(string recordName);
     Task UpdateOrCreateCKAsset(string recordName, string assetPath, string assetDirectory, string data, string dataType, string texturePath);
     IEnumerator SaveAllData(bool force);
+    WorldSaveFile? WorldSave { get; }
     void IncreaseCaretakerActivityTime(float activityTime);
     void IncreaseCreatorActivityTime(float activityTime);
     void IncreasePlayerActivityTime(float activityTime);
@@ -52,11 +56,18 @@ public interface IUnlocksManager
 
 public interface IAssetManager
 {
+    ColoringBooksData? ColoringBooksData { get; }
+    ColoringPagesData? ColoringPagesData { get; }
+    PixelPagesData? PixelPagesData { get; }
 }
 
 public interface IColoringManager
 {
     ToolType SelectedTool { get; }
+    Color SelectedColor { get; }
+    CraftablePartUIItem.SwatchData? SelectedColorData { get; }
+    Color PreviouslySelectedColor { get; }
+    CraftablePartUIItem.SwatchData? PreviouslySelectedColorData { get; }
     string SelectedStamp { get; }
     string SelectedSticker { get; }
     string SelectedEffect { get; }
@@ -71,6 +82,12 @@ public interface IColoringManager
 
 public interface IArtOrganizer
 {
+    ArtWorkSaveInfo AddToArtWorkSaveHistory(string pageId, string artPath, string thumbPath);
+    void SetWorldPixelArtSelection(ArtWorkSaveInfo artInfo);
+    BaseInventoryData[] GetBookIdsInOrder();
+    ColoringBook? GetBook(string id);
+    ColoringPage? GetPage(string dataPageId);
+    Sprite? CreateSpriteFromFile(string colorPageThumb);
     string GetBookId(string pageId);
     void RemoveFromArtWorkSaveHistory(string pageId, ColoringType type, bool removeFromDisk);
     void SaveUserColoringPage(string pageId, string name, string artPath, string thumbPath, ColoringType type);
@@ -97,4 +114,6 @@ public interface ILocationManager
 public interface IOnboardingManager
 {
     void Stop();
+    void Play(Camera envCam, OnboardingGesturePrompt[] gesturePrompts, string canvas);
+    void Play(Camera envCam, OnboardingGesturePrompt gesturePrompt, string canvas);
 }
