@@ -128,6 +128,15 @@ public sealed partial class VeskTween : Component
     public static Set UIMoveBy(RectTransform? rect, Vector3 amount, float time, EaseType ease, Action? end = null, float delay = 0, string? tag = null) =>
         PlayOne(tag, "Instant UI Move By Clip", end, delay, t => t.AddUIMoveBy(rect, amount, time, ease, null));
 
+    public static Set UIFadeTo(Tidewell.Engine.UI.Graphic? graphic, float target, float time, EaseType ease, Action? end = null, float delay = 0, string? tag = null) =>
+        PlayOne(tag, "Instant UI Fade To Clip", end, delay, t => t.AddUIFadeTo(graphic, target, time, ease, null));
+
+    public static Set UIFadeTo(List<Tidewell.Engine.UI.Graphic> graphics, float target, float time, EaseType ease, Action? end = null, float delay = 0, string? tag = null) =>
+        PlayOne(tag, "Instant MoveTo Clip", end, delay, t => t.AddUIFadeTo(graphics, target, time, ease, null));
+
+    public static Set UIFadeTo(Tidewell.Engine.UI.Graphic[] graphics, float target, float time, EaseType ease, Action? end = null, float delay = 0, string? tag = null) =>
+        PlayOne(tag, "Instant UI Fade To Clip", end, delay, t => t.AddUIFadeTo(new List<Tidewell.Engine.UI.Graphic>(graphics), target, time, ease, null));
+
     public static Set ScaleTo(SceneObject? obj, Vector3 target, float time, EaseType ease, Action? end = null, float delay = 0, string? tag = null) =>
         PlayOne(tag, "Instant Scale To Clip", end, delay, t => t.AddScaleTo(obj, target, time, ease, null));
 
