@@ -16,7 +16,9 @@ public class RemoteContentTests
             Fixture = new ContentFixture(Root);
             Fixture.AddBundle("shipped", false, ("Texts/Shipped", "text", "on the device", new[] { "all" }));
             var big = new string('x', 300_000);
-            Remote = Fixture.AddBundle("extra", true, ("Texts/Remote", "text", "from the server " + big, new[] { "all" }));
+            Remote = Fixture.AddBundle("extra", true,
+                ("Texts/Remote", "text", "from the server " + big, new[] { "all" }),
+                ("Texts/Remote2", "text", "also from the server", Array.Empty<string>()));
             Fixture.WriteCatalogs();
             Server = new LoopbackContentServer(Fixture.RemotePath);
             Assets = Fixture.CreateManager(H.Runtime);
@@ -80,6 +82,23 @@ public class RemoteContentTests
         var text = s.Run(s.Assets.LoadAssetAsync<string>("Texts/Remote").Task);
         Assert.StartsWith("from the server", text, StringComparison.Ordinal);
         Assert.Equal(1, s.Server.Requests("/extra.twb"));
+    }
+
+    [Fact]
+    public void Loads_that_need_one_bundle_at_the_same_time_share_one_download()
+    {
+        using var s = new Setup();
+        var size = s.Assets.GetDownloadSizeAsync(new object[] { "Texts/Remote", "Texts/Remote2" });
+        Assert.Equal(s.Remote.Size, s.Run(size.Task)); // the shared bundle counts once
+        size.Release();
+
+        var first = s.Assets.LoadAssetAsync<string>("Texts/Remote");
+        var second = s.Assets.LoadAssetAsync<string>("Texts/Remote2");
+        Assert.Equal("also from the server", s.Run(second.Task));
+        Assert.StartsWith("from the server", s.Run(first.Task), StringComparison.Ordinal);
+        Assert.Equal(1, s.Server.Requests("/extra.twb"));
+        first.Release();
+        second.Release();
     }
 
     [Theory]
