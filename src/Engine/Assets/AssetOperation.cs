@@ -1,7 +1,7 @@
 namespace Tidewell.Engine.Assets;
 
 /// <summary>
-/// One piece of work shared by every handle on it. Handles hold references; when the last is
+/// One unit of work shared by every handle on it. Handles hold references; when the last is
 /// released the operation is destroyed: its result is unloaded and its dependencies released
 /// (at once when done, or as soon as a running one ends). Runs and completes on the frame loop.
 /// </summary>
