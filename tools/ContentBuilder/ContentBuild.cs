@@ -23,10 +23,13 @@ public sealed class ContentBuild
     public ContentBuild()
     {
         Rules = new List<IValidationRule> { References };
+        var pages = new Pages.PageCache();
+        Importers.AddRange(Pages.PageImporter.All(pages));
         Stages = new List<IContentStage>
         {
             new DiscoverStage(),
             new HashStage(),
+            new Pages.PageStage(pages),
             new RecordStage(),
             new ValidateStage(Rules),
             new PackStage(Importers),
