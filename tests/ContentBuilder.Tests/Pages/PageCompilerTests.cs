@@ -55,6 +55,22 @@ public sealed class PageCompilerTests
         Assert.Equal(regions, page.Regions.Count);
     }
 
+    [Theory]
+    // A ring as one path, by either fill rule: what lies beneath shows through its hole.
+    [InlineData("evenodd", "M 130 350 a 120 120 0 1 0 240 0 a 120 120 0 1 0 -240 0 Z M 190 350 a 60 60 0 1 0 120 0 a 60 60 0 1 0 -120 0 Z")]
+    [InlineData("nonzero", "M 130 350 a 120 120 0 1 0 240 0 a 120 120 0 1 0 -240 0 Z M 190 350 a 60 60 0 1 1 120 0 a 60 60 0 1 1 -120 0 Z")]
+    public void A_compound_path_has_holes_by_its_fill_rule(string rule, string ring)
+    {
+        var page = PageCompiler.Compile(Page($"""
+            <path d="M 250 100 L 250 600" fill="none"/>
+            <path d="{ring}" fill-rule="{rule}"/>
+            """));
+        Assert.True(IsInk(page, At(250, 350))); // the stroke, seen through the hole
+        Assert.False(IsInk(page, At(250, 260))); // hidden under the ring
+        Assert.True(IsInk(page, At(250, 150)));
+        Assert.Equal(4, page.Regions.Count); // paper, the ring, and the hole's two halves
+    }
+
     [Fact]
     public void A_region_too_small_to_tap_is_refused_with_its_place()
     {

@@ -277,7 +277,10 @@ public static class PageCompiler
 
     private static FaceInfo Measure(Polygon face, Geometry black)
     {
-        var paper = Op(face, black, SpatialFunction.Difference);
+        // Only the ink near the face matters; the pieces of ink are disjoint, so any subset is valid.
+        var env = face.EnvelopeInternal;
+        var near = Enumerable.Range(0, black.NumGeometries).Select(black.GetGeometryN).OfType<Polygon>().Where(p => p.EnvelopeInternal.Intersects(env)).ToArray();
+        var paper = Op(face, Factory.CreateMultiPolygon(near), SpatialFunction.Difference);
         if (paper.IsEmpty)
             return new FaceInfo(face, 0, 0, face.InteriorPoint.Coordinate);
         var largest = Enumerable.Range(0, paper.NumGeometries).Select(paper.GetGeometryN).OfType<Polygon>().MaxBy(p => p.Area);
