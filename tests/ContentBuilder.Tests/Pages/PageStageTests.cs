@@ -85,6 +85,21 @@ public sealed class PageStageTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Out, ContentCatalogData.FileName)));
     }
 
+    [Theory]
+    [InlineData("LinesMesh", "Books/zoo/bear/Regions", "must hold the word \"lines\"")]
+    [InlineData("RegionsAsset", "Books/zoo/bear/Lines", "must not hold the word \"lines\"")]
+    [InlineData("ThumbNail", "Books/zoo/panda/Thumbnail", "which no content provides")]
+    public void Page_records_must_name_the_right_page_assets(string field, string address, string fragment)
+    {
+        var result = Build(
+            ("books/" + FolderManifest.FileName, Manifest),
+            ("books/zoo/bear.svg", Bear),
+            ("books/zoo/book.json", $$"""{ "Assets": [ { "PageData": { "Id": "bear", "{{field}}": "{{address}}" } } ] }"""));
+        var error = Assert.Single(result.Errors);
+        Assert.Equal(("books/zoo/book.json", 1), (error.File, error.Line));
+        Assert.Contains(fragment, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Pages_are_built_again_only_when_they_change()
     {

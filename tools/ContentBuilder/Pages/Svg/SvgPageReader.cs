@@ -15,7 +15,7 @@ public static class SvgPageReader
     /// <summary>How far a flattened curve may stray from the true one, in surface pixels.</summary>
     public const double CurveTolerance = 0.15;
 
-    private static readonly HashSet<string> Ignored = new(StringComparer.Ordinal) { "title", "desc", "metadata", "defs", "style" };
+    private static readonly HashSet<string> Ignored = new(StringComparer.Ordinal) { "title", "desc", "metadata", "defs" };
 
     private sealed record Style(string Fill, string Stroke, double StrokeWidth, bool EvenOdd);
 
@@ -56,6 +56,9 @@ public static class SvgPageReader
             var name = e.Name.LocalName;
             if (Ignored.Contains(name))
                 continue;
+            // Shapes styled by a sheet would silently lose their fills and strokes.
+            if (name == "style")
+                throw Fail(e, "Style sheets are not read in pages; give each shape its fill and stroke (or a style attribute)");
             var props = Properties(e);
             if (props.GetValueOrDefault("display") == "none" || props.GetValueOrDefault("visibility") is "hidden" or "collapse")
                 continue;
