@@ -21,6 +21,8 @@ public abstract partial class Tween
 
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) => Launch(new Tweener<Quaternion>(getter, setter, end, duration));
 
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) => Launch(new Tweener<Color>(getter, setter, end, duration));
+
     /// <summary>A tween of any type registered with <see cref="TweenMath{T}"/>.</summary>
     public static Tweener<T> ToValue<T>(Func<T> getter, Action<T> setter, T end, float duration) where T : struct => Launch(new Tweener<T>(getter, setter, end, duration));
 

@@ -36,6 +36,7 @@ internal static class TweenMath
         TweenMath<Vector2>.Register(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b);
         TweenMath<Vector3>.Register(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b);
         TweenMath<Vector4>.Register(static (a, b, t) => a + (b - a) * t, static (a, b) => a + b, static (a, b) => a - b);
+        TweenMath<Color>.Register(static (a, b, t) => a + (b + a * -1f) * t, static (a, b) => a + b, static (a, b) => a + b * -1f);
         // Rotations compose: "adding" turns further by the difference.
         TweenMath<Quaternion>.Register(
             static (a, b, t) => Quaternion.Normalize(Quaternion.Slerp(a, b, t)),
