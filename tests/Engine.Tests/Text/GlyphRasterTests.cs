@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tidewell.Engine.UI.Text;
+using Tidewell.Engine.UI;
 
-namespace Tidewell.Engine.Tests.Text;
+namespace Tidewell.Engine.Tests.Typography;
 
 public class GlyphRasterTests
 {

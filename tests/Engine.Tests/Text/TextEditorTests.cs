@@ -1,6 +1,6 @@
-using Tidewell.Engine.UI.Text;
+using Tidewell.Engine.UI;
 
-namespace Tidewell.Engine.Tests.Text;
+namespace Tidewell.Engine.Tests.Typography;
 
 public class TextEditorTests
 {

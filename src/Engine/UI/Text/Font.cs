@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// A font family by name. Text asks the <see cref="FontLibrary"/> for the family's face in the

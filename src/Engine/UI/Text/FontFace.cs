@@ -1,7 +1,7 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// One installed typeface in one wanted style. A style the typeface lacks is made up: bold by

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// Finds faces through the platform's font manager and caches them. One library serves the

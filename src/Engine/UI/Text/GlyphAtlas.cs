@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>Where a rasterised glyph sits: its page, its pixels there, and its offset from the pen position.</summary>
 /// <param name="Left">Pixels from the glyph origin to the bitmap's left edge.</param>

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>Style of one character after reading rich-text tags.</summary>
 internal readonly record struct CharStyle(bool Bold, bool Italic, Vector4? Color);

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>What a text field accepts.</summary>
 public enum ContentType { Standard, Integer, Decimal, Email, Password }

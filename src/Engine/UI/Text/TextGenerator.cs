@@ -3,7 +3,7 @@ using System.Text;
 using HarfBuzzSharp;
 using SkiaSharp;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// Shapes text with HarfBuzz and lays it out in a rectangle: per-character font fallback,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// A glyph placed by layout. Positions are in the rectangle's units from its top-left corner,

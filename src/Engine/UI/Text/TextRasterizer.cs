@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// Draws a layout into a premultiplied RGBA bitmap on the CPU, from the glyph atlas: for text

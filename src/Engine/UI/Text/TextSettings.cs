@@ -1,4 +1,4 @@
-namespace Tidewell.Engine.UI.Text;
+namespace Tidewell.Engine.UI;
 
 public enum HorizontalAlignment { Left, Center, Right }
 
