@@ -32,9 +32,6 @@ public sealed class CanvasGroup : Component, ICanvasRaycastFilter
 
     public bool IgnoreParentGroups { get => _ignoreParentGroups; set { _ignoreParentGroups = value; Changed(); } }
 
-    /// <summary>Raised when interactable changes (selectables refresh their look).</summary>
-    internal static event Action<CanvasGroup>? GroupChanged;
-
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => _blocksRaycasts;
 
     private void Changed()
@@ -42,7 +39,7 @@ public sealed class CanvasGroup : Component, ICanvasRaycastFilter
         if (!Awoken || IsDestroyed)
             return;
         UISystem.Current.MarkAllCanvasesDirty();
-        GroupChanged?.Invoke(this);
+        UISystem.Current.RaiseGroupsChanged();
     }
 
     protected internal override void OnEnable() => Changed();

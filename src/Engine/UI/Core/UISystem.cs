@@ -83,6 +83,11 @@ public sealed class UISystem : IDisposable
 
     public IReadOnlyList<GraphicRaycaster> Raycasters => _raycasters;
 
+    /// <summary>Raised when a canvas group's settings change (selectables re-check interactability).</summary>
+    public event Action? GroupsChanged;
+
+    internal void RaiseGroupsChanged() => GroupsChanged?.Invoke();
+
     internal void AddRaycaster(GraphicRaycaster r)
     {
         if (!_raycasters.Contains(r))
