@@ -20,6 +20,7 @@ public class Text : Graphic, ILayoutElement
     private float _preferredHeightFor = float.NaN;
     private int _page;
     private int _atlasVersion = -1;
+    private Vector2 _contentOffset;
 
     public string Value
     {
@@ -70,6 +71,22 @@ public class Text : Graphic, ILayoutElement
     public float MaxSize { get => _settings.MaxSize; set => Settings = _settings with { MaxSize = value }; }
     public bool RichText { get => _settings.RichText; set => Settings = _settings with { RichText = value }; }
 
+    /// <summary>
+    /// Scrolls the laid-out text inside the rectangle, in its units: x moves the text left, y
+    /// moves it up. Text fields scroll this way to keep the caret in view.
+    /// </summary>
+    public Vector2 ContentOffset
+    {
+        get => _contentOffset;
+        set
+        {
+            if (_contentOffset == value)
+                return;
+            _contentOffset = value;
+            SetVerticesDirty();
+        }
+    }
+
     /// <summary>The layout for the current rectangle (made on demand).</summary>
     public TextLayout Layout
     {
@@ -88,8 +105,22 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The size auto-size chose, or the font size.</summary>
     public float ShownFontSize => Layout.FontSize;
 
-    /// <summary>What is laid out; a password field shows masking characters instead.</summary>
+    /// <summary>What is laid out.</summary>
     protected virtual string DisplayedText => _text;
+
+    /// <summary>Turns a point in this rectangle's local space into layout space (y down from the top, scroll removed).</summary>
+    public Vector2 LocalToLayout(Vector2 local)
+    {
+        var r = Rectangle.Rect;
+        return new Vector2(local.X - r.X + _contentOffset.X, r.YMax - local.Y + _contentOffset.Y);
+    }
+
+    /// <summary>Turns a layout point back into this rectangle's local space.</summary>
+    public Vector2 LayoutToLocal(Vector2 layout)
+    {
+        var r = Rectangle.Rect;
+        return new Vector2(r.X + layout.X - _contentOffset.X, r.YMax - layout.Y + _contentOffset.Y);
+    }
 
     public override Texture? MainTexture => Runtime.HasCurrent ? GlyphTextures.Current.GetPage(_page) : null;
 
@@ -144,8 +175,8 @@ public class Text : Graphic, ILayoutElement
                 continue; // one texture per text: a full atlas page keeps the rest for later texts
             var page = atlas.Pages[a.Page];
             // Snap the bitmap to the pixel grid it was rasterised for.
-            var left = (MathF.Round(g.X * scale) + a.Left) / scale;
-            var top = (MathF.Round(g.Y * scale) - a.Top) / scale;
+            var left = (MathF.Round((g.X - _contentOffset.X) * scale) + a.Left) / scale;
+            var top = (MathF.Round((g.Y - _contentOffset.Y) * scale) - a.Top) / scale;
             var w = a.Width / scale;
             var h = a.Height / scale;
             var pos = new Rect(rect.X + left, rect.YMax - top - h, w, h);
