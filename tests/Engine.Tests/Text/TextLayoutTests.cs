@@ -147,6 +147,19 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void The_app_font_comes_in_its_weights_and_unknown_families_fall_back_to_it()
+    {
+        var lib = FontLibrary.Shared;
+        var light = lib.GetFace(Font.Default, FontWeight.Light);
+        var regular = lib.GetFace(Font.Default);
+        var bold = lib.GetFace(Font.Default, FontWeight.Bold);
+        Assert.All(new[] { light, regular, bold }, f => Assert.StartsWith(FontLibrary.AppFamily, f.FamilyName));
+        Assert.Equal(3, new[] { light, regular, bold }.Distinct().Count());
+        Assert.False(bold.SyntheticBold);
+        Assert.Equal(FontLibrary.AppFamily, lib.GetFace(new Font("No Such Family")).FamilyName);
+    }
+
+    [Fact]
     public void Rich_text_tags_style_characters_and_are_not_shown()
     {
         var s = Base with { RichText = true };

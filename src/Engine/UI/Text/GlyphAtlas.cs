@@ -26,7 +26,7 @@ public sealed class GlyphAtlas
     private readonly List<AtlasPage> _pages = new();
     private readonly int _initialSize;
 
-    public GlyphAtlas(int initialPageSize = 512)
+    public GlyphAtlas(int initialPageSize = 1024)
     {
         _initialSize = Math.Clamp(initialPageSize, 64, MaxPageSize);
         _pages.Add(new AtlasPage(_initialSize));

@@ -4,7 +4,7 @@ namespace Tidewell.Engine.UI;
 /// The textures of the shared glyph atlas for the running runtime: one per page, kept in step
 /// with the atlas by uploading only the part of a page that changed. Texts sample them.
 /// </summary>
-public sealed class GlyphTextures
+public sealed class GlyphTextures : IDisposable
 {
     private readonly List<Texture2D> _textures = new();
     private readonly List<int> _versions = new();
@@ -64,6 +64,14 @@ public sealed class GlyphTextures
             page.ClearDirty();
             _versions[i] = page.Version;
         }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures)
+            t.Dispose();
+        _textures.Clear();
+        _versions.Clear();
     }
 
     // Atlas rows run from the top, texture rows from the bottom.
