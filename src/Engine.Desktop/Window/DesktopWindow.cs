@@ -70,8 +70,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Create(WindowOptions options)
     {
-        if (options.Offscreen)
-            SDL_SetHint("SDL_VIDEO_DRIVER", "offscreen");
+        // Hints outlive windows; set or reset this one every time so no earlier choice leaks.
+        var driver = options.VideoDriver ?? (options.Offscreen ? "offscreen" : null);
+        if (driver is not null)
+            SDL_SetHint("SDL_VIDEO_DRIVER", driver);
+        else
+            SDL_ResetHint("SDL_VIDEO_DRIVER");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             var err = SDL_GetError();

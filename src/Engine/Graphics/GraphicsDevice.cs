@@ -167,7 +167,6 @@ public sealed partial class GraphicsDevice : IDisposable
     internal void ClearTarget(Color color, bool clearColor, bool clearDepth, bool clearStencil, int stencil)
     {
         ClearBufferMask mask = 0;
-        SetScissor(null);
         if (clearColor)
         {
             var p = color.Premultiplied;

@@ -67,6 +67,73 @@ public class CanvasPixelTests
     }
 
     [Fact]
+    public void Masks_take_the_shape_of_their_sprite_and_nest()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new UIFixture(h);
+        // Left half clear, right half opaque.
+        var tex = Checker(2, 1, (x, _) => x == 0 ? new Color32(0, 0, 0, 0) : new Color32(255, 255, 255, 255));
+        var outer = UIFixture.Box(ui.CanvasObject, "outer", 0, 0, 400, 400);
+        outer.Sprite = new Sprite(tex);
+        outer.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var inner = UIFixture.Box(outer.SceneObject, "inner", 100, 0, 400, 200); // overlaps the right half's lower part
+        inner.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        UIFixture.Box(inner.SceneObject, "fill", -100, -100, 800, 800, Color.Blue);
+        UIFixture.Box(ui.CanvasObject, "after", 0, 600, 100, 100, Color.Red); // drawn after both masks ended
+        h.Step();
+        var shot = h.ReadScreen();
+        AssertPixel(shot, 300, 100, Blue); // inside both
+        AssertPixel(shot, 150, 100, Black); // inside the inner mask but on the outer sprite's clear half
+        AssertPixel(shot, 300, 300, Black); // inside the outer, outside the inner
+        AssertPixel(shot, 450, 100, Black); // inside the inner, outside the outer
+        AssertPixel(shot, 50, 650, Red); // the stencil was restored
+    }
+
+    [Fact]
+    public void Canvas_groups_fade_their_subtree_and_nested_canvases_sort_by_their_order()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new UIFixture(h);
+        var panel = UIFixture.Box(ui.CanvasObject, "panel", 0, 0, 400, 400, Color.White);
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var front = UIFixture.Rect(ui.CanvasObject, "front", 600, 0, 200, 200);
+        var nested = front.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 1;
+        UIFixture.Box(front, "front-box", 0, 0, 200, 200, Color.Blue);
+        UIFixture.Box(ui.CanvasObject, "cover", 600, 0, 400, 400, Color.Red); // later in the tree, lower in order
+        h.Step();
+        var shot = h.ReadScreen();
+        AssertPixel(shot, 200, 200, new Color32(128, 128, 128, 255), tolerance: 8);
+        AssertPixel(shot, 700, 100, Blue);
+        AssertPixel(shot, 900, 300, Red);
+    }
+
+    [Fact]
+    public void A_screen_space_camera_canvas_fills_its_camera_view()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.BackgroundColor = Color.Black;
+        var ui = new UIFixture(h, RenderMode.ScreenSpaceCamera);
+        ui.Canvas.WorldCamera = cam;
+        ui.Canvas.PlaneDistance = 10;
+        var corner = UIFixture.Box(ui.CanvasObject, "corner", 0, 0, 300, 300, Color.Red);
+        h.Step();
+        var shot = h.ReadScreen();
+        AssertPixel(shot, 150, 150, Red);
+        AssertPixel(shot, 450, 150, Black);
+        AssertPixel(shot, 150, 450, Black);
+        Assert.Equal("corner", ui.HitAt(150, 150)?.Name);
+        Assert.Null(ui.HitAt(450, 450));
+        GC.KeepAlive(corner);
+    }
+
+    [Fact]
     public void Soft_clip_edges_fade_linearly()
     {
         using var h = new EngineHarness();
