@@ -253,6 +253,35 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void The_caret_blinks_while_idle_and_shows_again_on_every_edit()
+    {
+        using var h = new EngineHarness();
+        var rig = Build(h);
+        rig.Ui.Tap(300, 250);
+        var caret = rig.Label.GetComponentInChildren<InputCaret>()!;
+        int Quads() => caret.Mesh.CurrentVertCount / 4;
+        Assert.Equal(1, Quads());
+        // Blinks at 0.85 a second: on for the first half of each blink, from the last edit or move.
+        rig.Type("a");
+        Assert.Equal(1, Quads());
+        h.StepSeconds(0.5);
+        Assert.Equal(1, Quads());
+        h.StepSeconds(0.2);
+        Assert.Equal(0, Quads());
+        h.StepSeconds(0.5);
+        Assert.Equal(1, Quads());
+        h.StepSeconds(0.65);
+        Assert.Equal(0, Quads());
+        rig.Key(Key.Left);
+        Assert.Equal(1, Quads());
+        rig.Field.DeactivateInputField();
+        Assert.False(rig.Field.IsFocused);
+        h.Step();
+        Assert.False(rig.Field.IsFocused);
+        Assert.Equal(0, Quads());
+    }
+
+    [Fact]
     public void Focus_moves_away_when_something_else_is_pressed()
     {
         using var h = new EngineHarness();

@@ -49,12 +49,6 @@ public sealed class InputCaret : Graphic
         else if (field.CaretVisible)
         {
             var (x, top, height) = layout.GetCaret(editor.Caret);
-            if (layout.Lines.Count == 0)
-            {
-                // An empty field still shows where typing goes: aligned like the text, one line high.
-                var probe = TextGenerator.Generate(" ", text.Settings with { RichText = false }, textRect.Size);
-                (x, top, height) = probe.GetCaret(0);
-            }
             var w = field.CaretWidth;
             var a = Map(new Vector2(x - w / 2, top + height));
             var b = Map(new Vector2(x + w / 2, top));
