@@ -180,6 +180,10 @@ public class InputFieldTests
         rig.Clipboard.Content = "line\nbreak";
         rig.Key(Key.V, KeyModifiers.Control);
         Assert.Equal("line break", rig.Field.Text); // one line: breaks become spaces
+        rig.Key(Key.Z, KeyModifiers.Control);
+        Assert.Equal("", rig.Field.Text);
+        rig.Key(Key.Y, KeyModifiers.Control);
+        Assert.Equal("line break", rig.Field.Text);
     }
 
     [Fact]

@@ -138,6 +138,27 @@ public class TextEditorTests
     }
 
     [Fact]
+    public void Undo_takes_back_typed_words_and_edits_one_at_a_time_and_redo_replays_them()
+    {
+        var e = Parse("|");
+        foreach (var c in "big cat")
+            e.Insert(c.ToString());
+        e.Backspace();
+        Assert.Equal("big ca|", Show(e));
+        Assert.True(e.Undo());
+        Assert.Equal("big cat|", Show(e));
+        Assert.True(e.Undo());
+        Assert.Equal("big |", Show(e)); // the word typed in one go
+        Assert.True(e.Redo());
+        Assert.Equal("big cat|", Show(e));
+        e.Undo();
+        e.Insert("dog");
+        Assert.False(e.CanRedo); // a new edit drops what could be redone
+        e.Text = "set by code";
+        Assert.False(e.CanUndo);
+    }
+
+    [Fact]
     public void Changes_are_reported_once_and_caret_moves_are_not()
     {
         var e = Parse("ab|");

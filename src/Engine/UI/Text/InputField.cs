@@ -11,8 +11,8 @@ namespace Tidewell.Engine.UI;
 /// Home and End, Backspace and Delete with repeat), copies, cuts and pastes through the
 /// platform clipboard, and starts the platform's text entry. A single line scrolls sideways
 /// to keep the caret in view, several lines scroll up and down. Enter submits, or starts a
-/// new line in <see cref="LineType.MultiLineNewline"/>; Escape restores the text the field had
-/// when it was focused.
+/// new line in <see cref="LineType.MultiLineNewline"/>; Control+Z and Control+Y undo and redo;
+/// Escape restores the text the field had when it was focused.
 /// </summary>
 public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IUpdateSelectedHandler
 {
@@ -327,6 +327,11 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
             CutToClipboard();
         if (command && input.GetKeyDown(Key.V) && !ReadOnly)
             PasteFromClipboard();
+        if (command && !ReadOnly && ((input.GetKeyDown(Key.Z) && !shift) || input.GetKeyDown(Key.Y) || (input.GetKeyDown(Key.Z) && shift)))
+        {
+            if (input.GetKeyDown(Key.Z) && !shift ? Editor.Undo() : Editor.Redo())
+                CaretMoved();
+        }
         if (input.GetKeyDown(Key.Enter))
         {
             if (LineType == LineType.MultiLineNewline && !command && !ReadOnly)

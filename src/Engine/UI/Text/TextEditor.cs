@@ -24,9 +24,14 @@ public enum LineType
 /// </summary>
 public sealed class TextEditor
 {
+    private const int HistoryLimit = 100;
+    private readonly List<(string Text, int Caret, int Anchor)> _undo = new();
+    private readonly List<(string Text, int Caret, int Anchor)> _redo = new();
     private string _text = "";
     private int _caret;
     private int _anchor;
+    private int _typingEnd = -1;
+    private bool _typedSpace;
 
     public ContentType ContentType { get; set; }
 
@@ -68,6 +73,9 @@ public sealed class TextEditor
         _text = filtered;
         _caret = Snap(Math.Min(_caret, _text.Length));
         _anchor = Snap(Math.Min(_anchor, _text.Length));
+        _undo.Clear();
+        _redo.Clear();
+        _typingEnd = -1;
         if (notify)
             TextChanged?.Invoke(_text);
     }
@@ -80,12 +88,14 @@ public sealed class TextEditor
         _caret = Snap(Math.Clamp(index, 0, _text.Length));
         if (!extend)
             _anchor = _caret;
+        _typingEnd = -1;
     }
 
     public void Select(int anchor, int caret)
     {
         _anchor = Snap(Math.Clamp(anchor, 0, _text.Length));
         _caret = Snap(Math.Clamp(caret, 0, _text.Length));
+        _typingEnd = -1;
     }
 
     public void SelectAll() => Select(0, _text.Length);
@@ -146,7 +156,11 @@ public sealed class TextEditor
         var accepted = Filter(typed, start, kept);
         if (accepted.Length == 0)
             return false; // a rejected key leaves the text and selection alone
-        Replace(start, end, accepted);
+        // Characters typed one after another undo together, a word and the spaces after it.
+        var continues = end == start && start == _typingEnd && accepted.Length == 1 && !(_typedSpace && !char.IsWhiteSpace(accepted[0]));
+        Replace(start, end, accepted, remember: !continues);
+        _typingEnd = start + accepted.Length;
+        _typedSpace = accepted.Length == 1 && char.IsWhiteSpace(accepted[0]);
         return true;
     }
 
@@ -180,8 +194,40 @@ public sealed class TextEditor
 
     public bool Paste(string? clipboard) => !string.IsNullOrEmpty(clipboard) && Insert(clipboard);
 
-    private void Replace(int start, int end, string with)
+    public bool CanUndo => _undo.Count > 0;
+
+    public bool CanRedo => _redo.Count > 0;
+
+    /// <summary>Goes back to the text before the last edit (a run of typed characters counts as one).</summary>
+    public bool Undo() => Restore(_undo, _redo);
+
+    public bool Redo() => Restore(_redo, _undo);
+
+    private bool Restore(List<(string Text, int Caret, int Anchor)> from, List<(string Text, int Caret, int Anchor)> to)
     {
+        if (from.Count == 0)
+            return false;
+        var state = from[^1];
+        from.RemoveAt(from.Count - 1);
+        to.Add((_text, _caret, _anchor));
+        _text = state.Text;
+        _caret = state.Caret;
+        _anchor = state.Anchor;
+        _typingEnd = -1;
+        TextChanged?.Invoke(_text);
+        return true;
+    }
+
+    private void Replace(int start, int end, string with, bool remember = true)
+    {
+        if (remember)
+        {
+            if (_undo.Count == HistoryLimit)
+                _undo.RemoveAt(0);
+            _undo.Add((_text, _caret, _anchor));
+        }
+        _redo.Clear();
+        _typingEnd = -1;
         _text = _text.Remove(start, end - start).Insert(start, with);
         _caret = _anchor = start + with.Length;
         TextChanged?.Invoke(_text);
