@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using HarfBuzzSharp;
 using SkiaSharp;
 
@@ -151,7 +150,7 @@ public static class TextGenerator
         var lines = new LayoutLine[shown];
         var placed = new List<LayoutGlyph>(glyphs.Count);
         var gi = 0;
-        var visible = 0;
+        var visible = text.Length;
         for (var li = 0; li < shown; li++)
         {
             var (start, end) = ranges[li];
@@ -199,15 +198,12 @@ public static class TextGenerator
                     ex += g.Advance;
                 }
             }
-            visible += end - start;
-            if (!ellipsisOn[li])
-                visible += Math.Max(0, (li + 1 < lineRanges.Count ? lineRanges[li + 1].Start : text.Length) - end);
+            if (ellipsisOn[li] && visible == text.Length)
+                visible = end;
         }
-        if (shown == lineRanges.Count && !ellipsisOn.Contains(true))
-            visible = text.Length;
-        if (shown == 0)
-            caretX[0] = 0;
-        return new TextLayout(text, size, placed.ToArray(), lines, caretX, caretLine, new Vector2(width, height), fits, Math.Min(visible, text.Length));
+        if (shown < lineRanges.Count)
+            visible = Math.Min(visible, lineRanges[shown].Start);
+        return new TextLayout(text, size, placed.ToArray(), lines, caretX, caretLine, new Vector2(width, height), fits, visible);
     }
 
     private static float Height(int lines, float lineAdvance, float ascent, float descent) => lines == 0 ? 0 : (lines - 1) * lineAdvance + ascent + descent;
@@ -359,12 +355,4 @@ public static class TextGenerator
 
     /// <summary>Plain text with rich-text tags removed, as the layout sees it.</summary>
     public static string StripTags(string text) => RichText.Parse(text, true, FontStyles.Normal).Text;
-
-    internal static string Describe(TextLayout layout)
-    {
-        var sb = new StringBuilder();
-        foreach (var l in layout.Lines)
-            sb.Append('[').Append(layout.Text, l.Start, l.End - l.Start).Append(']');
-        return sb.ToString();
-    }
 }

@@ -48,7 +48,7 @@ public sealed class TextLayout
     /// <summary>True when every character is shown inside the rectangle without breaking a word.</summary>
     public bool Fits { get; }
 
-    /// <summary>Characters shown; fewer than the text's length when lines were dropped or cut for an ellipsis.</summary>
+    /// <summary>Characters shown from the start before the first cut (a dropped line or an ellipsis); the text's length when nothing was cut.</summary>
     public int VisibleCharacters { get; }
 
     public bool IsTruncated => VisibleCharacters < Text.Length;
