@@ -27,7 +27,7 @@ public class TextGraphicTests
         using var h = new EngineHarness();
         // 600x800 pixels for the 1200x1600 logical screen, then the same at full density.
         h.BootGraphics(600, 800);
-        var (_, text) = Scene("Hello", new TextSettings { FontSize = 80, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle }, new Vector2(600, 200));
+        var (_, text) = Scene("Hello", new TextSettings { FontSize = 83, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle }, new Vector2(600, 200));
         h.Step();
         var shot = h.ReadScreen();
         var ink = shot.Count(c => c.B > 150 && c.R < 100);
@@ -39,10 +39,19 @@ public class TextGraphicTests
                 if (shot[x, y] is { B: > 150, R: < 100 } && Math.Abs(x - 300) < 150 && Math.Abs(y - 400) < 50)
                     inside++;
         Assert.Equal(ink, inside);
-        // Rasterised at half size for this density: the glyphs are 40 pixels high, not scaled down from 80.
-        var face = text.Layout.Glyphs[0];
-        Assert.Contains(GlyphAtlas.Shared.GetGlyph(face.Face, face.GlyphId, 40).Height, new[] { 0 }.Concat(Enumerable.Range(25, 30)));
+        // Rasterised at the size shown at this density (half), not scaled down from the full size.
+        var first = text.Layout.Glyphs[0];
+        var count = GlyphAtlas.Shared.GlyphCount;
+        GlyphAtlas.Shared.GetGlyph(first.Face, first.GlyphId, 41.5f);
+        Assert.Equal(count, GlyphAtlas.Shared.GlyphCount);
         Assert.True(text.MainTexture is Texture2D);
+
+        // Scaled up, the same text is drawn again from bitmaps of the new size.
+        var glyphs = GlyphAtlas.Shared.GlyphCount;
+        text.Transform.LocalScale = new Vector3(2);
+        h.Step(2);
+        Assert.True(GlyphAtlas.Shared.GlyphCount > glyphs);
+        Assert.True(h.ReadScreen().Count(c => c.B > 150 && c.R < 100) > ink * 3);
     }
 
     [Fact]

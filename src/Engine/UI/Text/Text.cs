@@ -21,6 +21,7 @@ public class Text : Graphic, ILayoutElement
     private int _page;
     private int _atlasVersion = -1;
     private Vector2 _contentOffset;
+    private float _rasterScale = -1;
 
     public string Value
     {
@@ -160,6 +161,7 @@ public class Text : Graphic, ILayoutElement
             return;
         var rect = Rectangle.Rect;
         var scale = PixelScale();
+        _rasterScale = scale;
         var atlas = GlyphAtlas.Shared;
         var textures = GlyphTextures.Current;
         var color = Color;
@@ -197,6 +199,12 @@ public class Text : Graphic, ILayoutElement
         if (_atlasVersion >= 0 && _atlasVersion != GlyphAtlas.Shared.LayoutVersion)
         {
             _atlasVersion = -1;
+            SetVerticesDirty();
+        }
+        // A resized window or a scaled parent changes the pixel size glyphs must be drawn at.
+        else if (_rasterScale > 0 && MathF.Abs(PixelScale() - _rasterScale) > _rasterScale * 0.02f)
+        {
+            _rasterScale = -1;
             SetVerticesDirty();
         }
     }
