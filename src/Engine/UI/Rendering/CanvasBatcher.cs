@@ -67,13 +67,13 @@ internal sealed class CanvasBatcher
             return;
         h = h * 1000003 + t.Version;
         h = h * 1000003 + t.HierarchyVersion * 7 + t.ChildCount;
-        foreach (var c in t.Children)
+        foreach (var c in t.Kids())
             Sign(c, ref h, isRoot: false);
     }
 
     private bool IsSeparateCanvas(Transform t)
     {
-        foreach (var c in t.SceneObject.Components)
+        foreach (var c in t.SceneObject.ComponentList)
             if (c is Canvas canvas && canvas != _canvas && c.IsActiveAndEnabled && canvas.OverrideSorting)
                 return true;
         return false;
@@ -131,7 +131,7 @@ internal sealed class CanvasBatcher
     {
         var clip = default(ClipState);
         for (var t = from; t is not null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
                 if (c is RectMask m && c.IsActiveAndEnabled)
                     clip = Intersect(clip, m, innermost: !clip.Active);
         return clip;
@@ -148,7 +148,7 @@ internal sealed class CanvasBatcher
         var alpha = parentAlpha;
         Graphic? graphic = null;
         Mask? mask = null;
-        foreach (var c in so.Components)
+        foreach (var c in so.ComponentList)
         {
             if (!c.IsActiveAndEnabled)
                 continue;
@@ -178,13 +178,13 @@ internal sealed class CanvasBatcher
         }
 
         var childClip = clip;
-        foreach (var c in so.Components)
+        foreach (var c in so.ComponentList)
             if (c is RectMask rm && c.IsActiveAndEnabled)
                 childClip = Intersect(childClip, rm, innermost: true);
 
         if (masking)
             _maskStack.Add(0);
-        foreach (var child in t.Children)
+        foreach (var child in t.Kids())
             Visit(child, alpha, childClip, isRoot: false);
         if (masking)
         {
