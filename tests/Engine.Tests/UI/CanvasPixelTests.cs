@@ -48,10 +48,10 @@ public class CanvasPixelTests
         mask.SceneObject.AddComponent<Mask>().ShowMaskGraphic = false;
         UIFixture.Box(mask.SceneObject, "masked", -100, -100, 600, 600, Color.Blue);
 
-        // A rectangular clip.
+        // A rectangular clip; what it clips is itself a visible stencil mask.
         var clip = UIFixture.Rect(ui.CanvasObject, "clip", 0, 800, 200, 200);
         clip.AddComponent<RectMask>();
-        UIFixture.Box(clip, "clipped", 100, 100, 400, 400, Color.Red);
+        UIFixture.Box(clip, "clipped", 100, 100, 400, 400, Color.Red).SceneObject.AddComponent<Mask>();
         h.Step();
         var shot = h.ReadScreen();
 

@@ -88,10 +88,19 @@ public class PointerEventTests
         Assert.Equal(new[] { "button:down", "list:begin-drag", "button:up", "list:end-drag", "button:exit" }, shared);
         Assert.Equal(2, drag.Drags);
 
-        // A plain tap still clicks.
+        // A plain tap still clicks; a second one soon after counts as a double click.
         shared.Clear();
+        h.StepSeconds(1);
         ui.Tap(200, 200);
         Assert.Equal(new[] { "button:down", "button:up", "button:click", "button:exit" }, shared);
+        ui.Down(0, 200, 200);
+        h.Step();
+        Assert.Equal(2, ((TouchInputModule)ui.EventSystem.CurrentInputModule!).GetPointerData(0)!.ClickCount);
+        ui.Up(0, 200, 200);
+        h.StepSeconds(1);
+        ui.Down(0, 200, 200);
+        h.Step();
+        Assert.Equal(1, ((TouchInputModule)ui.EventSystem.CurrentInputModule!).GetPointerData(0)!.ClickCount);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class Canvas : Renderer
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                foreach (var c in t.SceneObject.Components)
+                foreach (var c in t.SceneObject.ComponentList)
                     if (c is Canvas canvas && c.IsActiveAndEnabled)
                         return canvas;
             return null;

@@ -81,7 +81,7 @@ public sealed class GraphicRaycaster : Component
         {
             if (t == canvas.Transform)
                 return true;
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
                 if (c is GraphicRaycaster r && r.IsActiveAndEnabled)
                     return false;
         }
@@ -94,7 +94,7 @@ public sealed class GraphicRaycaster : Component
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
             var stopGroups = false;
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
             {
                 if (c is not ICanvasRaycastFilter f || !c.IsActiveAndEnabled)
                     continue;
