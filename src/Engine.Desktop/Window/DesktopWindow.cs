@@ -195,6 +195,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         return true;
     }
 
+    /// <summary>Swaps the window's buffers without compositing (for callers drawing with bare GL).</summary>
+    public void SwapBuffers() => SDL_GL_SwapWindow(_window);
+
     /// <summary>Turns the window (and its presentation) for a landscape lock, or back to portrait.</summary>
     public void SetLandscape(bool landscape)
     {

@@ -95,6 +95,9 @@ public sealed class RenderTexture : Texture
         return Samples > 1 ? _msFbo : _fbo;
     }
 
+    /// <summary>The single-sampled framebuffer holding the resolved pixels.</summary>
+    internal uint ResolvedFramebuffer => _fbo;
+
     internal void MarkDrawn() => _resolveDirty = Samples > 1;
 
     internal void Resolve(GraphicsDevice device)
