@@ -100,6 +100,9 @@ public sealed class RenderTexture : Texture
 
     internal void MarkDrawn() => _resolveDirty = Samples > 1;
 
+    /// <summary>False while depth and stencil still hold their cleared values, so clearing them again can be skipped.</summary>
+    internal bool DepthStencilTouched { get; set; } = true;
+
     internal void Resolve(GraphicsDevice device)
     {
         Ensure(device);
