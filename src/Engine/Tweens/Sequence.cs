@@ -59,6 +59,8 @@ public sealed class Sequence : Tween
         if (tween == this || tween.Parent is not null || !tween.IsActive || tween.HasStarted)
             throw new InvalidOperationException("Only a fresh tween that is in no other sequence can be placed in a sequence");
         tween.Parent = this;
+        if (tween.LoopCount < 0)
+            tween.LoopCount = 1; // a timeline has an end, so an endless tween runs one round in it
         _items.Add(new Entry(tween, start));
         _lastPlacedStart = start;
         DurationSeconds = MathF.Max(DurationSeconds, start + tween.SpanInParent);

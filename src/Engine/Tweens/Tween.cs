@@ -295,8 +295,10 @@ public abstract partial class Tween
             return;
         if (LoopCount < 0)
         {
-            var end = (_loop + 1) * Duration;
-            Goto(end, silent: false);
+            // The end of the current round, not the start of the next.
+            RenderRound(_loop, Duration, jump: false, silent: false);
+            _rendered = true;
+            Elapsed = (_loop + 1) * Duration;
             IsComplete = true;
             Invoke(CompleteHandler);
             CompleteWaiters();

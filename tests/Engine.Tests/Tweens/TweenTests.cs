@@ -92,7 +92,9 @@ public class TweenTests
         Assert.True(tween.IsActive);
         Assert.Equal(0, completed);
         Assert.Equal(20, tween.CompletedLoops);
+        h.Step(2); // a little into the 21st round, which runs forwards
         tween.Complete();
+        Assert.Equal(1f, value);
         Assert.Equal(1, completed);
         Assert.False(tween.IsActive);
     }
