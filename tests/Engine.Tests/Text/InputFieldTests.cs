@@ -217,7 +217,7 @@ public class InputFieldTests
         var secret = Build(h, content: ContentType.Password);
         secret.Ui.Tap(300, 250);
         secret.Type("abc123");
-        Assert.Equal("******", secret.Label.Value);
+        Assert.Equal("••••••", secret.Label.Value);
         Assert.Equal("abc123", secret.Field.Text);
         secret.Key(Key.A, KeyModifiers.Control);
         secret.Key(Key.C, KeyModifiers.Control);

@@ -32,7 +32,7 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
     private Key _repeatKey;
     private double _repeatAt;
     private float _preferredX = float.NaN;
-    private char _maskCharacter = '*';
+    private char _maskCharacter = '\u2022';
     private int _taps;
     private double _lastTapTime = double.NegativeInfinity;
     private Vector2 _lastTapPosition;
@@ -156,6 +156,13 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
             Editor.MoveTo(value);
             CaretMoved();
         }
+    }
+
+    /// <summary>Selects from <paramref name="anchor"/> to <paramref name="caret"/>, the caret at the second.</summary>
+    public void SetSelection(int anchor, int caret)
+    {
+        Editor.Select(anchor, caret);
+        CaretMoved();
     }
 
     internal bool CaretVisible => _focused && (CaretBlinkRate <= 0 || _caretShown);
