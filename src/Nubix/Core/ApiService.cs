@@ -59,7 +59,13 @@ public class ApiService : IApiService
         foreach (var (key, value) in _defaultHeaders)
             apiRequest.Headers.TryAdd(key, value);
 
-        var url = (apiRequest.HostOverride ?? _hostUrl) + "/" + apiRequest.Endpoint;
+        var host = apiRequest.HostOverride ?? _hostUrl;
+        if (string.IsNullOrWhiteSpace(host) && apiRequest.HostOverride is null)
+        {
+            // No backend configured: answer "no response" at once, without touching the network.
+            return new ApiResponse { HttpStatusCode = 0, Serializer = Serializer };
+        }
+        var url = host + "/" + apiRequest.Endpoint;
         var body = apiRequest.Content is null ? null : Utf8NoBom.GetBytes(Serializer.Serialize(apiRequest.Content));
         var timeoutSeconds = TimeoutSeconds(RequestTimeout);
 

@@ -1,6 +1,6 @@
+using Nubix.Dto.Accounts;
 using Nubix.Dto.CloudStore;
 using Nubix.Dto.CloudStore.Requests;
-using Nubix.Dto.Accounts;
 using Nubix.Dto.Economy;
 using Nubix.Dto.Economy.Requests;
 using Nubix.Dto.Stats;
