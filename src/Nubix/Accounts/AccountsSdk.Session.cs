@@ -85,6 +85,8 @@ public partial class AccountsSdk
                     tcs.TrySetCanceled(oce.CancellationToken);
                 else
                     tcs.TrySetException(ex);
+                // The caller sees the failure; waiters, if any, see it too. None left unobserved.
+                _ = tcs.Task.Exception;
             }
             throw;
         }
