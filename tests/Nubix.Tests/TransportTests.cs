@@ -49,7 +49,8 @@ public class TransportTests : IClassFixture<BackendFixture>
     public void A_request_keeps_its_own_key_and_a_key_removed_by_configure_is_no_longer_sent()
     {
         using var rig = new ClientRig(_server);
-        rig.Run(rig.Client.Request(new ApiRequest("api/v1/ping").WithHeader("x-api-key", "own")).ContinueWith(_ => 0, TaskScheduler.Default));
+        var own = Assert.IsType<ApiErrorException>(rig.Fail(rig.Client.Request(new ApiRequest("api/v1/ping").WithHeader("x-api-key", "own"))));
+        Assert.Equal(401, own.ApiResponse!.HttpStatusCode);
         Assert.Equal("own", _server.Journal.Entries.Last().Header("x-api-key"));
 
         rig.Transport.Configure(_server.Url, "");
