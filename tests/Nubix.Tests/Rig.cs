@@ -39,7 +39,8 @@ public sealed class ClientRig : IDisposable
         Server = server;
         server.Journal.Clear();
         server.Faults.Clear();
-        Harness = new EngineHarness();
+        // Frames are spun while real answers arrive, so each moves the clock only a little.
+        Harness = new EngineHarness(frameSeconds: 0.001f);
         Serializer = new ApiServiceSerializer();
         Transport = new ApiService(Serializer);
         Transport.Configure(new ApiServiceConfiguration { Host = server.Url, ApiKey = BackendFixture.ApiKey, RequestTimeout = timeout ?? TimeSpan.FromSeconds(6) });
