@@ -81,7 +81,44 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         MapAccounts();
         MapStorage();
         MapFeatures();
+        MapControl();
         _app.MapFallback((HttpContext c) => Results.StatusCode(404));
+    }
+
+    /// <summary>
+    /// Control routes for a backend run as its own process: read the mailed codes and the
+    /// journal, arm or clear faults. They live outside "/api/" and need no key.
+    /// </summary>
+    private void MapControl()
+    {
+        _app.MapGet("/local/mail", () => Json(new JsonArray(Mail.Messages.Select(m => (JsonNode?)new JsonObject
+        {
+            ["email"] = m.Email,
+            ["userId"] = m.UserId,
+            ["tokenId"] = m.TokenId,
+            ["code"] = m.Code,
+            ["purpose"] = m.Purpose,
+        }).ToArray())));
+        _app.MapGet("/local/journal", () => Json(new JsonArray(Journal.Entries.Select(e => (JsonNode?)new JsonObject
+        {
+            ["method"] = e.Method,
+            ["path"] = e.Path,
+            ["status"] = e.Status,
+        }).ToArray())));
+        _app.MapPost("/local/faults", (HttpContext c) =>
+        {
+            var body = Body(c);
+            var prefix = body?["pathPrefix"]?.GetValue<string>();
+            if (string.IsNullOrEmpty(prefix) || !Enum.TryParse<FaultKind>(body?["kind"]?.GetValue<string>(), ignoreCase: true, out var kind))
+                return Results.BadRequest();
+            Faults.Arm(new Fault(prefix, kind, body?["status"]?.GetValue<int>() ?? 500, body?["body"]?.GetValue<string>() ?? "", body?["times"]?.GetValue<int>() ?? 1));
+            return Results.Ok();
+        });
+        _app.MapDelete("/local/faults", () =>
+        {
+            Faults.Clear();
+            return Results.Ok();
+        });
     }
 
     /// <summary>Records the request, applies armed faults and checks the API key.</summary>

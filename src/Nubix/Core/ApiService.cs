@@ -134,7 +134,7 @@ public class ApiService : IApiService
             {
                 throw;
             }
-            catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
             {
                 // No answer: unreachable host, dropped connection or the time-out.
                 return (0, null, null);

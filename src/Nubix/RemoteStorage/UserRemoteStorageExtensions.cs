@@ -7,12 +7,13 @@ namespace Nubix.Sdk.Extensions;
 /// <summary>One user's remote files as plain bytes.</summary>
 public static class UserRemoteStorageExtensions
 {
-    public static async Task UploadFile(this UserDto user, INubixClient client, string filePath, byte[] contents)
+    /// <summary>Checks the session at once; the answer's file record is not handed on.</summary>
+    public static Task UploadFile(this UserDto user, INubixClient client, string filePath, byte[] contents)
     {
         ArgumentNullException.ThrowIfNull(contents);
         var appId = client.RequireApplicationId();
         var request = new UploadFileRequest { FilePath = filePath, Base64EncodedFileContent = Convert.ToBase64String(contents) };
-        await client.RemoteStorage.UploadFile(appId, ClientGuards.RequireUser(user).Id, request);
+        return client.RemoteStorage.UploadFile(appId, ClientGuards.RequireUser(user).Id, request);
     }
 
     public static Task UploadFile(this LocalUser localUser, INubixClient client, string filePath, byte[] contents) =>
