@@ -81,4 +81,20 @@ public class LogServiceTests
         Assert.Null(h.Log[^1].Context);
         Assert.Throws<ArgumentOutOfRangeException>(() => handler.Log((LogLevel)3, "?", null));
     }
+
+    [Fact]
+    public async Task Lines_from_another_thread_reach_the_engine_log()
+    {
+        var entries = new List<EngineLogEntry>();
+        using var sink = EngineLog.AddSink(e =>
+        {
+            lock (entries)
+                entries.Add(e);
+        });
+        var log = new LogService();
+        log.AddHandler(new DefaultHostLogHandler { IncludeTimestamp = false });
+        await Task.Run(() => log.Warn("from the pool"));
+        lock (entries)
+            Assert.Contains(entries, e => e.Message == "[Warning] from the pool");
+    }
 }
