@@ -107,6 +107,28 @@ public class ContextTests
         Assert.True(greeter.Disposed);
     }
 
+    [Fact]
+    public void A_missing_context_is_loaded_from_its_template_and_wakes()
+    {
+        using var h = new EngineHarness();
+        TestContext.Inject = true;
+        TestContext.Recursive = true;
+        TestStartup.Calls.Clear();
+        TemplateRegistry.Register(typeof(TestContext).FullName!, parent =>
+        {
+            var root = new SceneObject("loaded context", parent: parent?.SceneObject);
+            root.AddComponent<TestContext>();
+            return root;
+        });
+        Context<TestStartup>.EnsureContextExistsInScene<TestContext>();
+        Assert.Empty(TestStartup.Calls);
+        h.Step(2);
+        Assert.Equal(new[] { "startup" }, TestStartup.Calls);
+        Context<TestStartup>.EnsureContextExistsInScene<TestContext>();
+        h.Step(2);
+        Assert.Single(h.Runtime.Scenes.Persistent.RootObjects, o => o.Name == "loaded context");
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

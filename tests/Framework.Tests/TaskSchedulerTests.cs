@@ -218,6 +218,31 @@ public sealed class TaskSchedulerTests : IDisposable
         Assert.Equal(1, runs);
     }
 
+    public sealed class Upload : IScheduledTaskHandler
+    {
+        public static readonly List<(Upload Instance, string Name)> Runs = new();
+        private readonly string _name;
+
+        public Upload(string name) => _name = name;
+
+        public Task RunAsync()
+        {
+            Runs.Add((this, _name));
+            return Runs.Count < 2 ? throw new InvalidOperationException("retry me") : Task.CompletedTask;
+        }
+    }
+
+    [Fact]
+    public void Handler_tasks_get_a_fresh_handler_with_the_extra_arguments_at_every_attempt()
+    {
+        Upload.Runs.Clear();
+        var task = _scheduler.Schedule<Upload>("default", new ScheduledTaskOptions { RetryDelay = _ => TimeSpan.Zero }, "artwork");
+        _h.Await(task, 60);
+        Assert.Equal(2, Upload.Runs.Count);
+        Assert.NotSame(Upload.Runs[0].Instance, Upload.Runs[1].Instance);
+        Assert.All(Upload.Runs, r => Assert.Equal("artwork", r.Name));
+    }
+
     [Fact]
     public async Task TryDelay_reports_whether_the_time_passed()
     {
