@@ -209,7 +209,9 @@ public sealed class TaskSchedulerTests : IDisposable
         _h.Step();
 
         var before = Now;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         _scheduler.Dispose();
+        Assert.True(watch.ElapsedMilliseconds < 100, $"disposal took {watch.ElapsedMilliseconds} ms");
         Assert.Equal(before, Now);
         _h.Step(2);
         Assert.True(_scheduler.Completion.IsCompletedSuccessfully);
