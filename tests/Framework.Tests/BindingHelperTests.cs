@@ -1,6 +1,7 @@
 using MicroDI;
 using MicroDI.Helpers;
 using Tidewell.Engine;
+using Tidewell.Engine.Assets;
 using Tidewell.Testing;
 
 namespace Tidewell.Framework.Tests;
@@ -122,5 +123,23 @@ public class BindingHelperTests
         Assert.Equal("resource", c.Resolve<SoundSettings>()!.Name);
 
         await Assert.ThrowsAsync<ArgumentOutOfRangeException>(() => c.WithSettings<SoundSettings>((SettingsLocationType)7));
+    }
+
+    [Fact]
+    public async Task Templates_come_from_the_asset_system_once_one_is_installed()
+    {
+        using var h = new EngineHarness();
+        h.ExpectError("no.such.template");
+        var assets = new AssetManager(new AssetSettings { ContentPath = Path.Combine(h.DataFolder, "content"), CachePath = Path.Combine(h.DataFolder, "cache") });
+        h.Runtime.AddService(assets);
+        h.Await(assets.InitializeAsync());
+        var registered = TemplateRegistry.Register("test/loaded", parent => new SceneObject("loaded", parent: parent?.SceneObject));
+
+        var load = AssetLoader.LoadTemplateAsync("test/loaded");
+        Assert.False(load.IsCompleted);
+        Assert.Same(registered, h.Await(load));
+        var missing = AssetLoader.LoadTemplateAsync("no.such.template");
+        h.StepUntil(() => missing.IsCompleted);
+        await Assert.ThrowsAnyAsync<Exception>(() => missing);
     }
 }
