@@ -103,6 +103,7 @@ public class ContextTests
 
         h.Runtime.RequestQuit();
         h.Step();
+        Assert.True(context.QuitCompletion.IsCompletedSuccessfully);
         Assert.Equal(new[] { "startup", "shutdown" }, TestStartup.Calls);
         Assert.True(greeter.Disposed);
     }
