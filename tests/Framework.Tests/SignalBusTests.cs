@@ -114,7 +114,15 @@ public class SignalBusTests
         Register<PingHandlerTwo>(container, bus, typeof(Ping));
         bus.RegisterRequestMiddleware<CountingMiddleware>();
         bus.RegisterRequestMiddleware<CountingMiddleware>();
-        bus.RegisterRequestMiddleware(typeof(Uri)); // not a middleware: logged and ignored
+        using (var h = new EngineHarness())
+        {
+            h.ExpectError("does not implement");
+            bus.RegisterRequestMiddleware(typeof(Uri));
+            bus.RegisterNotificationMiddleware(typeof(CountingMiddleware));
+            Assert.Equal(new[] { "Middleware 'Uri' does not implement 'SignalBus.Interfaces.IRequestMiddleware'", "Middleware 'CountingMiddleware' does not implement 'SignalBus.Interfaces.INotificationMiddleware'" },
+                h.Log.Select(e => e.Message));
+            Assert.False(container.HasBinding<Uri>());
+        }
         bus.RegisterRequestMiddleware(typeof(Version)); // never bound below: skipped when unresolvable
         Assert.True(bus.SendAsync(new Ping()).IsCompletedSuccessfully);
         Assert.True(bus.SendAsync(new Ping()).IsCompletedSuccessfully);

@@ -90,7 +90,14 @@ public abstract class Context<T> : Component where T : Startup
         }
     }
 
-    protected override void OnApplicationQuit() => Report(QuitAsync(), "Shutting the context down failed");
+    /// <summary>Ends when the quit sequence (shutdown, then disposal of the container) has run; the host may wait for it.</summary>
+    public Task QuitCompletion { get; private set; } = Task.CompletedTask;
+
+    protected override void OnApplicationQuit()
+    {
+        QuitCompletion = QuitAsync();
+        Report(QuitCompletion, "Shutting the context down failed");
+    }
 
     private async Task QuitAsync()
     {

@@ -30,7 +30,7 @@ public static class SettingsProviderContainerExtensions
         object? asset = settingsLocationType switch
         {
             SettingsLocationType.Resources => AssetLoader.LoadResource(assetPath ?? "Settings/" + settingsType.Name),
-            SettingsLocationType.ContentAssets => await AssetLoader.LoadAssetAsync(assetPath ?? "Assets/Settings/" + settingsType.Name + ".asset"),
+            SettingsLocationType.ContentAssets => await AssetLoader.LoadAssetAsync(assetPath ?? "Assets/Settings/" + settingsType.Name + ".asset", settingsType),
             _ => throw new ArgumentOutOfRangeException(nameof(settingsLocationType), settingsLocationType, null),
         };
         container.Bind(interfaceType, settingsType).WithTag(tag).AsSingleton(asset);

@@ -13,7 +13,7 @@ public class ScheduledTask
     public Func<Task> TaskAction { get; set; }
     public int RetryCount { get; set; }
     public ScheduledTaskOptions Options { get; set; }
-    public TaskCompletionSource CompletionSource { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    public TaskCompletionSource CompletionSource { get; } = new();
 
     /// <summary>Order of queueing; breaks ties between equal start times.</summary>
     internal long Sequence { get; set; }
