@@ -11,6 +11,7 @@ using Tidewell.Engine.Platform;
 using Tidewell.LocalBackend;
 using VESK.AppServices.DeviceIdentification;
 using VESK.AppServices.NubixAuthentication;
+using VESK.AppServices.Signals;
 using VESK.LogServices;
 using VESK.LogServices.Interfaces;
 
@@ -42,9 +43,9 @@ public class SignInTests : IClassFixture<BackendFixture>
         public int DisplayRefreshRate => 60;
     }
 
-    private static (SignInService SignIn, Lines Log, List<UserAuthenticatedNotification> Published) Build(ClientRig rig, string deviceId)
+    private static (Handler SignIn, Lines Log, List<UserAuthenticatedNotification> Published) Build(ClientRig rig, string deviceId)
     {
-        SignInService.Reset();
+        AndroidAuthenticationHandler.ApiErrorPublisher = null;
         rig.Harness.Runtime.AddService<IPreferences>(rig.Preferences);
         rig.Harness.Runtime.AddService<IDeviceInfo>(new Device(deviceId));
         var container = new Container();
@@ -53,7 +54,7 @@ public class SignInTests : IClassFixture<BackendFixture>
         log.AddHandler(lines);
         container.Bind<ILogService>().AsSingleton(log);
         var scheduler = new TaskSchedulerService(container, log);
-        scheduler.CreateQueue(SignInService.QueueName);
+        scheduler.CreateQueue(AuthenticationHandler.QueueName);
         var bus = new global::SignalBus.SignalBus(container);
         var published = new List<UserAuthenticatedNotification>();
         bus.AddHandler<UserAuthenticatedNotification>(published, (n, _) =>
@@ -61,7 +62,15 @@ public class SignInTests : IClassFixture<BackendFixture>
             published.Add(n);
             return Task.CompletedTask;
         });
-        return (new SignInService(rig.Client, scheduler, bus, log), lines, published);
+        return (new Handler(new AndroidAuthenticationHandler(rig.Client, scheduler, null, bus, log)), lines, published);
+    }
+
+    /// <summary>Sends the app's requests to a handler, as the signal bus would.</summary>
+    private sealed class Handler(AndroidAuthenticationHandler handler)
+    {
+        public Task Authenticate() => handler.ExecuteAsync(new AuthenticateRequest(), CancellationToken.None);
+
+        public Task<bool> IsAuthenticated() => handler.ExecuteAsync(new IsAuthenticatedRequest(), CancellationToken.None);
     }
 
     [Fact]
@@ -88,6 +97,12 @@ public class SignInTests : IClassFixture<BackendFixture>
         // Already signed in: succeeds at once and publishes nothing.
         rig.Run(signIn.Authenticate());
         Assert.Single(published);
+
+        // A later start finds the stored session: restored, published, no login.
+        rig.Client.Accounts.LocalUser.Session = null;
+        rig.Run(signIn.Authenticate());
+        Assert.Equal(2, published.Count);
+        Assert.Single(_server.Journal.Entries, e => e.Path == DeviceLogin);
     }
 
     [Fact]
@@ -96,7 +111,7 @@ public class SignInTests : IClassFixture<BackendFixture>
         using var rig = new ClientRig(_server);
         var (signIn, _, published) = Build(rig, "");
         var apiErrors = new List<ApiErrorException>();
-        signIn.PublishApiError = (ex, _) =>
+        AndroidAuthenticationHandler.ApiErrorPublisher = (ex, _) =>
         {
             apiErrors.Add(ex);
             return Task.CompletedTask;
@@ -112,6 +127,8 @@ public class SignInTests : IClassFixture<BackendFixture>
         Assert.NotEqual(logins[0], logins[1]);
         Assert.Single(apiErrors);
         Assert.Single(published);
+        Assert.True(rig.Run(signIn.IsAuthenticated()));
+        AndroidAuthenticationHandler.ApiErrorPublisher = null;
     }
 
     [Fact]
