@@ -64,7 +64,8 @@ public sealed class NetworkStatusTests : IDisposable
         _container.Bind<NetworkReachabilitySettings>().AsSingleton(_settings);
         _container.Bind<INetworkStatusService, NetworkStatusService>().AsSingleton();
         _container.AddSignalBus();
-        _container.BindNonIgnoredHandlers(typeof(NetworkStatusService).Assembly, typeof(NetworkStatusTests).Assembly);
+        // The test's stand-in sign-in handler is registered before the real one of the services.
+        _container.BindNonIgnoredHandlers(typeof(NetworkStatusTests).Assembly, typeof(NetworkStatusService).Assembly);
         _container.Resolve<ISignalBus>()!.AddHandler<NetworkStatusChangedNotification>(_changes, (n, _) =>
         {
             _changes.Changes.Add(n.NetworkReachable);
