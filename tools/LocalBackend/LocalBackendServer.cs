@@ -30,6 +30,9 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
 
     public LocalBackendOptions Options { get; }
 
+    /// <summary>Signalled when the host is asked to stop (SIGTERM, SIGINT).</summary>
+    public CancellationToken Stopping => _app.Lifetime.ApplicationStopping;
+
     public string Url { get; private set; } = "";
 
     public BackendState State { get; } = new();

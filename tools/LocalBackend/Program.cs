@@ -8,9 +8,5 @@ Console.WriteLine($"TIDEWELL_API_KEYS={string.Join(",", options.ApiKeys)}");
 Console.WriteLine("Verification codes are printed here as they are mailed. Ctrl+C stops the backend.");
 server.Mail.Sent += m => Console.WriteLine($"mail to {m.Email}: code {m.Code} ({m.Purpose})");
 var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
+using var stopping = server.Stopping.Register(() => stop.TrySetResult());
 await stop.Task;
