@@ -15,6 +15,7 @@ public class EngineHarness : IDisposable
     private readonly List<string> _expectedErrors = new();
     private readonly List<AudioPlayRecord> _sounds = new();
     private bool _disposed;
+    private OffscreenGraphics? _graphics;
 
     public EngineHarness(float frameSeconds = 1f / 60f)
     {
@@ -56,6 +57,28 @@ public class EngineHarness : IDisposable
             lock (_log)
                 return _log.ToArray();
         }
+    }
+
+    /// <summary>
+    /// Boots real OpenGL offscreen: a window of width x height device pixels showing the
+    /// logical screen (1200x1600 unless given). Samples above one multisample the screen.
+    /// </summary>
+    public GraphicsDevice BootGraphics(int width = 600, int height = 800, int samples = 1, int logicalWidth = Screen.DefaultWidth, int logicalHeight = Screen.DefaultHeight)
+    {
+        if (_graphics is not null)
+            throw new InvalidOperationException("Graphics is already booted for this harness");
+        _graphics = OffscreenGraphics.Boot(Runtime, width, height, samples, logicalWidth, logicalHeight);
+        return _graphics.Device;
+    }
+
+    /// <summary>The offscreen window once <see cref="BootGraphics"/> ran.</summary>
+    public OffscreenGraphics Graphics => _graphics ?? throw new InvalidOperationException("Call BootGraphics first");
+
+    /// <summary>The screen as last drawn; (0, 0) is the bottom-left pixel.</summary>
+    public ScreenCapture ReadScreen()
+    {
+        var d = Graphics.Device;
+        return new ScreenCapture(d.ScreenBuffer.Width, d.ScreenBuffer.Height, d.ReadScreenPixels());
     }
 
     /// <summary>Declares that an error or warning containing this text is part of the test.</summary>
@@ -122,6 +145,9 @@ public class EngineHarness : IDisposable
         if (!disposing)
             return;
         Runtime.Dispose();
+        // The context goes after the runtime has freed what it drew with.
+        _graphics?.Dispose();
+        _graphics = null;
         _logSubscription.Dispose();
         try
         {

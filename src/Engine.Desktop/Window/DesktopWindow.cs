@@ -1,0 +1,276 @@
+using System.Numerics;
+using SDL;
+using Silk.NET.OpenGL;
+using static SDL.SDL3;
+
+namespace Tidewell.Engine.Desktop;
+
+/// <summary>
+/// The app's SDL window with its OpenGL 3.3 core context. It shows the fixed logical screen
+/// letterboxed at the window's real pixel density, turned a quarter while landscape is locked.
+/// The event loop belongs to the host: it passes window events to <see cref="HandleEvent"/>
+/// (or calls <see cref="RefreshSize"/>) and calls <see cref="Present"/> after each frame.
+/// </summary>
+public sealed unsafe class DesktopWindow : IDisposable
+{
+    private SDL_Window* _window;
+    private SDL_GLContextState* _context;
+    private GraphicsDevice? _device;
+    private Runtime? _runtime;
+    private bool _landscape;
+    private bool _needsRepaint = true;
+    private readonly (int Width, int Height) _logical;
+    private readonly int _samples;
+
+    private DesktopWindow(SDL_Window* window, SDL_GLContextState* context, GL gl, WindowOptions options)
+    {
+        _window = window;
+        _context = context;
+        Gl = gl;
+        _logical = options.LogicalSize;
+        _samples = options.Samples;
+        IsOffscreen = options.Offscreen;
+        WindowId = (uint)SDL_GetWindowID(window);
+        RefreshSize();
+    }
+
+    /// <summary>Bars around the letterboxed screen.</summary>
+    public Color BarColor { get; set; } = new(0.08f, 0.07f, 0.06f, 1);
+
+    public GL Gl { get; }
+
+    /// <summary>SDL's id for this window, as window events carry it.</summary>
+    public uint WindowId { get; }
+
+    public bool IsOffscreen { get; }
+
+    /// <summary>The drawable size in device pixels.</summary>
+    public (int Width, int Height) DrawableSize { get; private set; }
+
+    /// <summary>The window size in window points (what mouse events use).</summary>
+    public (int Width, int Height) WindowSize { get; private set; }
+
+    /// <summary>The fixed logical screen, portrait.</summary>
+    public (int Width, int Height) LogicalSize => _logical;
+
+    public bool IsLandscape => _landscape;
+
+    /// <summary>Where the screen sits in the drawable right now.</summary>
+    public ScreenLayout Layout => new(DrawableSize.Width, DrawableSize.Height, _logical.Width, _logical.Height, _landscape);
+
+    /// <summary>The graphics device once <see cref="AttachGraphics"/> ran.</summary>
+    public GraphicsDevice? Device => _device;
+
+    /// <summary>Raised after the drawable size changed, with the new size in device pixels.</summary>
+    public event Action<int, int>? Resized;
+
+    /// <summary>
+    /// Opens the window and its context. Throws <see cref="GraphicsUnavailableException"/>
+    /// with a one-line hint when there is no display or no OpenGL 3.3.
+    /// </summary>
+    public static DesktopWindow Create(WindowOptions options)
+    {
+        if (options.Offscreen)
+            SDL_SetHint("SDL_VIDEO_DRIVER", "offscreen");
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            var err = SDL_GetError();
+            throw new GraphicsUnavailableException(options.Offscreen
+                ? $"Cannot start offscreen video ({err}); install libegl1 and libgl1-mesa-dri"
+                : $"No display to open a window on ({err}); run inside a desktop session or set DISPLAY (for example under Xvfb)");
+        }
+        SDL_GL_ResetAttributes();
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 0);
+        if (options.Offscreen)
+            // The offscreen driver draws through EGL.
+            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_EGL_PLATFORM, 0);
+
+        var (w, h) = options.Size ?? DefaultSize(options.LogicalSize);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        var window = SDL_CreateWindow(options.Title, w, h, flags);
+        if (window == null)
+        {
+            var err = SDL_GetError();
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+            throw new GraphicsUnavailableException($"Cannot open a window with OpenGL ({err}); install the OpenGL drivers (libgl1-mesa-dri) or run under a desktop session");
+        }
+        var context = SDL_GL_CreateContext(window);
+        if (context == null)
+        {
+            var err = SDL_GetError();
+            SDL_DestroyWindow(window);
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+            throw new GraphicsUnavailableException($"OpenGL 3.3 is not available ({err}); update the graphics drivers or install libgl1-mesa-dri");
+        }
+        SDL_GL_MakeCurrent(window, context);
+        GL gl;
+        try
+        {
+            gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
+            gl.GetInteger(GetPName.MajorVersion, out var major);
+            gl.GetInteger(GetPName.MinorVersion, out var minor);
+            if (major < 3 || (major == 3 && minor < 3))
+                throw new GraphicsUnavailableException($"OpenGL 3.3 is needed but the driver offers {major}.{minor}; update the graphics drivers or install libgl1-mesa-dri");
+        }
+        catch (Exception ex) when (ex is not GraphicsUnavailableException)
+        {
+            SDL_GL_DestroyContext(context);
+            SDL_DestroyWindow(window);
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+            throw new GraphicsUnavailableException($"OpenGL could not be loaded ({ex.Message}); install libgl1 and libgl1-mesa-dri", ex);
+        }
+        SDL_GL_SetSwapInterval(options.VSync && !options.Offscreen ? 1 : 0);
+        if (options.Icon is { } icon)
+            SetIcon(window, icon.Width, icon.Height, icon.Rgba);
+        return new DesktopWindow(window, context, gl, options);
+    }
+
+    private static (int, int) DefaultSize((int Width, int Height) logical)
+    {
+        var display = SDL_GetPrimaryDisplay();
+        SDL_Rect area;
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &area) || area.w <= 0 || area.h <= 0)
+            return ScreenLayout.FitWindow(1280, 800, logical.Width, logical.Height, false);
+        return ScreenLayout.FitWindow(area.w, area.h, logical.Width, logical.Height, false);
+    }
+
+    private static void SetIcon(SDL_Window* window, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+            return;
+        fixed (byte* p = rgba)
+        {
+            var surface = SDL_CreateSurfaceFrom(width, height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)p, width * 4);
+            if (surface == null)
+                return;
+            SDL_SetWindowIcon(window, surface);
+            SDL_DestroySurface(surface);
+        }
+    }
+
+    /// <summary>
+    /// Creates the graphics device for this window's context, installs it in the runtime and
+    /// presents after every frame that drew something.
+    /// </summary>
+    public GraphicsDevice AttachGraphics(Runtime runtime)
+    {
+        if (_device is not null)
+            throw new InvalidOperationException("Graphics is already attached to this window");
+        MakeCurrent();
+        var (pw, ph) = Layout.ScreenPixels;
+        _device = GraphicsDevice.Install(runtime, new GraphicsDevice(Gl, _logical.Width, _logical.Height, pw, ph, _samples));
+        _runtime = runtime;
+        runtime.AddPhaseHandler(FramePhase.PostRender, PresentAfterFrame);
+        return _device;
+    }
+
+    private void PresentAfterFrame() => Present();
+
+    public void MakeCurrent() => SDL_GL_MakeCurrent(_window, _context);
+
+    /// <summary>
+    /// Shows the screen if a new frame was drawn or the window needs repainting, and swaps.
+    /// Returns whether it presented.
+    /// </summary>
+    public bool Present()
+    {
+        if (_device is null || _device.IsDisposed)
+            return false;
+        if (!_device.NeedsPresent && !_needsRepaint)
+            return false;
+        var layout = Layout;
+        var (x, y, w, h) = layout.ContentRect;
+        _device.PresentToWindow(DrawableSize.Width, DrawableSize.Height, new RectInt(x, y, w, h), _landscape, BarColor);
+        SDL_GL_SwapWindow(_window);
+        _needsRepaint = false;
+        return true;
+    }
+
+    /// <summary>Turns the window (and its presentation) for a landscape lock, or back to portrait.</summary>
+    public void SetLandscape(bool landscape)
+    {
+        if (_landscape == landscape)
+            return;
+        _landscape = landscape;
+        var (ww, wh) = WindowSize;
+        // Keep the window's area: swap its sides.
+        SDL_SetWindowSize(_window, wh, ww);
+        RefreshSize();
+        _needsRepaint = true;
+    }
+
+    /// <summary>Re-reads the window and drawable sizes; call on any resize or density change.</summary>
+    public void RefreshSize()
+    {
+        int w, h, pw, ph;
+        SDL_GetWindowSize(_window, &w, &h);
+        SDL_GetWindowSizeInPixels(_window, &pw, &ph);
+        var changed = (pw, ph) != DrawableSize;
+        WindowSize = (w, h);
+        DrawableSize = (pw, ph);
+        _needsRepaint = true;
+        if (_device is { IsDisposed: false } d)
+        {
+            var (sw, sh) = Layout.ScreenPixels;
+            d.SetScreenPixelSize(sw, sh);
+        }
+        if (changed)
+            Resized?.Invoke(pw, ph);
+    }
+
+    /// <summary>Reacts to this window's resize, density and expose events; returns true when it used the event.</summary>
+    public bool HandleEvent(in SDL_Event e)
+    {
+        var type = (SDL_EventType)e.type;
+        if (e.window.windowID != (SDL_WindowID)WindowId)
+            return false;
+        switch (type)
+        {
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                RefreshSize();
+                return true;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                _needsRepaint = true;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Maps a window point (as SDL mouse and touch events give it, y down) to the logical screen (y up).</summary>
+    public Vector2 WindowToLogical(Vector2 windowPoint)
+    {
+        var (ww, wh) = WindowSize;
+        var (pw, ph) = DrawableSize;
+        var sx = ww > 0 ? pw / (float)ww : 1;
+        var sy = wh > 0 ? ph / (float)wh : 1;
+        return Layout.DrawableToLogical(new Vector2(windowPoint.X * sx, windowPoint.Y * sy));
+    }
+
+    public void SetTitle(string title) => SDL_SetWindowTitle(_window, title);
+
+    public void Dispose()
+    {
+        if (_window == null)
+            return;
+        if (_runtime is not null)
+            _runtime.RemovePhaseHandler(FramePhase.PostRender, PresentAfterFrame);
+        MakeCurrent();
+        // The device normally goes with its runtime; make sure nothing outlives the context.
+        _device?.Dispose();
+        _device = null;
+        SDL_GL_MakeCurrent(_window, null);
+        SDL_GL_DestroyContext(_context);
+        SDL_DestroyWindow(_window);
+        _context = null;
+        _window = null;
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Silk.NET.OpenGL;
+
+namespace Tidewell.Engine;
+
+public sealed partial class GraphicsDevice
+{
+    private nuint _dynamicVboSize;
+    private nuint _dynamicEboSize;
+
+    private void CreateDynamicStream()
+    {
+        _dynamicVao = Gl.GenVertexArray();
+        _dynamicVbo = Gl.GenBuffer();
+        _dynamicEbo = Gl.GenBuffer();
+        Gl.BindVertexArray(_dynamicVao);
+        Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _dynamicVbo);
+        Gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _dynamicEbo);
+        SetVertexLayout(Gl);
+        Gl.BindVertexArray(0);
+    }
+
+    /// <summary>Describes <see cref="Vertex"/> to the bound vertex array.</summary>
+    internal static unsafe void SetVertexLayout(GL gl)
+    {
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, Vertex.SizeInBytes, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 4, VertexAttribPointerType.UnsignedByte, true, Vertex.SizeInBytes, (void*)12);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, Vertex.SizeInBytes, (void*)16);
+        gl.EnableVertexAttribArray(3);
+        gl.VertexAttribPointer(3, 2, VertexAttribPointerType.Float, false, Vertex.SizeInBytes, (void*)24);
+    }
+
+    /// <summary>Streams vertices and indices and draws them with every pass of the material.</summary>
+    internal void DrawStream(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex = -1)
+    {
+        if (vertices.IsEmpty || indices.IsEmpty)
+            return;
+        Gl.BindVertexArray(_dynamicVao);
+        Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _dynamicVbo);
+        var vbytes = (nuint)(vertices.Length * Vertex.SizeInBytes);
+        var ibytes = (nuint)(indices.Length * sizeof(uint));
+        // Orphan the old storage each time so the driver need not wait for earlier draws.
+        if (vbytes > _dynamicVboSize)
+            _dynamicVboSize = Math.Max(vbytes, _dynamicVboSize * 2);
+        Gl.BufferData(BufferTargetARB.ArrayBuffer, _dynamicVboSize, ReadOnlySpan<byte>.Empty, BufferUsageARB.StreamDraw);
+        Gl.BufferSubData(BufferTargetARB.ArrayBuffer, 0, vertices);
+        if (ibytes > _dynamicEboSize)
+            _dynamicEboSize = Math.Max(ibytes, _dynamicEboSize * 2);
+        Gl.BufferData(BufferTargetARB.ElementArrayBuffer, _dynamicEboSize, ReadOnlySpan<byte>.Empty, BufferUsageARB.StreamDraw);
+        Gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, indices);
+        DrawBound(indices.Length, material, mainTexture, model, viewProjection, stencil, passIndex);
+    }
+
+    /// <summary>Draws a mesh's buffers with every pass of the material (or one pass).</summary>
+    internal void DrawMesh(Mesh mesh, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex = -1)
+    {
+        var count = mesh.Bind(this);
+        if (count == 0)
+            return;
+        DrawBound(count, material, mainTexture, model, viewProjection, stencil, passIndex);
+    }
+
+    private unsafe void DrawBound(int indexCount, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex)
+    {
+        var passes = material.Shader.Passes;
+        for (var p = 0; p < passes.Count; p++)
+        {
+            if (passIndex >= 0 && p != passIndex)
+                continue;
+            var program = GetProgram(passes[p], material.Shader.Name);
+            if (program is null)
+                continue;
+            if (_currentProgram != program)
+            {
+                Gl.UseProgram(program.Handle);
+                _currentProgram = program;
+            }
+            SetUniforms(program, material, mainTexture, model, viewProjection);
+            var state = material.GetRenderState(p);
+            if (stencil is { } s)
+                state = state with { Stencil = s };
+            ApplyState(state);
+            Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)0);
+            DrawCalls++;
+            BoundTarget.MarkDrawn();
+        }
+    }
+
+    private readonly HashSet<ShaderPass> _failedPrograms = new(ReferenceEqualityComparer.Instance);
+
+    private GpuProgram? GetProgram(ShaderPass pass, string shaderName)
+    {
+        if (_programs.TryGetValue(pass, out var p))
+            return p;
+        if (_failedPrograms.Contains(pass))
+            return null;
+        try
+        {
+            p = GpuProgram.Build(Gl, pass, shaderName);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A broken shader is reported once and then draws nothing.
+            _failedPrograms.Add(pass);
+            EngineLog.Error(ex.Message);
+            return null;
+        }
+        _currentProgram = null;
+        _programs[pass] = p;
+        return p;
+    }
+
+    private void SetUniforms(GpuProgram program, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection)
+    {
+        var globals = ShaderGlobals.Current?.Values;
+        foreach (var u in program.Uniforms)
+        {
+            if (u.IsModel)
+            {
+                SetMatrix(u.Location, model);
+                continue;
+            }
+            if (u.IsViewProjection)
+            {
+                SetMatrix(u.Location, viewProjection);
+                continue;
+            }
+            if (u.Kind == UniformKind.Sampler)
+            {
+                var tex = u.IsMainTexture && mainTexture is not null ? mainTexture : Lookup(material, globals, u.Name)?.Texture;
+                var handle = tex is null ? _whiteTexture : tex.GetHandle(this);
+                if (_boundUnits[u.Unit] != handle)
+                {
+                    Gl.ActiveTexture(TextureUnit.Texture0 + u.Unit);
+                    Gl.BindTexture(TextureTarget.Texture2D, handle);
+                    _boundUnits[u.Unit] = handle;
+                }
+                continue;
+            }
+            var value = Lookup(material, globals, u.Name);
+            var v = value?.Vector ?? (u.Name == Material.ColorProperty ? Vector4.One : Vector4.Zero);
+            switch (u.Kind)
+            {
+                case UniformKind.Float:
+                    Gl.Uniform1(u.Location, v.X);
+                    break;
+                case UniformKind.Vec2:
+                    Gl.Uniform2(u.Location, v.X, v.Y);
+                    break;
+                case UniformKind.Vec3:
+                    Gl.Uniform3(u.Location, v.X, v.Y, v.Z);
+                    break;
+                case UniformKind.Vec4:
+                    Gl.Uniform4(u.Location, v.X, v.Y, v.Z, v.W);
+                    break;
+                case UniformKind.Mat4:
+                    SetMatrix(u.Location, value?.Kind == MaterialPropertyKind.Matrix ? value.Value.Matrix : Matrix4x4.Identity);
+                    break;
+            }
+        }
+    }
+
+    private static MaterialValue? Lookup(Material material, Dictionary<string, MaterialValue>? globals, string name)
+    {
+        if (material.Values.TryGetValue(name, out var v))
+            return v;
+        if (globals is not null && globals.TryGetValue(name, out v))
+            return v;
+        return null;
+    }
+
+    private unsafe void SetMatrix(int location, Matrix4x4 m)
+    {
+        // System.Numerics matrices are row-vector; uploaded as they lie, GLSL sees the transpose it expects.
+        Gl.UniformMatrix4(location, 1, false, (float*)&m);
+    }
+
+    private void ApplyState(in RenderState s)
+    {
+        if (_appliedState is { } last && last == s)
+            return;
+        _appliedState = s;
+        var gl = Gl;
+        if (s.Blend == BlendMode.Opaque)
+            gl.Disable(EnableCap.Blend);
+        else
+        {
+            gl.Enable(EnableCap.Blend);
+            gl.BlendEquation(BlendEquationModeEXT.FuncAdd);
+            switch (s.Blend)
+            {
+                case BlendMode.Alpha:
+                    gl.BlendFunc(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                    break;
+                case BlendMode.Additive:
+                    gl.BlendFunc(BlendingFactor.One, BlendingFactor.One);
+                    break;
+                case BlendMode.Multiply:
+                    gl.BlendFuncSeparate(BlendingFactor.DstColor, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                    break;
+                case BlendMode.Erase:
+                    gl.BlendFunc(BlendingFactor.Zero, BlendingFactor.OneMinusSrcAlpha);
+                    break;
+            }
+        }
+        var cm = s.ColorMask;
+        gl.ColorMask((cm & ColorWriteMask.Red) != 0, (cm & ColorWriteMask.Green) != 0, (cm & ColorWriteMask.Blue) != 0, (cm & ColorWriteMask.Alpha) != 0);
+
+        var st = s.Stencil;
+        if (!st.Enabled)
+            gl.Disable(EnableCap.StencilTest);
+        else
+        {
+            gl.Enable(EnableCap.StencilTest);
+            gl.StencilFunc(ToGl(st.Compare), st.Reference, st.ReadMask);
+            gl.StencilMask(st.WriteMask);
+            gl.StencilOp(ToGl(st.Fail), ToGl(st.DepthFail), ToGl(st.Pass));
+        }
+
+        if (s.DepthTest == CompareFunction.Disabled && !s.DepthWrite)
+            gl.Disable(EnableCap.DepthTest);
+        else
+        {
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(s.DepthTest == CompareFunction.Disabled ? DepthFunction.Always : (DepthFunction)ToGl(s.DepthTest));
+        }
+        gl.DepthMask(s.DepthWrite);
+
+        if (s.Cull == CullMode.Off)
+            gl.Disable(EnableCap.CullFace);
+        else
+        {
+            gl.Enable(EnableCap.CullFace);
+            gl.CullFace(s.Cull == CullMode.Front ? TriangleFace.Front : TriangleFace.Back);
+        }
+    }
+
+    private static StencilFunction ToGl(CompareFunction f) => f switch
+    {
+        CompareFunction.Never => StencilFunction.Never,
+        CompareFunction.Less => StencilFunction.Less,
+        CompareFunction.Equal => StencilFunction.Equal,
+        CompareFunction.LessEqual => StencilFunction.Lequal,
+        CompareFunction.Greater => StencilFunction.Greater,
+        CompareFunction.NotEqual => StencilFunction.Notequal,
+        CompareFunction.GreaterEqual => StencilFunction.Gequal,
+        _ => StencilFunction.Always,
+    };
+
+    private static Silk.NET.OpenGL.StencilOp ToGl(StencilOp op) => op switch
+    {
+        StencilOp.Zero => Silk.NET.OpenGL.StencilOp.Zero,
+        StencilOp.Replace => Silk.NET.OpenGL.StencilOp.Replace,
+        StencilOp.IncrementSaturate => Silk.NET.OpenGL.StencilOp.Incr,
+        StencilOp.DecrementSaturate => Silk.NET.OpenGL.StencilOp.Decr,
+        StencilOp.Invert => Silk.NET.OpenGL.StencilOp.Invert,
+        StencilOp.IncrementWrap => Silk.NET.OpenGL.StencilOp.IncrWrap,
+        StencilOp.DecrementWrap => Silk.NET.OpenGL.StencilOp.DecrWrap,
+        _ => Silk.NET.OpenGL.StencilOp.Keep,
+    };
+}

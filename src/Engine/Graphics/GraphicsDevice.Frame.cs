@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Tidewell.Engine;
+
+public sealed partial class GraphicsDevice
+{
+    private Runtime? _installedOn;
+    private RenderContext? _context;
+    private readonly List<Camera> _cameraOrder = new();
+    private readonly List<Renderer> _drawList = new();
+    private bool _screenDirty = true;
+
+    private static readonly Comparison<Camera> CameraOrder = static (a, b) =>
+    {
+        var c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private static readonly Comparison<Renderer> RendererOrder = static (a, b) =>
+    {
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0)
+            return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    /// <summary>True when the last frame drew anything new for the screen.</summary>
+    public bool FrameRendered { get; private set; }
+
+    /// <summary>Frames actually drawn (skipped frames do not count).</summary>
+    public int RenderedFrames { get; private set; }
+
+    /// <summary>True when the screen holds something not yet presented.</summary>
+    public bool NeedsPresent => _screenPending;
+
+    private bool _screenPending;
+
+    /// <summary>Raised after a frame has been drawn, before it is presented.</summary>
+    public event Action? FrameDrawn;
+
+    /// <summary>Installs the device as the runtime's graphics and draws cameras at the render phase.</summary>
+    public static GraphicsDevice Install(Runtime runtime, GraphicsDevice device)
+    {
+        if (runtime.GetService<GraphicsDevice>() is not null)
+            throw new InvalidOperationException("This runtime already has a graphics device");
+        runtime.AddService(device);
+        device._installedOn = runtime;
+        runtime.AddPhaseHandler(FramePhase.Render, device.RenderFrame);
+        runtime.RequestRedraw();
+        return device;
+    }
+
+    internal RenderContext Context => _context ??= new RenderContext(this);
+
+    /// <summary>Draws every enabled camera and overlay when something changed; otherwise nothing.</summary>
+    internal void RenderFrame()
+    {
+        if (IsDisposed)
+            return;
+        RunDeferredDeletes();
+        var rt = Runtime.Current;
+        var registry = RenderRegistry.Current;
+        var moved = registry?.CheckMoved() ?? false;
+        var queued = registry?.AnyQueued() ?? false;
+        FrameRendered = false;
+        if (!rt.RedrawRequested && !moved && !queued && !_screenDirty)
+            return;
+        DrawCalls = 0;
+        _screenDirty = false;
+        // Anything drawn from here on (a renderer asking again) belongs to the next frame.
+        rt.ClearRedraw();
+        var screenDrawn = false;
+        if (registry is not null)
+        {
+            _cameraOrder.Clear();
+            _cameraOrder.AddRange(registry.Cameras);
+            _cameraOrder.Sort(CameraOrder);
+            foreach (var cam in _cameraOrder)
+            {
+                if (!cam.IsActiveAndEnabled)
+                    continue;
+                RenderCamera(cam);
+                screenDrawn |= cam.TargetTexture is null;
+            }
+        }
+        if (!screenDrawn)
+        {
+            // Nothing covers the screen: start it from black rather than the last frame.
+            BindTarget(null);
+            ClearTarget(Color.Black, true, true, true, 0);
+        }
+        if (registry is not null)
+            DrawOverlays(registry);
+        _screenPending = true;
+        FrameRendered = true;
+        RenderedFrames++;
+        LastFrameDrawCalls = DrawCalls;
+        try
+        {
+            FrameDrawn?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, "A frame-drawn handler failed");
+        }
+    }
+
+    internal void RenderCamera(Camera camera)
+    {
+        var target = camera.TargetTexture;
+        if (target is { IsDestroyed: true })
+            return;
+        BindTarget(target);
+        var rt = target ?? ScreenBuffer;
+        var scale = target is null ? rt.Width / (float)LogicalWidth : 1f;
+        var pr = camera.PixelRect;
+        var vp = new RectInt((int)MathF.Round(pr.X * scale), (int)MathF.Round(pr.Y * scale), (int)MathF.Round(pr.Width * scale), (int)MathF.Round(pr.Height * scale));
+        var full = vp.X == 0 && vp.Y == 0 && vp.Width == rt.Width && vp.Height == rt.Height;
+        if (camera.ClearFlags != CameraClearFlags.Nothing)
+        {
+            // Clears ignore the viewport; scissor them to it.
+            if (!full)
+                SetScissor(vp);
+            var color = camera.ClearFlags == CameraClearFlags.Color;
+            ClearBufferMaskOnly(camera.BackgroundColor, color);
+            SetScissor(null);
+        }
+        SetViewport(vp);
+        var ctx = Context;
+        ctx.Begin(camera, target, camera.WorldToCameraMatrix, camera.ProjectionMatrix);
+        var registry = RenderRegistry.Current;
+        if (registry is not null)
+        {
+            _drawList.Clear();
+            var mask = camera.CullingMask;
+            foreach (var r in registry.Renderers)
+                if (!r.IsOverlay && r.IsActiveAndEnabled && (mask & (1 << (r.Layer & 31))) != 0)
+                    _drawList.Add(r);
+            _drawList.Sort(RendererOrder);
+            foreach (var r in _drawList)
+                DrawRenderer(ctx, r);
+            _drawList.Clear();
+        }
+        if (camera.HasQueue)
+        {
+            camera.Queue.Draw(ctx);
+            camera.Queue.Clear();
+        }
+        ctx.End();
+        if (target is null)
+            _screenPending = true;
+        SetViewport(new RectInt(0, 0, rt.Width, rt.Height));
+    }
+
+    private void ClearBufferMaskOnly(Color background, bool color)
+    {
+        var hasDepth = BoundTarget.HasDepthStencil;
+        ClearTarget(background, clearColor: color, clearDepth: hasDepth, clearStencil: hasDepth, stencil: 0);
+    }
+
+    private static void DrawRenderer(RenderContext ctx, Renderer r)
+    {
+        try
+        {
+            r.Draw(ctx);
+            ctx.Flush();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, $"Drawing {r} failed");
+        }
+    }
+
+    private void DrawOverlays(RenderRegistry registry)
+    {
+        _drawList.Clear();
+        foreach (var r in registry.Renderers)
+            if (r.IsOverlay && r.IsActiveAndEnabled)
+                _drawList.Add(r);
+        if (_drawList.Count == 0)
+            return;
+        _drawList.Sort(RendererOrder);
+        BindTarget(null);
+        var ctx = Context;
+        ctx.Begin(null, null, Matrix4x4.Identity, PixelProjection(LogicalWidth, LogicalHeight));
+        foreach (var r in _drawList)
+            DrawRenderer(ctx, r);
+        ctx.End();
+        _drawList.Clear();
+    }
+}

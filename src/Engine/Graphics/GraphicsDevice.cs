@@ -1,0 +1,263 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Silk.NET.OpenGL;
+
+namespace Tidewell.Engine;
+
+internal enum GpuKind { Texture, Buffer, VertexArray }
+
+/// <summary>
+/// The OpenGL 3.3 context the engine draws with, installed as a runtime service. It owns the
+/// screen buffer (the fixed logical screen at the window's real pixel density), compiled
+/// programs, the dynamic vertex stream and the fixed-function state. All calls happen on the
+/// loop's thread with the context current; disposing it frees what it made.
+/// </summary>
+public sealed partial class GraphicsDevice : IDisposable
+{
+    private const int ScratchUnit = 15;
+    private readonly ConcurrentQueue<(GpuKind Kind, uint Handle)> _deferred = new();
+    private readonly Dictionary<ShaderPass, GpuProgram> _programs = new(ReferenceEqualityComparer.Instance);
+    private readonly uint[] _boundUnits = new uint[16];
+    private uint _dynamicVao;
+    private uint _dynamicVbo;
+    private uint _dynamicEbo;
+    private uint _whiteTexture;
+    private RenderTexture? _boundTarget;
+    private bool _boundScreen;
+    private RenderState? _appliedState;
+    private GpuProgram? _currentProgram;
+    private bool _scissorOn;
+
+    /// <summary>Wraps a context that is current on this thread.</summary>
+    public GraphicsDevice(GL gl, int logicalWidth = 1200, int logicalHeight = 1600, int screenPixelWidth = 0, int screenPixelHeight = 0, int screenSamples = 1)
+    {
+        Gl = gl;
+        LogicalWidth = logicalWidth;
+        LogicalHeight = logicalHeight;
+        ScreenSamples = Math.Max(1, screenSamples);
+        CreateDynamicStream();
+        _whiteTexture = CreateWhiteTexture();
+        SetScreenPixelSize(screenPixelWidth > 0 ? screenPixelWidth : logicalWidth, screenPixelHeight > 0 ? screenPixelHeight : logicalHeight);
+        Renderer = gl.GetStringS(StringName.Renderer) ?? "";
+        Version = gl.GetStringS(StringName.Version) ?? "";
+    }
+
+    public GL Gl { get; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The GL renderer and version strings, for logs and the bench.</summary>
+    public string Renderer { get; }
+    public string Version { get; }
+
+    /// <summary>The device of the running engine, or null when it draws nothing.</summary>
+    public static GraphicsDevice? Current => Runtime.HasCurrent ? Runtime.Current.GetService<GraphicsDevice>() : null;
+
+    internal static GraphicsDevice Require() =>
+        Current ?? throw new InvalidOperationException("Graphics is not running: install a GraphicsDevice (the window or the test harness does)");
+
+    internal uint WhiteTextureHandle => _whiteTexture;
+
+    /// <summary>Draw calls issued since the counter was last reset (the frame start resets it).</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Draw calls of the last rendered frame.</summary>
+    public int LastFrameDrawCalls { get; private set; }
+
+    internal void DeferDelete(GpuKind kind, uint handle) => _deferred.Enqueue((kind, handle));
+
+    private void RunDeferredDeletes()
+    {
+        while (_deferred.TryDequeue(out var d))
+        {
+            switch (d.Kind)
+            {
+                case GpuKind.Texture:
+                    Gl.DeleteTexture(d.Handle);
+                    break;
+                case GpuKind.Buffer:
+                    Gl.DeleteBuffer(d.Handle);
+                    break;
+                case GpuKind.VertexArray:
+                    Gl.DeleteVertexArray(d.Handle);
+                    break;
+            }
+        }
+    }
+
+    private uint CreateWhiteTexture()
+    {
+        var t = Gl.GenTexture();
+        BindTextureForUpload(t);
+        ReadOnlySpan<byte> white = [255, 255, 255, 255];
+        Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, white);
+        ApplySampler(TextureTarget.Texture2D, FilterMode.Point, TextureWrapMode.Repeat);
+        return t;
+    }
+
+    /// <summary>Binds a texture on a scratch unit so that draw bindings are not disturbed.</summary>
+    internal void BindTextureForUpload(uint handle)
+    {
+        Gl.ActiveTexture(TextureUnit.Texture0 + ScratchUnit);
+        Gl.BindTexture(TextureTarget.Texture2D, handle);
+        _boundUnits[ScratchUnit] = handle;
+    }
+
+    internal void ApplySampler(TextureTarget target, FilterMode filter, TextureWrapMode wrap)
+    {
+        var min = filter switch
+        {
+            FilterMode.Point => TextureMinFilter.Nearest,
+            FilterMode.Bilinear => TextureMinFilter.Linear,
+            _ => TextureMinFilter.LinearMipmapLinear,
+        };
+        var mag = filter == FilterMode.Point ? TextureMagFilter.Nearest : TextureMagFilter.Linear;
+        var w = wrap switch
+        {
+            TextureWrapMode.Repeat => TextureWrapMode2.Repeat,
+            TextureWrapMode.Mirror => TextureWrapMode2.MirroredRepeat,
+            _ => TextureWrapMode2.ClampToEdge,
+        };
+        Gl.TexParameter(target, TextureParameterName.TextureMinFilter, (int)min);
+        Gl.TexParameter(target, TextureParameterName.TextureMagFilter, (int)mag);
+        Gl.TexParameter(target, TextureParameterName.TextureWrapS, (int)w);
+        Gl.TexParameter(target, TextureParameterName.TextureWrapT, (int)w);
+    }
+
+    private enum TextureWrapMode2
+    {
+        Repeat = (int)GLEnum.Repeat,
+        MirroredRepeat = (int)GLEnum.MirroredRepeat,
+        ClampToEdge = (int)GLEnum.ClampToEdge,
+    }
+
+    /// <summary>Binds a render texture, or the screen buffer for null, with a full viewport.</summary>
+    internal void BindTarget(RenderTexture? target)
+    {
+        var rt = target ?? ScreenBuffer;
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, rt.DrawFramebuffer(this));
+        Gl.Viewport(0, 0, (uint)rt.Width, (uint)rt.Height);
+        _boundTarget = rt;
+        _boundScreen = target is null;
+        SetScissor(null);
+    }
+
+    internal RenderTexture BoundTarget => _boundTarget ?? ScreenBuffer;
+
+    internal bool BoundIsScreen => _boundScreen;
+
+    /// <summary>Rebinds the current target after framebuffer set-up work.</summary>
+    internal void RestoreFramebuffer()
+    {
+        if (_boundTarget is { } t && !t.IsDestroyed)
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, t.DrawFramebuffer(this));
+        else
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    internal void ForgetTarget(RenderTexture rt)
+    {
+        if (_boundTarget == rt)
+        {
+            _boundTarget = null;
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        }
+    }
+
+    internal void ClearTarget(Color color, bool clearColor, bool clearDepth, bool clearStencil, int stencil)
+    {
+        ClearBufferMask mask = 0;
+        SetScissor(null);
+        if (clearColor)
+        {
+            var p = color.Premultiplied;
+            Gl.ClearColor(p.R, p.G, p.B, p.A);
+            Gl.ColorMask(true, true, true, true);
+            mask |= ClearBufferMask.ColorBufferBit;
+        }
+        if (clearDepth)
+        {
+            Gl.DepthMask(true);
+            Gl.ClearDepth(1.0);
+            mask |= ClearBufferMask.DepthBufferBit;
+        }
+        if (clearStencil)
+        {
+            Gl.StencilMask(0xFF);
+            Gl.ClearStencil(stencil);
+            mask |= ClearBufferMask.StencilBufferBit;
+        }
+        if (mask == 0)
+            return;
+        _appliedState = null;
+        Gl.Clear(mask);
+        _boundTarget?.MarkDrawn();
+    }
+
+    internal void ReadFramebuffer(uint fbo, RectInt r, Span<byte> into)
+    {
+        Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, fbo);
+        Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        Gl.ReadPixels(r.X, r.Y, (uint)r.Width, (uint)r.Height, PixelFormat.Rgba, PixelType.UnsignedByte, into);
+        RestoreFramebuffer();
+    }
+
+    internal void BlitFramebuffer(uint from, uint to, int width, int height)
+    {
+        Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from);
+        Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, to);
+        var scissor = _scissorOn;
+        if (scissor)
+            Gl.Disable(EnableCap.ScissorTest);
+        Gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        if (scissor)
+            Gl.Enable(EnableCap.ScissorTest);
+        RestoreFramebuffer();
+    }
+
+    /// <summary>Clips drawing to a rectangle of the bound target in its pixels, or not at all.</summary>
+    internal void SetScissor(RectInt? pixels)
+    {
+        if (pixels is { } r)
+        {
+            if (!_scissorOn)
+                Gl.Enable(EnableCap.ScissorTest);
+            _scissorOn = true;
+            Gl.Scissor(r.X, r.Y, (uint)Math.Max(0, r.Width), (uint)Math.Max(0, r.Height));
+        }
+        else if (_scissorOn)
+        {
+            Gl.Disable(EnableCap.ScissorTest);
+            _scissorOn = false;
+        }
+    }
+
+    internal void SetViewport(RectInt r) => Gl.Viewport(r.X, r.Y, (uint)Math.Max(1, r.Width), (uint)Math.Max(1, r.Height));
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        RunDeferredDeletes();
+        foreach (var p in _programs.Values)
+            Gl.DeleteProgram(p.Handle);
+        _programs.Clear();
+        _screen?.Dispose();
+        _screen = null;
+        _presentMaterial = null;
+        Gl.DeleteVertexArray(_dynamicVao);
+        Gl.DeleteBuffer(_dynamicVbo);
+        Gl.DeleteBuffer(_dynamicEbo);
+        Gl.DeleteTexture(_whiteTexture);
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        IsDisposed = true;
+        // Installed as a runtime service: phase handlers go with it.
+        if (_installedOn is { } rt)
+        {
+            rt.RemovePhaseHandler(FramePhase.Render, RenderFrame);
+            _installedOn = null;
+        }
+    }
+
+    internal static Matrix4x4 PixelProjection(int width, int height) => Matrix4x4.CreateOrthographicOffCenter(0, width, 0, height, -1000, 1000);
+}

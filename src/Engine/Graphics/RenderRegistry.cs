@@ -1,0 +1,78 @@
+namespace Tidewell.Engine;
+
+/// <summary>The enabled cameras and renderers of one runtime.</summary>
+internal sealed class RenderRegistry
+{
+    private int _sequence;
+    public readonly List<Camera> Cameras = new();
+    public readonly List<Renderer> Renderers = new();
+
+    public static RenderRegistry? Current => Runtime.HasCurrent ? Runtime.Current.GetService<RenderRegistry>() : null;
+
+    public static RenderRegistry ForRuntime()
+    {
+        var rt = Runtime.Current;
+        var r = rt.GetService<RenderRegistry>();
+        if (r is null)
+        {
+            r = new RenderRegistry();
+            rt.AddService(r);
+        }
+        return r;
+    }
+
+    public void Add(Renderer r)
+    {
+        if (Renderers.Contains(r))
+            return;
+        r.Sequence = ++_sequence;
+        r.SeenTransformVersion = -1;
+        Renderers.Add(r);
+    }
+
+    public void Remove(Renderer r) => Renderers.Remove(r);
+
+    public void Add(Camera c)
+    {
+        if (Cameras.Contains(c))
+            return;
+        c.Sequence = ++_sequence;
+        c.SeenTransformVersion = -1;
+        Cameras.Add(c);
+    }
+
+    public void Remove(Camera c) => Cameras.Remove(c);
+
+    /// <summary>True when a camera or renderer moved since the last check.</summary>
+    public bool CheckMoved()
+    {
+        var moved = false;
+        foreach (var c in Cameras)
+        {
+            var v = c.Transform.Version;
+            if (v != c.SeenTransformVersion)
+            {
+                c.SeenTransformVersion = v;
+                moved = true;
+            }
+        }
+        foreach (var r in Renderers)
+        {
+            var v = r.Transform.Version;
+            if (v != r.SeenTransformVersion)
+            {
+                r.SeenTransformVersion = v;
+                moved = true;
+            }
+        }
+        return moved;
+    }
+
+    public bool AnyQueued()
+    {
+        foreach (var c in Cameras)
+            if (c.HasQueue && c.Queue.Count > 0)
+                return true;
+        return false;
+    }
+}

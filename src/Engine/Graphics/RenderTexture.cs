@@ -1,0 +1,189 @@
+using Silk.NET.OpenGL;
+
+namespace Tidewell.Engine;
+
+/// <summary>
+/// A texture cameras and blits draw into. With <c>depthStencil</c> it owns a depth and stencil
+/// buffer that persists across frames until cleared; <see cref="ClearStencil"/> and
+/// <see cref="Clear"/> are separate. With <c>samples</c> above one it draws multisampled and is
+/// resolved when sampled or read. Pixels are premultiplied, rows bottom-up.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    private uint _fbo;
+    private uint _msFbo;
+    private uint _msColor;
+    private uint _depthStencil;
+    private bool _resolveDirty;
+    private GraphicsDevice? _device;
+
+    public RenderTexture(int width, int height, bool depthStencil = false, int samples = 1)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A render texture needs a positive size, not {width}x{height}");
+        Width = width;
+        Height = height;
+        HasDepthStencil = depthStencil;
+        Samples = Math.Max(1, samples);
+    }
+
+    public override int Width { get; }
+    public override int Height { get; }
+    public bool HasDepthStencil { get; }
+    public int Samples { get; }
+
+    /// <summary>Clears colour to a straight-alpha colour (stored premultiplied); depth and stencil are kept.</summary>
+    public void Clear(Color color)
+    {
+        var d = GraphicsDevice.Require();
+        d.BindTarget(this);
+        d.ClearTarget(color, clearColor: true, clearDepth: false, clearStencil: false, stencil: 0);
+        RequestRedraw();
+    }
+
+    /// <summary>Clears the stencil to a value; colour and depth are kept.</summary>
+    public void ClearStencil(int value = 0)
+    {
+        var d = GraphicsDevice.Require();
+        d.BindTarget(this);
+        d.ClearTarget(default, clearColor: false, clearDepth: false, clearStencil: true, stencil: value);
+    }
+
+    public void ClearDepth()
+    {
+        var d = GraphicsDevice.Require();
+        d.BindTarget(this);
+        d.ClearTarget(default, clearColor: false, clearDepth: true, clearStencil: false, stencil: 0);
+    }
+
+    /// <summary>Reads a rectangle of premultiplied RGBA rows, bottom-up.</summary>
+    public byte[] ReadPixels(RectInt? area = null)
+    {
+        var d = GraphicsDevice.Require();
+        var r = area ?? new RectInt(0, 0, Width, Height);
+        r = r.Intersect(new RectInt(0, 0, Width, Height));
+        var data = new byte[r.Width * r.Height * 4];
+        if (data.Length == 0)
+            return data;
+        Resolve(d);
+        d.ReadFramebuffer(_fbo, r, data);
+        return data;
+    }
+
+    /// <summary>Copies the pixels into a new texture.</summary>
+    public Texture2D ToTexture2D(bool readable = false)
+    {
+        var t = new Texture2D(Width, Height, readable);
+        t.SetPixelData(ReadPixels());
+        return t;
+    }
+
+    /// <summary>Copies the pixels into an existing texture of the same size.</summary>
+    public void CopyTo(Texture2D texture)
+    {
+        if (texture.Width != Width || texture.Height != Height)
+            throw new ArgumentException($"Sizes differ: {Width}x{Height} into {texture.Width}x{texture.Height}");
+        texture.SetPixelData(ReadPixels());
+    }
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(ReadPixels(), Width, Height);
+
+    /// <summary>The framebuffer draws go to (the multisampled one when there is one).</summary>
+    internal uint DrawFramebuffer(GraphicsDevice device)
+    {
+        Ensure(device);
+        return Samples > 1 ? _msFbo : _fbo;
+    }
+
+    internal void MarkDrawn() => _resolveDirty = Samples > 1;
+
+    internal void Resolve(GraphicsDevice device)
+    {
+        Ensure(device);
+        if (!_resolveDirty)
+            return;
+        device.BlitFramebuffer(_msFbo, _fbo, Width, Height);
+        _resolveDirty = false;
+    }
+
+    internal override uint GetHandle(GraphicsDevice device)
+    {
+        if (IsDestroyed)
+            return device.WhiteTextureHandle;
+        Resolve(device);
+        if (SamplerDirty)
+        {
+            device.BindTextureForUpload(Gpu!.Handle);
+            device.ApplySampler(TextureTarget.Texture2D, FilterMode == FilterMode.Trilinear ? FilterMode.Bilinear : FilterMode, WrapMode);
+            SamplerDirty = false;
+        }
+        return Gpu!.Handle;
+    }
+
+    private void Ensure(GraphicsDevice device)
+    {
+        if (IsDestroyed)
+            throw new ObjectDisposedException(nameof(RenderTexture), "The render texture was destroyed");
+        if (_device == device && Gpu is not null)
+            return;
+        _device = device;
+        var gl = device.Gl;
+        var tex = gl.GenTexture();
+        Gpu = new GpuTexture(device, tex);
+        device.BindTextureForUpload(tex);
+        gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)Width, (uint)Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, ReadOnlySpan<byte>.Empty);
+        device.ApplySampler(TextureTarget.Texture2D, FilterMode == FilterMode.Trilinear ? FilterMode.Bilinear : FilterMode, WrapMode);
+        SamplerDirty = false;
+        _fbo = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, _fbo);
+        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, tex, 0);
+        if (Samples > 1)
+        {
+            _msFbo = gl.GenFramebuffer();
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, _msFbo);
+            _msColor = gl.GenRenderbuffer();
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _msColor);
+            gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Rgba8, (uint)Width, (uint)Height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _msColor);
+        }
+        if (HasDepthStencil)
+        {
+            _depthStencil = gl.GenRenderbuffer();
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
+            if (Samples > 1)
+                gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
+            else
+                gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+        }
+        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        device.RestoreFramebuffer();
+        if (status != GLEnum.FramebufferComplete)
+            throw new InvalidOperationException($"Render texture {Width}x{Height} (samples {Samples}) is incomplete: {status}");
+        // New storage starts transparent with a zero stencil.
+        device.BindTarget(this);
+        device.ClearTarget(Color.Clear, clearColor: true, clearDepth: HasDepthStencil, clearStencil: HasDepthStencil, stencil: 0);
+    }
+
+    protected override void FreeGpu()
+    {
+        if (_device is { IsDisposed: false } d)
+        {
+            var gl = d.Gl;
+            d.ForgetTarget(this);
+            if (_fbo != 0)
+                gl.DeleteFramebuffer(_fbo);
+            if (_msFbo != 0)
+                gl.DeleteFramebuffer(_msFbo);
+            if (_msColor != 0)
+                gl.DeleteRenderbuffer(_msColor);
+            if (_depthStencil != 0)
+                gl.DeleteRenderbuffer(_depthStencil);
+        }
+        _fbo = _msFbo = _msColor = _depthStencil = 0;
+        _device = null;
+        base.FreeGpu();
+    }
+
+    public override string ToString() => $"RenderTexture({Name} {Width}x{Height})";
+}

@@ -1,0 +1,210 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Tidewell.Engine;
+
+/// <summary>
+/// An RGBA8 image. Pixels are premultiplied, rows bottom-up. A readable texture keeps a CPU copy
+/// for <see cref="GetPixel"/> and encoding; otherwise the copy is dropped once it is on the
+/// device. Sub-rectangle updates (glyph atlases) go straight to the device when it has the texture.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private int _width;
+    private int _height;
+    private byte[]? _pixels;
+    private bool _uploadAll = true;
+    private bool _mipsDirty = true;
+
+    public Texture2D(int width, int height, bool readable = false)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        _width = width;
+        _height = height;
+        IsReadable = readable;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public override int Width => _width;
+    public override int Height => _height;
+
+    /// <summary>Keeps a CPU copy of the pixels so they can be read without the device.</summary>
+    public bool IsReadable { get; set; }
+
+    /// <summary>Decodes a PNG or JPEG (told apart by content) into a new texture; null when the bytes are no image.</summary>
+    public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
+    {
+        var img = ImageCodec.Decode(encoded);
+        if (img is null)
+            return null;
+        var t = new Texture2D(img.Value.Width, img.Value.Height, readable);
+        t.SetPixelData(img.Value.Pixels);
+        return t;
+    }
+
+    /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> encoded)
+    {
+        var img = ImageCodec.Decode(encoded);
+        if (img is null)
+            return false;
+        Reinitialize(img.Value.Width, img.Value.Height);
+        SetPixelData(img.Value.Pixels);
+        return true;
+    }
+
+    /// <summary>Changes the size; the pixels become transparent.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        _width = width;
+        _height = height;
+        _pixels = new byte[width * height * 4];
+        _uploadAll = true;
+        if (Gpu is not null)
+        {
+            Gpu.Free();
+            Gpu = null;
+        }
+        Changed();
+    }
+
+    /// <summary>Sets every pixel from premultiplied RGBA bytes, rows bottom-up.</summary>
+    public void SetPixelData(ReadOnlySpan<byte> premultipliedRgba)
+    {
+        if (premultipliedRgba.Length != _width * _height * 4)
+            throw new ArgumentException($"Expected {_width * _height * 4} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
+        _pixels ??= new byte[_width * _height * 4];
+        premultipliedRgba.CopyTo(_pixels);
+        _uploadAll = true;
+        Changed();
+    }
+
+    /// <summary>Sets every pixel from premultiplied colours, rows bottom-up.</summary>
+    public void SetPixels(ReadOnlySpan<Color32> premultiplied) => SetPixelData(MemoryMarshal.AsBytes(premultiplied));
+
+    /// <summary>Fills the whole texture with one colour (straight alpha; stored premultiplied).</summary>
+    public void Fill(Color color)
+    {
+        var c = ((Color32)color).Premultiplied;
+        var px = new Color32[_width * _height];
+        Array.Fill(px, c);
+        SetPixels(px);
+    }
+
+    /// <summary>Writes a sub-rectangle of premultiplied RGBA rows (bottom-up, tightly packed).</summary>
+    public void SetPixelData(int x, int y, int width, int height, ReadOnlySpan<byte> premultipliedRgba)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > _width || y + height > _height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Rectangle {x},{y} {width}x{height} is outside the {_width}x{_height} texture");
+        if (premultipliedRgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        if (width == 0 || height == 0)
+            return;
+        var onDevice = Gpu is { IsLive: true } && !_uploadAll;
+        if (IsReadable || !onDevice)
+        {
+            _pixels ??= DownloadOrEmpty();
+            for (var row = 0; row < height; row++)
+                premultipliedRgba.Slice(row * width * 4, width * 4).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * 4));
+        }
+        if (onDevice)
+        {
+            var gl = Gpu!.Device.Gl;
+            Gpu.Device.BindTextureForUpload(Gpu.Handle);
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, premultipliedRgba);
+            _mipsDirty = true;
+        }
+        Changed();
+    }
+
+    /// <summary>A pixel, premultiplied; x and y from the bottom left.</summary>
+    public Color32 GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel {x},{y} is outside the {_width}x{_height} texture");
+        var data = PixelDataView();
+        var i = (y * _width + x) * 4;
+        return new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
+    }
+
+    /// <summary>A copy of all pixels, premultiplied RGBA rows bottom-up; read from the device when there is no CPU copy.</summary>
+    public byte[] GetPixelData() => PixelDataView().ToArray();
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(PixelDataView(), _width, _height);
+
+    /// <summary>JPEG has no alpha: pixels are flattened onto black as they are stored.</summary>
+    public byte[] EncodeToJpg(int quality = 90) => ImageCodec.EncodeJpeg(PixelDataView(), _width, _height, quality);
+
+    private ReadOnlySpan<byte> PixelDataView()
+    {
+        if (_pixels is not null)
+            return _pixels;
+        var data = DownloadOrEmpty();
+        if (IsReadable)
+            _pixels = data;
+        return data;
+    }
+
+    private byte[] DownloadOrEmpty()
+    {
+        var data = new byte[_width * _height * 4];
+        if (Gpu is { IsLive: true } gpu)
+        {
+            gpu.Device.BindTextureForUpload(gpu.Handle);
+            gpu.Device.Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+            gpu.Device.Gl.GetTexImage<byte>(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+        }
+        return data;
+    }
+
+    private void Changed()
+    {
+        PixelsVersion++;
+        _mipsDirty = true;
+        RequestRedraw();
+    }
+
+    internal override uint GetHandle(GraphicsDevice device)
+    {
+        if (IsDestroyed)
+            return device.WhiteTextureHandle;
+        if (Gpu is null || Gpu.Device != device)
+        {
+            Gpu = new GpuTexture(device, device.Gl.GenTexture());
+            _uploadAll = true;
+            SamplerDirty = true;
+            _pixels ??= new byte[_width * _height * 4];
+        }
+        var gl = device.Gl;
+        if (_uploadAll)
+        {
+            device.BindTextureForUpload(Gpu.Handle);
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, _pixels);
+            _uploadAll = false;
+            _mipsDirty = true;
+            if (!IsReadable)
+                _pixels = null;
+        }
+        if (SamplerDirty)
+        {
+            device.BindTextureForUpload(Gpu.Handle);
+            device.ApplySampler(TextureTarget.Texture2D, FilterMode, WrapMode);
+            SamplerDirty = false;
+            _mipsDirty = true;
+        }
+        if (_mipsDirty && FilterMode == FilterMode.Trilinear)
+        {
+            device.BindTextureForUpload(Gpu.Handle);
+            gl.GenerateMipmap(TextureTarget.Texture2D);
+        }
+        _mipsDirty = false;
+        return Gpu.Handle;
+    }
+
+    public override string ToString() => $"Texture2D({Name} {_width}x{_height})";
+}
