@@ -121,6 +121,9 @@ public sealed class AudioSource : Component
 
     internal override bool WantsUpdate => false;
 
+    /// <summary>True while a streamed main clip waits for its decoder.</summary>
+    internal bool IsStarved => _main?.Streamer?.Feed is { BufferedFrames: 0, IsCompleted: false };
+
     /// <summary>Starts the clip from the chosen start (the beginning unless <see cref="Time"/> was set).</summary>
     public void Play()
     {

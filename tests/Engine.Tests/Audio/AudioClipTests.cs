@@ -116,7 +116,7 @@ public class AudioClipTests
         source.Loop = true;
         h.AudioOutput.StartCapture(48000 * 2);
         source.Play();
-        h.StepUntilReal(() => h.AudioOutput.Captured.Length >= 48000 * 4 - 2, "two seconds of mixed sound");
+        h.StepUntilReal(() => h.AudioOutput.Captured.Length >= 48000 * 4 - 2, "two seconds of mixed sound", ready: () => !source.IsStarved);
         Assert.True(source.IsPlaying);
         var tail = h.AudioOutput.Captured[^9600..].ToArray(); // the last 0.1 s, past three loops
         var rms = Math.Sqrt(tail.Select(s => (double)s * s).Average());
