@@ -6,7 +6,8 @@ namespace Tidewell.Engine.Audio;
 /// A sound: its name, channels, rate and length, and its samples. A clip is either built from
 /// samples, decoded from Ogg Vorbis or WAV bytes, or lazy: it knows how to open its data and
 /// loads it when first played or when <see cref="LoadAudioDataAsync"/> is called. Until then
-/// its channels, rate and length read 0. Decoding runs on the pool and completes on the loop.
+/// its channels, rate and length read 0 unless its creator gave them. Decoding runs on the pool
+/// and completes on the loop.
 /// </summary>
 public sealed class AudioClip : EngineObject, IDisposableAsset
 {
@@ -82,11 +83,22 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         new(Path.GetFileNameWithoutExtension(path), loadType,
             _ => Task.FromResult<Stream>(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024)));
 
-    /// <summary>A lazy clip whose encoded data comes from the opener (a bundle entry, a download).</summary>
-    public static AudioClip CreateLazy(string name, Func<CancellationToken, Task<Stream>> open, AudioClipLoadType loadType = AudioClipLoadType.DecompressOnLoad)
+    /// <summary>
+    /// A lazy clip whose encoded data comes from the opener (a bundle entry, a download). When
+    /// the catalogue knows the clip's shape, pass it so that its length reads right before loading.
+    /// </summary>
+    public static AudioClip CreateLazy(string name, Func<CancellationToken, Task<Stream>> open, AudioClipLoadType loadType = AudioClipLoadType.DecompressOnLoad,
+        int channels = 0, int frequency = 0, int samples = 0)
     {
         ArgumentNullException.ThrowIfNull(open);
-        return new AudioClip(name, loadType, open);
+        var clip = new AudioClip(name, loadType, open);
+        if (channels > 0 && frequency > 0 && samples >= 0)
+        {
+            clip.Channels = channels;
+            clip.Frequency = frequency;
+            clip.Samples = samples;
+        }
+        return clip;
     }
 
     /// <summary>A clip that plays whatever the feed's producer writes, for one source at a time.</summary>

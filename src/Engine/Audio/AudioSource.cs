@@ -58,8 +58,11 @@ public sealed class AudioSource : Component
     /// <summary>The mixer group this source plays through; none plays straight to the output.</summary>
     public AudioMixerGroup? OutputAudioMixerGroup { get => _params.Group; set => _params.Group = value; }
 
-    /// <summary>Plays the clip when the source first starts and on every later enable.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    /// <summary>
+    /// Plays the clip when the source first starts and on every later enable. Off by default:
+    /// a source built in code gets its clip before it starts and should not sound by surprise.
+    /// </summary>
+    public bool PlayOnAwake { get; set; }
 
     // Placement settings are kept for callers that set them; sounds are mixed without placement.
     public float SpatialBlend { get; set; }

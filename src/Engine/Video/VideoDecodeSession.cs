@@ -222,6 +222,13 @@ internal sealed class VideoDecodeSession : IDisposable
             args.Add(a);
         var process = Process.Start(info) ?? throw new IOException("ffmpeg did not start");
         _processes.Add(process);
+        if (_cts.IsCancellationRequested)
+        {
+            // Disposed while this child was starting: it must not outlive the session.
+            VideoProbe.TryKill(process);
+            process.Dispose();
+            throw new OperationCanceledException(_cts.Token);
+        }
         process.StandardInput.Close();
         var log = new StringBuilder();
         errors = log;

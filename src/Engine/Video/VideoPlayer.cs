@@ -33,11 +33,16 @@ public sealed class VideoPlayer : Component
     private AudioSource? _audio;
     private AudioClip? _feedClip;
 
-    public VideoSource Source { get; set; } = VideoSource.Url;
+    private VideoSource _source = VideoSource.Url;
+    private string? _url;
+    private VideoClip? _clip;
 
-    public string? Url { get; set; }
+    public VideoSource Source { get => _source; set => ChangeSource(ref _source, value); }
 
-    public VideoClip? Clip { get; set; }
+    /// <summary>An http or https address; anything else is refused when preparing.</summary>
+    public string? Url { get => _url; set => ChangeSource(ref _url, value); }
+
+    public VideoClip? Clip { get => _clip; set => ChangeSource(ref _clip, value); }
 
     public bool IsLooping { get => _loopFlag; set => _loopFlag = value; }
 
@@ -141,6 +146,8 @@ public sealed class VideoPlayer : Component
         }
         _playing = true;
         _paused = false;
+        if (_session is null && _info is not null && _input is not null)
+            StartSession(0); // played before: the source is already known
         if (_session is null)
         {
             _playWhenPrepared = true;
@@ -411,6 +418,19 @@ public sealed class VideoPlayer : Component
         _playing = false;
         EndSession();
         ErrorReceived?.Invoke(this, message);
+    }
+
+    private void ChangeSource<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        if (_session is not null || _preparing is not null || _info is not null)
+        {
+            Stop();
+            _info = null;
+            _input = null;
+        }
     }
 
     private static (int W, int H) FitSize(int w, int h)

@@ -60,7 +60,6 @@ public class AudioClipTests
         Assert.Equal(0f, clip.Length);
 
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
         source.Clip = clip;
         source.Play();
         Assert.True(source.IsPlaying); // waiting for its data counts as playing
@@ -78,6 +77,12 @@ public class AudioClipTests
         Assert.Equal(2, opened);
         Assert.True(h.AwaitReal(clip.LoadAudioDataAsync()));
         Assert.Equal(2, opened);
+
+        // A shape known beforehand gives the length before loading; the data then rules.
+        var described = AudioClip.CreateLazy("described", _ => Task.FromResult<Stream>(new MemoryStream(bytes)), channels: 1, frequency: 48000, samples: 9600);
+        Assert.Equal(0.2f, described.Length, 5);
+        Assert.True(h.AwaitReal(described.LoadAudioDataAsync()));
+        Assert.Equal(0.1f, described.Length, 5);
     }
 
     [Fact]
@@ -87,7 +92,6 @@ public class AudioClipTests
         h.ExpectError("could not be loaded");
         var clip = AudioClip.FromBytes("broken", new byte[] { 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9 });
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
         source.Clip = clip;
         source.Play();
         h.StepUntilReal(() => !source.IsPlaying, "the failed load to end the play");
@@ -111,7 +115,6 @@ public class AudioClipTests
         Assert.Equal(0.5f, clip.Length, 2);
 
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
         source.Clip = clip;
         source.Loop = true;
         h.AudioOutput.StartCapture(48000 * 2);

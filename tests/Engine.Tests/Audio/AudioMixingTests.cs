@@ -27,7 +27,6 @@ public class AudioMixingTests
     {
         var so = new SceneObject(name);
         var source = so.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
         return (source, so);
     }
 
@@ -145,6 +144,31 @@ public class AudioMixingTests
         h.Step();
         c = h.AudioOutput.Captured;
         Assert.Equal(2f / 48000, c[2] - c[0], 6);
+    }
+
+    [Fact]
+    public void Mixing_a_buffer_allocates_nothing()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.01f);
+        var (source, _) = NewSource();
+        source.Clip = Constant("bed", 0.1f, 10, 44100, channels: 2);
+        source.Loop = true;
+        source.Pitch = 1.3f;
+        source.Play();
+        source.PlayOneShot(Constant("pop", 0.1f, 5));
+        var feed = new AudioFeed(2, 48000, 1);
+        var (fed, _) = NewSource("fed");
+        fed.Clip = AudioClip.CreateFeed("feed", feed);
+        feed.Write(new float[48000]);
+        fed.Play();
+        h.Step();
+        var buffer = new float[2 * 512];
+        h.Audio.Render(buffer);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+            h.Audio.Render(buffer);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(3, h.Audio.ActiveVoices);
     }
 
     [Fact]

@@ -6,12 +6,7 @@ namespace Tidewell.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {
-    private static AudioSource NewSource(string name = "speaker")
-    {
-        var source = new SceneObject(name).AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        return source;
-    }
+    private static AudioSource NewSource(string name = "speaker") => new SceneObject(name).AddComponent<AudioSource>();
 
     private static float LastLeft(EngineHarness h)
     {
@@ -175,11 +170,20 @@ public class AudioSourceTests
     public void Play_on_awake_starts_the_clip_when_the_source_starts()
     {
         using var h = new EngineHarness(frameSeconds: 0.01f);
-        var so = new SceneObject("auto");
-        so.AddComponent<AudioSource>().Clip = Constant("jingle", 0.5f, 1);
+        var quiet = new SceneObject("quiet").AddComponent<AudioSource>();
+        quiet.Clip = Constant("hush", 0.5f, 1);
+        var auto = new SceneObject("auto").AddComponent<AudioSource>();
+        auto.Clip = Constant("jingle", 0.5f, 1);
+        auto.PlayOnAwake = true;
         h.Step();
-        Assert.True(so.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.True(auto.IsPlaying);
+        Assert.False(quiet.IsPlaying); // off unless asked for
         Assert.Equal("jingle", Assert.Single(h.SoundsPlayed).Clip);
+        auto.SceneObject.SetActive(false);
+        h.Step(100);
+        auto.SceneObject.SetActive(true); // enabling again plays from the start
+        Assert.True(auto.IsPlaying);
+        Assert.Equal(2, h.SoundsPlayed.Count);
     }
 
     [Fact]

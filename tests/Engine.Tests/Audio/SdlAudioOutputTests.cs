@@ -60,7 +60,6 @@ public class SdlAudioOutputTests
             var audio = AudioSystem.Install(runtime, SdlAudioOutput.Open());
             Assert.True(audio.Output.HasDevice);
             var source = new SceneObject("speaker").AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
             source.Clip = AudioFixtures.Constant("blip", 0.2f, 0.1);
             source.Play();
             source.PlayOneShot(source.Clip, 0.5f);

@@ -105,9 +105,55 @@ public class VideoPlayerTests
         h.Step(30);
         Assert.Equal(held, player.Time, 6);
         Assert.True(player.IsPaused);
+        Assert.NotEmpty(DecoderChildren());
         player.SceneObject.Destroy();
         h.Step(2);
         Assert.Equal(0, h.Audio.ActiveVoices);
+        h.StepUntilReal(() => DecoderChildren().Count == 0, "the decoders to be ended", seconds: 5);
+    }
+
+    [Fact]
+    public void Pictures_are_also_drawn_into_a_target_texture()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.02f);
+        h.BootGraphics(64, 64);
+        var player = new SceneObject("tv").AddComponent<VideoPlayer>();
+        var events = new Events(player);
+        player.Source = VideoSource.VideoClip;
+        player.Clip = new VideoClip(VideoFixture.Make(h.DataFolder));
+        var target = new RenderTexture(32, 24);
+        player.TargetTexture = target;
+        player.Play();
+        h.StepUntilReal(() => events.Started == 1, "the first picture", ready: () => player.IsDecodedAhead);
+        var px = target.ReadPixels();
+        Color32 At(int x, int y) => new(px[(y * 32 + x) * 4], px[(y * 32 + x) * 4 + 1], px[(y * 32 + x) * 4 + 2], px[(y * 32 + x) * 4 + 3]);
+        Assert.True(Near(At(16, 20), 0, 255, 0), "top " + Show(At(16, 20)));
+        Assert.True(Near(At(16, 4), 255, 0, 0), "bottom " + Show(At(16, 4)));
+    }
+
+    /// <summary>ffmpeg processes whose parent is this test process.</summary>
+    private static List<int> DecoderChildren()
+    {
+        var me = Environment.ProcessId;
+        var found = new List<int>();
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var pid))
+                continue;
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var close = stat.LastIndexOf(')');
+                var name = stat[(stat.IndexOf('(') + 1)..close];
+                var fields = stat[(close + 2)..].Split(' ');
+                if (name == "ffmpeg" && fields[0] != "Z" && int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture) == me)
+                    found.Add(pid);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return found;
     }
 
     [Fact]
