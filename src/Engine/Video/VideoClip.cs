@@ -22,8 +22,41 @@ public sealed class VideoClip : EngineObject, IDisposableAsset
 
     public int Height { get; internal set; }
 
-    /// <summary>Seconds; 0 until a player has prepared the clip once.</summary>
+    /// <summary>Seconds; 0 until read or until a player has prepared the clip once.</summary>
     public double Length { get; internal set; }
+
+    /// <summary>
+    /// Reads the file's picture size and length (with ffprobe, off the loop). False, with the
+    /// reason logged, when the file is no playable video or ffmpeg is missing.
+    /// </summary>
+    public async Task<bool> ReadInfoAsync(CancellationToken ct = default)
+    {
+        var tools = VideoToolchain.Current;
+        if (!tools.IsAvailable)
+        {
+            tools.ReportMissing();
+            return false;
+        }
+        var input = VideoInput.FromFile(FilePath, out var error);
+        if (input is null)
+        {
+            EngineLog.Error(error!);
+            return false;
+        }
+        try
+        {
+            var info = await Task.Run(() => VideoProbe.RunAsync(tools, input, ct), ct);
+            Width = info.Width;
+            Height = info.Height;
+            Length = info.Length;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or System.ComponentModel.Win32Exception or Newtonsoft.Json.JsonException)
+        {
+            EngineLog.Error($"Video '{Name}' cannot be read: {ex.Message}");
+            return false;
+        }
+    }
 
     void IDisposableAsset.Release() => MarkDestroyed();
 }

@@ -15,7 +15,7 @@ public sealed class VideoPlayer : Component
     /// <summary>Pictures wider or taller than this are scaled down as they are decoded.</summary>
     public const int MaxFrameSide = 1280;
 
-    private VideoDecodeSession? _session;
+    private VideoDecoding? _decoding;
     private VideoInfo? _info;
     private VideoInput? _input;
     private Task<bool>? _preparing;
@@ -26,11 +26,12 @@ public sealed class VideoPlayer : Component
     private bool _pausedByApp;
     private bool _firstShown;
     private double _clock;
-    private double _shownSession;
+    private double _shownAt;
     private double _shownClip;
     private int _shownLoop;
     private volatile bool _loopFlag;
     private AudioSource? _audio;
+    private bool _audioMuted;
     private AudioClip? _feedClip;
 
     private VideoSource _source = VideoSource.Url;
@@ -49,11 +50,20 @@ public sealed class VideoPlayer : Component
     /// <summary>Starts preparing and playing when the player first starts.</summary>
     public bool PlayOnAwake { get; set; }
 
-    /// <summary>The source that plays the sound; one is added on this object when none is set.</summary>
-    public AudioSource? AudioOutput { get => _audio; set => _audio = value; }
+    /// <summary>The source that plays the sound (route it to a mixer group); one is added on this object when none is set.</summary>
+    public AudioSource? TargetAudioSource { get => _audio; set => _audio = value; }
 
     /// <summary>Mutes the video's sound without touching the picture.</summary>
-    public bool AudioMuted { get; set; }
+    public bool AudioMuted
+    {
+        get => _audioMuted;
+        set
+        {
+            _audioMuted = value;
+            if (_audio is not null && !_audio.IsDestroyed)
+                _audio.Mute = value;
+        }
+    }
 
     /// <summary>The decoded picture (owned by the player); null until prepared.</summary>
     public Texture2D? Texture { get; private set; }
@@ -61,7 +71,7 @@ public sealed class VideoPlayer : Component
     /// <summary>A render texture that each new picture is also drawn into, when drawing is running.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    public bool IsPrepared => _session is not null;
+    public bool IsPrepared => _decoding is not null;
 
     public bool IsPreparing => _preparing is not null;
 
@@ -70,9 +80,9 @@ public sealed class VideoPlayer : Component
     public bool IsPaused => _playing && _paused;
 
     /// <summary>Picture size after decoding; 0 until prepared.</summary>
-    public int Width => _session?.Width ?? 0;
+    public int Width => _decoding?.Width ?? 0;
 
-    public int Height => _session?.Height ?? 0;
+    public int Height => _decoding?.Height ?? 0;
 
     public double FrameRate => _info?.FrameRate ?? 0;
 
@@ -85,8 +95,8 @@ public sealed class VideoPlayer : Component
         get
         {
             if (!_firstShown)
-                return _session?.StartTime ?? 0;
-            var t = _shownClip + Math.Max(0, _clock - _shownSession);
+                return _decoding?.StartTime ?? 0;
+            var t = _shownClip + Math.Max(0, _clock - _shownAt);
             return Length > 0 ? Math.Min(t, Length) : t;
         }
         set => Seek(value);
@@ -97,7 +107,7 @@ public sealed class VideoPlayer : Component
     {
         get
         {
-            var s = _session;
+            var s = _decoding;
             if (s is null || s.VideoEnded)
                 return true;
             var sound = s.Audio is null || s.Audio.BufferedFrames > 0 || s.Audio.IsCompleted;
@@ -126,7 +136,7 @@ public sealed class VideoPlayer : Component
     public Task<bool> PrepareAsync(CancellationToken ct = default)
     {
         Runtime.AssertMainThread();
-        if (_session is not null)
+        if (_decoding is not null)
             return Task.FromResult(true);
         if (_preparing is not null)
             return _preparing;
@@ -146,9 +156,9 @@ public sealed class VideoPlayer : Component
         }
         _playing = true;
         _paused = false;
-        if (_session is null && _info is not null && _input is not null)
-            StartSession(0); // played before: the source is already known
-        if (_session is null)
+        if (_decoding is null && _info is not null && _input is not null)
+            StartDecoding(0); // played before: the source is already known
+        if (_decoding is null)
         {
             _playWhenPrepared = true;
             Prepare();
@@ -171,7 +181,7 @@ public sealed class VideoPlayer : Component
         _playing = false;
         _paused = false;
         _playWhenPrepared = false;
-        EndSession();
+        EndDecoding();
     }
 
     protected internal override void Start()
@@ -182,10 +192,10 @@ public sealed class VideoPlayer : Component
 
     protected internal override void Update()
     {
-        var session = _session;
-        if (session is null)
+        var decoding = _decoding;
+        if (decoding is null)
             return;
-        if (session.Error is { } error)
+        if (decoding.Error is { } error)
         {
             Fail(error);
             return;
@@ -194,13 +204,13 @@ public sealed class VideoPlayer : Component
             return;
         if (_firstShown && !_paused)
             _clock += Runtime.Current.Time.UnscaledDeltaTime;
-        ShowDueFrame(session);
-        if (_firstShown && session.VideoEnded && !session.HasQueuedFrames && _clock >= _shownSession + 1.0 / session.Info.FrameRate - 1e-6)
+        ShowDueFrame(decoding);
+        if (_firstShown && decoding.VideoEnded && !decoding.HasQueuedFrames && _clock >= _shownAt + 1.0 / decoding.Info.FrameRate - 1e-6)
         {
             _playing = false;
             _audio?.Stop();
             LoopPointReached?.Invoke(this);
-            EndSession();
+            EndDecoding();
         }
     }
 
@@ -223,7 +233,7 @@ public sealed class VideoPlayer : Component
     protected internal override void OnDestroy()
     {
         _playing = false;
-        EndSession();
+        EndDecoding();
         Texture?.Dispose();
         Texture = null;
         if (_feedClip is not null)
@@ -273,7 +283,7 @@ public sealed class VideoPlayer : Component
                 Clip.Height = info.Height;
                 Clip.Length = info.Length;
             }
-            StartSession(startTime);
+            StartDecoding(startTime);
             Prepared?.Invoke(this);
             if (_playWhenPrepared && _playing)
                 BeginShowing();
@@ -287,7 +297,7 @@ public sealed class VideoPlayer : Component
         }
     }
 
-    private void StartSession(double startTime)
+    private void StartDecoding(double startTime)
     {
         var info = _info!;
         var (w, h) = FitSize(info.Width, info.Height);
@@ -300,7 +310,7 @@ public sealed class VideoPlayer : Component
         if (info.HasAudio)
         {
             // A fresh feed for every run: the mixer may still be reading the last one as it stops.
-            feed = new AudioFeed(2, VideoDecodeSession.AudioRate, 0.5);
+            feed = new AudioFeed(2, VideoDecoding.AudioRate, 0.5);
             if (_feedClip is not null)
                 EngineObject.Destroy(_feedClip);
             _feedClip = AudioClip.CreateFeed("Video sound " + Name, feed);
@@ -311,30 +321,30 @@ public sealed class VideoPlayer : Component
             }
             _audio.Clip = _feedClip;
         }
-        _session = new VideoDecodeSession(VideoToolchain.Current, _input!, info, w, h, startTime, feed, () => _loopFlag);
+        _decoding = new VideoDecoding(VideoToolchain.Current, _input!, info, w, h, startTime, feed, () => _loopFlag);
         _firstShown = false;
         _clock = 0;
         _shownLoop = 0;
         _shownClip = startTime;
-        _shownSession = 0;
+        _shownAt = 0;
     }
 
     private void BeginShowing()
     {
         // The clock starts with the first picture, so a slow start does not drop frames.
         _firstShown = false;
-        if (_session is not null)
-            ShowDueFrame(_session);
+        if (_decoding is not null)
+            ShowDueFrame(_decoding);
     }
 
-    private void ShowDueFrame(VideoDecodeSession session)
+    private void ShowDueFrame(VideoDecoding decoding)
     {
         VideoFrame? due = null;
-        while (session.TryPeek(out var next) && (!_firstShown && due is null || next.SessionTime <= _clock + 1e-6))
+        while (decoding.TryPeek(out var next) && (!_firstShown && due is null || next.PlayTime <= _clock + 1e-6))
         {
-            session.TryTake(out next);
+            decoding.TryTake(out next);
             if (due is { } older)
-                session.Recycle(older.Pixels);
+                decoding.Recycle(older.Pixels);
             due = next;
             if (!_firstShown)
                 break;
@@ -342,16 +352,16 @@ public sealed class VideoPlayer : Component
         if (due is not { } frame)
             return;
         Texture!.SetPixelData(frame.Pixels);
-        session.Recycle(frame.Pixels);
+        decoding.Recycle(frame.Pixels);
         if (TargetTexture is not null && Graphics.Device is not null)
             Graphics.Blit(Texture, TargetTexture);
         _shownClip = frame.ClipTime;
-        _shownSession = frame.SessionTime;
+        _shownAt = frame.PlayTime;
         var firstNow = !_firstShown;
         if (firstNow)
         {
             _firstShown = true;
-            _clock = frame.SessionTime;
+            _clock = frame.PlayTime;
             StartSound();
         }
         if (frame.Loop > _shownLoop)
@@ -365,7 +375,7 @@ public sealed class VideoPlayer : Component
 
     private void StartSound()
     {
-        if (_audio is null || _session?.Audio is null)
+        if (_audio is null || _decoding?.Audio is null)
             return;
         _audio.Mute = AudioMuted;
         if (_audio.IsActiveAndEnabled)
@@ -395,20 +405,20 @@ public sealed class VideoPlayer : Component
             t = Math.Min(t, Length);
         if (_info is null || _input is null)
             return;
-        EndSession();
-        StartSession(t);
+        EndDecoding();
+        StartDecoding(t);
         if (_playing)
             BeginShowing();
     }
 
-    private void EndSession()
+    private void EndDecoding()
     {
         _generation++;
         _preparing = null;
         if (_audio is not null && !_audio.IsDestroyed)
             _audio.Stop();
-        _session?.Dispose();
-        _session = null;
+        _decoding?.Dispose();
+        _decoding = null;
         _firstShown = false;
     }
 
@@ -416,7 +426,7 @@ public sealed class VideoPlayer : Component
     {
         EngineLog.Error(message);
         _playing = false;
-        EndSession();
+        EndDecoding();
         ErrorReceived?.Invoke(this, message);
     }
 
@@ -425,7 +435,7 @@ public sealed class VideoPlayer : Component
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        if (_session is not null || _preparing is not null || _info is not null)
+        if (_decoding is not null || _preparing is not null || _info is not null)
         {
             Stop();
             _info = null;

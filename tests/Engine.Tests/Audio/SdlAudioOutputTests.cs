@@ -68,6 +68,30 @@ public class SdlAudioOutputTests
             Assert.True(SpinWait.SpinUntil(() => audio.ActiveVoices == 0, TimeSpan.FromSeconds(10)), "the sounds never ended");
             runtime.RunFrame();
             Assert.False(source.IsPlaying);
+
+            // Starting, stealing, seeking and stopping while the device thread mixes.
+            var sources = Enumerable.Range(0, 8).Select(i => new SceneObject("s" + i).AddComponent<AudioSource>()).ToArray();
+            var clip = AudioFixtures.Constant("tick", 0.01f, 0.05);
+            for (var i = 0; i < 400; i++)
+            {
+                var s = sources[i % sources.Length];
+                s.Clip = clip;
+                s.Loop = i % 3 == 0;
+                s.Play();
+                for (var k = 0; k < 5; k++)
+                    s.PlayOneShot(clip, 0.5f);
+                if (i % 4 == 0)
+                    s.Time = 0.02f;
+                if (i % 5 == 0)
+                    sources[(i + 3) % sources.Length].Stop();
+                runtime.RunFrame();
+            }
+            foreach (var s in sources)
+                s.Stop();
+            runtime.RunFrame();
+            Assert.True(SpinWait.SpinUntil(() => audio.ActiveVoices == 0, TimeSpan.FromSeconds(10)), "stopped sounds kept playing");
+            runtime.RunFrame();
+            Assert.All(sources, s => Assert.False(s.IsPlaying));
         }
         SDL3.SDL_ResetHint(SDL3.SDL_HINT_AUDIO_DRIVER);
         Assert.Empty(errors);

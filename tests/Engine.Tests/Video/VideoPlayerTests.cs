@@ -37,7 +37,10 @@ public class VideoPlayerTests
     public void A_clip_decodes_into_upright_frames_at_the_clock_s_pace_with_its_sound()
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
-        var clip = new VideoClip(VideoFixture.Make(h.DataFolder));
+        var clip = new VideoClip(VideoFixture.Make(h.DataFolder), width: 640, height: 480);
+        Assert.True(h.AwaitReal(clip.ReadInfoAsync()));
+        Assert.Equal((32, 24), (clip.Width, clip.Height));
+        Assert.InRange(clip.Length, 0.95, 1.1);
         var player = new SceneObject("tv").AddComponent<VideoPlayer>();
         var events = new Events(player);
         player.Source = VideoSource.VideoClip;
@@ -46,7 +49,6 @@ public class VideoPlayerTests
         Assert.True(h.AwaitReal(player.PrepareAsync()));
         Assert.Equal(1, events.Prepared);
         Assert.Equal((32, 24), (player.Width, player.Height));
-        Assert.Equal((32, 24), (clip.Width, clip.Height));
         Assert.Equal(10, player.FrameRate, 3);
         Assert.InRange(player.Length, 0.95, 1.1);
         Assert.False(player.IsPlaying);

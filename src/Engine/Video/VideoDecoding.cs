@@ -12,7 +12,7 @@ namespace Tidewell.Engine.Video;
 /// an audio feed). A few frame buffers circulate between the reader and the loop, so decoding
 /// stays just ahead of playback. On the end it starts over while the player loops.
 /// </summary>
-internal sealed class VideoDecodeSession : IDisposable
+internal sealed class VideoDecoding : IDisposable
 {
     public const int AudioRate = 48000;
     private const int FrameBuffers = 4;
@@ -29,7 +29,7 @@ internal sealed class VideoDecodeSession : IDisposable
     private volatile string? _error;
     private volatile bool _videoEnded;
 
-    public VideoDecodeSession(VideoToolchain tools, VideoInput input, VideoInfo info, int width, int height, double startTime, AudioFeed? audio, Func<bool> loop)
+    public VideoDecoding(VideoToolchain tools, VideoInput input, VideoInfo info, int width, int height, double startTime, AudioFeed? audio, Func<bool> loop)
     {
         _tools = tools;
         _input = input;
@@ -224,7 +224,7 @@ internal sealed class VideoDecodeSession : IDisposable
         _processes.Add(process);
         if (_cts.IsCancellationRequested)
         {
-            // Disposed while this child was starting: it must not outlive the session.
+            // Disposed while this child was starting: it must not outlive its decoding.
             VideoProbe.TryKill(process);
             process.Dispose();
             throw new OperationCanceledException(_cts.Token);
@@ -274,4 +274,4 @@ internal sealed class VideoDecodeSession : IDisposable
 }
 
 /// <summary>A decoded picture: bottom-up RGBA, its time since the run began and its place in the clip.</summary>
-internal readonly record struct VideoFrame(byte[] Pixels, double SessionTime, double ClipTime, int Loop);
+internal readonly record struct VideoFrame(byte[] Pixels, double PlayTime, double ClipTime, int Loop);
