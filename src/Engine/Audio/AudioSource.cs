@@ -20,6 +20,7 @@ public sealed class AudioSource : Component
     private float _startTime;
     private int _priority = 128;
     private int _playRequest;
+    private int _stops;
 
     public AudioClip? Clip
     {
@@ -158,13 +159,14 @@ public sealed class AudioSource : Component
             StartOneShot(clip, scale);
             return;
         }
-        _ = OneShotWhenLoadedAsync(clip, scale);
+        _ = OneShotWhenLoadedAsync(clip, scale, _stops);
     }
 
     /// <summary>Stops the main clip and every one-shot; the next play starts from the beginning.</summary>
     public void Stop()
     {
         Runtime.AssertMainThread();
+        _stops++;
         StopMain();
         foreach (var v in _oneShots)
             v.StopRequested = true;
@@ -264,9 +266,10 @@ public sealed class AudioSource : Component
             _main.Paused = true;
     }
 
-    private async Task OneShotWhenLoadedAsync(AudioClip clip, float scale)
+    private async Task OneShotWhenLoadedAsync(AudioClip clip, float scale, int stops)
     {
-        if (await clip.LoadAudioDataAsync() && !IsDestroyed && IsActiveAndEnabled)
+        // A stop while the clip loads cancels the one-shot too.
+        if (await clip.LoadAudioDataAsync() && stops == _stops && !IsDestroyed && IsActiveAndEnabled)
             StartOneShot(clip, scale);
     }
 

@@ -73,10 +73,16 @@ public class AudioClipTests
         clip.UnloadAudioData();
         Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState);
         source.PlayOneShot(clip);
+        source.Stop(); // a stop while loading cancels the waiting one-shot
+        h.StepUntilReal(() => clip.LoadState == AudioDataLoadState.Loaded, "the reload");
+        h.Step(2);
+        Assert.Single(h.SoundsPlayed);
+        clip.UnloadAudioData();
+        source.PlayOneShot(clip);
         h.StepUntilReal(() => h.SoundsPlayed.Count == 2, "the one-shot to load and start");
-        Assert.Equal(2, opened);
+        Assert.Equal(3, opened);
         Assert.True(h.AwaitReal(clip.LoadAudioDataAsync()));
-        Assert.Equal(2, opened);
+        Assert.Equal(3, opened);
 
         // A shape known beforehand gives the length before loading; the data then rules.
         var described = AudioClip.CreateLazy("described", _ => Task.FromResult<Stream>(new MemoryStream(bytes)), channels: 1, frequency: 48000, samples: 9600);
