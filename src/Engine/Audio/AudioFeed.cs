@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewell.Engine.Audio;
 
 /// <summary>
@@ -83,6 +85,7 @@ public sealed class AudioFeed
     }
 
     /// <summary>Mixer side: takes up to the span's whole frames; returns the frames read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int Read(Span<float> interleaved)
     {
         var r = Volatile.Read(ref _read);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewell.Engine.Audio;
 
 /// <summary>
@@ -86,7 +88,11 @@ public sealed class AudioSystem : IAudioRenderer, IDisposable
         return system;
     }
 
-    /// <summary>Mixes every active voice into the buffer; runs on the output's thread.</summary>
+    /// <summary>
+    /// Mixes every active voice into the buffer; runs on the output's thread. The mixing path is
+    /// compiled optimised from the start, so the audio thread never waits on a tier-up.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> stereo)
     {
         stereo.Clear();

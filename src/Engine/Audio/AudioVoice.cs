@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewell.Engine.Audio;
 
 /// <summary>
@@ -75,6 +77,7 @@ internal sealed class AudioVoice
     }
 
     /// <summary>Mixing side: adds this voice into the buffer; true when the sound has ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Mix(Span<float> stereo, int outRate, float listenerGain)
     {
         if (!_started)
@@ -107,6 +110,7 @@ internal sealed class AudioVoice
             : MixFeed(stereo, frames, step, g, dg);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MixArray(Span<float> stereo, int frames, double step, float g, float dg, bool loop)
     {
         var data = Data!;
@@ -146,6 +150,7 @@ internal sealed class AudioVoice
         return ended;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MixFeed(Span<float> stereo, int frames, double step, float g, float dg)
     {
         var feed = Feed ?? Streamer?.Feed;
@@ -204,6 +209,7 @@ internal sealed class AudioVoice
         return ended;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool ReadFrame(AudioFeed feed, out float l, out float r)
     {
         var ch = Math.Min(feed.Channels, MaxFeedChannels);

@@ -21,13 +21,14 @@ internal sealed class VideoDecoding : IDisposable
     private readonly ConcurrentQueue<byte[]> _free = new();
     private readonly SemaphoreSlim _freed = new(0);
     private readonly CancellationTokenSource _cts = new();
-    private readonly ConcurrentBag<Process> _processes = new();
+    private readonly List<Process> _children = new();
     private readonly VideoToolchain _tools;
     private readonly VideoInput _input;
     private readonly Func<bool> _loop;
     private readonly int _frameBytes;
     private volatile string? _error;
     private volatile bool _videoEnded;
+    private bool _disposed;
 
     public VideoDecoding(VideoToolchain tools, VideoInput input, VideoInfo info, int width, int height, double startTime, AudioFeed? audio, Func<bool> loop)
     {
@@ -87,7 +88,8 @@ internal sealed class VideoDecoding : IDisposable
             while (!ct.IsCancellationRequested)
             {
                 var args = new List<string> { "-map", "0:v:0", "-an", "-sn", "-vf", $"scale={Width}:{Height},vflip", "-r", Invariant(Info.FrameRate), "-pix_fmt", "rgba", "-f", "rawvideo", "pipe:1" };
-                using var process = Start(seek, args, out var errors);
+                using var child = Start(seek, args);
+                var process = child.Process;
                 var stdout = process.StandardOutput.BaseStream;
                 var index = 0;
                 while (true)
@@ -106,7 +108,7 @@ internal sealed class VideoDecoding : IDisposable
                 await process.WaitForExitAsync(ct).ConfigureAwait(false);
                 if (process.ExitCode != 0 || (index == 0 && loop == 0))
                 {
-                    _error = DescribeFailure("picture", process.ExitCode, errors);
+                    _error = DescribeFailure("picture", process.ExitCode, child.Errors);
                     return;
                 }
                 if (!_loop() || index == 0)
@@ -140,7 +142,8 @@ internal sealed class VideoDecoding : IDisposable
             while (!ct.IsCancellationRequested)
             {
                 var args = new List<string> { "-map", "0:a:0", "-vn", "-sn", "-ac", "2", "-ar", Invariant(AudioRate), "-f", "f32le", "pipe:1" };
-                using var process = Start(seek, args, out var errors);
+                using var child = Start(seek, args);
+                var process = child.Process;
                 var stdout = process.StandardOutput.BaseStream;
                 var carry = 0;
                 while (true)
@@ -165,7 +168,7 @@ internal sealed class VideoDecoding : IDisposable
                 await process.WaitForExitAsync(ct).ConfigureAwait(false);
                 if (process.ExitCode != 0)
                 {
-                    EngineLog.Warning(DescribeFailure("sound", process.ExitCode, errors) + "; the video plays on without sound");
+                    EngineLog.Warning(DescribeFailure("sound", process.ExitCode, child.Errors) + "; the video plays on without sound");
                     return;
                 }
                 if (!_loop())
@@ -198,7 +201,7 @@ internal sealed class VideoDecoding : IDisposable
         }
     }
 
-    private Process Start(double seek, List<string> outputArgs, out StringBuilder errors)
+    private Child Start(double seek, List<string> outputArgs)
     {
         var info = new ProcessStartInfo(_tools.FfmpegPath!)
         {
@@ -221,17 +224,19 @@ internal sealed class VideoDecoding : IDisposable
         foreach (var a in outputArgs)
             args.Add(a);
         var process = Process.Start(info) ?? throw new IOException("ffmpeg did not start");
-        _processes.Add(process);
-        if (_cts.IsCancellationRequested)
+        var child = new Child(this, process);
+        lock (_children)
         {
-            // Disposed while this child was starting: it must not outlive its decoding.
-            VideoProbe.TryKill(process);
-            process.Dispose();
-            throw new OperationCanceledException(_cts.Token);
+            if (_disposed)
+            {
+                // Disposed while this child was starting: it must not outlive its decoding.
+                child.Dispose();
+                throw new OperationCanceledException(_cts.Token);
+            }
+            _children.Add(process);
         }
         process.StandardInput.Close();
-        var log = new StringBuilder();
-        errors = log;
+        var log = child.Errors;
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null)
@@ -243,7 +248,7 @@ internal sealed class VideoDecoding : IDisposable
             }
         };
         process.BeginErrorReadLine();
-        return process;
+        return child;
     }
 
     private string DescribeFailure(string what, int code, StringBuilder errors)
@@ -259,6 +264,13 @@ internal sealed class VideoDecoding : IDisposable
 
     public void Dispose()
     {
+        // Children die first, so that no reader is left waiting on one.
+        lock (_children)
+        {
+            _disposed = true;
+            foreach (var p in _children)
+                VideoProbe.TryKill(p);
+        }
         try
         {
             _cts.Cancel();
@@ -266,9 +278,23 @@ internal sealed class VideoDecoding : IDisposable
         catch (ObjectDisposedException)
         {
         }
-        foreach (var p in _processes)
+    }
+
+    /// <summary>A running ffmpeg child; ending it kills the process if it still runs.</summary>
+    private sealed class Child(VideoDecoding owner, Process process) : IDisposable
+    {
+        public Process Process { get; } = process;
+
+        public StringBuilder Errors { get; } = new();
+
+        public void Dispose()
         {
-            VideoProbe.TryKill(p);
+            lock (owner._children)
+            {
+                owner._children.Remove(Process);
+                VideoProbe.TryKill(Process);
+            }
+            Process.Dispose();
         }
     }
 }

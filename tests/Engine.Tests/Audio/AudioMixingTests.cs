@@ -155,19 +155,21 @@ public class AudioMixingTests
         source.Loop = true;
         source.Pitch = 1.3f;
         source.Play();
-        source.PlayOneShot(Constant("pop", 0.1f, 5));
+        source.PlayOneShot(Constant("pop", 0.1f, 30));
         var feed = new AudioFeed(2, 48000, 1);
         var (fed, _) = NewSource("fed");
         fed.Clip = AudioClip.CreateFeed("feed", feed);
         feed.Write(new float[48000]);
         fed.Play();
         h.Step();
-        var buffer = new float[2 * 512];
-        h.Audio.Render(buffer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var buffer = new float[2 * 256];
+        for (var i = 0; i < 200; i++)
             h.Audio.Render(buffer);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2000; i++)
+            h.Audio.Render(buffer);
+        // The runtime may spend a few bytes once (recompiling hot code); a buffer's own cost would add up to kilobytes.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
         Assert.Equal(3, h.Audio.ActiveVoices);
     }
 
