@@ -212,7 +212,7 @@ internal sealed class VideoDecoding : IDisposable
             CreateNoWindow = true,
         };
         var args = info.ArgumentList;
-        foreach (var a in new[] { "-nostdin", "-hide_banner", "-loglevel", "error", "-protocol_whitelist", _input.ProtocolWhitelist })
+        foreach (var a in new[] { "-nostdin", "-hide_banner", "-loglevel", "error" }.Concat(_input.InputOptions()))
             args.Add(a);
         if (seek > 0)
         {

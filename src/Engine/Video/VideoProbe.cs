@@ -24,8 +24,7 @@ internal static class VideoProbe
         {
             "-v", "error", "-print_format", "json",
             "-show_entries", "stream=codec_type,width,height,avg_frame_rate,r_frame_rate,duration:format=duration",
-            "-protocol_whitelist", input.ProtocolWhitelist, "-i", input.Argument,
-        })
+        }.Concat(input.InputOptions()).Concat(new[] { "-i", input.Argument }))
             start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new IOException("ffprobe did not start");
         process.StandardInput.Close();

@@ -243,18 +243,26 @@ public class VideoPlayerTests
     }
 
     [Fact]
-    public void A_file_that_is_no_video_raises_an_error()
+    public void Inputs_that_cannot_be_played_raise_an_error()
     {
         using var h = new EngineHarness();
         h.ExpectError("cannot be played");
         var path = Path.Combine(h.DataFolder, "noise.mp4");
         Storage.AtomicFile.WriteAllBytes(path, Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray());
-        var player = new SceneObject("tv").AddComponent<VideoPlayer>();
-        var events = new Events(player);
-        player.Source = VideoSource.VideoClip;
-        player.Clip = new VideoClip(path);
-        Assert.False(h.AwaitReal(player.PrepareAsync()));
-        Assert.Single(events.Errors);
+        var file = new SceneObject("file").AddComponent<VideoPlayer>();
+        var fileEvents = new Events(file);
+        file.Source = VideoSource.VideoClip;
+        file.Clip = new VideoClip(path);
+        Assert.False(h.AwaitReal(file.PrepareAsync()));
+        Assert.Single(fileEvents.Errors);
+
+        var closed = new SceneObject("closed").AddComponent<VideoPlayer>();
+        var closedEvents = new Events(closed);
+        closed.Url = $"http://127.0.0.1:{FreePort()}/nothing.mp4"; // nobody listens there
+        closed.Play();
+        h.StepUntilReal(() => closedEvents.Errors.Count == 1, "the refused connection to be reported");
+        Assert.False(closed.IsPlaying);
+        Assert.Equal(2, h.Log.Count(e => e.Level == EngineLogLevel.Error));
     }
 
     private static int FreePort()
