@@ -83,7 +83,7 @@ public sealed class Canvas : Renderer
         get
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
-                foreach (var c in t.SceneObject.Components)
+                foreach (var c in t.SceneObject.ComponentList)
                     if (c is Canvas canvas && c.IsActiveAndEnabled)
                         return canvas;
             return null;
@@ -223,7 +223,8 @@ public sealed class Canvas : Renderer
         var indices = _batcher.Indices;
         foreach (var b in _batcher.Batches)
         {
-            var material = b.Material ?? context.DefaultMaterial;
+            // Stencil writes of masks without their own material cut out the sprite's clear pixels.
+            var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)
                 material = UIMaterials.WithColorMask(material, b.ColorMask);
             context.Submit(vertices.Slice(b.VertexStart, b.VertexCount), indices.Slice(b.IndexStart, b.IndexCount), b.Texture, material, model, b.Stencil.Enabled ? b.Stencil : null);

@@ -50,6 +50,8 @@ public sealed class UISystem : IDisposable
 
     public LayoutRebuilder Layout { get; }
 
+    internal Material? MaskShapeMaterial { get; set; }
+
     /// <summary>The event system that receives input, if any is enabled.</summary>
     public EventSystem? EventSystem { get; internal set; }
 

@@ -34,7 +34,7 @@ public sealed class EventSystem : Component
     {
         get
         {
-            foreach (var c in SceneObject.Components)
+            foreach (var c in SceneObject.ComponentList)
                 if (c is BaseInputModule m && m.IsActiveAndEnabled)
                     return m;
             return null;

@@ -241,7 +241,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (!Active || _dragging)
             return;
         UpdateBounds();
-        if (!RectUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, eventData.PressEventCamera, out _pointerStartLocal))
+        // From the press, so the content tracks the finger one to one, threshold included.
+        if (!RectUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, eventData.PressEventCamera, out _pointerStartLocal))
             return;
         _contentStartPosition = _content!.AnchoredPosition;
         _dragging = true;
