@@ -36,7 +36,7 @@ public class SdlAudioOutputTests
             Assert.NotEqual(Environment.CurrentManagedThreadId, renderer.Thread);
         }
 
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DRIVER, "no-such-driver"u8);
+        SDL3.SDL_SetHintWithPriority(SDL3.SDL_HINT_AUDIO_DRIVER, "no-such-driver"u8, SDL.SDL_HintPriority.SDL_HINT_OVERRIDE);
         try
         {
             using var fallback = SdlAudioOutput.Open();
