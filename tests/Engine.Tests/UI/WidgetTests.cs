@@ -52,6 +52,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Sprite_swap_shows_the_sprite_of_each_state()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var img = UIFixture.Box(ui.CanvasObject, "button", 0, 0, 200, 200);
+        var normal = new Sprite(new Texture2D(1, 1));
+        var pressed = new Sprite(new Texture2D(1, 1));
+        var disabled = new Sprite(new Texture2D(1, 1));
+        img.Sprite = normal;
+        var button = img.SceneObject.AddComponent<Button>();
+        button.TransitionMode = Selectable.Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(null, pressed, null, disabled);
+        h.Step();
+        ui.Down(0, 100, 100);
+        h.Step();
+        Assert.Same(pressed, img.OverrideSprite);
+        ui.Up(0, 100, 100);
+        h.Step();
+        Assert.Same(normal, img.OverrideSprite);
+        button.Interactable = false;
+        Assert.Same(disabled, img.OverrideSprite);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on()
     {
         using var h = new EngineHarness();
