@@ -283,6 +283,14 @@ public class WidgetTests
 
         bar.Value = 0;
         Assert.Equal(400, content.AnchoredPosition.Y, 1);
+
+        scroll.VerticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
+        content.SizeDelta = new Vector2(0, 300); // fits: nothing to scroll
+        h.Step();
+        Assert.False(bar.SceneObject.ActiveSelf);
+        content.SizeDelta = new Vector2(0, 900);
+        h.Step();
+        Assert.True(bar.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -119,7 +119,13 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>The camera events are raycast with: none for overlays.</summary>
-    public Camera? EventCamera => RenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas._worldCamera ?? Camera.Main;
+    public Camera? EventCamera => RenderMode switch
+    {
+        RenderMode.ScreenSpaceOverlay => null,
+        // Without a camera a screen-space camera canvas is drawn, and so hit, as an overlay.
+        RenderMode.ScreenSpaceCamera => RootCanvas._worldCamera,
+        _ => RootCanvas._worldCamera ?? Camera.Main,
+    };
 
     /// <summary>Draw calls of the last batch build.</summary>
     public IReadOnlyList<UIDrawBatch> Batches => _batcher.Batches;

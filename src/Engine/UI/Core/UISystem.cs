@@ -138,8 +138,8 @@ public sealed class UISystem : IDisposable
         var indexed = _sortScratch.Select((c, i) => (c, i)).ToList();
         indexed.Sort((a, b) =>
         {
-            var ka = a.c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            var kb = b.c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            var ka = a.c.IsOverlay ? 1 : 0;
+            var kb = b.c.IsOverlay ? 1 : 0;
             if (ka != kb)
                 return ka.CompareTo(kb);
             var o = a.c.SortingOrder.CompareTo(b.c.SortingOrder);

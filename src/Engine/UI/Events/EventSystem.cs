@@ -91,8 +91,8 @@ public sealed class EventSystem : Component
     {
         if (a.Module != b.Module)
         {
-            var ao = a.Module?.Canvas?.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            var bo = b.Module?.Canvas?.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            var ao = a.Module?.Canvas?.RootSortCanvas.IsOverlay == true ? 1 : 0;
+            var bo = b.Module?.Canvas?.RootSortCanvas.IsOverlay == true ? 1 : 0;
             if (ao != bo)
                 return bo.CompareTo(ao);
             var sameRoot = a.Module?.Canvas?.RootSortCanvas == b.Module?.Canvas?.RootSortCanvas;
