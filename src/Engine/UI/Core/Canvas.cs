@@ -69,6 +69,10 @@ public sealed class Canvas : Renderer
                 return;
             _scaleFactor = value;
             Changed();
+            // Graphics that rasterise at the canvas's density (text) rebuild at the new scale.
+            if (Awoken && IsActiveAndEnabled)
+                foreach (var g in SceneObject.GetComponentsInChildren<Graphic>())
+                    g.SetAllDirty();
         }
     }
 
