@@ -152,6 +152,36 @@ public class WidgetTests
         Assert.DoesNotContain(2f, values);
     }
 
+    [Theory]
+    [InlineData(Slider.SliderDirection.LeftToRight, 200, 120, 0.25f)]
+    [InlineData(Slider.SliderDirection.RightToLeft, 200, 120, 0.75f)]
+    [InlineData(Slider.SliderDirection.BottomToTop, 300, 20, 0.25f)]
+    [InlineData(Slider.SliderDirection.TopToBottom, 300, 20, 0.75f)]
+    public void Slider_directions_map_presses_to_values(Slider.SliderDirection direction, float x, float y, float expected)
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var (slider, handle) = MakeSlider(ui.CanvasObject);
+        if (direction is Slider.SliderDirection.BottomToTop or Slider.SliderDirection.TopToBottom)
+        {
+            var bg = slider.RectTransform!;
+            bg.SizeDelta = new Vector2(40, 400); // now 280..320 wide, -80..320 tall
+            handle.SizeDelta = new Vector2(0, 40);
+        }
+        slider.Direction = direction;
+        var fill = slider.SceneObject.CreateChild("fill").RectTransform!;
+        slider.FillRect = fill;
+        h.Step();
+        ui.Down(0, x, y);
+        h.Step();
+        Assert.Equal(expected, slider.NormalizedValue, 3);
+        var axis = direction is Slider.SliderDirection.LeftToRight or Slider.SliderDirection.RightToLeft ? 0 : 1;
+        var reversed = direction is Slider.SliderDirection.RightToLeft or Slider.SliderDirection.TopToBottom;
+        // The fill covers the part from the start edge to the value.
+        Assert.Equal(reversed ? 1 - expected : 0, fill.AnchorMin[axis], 3);
+        Assert.Equal(reversed ? 1 : expected, fill.AnchorMax[axis], 3);
+    }
+
     [Fact]
     public void Scrollbar_drags_its_handle_and_pages_from_the_track()
     {
