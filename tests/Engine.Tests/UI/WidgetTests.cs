@@ -52,6 +52,28 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Event_listeners_changed_mid_invoke_wait_for_the_next_and_a_failing_one_is_logged()
+    {
+        using var h = new EngineHarness();
+        h.ExpectError("listener fault");
+        var e = new UIEvent<int>();
+        var log = new List<string>();
+        Action<int>? once = null;
+        once = v =>
+        {
+            log.Add($"once {v}");
+            e.RemoveListener(once!);
+            e.AddListener(v2 => log.Add($"late {v2}"));
+        };
+        e.AddListener(once);
+        e.AddListener(_ => throw new InvalidOperationException("listener fault"));
+        e.AddListener(v => log.Add($"last {v}"));
+        e.Invoke(1);
+        e.Invoke(2);
+        Assert.Equal(new[] { "once 1", "last 1", "last 2", "late 2" }, log);
+    }
+
+    [Fact]
     public void Sprite_swap_shows_the_sprite_of_each_state()
     {
         using var h = new EngineHarness();
