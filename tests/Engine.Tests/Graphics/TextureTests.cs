@@ -52,6 +52,27 @@ public class TextureTests
         Assert.True(ScreenCapture.Near(back.GetPixel(8, 8), Rgba(230, 102, 26, 255), 6), back.GetPixel(8, 8).ToString());
     }
 
+    [Fact]
+    public void DecodingOffTheLoopResumesOnIt()
+    {
+        using var h = new EngineHarness();
+        var src = new Texture2D(5, 3, readable: true);
+        src.SetPixelData(Pattern(5, 3));
+        var loop = Environment.CurrentManagedThreadId;
+        var thread = -1;
+        async Task<Texture2D?> Load()
+        {
+            var t = await Texture2D.FromImageAsync(src.EncodeToPng(), readable: true);
+            thread = Environment.CurrentManagedThreadId;
+            return t;
+        }
+        // The pool works in real time while frames step instantly: allow plenty of frames.
+        var back = h.Await(Load(), maxFrames: 1_000_000)!;
+        Assert.Equal(loop, thread);
+        Assert.Equal(src.GetPixel(4, 0), back.GetPixel(4, 0));
+        Assert.Null(h.Await(Texture2D.FromImageAsync([1, 2, 3]), maxFrames: 1_000_000));
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
