@@ -130,6 +130,33 @@ public class TextureTests
     }
 
     [Fact]
+    public void DroppedTexturesAreFreedOnTheLoop()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(60, 80);
+        var rt = new RenderTexture(2, 2);
+        var handles = UploadAndDrop(device, rt);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.All(handles, t => Assert.True(device.Gl.IsTexture(t)));
+        h.Step();
+        Assert.All(handles, t => Assert.False(device.Gl.IsTexture(t)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint[] UploadAndDrop(GraphicsDevice device, RenderTexture into)
+    {
+        var handles = new uint[4];
+        for (var i = 0; i < handles.Length; i++)
+        {
+            var t = new Texture2D(2, 2);
+            Graphics.Blit(t, into);
+            handles[i] = t.GetHandle(device);
+        }
+        return handles;
+    }
+
+    [Fact]
     public void BlitWithAMaterialRunsItsShader()
     {
         using var h = new EngineHarness();
