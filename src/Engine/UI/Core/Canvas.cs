@@ -147,6 +147,9 @@ public sealed class Canvas : Renderer
     /// <summary>Bumped whenever the batches were rebuilt; renderers upload again when it changes.</summary>
     public int BatchVersion { get; private set; }
 
+    /// <summary>Brings every canvas's layout, meshes and batches up to date now rather than before drawing.</summary>
+    public static void ForceUpdateCanvases() => UISystem.Current.Rebuild();
+
     public void MarkBatchesDirty()
     {
         var root = IsSortRoot ? this : RootSortCanvas;
