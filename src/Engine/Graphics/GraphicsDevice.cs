@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 
 namespace Tidewell.Engine;
 
-internal enum GpuKind { Texture, Buffer, VertexArray }
+internal enum GpuKind { Texture, Buffer, VertexArray, Framebuffer, Renderbuffer }
 
 /// <summary>
 /// The OpenGL 3.3 context the engine draws with, installed as a runtime service. It owns the
@@ -64,7 +64,12 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
-    internal void DeferDelete(GpuKind kind, uint handle) => _deferred.Enqueue((kind, handle));
+    /// <summary>Queues a GL name for deletion on the loop's thread (finalizers run elsewhere).</summary>
+    internal void DeferDelete(GpuKind kind, uint handle)
+    {
+        if (handle != 0 && !IsDisposed)
+            _deferred.Enqueue((kind, handle));
+    }
 
     private void RunDeferredDeletes()
     {
@@ -80,6 +85,12 @@ public sealed partial class GraphicsDevice : IDisposable
                     break;
                 case GpuKind.VertexArray:
                     Gl.DeleteVertexArray(d.Handle);
+                    break;
+                case GpuKind.Framebuffer:
+                    Gl.DeleteFramebuffer(d.Handle);
+                    break;
+                case GpuKind.Renderbuffer:
+                    Gl.DeleteRenderbuffer(d.Handle);
                     break;
             }
         }
@@ -167,7 +178,6 @@ public sealed partial class GraphicsDevice : IDisposable
     internal void ClearTarget(Color color, bool clearColor, bool clearDepth, bool clearStencil, int stencil)
     {
         ClearBufferMask mask = 0;
-        SetScissor(null);
         if (clearColor)
         {
             var p = color.Premultiplied;
@@ -175,13 +185,16 @@ public sealed partial class GraphicsDevice : IDisposable
             Gl.ColorMask(true, true, true, true);
             mask |= ClearBufferMask.ColorBufferBit;
         }
-        if (clearDepth)
+        var target = _boundTarget;
+        // Untouched depth and stencil still hold the cleared values; a full-screen clear is not free.
+        var skipDepthStencil = target is { DepthStencilTouched: false } && stencil == 0 && !(clearDepth ^ clearStencil);
+        if (clearDepth && !skipDepthStencil)
         {
             Gl.DepthMask(true);
             Gl.ClearDepth(1.0);
             mask |= ClearBufferMask.DepthBufferBit;
         }
-        if (clearStencil)
+        if (clearStencil && !skipDepthStencil)
         {
             Gl.StencilMask(0xFF);
             Gl.ClearStencil(stencil);
@@ -191,7 +204,13 @@ public sealed partial class GraphicsDevice : IDisposable
             return;
         _appliedState = null;
         Gl.Clear(mask);
-        _boundTarget?.MarkDrawn();
+        if (target is null)
+            return;
+        target.MarkDrawn();
+        if (clearDepth && clearStencil && !skipDepthStencil)
+            target.DepthStencilTouched = stencil != 0;
+        else if (clearDepth || clearStencil)
+            target.DepthStencilTouched = true;
     }
 
     internal void ReadFramebuffer(uint fbo, RectInt r, Span<byte> into)

@@ -95,7 +95,13 @@ public sealed class RenderTexture : Texture
         return Samples > 1 ? _msFbo : _fbo;
     }
 
+    /// <summary>The single-sampled framebuffer holding the resolved pixels.</summary>
+    internal uint ResolvedFramebuffer => _fbo;
+
     internal void MarkDrawn() => _resolveDirty = Samples > 1;
+
+    /// <summary>False while depth and stencil still hold their cleared values, so clearing them again can be skipped.</summary>
+    internal bool DepthStencilTouched { get; set; } = true;
 
     internal void Resolve(GraphicsDevice device)
     {
@@ -163,6 +169,18 @@ public sealed class RenderTexture : Texture
         // New storage starts transparent with a zero stencil.
         device.BindTarget(this);
         device.ClearTarget(Color.Clear, clearColor: true, clearDepth: HasDepthStencil, clearStencil: HasDepthStencil, stencil: 0);
+    }
+
+    private protected override void FreeGpuLater()
+    {
+        if (_device is { } d)
+        {
+            d.DeferDelete(GpuKind.Framebuffer, _fbo);
+            d.DeferDelete(GpuKind.Framebuffer, _msFbo);
+            d.DeferDelete(GpuKind.Renderbuffer, _msColor);
+            d.DeferDelete(GpuKind.Renderbuffer, _depthStencil);
+        }
+        base.FreeGpuLater();
     }
 
     protected override void FreeGpu()
