@@ -71,21 +71,22 @@ public sealed class PageCompilerTests
         Assert.Equal(4, page.Regions.Count); // paper, the ring, and the hole's two halves
     }
 
-    [Fact]
-    public void A_region_too_small_to_tap_is_refused_with_its_place()
+    [Theory]
+    // A bubble 30 units across holds 22 units of paper: 44 px, but only about 1,500 px².
+    [InlineData("""<circle cx="450" cy="600" r="15"/>""", "(450, 600) inside the <circle> on line 4")]
+    // An outline without a fill closes a region of the open page; it is named as the nearest line.
+    [InlineData("""<path d="M 430 580 L 470 580 L 450 615 Z" fill="none"/>""", "(450, 592) beside the <path> on line 4")]
+    public void A_region_too_small_to_tap_is_refused_with_its_place(string small, string place)
     {
-        // A bubble 30 units across holds 22 units of paper: 44 px, but only about 1,500 px².
-        var svg = Page("""
+        var svg = Page($"""
             <rect x="100" y="100" width="400" height="400"/>
-            <circle cx="450" cy="600" r="15"/>
+            {small}
             """);
         var ex = Assert.Throws<PageException>(() => PageCompiler.Compile(svg));
         Assert.Equal(4, ex.Line);
-        Assert.Contains("(450, 600)", ex.Message, StringComparison.Ordinal);
-        Assert.Contains("too small to tap", ex.Message, StringComparison.Ordinal);
-        Assert.Contains("<circle> on line 4", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("too small to tap at " + place, ex.Message, StringComparison.Ordinal);
 
-        // The same page without the check builds, and the bubble is a region of its own.
+        // The same page without the check builds, and the small one is a region of its own.
         Assert.Equal(3, PageCompiler.Compile(svg, checkTapSize: false).Regions.Count);
     }
 

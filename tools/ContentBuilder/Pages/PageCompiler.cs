@@ -295,28 +295,31 @@ public static class PageCompiler
         string Place(FaceInfo f)
         {
             var at = page.ToSource(new PagePoint(f.Centre.X, f.Centre.Y));
-            var shape = ShapeAt(page, f.Centre);
-            var where = shape is null ? "" : $" inside the <{shape.Element}> on line {shape.Line}";
+            var where = ShapeAt(page, f.Centre) is { } found ? $" {(found.Inside ? "inside" : "beside")} the <{found.Shape.Element}> on line {found.Shape.Line}" : "";
             return string.Create(CultureInfo.InvariantCulture, $"({at.X:0}, {at.Y:0}){where}: {f.Width:0} px across, {f.Area:0} px²");
         }
-        var first = ShapeAt(page, small[0].Centre);
+        var first = ShapeAt(page, small[0].Centre)?.Shape;
         var list = string.Join("; ", small.Take(6).Select(Place)) + (small.Count > 6 ? $"; and {small.Count - 6} more" : "");
         return new PageException(
             string.Create(CultureInfo.InvariantCulture, $"{(small.Count == 1 ? "A region is" : $"{small.Count} regions are")} too small to tap at {list}. A region's paper must be {TapSize.MinimumWidth:0} px across and {TapSize.MinimumArea:0} px² on the {page.Width}x{page.Height} surface; widen it, or merge it with its neighbour"),
             first?.Line ?? 0, first?.Column ?? 0);
     }
 
-    /// <summary>The topmost shape whose fill covers the point, for naming a place in the source.</summary>
-    private static PageShape? ShapeAt(PageDrawing page, Coordinate c)
+    /// <summary>
+    /// The shape to name for a place in the source: the topmost whose fill covers the point, else
+    /// the one whose outline passes nearest (for places on the open page).
+    /// </summary>
+    private static (PageShape Shape, bool Inside)? ShapeAt(PageDrawing page, Coordinate c)
     {
         var point = Factory.CreatePoint(c);
         for (var i = page.Shapes.Count - 1; i >= 0; i--)
         {
             var s = page.Shapes[i];
             if (s.Fill != PageFill.None && Area(s).Covers(point))
-                return s;
+                return (s, true);
         }
-        return null;
+        var nearest = page.Shapes.Where(s => s.StrokeWidth > 0).MinBy(s => Outline(s).Distance(point));
+        return nearest is null ? null : (nearest, false);
     }
 
     internal static Geometry Op(Geometry a, Geometry b, SpatialFunction op) => NGOverlay.Overlay(a, b, op, Grid);
