@@ -120,6 +120,7 @@ public sealed class PageCompilerTests
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 600 800'>\n<text x='10' y='10'>Hi</text></svg>", 2, "<text>")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 600 800'>\n\n<path d='M 10 10 L 20 x' stroke='#000' fill='none'/></svg>", 3, "number")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 600 800'><rect", 1, "well-formed")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 600 800'>\n<g transform='scale(0.5)'>\n<path d='M 10 10 L 200 200' stroke='#000' stroke-width='7'/></g></svg>", 3, "line is 7 px wide")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 600 800'>\n<style>.a { fill: red }</style><rect class='a' width='10' height='10'/></svg>", 2, "Style sheets")]
     public void Pages_that_cannot_be_read_name_the_line(string svg, int line, string fragment)
     {

@@ -21,6 +21,13 @@ namespace Tidewell.ContentBuilder.Pages;
 /// </summary>
 public static class PageCompiler
 {
+    /// <summary>
+    /// The thinnest line a page may draw, in surface pixels. A fill is worked out on a grid of
+    /// 2 px with a border of one cell, so it may end up to 4 px either side of a line's centre;
+    /// half a line must cover that, or a fill shows past the line or leaves paper beside it.
+    /// </summary>
+    public const double MinimumLineWidth = 8;
+
     public static PageResult Compile(string svg, bool checkTapSize = true) => Compile(SvgPageReader.Read(svg), checkTapSize);
 
     /// <summary>Builds the page; without the tap-size check (for looking at a faulty page) small regions pass.</summary>
@@ -48,6 +55,8 @@ public static class PageCompiler
         for (var i = page.Shapes.Count - 1; i >= 0; i--)
         {
             var shape = page.Shapes[i];
+            if (shape.StrokeWidth > 0 && shape.StrokeWidth < MinimumLineWidth - 1e-9)
+                throw new PageException(string.Create(CultureInfo.InvariantCulture, $"The <{shape.Element}>'s line is {shape.StrokeWidth:0.#} px wide on the surface; lines must be at least {MinimumLineWidth:0} px so fills stay under them"), shape.Line, shape.Column);
             var area = shape.Fill == PageFill.None ? null : Area(shape);
             var outline = Outline(shape);
             Geometry? ink = null;
