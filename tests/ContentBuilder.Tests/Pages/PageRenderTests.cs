@@ -48,6 +48,22 @@ public sealed class PageRenderTests
         var inked = drawn.Count(c => c == Ink);
         Assert.InRange(inked, page.Width * page.Height / 50, page.Width * page.Height / 4);
 
+        // A bucket fill of each region, worked out as the canvas does (every second map pixel, with
+        // a one-cell border, drawn at twice the size), covers exactly that region's paper between the lines.
+        foreach (var region in page.Regions)
+        {
+            var filled = Fill(map, page.Width, page.Height, region.Color);
+            for (var i = 0; i < drawn.Length; i++)
+            {
+                if (drawn[i] == Ink)
+                    continue;
+                var (x, y) = (i % page.Width, i / page.Width);
+                var inFill = filled[y / 2 * (page.Width / 2) + x / 2];
+                if (inFill != (map[i] == region.Color))
+                    Assert.Fail($"The fill of {region.Color} {(inFill ? "leaks onto" : "leaves paper at")} ({x}, {y})");
+            }
+        }
+
         // The thumbnail frames the same surface: where it is solid black the lines are drawn, where it is white they are not.
         var thumb = ImageCodec.Decode(page.Thumbnail)!.Value;
         Assert.Equal((page.Width / 2, page.Height / 2), (thumb.Width, thumb.Height));
@@ -68,6 +84,25 @@ public sealed class PageRenderTests
             }
         }
         Assert.True(mismatched < solid / 500, $"{mismatched} of {solid} thumbnail pixels disagree with the drawn lines");
+    }
+
+    private static bool[] Fill(Color32[] map, int width, int height, Color32 key)
+    {
+        var (w, h) = (width / 2, height / 2);
+        var fill = new bool[w * h];
+        for (var x = 0; x < w; x++)
+        {
+            for (var y = 0; y < h; y++)
+            {
+                if (map[2 * y * width + 2 * x] != key)
+                    continue;
+                for (var dx = -1; dx <= 1; dx++)
+                    for (var dy = -1; dy <= 1; dy++)
+                        if ((uint)(x + dx) < (uint)w && (uint)(y + dy) < (uint)h)
+                            fill[(y + dy) * w + x + dx] = true;
+            }
+        }
+        return fill;
     }
 
     private static Mesh ToMesh(MeshData data)
