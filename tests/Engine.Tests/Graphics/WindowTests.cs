@@ -64,7 +64,7 @@ public class WindowTests
         h.Step();
         var (dw, dh) = window.DrawableSize;
         Assert.True(dw > dh, $"drawable {dw}x{dh} should be landscape");
-        Assert.True(device.ScreenBuffer.Height > device.ScreenBuffer.Width, "the screen itself stays portrait");
+        Assert.True(device.ScreenPixelHeight > device.ScreenPixelWidth, "the screen itself stays portrait");
         var shot = ReadWindow(device, window);
         // The band now runs down the window's left side.
         var (cx, cy, cw, ch) = window.Layout.ContentRect;
