@@ -185,7 +185,8 @@ public sealed partial class GraphicsDevice
         DrawStream(v, idx, material ?? _blitMaterial, source, Matrix4x4.Identity, Matrix4x4.Identity, null, pass);
         if (destination is null)
             _screenPending = true;
-        if (Runtime.HasCurrent)
+        else if (Runtime.HasCurrent)
+            // The target may be on screen.
             Runtime.Current.RequestRedraw();
     }
 }
