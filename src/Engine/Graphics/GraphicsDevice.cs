@@ -125,21 +125,14 @@ public sealed partial class GraphicsDevice : IDisposable
         var mag = filter == FilterMode.Point ? TextureMagFilter.Nearest : TextureMagFilter.Linear;
         var w = wrap switch
         {
-            TextureWrapMode.Repeat => TextureWrapMode2.Repeat,
-            TextureWrapMode.Mirror => TextureWrapMode2.MirroredRepeat,
-            _ => TextureWrapMode2.ClampToEdge,
+            TextureWrapMode.Repeat => GLEnum.Repeat,
+            TextureWrapMode.Mirror => GLEnum.MirroredRepeat,
+            _ => GLEnum.ClampToEdge,
         };
         Gl.TexParameter(target, TextureParameterName.TextureMinFilter, (int)min);
         Gl.TexParameter(target, TextureParameterName.TextureMagFilter, (int)mag);
         Gl.TexParameter(target, TextureParameterName.TextureWrapS, (int)w);
         Gl.TexParameter(target, TextureParameterName.TextureWrapT, (int)w);
-    }
-
-    private enum TextureWrapMode2
-    {
-        Repeat = (int)GLEnum.Repeat,
-        MirroredRepeat = (int)GLEnum.MirroredRepeat,
-        ClampToEdge = (int)GLEnum.ClampToEdge,
     }
 
     /// <summary>Binds a render texture, or the screen buffer for null, with a full viewport.</summary>
