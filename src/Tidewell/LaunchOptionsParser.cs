@@ -1,0 +1,96 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Platform;
+
+namespace Tidewell;
+
+/// <summary>The command line of the executable: options, their checks and the help text.</summary>
+public sealed class LaunchOptionsParser
+{
+    public const string ApiKeysVariable = "TIDEWELL_API_KEYS";
+
+    private readonly Option<Uri?> _backend = new("--backend")
+    {
+        Description = "Use the backend at this http or https address (default: none, everything works offline)",
+        HelpName = "URL",
+        CustomParser = r => ParseWebAddress(r, "--backend", allowFile: false),
+    };
+
+    private readonly Option<Uri?> _contentUrl = new("--content-url")
+    {
+        Description = "Fetch remote content from this address",
+        HelpName = "URL",
+        CustomParser = r => ParseWebAddress(r, "--content-url", allowFile: true),
+    };
+
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Keep preferences, artwork and caches in this folder (default: $XDG_DATA_HOME/tidewell)",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<(int, int)?> _size = new("--size")
+    {
+        Description = "Open the window at this size in points, for example 600x800",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    private readonly Argument<string?> _link = new("link")
+    {
+        Description = "A deep link to open; handed to the running app if one uses the same data folder",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    public LaunchOptionsParser()
+    {
+        Command = new RootCommand("Tidewell Coloring: a coloring app for young children.\n\nEnvironment:\n  " + ApiKeysVariable + "  comma-separated API keys for the backend")
+        {
+            _backend, _contentUrl, _dataDir, _size, _link,
+        };
+        _link.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (value is not null && !SingleInstance.IsAcceptableLink(value))
+                r.AddError($"'{value}' is not a link: pass an absolute address such as tidewell://open?tab=home.");
+        });
+    }
+
+    public RootCommand Command { get; }
+
+    public ParseResult Parse(IReadOnlyList<string> args) => Command.Parse(args);
+
+    public LaunchOptions Read(ParseResult result, Func<string, string?> environment) => new()
+    {
+        Backend = result.GetValue(_backend),
+        ContentUrl = result.GetValue(_contentUrl),
+        DataDir = result.GetValue(_dataDir) is { Length: > 0 } dir ? dir : null,
+        WindowSize = result.GetValue(_size),
+        DeepLink = result.GetValue(_link),
+        ApiKeys = LaunchOptions.ParseApiKeys(environment(ApiKeysVariable)),
+    };
+
+    private static Uri? ParseWebAddress(ArgumentResult r, string option, bool allowFile)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme is "http" or "https" ? uri.Host.Length > 0 : allowFile && uri.IsFile))
+            return uri;
+        r.AddError($"{option} needs an http or https address, not '{text}'.");
+        return null;
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 120 and <= 16384 && h is >= 160 and <= 16384)
+            return (w, h);
+        r.AddError($"--size needs a width and height such as 600x800 (at least 120x160), not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,5 @@
+// One engine runtime exists at a time, so tests that boot one run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+// These tests check Unix file modes and sockets.
+[assembly: System.Runtime.Versioning.SupportedOSPlatform("linux")]

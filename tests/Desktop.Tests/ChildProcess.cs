@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tidewell.Engine.Desktop.Platform;
+
+namespace Tidewell.Engine.Desktop.Tests;
+
+/// <summary>Work the tests run in a separate process, and the way to start it.</summary>
+public static class ChildProcess
+{
+    public static int Run(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "write-preferences":
+                // Writes for ever, so the parent can kill it at any point of a write.
+                var prefs = new JsonFilePreferences(args[1]);
+                var filler = new string('x', 64 * 1024);
+                var first = prefs.GetInt("counter") + 1;
+                for (var i = first; ; i++)
+                {
+                    prefs.SetString("filler", filler + i.ToString(CultureInfo.InvariantCulture));
+                    prefs.SetInt("counter", i);
+                    if (i == first)
+                        Console.WriteLine("writing");
+                }
+            case "hand-over":
+                var result = SingleInstance.HandOver(args[1], args.Length > 2 ? args[2] : null, TimeSpan.FromSeconds(5));
+                Console.WriteLine(result);
+                return result == HandOverResult.Delivered ? 0 : 1;
+            default:
+                Console.Error.WriteLine("Unknown child mode");
+                return 64;
+        }
+    }
+
+    /// <summary>Starts this assembly as a child process in the given mode.</summary>
+    public static Process Start(params string[] args) => StartDll(typeof(ChildProcess).Assembly.Location, args);
+
+    public static Process StartDll(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+                psi.Environment[k] = v;
+        return Process.Start(psi) ?? throw new InvalidOperationException("The child process did not start");
+    }
+
+    /// <summary>Runs a child to its end and returns its exit code and output.</summary>
+    public static (int ExitCode, string Output, string Error) RunDll(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutMs = 30000)
+    {
+        using var p = StartDll(dll, args, environment);
+        p.StandardInput.Close();
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} {string.Join(' ', args)} did not end");
+        }
+        p.WaitForExit();
+#pragma warning disable RS0030 // The process has exited; both reads have completed.
+        return (p.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+#pragma warning restore RS0030
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : Process.GetCurrentProcess().MainModule?.FileName is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+}

@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Testing;
+
+namespace Tidewell.Engine.Desktop.Tests;
+
+public class SingleInstanceTests
+{
+    [Fact]
+    public void A_second_process_on_the_same_folder_hands_its_link_to_the_first()
+    {
+        using var h = new EngineHarness();
+        using var first = SingleInstance.TryAcquire(h.DataFolder);
+        Assert.NotNull(first);
+        Assert.Null(SingleInstance.TryAcquire(h.DataFolder)); // the folder is taken
+        var links = new BlockingCollection<string?>();
+        first!.Listen(links.Add);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(first.SocketPath));
+
+        var run = ChildProcess.RunDll(typeof(ChildProcess).Assembly.Location, ["hand-over", h.DataFolder, "tidewell://open?tab=books&page=p1"]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.True(links.TryTake(out var link, 5000));
+        Assert.Equal("tidewell://open?tab=books&page=p1", link);
+
+        // A launch without a link only brings the window forward.
+        Assert.Equal(0, ChildProcess.RunDll(typeof(ChildProcess).Assembly.Location, ["hand-over", h.DataFolder]).ExitCode);
+        Assert.True(links.TryTake(out var none, 5000));
+        Assert.Null(none);
+    }
+
+    [Fact]
+    public void The_folder_is_free_again_once_the_first_is_gone_and_a_stale_socket_is_replaced()
+    {
+        using var h = new EngineHarness();
+        var first = SingleInstance.TryAcquire(h.DataFolder)!;
+        first.Listen(_ => { });
+        first.Dispose();
+        Assert.False(File.Exists(first.SocketPath));
+        Assert.Equal(HandOverResult.NoAnswer, SingleInstance.HandOver(h.DataFolder, null, TimeSpan.FromMilliseconds(100)));
+
+        // A socket file left by a process that died does not stop the next one.
+        Tidewell.Engine.Storage.AtomicFile.WriteAllText(first.SocketPath, "");
+        using var next = SingleInstance.TryAcquire(h.DataFolder);
+        Assert.NotNull(next);
+        next!.Listen(_ => { });
+    }
+
+    [Theory]
+    [InlineData("tidewell://open?tab=home", true)]
+    [InlineData("https://example.org/x?modal=shop", true)]
+    [InlineData("relative/path", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("tidewell://open?tab=a b", false)]
+    [InlineData("tidewell://open?\ntab=x", false)]
+    public void Only_absolute_links_without_spaces_are_accepted(string link, bool accepted) =>
+        Assert.Equal(accepted, SingleInstance.IsAcceptableLink(link));
+}
