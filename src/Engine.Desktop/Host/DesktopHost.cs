@@ -1,0 +1,183 @@
+using System.Numerics;
+using SDL;
+using Tidewell.Engine.Desktop.Input;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Input;
+using Tidewell.Engine.Platform;
+using static SDL.SDL3;
+
+namespace Tidewell.Engine.Desktop.Host;
+
+/// <summary>
+/// Runs the app in a desktop window: opens it, installs the platform services, lets the app
+/// boot, then pumps events into the input state and runs frames until the app has quit.
+/// Close, SIGTERM and SIGINT ask the app to quit; the loop runs on until its shutdown work
+/// has ended or the shutdown limit has passed, then everything is torn down.
+/// </summary>
+public static unsafe class DesktopHost
+{
+    /// <summary>
+    /// Runs until quit and returns the exit code. Throws <see cref="GraphicsUnavailableException"/>
+    /// when no window with OpenGL 3.3 can be opened.
+    /// </summary>
+    /// <param name="boot">Plugs the app in: builds its first scene on the running engine.</param>
+    public static int Run(DesktopHostOptions options, Action<Runtime> boot)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        SDL_SetHint(SDL_HINT_APP_NAME, options.ProductName);
+        // The mouse and the touch screen each arrive as themselves; no device imitates another.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_PEN_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_PEN_TOUCH_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+
+        using var signals = new QuitSignals();
+        var window = DesktopWindow.Create(new WindowOptions
+        {
+            Title = options.Title,
+            Size = options.Launch.WindowSize,
+            Offscreen = options.Offscreen,
+        });
+        try
+        {
+            var runtime = new Runtime();
+            try
+            {
+                window.AttachGraphics(runtime);
+                var shutdown = InstallServices(runtime, window, options);
+                ListenForLinks(runtime, window, options.Instance);
+                boot(runtime);
+                Loop(runtime, window, signals, shutdown, options.MaxFrames);
+                return runtime.ExitCode;
+            }
+            finally
+            {
+                runtime.Dispose();
+            }
+        }
+        finally
+        {
+            window.Dispose();
+            SDL_Quit();
+        }
+    }
+
+    private static ShutdownTasks InstallServices(Runtime runtime, DesktopWindow window, DesktopHostOptions options)
+    {
+        var paths = options.Paths;
+        var (lw, lh) = window.LogicalSize;
+        runtime.Input.ScreenSize = new Vector2(lw, lh);
+        runtime.LaunchUrl = options.Launch.DeepLink;
+        var shutdown = new ShutdownTasks();
+        runtime.AddService(options.Launch);
+        runtime.AddService<IDataPaths>(paths);
+        runtime.AddService<IPreferences>(new JsonFilePreferences(paths.PersistentDataPath));
+        runtime.AddService(ProtectedStore.Create(paths.PersistentDataPath));
+        runtime.AddService<IDeviceInfo>(new DesktopDeviceInfo(paths.PersistentDataPath, options.ProductName, options.AppVersion ?? DesktopDeviceInfo.EntryVersion(), () => RefreshRate(window)));
+        runtime.AddService<IScreenOrientation>(new DesktopScreenOrientation(window.SetLandscape));
+        runtime.AddService<IUrlOpener>(new XdgUrlOpener());
+        runtime.AddService<IPhotoGallery>(new PicturesFolderGallery());
+        runtime.AddService<INetworkReachability>(new TcpReachability());
+        runtime.AddService<IFrameLimiter>(new FrameLimiter(runtime.Time));
+        runtime.AddService<IClipboard>(new SdlClipboard());
+        runtime.AddService<ITextInput>(new SdlTextInput(window.WindowId, p => LogicalToWindow(window, p)));
+        runtime.AddService(shutdown);
+        return shutdown;
+    }
+
+    private static void ListenForLinks(Runtime runtime, DesktopWindow window, SingleInstance? instance)
+    {
+        if (instance is null)
+            return;
+        var windowId = window.WindowId;
+        try
+        {
+            instance.Listen(link => runtime.SyncContext.Post(_ =>
+            {
+                var w = SDL_GetWindowFromID((SDL_WindowID)windowId);
+                if (w != null)
+                    SDL_RaiseWindow(w);
+                if (link is not null)
+                    runtime.ActivateDeepLink(link);
+            }, null));
+        }
+        catch (Exception ex) when (ex is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Links from later launches cannot be received: {ex.Message}");
+        }
+    }
+
+    private static void Loop(Runtime runtime, DesktopWindow window, QuitSignals signals, ShutdownTasks shutdown, int? maxFrames)
+    {
+        var translator = new DesktopInputTranslator(runtime, window.WindowToLogical);
+        var limiter = (FrameLimiter)runtime.RequireService<IFrameLimiter>();
+        var clock = runtime.Clock;
+        double? quitStarted = null;
+        var frames = 0;
+        SDL_Event e;
+        while (true)
+        {
+            var frameStart = clock.Seconds;
+            while (SDL_PollEvent(&e))
+            {
+                if (window.HandleEvent(e))
+                    continue;
+                var size = new Vector2(window.WindowSize.Width, window.WindowSize.Height);
+                if (SdlEventConverter.TryConvert(e, size, SdlKeyMap.Map(SDL_GetModState()), out var desktopEvent))
+                    translator.Handle(desktopEvent);
+            }
+            if (signals.Received)
+                runtime.RequestQuit();
+
+            runtime.RunFrame();
+            frames++;
+
+            if (runtime.ShouldExit || (maxFrames is { } max && frames >= max))
+                return;
+            if (runtime.QuitRequested)
+            {
+                quitStarted ??= clock.Seconds;
+                if (shutdown.AllFinished)
+                    return;
+                if (clock.Seconds - quitStarted.Value >= shutdown.Limit.TotalSeconds)
+                {
+                    EngineLog.Warning($"Shutdown work did not finish within {shutdown.Limit.TotalSeconds:0.#} s; exiting anyway");
+                    return;
+                }
+            }
+
+            // A paused (minimised) app idles until something happens.
+            var wait = runtime.IsPaused ? 0.1 : limiter.RemainingSeconds(frameStart, clock.Seconds);
+            if (runtime.IsPaused)
+                SDL_WaitEventTimeout(null, 100);
+            else if (wait > 0)
+                SDL_DelayPrecise((ulong)(wait * 1e9));
+        }
+    }
+
+    private static int RefreshRate(DesktopWindow window)
+    {
+        var w = SDL_GetWindowFromID((SDL_WindowID)window.WindowId);
+        var display = w != null ? SDL_GetDisplayForWindow(w) : SDL_GetPrimaryDisplay();
+        var mode = display != 0 ? SDL_GetCurrentDisplayMode(display) : null;
+        return mode != null && mode->refresh_rate > 0 ? (int)MathF.Round(mode->refresh_rate) : 60;
+    }
+
+    /// <summary>The inverse of the window's mapping: a logical point (y up) in window points (y down).</summary>
+    public static Vector2 LogicalToWindow(DesktopWindow window, Vector2 logical)
+    {
+        var layout = window.Layout;
+        var (x, y, w, h) = layout.ContentRect;
+        var u = logical.X / layout.LogicalWidth;
+        var v = logical.Y / layout.LogicalHeight;
+        if (layout.Landscape)
+            (u, v) = (1f - v, u);
+        var px = x + (u * w);
+        var py = layout.DrawableHeight - (y + (v * h));
+        var (ww, wh) = window.WindowSize;
+        var (dw, dh) = window.DrawableSize;
+        return new Vector2(dw > 0 ? px * ww / dw : px, dh > 0 ? py * wh / dh : py);
+    }
+}
