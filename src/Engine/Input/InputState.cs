@@ -31,6 +31,24 @@ public sealed class InputState
     /// <summary>True once a pen contact has been seen; before that no pen device is reported.</summary>
     public bool PenSeen { get; private set; }
 
+    /// <summary>Pressure of the pen while it touches, else 0; only meaningful once <see cref="PenSeen"/>.</summary>
+    public float PenPressure { get; private set; }
+
+    /// <summary>Display name of the device behind the latest contact ("Pen", "Touchscreen" or "Mouse").</summary>
+    public string? PointerDeviceName { get; private set; }
+
+    /// <summary>Pressure of the latest contact while it is down, else 0.</summary>
+    public float PointerPressure { get; private set; }
+
+    /// <summary>Requested input polling rate in Hz; hosts may honour it.</summary>
+    public int PollingFrequency { get; set; } = 60;
+
+    /// <summary>The UI event dispatcher of the running scene, set by the UI layer while one exists.</summary>
+    public object? EventDispatcher { get; set; }
+
+    /// <summary>True when the host delivers the mouse as finger 0 (it names the device "Mouse").</summary>
+    public bool PrimaryIsMouse { get; set; }
+
     /// <summary>Text typed this frame (after composition), for focused text fields.</summary>
     public string TextInput { get; private set; } = "";
 
@@ -169,7 +187,24 @@ public sealed class InputState
             _touches.Add(new Touch(id, c.Position, c.Began ? Vector2.Zero : c.Position - c.LastFramePosition, phase, c.Type, c.Pressure, 1f, c.TapCount));
         }
         _touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
-        TextInput = _text.ToString();
+        TextInput = _text.Length == 0 ? "" : _text.ToString();
+        UpdateDeviceState();
+    }
+
+    private void UpdateDeviceState()
+    {
+        var pen = 0f;
+        var pointer = 0f;
+        foreach (var t in _touches)
+        {
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                continue;
+            if (t.Type == TouchType.Stylus)
+                pen = t.Pressure;
+            pointer = t.Pressure;
+        }
+        PenPressure = pen;
+        PointerPressure = pointer;
     }
 
     private void Apply(RawEvent e, int frame)
@@ -180,6 +215,7 @@ public sealed class InputState
                 _contacts[e.Id] = new Contact { Position = e.Position, LastFramePosition = e.Position, Pressure = e.Pressure, Type = e.Type, Began = true };
                 if (e.Type == TouchType.Stylus)
                     PenSeen = true;
+                PointerDeviceName = e.Type == TouchType.Stylus ? "Pen" : PrimaryIsMouse && e.Id == 0 ? "Mouse" : "Touchscreen";
                 _frameOfLastBegin = frame;
                 HoverPosition = null;
                 break;

@@ -1,0 +1,270 @@
+using System.Numerics;
+
+namespace Tidewell.Engine.UI;
+
+public enum RenderMode
+{
+    /// <summary>Drawn over everything, in logical screen pixels; world space equals screen space.</summary>
+    ScreenSpaceOverlay,
+    /// <summary>Placed in front of <see cref="Canvas.WorldCamera"/> at the plane distance, filling its view.</summary>
+    ScreenSpaceCamera,
+    /// <summary>A rectangle in the world, drawn by the cameras that see its layer.</summary>
+    WorldSpace,
+}
+
+/// <summary>
+/// The root of a UI tree. It orders and batches the graphics below it into few draw calls
+/// (by texture, material, mask and clip), places itself for the screen, and takes part in
+/// raycasts when it has a <see cref="GraphicRaycaster"/>. A nested canvas draws inline with its
+/// parent unless it overrides sorting, in which case it is drawn and hit by its own order.
+/// </summary>
+public sealed class Canvas : Renderer
+{
+    private RenderMode _renderMode;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+    private float _scaleFactor = 1;
+    private float _planeDistance = 100;
+    private Camera? _worldCamera;
+    private bool _batchesDirty = true;
+    private long _signature;
+    private readonly CanvasBatcher _batcher;
+
+    public Canvas() => _batcher = new CanvasBatcher(this);
+
+    public RenderMode RenderMode
+    {
+        get => IsRootCanvas ? _renderMode : RootCanvas._renderMode;
+        set { _renderMode = value; Changed(); }
+    }
+
+    /// <summary>The camera of a screen-space camera canvas, and the event camera of a world-space one.</summary>
+    public Camera? WorldCamera { get => _worldCamera; set { _worldCamera = value; Changed(); } }
+
+    public float PlaneDistance { get => _planeDistance; set { _planeDistance = value; Changed(); } }
+
+    /// <summary>Draw order among sort roots: higher draws later and is hit first.</summary>
+    public new int SortingOrder
+    {
+        get => IsSortRoot ? _sortingOrder : RootSortCanvas._sortingOrder;
+        set
+        {
+            _sortingOrder = value;
+            base.SortingOrder = value;
+            Changed();
+        }
+    }
+
+    /// <summary>On a nested canvas: draw and hit it by its own sorting order rather than inline.</summary>
+    public bool OverrideSorting { get => _overrideSorting; set { _overrideSorting = value; Changed(); } }
+
+    /// <summary>Canvas units per logical screen pixel, set by a <see cref="CanvasScaler"/>.</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
+        set
+        {
+            value = MathF.Max(value, 0.0001f);
+            if (_scaleFactor == value)
+                return;
+            _scaleFactor = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Sprite pixels per canvas unit at a scale of one; scalers and images read it.</summary>
+    public float ReferencePixelsPerUnit { get; set; } = 100;
+
+    /// <summary>Pixel snapping stays off; the field exists for templates that clear it.</summary>
+    public bool PixelPerfect { get; set; }
+
+    public Canvas? ParentCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                foreach (var c in t.SceneObject.Components)
+                    if (c is Canvas canvas && c.IsActiveAndEnabled)
+                        return canvas;
+            return null;
+        }
+    }
+
+    public bool IsRootCanvas => ParentCanvas is null;
+
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (c.ParentCanvas is { } p)
+                c = p;
+            return c;
+        }
+    }
+
+    /// <summary>True for canvases that are drawn and hit as a unit of their own.</summary>
+    public bool IsSortRoot => _overrideSorting || IsRootCanvas;
+
+    /// <summary>The sort root this canvas draws within.</summary>
+    public Canvas RootSortCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.IsSortRoot && c.ParentCanvas is { } p)
+                c = p;
+            return c;
+        }
+    }
+
+    /// <summary>The camera events are raycast with: none for overlays.</summary>
+    public Camera? EventCamera => RenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas._worldCamera ?? Camera.Main;
+
+    /// <summary>Draw calls of the last batch build.</summary>
+    public IReadOnlyList<UIDrawBatch> Batches => _batcher.Batches;
+
+    public int DrawCallCount => _batcher.Batches.Count;
+
+    /// <summary>Vertices of the last batch build, in this canvas's local space.</summary>
+    public ReadOnlySpan<Vertex> BatchVertices => _batcher.Vertices;
+
+    public ReadOnlySpan<int> BatchIndices => _batcher.Indices;
+
+    /// <summary>Graphics drawn by the last build, in drawing order (index = depth).</summary>
+    public IReadOnlyList<Graphic> DrawnGraphics => _batcher.Drawn;
+
+    /// <summary>Bumped whenever the batches were rebuilt; renderers upload again when it changes.</summary>
+    public int BatchVersion { get; private set; }
+
+    public void MarkBatchesDirty()
+    {
+        var root = IsSortRoot ? this : RootSortCanvas;
+        root._batchesDirty = true;
+    }
+
+    private void Changed()
+    {
+        if (!Awoken || IsDestroyed)
+            return;
+        UISystem.Current.CanvasOrderChanged();
+        MarkBatchesDirty();
+        UpdateScreenPlacement();
+        UISystem.Current.RequestRedraw();
+    }
+
+    /// <summary>Fits a root screen-space canvas to the logical screen (or the camera's view).</summary>
+    internal void UpdateScreenPlacement()
+    {
+        if (!IsActiveAndEnabled || !IsRootCanvas || RectTransform is not { } rt)
+            return;
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        switch (_renderMode)
+        {
+            case RenderMode.ScreenSpaceOverlay:
+                Place(rt, screen, new Vector3(screen * 0.5f, 0), Quaternion.Identity, _scaleFactor);
+                break;
+            case RenderMode.ScreenSpaceCamera when _worldCamera is { } cam && EngineObject.Exists(cam):
+                UICameraMath.PlaceInFront(cam, out var view, _planeDistance, out var pos, out var rot, out var unitsPerPixel);
+                Place(rt, view, pos, rot, unitsPerPixel * _scaleFactor);
+                break;
+            case RenderMode.ScreenSpaceCamera:
+                Place(rt, screen, new Vector3(screen * 0.5f, 0), Quaternion.Identity, _scaleFactor);
+                break;
+        }
+    }
+
+    private void Place(RectTransform rt, Vector2 screen, Vector3 position, Quaternion rotation, float scale)
+    {
+        var size = screen / _scaleFactor;
+        if (rt.AnchorMin != rt.AnchorMax)
+        {
+            rt.AnchorMin = new Vector2(0.5f, 0.5f);
+            rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        }
+        if (rt.SizeDelta != size)
+            rt.SizeDelta = size;
+        if (rt.Pivot != new Vector2(0.5f, 0.5f))
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+        var s = new Vector3(scale, scale, scale);
+        if (rt.LocalScale != s)
+            rt.LocalScale = s;
+        if (rt.Rotation != rotation)
+            rt.Rotation = rotation;
+        if (Vector3.DistanceSquared(rt.Position, position) > 1e-8f)
+            rt.Position = position;
+    }
+
+    /// <summary>Rebuilds the batches when a graphic, a transform or the tree below changed.</summary>
+    internal void RebuildBatchesIfDirty()
+    {
+        var sig = _batcher.ComputeSignature();
+        if (!_batchesDirty && sig == _signature)
+            return;
+        _signature = sig;
+        _batchesDirty = false;
+        _batcher.Build();
+        BatchVersion++;
+        UISystem.Current.BatchRebuildCount++;
+        UISystem.Current.RequestRedraw();
+    }
+
+    /// <summary>Overlays, and camera canvases without a camera, are drawn over everything in screen pixels.</summary>
+    public override bool IsOverlay => IsSortRoot && (RenderMode == RenderMode.ScreenSpaceOverlay || (RenderMode == RenderMode.ScreenSpaceCamera && RootCanvas._worldCamera is null));
+
+    public override void Draw(RenderContext context)
+    {
+        if (!IsSortRoot || _batcher.Batches.Count == 0)
+            return;
+        if (RenderMode == RenderMode.ScreenSpaceCamera && RootCanvas._worldCamera is { } cam && context.Camera != cam)
+            return;
+        var model = Transform.LocalToWorld;
+        var vertices = _batcher.Vertices;
+        var indices = _batcher.Indices;
+        foreach (var b in _batcher.Batches)
+        {
+            var material = b.Material ?? context.DefaultMaterial;
+            if (b.ColorMask != ColorWriteMask.All)
+                material = UIMaterials.WithColorMask(material, b.ColorMask);
+            context.Submit(vertices.Slice(b.VertexStart, b.VertexCount), indices.Slice(b.IndexStart, b.IndexCount), b.Texture, material, model, b.Stencil.Enabled ? b.Stencil : null);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UISystem.Current.AddCanvas(this);
+        ForgetCanvasInGraphics();
+        _batchesDirty = true;
+        ParentCanvas?.MarkBatchesDirty();
+        UpdateScreenPlacement();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        UISystem.Existing?.RemoveCanvas(this);
+        ForgetCanvasInGraphics();
+        ParentCanvas?.MarkBatchesDirty();
+        UISystem.Existing?.RequestRedraw();
+    }
+
+    protected internal override void OnTransformParentChanged()
+    {
+        UISystem.Current.CanvasOrderChanged();
+        ForgetCanvasInGraphics();
+        MarkBatchesDirty();
+    }
+
+    private void ForgetCanvasInGraphics()
+    {
+        foreach (var g in SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+            g.ForgetCanvas();
+    }
+}
+
+/// <summary>
+/// One draw call of a canvas: a range of its batch vertices, a range of indices (relative to
+/// the batch's first vertex) and the state to draw it with. Bounds are in canvas space.
+/// </summary>
+public readonly record struct UIDrawBatch(int VertexStart, int VertexCount, int IndexStart, int IndexCount, Texture? Texture, Material? Material, StencilState Stencil, ColorWriteMask ColorMask, Rect Bounds);

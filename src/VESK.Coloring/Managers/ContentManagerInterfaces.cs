@@ -1,0 +1,119 @@
+using System.Collections;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using static Shared.VESK.Coloring.ColoringBaseData;
+
+namespace Shared.VESK.Coloring.Managers;
+
+public interface ISaveManager
+{
+    string GetOffSet(string key);
+    void SetSaveFileMiscValue(string key, string value);
+    IEnumerator SavePlayerRecord(SaveRecordType type, bool force);
+    Task DeleteCKRecord(string recordName);
+    Task UpdateOrCreateCKAsset(string recordName, string assetPath, string assetDirectory, string data, string dataType, string texturePath);
+    IEnumerator SaveAllData(bool force);
+    WorldSaveFile? WorldSave { get; }
+    void IncreaseCaretakerActivityTime(float activityTime);
+    void IncreaseCreatorActivityTime(float activityTime);
+    void IncreasePlayerActivityTime(float activityTime);
+}
+
+public interface IGame
+{
+    bool ShowMeter { get; set; }
+    ScreenAspectType ScreenType { get; }
+    bool SneakPeekActive { get; }
+    string GetStartLocationOverride();
+    void SetStartLocationOverride(string startLocationOverride);
+}
+
+public interface IDataHub
+{
+    T? GetColorData<T>() where T : class;
+    string GetBrush(ToolType toolType);
+}
+
+public interface IInventoryManager
+{
+    T[] GetItemList<T>(InvType type);
+    T[] GetUnlockedItemList<T>(InvType type);
+    T? GetItem<T>(InvType type, string id, bool addIfNotFound);
+    IEnumerator LoadType(InvType type);
+    IEnumerator LoadType(InvType type, HashSet<string> onlyLoadIds);
+    void UnloadType(InvType type);
+}
+
+public interface IUnlocksManager
+{
+    bool IsNewContent(InvType type, string id);
+    bool HasNewContent(HashSet<InvType> types);
+    void UseUnlockable(InvType type, string id);
+    List<T> GetFeatureItems<T>(InvType type);
+    T? GetFeatureItem<T>(InvType type);
+    bool IsUnlocked(InvType page, string bookPage);
+}
+
+public interface IAssetManager
+{
+    ColoringBooksData? ColoringBooksData { get; }
+    ColoringPagesData? ColoringPagesData { get; }
+    PixelPagesData? PixelPagesData { get; }
+}
+
+public interface IColoringManager
+{
+    ToolType SelectedTool { get; }
+    Color SelectedColor { get; }
+    CraftablePartUIItem.SwatchData? SelectedColorData { get; }
+    Color PreviouslySelectedColor { get; }
+    CraftablePartUIItem.SwatchData? PreviouslySelectedColorData { get; }
+    string SelectedStamp { get; }
+    string SelectedSticker { get; }
+    string SelectedEffect { get; }
+    string SelectedPattern { get; }
+    string PreviouslySelectedStamp { get; }
+    string PreviouslySelectedSticker { get; }
+    string PreviouslySelectedEffect { get; }
+    string PreviouslySelectedPattern { get; }
+    bool PinchZoomAllowed { get; }
+    bool RegionLockEnabled { get; }
+}
+
+public interface IArtOrganizer
+{
+    ArtWorkSaveInfo AddToArtWorkSaveHistory(string pageId, string artPath, string thumbPath);
+    void SetWorldPixelArtSelection(ArtWorkSaveInfo artInfo);
+    BaseInventoryData[] GetBookIdsInOrder();
+    ColoringBook? GetBook(string id);
+    ColoringPage? GetPage(string dataPageId);
+    Sprite? CreateSpriteFromFile(string colorPageThumb);
+    string GetBookId(string pageId);
+    void RemoveFromArtWorkSaveHistory(string pageId, ColoringType type, bool removeFromDisk);
+    void SaveUserColoringPage(string pageId, string name, string artPath, string thumbPath, ColoringType type);
+    void SetWorldCanvasInfo(string worldCanvasId, string pageId);
+}
+
+public interface IDialogManager
+{
+    void RemoveFromMemory(string name);
+}
+
+public interface ILocationManager
+{
+    bool IsCurrentLocation(string locationName);
+    void SetBrushSize();
+    bool IsTracing();
+    void SetSufaceTracingAdvanced();
+    void CompleteTracing();
+    object? CurrentLocation { get; set; }
+    string CurrentLocationName { get; }
+    void SetDestinationData(string key, int value);
+}
+
+public interface IOnboardingManager
+{
+    void Stop();
+    void Play(Camera envCam, OnboardingGesturePrompt[] gesturePrompts, string canvas);
+    void Play(Camera envCam, OnboardingGesturePrompt gesturePrompt, string canvas);
+}
