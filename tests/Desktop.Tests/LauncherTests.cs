@@ -8,7 +8,12 @@ public class LauncherTests
     private static readonly string App = Path.Combine(AppContext.BaseDirectory, "Tidewell.dll");
 
     private static (int ExitCode, string Output, string Error) Launch(IEnumerable<string> args, IDictionary<string, string?>? env = null) =>
-        ChildProcess.RunDll(App, args, env ?? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = null });
+        ChildProcess.RunDll(App, args, env ?? NoDisplay);
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = null };
+
+    // Mesa offers no more than OpenGL 3.0 when told so.
+    private static readonly Dictionary<string, string?> OldOpenGl = new() { ["DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = "offscreen", ["MESA_GL_VERSION_OVERRIDE"] = "3.0" };
 
     public static TheoryData<string[], int, string> Failures => new()
     {
@@ -25,11 +30,18 @@ public class LauncherTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failure_is_one_clear_line_and_a_non_zero_exit(string[] args, int exitCode, string says)
+    public void A_failure_is_one_clear_line_and_a_non_zero_exit(string[] args, int exitCode, string says) =>
+        AssertFailure(args, NoDisplay, exitCode, says);
+
+    [Fact]
+    public void Without_OpenGL_3_3_the_app_says_so_in_one_line() =>
+        AssertFailure([], OldOpenGl, Launcher.NoGraphics, "OpenGL 3.3");
+
+    private static void AssertFailure(string[] args, IDictionary<string, string?> env, int exitCode, string says)
     {
         using var h = new EngineHarness();
         var withData = args.Contains("--data-dir") ? args : [.. args, "--data-dir", h.DataFolder];
-        var run = Launch(withData);
+        var run = Launch(withData, env);
         Assert.Equal(exitCode, run.ExitCode);
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => !l.StartsWith("error: XDG_RUNTIME_DIR", StringComparison.Ordinal)) // printed by the system's graphics libraries
