@@ -70,8 +70,12 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Create(WindowOptions options)
     {
-        if (options.Offscreen)
-            SDL_SetHint("SDL_VIDEO_DRIVER", "offscreen");
+        // Hints outlive windows; set or reset this one every time so no earlier choice leaks.
+        var driver = options.VideoDriver ?? (options.Offscreen ? "offscreen" : null);
+        if (driver is not null)
+            SDL_SetHint("SDL_VIDEO_DRIVER", driver);
+        else
+            SDL_ResetHint("SDL_VIDEO_DRIVER");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             var err = SDL_GetError();
@@ -191,15 +195,20 @@ public sealed unsafe class DesktopWindow : IDisposable
         return true;
     }
 
+    /// <summary>Swaps the window's buffers without compositing (for callers drawing with bare GL).</summary>
+    public void SwapBuffers() => SDL_GL_SwapWindow(_window);
+
     /// <summary>Turns the window (and its presentation) for a landscape lock, or back to portrait.</summary>
     public void SetLandscape(bool landscape)
     {
         if (_landscape == landscape)
             return;
-        _landscape = landscape;
+        // The shown screen keeps its size and turns: the window becomes its content, turned.
+        var (_, _, cw, ch) = Layout.ContentRect;
         var (ww, wh) = WindowSize;
-        // Keep the window's area: swap its sides.
-        SDL_SetWindowSize(_window, wh, ww);
+        var density = DrawableSize.Width > 0 && ww > 0 ? DrawableSize.Width / (float)ww : 1f;
+        _landscape = landscape;
+        SDL_SetWindowSize(_window, Math.Max(1, (int)MathF.Round(ch / density)), Math.Max(1, (int)MathF.Round(cw / density)));
         RefreshSize();
         _needsRepaint = true;
     }
@@ -227,21 +236,15 @@ public sealed unsafe class DesktopWindow : IDisposable
     public bool HandleEvent(in SDL_Event e)
     {
         var type = (SDL_EventType)e.type;
-        if (e.window.windowID != (SDL_WindowID)WindowId)
+        var resize = type is SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED;
+        var expose = type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED;
+        if (!(resize || expose) || e.window.windowID != (SDL_WindowID)WindowId)
             return false;
-        switch (type)
-        {
-            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
-            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
-                RefreshSize();
-                return true;
-            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                _needsRepaint = true;
-                return true;
-            default:
-                return false;
-        }
+        if (resize)
+            RefreshSize();
+        else
+            _needsRepaint = true;
+        return true;
     }
 
     /// <summary>Maps a window point (as SDL mouse and touch events give it, y down) to the logical screen (y up).</summary>

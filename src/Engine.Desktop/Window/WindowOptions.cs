@@ -17,6 +17,9 @@ public sealed record WindowOptions
     /// <summary>Use the display-less video driver (EGL on Mesa); for tests, tools and benches.</summary>
     public bool Offscreen { get; init; }
 
+    /// <summary>Names SDL's video driver (x11, wayland, offscreen); null lets SDL choose or <see cref="Offscreen"/> decide.</summary>
+    public string? VideoDriver { get; init; }
+
     /// <summary>Synchronise presents with the display.</summary>
     public bool VSync { get; init; } = true;
 

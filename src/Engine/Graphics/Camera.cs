@@ -210,6 +210,9 @@ public sealed class Camera : Component
     {
         var device = GraphicsDevice.Require();
         device.RenderCamera(this);
+        // What was drawn into a texture may be on screen. (A screen render is presented as it is.)
+        if (_target is not null)
+            Graphics.RequestRedraw();
     }
 
     protected internal override void OnEnable()

@@ -94,5 +94,7 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 
     public string ToHex() => A == 255 ? $"{R:X2}{G:X2}{B:X2}" : $"{R:X2}{G:X2}{B:X2}{A:X2}";
 
+    public override string ToString() => $"RGBA({R}, {G}, {B}, {A})";
+
     private static byte ToByte(float f) => (byte)Math.Clamp(MathF.Round(f * 255f), 0f, 255f);
 }

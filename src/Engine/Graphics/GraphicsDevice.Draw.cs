@@ -83,6 +83,8 @@ public sealed partial class GraphicsDevice
             if (stencil is { } s)
                 state = state with { Stencil = s };
             ApplyState(state);
+            if (state.Stencil.Enabled || state.DepthWrite)
+                BoundTarget.DepthStencilTouched = true;
             Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)0);
             DrawCalls++;
             BoundTarget.MarkDrawn();

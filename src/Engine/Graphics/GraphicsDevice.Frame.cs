@@ -68,8 +68,6 @@ public sealed partial class GraphicsDevice
             return;
         DrawCalls = 0;
         _screenDirty = false;
-        // Anything drawn from here on (a renderer asking again) belongs to the next frame.
-        rt.ClearRedraw();
         var screenDrawn = false;
         if (registry is not null)
         {
@@ -92,6 +90,8 @@ public sealed partial class GraphicsDevice
         }
         if (registry is not null)
             DrawOverlays(registry);
+        // Requests made while drawing (lazily made resources) are already in this frame.
+        rt.ClearRedraw();
         _screenPending = true;
         FrameRendered = true;
         RenderedFrames++;

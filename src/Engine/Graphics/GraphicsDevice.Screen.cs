@@ -49,11 +49,27 @@ public sealed partial class GraphicsDevice
         _boundTarget = null;
         Gl.Viewport(0, 0, (uint)Math.Max(1, drawableWidth), (uint)Math.Max(1, drawableHeight));
         SetScissor(null);
-        var p = bars.Premultiplied;
-        Gl.ClearColor(p.R, p.G, p.B, 1);
-        Gl.ColorMask(true, true, true, true);
-        Gl.Clear(ClearBufferMask.ColorBufferBit);
-        _appliedState = null;
+        var covers = content.X == 0 && content.Y == 0 && content.Width == drawableWidth && content.Height == drawableHeight;
+        if (!covers)
+        {
+            var p = bars.Premultiplied;
+            Gl.ClearColor(p.R, p.G, p.B, 1);
+            Gl.ColorMask(true, true, true, true);
+            Gl.Clear(ClearBufferMask.ColorBufferBit);
+            _appliedState = null;
+        }
+        if (!landscape)
+        {
+            // Upright: a framebuffer copy (resolving multisampling on the way when sizes match).
+            screen.Resolve(this);
+            Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, screen.ResolvedFramebuffer);
+            Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+            var filter = content.Width == screen.Width && content.Height == screen.Height ? BlitFramebufferFilter.Nearest : BlitFramebufferFilter.Linear;
+            Gl.BlitFramebuffer(0, 0, screen.Width, screen.Height, content.X, content.Y, content.XMax, content.YMax, ClearBufferMask.ColorBufferBit, filter);
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            _screenPending = false;
+            return;
+        }
         _presentMaterial ??= new Material(BuiltinShaders.Copy) { Name = "Present" };
         float x0 = content.X, y0 = content.Y, x1 = content.XMax, y1 = content.YMax;
         // Content corners bottom-left, bottom-right, top-right, top-left and the screen uv each shows.

@@ -167,7 +167,6 @@ public sealed partial class GraphicsDevice : IDisposable
     internal void ClearTarget(Color color, bool clearColor, bool clearDepth, bool clearStencil, int stencil)
     {
         ClearBufferMask mask = 0;
-        SetScissor(null);
         if (clearColor)
         {
             var p = color.Premultiplied;
@@ -175,13 +174,16 @@ public sealed partial class GraphicsDevice : IDisposable
             Gl.ColorMask(true, true, true, true);
             mask |= ClearBufferMask.ColorBufferBit;
         }
-        if (clearDepth)
+        var target = _boundTarget;
+        // Untouched depth and stencil still hold the cleared values; a full-screen clear is not free.
+        var skipDepthStencil = target is { DepthStencilTouched: false } && stencil == 0 && !(clearDepth ^ clearStencil);
+        if (clearDepth && !skipDepthStencil)
         {
             Gl.DepthMask(true);
             Gl.ClearDepth(1.0);
             mask |= ClearBufferMask.DepthBufferBit;
         }
-        if (clearStencil)
+        if (clearStencil && !skipDepthStencil)
         {
             Gl.StencilMask(0xFF);
             Gl.ClearStencil(stencil);
@@ -191,7 +193,13 @@ public sealed partial class GraphicsDevice : IDisposable
             return;
         _appliedState = null;
         Gl.Clear(mask);
-        _boundTarget?.MarkDrawn();
+        if (target is null)
+            return;
+        target.MarkDrawn();
+        if (clearDepth && clearStencil && !skipDepthStencil)
+            target.DepthStencilTouched = stencil != 0;
+        else if (clearDepth || clearStencil)
+            target.DepthStencilTouched = true;
     }
 
     internal void ReadFramebuffer(uint fbo, RectInt r, Span<byte> into)

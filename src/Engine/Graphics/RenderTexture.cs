@@ -95,7 +95,13 @@ public sealed class RenderTexture : Texture
         return Samples > 1 ? _msFbo : _fbo;
     }
 
+    /// <summary>The single-sampled framebuffer holding the resolved pixels.</summary>
+    internal uint ResolvedFramebuffer => _fbo;
+
     internal void MarkDrawn() => _resolveDirty = Samples > 1;
+
+    /// <summary>False while depth and stencil still hold their cleared values, so clearing them again can be skipped.</summary>
+    internal bool DepthStencilTouched { get; set; } = true;
 
     internal void Resolve(GraphicsDevice device)
     {

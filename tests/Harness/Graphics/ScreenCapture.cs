@@ -47,6 +47,20 @@ public sealed class ScreenCapture(int width, int height, byte[] pixels)
         Tidewell.Engine.Storage.AtomicFile.WriteAllBytes(path, EncodePng());
     }
 
+    /// <summary>
+    /// Saves the capture as artifacts/shots/NAME.png when the shots driver runs
+    /// (TIDEWELL_SHOTS_DIR is set); otherwise does nothing. Names are lower-case words and dashes.
+    /// </summary>
+    public void SaveShot(string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("TIDEWELL_SHOTS_DIR");
+        if (string.IsNullOrEmpty(dir))
+            return;
+        if (name.Length == 0 || !name.All(c => char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c == '-'))
+            throw new ArgumentException($"Shot name '{name}' must be lower-case letters, digits and dashes", nameof(name));
+        SavePng(Path.Combine(dir, name + ".png"));
+    }
+
     /// <summary>True when every channel is within the tolerance of the expected colour.</summary>
     public static bool Near(Color32 actual, Color32 expected, int tolerance = 2) =>
         Math.Abs(actual.R - expected.R) <= tolerance && Math.Abs(actual.G - expected.G) <= tolerance &&

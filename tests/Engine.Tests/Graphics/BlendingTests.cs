@@ -1,0 +1,89 @@
+using Tidewell.Engine;
+using Tidewell.Testing;
+using static Tidewell.Engine.Tests.Rendering.GfxFixtures;
+
+namespace Tidewell.Engine.Tests.Rendering;
+
+public class BlendingTests
+{
+    // Target starts opaque blue (0, 0, 1, 1); the quad is red at half alpha, i.e. (0.5, 0, 0, 0.5) premultiplied.
+    public static TheoryData<BlendMode, int, int, int, int> Cases => new()
+    {
+        { BlendMode.Alpha, 128, 0, 128, 255 },
+        { BlendMode.Additive, 128, 0, 255, 255 },
+        // src * dst + dst * (1 - srcA): red times blue is black, plus half the blue.
+        { BlendMode.Multiply, 0, 0, 128, 255 },
+        { BlendMode.Erase, 0, 0, 128, 128 },
+        { BlendMode.Opaque, 128, 0, 0, 128 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ModesCombinePremultipliedColour(BlendMode mode, int r, int g, int b, int a)
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var rt = new RenderTexture(16, 16);
+        PixelCamera(16, 16, rt, background: Color.Blue);
+        Draw(Rect(0, 0, 8, 16), Solid(new Color(1, 0, 0, 0.5f), mode));
+        h.Step();
+        var px = new ScreenCapture(16, 16, rt.ReadPixels());
+        Assert.True(ScreenCapture.Near(px[4, 8], Rgba(r, g, b, a)), $"{mode}: got {px[4, 8]}");
+        Assert.Equal(Rgba(0, 0, 255, 255), px[12, 8]);
+    }
+
+    [Fact]
+    public void TexturesAndVertexColoursStayPremultiplied()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var rt = new RenderTexture(8, 8);
+        PixelCamera(8, 8, rt, background: Color.Clear);
+        // A texture of half-transparent white, tinted by a half-transparent green material: quarter coverage.
+        var tex = new Texture2D(1, 1);
+        tex.Fill(new Color(1, 1, 1, 0.5f));
+        var mat = Material.CreateUnlit(tex);
+        mat.Color = new Color(0, 1, 0, 0.5f);
+        Draw(Rect(0, 0, 8, 8), mat);
+        h.Step();
+        var p = new ScreenCapture(8, 8, rt.ReadPixels())[4, 4];
+        Assert.True(ScreenCapture.Near(p, Rgba(0, 64, 0, 64)), $"got {p}");
+    }
+
+    [Fact]
+    public void RegionMapsDrawExactFlatColours()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var rt = new RenderTexture(32, 32) { FilterMode = FilterMode.Point };
+        PixelCamera(32, 32, rt, background: Color.Black);
+        // A diagonal edge: without smoothing every pixel is one region's id or the other's.
+        var tri = new Mesh();
+        tri.SetVertices([new System.Numerics.Vector3(0, 0, 0), new System.Numerics.Vector3(32, 0, 0), new System.Numerics.Vector3(0, 29, 0)]);
+        tri.SetTriangles([0, 1, 2]);
+        Draw(tri, Solid(Color32Id(7), BlendMode.Opaque));
+        h.Step();
+        var shot = new ScreenCapture(32, 32, rt.ReadPixels());
+        var other = shot.Count(c => c != Rgba(7, 0, 0, 255) && c != Rgba(0, 0, 0, 255));
+        Assert.Equal(0, other);
+        Assert.True(shot.Count(c => c == Rgba(7, 0, 0, 255)) > 300);
+    }
+
+    private static Color Color32Id(int id) => new Color32((byte)id, 0, 0, 255);
+
+    [Fact]
+    public void TheScreenSmoothsEdgesWhenMultisampled()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(120, 160, samples: 4, logicalWidth: 120, logicalHeight: 160);
+        PixelCamera(120, 160, background: Color.Black);
+        var tri = new Mesh();
+        tri.SetVertices([new System.Numerics.Vector3(0, 0, 0), new System.Numerics.Vector3(120, 0, 0), new System.Numerics.Vector3(0, 151, 0)]);
+        tri.SetTriangles([0, 1, 2]);
+        Draw(tri, Solid(Color.White));
+        h.Step();
+        var shot = h.ReadScreen();
+        var partial = shot.Count(c => c.R is > 20 and < 235);
+        Assert.True(partial > 50, $"only {partial} blended edge pixels");
+    }
+}

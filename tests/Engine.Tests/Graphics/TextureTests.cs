@@ -1,0 +1,149 @@
+using Tidewell.Engine;
+using Tidewell.Testing;
+using static Tidewell.Engine.Tests.Rendering.GfxFixtures;
+
+namespace Tidewell.Engine.Tests.Rendering;
+
+public class TextureTests
+{
+    private static byte[] Pattern(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var i = (y * w + x) * 4;
+                // Opaque gradient with a half-transparent top row (premultiplied: colour at most alpha).
+                var a = y == h - 1 ? 128 : 255;
+                px[i] = (byte)(x * 255 / (w - 1) * a / 255);
+                px[i + 1] = (byte)(y * 255 / (h - 1) * a / 255);
+                px[i + 2] = (byte)(a / 2);
+                px[i + 3] = (byte)a;
+            }
+        return px;
+    }
+
+    [Fact]
+    public void PngRoundTripKeepsPixelsAndRowOrder()
+    {
+        var src = new Texture2D(8, 6, readable: true);
+        src.SetPixelData(Pattern(8, 6));
+        var png = src.EncodeToPng();
+        Assert.Equal(0x89, png[0]);
+        var back = new Texture2D(1, 1, readable: true);
+        Assert.True(back.LoadImage(png));
+        Assert.Equal((8, 6), (back.Width, back.Height));
+        for (var y = 0; y < 6; y++)
+            for (var x = 0; x < 8; x++)
+                Assert.True(ScreenCapture.Near(back.GetPixel(x, y), src.GetPixel(x, y), 1), $"{x},{y}: {back.GetPixel(x, y)} vs {src.GetPixel(x, y)}");
+        // Row 0 is the bottom: the image's first stored (top) row is our last.
+        var decodedTop = SkiaSharp.SKBitmap.Decode(png).GetPixel(0, 0);
+        Assert.Equal(128, decodedTop.Alpha);
+    }
+
+    [Fact]
+    public void JpegIsRecognisedByContentAndKeepsColourApproximately()
+    {
+        var src = new Texture2D(16, 16, readable: true);
+        src.Fill(new Color(0.9f, 0.4f, 0.1f));
+        var jpg = src.EncodeToJpg(92);
+        Assert.Equal(new byte[] { 0xFF, 0xD8 }, jpg[..2]);
+        var back = Texture2D.FromImage(jpg, readable: true)!;
+        Assert.True(ScreenCapture.Near(back.GetPixel(8, 8), Rgba(230, 102, 26, 255), 6), back.GetPixel(8, 8).ToString());
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0 })]
+    public void UndecodableBytesLeaveTheTextureAlone(byte[] bytes)
+    {
+        var t = new Texture2D(3, 2, readable: true);
+        Assert.False(t.LoadImage(bytes));
+        Assert.Equal((3, 2), (t.Width, t.Height));
+        Assert.Null(Texture2D.FromImage(bytes));
+    }
+
+    [Fact]
+    public void SubRectangleUpdatesReachTheDeviceAndTheCopy()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        // A glyph-atlas style texture: not readable, already on the device when the patch arrives.
+        var atlas = new Texture2D(8, 8) { FilterMode = FilterMode.Point };
+        var rt = new RenderTexture(8, 8);
+        Graphics.Blit(atlas, rt);
+        var patch = new byte[2 * 3 * 4];
+        for (var i = 0; i < patch.Length; i += 4)
+            (patch[i], patch[i + 1], patch[i + 2], patch[i + 3]) = ((byte)255, (byte)0, (byte)255, (byte)255);
+        atlas.SetPixelData(5, 1, 2, 3, patch);
+        Graphics.Blit(atlas, rt);
+        var shot = new ScreenCapture(8, 8, rt.ReadPixels());
+        Assert.Equal(Rgba(255, 0, 255, 255), shot[5, 1]);
+        Assert.Equal(Rgba(255, 0, 255, 255), shot[6, 3]);
+        Assert.Equal(Rgba(0, 0, 0, 0), shot[4, 1]);
+        Assert.Equal(Rgba(0, 0, 0, 0), shot[5, 4]);
+        // Reading a non-readable texture goes to the device.
+        Assert.Equal(Rgba(255, 0, 255, 255), atlas.GetPixel(6, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => atlas.SetPixelData(7, 7, 2, 2, new byte[16]));
+    }
+
+    [Fact]
+    public void RenderTextureReadsBackThroughEveryPath()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var src = new Texture2D(4, 4, readable: true);
+        src.SetPixelData(Pattern(4, 4));
+        foreach (var samples in new[] { 1, 4 })
+        {
+            var rt = new RenderTexture(4, 4, samples: samples);
+            Graphics.Blit(src, rt);
+            Assert.Equal(src.GetPixelData(), rt.ReadPixels());
+            Assert.Equal(src.GetPixelData(), rt.ToTexture2D(readable: true).GetPixelData());
+            var part = rt.ReadPixels(new RectInt(1, 2, 2, 1));
+            Assert.Equal(src.GetPixelData().AsSpan((2 * 4 + 1) * 4, 8).ToArray(), part);
+            var decoded = Texture2D.FromImage(rt.EncodeToPng(), readable: true)!;
+            Assert.True(ScreenCapture.Near(decoded.GetPixel(3, 3), src.GetPixel(3, 3), 1));
+        }
+    }
+
+    [Fact]
+    public void BlitWithAMaterialRunsItsShader()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var src = new Texture2D(2, 2);
+        src.Fill(Color.White);
+        var rt = new RenderTexture(2, 2);
+        rt.Clear(Color.Black);
+        var invert = new Material(Shader.FromFragment("Test/Tint", """
+            in vec2 v_Uv0;
+            uniform sampler2D _MainTex;
+            uniform vec4 _Tint;
+            uniform float _Strength;
+            uniform vec4 _GlobalAdd;
+            out vec4 o_Color;
+            void main() { o_Color = texture(_MainTex, v_Uv0) * _Tint * _Strength + _GlobalAdd; }
+            """, new RenderState { Blend = BlendMode.Opaque }));
+        invert.SetColor("_Tint", new Color(0.5f, 1, 0, 1));
+        invert.SetFloat("_Strength", 0.5f);
+        Material.SetGlobalVector("_GlobalAdd", new System.Numerics.Vector4(0, 0, 0.25f, 0.5f));
+        Graphics.Blit(src, rt, invert);
+        Assert.True(ScreenCapture.Near(new ScreenCapture(2, 2, rt.ReadPixels())[1, 1], Rgba(64, 128, 64, 255)));
+    }
+
+    [Fact]
+    public void ABrokenShaderIsReportedOnceAndDrawsNothing()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        h.ExpectError("Test/Broken");
+        var rt = new RenderTexture(4, 4);
+        PixelCamera(4, 4, rt, background: Color.Black);
+        Draw(Rect(0, 0, 4, 4), new Material(Shader.FromFragment("Test/Broken", "void main() { nonsense; }")));
+        h.Step(3);
+        Assert.Equal(Rgba(0, 0, 0, 255), new ScreenCapture(4, 4, rt.ReadPixels())[2, 2]);
+        Assert.Single(h.Log, e => e.Message.Contains("Test/Broken", StringComparison.Ordinal));
+    }
+}

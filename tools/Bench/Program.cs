@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+using Tidewell.Bench;
+using Tidewell.Engine;
+using Tidewell.Engine.Desktop;
+
+// Figures for scripts/bench: each is lower-is-better with a limit. Writes a JSON array of
+// {name, value, unit, limit} and prints a table; exits non-zero when a figure is over its limit.
+var output = "artifacts/bench.json";
+var frames = 120;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--out" when i + 1 < args.Length:
+            output = args[++i];
+            break;
+        case "--frames" when i + 1 < args.Length:
+            frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE and --frames N");
+            return 2;
+    }
+}
+
+var results = new List<BenchResult>();
+try
+{
+    results.AddRange(DrawingBench.Run(frames));
+    // Later figures join here, each measured in this same run: the reference frame built from
+    // UI images on a canvas ("reference-frame-ui", limit 1.3 times "reference-frame").
+}
+catch (GraphicsUnavailableException ex)
+{
+    Console.Error.WriteLine(ex.Message);
+    return 1;
+}
+
+var json = JsonConvert.SerializeObject(results.Select(r => new { name = r.Name, value = Math.Round(r.Value, 3), unit = r.Unit, limit = Math.Round(r.Limit, 3) }), Formatting.Indented);
+var dir = Path.GetDirectoryName(Path.GetFullPath(output));
+if (dir is not null)
+    Directory.CreateDirectory(dir);
+Tidewell.Engine.Storage.AtomicFile.WriteAllText(output, json + "\n");
+
+var table = new StringBuilder();
+table.AppendLine(CultureInfo.InvariantCulture, $"{"name",-32} {"value",10} {"limit",10} {"unit",-5} result");
+foreach (var r in results)
+    table.AppendLine(CultureInfo.InvariantCulture, $"{r.Name,-32} {r.Value,10:0.000} {r.Limit,10:0.000} {r.Unit,-5} {(r.Passed ? "ok" : "OVER")}");
+Console.Write(table.ToString());
+Console.WriteLine($"written to {output}");
+return results.All(r => r.Passed) ? 0 : 1;
