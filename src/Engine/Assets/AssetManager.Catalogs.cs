@@ -1,0 +1,198 @@
+using System.Text;
+using Tidewell.Engine.Storage;
+
+namespace Tidewell.Engine.Assets;
+
+public sealed partial class AssetManager
+{
+    /// <summary>
+    /// Loads the shipped catalogue (when the content folder has one; or the update stored for it
+    /// by an earlier run) and adds the template locator. Calling it again once initialised does nothing; after <see cref="Reset"/> it
+    /// initialises afresh.
+    /// </summary>
+    public async Task InitializeAsync(CancellationToken ct = default)
+    {
+        Runtime.AssertMainThread();
+        ct.ThrowIfCancellationRequested();
+        if (IsInitialized)
+            return;
+        IsInitialized = true;
+        if (!_locators.Contains(_templates))
+            _locators.Add(_templates);
+        var location = new ResourceLocation("catalog", Settings.CatalogFileName, ResourceKind.Catalog);
+        var path = ResolveInternalId(location);
+        if (!ContentFetcher.IsRemote(path) && !File.Exists(path))
+        {
+            EngineLog.Warning($"No content catalogue at {path}; build the content first");
+            return;
+        }
+        try
+        {
+            var shipped = await LoadContentCatalogAsync(path, ct).ConfigureAwait(true);
+            _shippedHashes[shipped.CatalogId] = shipped.Hash;
+            await LoadStoredUpdateAsync(shipped, ct).ConfigureAwait(true);
+        }
+        catch
+        {
+            IsInitialized = false;
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads a catalogue from a path or URL (through the location hook) and adds it to the
+    /// lookup: in place of a loaded catalogue with the same id, else after the others.
+    /// </summary>
+    public async Task<ContentCatalogLocator> LoadContentCatalogAsync(string pathOrUrl, CancellationToken ct = default)
+    {
+        Runtime.AssertMainThread();
+        var id = ResolveInternalId(new ResourceLocation("catalog", pathOrUrl, ResourceKind.Catalog));
+        var text = await FetchTextAsync(id, ct).ConfigureAwait(true);
+        var loaders = Loaders;
+        var locator = await Task.Run(() => ContentCatalogLocator.FromText(text, id, loaders), ct).ConfigureAwait(true);
+        ReplaceOrAdd(locator);
+        return locator;
+    }
+
+    /// <summary>
+    /// Ids of the loaded catalogues whose remote copy differs (by its ".hash" file). Catalogues
+    /// whose remote path still names an unset run-time property are skipped. A failed request
+    /// fails the task; a missing one says "ResponseCode : 404".
+    /// </summary>
+    public async Task<IReadOnlyList<string>> CheckForCatalogUpdatesAsync(CancellationToken ct = default)
+    {
+        Runtime.AssertMainThread();
+        var changed = new List<string>();
+        foreach (var catalog in _locators.OfType<ContentCatalogLocator>().ToList())
+        {
+            if (!TryResolveRemote(catalog, out var url))
+                continue;
+            var hash = (await FetchTextAsync(Path.ChangeExtension(url, ".hash"), ct).ConfigureAwait(true)).Trim();
+            if (!string.Equals(hash, catalog.Hash, StringComparison.OrdinalIgnoreCase))
+                changed.Add(catalog.CatalogId);
+        }
+        return changed;
+    }
+
+    /// <summary>
+    /// Replaces the given catalogues (all changed ones when none are named) by their remote
+    /// copies, keeping their place in the lookup order; optionally removes cached bundles that no
+    /// catalogue lists any more. Loads already held keep what they loaded.
+    /// </summary>
+    public async Task<IReadOnlyList<ContentCatalogLocator>> UpdateCatalogsAsync(IEnumerable<string>? catalogIds = null, bool autoCleanBundleCache = false, CancellationToken ct = default)
+    {
+        Runtime.AssertMainThread();
+        var ids = catalogIds?.ToList() ?? (await CheckForCatalogUpdatesAsync(ct).ConfigureAwait(true)).ToList();
+        var updated = new List<ContentCatalogLocator>();
+        foreach (var id in ids)
+        {
+            var catalog = _locators.OfType<ContentCatalogLocator>().FirstOrDefault(c => c.CatalogId == id)
+                ?? throw new AssetOperationException($"No catalogue {id} is loaded");
+            if (!TryResolveRemote(catalog, out var url))
+                throw new AssetOperationException($"The remote location of catalogue {id} is not known yet ({catalog.RemoteLoadPath})");
+            var text = await FetchTextAsync(url, ct).ConfigureAwait(true);
+            var loaders = Loaders;
+            var fresh = await Task.Run(() => ContentCatalogLocator.FromText(text, url, loaders), ct).ConfigureAwait(true);
+            StoreUpdate(fresh.CatalogId, text);
+            var index = _locators.IndexOf(catalog);
+            if (index >= 0)
+                _locators[index] = fresh;
+            else
+                ReplaceOrAdd(fresh);
+            updated.Add(fresh);
+        }
+        if (autoCleanBundleCache)
+            await CleanBundleCacheAsync(ct).ConfigureAwait(true);
+        return updated;
+    }
+
+    /// <summary>Deletes cached bundles that no loaded catalogue lists; returns how many.</summary>
+    public Task<int> CleanBundleCacheAsync(CancellationToken ct = default)
+    {
+        var keep = _locators.OfType<ContentCatalogLocator>()
+            .SelectMany(c => c.Locations.Values.SelectMany(l => l))
+            .Where(l => l.IsBundle)
+            .ToList();
+        var cache = Cache;
+        return Task.Run(() => cache.Clean(keep), ct);
+    }
+
+    /// <summary>Deletes every downloaded bundle.</summary>
+    public void ClearDownloadCache() => Cache.Clear();
+
+    /// <summary>
+    /// An update stored by an earlier run replaces the shipped catalogue, so downloaded content
+    /// stays reachable offline; it is ignored once the app ships a different catalogue.
+    /// </summary>
+    private async Task LoadStoredUpdateAsync(ContentCatalogLocator shipped, CancellationToken ct)
+    {
+        var (json, basePath) = StoredUpdatePaths(shipped.CatalogId);
+        if (!File.Exists(json) || !File.Exists(basePath))
+            return;
+        try
+        {
+            var text = await File.ReadAllTextAsync(json, ct).ConfigureAwait(true);
+            var based = (await File.ReadAllTextAsync(basePath, ct).ConfigureAwait(true)).Trim();
+            if (based != shipped.Hash)
+                return;
+            var loaders = Loaders;
+            var stored = await Task.Run(() => ContentCatalogLocator.FromText(text, json, loaders), ct).ConfigureAwait(true);
+            if (stored.CatalogId == shipped.CatalogId)
+                ReplaceOrAdd(stored);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or Newtonsoft.Json.JsonException)
+        {
+            EngineLog.Warning($"The stored update of catalogue {shipped.CatalogId} is unreadable and was ignored: {ex.Message}");
+        }
+    }
+
+    private void StoreUpdate(string catalogId, string text)
+    {
+        if (!_shippedHashes.TryGetValue(catalogId, out var based))
+            return;
+        var (json, basePath) = StoredUpdatePaths(catalogId);
+        try
+        {
+            AtomicFile.WriteAllText(json, text);
+            AtomicFile.WriteAllText(basePath, based);
+        }
+        catch (IOException ex)
+        {
+            EngineLog.Warning($"The update of catalogue {catalogId} could not be stored: {ex.Message}");
+        }
+    }
+
+    private (string Json, string Base) StoredUpdatePaths(string catalogId)
+    {
+        var safe = new string(catalogId.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '-').ToArray());
+        var dir = Path.Combine(Settings.CachePath, "catalogs");
+        return (Path.Combine(dir, safe + ".json"), Path.Combine(dir, safe + ".base"));
+    }
+
+    private bool TryResolveRemote(ContentCatalogLocator catalog, out string url)
+    {
+        url = "";
+        if (string.IsNullOrEmpty(catalog.RemoteLoadPath))
+            return false;
+        EvaluateString(catalog.RemoteLoadPath, out var complete);
+        if (!complete)
+            return false;
+        url = ResolveInternalId(new ResourceLocation(catalog.CatalogId, catalog.RemoteLoadPath, ResourceKind.Catalog));
+        return true;
+    }
+
+    private void ReplaceOrAdd(ContentCatalogLocator locator)
+    {
+        var existing = _locators.FindIndex(l => l is ContentCatalogLocator c && c.CatalogId == locator.CatalogId);
+        if (existing >= 0)
+            _locators[existing] = locator;
+        else
+            AddResourceLocator(locator);
+    }
+
+    private async Task<string> FetchTextAsync(string id, CancellationToken ct)
+    {
+        var bytes = await ContentFetcher.FetchAsync(Http, id, -1, null, null, ct).ConfigureAwait(true);
+        return Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
+    }
+}

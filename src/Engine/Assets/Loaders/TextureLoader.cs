@@ -1,0 +1,35 @@
+namespace Tidewell.Engine.Assets;
+
+/// <summary>
+/// PNG and JPEG pictures (SVG pictures arrive as PNG from the content build). Decoding runs on
+/// the pool; the texture is made on the frame loop and reaches the device on first use.
+/// Releasing the last reference frees it.
+/// </summary>
+public sealed class TextureLoader : IAssetLoader
+{
+    public const string Id = "texture";
+
+    public string TypeId => Id;
+
+    public bool NeedsData => true;
+
+    /// <summary>Keep a CPU copy of the pixels of loaded textures (for reading them back).</summary>
+    public bool Readable { get; set; }
+
+    public bool CanProduce(Type type) => type.IsAssignableFrom(typeof(Texture2D));
+
+    public async Task<object> LoadAsync(AssetLoadContext context, CancellationToken ct)
+    {
+        var image = await ImageCodec.DecodeAsync(context.Data ?? Array.Empty<byte>(), ct).ConfigureAwait(true)
+            ?? throw new AssetOperationException($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
+        var texture = new Texture2D(image.Width, image.Height, Readable) { Name = context.Location.PrimaryKey };
+        texture.SetPixelData(image.Pixels);
+        return texture;
+    }
+
+    public void Unload(object asset)
+    {
+        if (asset is Texture2D texture)
+            texture.Dispose();
+    }
+}

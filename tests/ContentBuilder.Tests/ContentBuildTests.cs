@@ -1,0 +1,177 @@
+using Newtonsoft.Json;
+using Tidewell.Engine.Assets;
+using Tidewell.Engine.Storage;
+
+namespace Tidewell.ContentBuilder.Tests;
+
+public sealed class ContentBuildTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("tidewell-cb-").FullName;
+
+    private string Out => Path.Combine(_root, "out");
+
+    private string Remote => Path.Combine(_root, "remote");
+
+    /// <summary>The test content set of the repository: shipped books and art, a remote-only book.</summary>
+    internal static string TestContent
+    {
+        get
+        {
+            var dir = AppContext.BaseDirectory;
+            while (!File.Exists(Path.Combine(dir, "Tidewell.slnx")))
+                dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("Repository root not found");
+            return Path.Combine(dir, "content", "testing");
+        }
+    }
+
+    private BuildResult Build(string source) => new ContentBuild().Run(new BuildOptions { SourceRoot = source, OutputRoot = Out, RemoteOutputRoot = Remote });
+
+    private string Source(params (string Path, string Text)[] files)
+    {
+        var src = Path.Combine(_root, "src");
+        foreach (var (path, text) in files)
+            AtomicFile.WriteAllText(Path.Combine(src, path), text);
+        return src;
+    }
+
+    private ContentCatalogData Catalog => ContentCatalogData.FromJson(File.ReadAllText(Path.Combine(Out, ContentCatalogData.FileName)));
+
+    [Fact]
+    public void The_test_set_builds_shipped_and_remote_bundles_with_a_catalogue()
+    {
+        var result = Build(TestContent);
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        var catalog = Catalog;
+        var farm = catalog.Assets.Single(a => a.Address == "Books/farm");
+        Assert.Equal(("json", "books", "book"), (farm.Type, farm.Bundle, string.Join(",", farm.Labels)));
+        Assert.Equal("oceanbook", catalog.Assets.Single(a => a.Address == "Books/ocean").Bundle);
+        Assert.Equal("texture", catalog.Assets.Single(a => a.Address == "Art/OceanCover").Type);
+
+        // Remote-only bundles go to the server folder, with the catalogue copy and its hash.
+        Assert.True(File.Exists(Path.Combine(Remote, "oceanbook.twb")));
+        Assert.False(File.Exists(Path.Combine(Out, "bundles", "oceanbook.twb")));
+        var remoteJson = File.ReadAllText(Path.Combine(Remote, "Catalog", ContentCatalogData.FileName));
+        Assert.Equal(File.ReadAllText(Path.Combine(Out, ContentCatalogData.FileName)), remoteJson);
+        Assert.Equal(ContentHash.Of(System.Text.Encoding.UTF8.GetBytes(remoteJson)), File.ReadAllText(Path.Combine(Remote, "Catalog", "catalog_content.hash")));
+
+        // Every bundle matches its catalogue entry, and an SVG picture became a PNG.
+        foreach (var b in catalog.Bundles)
+        {
+            var file = Path.Combine(b.Name == "oceanbook" ? Remote : Path.Combine(Out, "bundles"), b.Name + ".twb");
+            Assert.Equal((b.Size, b.Hash), (new FileInfo(file).Length, ContentHash.OfFile(file)));
+        }
+        var png = BundleFile.Open(Path.Combine(Out, "bundles", "art.twb")).Read("Art/FarmCover");
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(png);
+        Assert.Equal((128, 96), (bitmap.Width, bitmap.Height));
+    }
+
+    [Fact]
+    public void An_unchanged_build_rewrites_nothing_and_a_change_rebuilds_only_its_bundle()
+    {
+        Assert.True(Build(TestContent).Succeeded);
+        var files = Directory.EnumerateFiles(_root, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(BuildState.FileName, StringComparison.Ordinal))
+            .ToDictionary(f => f, File.GetLastWriteTimeUtc);
+
+        var again = Build(TestContent);
+        Assert.Empty(again.WrittenBundles);
+        Assert.Equal(4, again.ReusedBundles.Count);
+        Assert.True(again.Elapsed < TimeSpan.FromSeconds(2), $"unchanged build took {again.Elapsed}");
+        Assert.All(files, f => Assert.Equal(f.Value, File.GetLastWriteTimeUtc(f.Key)));
+
+        // A copy of the set with one record changed: only that record's bundle is written.
+        var copy = Path.Combine(_root, "copy");
+        foreach (var f in Directory.EnumerateFiles(TestContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(TestContent, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        Assert.True(Build(copy).Succeeded); // same content, new paths and times: hashes match
+        AtomicFile.WriteAllText(Path.Combine(copy, "books", "farm.json"), """{ "Id": "farm", "TitleTextKey": "book.ocean", "CoverAddress": "Art/FarmCover" }""");
+        var changed = Build(copy);
+        Assert.Equal(new[] { "books" }, changed.WrittenBundles);
+    }
+
+    [Theory]
+    [InlineData("""{ "IconAddress": "Art/Nothing" }""", "address \"Art/Nothing\"", 1)]
+    [InlineData("""{ "Pages": [ { "TitleTextKey": "hello" }, { "TitleTextKey": "missing.key" } ] }""", "text key \"missing.key\"", 1)]
+    [InlineData("""{ "Id": "a", "NextBookId": "b" }""", "id \"b\"", 1)]
+    [InlineData("""{ "PictureAddresses": [ "Art/Sun", "Art/Moon" ] }""", "address \"Art/Moon\"", 1)]
+    public void A_dangling_reference_is_refused_and_names_the_file(string record, string expected, int line)
+    {
+        var src = Source(
+            (RootManifest.FileName, """{ "references": [ { "suffix": "Address", "kind": "address" }, { "suffix": "TextKey", "kind": "text" }, { "suffix": "BookId", "kind": "id" } ] }"""),
+            ("texts/strings.tsv", "key\ten\nhello\tHello\n"),
+            ("art/Sun.png", "not really a png"),
+            ("art/" + FolderManifest.FileName, """{ "addressPrefix": "Art/" }"""),
+            ("records/bad.json", record),
+            ("records/fine.json", """{ "IconAddress": "Art/Sun", "OtherAddress": "" }"""));
+        var result = Build(src);
+        var error = Assert.Single(result.Errors);
+        Assert.Equal("records/bad.json", error.File);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        Assert.Equal(line, error.Line);
+        Assert.StartsWith("records/bad.json(1,", error.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(Out, ContentCatalogData.FileName))); // nothing of a failed build
+    }
+
+    [Fact]
+    public void Later_checks_add_reference_kinds_and_an_unknown_kind_is_refused()
+    {
+        var src = Source(
+            (RootManifest.FileName, """{ "references": [ { "suffix": "SoundId", "kind": "sound" } ] }"""),
+            ("sounds/Pop.ogg", "OggS"),
+            ("records/ui.json", """{ "TapSoundId": "Pop", "DropSoundId": "Drip" }"""));
+        var unknown = Build(src);
+        Assert.Equal(RootManifest.FileName, Assert.Single(unknown.Errors).File);
+
+        var build = new ContentBuild();
+        build.References.Kinds["sound"] = ("sound", (c, v) => c.Items.Exists(i => i.TypeId == "audio" && Path.GetFileNameWithoutExtension(i.RelativePath) == v));
+        var result = build.Run(new BuildOptions { SourceRoot = src, OutputRoot = Out, RemoteOutputRoot = Remote });
+        var error = Assert.Single(result.Errors);
+        Assert.Equal(("records/ui.json", "\"DropSoundId\" names the sound \"Drip\", which no content provides"), (error.File, error.Message));
+    }
+
+    [Fact]
+    public void Manifests_give_addresses_labels_bundles_and_templates_and_clashes_are_refused()
+    {
+        var src = Source(
+            ("pages/assets.json", """{ "bundle": "pages", "addressPrefix": "Pages/", "labels": [ "page" ], "files": { "cow.txt": { "address": "Cow", "labels": [ "animal" ] } }, "templates": [ { "address": "App.Views.PageTile", "labels": [ "tile" ] } ] }"""),
+            ("pages/cow.txt", "moo"),
+            ("pages/deep/hen.txt", "cluck"),
+            ("loose.txt", "top level"));
+        Assert.True(Build(src).Succeeded);
+        var assets = Catalog.Assets.ToDictionary(a => a.Address);
+        Assert.Equal(new[] { "animal" }, assets["Cow"].Labels);
+        Assert.Equal(("pages", "page"), (assets["Pages/deep/hen"].Bundle!, string.Join(",", assets["Pages/deep/hen"].Labels)));
+        Assert.Equal("main", assets["loose"].Bundle);
+        Assert.Equal(("template", (string?)null), (assets["App.Views.PageTile"].Type, assets["App.Views.PageTile"].Bundle));
+
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "Cow.json"), "{}");
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "assets.json"), """{ "addressPrefix": "" }""");
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "cow.txt"), "moo");
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "Cow.txt"), "moo");
+        var clash = Build(src);
+        Assert.Contains(clash.Errors, e => e.Message.Contains("\"Cow\" is also given to", StringComparison.Ordinal));
+
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "odd.xyz"), "?");
+        Assert.Contains(Build(src).Errors, e => e.File == "pages/odd.xyz");
+
+        // A bundle name becomes a file name: nothing that could leave the output folder.
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "assets.json"), """{ "bundle": "../../escape" }""");
+        Assert.Contains(Build(src).Errors, e => e.File == "pages/assets.json" && e.Message.Contains("bundle name", StringComparison.Ordinal));
+        Assert.Empty(Directory.EnumerateFiles(_root, "escape*", SearchOption.AllDirectories));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
