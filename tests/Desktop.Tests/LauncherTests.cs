@@ -10,7 +10,7 @@ public class LauncherTests
     private static (int ExitCode, string Output, string Error) Launch(IEnumerable<string> args, IDictionary<string, string?>? env = null) =>
         ChildProcess.RunDll(App, args, env ?? NoDisplay);
 
-    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = null };
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = null, ["XDG_RUNTIME_DIR"] = null };
 
     // Mesa offers no more than OpenGL 3.0 when told so.
     private static readonly Dictionary<string, string?> OldOpenGl = new() { ["DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = "offscreen", ["MESA_GL_VERSION_OVERRIDE"] = "3.0" };
@@ -43,9 +43,7 @@ public class LauncherTests
         var withData = args.Contains("--data-dir") ? args : [.. args, "--data-dir", h.DataFolder];
         var run = Launch(withData, env);
         Assert.Equal(exitCode, run.ExitCode);
-        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(l => !l.StartsWith("error: XDG_RUNTIME_DIR", StringComparison.Ordinal)) // printed by the system's graphics libraries
-            .ToArray();
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(lines.Length == 1, $"expected one line, got:\n{run.Error}");
         Assert.Contains(says, lines[0], StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);

@@ -39,6 +39,7 @@ public static unsafe class DesktopHost
             Title = options.Title,
             Size = options.Launch.WindowSize,
             Offscreen = options.Offscreen,
+            VideoDriver = PlainVideoDriver(options.Offscreen),
         });
         try
         {
@@ -63,6 +64,18 @@ public static unsafe class DesktopHost
             SDL_Quit();
         }
     }
+
+    /// <summary>
+    /// Without a runtime folder there can be no Wayland session, and probing for one only
+    /// prints complaints; such a launch goes straight to X11, which fails cleanly without a
+    /// display. Otherwise SDL chooses (or the SDL_VIDEO_DRIVER variable does).
+    /// </summary>
+    private static string? PlainVideoDriver(bool offscreen) =>
+        !offscreen
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"))
+            ? "x11"
+            : null;
 
     private static ShutdownTasks InstallServices(Runtime runtime, DesktopWindow window, DesktopHostOptions options)
     {
