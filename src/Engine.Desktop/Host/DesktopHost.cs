@@ -82,6 +82,7 @@ public static unsafe class DesktopHost
         var paths = options.Paths;
         var (lw, lh) = window.LogicalSize;
         runtime.Input.ScreenSize = new Vector2(lw, lh);
+        runtime.Input.PrimaryIsMouse = true;
         runtime.LaunchUrl = options.Launch.DeepLink;
         var shutdown = new ShutdownTasks();
         runtime.AddService(options.Launch);
@@ -161,12 +162,11 @@ public static unsafe class DesktopHost
                 }
             }
 
-            // A paused (minimised) app idles until something happens.
-            var wait = runtime.IsPaused ? 0.1 : limiter.RemainingSeconds(frameStart, clock.Seconds);
+            // A paused (minimised) app idles until something happens; otherwise the frame's rest is waited out.
             if (runtime.IsPaused)
                 SDL_WaitEventTimeout(null, 100);
-            else if (wait > 0)
-                SDL_DelayPrecise((ulong)(wait * 1e9));
+            else if (limiter.RemainingSeconds(frameStart, clock.Seconds) is > 0 and var rest)
+                SDL_DelayPrecise((ulong)(rest * 1e9));
         }
     }
 
