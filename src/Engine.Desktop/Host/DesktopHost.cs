@@ -117,7 +117,7 @@ public static unsafe class DesktopHost
                     runtime.ActivateDeepLink(link);
             }, null));
         }
-        catch (Exception ex) when (ex is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException or ArgumentException)
         {
             EngineLog.Warning($"Links from later launches cannot be received: {ex.Message}");
         }
