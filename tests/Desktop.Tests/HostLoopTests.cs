@@ -113,6 +113,20 @@ public sealed class HostLoopTests : IDisposable
         Assert.True(painted, "no red dot where the finger went down");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_text_entry_area_is_placed_by_the_inverse_of_the_pointer_mapping(bool landscape)
+    {
+        using var window = DesktopWindow.Create(new WindowOptions { Offscreen = true, Size = (500, 400) });
+        window.SetLandscape(landscape);
+        foreach (var logical in new[] { new System.Numerics.Vector2(0, 0), new(1200, 1600), new(300, 1200), new(1100, 50) })
+        {
+            var back = window.WindowToLogical(DesktopServices.LogicalToWindow(window, logical));
+            Assert.InRange(System.Numerics.Vector2.Distance(back, logical), 0, 0.5f);
+        }
+    }
+
     public void Dispose()
     {
         _sink.Dispose();

@@ -47,7 +47,7 @@ public static unsafe class DesktopHost
             try
             {
                 window.AttachGraphics(runtime);
-                var shutdown = InstallServices(runtime, window, options);
+                var shutdown = DesktopServices.Install(runtime, options.Paths, options.Launch, window, options.ProductName, options.AppVersion);
                 ListenForLinks(runtime, window, options.Instance);
                 boot(runtime);
                 Loop(runtime, window, signals, shutdown, options.MaxFrames);
@@ -76,30 +76,6 @@ public static unsafe class DesktopHost
         && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"))
             ? "x11"
             : null;
-
-    private static ShutdownTasks InstallServices(Runtime runtime, DesktopWindow window, DesktopHostOptions options)
-    {
-        var paths = options.Paths;
-        var (lw, lh) = window.LogicalSize;
-        runtime.Input.ScreenSize = new Vector2(lw, lh);
-        runtime.Input.PrimaryIsMouse = true;
-        runtime.LaunchUrl = options.Launch.DeepLink;
-        var shutdown = new ShutdownTasks();
-        runtime.AddService(options.Launch);
-        runtime.AddService<IDataPaths>(paths);
-        runtime.AddService<IPreferences>(new JsonFilePreferences(paths.PersistentDataPath));
-        runtime.AddService(ProtectedStore.Create(paths.PersistentDataPath));
-        runtime.AddService<IDeviceInfo>(new DesktopDeviceInfo(paths.PersistentDataPath, options.ProductName, options.AppVersion ?? DesktopDeviceInfo.EntryVersion(), () => RefreshRate(window)));
-        runtime.AddService<IScreenOrientation>(new DesktopScreenOrientation(window.SetLandscape));
-        runtime.AddService<IUrlOpener>(new XdgUrlOpener());
-        runtime.AddService<IPhotoGallery>(new PicturesFolderGallery());
-        runtime.AddService<INetworkReachability>(new TcpReachability());
-        runtime.AddService<IFrameLimiter>(new FrameLimiter(runtime.Time));
-        runtime.AddService<IClipboard>(new SdlClipboard());
-        runtime.AddService<ITextInput>(new SdlTextInput(window.WindowId, p => LogicalToWindow(window, p)));
-        runtime.AddService(shutdown);
-        return shutdown;
-    }
 
     private static void ListenForLinks(Runtime runtime, DesktopWindow window, SingleInstance? instance)
     {
@@ -168,29 +144,5 @@ public static unsafe class DesktopHost
             else if (limiter.RemainingSeconds(frameStart, clock.Seconds) is > 0 and var rest)
                 SDL_DelayPrecise((ulong)(rest * 1e9));
         }
-    }
-
-    private static int RefreshRate(DesktopWindow window)
-    {
-        var w = SDL_GetWindowFromID((SDL_WindowID)window.WindowId);
-        var display = w != null ? SDL_GetDisplayForWindow(w) : SDL_GetPrimaryDisplay();
-        var mode = display != 0 ? SDL_GetCurrentDisplayMode(display) : null;
-        return mode != null && mode->refresh_rate > 0 ? (int)MathF.Round(mode->refresh_rate) : 60;
-    }
-
-    /// <summary>The inverse of the window's mapping: a logical point (y up) in window points (y down).</summary>
-    public static Vector2 LogicalToWindow(DesktopWindow window, Vector2 logical)
-    {
-        var layout = window.Layout;
-        var (x, y, w, h) = layout.ContentRect;
-        var u = logical.X / layout.LogicalWidth;
-        var v = logical.Y / layout.LogicalHeight;
-        if (layout.Landscape)
-            (u, v) = (1f - v, u);
-        var px = x + (u * w);
-        var py = layout.DrawableHeight - (y + (v * h));
-        var (ww, wh) = window.WindowSize;
-        var (dw, dh) = window.DrawableSize;
-        return new Vector2(dw > 0 ? px * ww / dw : px, dh > 0 ? py * wh / dh : py);
     }
 }
