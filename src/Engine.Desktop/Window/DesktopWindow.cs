@@ -72,8 +72,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     {
         // Hints outlive windows; set or reset this one every time so no earlier choice leaks.
         var driver = options.VideoDriver ?? (options.Offscreen ? "offscreen" : null);
+        // An explicit choice beats the environment's SDL_VIDEO_DRIVER.
         if (driver is not null)
-            SDL_SetHint("SDL_VIDEO_DRIVER", driver);
+            SDL_SetHintWithPriority("SDL_VIDEO_DRIVER", driver, SDL_HintPriority.SDL_HINT_OVERRIDE);
         else
             SDL_ResetHint("SDL_VIDEO_DRIVER");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))

@@ -38,7 +38,7 @@ public sealed class CanvasGroup : Component, ICanvasRaycastFilter
     {
         if (!Awoken || IsDestroyed)
             return;
-        UISystem.Current.MarkAllCanvasesDirty();
+        UISystem.Current.MarkCanvasesAround(Transform);
         UISystem.Current.RaiseGroupsChanged();
     }
 
@@ -55,7 +55,7 @@ public sealed class CanvasGroup : Component, ICanvasRaycastFilter
         for (var x = t; x is not null; x = x.Parent)
         {
             var stop = false;
-            foreach (var c in x.SceneObject.Components)
+            foreach (var c in x.SceneObject.ComponentList)
                 if (c is CanvasGroup g && c.IsActiveAndEnabled)
                 {
                     a *= g._alpha;
@@ -73,7 +73,7 @@ public sealed class CanvasGroup : Component, ICanvasRaycastFilter
         for (var x = t; x is not null; x = x.Parent)
         {
             var stop = false;
-            foreach (var c in x.SceneObject.Components)
+            foreach (var c in x.SceneObject.ComponentList)
                 if (c is CanvasGroup g && c.IsActiveAndEnabled)
                 {
                     if (!g._interactable)

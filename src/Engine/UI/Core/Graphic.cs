@@ -23,6 +23,7 @@ public abstract class Graphic : Component
     private float _fadeDuration;
     private float _fadeElapsed;
     private bool _fadeUnscaled;
+    private Rect _lastRect;
 
     /// <summary>The tint, straight alpha; multiplied with the vertex colours of the mesh.</summary>
     public virtual Color Color
@@ -144,13 +145,24 @@ public abstract class Graphic : Component
         if (!_verticesDirty || IsDestroyed || !Awoken)
             return;
         _verticesDirty = false;
-        OnPopulateMesh(_mesh);
-        ModifierScratch.Clear();
-        foreach (var c in SceneObject.Components)
-            if (c is IMeshModifier m && c.IsActiveAndEnabled)
-                ModifierScratch.Add(m);
-        foreach (var m in ModifierScratch)
-            m.ModifyMesh(_mesh);
+        if (RectTransform is { } rt)
+            _lastRect = rt.Rect;
+        try
+        {
+            OnPopulateMesh(_mesh);
+            ModifierScratch.Clear();
+            foreach (var c in SceneObject.ComponentList)
+                if (c is IMeshModifier m && c.IsActiveAndEnabled)
+                    ModifierScratch.Add(m);
+            foreach (var m in ModifierScratch)
+                m.ModifyMesh(_mesh);
+        }
+        catch (Exception ex)
+        {
+            // One broken graphic draws nothing; the rest of its canvas still draws.
+            _mesh.Clear();
+            EngineLog.Exception(ex, $"Building the mesh of {GetType().Name} on '{Name}' failed");
+        }
         ModifierScratch.Clear();
     }
 
@@ -210,7 +222,7 @@ public abstract class Graphic : Component
     private Canvas? FindCanvas()
     {
         for (var t = Transform; t is not null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
                 if (c is Canvas canvas && c.IsActiveAndEnabled)
                     return canvas;
         return null;
@@ -245,9 +257,15 @@ public abstract class Graphic : Component
             SetAllDirty();
     }
 
+    /// <summary>Moving a rectangle leaves its local mesh alone; resizing or a new pivot rebuilds it.</summary>
     protected internal override void OnRectTransformDimensionsChange()
     {
-        if (IsActiveAndEnabled)
-            SetVerticesDirty();
+        if (!IsActiveAndEnabled || RectTransform is not { } rt)
+            return;
+        var r = rt.Rect;
+        if (r == _lastRect)
+            return;
+        _lastRect = r;
+        SetVerticesDirty();
     }
 }

@@ -13,7 +13,7 @@ public static class ExecuteEvents
             return false;
         var list = _scratch ??= new List<IEventSystemHandler>();
         var start = list.Count;
-        foreach (var c in target.Components)
+        foreach (var c in target.ComponentList)
             if (c is T t && c.IsActiveAndEnabled)
                 list.Add(t);
         var found = list.Count > start;
@@ -44,7 +44,7 @@ public static class ExecuteEvents
 
     public static bool CanHandle<T>(SceneObject so) where T : class, IEventSystemHandler
     {
-        foreach (var c in so.Components)
+        foreach (var c in so.ComponentList)
             if (c is T && c.IsActiveAndEnabled)
                 return true;
         return false;

@@ -26,8 +26,7 @@ public sealed class GraphicRaycaster : Component
         if (canvas is null || !canvas.IsActiveAndEnabled)
             return;
         var camera = EventCamera;
-        var mode = canvas.RenderMode;
-        if (mode != RenderMode.ScreenSpaceOverlay)
+        if (!canvas.RootSortCanvas.IsOverlay)
         {
             if (camera is null)
                 return;
@@ -37,33 +36,39 @@ public sealed class GraphicRaycaster : Component
         }
         var ray = RectUtility.ScreenPointToRay(camera, data.Position);
         var viewForward = camera is null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
-        var sortRoot = canvas.RootSortCanvas;
-        var graphics = sortRoot.DrawnGraphics;
         _sorted.Clear();
-        for (var i = 0; i < graphics.Count; i++)
+        // This canvas's own draw list, and those of nested canvases that sort on their own.
+        var own = canvas.RootSortCanvas;
+        foreach (var sortRoot in UISystem.Current.SortedCanvases)
         {
-            var g = graphics[i];
-            if (!g.RaycastTarget || !EngineObject.Exists(g) || !g.IsActiveAndEnabled || g.Depth < 0)
+            if (sortRoot != own && !sortRoot.Transform.IsChildOf(canvas.Transform))
                 continue;
-            if (!BelongsHere(g, canvas))
-                continue;
-            var rt = g.Rectangle;
-            if (!RectUtility.ScreenPointToWorldPointInRectangle(rt, data.Position, camera, out var world))
-                continue;
-            var local3 = rt.InverseTransformPoint(world);
-            var local = new Vector2(local3.X, local3.Y);
-            if (!g.ContainsLocalPoint(local))
-                continue;
-            if (IgnoreReversedGraphics && Vector3.Dot(viewForward, Vector3.Transform(Vector3.UnitZ, rt.Rotation)) < 0)
-                continue;
-            if (!PassesFilters(g, data.Position, camera))
-                continue;
-            if (!g.IsRaycastLocationValid(local))
-                continue;
-            var distance = camera is null ? 0 : Vector3.Dot(world - ray.Origin, viewForward);
-            _sorted.Add(new RaycastResult(g.SceneObject, this, distance, sortRoot.SortingOrder, g.Depth, data.Position, world, camera));
+            var graphics = sortRoot.DrawnGraphics;
+            for (var i = 0; i < graphics.Count; i++)
+            {
+                var g = graphics[i];
+                if (!g.RaycastTarget || !EngineObject.Exists(g) || !g.IsActiveAndEnabled || g.Depth < 0)
+                    continue;
+                if (!BelongsHere(g, canvas))
+                    continue;
+                var rt = g.Rectangle;
+                if (!RectUtility.ScreenPointToWorldPointInRectangle(rt, data.Position, camera, out var world))
+                    continue;
+                var local3 = rt.InverseTransformPoint(world);
+                var local = new Vector2(local3.X, local3.Y);
+                if (!g.ContainsLocalPoint(local))
+                    continue;
+                if (IgnoreReversedGraphics && Vector3.Dot(viewForward, Vector3.Transform(Vector3.UnitZ, rt.Rotation)) < 0)
+                    continue;
+                if (!PassesFilters(g, data.Position, camera))
+                    continue;
+                if (!g.IsRaycastLocationValid(local))
+                    continue;
+                var distance = camera is null ? 0 : Vector3.Dot(world - ray.Origin, viewForward);
+                _sorted.Add(new RaycastResult(g.SceneObject, this, distance, sortRoot.SortingOrder, g.Depth, data.Position, world, camera));
+            }
         }
-        _sorted.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        _sorted.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? b.SortingOrder.CompareTo(a.SortingOrder) : b.Depth.CompareTo(a.Depth));
         results.AddRange(_sorted);
         _sorted.Clear();
     }
@@ -75,7 +80,7 @@ public sealed class GraphicRaycaster : Component
         {
             if (t == canvas.Transform)
                 return true;
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
                 if (c is GraphicRaycaster r && r.IsActiveAndEnabled)
                     return false;
         }
@@ -88,7 +93,7 @@ public sealed class GraphicRaycaster : Component
         for (var t = g.Transform; t is not null; t = t.Parent)
         {
             var stopGroups = false;
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
             {
                 if (c is not ICanvasRaycastFilter f || !c.IsActiveAndEnabled)
                     continue;

@@ -26,6 +26,7 @@ public class TouchInputModule : BaseInputModule
     private readonly List<RaycastResult> _hits = new();
     private readonly List<(Vector2 Position, Vector2 Delta)> _wheelQueue = new();
     private readonly List<int> _gone = new();
+    private readonly Dictionary<int, (SceneObject Target, double Time, int Count)> _lastPress = new();
     private PointerEventData? _wheel;
     private float _wheelIdle;
     private Action<Vector2, Vector2>? _onScrolled;
@@ -144,12 +145,16 @@ public class TouchInputModule : BaseInputModule
             var newPressed = ExecuteEvents.ExecuteHierarchy(current, data, ExecuteEvents.PointerDown);
             var newClick = ExecuteEvents.GetEventHandler<IPointerClickHandler>(current);
             newPressed ??= newClick;
+            // Repeated presses of one finger on one object within the interval count up.
             var time = Runtime.Current.Time.UnscaledTime;
-            if (newPressed is not null && newPressed == data.PointerPress && time - data.ClickTime < MultiClickInterval)
-                data.ClickCount++;
-            else
-                data.ClickCount = 1;
+            data.ClickCount = newPressed is not null && _lastPress.TryGetValue(data.PointerId, out var last) && last.Target == newPressed && time - last.Time < MultiClickInterval
+                ? last.Count + 1
+                : 1;
             data.ClickTime = time;
+            if (newPressed is not null)
+                _lastPress[data.PointerId] = (newPressed, time, data.ClickCount);
+            else
+                _lastPress.Remove(data.PointerId);
             data.PointerPress = newPressed;
             data.RawPointerPress = current;
             data.PointerClick = newClick;

@@ -34,8 +34,14 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
 
     protected internal override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(RectTransform);
 
+    private System.Numerics.Vector2 _lastSize = new(float.NaN);
+
     protected internal override void OnRectTransformDimensionsChange()
     {
+        var size = RectTransform!.Size;
+        if (size == _lastSize)
+            return;
+        _lastSize = size;
         if (!UISystem.Current.Layout.IsRebuilding)
             SetDirty();
     }

@@ -33,6 +33,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     private readonly List<RectTransform> _children = new();
     private readonly Vector2[] _total = new Vector2[3]; // min, preferred, flexible per axis (x, y)
     private int _childSignature = int.MinValue;
+    private Vector2 _lastSize = new(float.NaN);
 
     public RectOffset Padding { get => _padding; set { _padding = value; SetDirty(); } }
 
@@ -45,7 +46,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     public virtual void CalculateLayoutInputHorizontal()
     {
         _children.Clear();
-        foreach (var t in Transform.Children)
+        foreach (var t in Transform.Kids())
             if (t is RectTransform rt && rt.SceneObject.ActiveInHierarchy && !LayoutUtility.IsIgnored(rt))
                 _children.Add(rt);
     }
@@ -132,6 +133,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
 
     protected internal override void OnRectTransformDimensionsChange()
     {
+        // Only a new size changes where children go; moving the group does not.
+        var size = Rectangle.Size;
+        if (size == _lastSize)
+            return;
+        _lastSize = size;
         if (!UISystem.Current.Layout.IsRebuilding)
             SetDirty();
     }
@@ -142,7 +148,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     internal void CheckChildrenChanged()
     {
         var sig = Transform.HierarchyVersion * 31 + Transform.ChildCount;
-        foreach (var t in Transform.Children)
+        foreach (var t in Transform.Kids())
             sig = sig * 3 + (t.SceneObject.ActiveSelf ? 1 : 2);
         if (sig == _childSignature)
             return;

@@ -68,7 +68,7 @@ public sealed class LayoutRebuilder
     {
         if (rect is null)
             return false;
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
             if (c is ILayoutGroup && c.IsActiveAndEnabled)
                 return true;
         return false;
@@ -78,7 +78,7 @@ public sealed class LayoutRebuilder
     {
         if (rect is null)
             return false;
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
             if (c is ILayoutController && c.IsActiveAndEnabled && (includeSelf || c is ILayoutGroup))
                 return true;
         return false;
@@ -94,8 +94,18 @@ public sealed class LayoutRebuilder
         _batch.AddRange(_dirty);
         _dirty.Clear();
         foreach (var r in _batch)
-            if (EngineObject.Exists(r) && r.SceneObject.ActiveInHierarchy)
+        {
+            if (!EngineObject.Exists(r) || !r.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
                 RebuildNow(r);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, $"Layout of '{r.Name}' failed");
+            }
+        }
         _batch.Clear();
     }
 
@@ -120,10 +130,10 @@ public sealed class LayoutRebuilder
     {
         if (!rect.SceneObject.ActiveInHierarchy)
             return;
-        foreach (var child in rect.Children)
+        foreach (var child in rect.Kids())
             if (child is RectTransform crt)
                 Inputs(crt, horizontal);
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
         {
             if (c is ILayoutElement e && c.IsActiveAndEnabled)
             {
@@ -141,10 +151,10 @@ public sealed class LayoutRebuilder
             return;
         var start = _scratch.Count;
         // Self controllers size the rectangle before groups place its children.
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
             if (c is ILayoutSelfController && c.IsActiveAndEnabled)
                 _scratch.Add(c);
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
             if (c is ILayoutController and not ILayoutSelfController && c.IsActiveAndEnabled)
                 _scratch.Add(c);
         for (var i = start; i < _scratch.Count; i++)
@@ -156,7 +166,7 @@ public sealed class LayoutRebuilder
                 lc.SetLayoutVertical();
         }
         _scratch.RemoveRange(start, _scratch.Count - start);
-        foreach (var child in rect.Children)
+        foreach (var child in rect.Kids())
             if (child is RectTransform crt)
                 Controllers(crt, horizontal);
     }

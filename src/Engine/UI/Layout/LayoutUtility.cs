@@ -29,7 +29,7 @@ public static class LayoutUtility
     {
         var best = defaultValue;
         var bestPriority = int.MinValue;
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
         {
             if (c is not ILayoutElement e || !c.IsActiveAndEnabled)
                 continue;
@@ -51,7 +51,7 @@ public static class LayoutUtility
     /// <summary>True when the parent's layout group should skip this child.</summary>
     public static bool IsIgnored(RectTransform rect)
     {
-        foreach (var c in rect.SceneObject.Components)
+        foreach (var c in rect.SceneObject.ComponentList)
             if (c is ILayoutIgnorer { IgnoreLayout: true } && c.IsActiveAndEnabled)
                 return true;
         return false;

@@ -67,13 +67,13 @@ internal sealed class CanvasBatcher
             return;
         h = h * 1000003 + t.Version;
         h = h * 1000003 + t.HierarchyVersion * 7 + t.ChildCount;
-        foreach (var c in t.Children)
+        foreach (var c in t.Kids())
             Sign(c, ref h, isRoot: false);
     }
 
     private bool IsSeparateCanvas(Transform t)
     {
-        foreach (var c in t.SceneObject.Components)
+        foreach (var c in t.SceneObject.ComponentList)
             if (c is Canvas canvas && canvas != _canvas && c.IsActiveAndEnabled && canvas.OverrideSorting)
                 return true;
         return false;
@@ -131,7 +131,7 @@ internal sealed class CanvasBatcher
     {
         var clip = default(ClipState);
         for (var t = from; t is not null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
                 if (c is RectMask m && c.IsActiveAndEnabled)
                     clip = Intersect(clip, m, innermost: !clip.Active);
         return clip;
@@ -148,7 +148,7 @@ internal sealed class CanvasBatcher
         var alpha = parentAlpha;
         Graphic? graphic = null;
         Mask? mask = null;
-        foreach (var c in so.Components)
+        foreach (var c in so.ComponentList)
         {
             if (!c.IsActiveAndEnabled)
                 continue;
@@ -178,18 +178,18 @@ internal sealed class CanvasBatcher
         }
 
         var childClip = clip;
-        foreach (var c in so.Components)
+        foreach (var c in so.ComponentList)
             if (c is RectMask rm && c.IsActiveAndEnabled)
                 childClip = Intersect(childClip, rm, innermost: true);
 
         if (masking)
             _maskStack.Add(0);
-        foreach (var child in t.Children)
+        foreach (var child in t.Kids())
             Visit(child, alpha, childClip, isRoot: false);
         if (masking)
         {
             _maskStack.RemoveAt(_maskStack.Count - 1);
-            EmitMaskPop(graphic!, clip);
+            EmitMaskPop(graphic!, alpha, clip);
         }
     }
 
@@ -204,13 +204,13 @@ internal sealed class CanvasBatcher
         Emit(g, alpha, clip, stencil, show ? ColorWriteMask.All : ColorWriteMask.None, barrier: true);
     }
 
-    private void EmitMaskPop(Graphic g, ClipState clip)
+    private void EmitMaskPop(Graphic g, float alpha, ClipState clip)
     {
         var d = _maskStack.Count;
         var stencil = d == 0
             ? new StencilState { Compare = CompareFunction.Always, Reference = 0, Pass = StencilOp.Zero }
             : new StencilState { Compare = CompareFunction.Equal, Reference = d + 1, Pass = StencilOp.DecrementSaturate };
-        Emit(g, 1, clip, stencil, ColorWriteMask.None, barrier: true);
+        Emit(g, alpha, clip, stencil, ColorWriteMask.None, barrier: true);
     }
 
     private ClipState Intersect(ClipState current, RectMask m, bool innermost)
@@ -246,8 +246,8 @@ internal sealed class CanvasBatcher
         if (mesh.CurrentIndexCount == 0)
             return;
         var tint = g.FadeColor;
-        if (alpha <= 0 && colorMask != ColorWriteMask.None)
-            return;
+        if (alpha <= 0)
+            return; // a fully faded mask hides its children as well: they are faded too
         var toCanvas = g.Transform.LocalToWorld * _toCanvas;
 
         // Bounds in canvas space, for culling and for the reorder test.
@@ -260,12 +260,12 @@ internal sealed class CanvasBatcher
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
         var bounds = Rect.FromMinMax(min, max);
-        if (clip.Active && !barrier && (max.X <= clip.Rect.X || min.X >= clip.Rect.XMax || max.Y <= clip.Rect.Y || min.Y >= clip.Rect.YMax))
+        if (clip.Active && (max.X <= clip.Rect.X || min.X >= clip.Rect.XMax || max.Y <= clip.Rect.Y || min.Y >= clip.Rect.YMax))
             return;
 
         var target = FindBatch(g.MainTexture, g.Material, stencil, colorMask, barrier, bounds);
         var baseIndex = target.Vertices.Count;
-        var needsClip = clip.Active && !barrier && !(min.X >= clip.Rect.X + clip.Softness.X && max.X <= clip.Rect.XMax - clip.Softness.X && min.Y >= clip.Rect.Y + clip.Softness.Y && max.Y <= clip.Rect.YMax - clip.Softness.Y);
+        var needsClip = clip.Active && !(min.X >= clip.Rect.X + clip.Softness.X && max.X <= clip.Rect.XMax - clip.Softness.X && min.Y >= clip.Rect.Y + clip.Softness.Y && max.Y <= clip.Rect.YMax - clip.Softness.Y);
 
         if (!needsClip)
         {

@@ -13,6 +13,34 @@ internal static class UIMaterials
 
     private static readonly ConditionalWeakTable<Material, Variant> NoColor = new();
 
+    /// <summary>Draws like the unlit shader but leaves out clear pixels, so a mask takes the shape of its sprite.</summary>
+    private const string MaskShapeFragment = """
+        #version 330 core
+        in vec4 v_Color;
+        in vec2 v_Uv0;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        out vec4 o_Color;
+        void main()
+        {
+            vec4 tint = v_Color * _Color;
+            tint.rgb *= tint.a;
+            o_Color = texture(_MainTex, v_Uv0) * tint;
+            if (o_Color.a < 0.01)
+                discard;
+        }
+        """;
+
+    /// <summary>A material for stencil-mask shapes, made once per runtime.</summary>
+    public static Material MaskShape(UISystem ui)
+    {
+        if (ui.MaskShapeMaterial is { } m)
+            return m;
+        m = new Material(Shader.FromFragment("UI/MaskShape", MaskShapeFragment)) { Name = "UI mask shape" };
+        ui.MaskShapeMaterial = m;
+        return m;
+    }
+
     public static Material WithColorMask(Material material, ColorWriteMask mask)
     {
         if (mask != ColorWriteMask.None)

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tidewell.Engine.UI;
+using Tidewell.Testing;
+
+namespace Tidewell.Engine.Tests.Typography;
+
+public class TextGraphicTests
+{
+    private static (SceneObject Canvas, Text Text) Scene(string value, TextSettings settings, Vector2 size)
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.BackgroundColor = Color.White;
+        var canvasObject = new SceneObject("Canvas", rect: true);
+        canvasObject.AddComponent<Canvas>();
+        var label = new SceneObject("Label", rect: true, parent: canvasObject);
+        label.RectTransform!.SizeDelta = size;
+        var text = label.AddComponent<Text>();
+        text.Settings = settings;
+        text.Value = value;
+        text.Color = new Color(0.1f, 0.2f, 0.8f, 1);
+        return (canvasObject, text);
+    }
+
+    [Fact]
+    public void Draws_sharp_text_in_its_colour_at_the_screen_density()
+    {
+        using var h = new EngineHarness();
+        // 600x800 pixels for the 1200x1600 logical screen, then the same at full density.
+        h.BootGraphics(600, 800);
+        var (_, text) = Scene("Hello", new TextSettings { FontSize = 83, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle }, new Vector2(600, 200));
+        h.Step();
+        var shot = h.ReadScreen();
+        var ink = shot.Count(c => c.B > 150 && c.R < 100);
+        Assert.True(ink > 500, $"{ink} text pixels");
+        // The text sits in the middle of the screen, inside its rectangle (150 x 50 pixels here).
+        var inside = 0;
+        for (var y = 0; y < shot.Height; y++)
+            for (var x = 0; x < shot.Width; x++)
+                if (shot[x, y] is { B: > 150, R: < 100 } && Math.Abs(x - 300) < 150 && Math.Abs(y - 400) < 50)
+                    inside++;
+        Assert.Equal(ink, inside);
+        // Rasterised at the size shown at this density (half), not scaled down from the full size.
+        var first = text.Layout.Glyphs[0];
+        var count = GlyphAtlas.Shared.GlyphCount;
+        GlyphAtlas.Shared.GetGlyph(first.Face, first.GlyphId, 41.5f);
+        Assert.Equal(count, GlyphAtlas.Shared.GlyphCount);
+        Assert.True(text.MainTexture is Texture2D);
+
+        // Scaled up, the same text is drawn again from bitmaps of the new size.
+        var glyphs = GlyphAtlas.Shared.GlyphCount;
+        text.Transform.LocalScale = new Vector3(2);
+        h.Step(2);
+        Assert.True(GlyphAtlas.Shared.GlyphCount > glyphs);
+        Assert.True(h.ReadScreen().Count(c => c.B > 150 && c.R < 100) > ink * 3);
+    }
+
+    [Fact]
+    public void Layout_elements_ask_the_text_for_its_preferred_size()
+    {
+        using var h = new EngineHarness();
+        var (_, text) = Scene("Colour me in", new TextSettings { FontSize = 40 }, new Vector2(100, 100));
+        h.Step();
+        Assert.Equal(TextGenerator.PreferredWidth("Colour me in", text.Settings), text.PreferredWidth, 2);
+        Assert.True(text.PreferredHeight > TextGenerator.PreferredHeight("Colour", text.Settings, 1000) * 1.5f); // wraps in 100 units
+        text.Value = "Hi";
+        Assert.True(text.PreferredWidth < 100);
+    }
+}
