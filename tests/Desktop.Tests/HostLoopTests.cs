@@ -101,8 +101,8 @@ public sealed class HostLoopTests : IDisposable
             {
                 var d = rt.RequireService<GraphicsDevice>();
                 var pixels = d.ReadScreenPixels();
-                var w = d.ScreenBuffer.Width;
-                var h = d.ScreenBuffer.Height;
+                var w = d.ScreenPixelWidth;
+                var h = d.ScreenPixelHeight;
                 // Logical (300, 400) is a quarter across and a quarter up; rows run bottom-up.
                 var x = w / 4;
                 var y = h / 4;
