@@ -165,11 +165,17 @@ public class AudioMixingTests
         var buffer = new float[2 * 256];
         for (var i = 0; i < 200; i++)
             h.Audio.Render(buffer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 2000; i++)
-            h.Audio.Render(buffer);
-        // The runtime may spend a few bytes once (recompiling hot code); a buffer's own cost would add up to kilobytes.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4096);
+        // The runtime may spend bytes once (recompiling hot code), so the quietest of several windows
+        // counts; a buffer's own cost would show in every window.
+        var quietest = long.MaxValue;
+        for (var window = 0; window < 6; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 500; i++)
+                h.Audio.Render(buffer);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.InRange(quietest, 0, 1024);
         Assert.Equal(3, h.Audio.ActiveVoices);
     }
 
