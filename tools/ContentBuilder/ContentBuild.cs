@@ -22,7 +22,7 @@ public sealed class ContentBuild
 
     public ContentBuild()
     {
-        Rules = new List<IValidationRule> { References };
+        Rules = new List<IValidationRule> { References, new CompleteTextTableRule() };
         Stages = new List<IContentStage>
         {
             new DiscoverStage(),
