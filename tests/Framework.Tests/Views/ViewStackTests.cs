@@ -33,6 +33,20 @@ public class OtherView : JournalView
 {
 }
 
+[RegisterViewController]
+public class ModelView : ViewController<string>
+{
+    public string? SeenModel { get; private set; }
+    public bool GotOwnToken { get; private set; }
+
+    public override Task OnCreated(CancellationToken ct)
+    {
+        SeenModel = Model;
+        GotOwnToken = ct == DestroyedCancellationToken;
+        return Task.CompletedTask;
+    }
+}
+
 public class ViewStackTests
 {
     private static (IContainer, IViewService) Wire(EngineHarness h, SceneObject root)
@@ -68,6 +82,20 @@ public class ViewStackTests
         Assert.Equal(new[] { "created", "push:root", "pushed", "pop", "popped:root", "cleanup" }, top.Calls);
         Assert.True(top.DestroyedCancellationToken.IsCancellationRequested);
         Assert.Equal("refocused", bottom.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_model_is_in_place_before_OnCreated_which_receives_the_views_own_token()
+    {
+        using var h = new EngineHarness();
+        ViewTemplates.Register(parent => new SceneObject("model", rect: true, parent: parent?.SceneObject).AddComponent<ModelView>());
+        var (_, service) = Wire(h, ServiceRoot());
+        using var cts = new CancellationTokenSource();
+        var view = h.Await(service.Create<ModelView, string>("page-7", cts.Token));
+        Assert.Equal("page-7", view.SeenModel);
+        Assert.True(view.GotOwnToken);
+        Assert.Same(service, view.ViewService);
+        Assert.Null(view.Transform.Parent); // created views stay at the scene root until pushed
     }
 
     [Fact]
