@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 
 namespace Tidewell.Engine;
 
-internal enum GpuKind { Texture, Buffer, VertexArray }
+internal enum GpuKind { Texture, Buffer, VertexArray, Framebuffer, Renderbuffer }
 
 /// <summary>
 /// The OpenGL 3.3 context the engine draws with, installed as a runtime service. It owns the
@@ -64,7 +64,12 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
-    internal void DeferDelete(GpuKind kind, uint handle) => _deferred.Enqueue((kind, handle));
+    /// <summary>Queues a GL name for deletion on the loop's thread (finalizers run elsewhere).</summary>
+    internal void DeferDelete(GpuKind kind, uint handle)
+    {
+        if (handle != 0 && !IsDisposed)
+            _deferred.Enqueue((kind, handle));
+    }
 
     private void RunDeferredDeletes()
     {
@@ -80,6 +85,12 @@ public sealed partial class GraphicsDevice : IDisposable
                     break;
                 case GpuKind.VertexArray:
                     Gl.DeleteVertexArray(d.Handle);
+                    break;
+                case GpuKind.Framebuffer:
+                    Gl.DeleteFramebuffer(d.Handle);
+                    break;
+                case GpuKind.Renderbuffer:
+                    Gl.DeleteRenderbuffer(d.Handle);
                     break;
             }
         }

@@ -196,10 +196,21 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
 
     public void Release() => Dispose();
 
+    ~Mesh()
+    {
+        if (_device is { } d)
+        {
+            d.DeferDelete(GpuKind.VertexArray, _vao);
+            d.DeferDelete(GpuKind.Buffer, _vbo);
+            d.DeferDelete(GpuKind.Buffer, _ebo);
+        }
+    }
+
     public void Dispose()
     {
         if (IsDestroyed)
             return;
+        GC.SuppressFinalize(this);
         MarkDestroyed();
         if (_device is { IsDisposed: false } d)
         {

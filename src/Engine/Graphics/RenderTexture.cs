@@ -171,6 +171,18 @@ public sealed class RenderTexture : Texture
         device.ClearTarget(Color.Clear, clearColor: true, clearDepth: HasDepthStencil, clearStencil: HasDepthStencil, stencil: 0);
     }
 
+    private protected override void FreeGpuLater()
+    {
+        if (_device is { } d)
+        {
+            d.DeferDelete(GpuKind.Framebuffer, _fbo);
+            d.DeferDelete(GpuKind.Framebuffer, _msFbo);
+            d.DeferDelete(GpuKind.Renderbuffer, _msColor);
+            d.DeferDelete(GpuKind.Renderbuffer, _depthStencil);
+        }
+        base.FreeGpuLater();
+    }
+
     protected override void FreeGpu()
     {
         if (_device is { IsDisposed: false } d)

@@ -4,8 +4,8 @@ namespace Tidewell.Engine;
 public static class ShaderSources
 {
     /// <summary>
-    /// Transforms by <c>u_Model</c> and <c>u_ViewProjection</c>; passes <c>v_Color</c> (straight),
-    /// <c>v_Uv0</c>, <c>v_Uv1</c> and the world position <c>v_World</c>.
+    /// Transforms by <c>u_Model</c> and <c>u_ViewProjection</c>; passes <c>v_Color</c> (the vertex
+    /// colour times <c>_Color</c>, premultiplied), <c>v_Uv0</c>, <c>v_Uv1</c> and the world position <c>v_World</c>.
     /// </summary>
     public const string StandardVertex = """
         #version 330 core
@@ -15,6 +15,7 @@ public static class ShaderSources
         layout(location = 3) in vec2 a_Uv1;
         uniform mat4 u_Model;
         uniform mat4 u_ViewProjection;
+        uniform vec4 _Color;
         out vec4 v_Color;
         out vec2 v_Uv0;
         out vec2 v_Uv1;
@@ -23,26 +24,24 @@ public static class ShaderSources
         {
             vec4 world = u_Model * vec4(a_Position, 1.0);
             v_World = world.xyz;
-            v_Color = a_Color;
+            vec4 tint = a_Color * _Color;
+            v_Color = vec4(tint.rgb * tint.a, tint.a);
             v_Uv0 = a_Uv0;
             v_Uv1 = a_Uv1;
             gl_Position = u_ViewProjection * world;
         }
         """;
 
-    /// <summary>Texture times vertex colour times <c>_Color</c>, premultiplied.</summary>
+    /// <summary>Texture times the tint (vertex colour times <c>_Color</c>), premultiplied.</summary>
     public const string UnlitFragment = """
         #version 330 core
         in vec4 v_Color;
         in vec2 v_Uv0;
         uniform sampler2D _MainTex;
-        uniform vec4 _Color;
         out vec4 o_Color;
         void main()
         {
-            vec4 tint = v_Color * _Color;
-            tint.rgb *= tint.a;
-            o_Color = texture(_MainTex, v_Uv0) * tint;
+            o_Color = texture(_MainTex, v_Uv0) * v_Color;
         }
         """;
 

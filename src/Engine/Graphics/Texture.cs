@@ -76,9 +76,12 @@ public abstract class Texture : EngineObject, IDisposableAsset, IDisposable
         Gpu = null;
     }
 
+    /// <summary>Called from the finalizer: hands GL names to the device to delete on its thread.</summary>
+    private protected virtual void FreeGpuLater() => Gpu?.FreeLater();
+
     ~Texture()
     {
-        Gpu?.FreeLater();
+        FreeGpuLater();
     }
 }
 

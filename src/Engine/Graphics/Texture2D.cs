@@ -43,6 +43,18 @@ public sealed class Texture2D : Texture
         return t;
     }
 
+    /// <summary>Decodes on the thread pool and makes the texture back on the loop's thread; null when the bytes are no image.</summary>
+    public static async Task<Texture2D?> FromImageAsync(byte[] encoded, bool readable = false, CancellationToken ct = default)
+    {
+        var img = await ImageCodec.DecodeAsync(encoded, ct);
+        ct.ThrowIfCancellationRequested();
+        if (img is null)
+            return null;
+        var t = new Texture2D(img.Value.Width, img.Value.Height, readable);
+        t.SetPixelData(img.Value.Pixels);
+        return t;
+    }
+
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>
     public bool LoadImage(ReadOnlySpan<byte> encoded)
     {

@@ -50,6 +50,27 @@ public class FrameTests
     }
 
     [Fact]
+    public void RedrawingAFrameAllocatesNothingOnceWarm()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(60, 80);
+        PixelCamera(1200, 1600, background: Color.Black);
+        var shapes = Enumerable.Range(0, 20).Select(i => Draw(Rect(i * 50, 0, 40, 40), Solid(Color.White), order: i % 3)).ToArray();
+        var overlay = new SceneObject("Overlay").AddComponent<TestOverlay>();
+        h.Step(3);
+        long allocated = 0;
+        for (var f = 0; f < 5; f++)
+        {
+            shapes[f].Transform.Position = new Vector3(0, f + 1, 0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            device.RenderFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(6, overlay.Draws);
+    }
+
+    [Fact]
     public void DabsSplitOnlyWhereTheirTextureOrMaterialChanges()
     {
         using var h = new EngineHarness();
@@ -127,18 +148,20 @@ public class FrameTests
         Assert.Equal(Rgba(0, 255, 0, 255), shot[250, 350]);
         Assert.Equal(Rgba(0, 0, 0, 255), shot[50, 50]);
         Assert.Equal(1, overlay.Draws);
+        Assert.Equal((1200, 1600), overlay.TargetSize);
     }
 
     private sealed class TestOverlay : Renderer
     {
         public int Draws;
+        public (int, int) TargetSize;
 
         public override bool IsOverlay => true;
 
         public override void Draw(RenderContext context)
         {
             Draws++;
-            Assert.Equal((1200, 1600), (context.TargetWidth, context.TargetHeight));
+            TargetSize = (context.TargetWidth, context.TargetHeight);
             var c = new Color32(0, 255, 0, 255);
             context.SubmitQuad(
                 new Vertex(new Vector3(600, 800, 0), c, Vector2.Zero),

@@ -52,6 +52,27 @@ public class TextureTests
         Assert.True(ScreenCapture.Near(back.GetPixel(8, 8), Rgba(230, 102, 26, 255), 6), back.GetPixel(8, 8).ToString());
     }
 
+    [Fact]
+    public void DecodingOffTheLoopResumesOnIt()
+    {
+        using var h = new EngineHarness();
+        var src = new Texture2D(5, 3, readable: true);
+        src.SetPixelData(Pattern(5, 3));
+        var loop = Environment.CurrentManagedThreadId;
+        var thread = -1;
+        async Task<Texture2D?> Load()
+        {
+            var t = await Texture2D.FromImageAsync(src.EncodeToPng(), readable: true);
+            thread = Environment.CurrentManagedThreadId;
+            return t;
+        }
+        // The pool works in real time while frames step instantly: allow plenty of frames.
+        var back = h.Await(Load(), maxFrames: 1_000_000)!;
+        Assert.Equal(loop, thread);
+        Assert.Equal(src.GetPixel(4, 0), back.GetPixel(4, 0));
+        Assert.Null(h.Await(Texture2D.FromImageAsync([1, 2, 3]), maxFrames: 1_000_000));
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
@@ -106,6 +127,33 @@ public class TextureTests
             var decoded = Texture2D.FromImage(rt.EncodeToPng(), readable: true)!;
             Assert.True(ScreenCapture.Near(decoded.GetPixel(3, 3), src.GetPixel(3, 3), 1));
         }
+    }
+
+    [Fact]
+    public void DroppedTexturesAreFreedOnTheLoop()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(60, 80);
+        var rt = new RenderTexture(2, 2);
+        var handles = UploadAndDrop(device, rt);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.All(handles, t => Assert.True(device.Gl.IsTexture(t)));
+        h.Step();
+        Assert.All(handles, t => Assert.False(device.Gl.IsTexture(t)));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint[] UploadAndDrop(GraphicsDevice device, RenderTexture into)
+    {
+        var handles = new uint[4];
+        for (var i = 0; i < handles.Length; i++)
+        {
+            var t = new Texture2D(2, 2);
+            Graphics.Blit(t, into);
+            handles[i] = t.GetHandle(device);
+        }
+        return handles;
     }
 
     [Fact]
