@@ -93,8 +93,8 @@ internal sealed class PaintFixture : IDisposable
         return n;
     }
 
-    /// <summary>A replay may differ from the live stroke at a dab edge or two; anything more is a fault.</summary>
-    public const int ReplayTolerancePixels = 400;
+    /// <summary>A replay draws exactly the live stroke's dabs.</summary>
+    public const int ReplayTolerancePixels = 0;
 
     public void Dispose()
     {

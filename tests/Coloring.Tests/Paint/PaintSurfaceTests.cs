@@ -46,7 +46,7 @@ public class PaintSurfaceTests
         Assert.Single(f.Host.UndoSteps);
     }
 
-    [Fact(Skip = "A replayed stroke places its dabs slightly off the live ones along the path; to be mended")]
+    [Fact]
     public void Undo_and_redo_rebuild_the_same_picture_and_edges_do_not_darken()
     {
         using var f = new PaintFixture();
@@ -99,7 +99,7 @@ public class PaintSurfaceTests
         Assert.True(c.R <= c.A, "premultiplied colour must not exceed alpha");
     }
 
-    [Fact(Skip = "A replayed stroke places its dabs slightly off the live ones along the path; to be mended")]
+    [Fact]
     public void Chosen_opacity_is_saved_only_when_not_the_default_and_replays()
     {
         using var f = new PaintFixture();
