@@ -147,3 +147,57 @@ public class PaintSurfaceTests
         Assert.Empty(f.Surface.Strokes);
     }
 }
+
+public class ArtworkReplayTests
+{
+    [Fact]
+    public void Saved_strokes_reopen_as_the_same_picture_one_stroke_a_frame()
+    {
+        using var f = new PaintFixture();
+        var ids = new[] { BrushLibrary.Crayon, BrushLibrary.Marker, BrushLibrary.Pen, BrushLibrary.Spray };
+        for (var i = 0; i < ids.Length; i++)
+        {
+            f.Use(ids[i], new Color(0.2f * i, 0.5f, 0.9f - 0.2f * i, 1));
+            f.Stroke(new(-300, i * 90), new(0, i * 90 + 40), new(300, i * 90));
+        }
+        f.Surface.RestoreToStroke(2, false);
+        f.Harness.Step();
+        var shown = f.Pixels();
+        var save = new Shared.VESK.Coloring.ColoringBaseData.ColoringSaveData();
+        f.Harness.Runtime.Routines.Start(f.Surface, f.Surface.Serialize(save));
+        f.Harness.Step(2);
+        Assert.Equal(3, save.Strokes.Count);
+
+        // Reopen on a wiped page with another tool in hand.
+        f.Surface.RefreshColoringPage();
+        var g = f;
+        g.Use(BrushLibrary.Pencil, Color.Red);
+        var load = g.Harness.Runtime.Routines.Start(g.Surface, g.Surface.Deserialize(save));
+        g.Harness.StepUntil(() => load.IsDone, 20);
+        Assert.Equal(2, g.Surface.CurrentStrokeIndex);
+        // The undone spray stroke is not saved; what was shown comes back exactly.
+        Assert.Equal(0, PaintFixture.DifferingPixels(shown, g.Pixels()));
+        Assert.Equal(BrushLibrary.Pencil, g.Surface.GetBrushContext().Brush.Id);
+        Assert.Equal(Color.Red, g.Surface.GetBrushContext().Color);
+    }
+
+    [Fact]
+    public void Unknown_brushes_and_empty_ids_in_a_file_are_skipped_without_harm()
+    {
+        using var f = new PaintFixture();
+        f.Harness.Runtime.Routines.Start(f.Surface, f.Surface.Deserialize(new Shared.VESK.Coloring.ColoringBaseData.ColoringSaveData
+        {
+            Strokes =
+            [
+                new() { ToolId = "no-such-brush", StrokeColor = Color.Red, StrokePoints = [new(0, 0), new(100, 0)] },
+                new() { ToolId = BrushLibrary.Pen, StrokeColor = Color.Blue, PatternId = "", StampId = "", StrokePoints = [new(0, 100), new(100, 100)] },
+                new() { ToolId = BrushLibrary.Pen, StrokeColor = Color.Blue, StrokePoints = [] },
+            ],
+        }));
+        f.Harness.Step(8);
+        var px = f.Pixels();
+        Assert.Equal(0, f.At(px, new(50, 0)).A);
+        Assert.True(f.At(px, new(50, 100)).A > 200);
+        Assert.Contains(f.Harness.Log, e => e.Message.Contains("no-such-brush"));
+    }
+}
