@@ -13,11 +13,16 @@ public class RecordingProxy<T> : DispatchProxy where T : class
     public List<string> Calls { get; } = new();
     public Action<string>? OnCall { get; set; }
 
+    /// <summary>Answers a call by method name (and the generic argument, if any); null gives the default.</summary>
+    public Func<MethodInfo, object?[], object?>? Returns { get; set; }
+
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
         var name = targetMethod!.Name;
         Calls.Add(name);
         OnCall?.Invoke(name);
+        if (Returns?.Invoke(targetMethod, args ?? []) is { } answer)
+            return answer;
         var r = targetMethod.ReturnType;
         return r == typeof(void) ? null : r.IsValueType ? Activator.CreateInstance(r) : null;
     }
