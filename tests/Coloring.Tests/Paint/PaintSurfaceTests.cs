@@ -201,3 +201,30 @@ public class ArtworkReplayTests
         Assert.Contains(f.Harness.Log, e => e.Message.Contains("no-such-brush"));
     }
 }
+
+public class PaintCostTests
+{
+    [Fact]
+    public void A_frame_of_painting_allocates_almost_nothing()
+    {
+        using var f = new PaintFixture();
+        f.Use(BrushLibrary.Crayon, Color.Red);
+        f.Surface.StartStroke(new(-500, 0, 0));
+        for (var i = 0; i < 30; i++)
+        {
+            f.Surface.AddToStroke(new(-500 + i * 10, MathF.Sin(i) * 100, 0));
+            f.Harness.Step();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 60;
+        for (var i = 30; i < 30 + frames; i++)
+        {
+            f.Surface.AddToStroke(new(-500 + i * 10, MathF.Sin(i) * 100, 0));
+            f.Harness.Step();
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        Assert.True(perFrame < 1024, $"{perFrame} bytes a frame");
+        f.Surface.EndingStroke(new(500, 0, 0));
+        f.Harness.Step(3);
+    }
+}
