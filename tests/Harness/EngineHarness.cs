@@ -1,4 +1,5 @@
 using Tidewell.Engine;
+using Tidewell.Engine.Audio;
 
 namespace Tidewell.Testing;
 
@@ -12,6 +13,7 @@ public class EngineHarness : IDisposable
     private readonly IDisposable _logSubscription;
     private readonly List<EngineLogEntry> _log = new();
     private readonly List<string> _expectedErrors = new();
+    private readonly List<AudioPlayRecord> _sounds = new();
     private bool _disposed;
     private OffscreenGraphics? _graphics;
 
@@ -26,6 +28,9 @@ public class EngineHarness : IDisposable
                 _log.Add(e);
         });
         Runtime = new Runtime(Clock);
+        AudioOutput = new NullAudioOutput();
+        Audio = AudioSystem.Install(Runtime, AudioOutput);
+        Audio.Played += _sounds.Add;
     }
 
     public Runtime Runtime { get; }
@@ -35,6 +40,15 @@ public class EngineHarness : IDisposable
     public string DataFolder { get; }
 
     public float FrameSeconds { get; set; }
+
+    /// <summary>The runtime's audio, booted with no device: sounds advance with the manual clock.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The device-less output; it can capture what was mixed.</summary>
+    public NullAudioOutput AudioOutput { get; }
+
+    /// <summary>Every sound started so far, in order: clip name, source object name, engine time.</summary>
+    public IReadOnlyList<AudioPlayRecord> SoundsPlayed => _sounds;
 
     public IReadOnlyList<EngineLogEntry> Log
     {
@@ -64,7 +78,7 @@ public class EngineHarness : IDisposable
     public ScreenCapture ReadScreen()
     {
         var d = Graphics.Device;
-        return new ScreenCapture(d.ScreenBuffer.Width, d.ScreenBuffer.Height, d.ReadScreenPixels());
+        return new ScreenCapture(d.ScreenPixelWidth, d.ScreenPixelHeight, d.ReadScreenPixels());
     }
 
     /// <summary>Declares that an error or warning containing this text is part of the test.</summary>

@@ -2,7 +2,8 @@ namespace Tidewell.Engine;
 
 public enum EngineLogLevel { Info, Warning, Error, Exception }
 
-public readonly record struct EngineLogEntry(EngineLogLevel Level, string Message, Exception? Exception);
+/// <summary>One log entry; <paramref name="Context"/> is the object the entry is about, if any.</summary>
+public readonly record struct EngineLogEntry(EngineLogLevel Level, string Message, Exception? Exception, EngineObject? Context = null);
 
 /// <summary>
 /// The engine's own log. Sinks receive every entry; without one, warnings and errors go to
@@ -20,11 +21,11 @@ public static class EngineLog
         return new Unsubscriber(sink);
     }
 
-    public static void Info(string message) => Write(new(EngineLogLevel.Info, message, null));
+    public static void Info(string message, EngineObject? context = null) => Write(new(EngineLogLevel.Info, message, null, context));
 
-    public static void Warning(string message) => Write(new(EngineLogLevel.Warning, message, null));
+    public static void Warning(string message, EngineObject? context = null) => Write(new(EngineLogLevel.Warning, message, null, context));
 
-    public static void Error(string message) => Write(new(EngineLogLevel.Error, message, null));
+    public static void Error(string message, EngineObject? context = null) => Write(new(EngineLogLevel.Error, message, null, context));
 
     public static void Exception(Exception ex, string? context = null) =>
         Write(new(EngineLogLevel.Exception, context is null ? ex.Message : $"{context}: {ex.Message}", ex));

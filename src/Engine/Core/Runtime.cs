@@ -119,6 +119,32 @@ public sealed class Runtime : IDisposable
 
     public T RequireService<T>() where T : class => GetService<T>() ?? throw new InvalidOperationException($"Engine service {typeof(T).Name} is not installed");
 
+    /// <summary>Seconds of scaled time between two physics steps.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Raised once per physics step; a frame runs as many steps as its scaled time holds.</summary>
+    public event Action? FixedStep;
+
+    private double _fixedAccumulator;
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var step = Math.Max(FixedDeltaTime, 1e-4f);
+        while (_fixedAccumulator >= step)
+        {
+            _fixedAccumulator -= step;
+            try
+            {
+                FixedStep?.Invoke();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, "Unhandled exception in a physics step");
+            }
+        }
+    }
+
     public void AddPhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);
 
     public void RemovePhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Remove(handler);
@@ -135,6 +161,7 @@ public sealed class Runtime : IDisposable
         SyncContext.Pump();
         Awaiters.Tick();
         Lifecycle.RunStarts();
+        RunFixedSteps();
         Lifecycle.RunUpdates();
         Routines.Tick(endOfFrame: false);
         RunPhase(FramePhase.PostUpdate);

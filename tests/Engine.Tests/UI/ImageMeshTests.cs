@@ -69,4 +69,27 @@ public class ImageMeshTests
         Assert.Null(ui.HitAt(160, 160));
         Assert.Throws<ArgumentOutOfRangeException>(() => tri.SetMesh([new Vertex()], [0, 0, 3]));
     }
+
+    [Fact]
+    public void A_graphic_that_fails_to_build_is_logged_and_the_rest_still_draws()
+    {
+        using var h = new EngineHarness();
+        h.ExpectError("mesh fault");
+        var ui = new UIFixture(h);
+        UIFixture.Rect(ui.CanvasObject, "broken", 0, 0, 100, 100).AddComponent<Broken>();
+        UIFixture.Box(ui.CanvasObject, "fine", 200, 0, 100, 100);
+        h.Step(2);
+        Assert.Equal(1, ui.Canvas.DrawCallCount);
+        Assert.Equal(4, ui.Canvas.BatchVertices.Length);
+        Assert.Contains(h.Log, e => e.Level == EngineLogLevel.Exception && e.Message.Contains("broken"));
+    }
+
+    private sealed class Broken : Graphic
+    {
+        protected internal override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            mesh.AddVert(Vector3.Zero, default, default);
+            throw new InvalidOperationException("mesh fault");
+        }
+    }
 }

@@ -167,6 +167,45 @@ public class PointerEventTests
         Assert.Equal(new Vector2(0, -40), other.Last);
     }
 
+    [Fact]
+    public void A_module_added_later_takes_over_and_can_inject_a_release()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var press = UIFixture.Box(ui.CanvasObject, "b", 0, 0, 200, 200).SceneObject.AddComponent<PressLog>();
+        var module = ui.EventSystem.SceneObject.AddComponent<InjectingModule>();
+        Assert.Same(module, ui.EventSystem.CurrentInputModule);
+        h.Step();
+        ui.Down(0, 100, 100);
+        h.Step();
+        module.ReleaseNext = true; // the finger stays down, but the press is ended by the module
+        h.Step();
+        Assert.Equal(new[] { "b:down", "b:up", "b:click", "b:exit" }, press.Events);
+    }
+
+    /// <summary>A module that can end a press of finger 0 while the finger is still down.</summary>
+    private sealed class InjectingModule : TouchInputModule
+    {
+        public bool ReleaseNext { get; set; }
+
+        public override void Process()
+        {
+            if (!ReleaseNext)
+            {
+                base.Process();
+                return;
+            }
+            ReleaseNext = false;
+            foreach (var touch in Runtime.Current.Input.Touches)
+            {
+                if (touch.FingerId != 0)
+                    continue;
+                var data = GetTouchPointerEventData(touch, out _, out _);
+                ProcessTouchPress(data, pressed: false, released: true);
+            }
+        }
+    }
+
     private sealed class EventScrollOnly : Component, IScrollHandler
     {
         public Vector2 Last { get; private set; }

@@ -52,6 +52,52 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Event_listeners_changed_mid_invoke_wait_for_the_next_and_a_failing_one_is_logged()
+    {
+        using var h = new EngineHarness();
+        h.ExpectError("listener fault");
+        var e = new UIEvent<int>();
+        var log = new List<string>();
+        Action<int>? once = null;
+        once = v =>
+        {
+            log.Add($"once {v}");
+            e.RemoveListener(once!);
+            e.AddListener(v2 => log.Add($"late {v2}"));
+        };
+        e.AddListener(once);
+        e.AddListener(_ => throw new InvalidOperationException("listener fault"));
+        e.AddListener(v => log.Add($"last {v}"));
+        e.Invoke(1);
+        e.Invoke(2);
+        Assert.Equal(new[] { "once 1", "last 1", "last 2", "late 2" }, log);
+    }
+
+    [Fact]
+    public void Sprite_swap_shows_the_sprite_of_each_state()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var img = UIFixture.Box(ui.CanvasObject, "button", 0, 0, 200, 200);
+        var normal = new Sprite(new Texture2D(1, 1));
+        var pressed = new Sprite(new Texture2D(1, 1));
+        var disabled = new Sprite(new Texture2D(1, 1));
+        img.Sprite = normal;
+        var button = img.SceneObject.AddComponent<Button>();
+        button.TransitionMode = Selectable.Transition.SpriteSwap;
+        button.SpriteState = new SpriteState(null, pressed, null, disabled);
+        h.Step();
+        ui.Down(0, 100, 100);
+        h.Step();
+        Assert.Same(pressed, img.OverrideSprite);
+        ui.Up(0, 100, 100);
+        h.Step();
+        Assert.Same(normal, img.OverrideSprite);
+        button.Interactable = false;
+        Assert.Same(disabled, img.OverrideSprite);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on()
     {
         using var h = new EngineHarness();
@@ -126,6 +172,36 @@ public class WidgetTests
         h.Step();
         slider.SetValueWithoutNotify(2);
         Assert.DoesNotContain(2f, values);
+    }
+
+    [Theory]
+    [InlineData(Slider.SliderDirection.LeftToRight, 200, 120, 0.25f)]
+    [InlineData(Slider.SliderDirection.RightToLeft, 200, 120, 0.75f)]
+    [InlineData(Slider.SliderDirection.BottomToTop, 300, 20, 0.25f)]
+    [InlineData(Slider.SliderDirection.TopToBottom, 300, 20, 0.75f)]
+    public void Slider_directions_map_presses_to_values(Slider.SliderDirection direction, float x, float y, float expected)
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var (slider, handle) = MakeSlider(ui.CanvasObject);
+        if (direction is Slider.SliderDirection.BottomToTop or Slider.SliderDirection.TopToBottom)
+        {
+            var bg = slider.RectTransform!;
+            bg.SizeDelta = new Vector2(40, 400); // now 280..320 wide, -80..320 tall
+            handle.SizeDelta = new Vector2(0, 40);
+        }
+        slider.Direction = direction;
+        var fill = slider.SceneObject.CreateChild("fill").RectTransform!;
+        slider.FillRect = fill;
+        h.Step();
+        ui.Down(0, x, y);
+        h.Step();
+        Assert.Equal(expected, slider.NormalizedValue, 3);
+        var axis = direction is Slider.SliderDirection.LeftToRight or Slider.SliderDirection.RightToLeft ? 0 : 1;
+        var reversed = direction is Slider.SliderDirection.RightToLeft or Slider.SliderDirection.TopToBottom;
+        // The fill covers the part from the start edge to the value.
+        Assert.Equal(reversed ? 1 - expected : 0, fill.AnchorMin[axis], 3);
+        Assert.Equal(reversed ? 1 : expected, fill.AnchorMax[axis], 3);
     }
 
     [Fact]
@@ -259,6 +335,14 @@ public class WidgetTests
 
         bar.Value = 0;
         Assert.Equal(400, content.AnchoredPosition.Y, 1);
+
+        scroll.VerticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
+        content.SizeDelta = new Vector2(0, 300); // fits: nothing to scroll
+        h.Step();
+        Assert.False(bar.SceneObject.ActiveSelf);
+        content.SizeDelta = new Vector2(0, 900);
+        h.Step();
+        Assert.True(bar.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -69,6 +69,10 @@ public sealed class Canvas : Renderer
                 return;
             _scaleFactor = value;
             Changed();
+            // Graphics that rasterise at the canvas's density (text) rebuild at the new scale.
+            if (Awoken && IsActiveAndEnabled)
+                foreach (var g in SceneObject.GetComponentsInChildren<Graphic>())
+                    g.SetAllDirty();
         }
     }
 
@@ -119,7 +123,13 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>The camera events are raycast with: none for overlays.</summary>
-    public Camera? EventCamera => RenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas._worldCamera ?? Camera.Main;
+    public Camera? EventCamera => RenderMode switch
+    {
+        RenderMode.ScreenSpaceOverlay => null,
+        // Without a camera a screen-space camera canvas is drawn, and so hit, as an overlay.
+        RenderMode.ScreenSpaceCamera => RootCanvas._worldCamera,
+        _ => RootCanvas._worldCamera ?? Camera.Main,
+    };
 
     /// <summary>Draw calls of the last batch build.</summary>
     public IReadOnlyList<UIDrawBatch> Batches => _batcher.Batches;
@@ -136,6 +146,9 @@ public sealed class Canvas : Renderer
 
     /// <summary>Bumped whenever the batches were rebuilt; renderers upload again when it changes.</summary>
     public int BatchVersion { get; private set; }
+
+    /// <summary>Brings every canvas's layout, meshes and batches up to date now rather than before drawing.</summary>
+    public static void ForceUpdateCanvases() => UISystem.Current.Rebuild();
 
     public void MarkBatchesDirty()
     {

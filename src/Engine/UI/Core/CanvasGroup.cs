@@ -38,7 +38,7 @@ public sealed class CanvasGroup : Component, ICanvasRaycastFilter
     {
         if (!Awoken || IsDestroyed)
             return;
-        UISystem.Current.MarkAllCanvasesDirty();
+        UISystem.Current.MarkCanvasesAround(Transform);
         UISystem.Current.RaiseGroupsChanged();
     }
 

@@ -147,13 +147,22 @@ public abstract class Graphic : Component
         _verticesDirty = false;
         if (RectTransform is { } rt)
             _lastRect = rt.Rect;
-        OnPopulateMesh(_mesh);
-        ModifierScratch.Clear();
-        foreach (var c in SceneObject.ComponentList)
-            if (c is IMeshModifier m && c.IsActiveAndEnabled)
-                ModifierScratch.Add(m);
-        foreach (var m in ModifierScratch)
-            m.ModifyMesh(_mesh);
+        try
+        {
+            OnPopulateMesh(_mesh);
+            ModifierScratch.Clear();
+            foreach (var c in SceneObject.ComponentList)
+                if (c is IMeshModifier m && c.IsActiveAndEnabled)
+                    ModifierScratch.Add(m);
+            foreach (var m in ModifierScratch)
+                m.ModifyMesh(_mesh);
+        }
+        catch (Exception ex)
+        {
+            // One broken graphic draws nothing; the rest of its canvas still draws.
+            _mesh.Clear();
+            EngineLog.Exception(ex, $"Building the mesh of {GetType().Name} on '{Name}' failed");
+        }
         ModifierScratch.Clear();
     }
 

@@ -20,7 +20,8 @@ public sealed class Mask : Component, ICanvasRaycastFilter
             if (_showMaskGraphic == value)
                 return;
             _showMaskGraphic = value;
-            Graphic?.SetMaterialDirty();
+            if (Awoken)
+                Graphic?.SetMaterialDirty();
         }
     }
 

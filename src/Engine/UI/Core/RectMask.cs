@@ -41,7 +41,7 @@ public sealed class RectMask : Component, ICanvasRaycastFilter
     private void Dirty()
     {
         if (Awoken && !IsDestroyed)
-            UISystem.Current.MarkAllCanvasesDirty();
+            UISystem.Current.MarkCanvasesAround(Transform);
     }
 
     protected internal override void OnEnable() => Dirty();

@@ -100,10 +100,24 @@ public sealed class UISystem : IDisposable
 
     internal void MarkGraphicDirty(Graphic g) => _dirtyGraphics.Add(g);
 
-    internal void MarkAllCanvasesDirty()
+    /// <summary>Marks the canvases that draw something at or below this object.</summary>
+    internal void MarkCanvasesAround(Transform t)
     {
+        for (var x = t; x is not null; x = x.Parent)
+        {
+            var found = false;
+            foreach (var c in x.SceneObject.ComponentList)
+                if (c is Canvas canvas && c.IsActiveAndEnabled)
+                {
+                    canvas.MarkBatchesDirty();
+                    found = true;
+                }
+            if (found)
+                break;
+        }
         foreach (var c in _canvases)
-            c.MarkBatchesDirty();
+            if (c.Transform.IsChildOf(t))
+                c.MarkBatchesDirty();
         RequestRedraw();
     }
 
@@ -138,8 +152,8 @@ public sealed class UISystem : IDisposable
         var indexed = _sortScratch.Select((c, i) => (c, i)).ToList();
         indexed.Sort((a, b) =>
         {
-            var ka = a.c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            var kb = b.c.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            var ka = a.c.IsOverlay ? 1 : 0;
+            var kb = b.c.IsOverlay ? 1 : 0;
             if (ka != kb)
                 return ka.CompareTo(kb);
             var o = a.c.SortingOrder.CompareTo(b.c.SortingOrder);

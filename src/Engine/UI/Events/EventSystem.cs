@@ -30,12 +30,14 @@ public sealed class EventSystem : Component
     /// <summary>The object selected when the system is enabled.</summary>
     public SceneObject? FirstSelected { get; set; }
 
+    /// <summary>The input module in charge: the last enabled one added to this object.</summary>
     public BaseInputModule? CurrentInputModule
     {
         get
         {
-            foreach (var c in SceneObject.ComponentList)
-                if (c is BaseInputModule m && m.IsActiveAndEnabled)
+            var list = SceneObject.ComponentList;
+            for (var i = list.Count - 1; i >= 0; i--)
+                if (list[i] is BaseInputModule m && m.IsActiveAndEnabled)
                     return m;
             return null;
         }
@@ -91,8 +93,8 @@ public sealed class EventSystem : Component
     {
         if (a.Module != b.Module)
         {
-            var ao = a.Module?.Canvas?.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            var bo = b.Module?.Canvas?.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            var ao = a.Module?.Canvas?.RootSortCanvas.IsOverlay == true ? 1 : 0;
+            var bo = b.Module?.Canvas?.RootSortCanvas.IsOverlay == true ? 1 : 0;
             if (ao != bo)
                 return bo.CompareTo(ao);
             var sameRoot = a.Module?.Canvas?.RootSortCanvas == b.Module?.Canvas?.RootSortCanvas;

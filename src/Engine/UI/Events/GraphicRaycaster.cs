@@ -26,8 +26,7 @@ public sealed class GraphicRaycaster : Component
         if (canvas is null || !canvas.IsActiveAndEnabled)
             return;
         var camera = EventCamera;
-        var mode = canvas.RenderMode;
-        if (mode != RenderMode.ScreenSpaceOverlay)
+        if (!canvas.RootSortCanvas.IsOverlay)
         {
             if (camera is null)
                 return;

@@ -94,8 +94,18 @@ public sealed class LayoutRebuilder
         _batch.AddRange(_dirty);
         _dirty.Clear();
         foreach (var r in _batch)
-            if (EngineObject.Exists(r) && r.SceneObject.ActiveInHierarchy)
+        {
+            if (!EngineObject.Exists(r) || !r.SceneObject.ActiveInHierarchy)
+                continue;
+            try
+            {
                 RebuildNow(r);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, $"Layout of '{r.Name}' failed");
+            }
+        }
         _batch.Clear();
     }
 

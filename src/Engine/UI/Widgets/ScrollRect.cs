@@ -12,6 +12,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
+    public enum ScrollbarVisibility { Permanent, AutoHide }
+
     private RectTransform? _content;
     private RectTransform? _viewport;
     private Scrollbar? _horizontalScrollbar;
@@ -51,6 +53,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public float ScrollSensitivity { get; set; } = 1;
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
+
+    /// <summary>AutoHide hides a scrollbar while the content fits the view along its axis.</summary>
+    public ScrollbarVisibility HorizontalScrollbarVisibility { get; set; }
+
+    public ScrollbarVisibility VerticalScrollbarVisibility { get; set; }
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
@@ -359,6 +366,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     private void UpdateScrollbars(Vector2 offset)
     {
+        if (_horizontalScrollbar is not null && HorizontalScrollbarVisibility == ScrollbarVisibility.AutoHide)
+            _horizontalScrollbar.SceneObject.SetActive(_contentBounds.Width > _viewBounds.Width + 0.01f);
+        if (_verticalScrollbar is not null && VerticalScrollbarVisibility == ScrollbarVisibility.AutoHide)
+            _verticalScrollbar.SceneObject.SetActive(_contentBounds.Height > _viewBounds.Height + 0.01f);
         if (_horizontalScrollbar is not null)
         {
             _horizontalScrollbar.Size = _contentBounds.Width > 0 ? Math.Clamp((_viewBounds.Width - MathF.Abs(offset.X)) / _contentBounds.Width, 0, 1) : 1;

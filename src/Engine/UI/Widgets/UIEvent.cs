@@ -2,11 +2,12 @@ namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// A list of listeners that templates bind and code invokes. A listener that throws is
-/// logged and the others still run; listeners added during an invoke wait for the next one.
+/// logged and the others still run. Listeners added or removed during an invoke take effect
+/// from the next one; invoking allocates nothing.
 /// </summary>
 public class UIEvent
 {
-    private readonly List<Action> _listeners = new();
+    private readonly ListenerList<Action> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
@@ -18,12 +19,18 @@ public class UIEvent
 
     public void Invoke()
     {
-        if (_listeners.Count == 0)
-            return;
-        foreach (var l in _listeners.ToArray())
+        var list = _listeners.Begin();
+        try
         {
-            try { l(); }
-            catch (Exception ex) { EngineLog.Exception(ex, "A UI event listener failed"); }
+            for (var i = 0; i < list.Count; i++)
+            {
+                try { list[i](); }
+                catch (Exception ex) { EngineLog.Exception(ex, "A UI event listener failed"); }
+            }
+        }
+        finally
+        {
+            _listeners.End();
         }
     }
 }
@@ -31,7 +38,7 @@ public class UIEvent
 /// <summary>A <see cref="UIEvent"/> that passes a value.</summary>
 public class UIEvent<T>
 {
-    private readonly List<Action<T>> _listeners = new();
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
@@ -43,12 +50,43 @@ public class UIEvent<T>
 
     public void Invoke(T value)
     {
-        if (_listeners.Count == 0)
-            return;
-        foreach (var l in _listeners.ToArray())
+        var list = _listeners.Begin();
+        try
         {
-            try { l(value); }
-            catch (Exception ex) { EngineLog.Exception(ex, "A UI event listener failed"); }
+            for (var i = 0; i < list.Count; i++)
+            {
+                try { list[i](value); }
+                catch (Exception ex) { EngineLog.Exception(ex, "A UI event listener failed"); }
+            }
+        }
+        finally
+        {
+            _listeners.End();
         }
     }
+}
+
+/// <summary>Listeners copied on write while an invoke walks them, so changes mid-invoke wait for the next.</summary>
+internal sealed class ListenerList<T> where T : class
+{
+    private List<T> _items = new();
+    private int _walking;
+
+    public int Count => _items.Count;
+
+    public List<T> Begin()
+    {
+        _walking++;
+        return _items;
+    }
+
+    public void End() => _walking--;
+
+    private List<T> Writable() => _walking > 0 ? _items = new List<T>(_items) : _items;
+
+    public void Add(T item) => Writable().Add(item);
+
+    public void Remove(T item) => Writable().Remove(item);
+
+    public void Clear() => Writable().Clear();
 }

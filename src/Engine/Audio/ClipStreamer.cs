@@ -1,0 +1,83 @@
+using Tidewell.Engine.Audio.Decoding;
+
+namespace Tidewell.Engine.Audio;
+
+/// <summary>
+/// Decodes a streamed clip a little ahead of one voice, on the pool. Loops by seeking back to
+/// the start while the source asks to loop; on an error it logs once and ends the sound.
+/// </summary>
+internal sealed class ClipStreamer
+{
+    private readonly CancellationTokenSource _cts = new();
+
+    private ClipStreamer(AudioFeed feed) => Feed = feed;
+
+    public AudioFeed Feed { get; }
+
+    public static ClipStreamer Start(AudioClip clip, long startFrame, VoiceParams loopFrom, bool oneShot)
+    {
+        var streamer = new ClipStreamer(new AudioFeed(clip.Channels, clip.Frequency, 0.5));
+        var open = clip.Opener!;
+        var name = clip.Name;
+        var token = streamer._cts.Token;
+        _ = Task.Run(() => streamer.RunAsync(open, name, startFrame, loopFrom, oneShot, token), token);
+        return streamer;
+    }
+
+    public void Cancel()
+    {
+        try
+        {
+            _cts.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
+    private async Task RunAsync(Func<CancellationToken, Task<Stream>> open, string name, long startFrame, VoiceParams loopFrom, bool oneShot, CancellationToken ct)
+    {
+        try
+        {
+            var stream = await open(ct).ConfigureAwait(false);
+            using var decoder = AudioDecoder.Open(stream, name);
+            if (startFrame > 0)
+                decoder.Seek(startFrame);
+            var buffer = new float[2048 * decoder.Channels];
+            while (!ct.IsCancellationRequested)
+            {
+                var frames = decoder.Read(buffer);
+                if (frames == 0)
+                {
+                    if (loopFrom.Loop && !oneShot)
+                    {
+                        decoder.Seek(0);
+                        frames = decoder.Read(buffer);
+                    }
+                    if (frames == 0)
+                        break;
+                }
+                var pending = buffer.AsMemory(0, frames * decoder.Channels);
+                while (pending.Length > 0)
+                {
+                    var taken = Feed.Write(pending.Span);
+                    pending = pending[(taken * decoder.Channels)..];
+                    if (pending.Length > 0)
+                        await Feed.WaitForSpaceAsync(ct).ConfigureAwait(false);
+                }
+            }
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            EngineLog.Error($"Streaming sound '{name}' failed: {ex.Message}");
+        }
+        finally
+        {
+            Feed.Complete();
+            _cts.Dispose();
+        }
+    }
+}

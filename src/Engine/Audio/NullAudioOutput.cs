@@ -1,0 +1,69 @@
+namespace Tidewell.Engine.Audio;
+
+/// <summary>
+/// The output used with no sound device: it renders, on the frame loop, as many frames as the
+/// engine clock has moved, and drops them, so sources advance and finish exactly as they would
+/// be heard. Tests may capture what was rendered.
+/// </summary>
+public sealed class NullAudioOutput : IAudioOutput
+{
+    private readonly float[] _buffer = new float[2 * 1024];
+    private IAudioRenderer? _renderer;
+    private double _pending;
+    private float[]? _capture;
+    private int _captured;
+
+    public NullAudioOutput(int sampleRate = 48000) => SampleRate = sampleRate;
+
+    public int SampleRate { get; }
+
+    public bool HasDevice => false;
+
+    public string Description => "no sound device";
+
+    public long FramesRendered { get; private set; }
+
+    /// <summary>Interleaved stereo samples rendered since <see cref="StartCapture"/>.</summary>
+    public ReadOnlySpan<float> Captured => _capture is null ? default : _capture.AsSpan(0, _captured);
+
+    /// <summary>Keeps the next rendered frames, up to the given count.</summary>
+    public void StartCapture(int maxFrames)
+    {
+        _capture = new float[maxFrames * 2];
+        _captured = 0;
+    }
+
+    public void StopCapture()
+    {
+        _capture = null;
+        _captured = 0;
+    }
+
+    public void Start(IAudioRenderer renderer) => _renderer = renderer;
+
+    public void Pump(double elapsedSeconds)
+    {
+        if (_renderer is null || elapsedSeconds <= 0)
+            return;
+        _pending += elapsedSeconds * SampleRate;
+        // Frame times arrive as floats; a hundredth of a frame of slack keeps 0.01 s at 480 frames.
+        var frames = (long)Math.Floor(_pending + 0.01);
+        _pending -= frames;
+        while (frames > 0)
+        {
+            var n = (int)Math.Min(frames, _buffer.Length / 2);
+            var span = _buffer.AsSpan(0, n * 2);
+            _renderer.Render(span);
+            if (_capture is not null)
+            {
+                var take = Math.Min(span.Length, _capture.Length - _captured);
+                span[..take].CopyTo(_capture.AsSpan(_captured));
+                _captured += take;
+            }
+            FramesRendered += n;
+            frames -= n;
+        }
+    }
+
+    public void Dispose() => _renderer = null;
+}

@@ -1,0 +1,64 @@
+using System.Reflection;
+using MicroDI;
+using VESK.LogServices.Interfaces;
+
+namespace VESK.LogServices.Extensions;
+
+public static class LogServiceContainerExtensions
+{
+    public static LogServiceBuilder AddLogServices(this IContainer container) => new(container);
+}
+
+/// <summary>Binds the log service as a singleton (unless one is bound) and adds its handlers.</summary>
+public class LogServiceBuilder
+{
+    private readonly IContainer _container;
+    private readonly ILogService _logService;
+
+    public LogServiceBuilder(IContainer container)
+    {
+        _container = container;
+        if (!container.HasBinding<ILogService>())
+            container.Bind<ILogService, LogService>().AsSingleton();
+        _logService = container.Resolve<ILogService>()!;
+    }
+
+    public LogServiceBuilder AddHandler<T>(Action<T>? configure = null) where T : ILogHandler
+    {
+        _container.Bind<T>().AsSingleton();
+        var handler = _container.Resolve<T>()!;
+        configure?.Invoke(handler);
+        _logService.AddHandler(handler);
+        return this;
+    }
+
+    /// <summary>Adds every concrete log handler class of the given assemblies, as singletons.</summary>
+    public LogServiceBuilder AddHandlers(params Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes().OrderBy(t => t.MetadataToken))
+            {
+                try
+                {
+                    if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || !typeof(ILogHandler).IsAssignableFrom(type))
+                        continue;
+                    if (!_container.HasBinding(type))
+                        _container.Bind(type, type).AsSingleton();
+                    if (_container.Resolve(type) is ILogHandler handler)
+                        _logService.AddHandler(handler);
+                }
+                catch (TypeLoadException)
+                {
+                }
+            }
+        }
+        return this;
+    }
+
+    public LogServiceBuilder WithMinimumLogLevel(LogLevel level)
+    {
+        _logService.MinimumLogLevel = level;
+        return this;
+    }
+}

@@ -1,0 +1,151 @@
+using Tidewell.Engine;
+using Tidewell.Engine.Platform;
+
+namespace MicroDI.Helpers;
+
+/// <summary>
+/// The component that owns the app: on waking it keeps its object across scene loads, binds
+/// the framework's scene services and the start-up type, lets the derived context bind the
+/// rest, injects every scene that loads and runs the start-up object. On quit it shuts the
+/// start-up object down and disposes the container.
+/// </summary>
+public abstract class Context<T> : Component where T : Startup
+{
+    private static Context<T>? _instance;
+    private bool _sceneHandlerInstalled;
+
+    protected IContainer Container { get; } = new Container();
+
+    /// <summary>The context that owns the app, shared by every context of the same start-up type.</summary>
+    protected static Context<T>? Instance => _instance;
+
+    public virtual bool InjectSceneObjects { get; set; } = true;
+
+    public virtual bool InjectSceneObjectsRecursively { get; set; } = true;
+
+    protected override void Awake() => Report(WakeAsync(), "Starting the context failed");
+
+    private async Task WakeAsync()
+    {
+        if (_instance is not null && Exists(_instance) && _instance != this)
+        {
+            EngineLog.Warning($"Multiple instances of context: {GetType().Name} found. Only one instance will be kept.");
+            Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        await OnAwake();
+    }
+
+    protected virtual async Task OnAwake()
+    {
+        Runtime.Current.Scenes.KeepAcrossLoads(SceneObject);
+        Container.Bootstrap<MicroDIHelpersBootstrap>();
+        Container.Bind<T>().AsSingleton();
+        await OnSetupBindings();
+        await OnSetupSceneHandling();
+        await OnStartupAsync();
+    }
+
+    protected virtual Task OnSetupBindings() => Task.CompletedTask;
+
+    protected virtual Task OnSetupSceneHandling()
+    {
+        if (InjectSceneObjects)
+        {
+            Runtime.Current.Scenes.SceneLoaded += OnSceneLoaded;
+            _sceneHandlerInstalled = true;
+            OnSceneLoaded(Runtime.Current.Scenes.ActiveScene, SceneLoadMode.Single);
+        }
+        return Task.CompletedTask;
+    }
+
+    protected virtual async Task OnStartupAsync()
+    {
+        var startup = Container.Resolve<T>();
+        try
+        {
+            if (startup is null)
+                throw new InvalidOperationException($"No start-up object of type {typeof(T).FullName} could be resolved");
+            await startup.StartupAsync();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, "The start-up failed");
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene, SceneLoadMode mode)
+    {
+        try
+        {
+            var factory = Container.Resolve<SceneObjectFactory>()
+                ?? throw new InvalidOperationException("SceneObjectFactory is not bound");
+            foreach (var root in scene.RootObjects.ToArray())
+                if (root != SceneObject)
+                    factory.InjectComponents(root, InjectSceneObjectsRecursively);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, $"Injecting scene {scene.Name} failed");
+        }
+    }
+
+    /// <summary>Ends when the quit sequence (shutdown, then disposal of the container) has run; the host waits for it.</summary>
+    public Task QuitCompletion { get; private set; } = Task.CompletedTask;
+
+    protected override void OnApplicationQuit()
+    {
+        QuitCompletion = QuitAsync();
+        Runtime.Current.GetService<ShutdownTasks>()?.Add(QuitCompletion);
+        Report(QuitCompletion, "Shutting the context down failed");
+    }
+
+    private async Task QuitAsync()
+    {
+        if (_sceneHandlerInstalled)
+        {
+            Runtime.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+            _sceneHandlerInstalled = false;
+        }
+        try
+        {
+            if (Container.Resolve<T>() is { } startup)
+                await startup.OnShutdownAsync();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, "The shutdown failed");
+        }
+        finally
+        {
+            Container.Dispose();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+            _instance = null;
+    }
+
+    /// <summary>Loads and instantiates the context template addressed by the context's full type name, unless a context owns the app.</summary>
+    public static void EnsureContextExistsInScene<TContext>() where TContext : Context<T>
+    {
+        if (_instance is not null)
+            return;
+        var load = AssetLoader.LoadTemplateAsync(typeof(TContext).FullName!);
+        Report(InstantiateWhenLoaded(load), "Loading the context failed");
+
+        static async Task InstantiateWhenLoaded(Task<ObjectTemplate?> load)
+        {
+            var template = await load;
+            template?.Instantiate(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+    }
+
+    // The engine does not wait for these sequences; a failure that escapes them is logged.
+    private static void Report(Task task, string what) =>
+        task.ContinueWith(t => EngineLog.Exception(t.Exception!.InnerExceptions.Count == 1 ? t.Exception.InnerExceptions[0] : t.Exception, what),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+}

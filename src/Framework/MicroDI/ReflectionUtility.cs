@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tidewell.Engine;
+
+namespace MicroDI;
+
+/// <summary>
+/// Per-type injection metadata, computed once and kept for the process. Members come in
+/// declaration (metadata token) order, the most derived class first.
+/// </summary>
+public static class ReflectionUtility
+{
+    private const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> _constructors = new();
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> _methods = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> _properties = new();
+    private static readonly ConcurrentDictionary<MemberInfo, InjectAttribute?> _injectAttributes = new();
+
+    /// <summary>The first public instance constructor in declaration order, or null.</summary>
+    public static ConstructorInfo? GetConstructor(Type type) =>
+        _constructors.GetOrAdd(type, static t => t.GetConstructors(BindingFlags.Instance | BindingFlags.Public).OrderBy(c => c.MetadataToken).FirstOrDefault());
+
+    public static MethodInfo[] GetMethods(Type type) =>
+        _methods.GetOrAdd(type, static t => Collect(t, static level => level.GetMethods(DeclaredInstance)));
+
+    public static FieldInfo[] GetFields(Type type) =>
+        _fields.GetOrAdd(type, static t => Collect(t, static level => level.GetFields(DeclaredInstance)));
+
+    public static PropertyInfo[] GetProperties(Type type) =>
+        _properties.GetOrAdd(type, static t => Collect(t, level => level.GetProperties(DeclaredInstance).Where(p => Injectable(level, p)).ToArray()));
+
+    public static InjectAttribute? GetInjectAttribute(MemberInfo member) =>
+        _injectAttributes.GetOrAdd(member, static m => m.GetCustomAttribute<InjectAttribute>(inherit: false));
+
+    private static T[] Collect<T>(Type type, Func<Type, T[]> declared) where T : MemberInfo
+    {
+        var result = new List<T>();
+        for (var level = type; level is not null; level = level.BaseType)
+            result.AddRange(declared(level).Where(m => m.IsDefined(typeof(InjectAttribute), inherit: false)).OrderBy(m => m.MetadataToken));
+        return result.ToArray();
+    }
+
+    private static bool Injectable(Type level, PropertyInfo property)
+    {
+        if (!property.IsDefined(typeof(InjectAttribute), inherit: false) || property.GetGetMethod(nonPublic: true) is null)
+            return false;
+        if (property.GetSetMethod(nonPublic: true) is not null)
+            return true;
+        EngineLog.Error($"Property {level.Name}.{property.PropertyType.Name}.{property.Name} is marked for injection, but it has no setter so it cannot be injected at runtime.");
+        return false;
+    }
+}

@@ -1,0 +1,65 @@
+using Nubix.Sdk;
+using Scheduler;
+using Scheduler.Intefaces;
+using SignalBus.Interfaces;
+using VESK.AppServices.Signals;
+
+namespace VESK.AppServices.NubixAuthentication;
+
+/// <summary>
+/// Keeps the player signed in. Whoever sends <see cref="AuthenticateRequest"/> while an attempt
+/// is under way joins it; otherwise a new attempt is scheduled on the "Authentication" queue
+/// and retried with a growing delay. With no backend configured it fails at once, quietly.
+/// </summary>
+public abstract class AuthenticationHandler : IRequestHandler<AuthenticateRequest>, IRequestHandler<IsAuthenticatedRequest, bool>
+{
+    public const string QueueName = "Authentication";
+    public const string TaskId = "AuthenticationTask";
+
+    // Handlers are made afresh for every request, so the attempt lives in a static field.
+    private static Task? _sharedAttempt;
+
+    protected AuthenticationHandler(INubixClient nubixClient, ITaskSchedulerService taskScheduler, IConfigurationProvider? configurationProvider)
+    {
+        NubixClient = nubixClient;
+        TaskScheduler = taskScheduler;
+        ConfigurationProvider = configurationProvider;
+    }
+
+    protected INubixClient NubixClient { get; }
+
+    protected ITaskSchedulerService TaskScheduler { get; }
+
+    protected IConfigurationProvider? ConfigurationProvider { get; }
+
+    /// <summary>Whether the backend has a host at all.</summary>
+    protected bool HasBackend => NubixClient.ApiService is not ApiService { HostUrl: var host } || !string.IsNullOrWhiteSpace(host);
+
+    public virtual Task ExecuteAsync(AuthenticateRequest request, CancellationToken cancellationToken)
+    {
+        if (_sharedAttempt is { IsCompleted: false } pending)
+            return pending;
+        if (!HasBackend)
+            return Task.FromException(new NoBackendException());
+
+        var configuration = ConfigurationProvider?.GetConfiguration<AuthenticationConfiguration>() ?? new AuthenticationConfiguration();
+        var options = new ScheduledTaskOptions
+        {
+            TaskId = TaskId,
+            CancellationToken = cancellationToken,
+            MaxRetries = configuration.MaxRetries,
+            RetryDelay = retry => TimeSpan.FromSeconds(configuration.RetryIncrementalBackoffRate * retry),
+        };
+        _sharedAttempt = TaskScheduler.Schedule(QueueName, () => OnAuthenticate(cancellationToken), options);
+        return _sharedAttempt;
+    }
+
+    public virtual Task<bool> ExecuteAsync(IsAuthenticatedRequest request, CancellationToken cancellationToken) =>
+        IsUserAuthenticated(cancellationToken);
+
+    /// <summary>One sign-in attempt; a failure is rethrown so the scheduler retries it.</summary>
+    protected abstract Task OnAuthenticate(CancellationToken cancellationToken);
+
+    protected virtual Task<bool> IsUserAuthenticated(CancellationToken cancellationToken) =>
+        Task.FromResult(NubixClient.Accounts.LocalUser.IsValid);
+}

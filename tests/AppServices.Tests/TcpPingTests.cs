@@ -1,0 +1,20 @@
+using System.Net;
+using System.Net.Sockets;
+using VESK.AppServices.NetworkStatus.Handlers;
+
+namespace Tidewell.AppServices.Tests;
+
+// No runtime here: the connection is real and completes on the thread pool.
+public class TcpPingTests
+{
+    [Fact]
+    public async Task The_fallback_ping_is_a_tcp_connection_that_must_succeed()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        Assert.True(await TcpPing.ConnectAsync("127.0.0.1", port, CancellationToken.None));
+        listener.Stop();
+        Assert.False(await TcpPing.ConnectAsync("127.0.0.1", port, CancellationToken.None));
+    }
+}

@@ -1,0 +1,137 @@
+using Tidewell.Engine.Audio;
+using Tidewell.Testing;
+using static Tidewell.Engine.Tests.Audio.AudioFixtures;
+
+namespace Tidewell.Engine.Tests.Audio;
+
+public class AudioClipTests
+{
+    private static readonly float[] StereoSamples = { 0f, 0.5f, -0.5f, 0.25f, 1f, -1f };
+
+    [Theory]
+    [InlineData(8, false, 0.01f)]
+    [InlineData(16, false, 1e-4f)]
+    [InlineData(24, false, 1e-6f)]
+    [InlineData(32, false, 1e-6f)]
+    [InlineData(32, true, 0f)]
+    public void Wav_decodes_every_supported_encoding(int bits, bool isFloat, float tolerance)
+    {
+        using var h = new EngineHarness();
+        var clip = AudioClip.Decode("wav", Wav(StereoSamples, 2, 44100, bits, isFloat));
+        Assert.Equal((2, 44100, 3), (clip.Channels, clip.Frequency, clip.Samples));
+        Assert.Equal(3f / 44100, clip.Length, 6);
+        for (var i = 0; i < StereoSamples.Length; i++)
+            Assert.InRange(clip.Data![i], StereoSamples[i] - tolerance - 1e-6f, StereoSamples[i] + tolerance + 1e-6f);
+    }
+
+    [Fact]
+    public void Ogg_vorbis_decodes_to_the_tone_it_holds()
+    {
+        using var h = new EngineHarness();
+        var clip = AudioClip.Decode("tone", File.ReadAllBytes(Path("tone.ogg")));
+        Assert.Equal((1, 22050), (clip.Channels, clip.Frequency));
+        Assert.Equal(0.5f, clip.Length, 2);
+        var rms = Math.Sqrt(clip.Data!.Select(s => (double)s * s).Average());
+        Assert.InRange(rms, 0.08, 0.1); // a sine of amplitude 1/8
+        // 440 Hz: about 220 rising zero crossings in half a second.
+        var crossings = clip.Data!.Zip(clip.Data!.Skip(1)).Count(p => p.First < 0 && p.Second >= 0);
+        Assert.InRange(crossings, 215, 225);
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 })]
+    [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F', 0, 0, 0, 0, (byte)'W', (byte)'A', (byte)'V', (byte)'E' })]
+    [InlineData(new byte[] { (byte)'O', (byte)'g', (byte)'g', (byte)'S', 0, 2, 0, 0, 0, 0 })]
+    public void Damaged_data_is_refused(byte[] bytes)
+    {
+        using var h = new EngineHarness();
+        Assert.Throws<InvalidDataException>(() => AudioClip.Decode("bad", bytes));
+    }
+
+    [Fact]
+    public void A_lazy_clip_loads_when_first_played_and_again_after_unloading()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.01f);
+        var opened = 0;
+        var bytes = Wav(new float[4800], 1, 48000, 16);
+        var clip = AudioClip.CreateLazy("later", _ => { opened++; return Task.FromResult<Stream>(new MemoryStream(bytes)); });
+        Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState);
+        Assert.Equal(0f, clip.Length);
+
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        Assert.True(source.IsPlaying); // waiting for its data counts as playing
+        Assert.Equal(AudioDataLoadState.Loading, clip.LoadState);
+        Assert.Same(clip.LoadAudioDataAsync(), clip.LoadAudioDataAsync()); // one load shared
+        h.StepUntilReal(() => h.SoundsPlayed.Count == 1, "the lazy clip to start");
+        Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState);
+        Assert.Equal(0.1f, clip.Length, 5);
+        h.StepUntil(() => !source.IsPlaying, 20, "the clip to end");
+
+        clip.UnloadAudioData();
+        Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState);
+        source.PlayOneShot(clip);
+        source.Stop(); // a stop while loading cancels the waiting one-shot
+        h.StepUntilReal(() => clip.LoadState == AudioDataLoadState.Loaded, "the reload");
+        h.Step(2);
+        Assert.Single(h.SoundsPlayed);
+        clip.UnloadAudioData();
+        source.PlayOneShot(clip);
+        h.StepUntilReal(() => h.SoundsPlayed.Count == 2, "the one-shot to load and start");
+        Assert.Equal(3, opened);
+        Assert.True(h.AwaitReal(clip.LoadAudioDataAsync()));
+        Assert.Equal(3, opened);
+
+        // A shape known beforehand gives the length before loading; the data then rules.
+        var described = AudioClip.CreateLazy("described", _ => Task.FromResult<Stream>(new MemoryStream(bytes)), channels: 1, frequency: 48000, samples: 9600);
+        Assert.Equal(0.2f, described.Length, 5);
+        Assert.True(h.AwaitReal(described.LoadAudioDataAsync()));
+        Assert.Equal(0.1f, described.Length, 5);
+    }
+
+    [Fact]
+    public void A_clip_that_fails_to_load_is_logged_once_and_stays_silent()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.01f);
+        h.ExpectError("could not be loaded");
+        var clip = AudioClip.FromBytes("broken", new byte[] { 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9, 9 });
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        h.StepUntilReal(() => !source.IsPlaying, "the failed load to end the play");
+        Assert.Equal(AudioDataLoadState.Failed, clip.LoadState);
+        Assert.Contains("neither Ogg Vorbis nor WAV", clip.LoadError);
+        Assert.Empty(h.SoundsPlayed);
+        Assert.Single(h.Log, e => e.Level == EngineLogLevel.Error);
+
+        var missing = AudioClip.FromFile(System.IO.Path.Combine(h.DataFolder, "missing.ogg"));
+        Assert.False(h.AwaitReal(missing.LoadAudioDataAsync()));
+        Assert.Equal(AudioDataLoadState.Failed, missing.LoadState);
+    }
+
+    [Fact]
+    public void A_streamed_clip_decodes_while_playing_and_loops()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.01f);
+        var clip = AudioClip.FromFile(Path("tone.ogg"), AudioClipLoadType.Streaming);
+        Assert.True(h.AwaitReal(clip.LoadAudioDataAsync()));
+        Assert.Null(clip.Data); // only its header was read
+        Assert.Equal(0.5f, clip.Length, 2);
+
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        h.AudioOutput.StartCapture(48000 * 2);
+        source.Play();
+        h.StepUntilReal(() => h.AudioOutput.Captured.Length >= 48000 * 4 - 2, "two seconds of mixed sound", ready: () => !source.IsStarved);
+        Assert.True(source.IsPlaying);
+        var tail = h.AudioOutput.Captured[^9600..].ToArray(); // the last 0.1 s, past three loops
+        var rms = Math.Sqrt(tail.Select(s => (double)s * s).Average());
+        Assert.InRange(rms, 0.07, 0.1);
+
+        source.Loop = false;
+        h.StepUntilReal(() => !source.IsPlaying, "the stream to end after looping is switched off");
+    }
+}

@@ -1,0 +1,148 @@
+using System.Text;
+using Newtonsoft.Json;
+using Nubix.Dto;
+using Nubix.Dto.Accounts;
+using Nubix.Dto.Accounts.Requests;
+using Nubix.Sdk;
+using Tidewell.LocalBackend;
+
+namespace Tidewell.Nubix.Tests;
+
+public class TransportTests : IClassFixture<BackendFixture>
+{
+    private readonly LocalBackendServer _server;
+
+    public TransportTests(BackendFixture fixture) => _server = fixture.Server;
+
+    [Theory]
+    [InlineData(6.9, 6)]
+    [InlineData(6, 6)]
+    [InlineData(0.5, 1)]
+    [InlineData(0.001, 1)]
+    [InlineData(0, 0)]
+    [InlineData(-1, 0)]
+    public void Time_outs_go_to_the_http_client_in_whole_seconds_and_never_silently_become_unlimited(double seconds, int sent)
+    {
+        Assert.Equal(sent, ApiService.TimeoutSeconds(TimeSpan.FromSeconds(seconds)));
+    }
+
+    [Fact]
+    public void Bodies_carry_exactly_application_json_and_the_api_key_while_bodiless_requests_carry_no_content_type()
+    {
+        using var rig = new ClientRig(_server);
+        rig.Run(rig.Client.Ping());
+        rig.Fail(rig.Client.Accounts.ResetPasswordRequest(new ResetPasswordRequest { Email = "nobody@example.com" }));
+
+        var ping = _server.Journal.Entries.Single(e => e.Path == "/api/v1/ping");
+        Assert.Equal("POST", ping.Method);
+        Assert.Equal("", ping.Body);
+        Assert.Null(ping.Header("Content-Type"));
+        Assert.Equal(BackendFixture.ApiKey, ping.Header("x-api-key"));
+        Assert.Null(ping.Header("Authorization"));
+
+        var reset = _server.Journal.Entries.Single(e => e.Path == "/api/v1/accounts/request/resetPassword");
+        Assert.Equal("application/json", reset.Header("Content-Type"));
+        Assert.Equal("{\"email\":\"nobody@example.com\"}", reset.Body);
+    }
+
+    [Fact]
+    public void A_request_keeps_its_own_key_and_a_key_removed_by_configure_is_no_longer_sent()
+    {
+        using var rig = new ClientRig(_server);
+        var own = Assert.IsType<ApiErrorException>(rig.Fail(rig.Client.Request(new ApiRequest("api/v1/ping").WithHeader("x-api-key", "own"))));
+        Assert.Equal(401, own.ApiResponse!.HttpStatusCode);
+        Assert.Equal("own", _server.Journal.Entries.Last().Header("x-api-key"));
+
+        rig.Transport.Configure(_server.Url, "");
+        var refused = Assert.IsType<ApiErrorException>(rig.Fail(rig.Client.Ping()));
+        Assert.Equal(401, refused.ApiResponse!.HttpStatusCode);
+        Assert.Equal(ApiErrorCode.ApplicationApiKeyInvalid, refused.ApiErrorResponse!.StatusCode);
+        Assert.Null(_server.Journal.Entries.Last().Header("x-api-key"));
+    }
+
+    public static TheoryData<string, Fault, string> OddAnswers => new()
+    {
+        { "an HTML error page", new Fault("api/v1/ping", FaultKind.Fail, 502, "<html><body>Bad gateway</body></html>"), "HttpStatusCode: 502, ApiErrorCode: , ApiErrorMessage: " },
+        { "an error record", new Fault("api/v1/ping", FaultKind.Fail, 500, "{\"statusCode\":23,\"message\":\"down\"}"), "HttpStatusCode: 500, ApiErrorCode: Maintenance, ApiErrorMessage: down" },
+        { "a JSON error that is not an object", new Fault("api/v1/ping", FaultKind.Fail, 400, "[1]"), "HttpStatusCode: 400, ApiErrorCode: , ApiErrorMessage: " },
+        { "a dropped connection", new Fault("api/v1/ping", FaultKind.Drop), "HttpStatusCode: 0, ApiErrorCode: , ApiErrorMessage: " },
+        { "an unknown route", new Fault("none", FaultKind.Fail), "HttpStatusCode: 404, ApiErrorCode: , ApiErrorMessage: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddAnswers))]
+    public void Failed_answers_end_as_api_errors(string what, Fault fault, string message)
+    {
+        using var rig = new ClientRig(_server);
+        _server.Faults.Arm(fault);
+        var endpoint = fault.PathPrefix == "none" ? "api/v1/no/such/route" : "api/v1/ping";
+        var error = Assert.IsType<ApiErrorException>(rig.Fail(rig.Client.Request<PingProbe>(endpoint)));
+        Assert.True(message == error.Message, $"{what}: {error.Message}");
+    }
+
+    [Fact]
+    public void Successes_without_a_body_give_the_default_and_malformed_ones_the_readers_error()
+    {
+        using var rig = new ClientRig(_server);
+        _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Fail, 204));
+        Assert.Null(rig.Run(rig.Client.Ping()));
+        _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Fail, 200, "{\"ipAddress\": [unclosed"));
+        Assert.IsAssignableFrom<JsonException>(rig.Fail(rig.Client.Ping()));
+    }
+
+    [Fact]
+    public void A_never_ending_answer_ends_as_status_0_after_the_time_out()
+    {
+        using var rig = new ClientRig(_server, TimeSpan.FromSeconds(0.5));
+        _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Stall));
+        var started = DateTime.UtcNow;
+        var error = Assert.IsType<ApiErrorException>(rig.Fail(rig.Client.Ping(), seconds: 15));
+        Assert.Equal(0, error.ApiResponse!.HttpStatusCode);
+        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.9, 10);
+    }
+
+    [Fact]
+    public void Cancelling_a_pending_request_ends_it_as_cancelled()
+    {
+        using var rig = new ClientRig(_server);
+        _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Stall));
+        using var cts = new CancellationTokenSource();
+        var call = rig.Client.Request<PingProbe>("api/v1/ping", null, cts.Token);
+        rig.Harness.Step(3);
+        cts.Cancel();
+        Assert.IsAssignableFrom<OperationCanceledException>(rig.Fail(call));
+    }
+
+    [Fact]
+    public void Without_a_configured_host_a_sign_in_fails_at_once_without_touching_the_network()
+    {
+        using var rig = new ClientRig(_server);
+        rig.Transport.Configure(null, null);
+        var count = _server.Journal.Entries.Count;
+        var login = rig.Client.Accounts.LoginWithDeviceIdentifier(new LoginWithUniqueIdRequest { UniqueId = "d" });
+        rig.Harness.Step();
+        Assert.True(login.IsFaulted);
+        Assert.Equal(0, Assert.IsType<ApiErrorException>(login.Exception!.InnerException).ApiResponse!.HttpStatusCode);
+        Assert.Equal(count, _server.Journal.Entries.Count);
+    }
+
+    [Fact]
+    public void Full_url_calls_keep_port_and_query_drop_the_fragment_and_are_signed()
+    {
+        using var rig = new ClientRig(_server);
+        rig.SignIn();
+        rig.Fail(rig.Client.Functions.SendAsync(_server.Url + "/hooks/a%20b?x=1#frag", new { v = 1 }));
+        var sent = _server.Journal.Entries.Last();
+        Assert.Equal("/hooks/a%20b", sent.Path);
+        Assert.Equal("?x=1", sent.Query);
+        Assert.Equal("POST", sent.Method);
+        Assert.StartsWith("Bearer ", sent.Header("Authorization"), StringComparison.Ordinal);
+        Assert.Equal(BackendFixture.ApiKey, sent.Header("x-api-key"));
+        Assert.Throws<UriFormatException>(() => { _ = rig.Client.Functions.SendAsync("not a url"); });
+    }
+
+    public sealed class PingProbe
+    {
+        public string? IpAddress { get; set; }
+    }
+}
