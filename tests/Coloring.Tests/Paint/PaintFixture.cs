@@ -35,7 +35,10 @@ internal sealed class PaintFixture : IDisposable
         ManagerIndirection.ClearAll();
         Signal.ClearAll();
         Harness = new EngineHarness();
-        Harness.BootGraphics(300, 400);
+        // The paint goes to render textures; a multisampled screen keeps the screen offscreen,
+        // which one window after another in a test process needs (drawn straight into each new
+        // window, a later test's eraser and replays lose draws after earlier tests ran).
+        Harness.BootGraphics(300, 400, samples: 2);
         Brushes = BrushLibrary.CreateDefaultBrushes().ToDictionary(b => b.Id);
         var so = new SceneObject("Paint");
         Surface = so.AddComponent<ColoringSurface>();
