@@ -12,8 +12,12 @@ internal static class IconPainter
         using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
         using var line = new SKPaint
         {
-            IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke,
-            StrokeWidth = Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round,
+            IsAntialias = true,
+            Color = SKColors.White,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = Stroke,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
         };
         switch (icon)
         {
