@@ -46,6 +46,7 @@ public static partial class UIKit
         fill.Color = color;
         fill.Type = Image.ImageType.Filled;
         fill.Method = Image.FillMethod.Horizontal;
+        fill.Sprite = ThemeArt.Current.Solid;
         fill.FillAmount = value;
         var bar = root.AddComponent<UIProgressBar>();
         bar.Fill = fill;
