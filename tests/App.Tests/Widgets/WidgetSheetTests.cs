@@ -46,6 +46,9 @@ public class WidgetSheetTests
         var meter = UIKit.ProgressBar(ui.Root, "Meter", new Vector2(1500, 150), Theme.Colors.Grape, 0.65f);
         Place(meter.RectTransform!, 900, 3480 - 2650);
 
+        var pages = UIKit.Pagination(ui.Root, "Pages", 5, 1);
+        Place(pages.RectTransform!, 900, 3480 - 2820);
+
         var modal = UIKit.ModalFrame(ui.Root, new Vector2(2100, 560));
         Place(modal.Root.RectTransform!, 1305, 3480 - 3120);
         UIKit.Label(modal.Content, "Body", "Keep this picture?", Theme.Text.Heading);
