@@ -43,9 +43,10 @@ public class SignInTests : IClassFixture<BackendFixture>
         public int DisplayRefreshRate => 60;
     }
 
-    private static (Handler SignIn, Lines Log, List<UserAuthenticatedNotification> Published) Build(ClientRig rig, string deviceId)
+    private static (Handler SignIn, Lines Log, List<UserAuthenticatedNotification> Published) Build(ClientRig rig, string deviceId) => Build(rig, deviceId, new List<ApiErrorException>());
+
+    private static (Handler SignIn, Lines Log, List<UserAuthenticatedNotification> Published) Build(ClientRig rig, string deviceId, List<ApiErrorException> apiErrors)
     {
-        AndroidAuthenticationHandler.ApiErrorPublisher = null;
         rig.Harness.Runtime.AddService<IPreferences>(rig.Preferences);
         rig.Harness.Runtime.AddService<IDeviceInfo>(new Device(deviceId));
         var container = new Container();
@@ -60,6 +61,11 @@ public class SignInTests : IClassFixture<BackendFixture>
         bus.AddHandler<UserAuthenticatedNotification>(published, (n, _) =>
         {
             published.Add(n);
+            return Task.CompletedTask;
+        });
+        bus.AddHandler<VESK.AppServices.Signals.ApiErrorNotification>(apiErrors, (n, _) =>
+        {
+            apiErrors.Add(n.Exception!);
             return Task.CompletedTask;
         });
         return (new Handler(new AndroidAuthenticationHandler(rig.Client, scheduler, null, bus, log)), lines, published);
@@ -109,13 +115,8 @@ public class SignInTests : IClassFixture<BackendFixture>
     public void A_device_identifier_that_must_use_credentials_is_replaced_before_the_retry()
     {
         using var rig = new ClientRig(_server);
-        var (signIn, _, published) = Build(rig, "");
         var apiErrors = new List<ApiErrorException>();
-        AndroidAuthenticationHandler.ApiErrorPublisher = (ex, _) =>
-        {
-            apiErrors.Add(ex);
-            return Task.CompletedTask;
-        };
+        var (signIn, _, published) = Build(rig, "", apiErrors);
         _server.Faults.Arm(new Fault("api/v1/accounts/auth/deviceIdentifier", FaultKind.Fail, 403, "{\"statusCode\":22,\"message\":\"use your e-mail\"}"));
         rig.Harness.ExpectError("AuthenticationTask");
 
@@ -128,7 +129,6 @@ public class SignInTests : IClassFixture<BackendFixture>
         Assert.Single(apiErrors);
         Assert.Single(published);
         Assert.True(rig.Run(signIn.IsAuthenticated()));
-        AndroidAuthenticationHandler.ApiErrorPublisher = null;
     }
 
     [Fact]

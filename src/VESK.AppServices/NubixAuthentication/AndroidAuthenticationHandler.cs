@@ -65,10 +65,9 @@ public class AndroidAuthenticationHandler : AuthenticationHandler, IAndroidHandl
     /// Tells the app's backend-error handling about a failed sign-in, without waiting for it.
     /// The app binds its error notification here; by default the failure is only rethrown.
     /// </summary>
-    protected virtual Task PublishApiError(ApiErrorException exception, CancellationToken cancellationToken) => ApiErrorPublisher?.Invoke(exception, cancellationToken) ?? Task.CompletedTask;
+    protected virtual Task PublishApiError(ApiErrorException exception, CancellationToken cancellationToken) =>
+        SignalBus.PublishAsync(new VESK.AppServices.Signals.ApiErrorNotification { Exception = exception }, cancellationToken);
 
-    /// <summary>Set by the composition root to publish the backend-error notification.</summary>
-    public static Func<ApiErrorException, CancellationToken, Task>? ApiErrorPublisher { get; set; }
 
     private async Task ObservePublication(Task publication)
     {
