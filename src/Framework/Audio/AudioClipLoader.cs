@@ -3,7 +3,7 @@ using Tidewell.Engine.Audio;
 
 namespace VESK.AudioServices;
 
-/// <summary>Reads Ogg and WAV entries of the catalogue type "audio" as clips, decoded on the pool.</summary>
+/// <summary>Reads Ogg and WAV entries of the catalogue type "audio" as clips, decoded on the pool so that their length is known.</summary>
 public sealed class AudioClipLoader : IAssetLoader
 {
     public const string Id = "audio";
@@ -18,7 +18,7 @@ public sealed class AudioClipLoader : IAssetLoader
     {
         var data = context.Data ?? throw new AssetOperationException($"Sound {context.Location.PrimaryKey} has no data");
         var name = context.Location.PrimaryKey;
-        return await Task.Run(() => AudioClip.FromBytes(name, data), ct).ConfigureAwait(true);
+        return await Task.Run(() => AudioClip.Decode(name, data), ct).ConfigureAwait(true);
     }
 
     public void Unload(object asset)

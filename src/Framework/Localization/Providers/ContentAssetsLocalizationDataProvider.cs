@@ -5,7 +5,10 @@ using VESK.LocalizationServices.Serialization;
 
 namespace VESK.LocalizationServices.Providers;
 
-/// <summary>Imports every asset labelled "localization", in location order; a later asset of a locale overrides an earlier one.</summary>
+/// <summary>
+/// Imports every asset labelled "localization", in location order: text tables (one locale per
+/// column) and single-locale records. A later asset of a locale overrides an earlier one.
+/// </summary>
 public class ContentAssetsLocalizationDataProvider : ILocalizationDataProvider
 {
     public const string Label = "localization";
@@ -19,24 +22,38 @@ public class ContentAssetsLocalizationDataProvider : ILocalizationDataProvider
             var locations = await query.Task;
             if (query.Status == AssetStatus.Failed)
                 throw query.OperationException ?? new AssetOperationException("Locating localization data failed");
-            var loads = (locations ?? Array.Empty<ResourceLocation>()).Select(l => assets.LoadAssetAsync<LocalizationData>(l)).ToList();
-            var loaded = new List<LocalizationData>();
-            foreach (var load in loads)
-            {
-                var data = await load.Task;
-                if (load.Status == AssetStatus.Failed || data is null)
-                    throw load.OperationException ?? new AssetOperationException("Loading localization data failed");
-                loaded.Add(data);
-            }
-            foreach (var data in loaded)
-                localizationService.ImportModel(data.Model);
-            foreach (var load in loads)
-                load.Release();
+            var loads = (locations ?? Array.Empty<ResourceLocation>()).Select(l => Load(assets, l)).ToList();
+            var loaded = new List<IReadOnlyList<LocalizationModel>>();
+            foreach (var (release, task) in loads)
+                loaded.Add(await task);
+            foreach (var model in loaded.SelectMany(m => m))
+                localizationService.ImportModel(model);
+            foreach (var (release, _) in loads)
+                release();
             query.Release();
         }
         catch (Exception e)
         {
             EngineLog.Error($"{nameof(ContentAssetsLocalizationDataProvider)}: Failed to import localization resources: {e.Message}");
         }
+    }
+
+    private static (Action Release, Task<IReadOnlyList<LocalizationModel>> Models) Load(AssetManager assets, ResourceLocation location)
+    {
+        if (location.AssetType == "text")
+        {
+            var table = assets.LoadAssetAsync<string>(location);
+            return (table.Release, Models(table, text => LocalizationTable.Parse(text, location.PrimaryKey)));
+        }
+        var record = assets.LoadAssetAsync<LocalizationData>(location);
+        return (record.Release, Models(record, data => new[] { data.Model }));
+    }
+
+    private static async Task<IReadOnlyList<LocalizationModel>> Models<T>(AssetHandle<T> handle, Func<T, IReadOnlyList<LocalizationModel>> read)
+    {
+        var result = await handle.Task;
+        if (handle.Status == AssetStatus.Failed || result is null)
+            throw handle.OperationException ?? new AssetOperationException("Loading localization data failed");
+        return read(result);
     }
 }
