@@ -32,6 +32,7 @@ public sealed class ThemeArt
             using var p = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = 34, StrokeCap = SKStrokeCap.Round };
             c.DrawArc(new SKRect(24, 24, w - 24, h - 24), -90, 270, false, p);
         });
+        Solid = Paint(4, 4, (c, _, _) => c.Clear(SKColors.White));
         Dot = Paint(64, 64, (c, w, h) => c.DrawCircle(32, 32, 30, new SKPaint { IsAntialias = true, Color = SKColors.White }));
     }
 
@@ -51,6 +52,9 @@ public sealed class ThemeArt
     public Sprite Ring { get; }
 
     public Sprite Dot { get; }
+
+    /// <summary>Plain white, for fills that a mask shapes.</summary>
+    public Sprite Solid { get; }
 
     public Sprite IconSprite(Icon icon)
     {

@@ -46,6 +46,9 @@ public class WidgetSheetTests
         var meter = UIKit.ProgressBar(ui.Root, "Meter", new Vector2(1500, 150), Theme.Colors.Grape, 0.65f);
         Place(meter.RectTransform!, 900, 3480 - 2650);
 
+        var pages = UIKit.Pagination(ui.Root, "Pages", 5, 1);
+        Place(pages.RectTransform!, 900, 3480 - 2820);
+
         var modal = UIKit.ModalFrame(ui.Root, new Vector2(2100, 560));
         Place(modal.Root.RectTransform!, 1305, 3480 - 3120);
         UIKit.Label(modal.Content, "Body", "Keep this picture?", Theme.Text.Heading);
@@ -62,6 +65,9 @@ public class WidgetSheetTests
         Assert.True(centre.R > 240 && centre.G > 240 && centre.B > 240, $"white play icon, got {centre}");
         // A soft shadow falls below a button: darker than paper just under its rim, paper further away.
         var belowRim = Screen(shot, 300, 3480 - 640 - 150 - 14);
+        // The meter is filled to 65 %: accent inside the fill, paper track beyond it.
+        Assert.True(ScreenCapture.Near(Screen(shot, 900 - 750 + 1500 * 0.3f, 3480 - 2650), (Color32)Theme.Colors.Grape, 12), "filled part");
+        Assert.True(ScreenCapture.Near(Screen(shot, 900 - 750 + 1500 * 0.85f, 3480 - 2650), (Color32)Theme.Colors.PaperDeep, 12), "empty part");
         Assert.True(belowRim.R < ((Color32)Theme.Colors.Paper).R - 8, $"shadow under the rim, got {belowRim}");
     }
 

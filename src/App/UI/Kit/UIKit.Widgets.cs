@@ -46,9 +46,11 @@ public static partial class UIKit
         fill.Color = color;
         fill.Type = Image.ImageType.Filled;
         fill.Method = Image.FillMethod.Horizontal;
-        fill.FillAmount = value;
+        fill.Sprite = ThemeArt.Current.Solid;
         var bar = root.AddComponent<UIProgressBar>();
-        bar.Fill = fill;
+        bar.Frame = root.RectTransform;
+        bar.ProgressImage = fill;
+        bar.Initialize(value);
         return bar;
     }
 
@@ -66,9 +68,9 @@ public static partial class UIKit
         ring.Sprite = ThemeArt.Current.Ring;
         ring.Color = color ?? Theme.Colors.Sky;
         var spinner = root.AddComponent<UISpinner>();
-        spinner.Group = group;
-        spinner.Wheel = wheel.RectTransform;
-        spinner.Show(animate: false);
+        spinner.SpinnerGroup = group;
+        spinner.SpinnerImage = wheel.RectTransform;
+        spinner.Initialize(true);
         return spinner;
     }
 }

@@ -5,43 +5,84 @@ using Tidewell.Engine.UI;
 
 namespace App.UI;
 
-/// <summary>A turning wait indicator that fades in when shown and out when hidden.</summary>
+/// <summary>A turning wait indicator that fades in and out; it turns only while shown or fading out.</summary>
 public sealed class UISpinner : Component
 {
-    private Tween? _fade;
+    public const float FADE_IN_DURATION = 0.25f;
+    public const float FADE_OUT_DURATION = 0.15f;
+    public const float FULL_ROT_DURATION = 3.0f;
 
-    public CanvasGroup? Group { get; set; }
-    public RectTransform? Wheel { get; set; }
+    private Tween? _fadeSequence;
+    private Tween? _spinnerSequence;
+    private bool _isActive;
+    private bool _initialized;
 
-    /// <summary>Degrees per second, clockwise.</summary>
-    public float Speed { get; set; } = 360f / Theme.Durations.SpinnerTurn;
+    public CanvasGroup? SpinnerGroup { get; set; }
+    public RectTransform? SpinnerImage { get; set; }
 
-    public bool IsShowing { get; private set; }
+    public bool IsActive => _isActive;
 
-    public void Show(bool animate = true) => SetShowing(true, animate);
+    public bool IsTurning => _spinnerSequence is { IsActive: true };
 
-    public void Hide(bool animate = true) => SetShowing(false, animate);
+    public void Initialize(bool startActive) => _ = SetActive(startActive, animate: false, forceUpdate: true);
 
-    private void SetShowing(bool show, bool animate)
+    /// <summary>Fades in or out; completes when the fade ends or is cut short.</summary>
+    public Task SetActive(bool isActive, bool animate, bool forceUpdate = false)
     {
-        IsShowing = show;
-        _fade?.Kill();
-        _fade = null;
-        if (Group is not { } group)
-            return;
+        if (_initialized && isActive == _isActive && !forceUpdate)
+            return Task.CompletedTask;
+        _initialized = true;
+        _isActive = isActive;
+        _fadeSequence?.Kill();
+        _fadeSequence = null;
+        if (isActive)
+            RestartTurn();
         if (!animate)
         {
-            group.Alpha = show ? 1 : 0;
-            return;
+            if (!isActive)
+                KillTurn();
+            if (SpinnerGroup is { } g)
+                g.Alpha = isActive ? 1 : 0;
+            return Task.CompletedTask;
         }
-        _fade = group.TweenAlpha(show ? 1 : 0, Theme.Durations.Fade).SetUnscaled().OnComplete(() => _fade = null);
+        if (SpinnerGroup is not { } group)
+            return Task.CompletedTask;
+        var fade = Tween.Sequence().SetUnscaled().SetTarget(this);
+        fade.Append(group.TweenAlpha(isActive ? 1 : 0, isActive ? FADE_IN_DURATION : FADE_OUT_DURATION).SetEase(Ease.OutQuad));
+        fade.OnComplete(() =>
+        {
+            _fadeSequence = null;
+            if (!isActive)
+                KillTurn();
+        });
+        _fadeSequence = fade;
+        return fade.AsTask();
     }
 
-    protected override void Update()
+    private void RestartTurn()
     {
-        if (Wheel is { } wheel && (IsShowing || (Group?.Alpha ?? 0) > 0))
-            wheel.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -Speed * MathF.PI / 180f * Runtime.Current.Time.UnscaledDeltaTime);
+        KillTurn();
+        if (SpinnerImage is not { } wheel)
+            return;
+        var turn = 0f;
+        var start = wheel.LocalRotation;
+        _spinnerSequence = Tween.To(() => turn, t =>
+        {
+            turn = t;
+            wheel.LocalRotation = start * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * MathF.PI / 180f);
+        }, 360f, FULL_ROT_DURATION).SetEase(Ease.Linear).SetLoops(int.MaxValue).SetUnscaled().SetTarget(this)
+            .OnComplete(() => _spinnerSequence = null);
     }
 
-    protected override void OnDestroy() => _fade?.Kill();
+    private void KillTurn()
+    {
+        _spinnerSequence?.Kill();
+        _spinnerSequence = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        _fadeSequence?.Kill();
+        KillTurn();
+    }
 }
