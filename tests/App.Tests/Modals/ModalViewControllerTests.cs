@@ -20,7 +20,8 @@ public class ModalViewControllerTests
 
         Assert.True(view.IsActive);
         Assert.Equal(1, rig.Ftue.Interruptions);
-        Assert.NotNull(view.GetComponent<Canvas>());
+        var stackCanvas = view.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
+        Assert.Equal(stackCanvas.SortingOrder + 1, view.GetComponent<Canvas>()!.SortingOrder); // its own canvas, over its stack
         Assert.Equal(new Color(1, 1, 1, 1), view.Blur!.ColorOverlayImage!.Color with { A = 1 });
         h.StepSeconds(0.3);
         Assert.Equal(1, view.ContentGroup!.Alpha, 3);

@@ -63,6 +63,7 @@ public abstract class OverlayViewController<T> : ExtendedViewController<T>, IMod
     public override async Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)
     {
         await base.OnPushed(viewStack, cancellationToken);
+        RaiseAboveStack();
         _hasDismissed = false;
         SetBlocksRaycasts(true);
         KillFade();
@@ -186,6 +187,16 @@ public abstract class OverlayViewController<T> : ExtendedViewController<T>, IMod
         _isInteractable = isInteractable;
         if (_contentGroup is not null)
             _contentGroup.Interactable = isInteractable;
+    }
+
+    /// <summary>Keeps the view's own canvas drawn just above its stack, also while it fades out after leaving it.</summary>
+    private void RaiseAboveStack()
+    {
+        if (GetComponent<Canvas>() is { } own && Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } stack)
+        {
+            own.OverrideSorting = true;
+            own.SortingOrder = stack.SortingOrder + 1;
+        }
     }
 
     private void SetBlocksRaycasts(bool blocks)
