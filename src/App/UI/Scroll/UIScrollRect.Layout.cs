@@ -58,10 +58,12 @@ public partial class UIScrollRect
     {
         var length = StartPadding;
         _estimatedElementLengths.Clear();
+        _elementStarts.Clear();
         for (var i = 0; i < _elementData.Count; i++)
         {
             if (i > 0)
                 length += _elementSpacing;
+            _elementStarts.Add(length - StartPadding);
             var l = GetEstimatedElementLength(_elementData[i]);
             _estimatedElementLengths.Add(l);
             length += l;
@@ -159,32 +161,25 @@ public partial class UIScrollRect
         var padding = StartPadding;
         var offset = ContentOffset;
         var viewEnd = offset + ViewportLength;
-        int firstVisible = -1, lastVisible = 0;
-        var p = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            if (i > 0)
-                p += _elementSpacing;
-            var length = i < _estimatedElementLengths.Count ? _estimatedElementLengths[i] : 0;
-            if (p * scale + padding <= viewEnd)
-                lastVisible = i;
-            else if (firstVisible >= 0)
-                break;
-            if (firstVisible < 0 && (p + length) * scale + padding >= offset)
-                firstVisible = i;
-            p += length;
-        }
-        if (firstVisible < 0)
-            firstVisible = count - 1;
+        var (firstVisible, lastVisible) = FindVisibleRange(count, scale, padding, offset, viewEnd);
 
         _elementFirstIndex = ClampElementIndex(firstVisible - _displayCountPadding);
         _elementLastIndex = ClampElementIndex(lastVisible + _displayCountPadding);
         var preloadFirst = ClampElementIndex(_elementFirstIndex - _preloadedCountPadding);
         var preloadLast = ClampElementIndex(_elementLastIndex + _preloadedCountPadding);
 
-        // Content: only elements that change state are touched, so long lists stay cheap.
+        // Content: only the old and the new preload windows can hold elements that change state,
+        // so a long list scans just those; a new element list or a wrapped window scans everything.
+        int scanFirst = 0, scanLast = count - 1;
+        if (_preloadFirst >= 0 && _preloadFirst <= _preloadLast && preloadFirst <= preloadLast)
+        {
+            scanFirst = Math.Min(_preloadFirst, preloadFirst);
+            scanLast = Math.Min(count - 1, Math.Max(_preloadLast, preloadLast));
+        }
+        _preloadFirst = preloadFirst;
+        _preloadLast = preloadLast;
         _scratchTasks.Clear();
-        for (var i = 0; i < count; i++)
+        for (var i = scanFirst; i <= scanLast; i++)
         {
             var element = elements[i];
             var inside = preloadFirst <= preloadLast ? i >= preloadFirst && i <= preloadLast : i >= preloadFirst || i <= preloadLast;
@@ -213,6 +208,47 @@ public partial class UIScrollRect
         for (var i = _elementFirstIndex; i >= 0 && i <= _elementLastIndex; i++)
             enforcements.Add(EnforceModuleAtIndex(elements[i], i, token));
         await Task.WhenAll(enforcements).WaitAsync(token);
+    }
+
+    /// <summary>
+    /// The first element whose end reaches the viewport's start and the last whose start is inside
+    /// its end; starts grow with the index, so both are binary searches.
+    /// </summary>
+    private (int First, int Last) FindVisibleRange(int count, float scale, float padding, float offset, float viewEnd)
+    {
+        if (_elementStarts.Count != count)
+            ResizeContent();
+        int lo = 0, hi = count - 1, last = 0;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (_elementStarts[mid] * scale + padding <= viewEnd)
+            {
+                last = mid;
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        lo = 0;
+        hi = count - 1;
+        var first = count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if ((_elementStarts[mid] + _estimatedElementLengths[mid]) * scale + padding >= offset)
+            {
+                first = mid;
+                hi = mid - 1;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+        return (first, last);
     }
 
     public virtual async Task EnforceModuleAtIndex(UIScrollElementData elementData, int elementIndex, CancellationToken token)
@@ -330,9 +366,7 @@ public partial class UIScrollRect
         var index = GetModuleElementIndex(module);
         if (index < 0)
             return;
-        var position = StartPadding;
-        for (var i = 0; i < index && i < _estimatedElementLengths.Count; i++)
-            position += _estimatedElementLengths[i] + _elementSpacing;
+        var position = StartPadding + (index < _elementStarts.Count ? _elementStarts[index] : 0);
         var rt = module.RectTransform;
         if (_axis == UIAxis.Vertical)
         {

@@ -39,9 +39,12 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     private CancellationTokenSource _cancellationTokenSource = new();
     private List<UIScrollElementData> _elementData = new();
     private readonly List<float> _estimatedElementLengths = new();
+    private readonly List<float> _elementStarts = new(); // unscaled start of each element after the start padding
     private readonly HashSet<UIScrollElementSelectionData> _elementsSelectionData = new();
     private int _elementFirstIndex = -1;
     private int _elementLastIndex = -1;
+    private int _preloadFirst = -1; // the preload window of the last update; -1 forces a full scan
+    private int _preloadLast = -1;
     private readonly Dictionary<Type, ObjPool<UIScrollModule>> _moduleObjPools = new();
     private readonly SortedDictionary<int, UIScrollModule> _activeModules = new();
     private readonly List<int> _scratchIndices = new();
@@ -141,6 +144,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         _cancellationTokenSource = new CancellationTokenSource();
         _elementData = new List<UIScrollElementData>();
         _estimatedElementLengths.Clear();
+        _elementStarts.Clear();
         _elementsSelectionData.Clear();
         _elementFirstIndex = _elementLastIndex = -1;
         _moduleObjPools.Clear();
@@ -245,6 +249,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         await Task.WhenAll(poolInits).WaitAsync(token);
 
         _elementData = newElements;
+        _preloadFirst = _preloadLast = -1;
         ReclaimModulesBeyondCount();
         ResizeContent();
         await UpdateModules();
@@ -281,8 +286,10 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         ContentLength = 0;
         _elementData = new List<UIScrollElementData>();
         _estimatedElementLengths.Clear();
+        _elementStarts.Clear();
         _elementsSelectionData.Clear();
         _elementFirstIndex = _elementLastIndex = -1;
+        _preloadFirst = _preloadLast = -1;
         _releaseVelocity = 0;
         _isPointerTouching = false;
         _respectDragAxis = true;
