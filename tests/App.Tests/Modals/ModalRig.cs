@@ -34,13 +34,15 @@ internal sealed class ModalRig
     public readonly RecordingAnalytics Analytics = new();
     public readonly IViewService Service;
 
-    public ModalRig()
+    public ModalRig(SceneObject? parent = null)
     {
         Container.Bootstrap<MicroDIHelpersBootstrap>();
         Container.Bind<IAnalyticsService>().AsSingleton(Analytics);
         Container.Bind<IFtueService>().AsSingleton(Ftue);
         Container.Bind<ISignalBus>().AsSingleton(new global::SignalBus.SignalBus(Container));
-        var root = new SceneObject("Context", rect: true);
+        var root = new SceneObject("Context", rect: true, parent: parent);
+        if (parent is not null)
+            root.RectTransform!.Stretch();
         root.AddComponent<ViewService>();
         ViewStackLayout.Create(root);
         Container.AddViewServices(root, typeof(ContentAssetsViewFactory));

@@ -8,14 +8,12 @@ namespace App.Tests.Modals;
 
 public class TestOverlay : OverlayViewController<OverlayModel>
 {
-    public const float Height = 2000;
     public int FadedIn { get; private set; }
 
     public static void Register() => TemplateRegistry.Register(typeof(TestOverlay).FullName!, parent =>
     {
         var root = new SceneObject("TestOverlay", rect: true);
         root.Transform.SetParent(parent, false);
-        ((RectTransform)root.Transform).SizeDelta = new Vector2(1000, Height);
         root.AddComponent<CanvasGroup>();
         var anchor = root.CreateChild("Anchor");
         var content = anchor.CreateChild("Content");
@@ -52,13 +50,14 @@ public class OverlayViewControllerTests
         using var h = new EngineHarness();
         var (view, target, _) = Open(h, -500);
         var anchor = view.Anchor!;
+        var lowLine = 0.1f * ((RectTransform)view.Transform).Rect.Height; // the overlay covers the screen
         Assert.Equal(target.Position.X, anchor.Position.X, 2);
         Assert.InRange(anchor.AnchoredPosition.Y, -500, -490);
         h.StepSeconds(0.5);
         // The curve is 3t² - 2t³: about half-way at half a second (a few frames of pushing count too).
-        Assert.InRange(anchor.AnchoredPosition.Y, -150 - 10, -150 + 40);
+        Assert.InRange(anchor.AnchoredPosition.Y, (-500 + lowLine) / 2 - 10, (-500 + lowLine) / 2 + 40);
         h.StepSeconds(0.7);
-        Assert.Equal(0.1f * TestOverlay.Height, anchor.AnchoredPosition.Y, 1);
+        Assert.Equal(lowLine, anchor.AnchoredPosition.Y, 1);
         Assert.Equal(1, view.FadedIn);
     }
 

@@ -150,9 +150,14 @@ public abstract class ModalViewController<T> : ExtendedViewController<T>, IModal
             _contentGroup.Interactable = isInteractable;
     }
 
-    /// <summary>Keeps the view's own canvas drawn just above its stack, also while it fades out after leaving it.</summary>
+    /// <summary>
+    /// Covers the stack and keeps the view's own canvas drawn just above it, also while it fades
+    /// out after leaving it. Made at the root, the view was sized as a root canvas; parented now, it stretches.
+    /// </summary>
     private void RaiseAboveStack()
     {
+        if (Transform is RectTransform rect)
+            rect.Stretch();
         if (GetComponent<Canvas>() is { } own && Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } stack)
         {
             own.OverrideSorting = true;
