@@ -1,0 +1,11 @@
+namespace App.Views.Modals;
+
+/// <summary>Registers the templates of the general dialogs under their view types' full names.</summary>
+public static class ModalTemplates
+{
+    public static void Register()
+    {
+        GeneralConfirmationModalViewController.RegisterTemplate();
+        SuccessErrorModal.RegisterTemplate();
+    }
+}

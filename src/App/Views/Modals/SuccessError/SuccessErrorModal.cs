@@ -1,0 +1,47 @@
+using MicroDI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using VESK.LocalizationServices.Interfaces;
+
+namespace App.Views.Modals;
+
+/// <summary>One of several prepared panels, chosen by state, with a localised text and sub-text.</summary>
+public partial class SuccessErrorModal : ModalViewController<SuccessErrorModalModel>
+{
+    private readonly List<SceneObject> _panels = new();
+    private SceneObject? _closeButton;
+    private readonly List<Text> _textFields = new();
+    private readonly List<Text> _subTextFields = new();
+
+    [Inject]
+    public ILocalizationService? LocalizationService { get; set; }
+
+    protected override string AnalyticsMetaData => string.Format("{0}|{1}|{2}", Model.State, Model.Text, Model.SubText);
+
+    public override async Task OnCreated(CancellationToken cancellationToken)
+    {
+        SetPanelActive((int)Model.State);
+        var text = Localize(Model.Text);
+        var subText = Localize(Model.SubText);
+        foreach (var field in _textFields)
+            field.Value = text;
+        foreach (var field in _subTextFields)
+            field.Value = subText;
+        await base.OnCreated(cancellationToken);
+    }
+
+    /// <summary>Bound to the close buttons.</summary>
+    public void OnClose() => Dismiss();
+
+    /// <summary>Shows the panel of the state (index 0 is never shown); the shared close button hides for errors, whose panel has its own.</summary>
+    internal void SetPanelActive(int panel)
+    {
+        foreach (var p in _panels)
+            p.SetActive(false);
+        if (panel >= 1 && panel < _panels.Count)
+            _panels[panel].SetActive(true);
+        _closeButton?.SetActive(panel != (int)SuccessErrorModalPanelState.Error);
+    }
+
+    private string Localize(string key) => LocalizationService?.GetText(key) ?? key;
+}
