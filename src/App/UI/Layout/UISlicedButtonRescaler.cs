@@ -1,9 +1,9 @@
+using App.UI.Scroll;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
 namespace App.UI;
 
-public enum UIAxis { Horizontal = 0, Vertical = 1 }
 
 /// <summary>Keeps a sliced image's borders in proportion to its button's size.</summary>
 public sealed class UISlicedButtonRescaler : Component
