@@ -30,7 +30,9 @@ public sealed class RecordingBus : ISignalBus
     public Task PublishAsync<T>(T request, CancellationToken cancellationToken) where T : INotification
     {
         Published.Add(request!);
-        return OnPublish?.Invoke(request!) ?? Task.CompletedTask;
+        var tasks = _handlers.Where(h => h.Type == typeof(T)).Select(h => h.Handler(request!, cancellationToken)).ToList();
+        tasks.Add(OnPublish?.Invoke(request!) ?? Task.CompletedTask);
+        return Task.WhenAll(tasks);
     }
 
     public Task SendAsync<TRequest>(TRequest request) where TRequest : IRequest => SendAsync(request, CancellationToken.None);
@@ -51,7 +53,10 @@ public sealed class RecordingBus : ISignalBus
             _ => Task.FromException<TResult>(new InvalidOperationException("No handler found for request type " + typeof(TRequest).Name)),
         };
 
-    public void AddHandler<T>(object registrationTarget, ExecuteAsyncDelegate<T> handler) where T : INotification => throw new NotSupportedException();
+    private readonly List<(Type Type, Func<object, CancellationToken, Task> Handler)> _handlers = new();
+
+    public void AddHandler<T>(object registrationTarget, ExecuteAsyncDelegate<T> handler) where T : INotification =>
+        _handlers.Add((typeof(T), (n, ct) => handler((T)n, ct)));
     public void RemoveHandler<T>(object registrationTarget) where T : INotification => throw new NotSupportedException();
     public void RegisterRequestHandler(Type requestType, Type handlerType) => throw new NotSupportedException();
     public void RegisterRequestMiddleware<T>() where T : IRequestMiddleware => throw new NotSupportedException();
