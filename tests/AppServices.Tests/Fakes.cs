@@ -39,8 +39,7 @@ public sealed class RecordingBus : ISignalBus
 
     public Task SendAsync<TRequest>(TRequest request, CancellationToken cancellationToken) where TRequest : IRequest
     {
-        OnSend?.Invoke(request);
-        return Task.CompletedTask;
+        return OnSend?.Invoke(request) as Task ?? Task.CompletedTask;
     }
 
     public Task<TResult> SendAsync<TRequest, TResult>(TRequest request) where TRequest : IRequest<TResult> => SendAsync<TRequest, TResult>(request, CancellationToken.None);
