@@ -1,5 +1,7 @@
 using VESK.AppServices.Time;
 
+namespace VESK.AppServices.Data;
+
 /// <summary>A serialisable instant: 100 ns ticks since 0001-01-01, read as UTC by the window tests.</summary>
 [Serializable]
 public class Date
