@@ -8,7 +8,7 @@ namespace Tidewell.Testing;
 /// stepped by the test; nothing sleeps. Errors logged during the test fail it on dispose
 /// unless the test declared them expected.
 /// </summary>
-public class EngineHarness : IDisposable
+public partial class EngineHarness : IDisposable
 {
     private readonly IDisposable _logSubscription;
     private readonly List<EngineLogEntry> _log = new();
@@ -92,6 +92,20 @@ public class EngineHarness : IDisposable
             Clock.Advance(FrameSeconds);
             Runtime.RunFrame();
         }
+    }
+
+    private readonly System.Diagnostics.Stopwatch _realPace = new();
+
+    /// <summary>
+    /// Runs one frame whose clock moves only as far as real time has since the last such frame:
+    /// while real I/O is awaited, engine time then passes no faster than the answer takes.
+    /// </summary>
+    public void StepRealTime()
+    {
+        var elapsed = _realPace.IsRunning ? _realPace.Elapsed.TotalSeconds : 0;
+        _realPace.Restart();
+        Clock.Advance(Math.Min(elapsed, FrameSeconds));
+        Runtime.RunFrame();
     }
 
     /// <summary>Runs frames for the given seconds of clock time.</summary>

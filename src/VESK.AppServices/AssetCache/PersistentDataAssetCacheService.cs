@@ -51,14 +51,18 @@ public class PersistentDataAssetCacheService : IAssetCacheService
         return Task.CompletedTask;
     }
 
-    public async Task<T?> LoadFromCache<T>(string fileName) => (T?)await LoadFromCache(fileName, typeof(T));
+    public Task<T?> LoadFromCache<T>(string fileName) => Task.FromResult((T?)Load(fileName, typeof(T)));
 
-    public async Task<object?> LoadFromCache(string fileName, Type type)
+    public Task<object?> LoadFromCache(string fileName, Type type) => Task.FromResult(Load(fileName, type));
+
+    // Documents are small and read once each, so the read completes at once on the frame loop
+    // rather than hopping threads and frames.
+    private object? Load(string fileName, Type type)
     {
         try
         {
             var path = GetAssetPath(fileName);
-            var text = await File.ReadAllTextAsync(path);
+            var text = File.ReadAllText(path);
             return JsonConvert.DeserializeObject(text, type);
         }
         catch (Exception e)

@@ -1,7 +1,7 @@
 
 namespace VESK.AppServices.Analytics.Events;
 
-// The standard event records every app of this service layer may send.
+// The standard event records every app of this service layer may send; the screen events sit beside the service.
 
 public class AppearanceChangedEventProperties : AnalyticEventProperties
 {
@@ -130,21 +130,6 @@ public class RecoverableErrorEventProperties : AnalyticEventProperties
 {
     public override string EventName => "RecoverableError";
     public string? ErrorType { get; set; }
-}
-
-public class ScreenEnteredEventProperties : AnalyticEventProperties
-{
-    public override string EventName => "ScreenEntered";
-    public string? ScreenId { get; set; }
-    public string? MetaData { get; set; }
-}
-
-public class ScreenExitedEventProperties : AnalyticEventProperties
-{
-    public override string EventName => "ScreenExited";
-    public string? ScreenId { get; set; }
-    public float Duration { get; set; }
-    public string? MetaData { get; set; }
 }
 
 public class SessionEndedEventProperties : AnalyticEventProperties
