@@ -1,28 +1,44 @@
 namespace VESK.AppServices.Analytics;
 
-/// <summary>The app's analytics: turns event properties into an event and logs it.</summary>
-public interface IAnalyticsService
+/// <summary>
+/// Every analytics event of the app passes through here. Logging never waits for the network:
+/// sinks keep events, and push them only when asked.
+/// </summary>
+public interface IAnalyticsService : IVeskService
 {
-    Task LogEvent(AnalyticEventProperties eventProperties, bool immediateFlush = false);
+    bool Enabled { get; set; }
+
+    bool CachingEnabled { get; set; }
+
+    void AddLogger(IAnalyticsLogger logger);
+
+    Task LogEvent(AnalyticEventProperties properties, bool immediateFlush = false);
+
+    Task LogEvent(AnalyticEvent analyticEvent, bool immediateFlush = false);
+
+    Task LogUserStat(string name, object? value, bool immediateFlush = false);
+
+    Task ClearCache();
 }
 
-/// <summary>Base of every event's properties; the event is named by <see cref="EventName"/>.</summary>
-public abstract class AnalyticEventProperties
+/// <summary>A sink: keeps events and statistics and sends them when asked.</summary>
+public interface IAnalyticsLogger
 {
-    public virtual string EventName => GetType().Name;
+    Task Initialize();
+
+    Task LogEvent(AnalyticEvent analyticEvent);
+
+    Task LogUserStat(string name, object? value);
+
+    Task PushEvents();
+
+    Task ClearCache();
 }
 
-public class ScreenEnteredEventProperties : AnalyticEventProperties
+/// <summary>Wraps an event record with freshly computed global properties.</summary>
+public interface IAnalyticEventFactory
 {
-    public override string EventName => "ScreenEntered";
-    public string ScreenId = "";
-    public string MetaData = "";
-}
+    Task<AnalyticEvent> CreateEvent(AnalyticEventProperties properties);
 
-public class ScreenExitedEventProperties : AnalyticEventProperties
-{
-    public override string EventName => "ScreenExited";
-    public string ScreenId = "";
-    public float Duration;
-    public string MetaData = "";
+    Task<AnalyticGlobalProperties> CreateGlobalProperties();
 }

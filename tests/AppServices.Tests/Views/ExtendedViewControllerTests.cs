@@ -31,6 +31,14 @@ public class ExtendedViewControllerTests
             Events.Add(eventProperties);
             return Task.CompletedTask;
         }
+
+        public bool Enabled { get; set; }
+        public bool CachingEnabled { get; set; }
+        public void AddLogger(IAnalyticsLogger logger) { }
+        public Task LogEvent(AnalyticEvent analyticEvent, bool immediateFlush = false) => Task.CompletedTask;
+        public Task LogUserStat(string name, object? value, bool immediateFlush = false) => Task.CompletedTask;
+        public Task ClearCache() => Task.CompletedTask;
+        public Task Initialize() => Task.CompletedTask;
     }
 
     private sealed class Rig

@@ -1,0 +1,46 @@
+namespace VESK.AppServices.Data;
+
+public partial class PlayerData
+{
+    /// <summary>
+    /// Adds experience and raises the level by at most one, queueing the rewards still owed.
+    /// The caller saves the record.
+    /// </summary>
+    public void GrantExp(IRewardCatalog catalog, RewardConfiguration configuration, int exp, Random? random = null)
+    {
+        var threshold = configuration.GetExpToReachLevel(PlayerLevel + 1);
+        PlayerExpIntoLevel += exp;
+        TotalPlayerExp += exp;
+        var total = configuration.TotalRewardCount;
+        if (PlayerExpIntoLevel >= threshold && PlayerLevel < total)
+        {
+            PlayerLevel++;
+            PlayerExpIntoLevel -= threshold;
+            var missing = PlayerLevel - LevelUpRewardsGrantedCount;
+            for (var k = 0; k < missing; k++)
+                ChooseReward(catalog, configuration, random ?? Random.Shared);
+        }
+        if (PlayerLevel >= total)
+            PlayerExpIntoLevel = 0;
+    }
+
+    private void ChooseReward(IRewardCatalog catalog, RewardConfiguration configuration, Random random)
+    {
+        var order = configuration.RewardItemTypeOrder ?? Array.Empty<RewardItemType>();
+        var n = order.Length;
+        for (var j = 0; j < n; j++)
+        {
+            var i = ((NextRewardItemTypeIndex + j) % n + n) % n;
+            var type = order[i];
+            if (type == RewardItemType.MysteryReward)
+                continue;
+            var items = configuration.GetAllAvailableItemIdsForType(catalog, this, type);
+            if (items.Count == 0)
+                continue;
+            (PendingRewardItemIdQueue ??= new()).Enqueue(items[random.Next(items.Count)]);
+            NextRewardItemTypeIndex = i + 1;
+            LevelUpRewardsGrantedCount++;
+            return;
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using VESK.AppServices.Configuration;
+
+namespace VESK.AppServices.Data;
+
+/// <summary>The kinds of reward item, numbered as the inventory numbers its item types.</summary>
+public enum RewardItemType
+{
+    MysteryReward = 0,
+    ColoringBook = 1,
+    ColoringPage = 2,
+    BaseColor = 3,
+    SparkleDotColor = 4,
+    StampColor = 5,
+    Tool = 6,
+    Brush = 7,
+    Effect = 8,
+    Pattern = 9,
+    Stamp = 10,
+    Sticker = 11,
+}
+
+/// <summary>
+/// The level rule: experience per level, rising past the soft cap to the hard multiplier at the
+/// last level, and the pools whose entries are the rewards. The number of levels is the number
+/// of pool entries, so empty pools mean no progression.
+/// </summary>
+[Serializable]
+public class RewardConfiguration : VESKConfiguration
+{
+    public int ExpToNextLevel;
+    public float LevelSoftCapStart = 0.75f;
+    public float LevelHardCapMulti = 5f;
+    public int DailyBoostExp;
+    public int BaseColoringFinishExp;
+    public int ColoringUniqueActionsMinimum = 1;
+    public float ColoringDurationMinimum = 8f;
+    public RewardItemType[]? RewardItemTypeOrder;
+    public ColoringBookRewardPool? ColoringBookRewardPool;
+    public ColoringPageRewardPool? ColoringPageRewardPool;
+    public ContentAssetRewardPool? BaseColorRewardPool;
+    public ContentAssetRewardPool? SparkleDotColorRewardPool;
+    public ContentAssetRewardPool? StampColorRewardPool;
+    public ContentAssetRewardPool? BrushRewardPool;
+    public ContentAssetRewardPool? EffectRewardPool;
+    public ContentAssetRewardPool? PatternRewardPool;
+    public ContentAssetRewardPool? StampRewardPool;
+    public ContentAssetRewardPool? StickerRewardPool;
+
+    public int TotalRewardCount =>
+        (ColoringBookRewardPool?.BookIds?.Length ?? 0)
+        + (ColoringPageRewardPool?.PageIds?.Length ?? 0)
+        + AddressPools.Sum(p => p?.RewardAddresses?.Length ?? 0);
+
+    private IEnumerable<ContentAssetRewardPool?> AddressPools => new[]
+    {
+        BaseColorRewardPool, SparkleDotColorRewardPool, StampColorRewardPool, BrushRewardPool,
+        EffectRewardPool, PatternRewardPool, StampRewardPool, StickerRewardPool,
+    };
+
+    /// <summary>Experience needed inside level - 1 to reach <paramref name="level"/>; -1 beyond the cap.</summary>
+    public int GetExpToReachLevel(int level)
+    {
+        var total = TotalRewardCount;
+        if (level > total)
+            return -1;
+        var r = (float)level / total;
+        if (r < LevelSoftCapStart)
+            return ExpToNextLevel;
+        // A soft cap at the very end (1) leaves no span to rise over: the last level takes the hard cap at once.
+        var span = 1f - LevelSoftCapStart;
+        var t = span == 0f ? 0f : Math.Clamp((1f - r) / span, 0f, 1f);
+        var multiplier = 1f + (LevelHardCapMulti - 1f) * (1f - t);
+        return (int)Math.Round((double)(ExpToNextLevel * multiplier), MidpointRounding.ToEven);
+    }
+
+    public bool IsLevelCapReached(int level) => level >= TotalRewardCount;
+
+    /// <summary>The pool of a reward type, or none (with an error line) for a type without one.</summary>
+    public RewardPool? GetPool(RewardItemType type)
+    {
+        RewardPool? pool = type switch
+        {
+            RewardItemType.ColoringBook => ColoringBookRewardPool,
+            RewardItemType.ColoringPage => ColoringPageRewardPool,
+            RewardItemType.BaseColor => BaseColorRewardPool,
+            RewardItemType.SparkleDotColor => SparkleDotColorRewardPool,
+            RewardItemType.StampColor => StampColorRewardPool,
+            RewardItemType.Brush => BrushRewardPool,
+            RewardItemType.Effect => EffectRewardPool,
+            RewardItemType.Pattern => PatternRewardPool,
+            RewardItemType.Stamp => StampRewardPool,
+            RewardItemType.Sticker => StickerRewardPool,
+            _ => null,
+        };
+        if (pool is null && !IsPoolType(type))
+            Tidewell.Engine.EngineLog.Error($"Could not get available inventory items for item type {type}. No corresponding data exists.");
+        return pool;
+    }
+
+    /// <summary>Ids of the type's pool that the player neither owns nor has queued, and the catalogue knows.</summary>
+    public List<string> GetAllAvailableItemIdsForType(IRewardCatalog catalog, PlayerData record, RewardItemType type) =>
+        GetPool(type)?.GetAllAvailableItemIds(catalog, record) ?? new List<string>();
+
+    private static bool IsPoolType(RewardItemType type) => type is not (RewardItemType.MysteryReward or RewardItemType.Tool) && Enum.IsDefined(type);
+}
+
+/// <summary>What the level rule needs of the inventory: item ids by book, page and address, and whether an id is known.</summary>
+public interface IRewardCatalog
+{
+    string? GetItemIdFromColoringBookId(string bookId);
+
+    string? GetItemIdFromColoringPageId(string pageId);
+
+    string? GetItemIdFromAssetAddress(string address);
+
+    bool IsKnownItem(string itemId);
+}
+
+[Serializable]
+public abstract class RewardPool
+{
+    public abstract List<string> GetAllItemIds(IRewardCatalog catalog);
+
+    public List<string> GetAllAvailableItemIds(IRewardCatalog catalog, PlayerData record)
+    {
+        var result = new List<string>();
+        foreach (var id in GetAllItemIds(catalog))
+        {
+            if (record.InventoryItemIds?.Contains(id) == true || record.PendingRewardItemIdQueue?.Contains(id) == true)
+                continue;
+            if (catalog.IsKnownItem(id))
+                result.Add(id);
+        }
+        return result;
+    }
+
+    protected static List<string> Lookup(string[]? keys, Func<string, string?> find) =>
+        (keys ?? Array.Empty<string>()).Select(find).Where(id => id is not null).Select(id => id!).ToList();
+}
+
+[Serializable]
+public class ColoringBookRewardPool : RewardPool
+{
+    public string[]? BookIds;
+
+    public override List<string> GetAllItemIds(IRewardCatalog catalog) => Lookup(BookIds, catalog.GetItemIdFromColoringBookId);
+}
+
+[Serializable]
+public class ColoringPageRewardPool : RewardPool
+{
+    public string[]? PageIds;
+
+    public override List<string> GetAllItemIds(IRewardCatalog catalog) => Lookup(PageIds, catalog.GetItemIdFromColoringPageId);
+}
+
+[Serializable]
+public class ContentAssetRewardPool : RewardPool
+{
+    [AddressString(typeof(object))]
+    public string[]? RewardAddresses;
+
+    public override List<string> GetAllItemIds(IRewardCatalog catalog) => Lookup(RewardAddresses, catalog.GetItemIdFromAssetAddress);
+}
+
+public sealed class RewardConfigurationWrapper : VESKConfigurationWrapper<RewardConfiguration>;

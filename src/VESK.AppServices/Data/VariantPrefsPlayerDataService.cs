@@ -1,0 +1,41 @@
+using SignalBus.Interfaces;
+using Tidewell.Engine.Platform;
+using VESK.AppServices.Configuration;
+using VESK.LogServices.Interfaces;
+
+namespace VESK.AppServices.Data;
+
+/// <summary>The game variant a build runs as.</summary>
+[Serializable]
+public class GameVariantRuntimeConfig : VESKConfiguration
+{
+    public string? GameVariant;
+}
+
+/// <summary>The player record stored under the game variant id + "PlayerData", one per variant.</summary>
+public class VariantPrefsPlayerDataService : PrefsPlayerDataService
+{
+    private readonly IConfigurationService _configurationService;
+    private string? _gameVariantId;
+
+    public VariantPrefsPlayerDataService(IPlayerDataFactory playerDataFactory, ILogService logService, ISignalBus signalBus,
+        IConfigurationService configurationService, IPreferences? preferences = null)
+        : base(playerDataFactory, logService, signalBus, preferences) =>
+        _configurationService = configurationService;
+
+    public override Task Initialize()
+    {
+        _gameVariantId = _configurationService.GetConfiguration<GameVariantRuntimeConfig>()?.GameVariant;
+        return base.Initialize();
+    }
+
+    public override string GetPlayerDataKey()
+    {
+        if (_gameVariantId is null)
+        {
+            LogService.Error("No game variant ID was detected, falling back to shared PlayerData.");
+            return PlayerDataKey;
+        }
+        return _gameVariantId + PlayerDataKey;
+    }
+}

@@ -1,0 +1,17 @@
+namespace VESK.AppServices.Version;
+
+/// <summary>Settings of the partner-account sign-in; every value comes from the configuration asset.</summary>
+[Serializable]
+public class PartnerLoginConfiguration : VESKConfiguration
+{
+    public string? StagingApiKey;
+    public string? StagingAppIdIOS;
+    public string? StagingAppIdAndroid;
+    public string? StagingProjectId;
+    public string? ProductionApiKey;
+    public string? ProductionAppIdIOS;
+    public string? ProductionAppIdAndroid;
+    public string? ProductionProjectId;
+}
+
+public sealed class PartnerLoginConfigurationWrapper : VESKConfigurationWrapper<PartnerLoginConfiguration>;

@@ -1,0 +1,99 @@
+using Tidewell.Testing;
+using VESK.AppServices.Data;
+
+namespace Tidewell.AppServices.Tests.PlayerData;
+
+public sealed class RewardTests : IDisposable
+{
+    private readonly EngineHarness _harness = new();
+
+    public void Dispose() => _harness.Dispose();
+
+    private sealed class Catalog : IRewardCatalog
+    {
+        public string? GetItemIdFromColoringBookId(string bookId) => "book:" + bookId;
+        public string? GetItemIdFromColoringPageId(string pageId) => "page:" + pageId;
+        public string? GetItemIdFromAssetAddress(string address) => address == "unknown" ? null : address;
+        public bool IsKnownItem(string itemId) => !itemId.Contains("ghost");
+    }
+
+    private static RewardConfiguration WithStickers(int count, int exp = 100) => new()
+    {
+        ExpToNextLevel = exp,
+        StickerRewardPool = new ContentAssetRewardPool { RewardAddresses = Enumerable.Range(0, count).Select(i => "sticker" + i).ToArray() },
+    };
+
+    private TidewellPlayerData Fresh()
+    {
+        var record = new TidewellPlayerData();
+        record.HardReset(null!);
+        record.EnforceDefaults(null!);
+        return record;
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(29, 100)]
+    [InlineData(30, 100)]
+    [InlineData(35, 300)]
+    [InlineData(40, 500)]
+    [InlineData(41, -1)]
+    public void Thresholds_are_flat_then_rise_to_the_hard_cap(int level, int expected) =>
+        Assert.Equal(expected, WithStickers(40).GetExpToReachLevel(level));
+
+    [Fact]
+    public void Soft_cap_at_the_end_gives_the_last_level_the_hard_cap_and_empty_pools_mean_no_levels()
+    {
+        var config = WithStickers(4);
+        config.LevelSoftCapStart = 1;
+        Assert.Equal(100, config.GetExpToReachLevel(3));
+        Assert.Equal(500, config.GetExpToReachLevel(4));
+
+        var none = new RewardConfiguration { ExpToNextLevel = 100 };
+        Assert.True(none.IsLevelCapReached(0));
+        var record = Fresh();
+        record.GrantExp(new Catalog(), none, 50);
+        Assert.Equal((0, 0, 50), (record.PlayerLevel, record.PlayerExpIntoLevel, record.TotalPlayerExp));
+    }
+
+    [Fact]
+    public void A_large_grant_raises_one_level_and_the_cap_stops_progress()
+    {
+        var config = WithStickers(2);
+        config.RewardItemTypeOrder = new[] { RewardItemType.Sticker };
+        var record = Fresh();
+        record.GrantExp(new Catalog(), config, 250);
+        Assert.Equal((1, 150, 1), (record.PlayerLevel, record.PlayerExpIntoLevel, record.PendingRewardItemIdQueue!.Count));
+
+        record.GrantExp(new Catalog(), config, 300);
+        Assert.Equal(1, record.PlayerLevel);
+        record.GrantExp(new Catalog(), config, 50);
+        Assert.Equal(2, record.PlayerLevel);
+        Assert.Equal(0, record.PlayerExpIntoLevel);
+        Assert.Equal(new[] { "sticker0", "sticker1" }, record.PendingRewardItemIdQueue.Order());
+        Assert.Equal(-1, config.GetExpToReachLevel(3));
+
+        record.GrantExp(new Catalog(), config, 999);
+        Assert.Equal((2, 0, 1599), (record.PlayerLevel, record.PlayerExpIntoLevel, record.TotalPlayerExp));
+    }
+
+    [Fact]
+    public void Types_take_turns_and_an_exhausted_or_unpooled_type_passes()
+    {
+        var config = WithStickers(3, exp: 0);
+        config.BrushRewardPool = new ContentAssetRewardPool { RewardAddresses = new[] { "brush-owned", "unknown", "brush-ghost" } };
+        config.RewardItemTypeOrder = new[] { RewardItemType.Tool, RewardItemType.Brush, RewardItemType.MysteryReward, RewardItemType.Sticker };
+        var record = Fresh();
+        record.AddInventoryItem("brush-owned");
+
+        record.GrantExp(new Catalog(), config, 0);
+        Assert.Equal(4, record.NextRewardItemTypeIndex);
+        Assert.Single(record.PendingRewardItemIdQueue!);
+        Assert.Single(_harness.Log, e => e.Message == "Could not get available inventory items for item type Tool. No corresponding data exists.");
+        _harness.ExpectError("Could not get available inventory items for item type Tool");
+
+        record.GrantExp(new Catalog(), config, 0);
+        Assert.Equal(2, record.PendingRewardItemIdQueue!.Distinct().Count());
+        Assert.Equal(2, record.LevelUpRewardsGrantedCount);
+    }
+}

@@ -1,0 +1,42 @@
+using Nubix.Sdk;
+using Tidewell.AppServices.Tests.Configuration;
+using Tidewell.Testing;
+using VESK.AppServices.AssetCache;
+using VESK.AppServices.Configuration;
+using VESK.AppServices.Data;
+using VESK.LogServices;
+
+namespace Tidewell.AppServices.Tests.PlayerData;
+
+public sealed class VariantStoreTests : IDisposable
+{
+    private readonly EngineHarness _harness = new();
+    private readonly RecordingLog _log = new();
+    private readonly MemoryPreferences _prefs = new();
+
+    public void Dispose() => _harness.Dispose();
+
+    private VariantPrefsPlayerDataService Store(string? variant)
+    {
+        var assets = new FixedAssets();
+        if (variant is not null)
+            assets.Records.Add(new GameVariantRuntimeConfig { Key = "variant", GameVariant = variant });
+        var cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "1.0");
+        var config = new ConfigurationService(null, cache, new FakeTestCases(), new ApiServiceSerializer(), new RecordingBus(), _log, assets, "1.0");
+        _harness.Await(config.LoadLocalConfigurations(false, false));
+        return new VariantPrefsPlayerDataService(new TidewellPlayerDataFactory(), _log, new RecordingBus(), config, _prefs);
+    }
+
+    [Theory]
+    [InlineData("Ocean", "OceanPlayerData", false)]
+    [InlineData("", "PlayerData", false)]
+    [InlineData(null, "PlayerData", true)]
+    public void The_record_is_kept_under_the_variant_key(string? variant, string key, bool logs)
+    {
+        var store = Store(variant);
+        _harness.Await(store.Initialize());
+        store.SaveLocal();
+        Assert.Equal(new[] { key }, _prefs.Values.Keys);
+        Assert.Equal(logs, _log.At(LogLevel.Error).Contains("No game variant ID was detected, falling back to shared PlayerData."));
+    }
+}
