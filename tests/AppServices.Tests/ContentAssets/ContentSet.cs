@@ -12,7 +12,7 @@ namespace Tidewell.AppServices.Tests.ContentAssets;
 /// A small content set on disk and a loopback server: one shipped book, one remote-only book,
 /// the shipped catalogue and its copy under the server's "Catalog" folder.
 /// </summary>
-internal sealed class ContentSet : IDisposable
+public sealed class ContentSet : IDisposable
 {
     public const int Frames = 2_000_000;
     public const string ShippedBook = "Books/Garden";
@@ -103,7 +103,7 @@ internal sealed class ContentSet : IDisposable
     }
 }
 
-internal sealed class MemoryPreferences : IPreferences
+public sealed class MemoryPreferences : IPreferences
 {
     public Dictionary<string, string> Values { get; } = new();
     public int Saves { get; private set; }
