@@ -20,7 +20,8 @@ public sealed class ContentSet : IDisposable
 
     private readonly ContentCatalogData _catalog = new() { Id = "content" };
 
-    public ContentSet()
+    /// <summary>Extra records (json) go into one more bundle, shipped or remote-only.</summary>
+    public ContentSet(bool recordsRemote = false, params (string Address, string Json)[] records)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
@@ -31,8 +32,10 @@ public sealed class ContentSet : IDisposable
         RemotePath = Path.Combine(Root, "remote");
         Directory.CreateDirectory(Path.Combine(ContentPath, "bundles"));
         Directory.CreateDirectory(RemotePath);
-        AddBundle("garden", remote: false, (ShippedBook, "a garden of flowers"));
-        AddBundle("ocean", remote: true, (RemoteBook, "an ocean of fish " + new string('~', 50_000)));
+        AddBundle("garden", remote: false, "text", (ShippedBook, "a garden of flowers"));
+        AddBundle("ocean", remote: true, "text", (RemoteBook, "an ocean of fish " + new string('~', 50_000)));
+        if (records.Length > 0)
+            AddBundle("records", recordsRemote, "json", records);
         _catalog.RemoteLoadPath = "{RemoteContentRoot}/{CatalogOverridePath}/" + ContentCatalogData.FileName;
         Json = _catalog.ToJson();
         AtomicFile.WriteAllText(Path.Combine(ContentPath, ContentCatalogData.FileName), Json);
@@ -81,7 +84,7 @@ public sealed class ContentSet : IDisposable
         return text;
     }
 
-    private void AddBundle(string name, bool remote, params (string Address, string Text)[] assets)
+    private void AddBundle(string name, bool remote, string type, params (string Address, string Text)[] assets)
     {
         using var ms = new MemoryStream();
         BundleFile.Write(ms, assets.Select(a => new KeyValuePair<string, byte[]>(a.Address, Encoding.UTF8.GetBytes(a.Text))).ToList());
@@ -90,7 +93,7 @@ public sealed class ContentSet : IDisposable
         AtomicFile.WriteAllBytes(path, bytes);
         _catalog.Bundles.Add(new CatalogBundleEntry { Name = name, InternalId = "HybridBasePath/bundles/" + name + ".twb", Size = bytes.Length, Hash = ContentHash.Of(bytes) });
         foreach (var a in assets)
-            _catalog.Assets.Add(new CatalogAssetEntry { Address = a.Address, Guid = ContentHash.Of(Encoding.UTF8.GetBytes(a.Address))[..32], Labels = new List<string> { "book" }, Type = "text", Bundle = name, InternalId = a.Address });
+            _catalog.Assets.Add(new CatalogAssetEntry { Address = a.Address, Guid = ContentHash.Of(Encoding.UTF8.GetBytes(a.Address))[..32], Labels = new List<string> { "book" }, Type = type, Bundle = name, InternalId = a.Address });
     }
 
     public void Dispose()
