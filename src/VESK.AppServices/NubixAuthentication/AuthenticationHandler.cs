@@ -19,6 +19,9 @@ public abstract class AuthenticationHandler : IRequestHandler<AuthenticateReques
     // Handlers are made afresh for every request, so the attempt lives in a static field.
     private static Task? _sharedAttempt;
 
+    /// <summary>The sign-in attempt still running, if any; reading it starts none.</summary>
+    public static Task? PendingAttempt => _sharedAttempt is { IsCompleted: false } pending ? pending : null;
+
     protected AuthenticationHandler(INubixClient nubixClient, ITaskSchedulerService taskScheduler, IConfigurationProvider? configurationProvider)
     {
         NubixClient = nubixClient;
