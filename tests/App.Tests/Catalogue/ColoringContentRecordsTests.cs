@@ -31,7 +31,8 @@ public class ColoringContentRecordsTests
 
     private static (ContentSet Set, ContentAssetsService Service, List<string> Errors) Boot(bool remote)
     {
-        var set = new ContentSet(remote, ("Books/Sea", Sea), ("Books/Bad", Smuggled));
+        (string, string)[] records = [("Books/Sea", Sea), ("Books/Bad", Smuggled)];
+        var set = remote ? new ContentSet(remoteRecords: records) : new ContentSet(shippedRecords: records);
         set.Start();
         ColoringContentRecords.AllowIn(set.Assets);
         var errors = new List<string>();
@@ -69,7 +70,7 @@ public class ColoringContentRecordsTests
         var again = s.Wait(service.LoadAvailableAssetsAsync<ColoringBookAssetSet>("book"));
         Assert.Single(again);
         service.UnloadAssetHandles(again);
-        Assert.Equal(1, s.Server.Requests("/records.twb"));
+        Assert.Equal(1, s.Server.Requests("/remote-records.twb"));
         Assert.Empty(errors);
     }
 

@@ -20,8 +20,8 @@ public sealed class ContentSet : IDisposable
 
     private readonly ContentCatalogData _catalog = new() { Id = "content" };
 
-    /// <summary>Extra records (json) go into one more bundle, shipped or remote-only.</summary>
-    public ContentSet(bool recordsRemote = false, params (string Address, string Json)[] records)
+    /// <summary>Extra records (json) go into a shipped "records" bundle and a remote-only "remote-records" one.</summary>
+    public ContentSet((string Address, string Json)[]? shippedRecords = null, (string Address, string Json)[]? remoteRecords = null)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
@@ -34,8 +34,10 @@ public sealed class ContentSet : IDisposable
         Directory.CreateDirectory(RemotePath);
         AddBundle("garden", remote: false, "text", (ShippedBook, "a garden of flowers"));
         AddBundle("ocean", remote: true, "text", (RemoteBook, "an ocean of fish " + new string('~', 50_000)));
-        if (records.Length > 0)
-            AddBundle("records", recordsRemote, "json", records);
+        if (shippedRecords is { Length: > 0 })
+            AddBundle("records", false, "json", shippedRecords);
+        if (remoteRecords is { Length: > 0 })
+            AddBundle("remote-records", true, "json", remoteRecords);
         _catalog.RemoteLoadPath = "{RemoteContentRoot}/{CatalogOverridePath}/" + ContentCatalogData.FileName;
         Json = _catalog.ToJson();
         AtomicFile.WriteAllText(Path.Combine(ContentPath, ContentCatalogData.FileName), Json);
