@@ -13,12 +13,23 @@ public static class HybridInternalIdTransformer
 
     public static string HybridBasePathKey => "HybridBasePath";
 
+    /// <summary>The run-time property that the catalogue's remote load path names for the content root.</summary>
+    public const string RemoteContentRootProperty = "RemoteContentRoot";
+
     public static string RemoteBaseUrl { get; set; } = "";
 
+    /// <summary>
+    /// Sends missing bundles to the remote root, and makes the catalogue's remote path resolvable:
+    /// the start-up's first update ran before the root was known, so a later
+    /// <see cref="CatalogOverride.UpdateCatalogs"/> can now reach the remote catalogue.
+    /// </summary>
     public static void AddTransformer(string remoteBaseUrl)
     {
         RemoteBaseUrl = remoteBaseUrl;
-        AssetManager.Current.InternalIdTransformFunc += InternalIdTransformFunc;
+        var assets = AssetManager.Current;
+        if (!string.IsNullOrEmpty(remoteBaseUrl))
+            assets.SetRuntimeProperty(RemoteContentRootProperty, remoteBaseUrl.TrimEnd('/'));
+        assets.InternalIdTransformFunc += InternalIdTransformFunc;
     }
 
     public static string InternalIdTransformFunc(ResourceLocation location)

@@ -67,6 +67,20 @@ public class CatalogOverrideTests
     }
 
     [Fact]
+    public void The_first_update_waits_for_the_remote_root_and_a_later_one_reaches_it()
+    {
+        using var s = new ContentSet();
+        s.Wait(CatalogOverride.InitializeContentAssetsAndCatalog());
+        Assert.Equal(0, s.Server.Requests("/Catalog/catalog_content.hash"));
+        Assert.Equal("a garden of flowers", s.LoadText(ContentSet.ShippedBook));
+
+        HybridInternalIdTransformer.AddTransformer(s.Server.BaseUrl + "/");
+        s.Wait(CatalogOverride.UpdateCatalogs());
+        Assert.Equal(1, s.Server.Requests("/Catalog/catalog_content.hash"));
+        Assert.StartsWith("an ocean of fish", s.LoadText(ContentSet.RemoteBook));
+    }
+
+    [Fact]
     public void Junk_in_the_remote_catalogue_is_logged_and_the_shipped_books_stay()
     {
         using var s = new ContentSet();

@@ -5,6 +5,7 @@ using MicroDI;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
+using Tidewell.Engine.UI;
 using VESK.AppServices.Data;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
@@ -15,7 +16,7 @@ namespace App.Scripts.Services.ColoringPageDataService;
 /// Loads every book labelled "book" that is on the device (never downloading), flattens their
 /// pages and tags, and answers the menus' questions. Reloads when downloaded content arrives.
 /// </summary>
-public sealed class ColoringPageDataService : IColoringPageDataService
+public sealed class ColoringPageDataService : IColoringPageDataService, IThumbnailSource<Sprite>
 {
     public const string BookLabel = "book";
 
@@ -24,12 +25,17 @@ public sealed class ColoringPageDataService : IColoringPageDataService
     [Inject] private IPlayerDataService _playerDataService = null!;
     [Inject] private IInventoryService _inventoryService = null!;
     [Inject] private ISignalBus _signalBus = null!;
+    [Inject(IsRequired = false)] private IUserMadeThumbnailStore? _userMadeThumbnails = null;
+
+    private readonly ThumbnailCache<Sprite> _thumbnails;
 
     private IReadOnlyList<AssetHandle<ColoringBookAssetSet>>? _coloringBookHandles;
     private IReadOnlyList<ColoringBookAssetSet>? _coloringBooks;
     private IReadOnlyList<ColoringPageAsset>? _coloringPages;
     private HashSet<string>? _coloringTagSet;
     private List<string>? _coloringTagsSorted;
+
+    public ColoringPageDataService() => _thumbnails = new ThumbnailCache<Sprite>(this, () => _logService);
 
     public async Task Initialize()
     {
@@ -69,6 +75,30 @@ public sealed class ColoringPageDataService : IColoringPageDataService
         Books()?.FirstOrDefault(b => b.Pages.Any(p => string.Equals(p.PageData.Id, coloringPageId, StringComparison.Ordinal)));
 
     public IReadOnlySet<string>? GetAllTags() => _coloringTagSet;
+
+    public bool HasUserMadeColoringPage(string id) => _userMadeThumbnails?.Exists(id) == true;
+
+    public int GetUniqueUserMadeColoringPageCount() => Pages()?.Count(p => HasUserMadeColoringPage(p.PageData.Id)) ?? 0;
+
+    public Task<Sprite?> LoadThumbnail(string id, ColoringPagePolicy policy) => _thumbnails.LoadThumbnail(id, policy);
+
+    public Task UnloadThumbnail(string id, ColoringPagePolicy policy) => _thumbnails.UnloadThumbnail(id, policy);
+
+    async Task<Sprite?> IThumbnailSource<Sprite>.Load(string id, ColoringPageCachePolicy policy)
+    {
+        if (policy == ColoringPageCachePolicy.UserMade)
+            return _userMadeThumbnails is { } store && store.Exists(id) ? await store.Create(id).ConfigureAwait(true) : null;
+        var page = GetColoringPageAsset(id);
+        return page is null ? null : await _contentAssets.LoadAssetAsync<Sprite>(page.ThumbNail).ConfigureAwait(true);
+    }
+
+    void IThumbnailSource<Sprite>.Release(Sprite picture, ColoringPageCachePolicy policy)
+    {
+        if (policy == ColoringPageCachePolicy.Template)
+            _contentAssets.UnloadAsset(picture);
+        else
+            _userMadeThumbnails?.Destroy(picture);
+    }
 
     public IReadOnlyList<string>? GetAllTagsSorted() => _coloringTagsSorted;
 

@@ -1,4 +1,5 @@
 using App.Scripts.ColoringToolsAssets;
+using Tidewell.Engine.UI;
 using VESK.AppServices;
 
 namespace App.Scripts.Services.ColoringPageDataService;
@@ -9,6 +10,16 @@ namespace App.Scripts.Services.ColoringPageDataService;
 /// </summary>
 public interface IColoringPageDataService : IVeskService
 {
+    /// <summary>Whether the child has a saved thumbnail for this artwork id.</summary>
+    bool HasUserMadeColoringPage(string id);
+
+    int GetUniqueUserMadeColoringPageCount();
+
+    /// <summary>A shared picture; release it once with <see cref="UnloadThumbnail"/> and the same id and policy.</summary>
+    Task<Sprite?> LoadThumbnail(string id, ColoringPagePolicy policy);
+
+    Task UnloadThumbnail(string id, ColoringPagePolicy policy);
+
     ColoringPageAsset? GetColoringPageAsset(string id);
 
     Task<List<ColoringPageAsset>> GetAllMatchingColoringPageAssets(string? tag, string? category, bool includeHidden);
