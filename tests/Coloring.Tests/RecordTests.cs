@@ -65,13 +65,13 @@ public sealed class RecordTests : IDisposable
     public void Dates_validate_month_and_day()
     {
         _h.ExpectError("Invalid");
-        Assert.Equal(new DateTime(2024, 2, 29), new Date(2024, 2, 29).Time);
-        Assert.Equal(DateTime.MinValue, new Date(2023, 2, 29).Time);
+        Assert.Equal(new DateTime(2024, 2, 29), new ColoringBaseData.Date(2024, 2, 29).Time);
+        Assert.Equal(DateTime.MinValue, new ColoringBaseData.Date(2023, 2, 29).Time);
         Assert.Contains(_h.Log, e => e.Message == "Invalid Day: 29 For Month: 2");
-        Assert.Equal(DateTime.MinValue, new Date(2024, 13, 1).Time);
+        Assert.Equal(DateTime.MinValue, new ColoringBaseData.Date(2024, 13, 1).Time);
         Assert.Contains(_h.Log, e => e.Message == "Invalid Month: 13");
         var before = _h.Log.Count;
-        Assert.Equal(DateTime.MinValue, new Date(0, 5, 5).Time);
+        Assert.Equal(DateTime.MinValue, new ColoringBaseData.Date(0, 5, 5).Time);
         Assert.Equal(before, _h.Log.Count);
     }
 
