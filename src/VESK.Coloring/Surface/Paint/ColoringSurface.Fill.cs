@@ -1,6 +1,6 @@
-using Shared.VESK.Signals;
 using System.Numerics;
 using Shared.VESK.Coloring.Managers;
+using Shared.VESK.Signals;
 using Tidewell.Engine;
 
 namespace Shared.VESK.Coloring.Surface;

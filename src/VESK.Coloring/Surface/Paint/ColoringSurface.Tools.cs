@@ -1,6 +1,6 @@
-using Shared.VESK.Signals;
 using Shared.VESK.Coloring.Brushes;
 using Shared.VESK.Coloring.Managers;
+using Shared.VESK.Signals;
 using Tidewell.Engine;
 using VESK.Coloring.Tweening;
 using static Shared.VESK.Coloring.ColoringBaseData;

@@ -1,7 +1,7 @@
-using Shared.VESK.Signals;
 using System.Numerics;
 using Shared.VESK.Coloring.Brushes;
 using Shared.VESK.Coloring.Managers;
+using Shared.VESK.Signals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using static Shared.VESK.Coloring.ColoringBaseData;
