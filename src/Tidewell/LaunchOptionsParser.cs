@@ -62,6 +62,30 @@ public sealed class LaunchOptionsParser
 
     public ParseResult Parse(IReadOnlyList<string> args) => Command.Parse(args);
 
+    /// <summary>
+    /// The first option the app does not know, if any. The parser would take an unknown option
+    /// for the link, and its message would then blame the wrong word.
+    /// </summary>
+    public string? FindUnknownOption(IReadOnlyList<string> args)
+    {
+        var takesValue = new HashSet<string>(StringComparer.Ordinal) { _backend.Name, _contentUrl.Name, _dataDir.Name, _size.Name };
+        var known = new HashSet<string>(takesValue, StringComparer.Ordinal) { "--help", "-h", "-?", "/?", "/h", "--version" };
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg == "--")
+                return null;
+            if (arg.Length < 2 || arg[0] != '-')
+                continue;
+            var name = arg.Split('=', 2)[0];
+            if (!known.Contains(name))
+                return name;
+            if (takesValue.Contains(name) && !arg.Contains('='))
+                i++;
+        }
+        return null;
+    }
+
     public LaunchOptions Read(ParseResult result, Func<string, string?> environment) => new()
     {
         Backend = result.GetValue(_backend),

@@ -64,8 +64,10 @@ public sealed class NetworkStatusTests : IDisposable
         _container.Bind<NetworkReachabilitySettings>().AsSingleton(_settings);
         _container.Bind<INetworkStatusService, NetworkStatusService>().AsSingleton();
         _container.AddSignalBus();
-        // The test's stand-in sign-in handler is registered before the real one of the services.
-        _container.BindNonIgnoredHandlers(typeof(NetworkStatusTests).Assembly, typeof(NetworkStatusService).Assembly);
+        // The stand-in sign-in handler is registered first, so it answers instead of the real one.
+        _container.Bind<SignIn>();
+        _container.Resolve<ISignalBus>()!.RegisterRequestHandler(typeof(AuthenticateRequest), typeof(SignIn));
+        _container.BindNonIgnoredHandlers(typeof(NetworkStatusService).Assembly);
         _container.Resolve<ISignalBus>()!.AddHandler<NetworkStatusChangedNotification>(_changes, (n, _) =>
         {
             _changes.Changes.Add(n.NetworkReachable);

@@ -27,6 +27,8 @@ public static class ChildProcess
                 var result = SingleInstance.HandOver(args[1], args.Length > 2 ? args[2] : null, TimeSpan.FromSeconds(5));
                 Console.WriteLine(result);
                 return result == HandOverResult.Delivered ? 0 : 1;
+            case "close-window":
+                return X11Close.Send(ulong.Parse(args[1], CultureInfo.InvariantCulture));
             default:
                 Console.Error.WriteLine("Unknown child mode");
                 return 64;

@@ -207,7 +207,13 @@ public class InputTranslationTests
         Assert.Equal("éa", input.TextInput);
         h.Step();
         Assert.True(input.GetKey(Key.V));
+        Assert.False(input.GetKeyDown(Key.V));
+        Assert.False(input.GetKeyRepeated(Key.V));
         Assert.Equal("", input.TextInput);
+        translator.Handle(KeyRepeat(Key.V, KeyModifiers.Control));
+        h.Step();
+        Assert.True(input.GetKeyRepeated(Key.V)); // a held key repeats for text editing...
+        Assert.False(input.GetKeyDown(Key.V)); // ...but is pressed only once
         translator.Handle(Of(DesktopEventKind.FocusLost));
         h.Step();
         Assert.True(input.GetKeyUp(Key.V));

@@ -48,4 +48,54 @@ public class ProtectedStoreTests
         reopened.Set("session", "new");
         Assert.Equal("new", new EncryptedFileStore(h.DataFolder).Get("session"));
     }
+
+    [Fact]
+    public void With_a_secret_service_secrets_go_to_it_on_standard_input_never_on_the_command_line()
+    {
+        using var h = new EngineHarness();
+        var tools = Directory.CreateDirectory(Path.Combine(h.DataFolder, "bin")).FullName;
+        var secrets = Directory.CreateDirectory(Path.Combine(h.DataFolder, "secrets")).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(h.DataFolder, "data")).FullName;
+        // A stand-in for the secret service's command: one file per attribute set.
+        var fake = Path.Combine(tools, "secret-tool");
+        Tidewell.Engine.Storage.AtomicFile.WriteAllText(fake, """
+            #!/bin/bash
+            printf '%s\n' "$*" >> "$FAKE_SECRETS/calls"
+            verb=$1; shift
+            [ "$verb" = store ] && shift
+            id=$(printf '%s\0' "$@" | md5sum | cut -c1-32)
+            case $verb in
+              store) cat > "$FAKE_SECRETS/$id" ;;
+              lookup) [ -f "$FAKE_SECRETS/$id" ] && cat "$FAKE_SECRETS/$id" || exit 1 ;;
+              clear) rm -f "$FAKE_SECRETS/$id" ;;
+            esac
+            """);
+        File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var saved = new[] { "PATH", "DBUS_SESSION_BUS_ADDRESS", "FAKE_SECRETS" }.ToDictionary(n => n, Environment.GetEnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", tools + ":" + saved["PATH"]);
+            Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", "unix:path=/run/user/test/bus");
+            Environment.SetEnvironmentVariable("FAKE_SECRETS", secrets);
+
+            var store = ProtectedStore.Create(data);
+            Assert.IsType<SecretServiceStore>(store);
+            store.Set("session", "token with spaces; $(rm -rf /)");
+            Assert.Equal("token with spaces; $(rm -rf /)", ProtectedStore.Create(data).Get("session"));
+            Assert.Null(store.Get("other"));
+            store.Delete("session");
+            Assert.Null(store.Get("session"));
+
+            var calls = File.ReadAllText(Path.Combine(secrets, "calls"));
+            Assert.DoesNotContain("token", calls, StringComparison.Ordinal);
+            Assert.Contains("folder " + data, calls, StringComparison.Ordinal);
+            Assert.False(File.Exists(Path.Combine(data, EncryptedFileStore.StoreFileName)));
+        }
+        finally
+        {
+            foreach (var (name, value) in saved)
+                Environment.SetEnvironmentVariable(name, value);
+        }
+    }
 }

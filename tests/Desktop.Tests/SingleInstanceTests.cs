@@ -45,6 +45,53 @@ public class SingleInstanceTests
         next!.Listen(_ => { });
     }
 
+    [Fact]
+    public async Task A_link_waits_for_a_first_launch_that_is_still_starting()
+    {
+        // No engine here: the awaits below resume on the pool.
+        var folder = Directory.CreateTempSubdirectory("tidewell-late-").FullName;
+        try
+        {
+            using var first = SingleInstance.TryAcquire(folder)!;
+            var links = new BlockingCollection<string?>();
+            var handOver = Task.Run(() => SingleInstance.HandOver(folder, "tidewell://late", TimeSpan.FromSeconds(5)));
+            await Task.Delay(300);
+            Assert.False(handOver.IsCompleted);
+            first.Listen(links.Add);
+            Assert.Equal(HandOverResult.Delivered, await handOver);
+            Assert.True(links.TryTake(out var link, 5000));
+            Assert.Equal("tidewell://late", link);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_folder_too_deep_for_a_socket_address_hands_over_through_the_runtime_folder()
+    {
+        using var h = new EngineHarness();
+        var deep = Directory.CreateDirectory(Path.Combine(h.DataFolder, new string('d', 60), new string('e', 60))).FullName;
+        var runtimeDir = Directory.CreateDirectory(Path.Combine(h.DataFolder, "run")).FullName;
+        var saved = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_RUNTIME_DIR", runtimeDir);
+            using var first = SingleInstance.TryAcquire(deep)!;
+            var links = new BlockingCollection<string?>();
+            first.Listen(links.Add);
+            Assert.StartsWith(runtimeDir, first.SocketPath, StringComparison.Ordinal);
+            Assert.Equal(HandOverResult.Delivered, SingleInstance.HandOver(deep, "tidewell://deep", TimeSpan.FromSeconds(5)));
+            Assert.True(links.TryTake(out var link, 5000));
+            Assert.Equal("tidewell://deep", link);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_RUNTIME_DIR", saved);
+        }
+    }
+
     [Theory]
     [InlineData("tidewell://open?tab=home", true)]
     [InlineData("https://example.org/x?modal=shop", true)]

@@ -121,7 +121,7 @@ public class SignalBusTests
             bus.RegisterRequestMiddleware(typeof(Uri));
             bus.RegisterNotificationMiddleware(typeof(CountingMiddleware));
             Assert.Equal(new[] { "Middleware 'Uri' does not implement 'SignalBus.Interfaces.IRequestMiddleware'", "Middleware 'CountingMiddleware' does not implement 'SignalBus.Interfaces.INotificationMiddleware'" },
-                h.Log.Where(e => e.Level != EngineLogLevel.Info).Select(e => e.Message));
+                h.Log.Where(e => e.Level == EngineLogLevel.Error).Select(e => e.Message));
             Assert.False(container.HasBinding<Uri>());
         }
         bus.RegisterRequestMiddleware(typeof(Version)); // never bound below: skipped when unresolvable

@@ -2,6 +2,7 @@ using MicroDI;
 using Scheduler;
 using Scheduler.Extensions;
 using Scheduler.Intefaces;
+using Tidewell.Engine.Platform;
 using Tidewell.Testing;
 using VESK.LogServices;
 using VESK.LogServices.Extensions;
@@ -207,14 +208,18 @@ public sealed class TaskSchedulerTests : IDisposable
             return Task.CompletedTask;
         }, new ScheduledTaskOptions { StartTime = LocalIn(1) });
         _h.Step();
+        var shutdown = new ShutdownTasks();
+        _h.Runtime.AddService(shutdown);
 
         var before = Now;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         _scheduler.Dispose();
         Assert.True(watch.ElapsedMilliseconds < 100, $"disposal took {watch.ElapsedMilliseconds} ms");
         Assert.Equal(before, Now);
+        Assert.Equal(1, shutdown.Pending); // the host keeps the loop running for the workers
         _h.Step(2);
         Assert.True(_scheduler.Completion.IsCompletedSuccessfully);
+        Assert.True(shutdown.AllFinished);
         Assert.True(pending.IsCanceled);
         _h.StepSeconds(3);
         Assert.Equal(1, runs);

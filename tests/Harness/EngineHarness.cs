@@ -78,7 +78,7 @@ public class EngineHarness : IDisposable
     public ScreenCapture ReadScreen()
     {
         var d = Graphics.Device;
-        return new ScreenCapture(d.ScreenBuffer.Width, d.ScreenBuffer.Height, d.ReadScreenPixels());
+        return new ScreenCapture(d.ScreenPixelWidth, d.ScreenPixelHeight, d.ReadScreenPixels());
     }
 
     /// <summary>Declares that an error or warning containing this text is part of the test.</summary>

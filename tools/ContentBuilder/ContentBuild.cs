@@ -22,11 +22,14 @@ public sealed class ContentBuild
 
     public ContentBuild()
     {
-        Rules = new List<IValidationRule> { References };
+        Rules = new List<IValidationRule> { References, new Pages.PageRecordRule() };
+        var pages = new Pages.PageCache();
+        Importers.AddRange(Pages.PageImporter.All(pages));
         Stages = new List<IContentStage>
         {
             new DiscoverStage(),
             new HashStage(),
+            new Pages.PageStage(pages),
             new RecordStage(),
             new ValidateStage(Rules),
             new PackStage(Importers),

@@ -8,7 +8,7 @@ public enum DesktopEventKind
     MouseMove, MouseDown, MouseUp, Wheel,
     FingerDown, FingerMove, FingerUp, FingerCancel,
     PenDown, PenMove, PenUp, PenPressure,
-    KeyDown, KeyUp, Text,
+    KeyDown, KeyRepeat, KeyUp, Text,
     FocusLost, Minimized, Restored, CloseRequested,
 }
 
@@ -56,6 +56,8 @@ public readonly record struct DesktopEvent(
     public static DesktopEvent PenPressure(ulong pen, float x, float y, float pressure) => new(DesktopEventKind.PenPressure, new(x, y), Device: pen, Value: pressure);
 
     public static DesktopEvent KeyDown(Key key, KeyModifiers mods = KeyModifiers.None) => new(DesktopEventKind.KeyDown, Key: key, Mods: mods);
+
+    public static DesktopEvent KeyRepeat(Key key, KeyModifiers mods = KeyModifiers.None) => new(DesktopEventKind.KeyRepeat, Key: key, Mods: mods);
 
     public static DesktopEvent KeyUp(Key key, KeyModifiers mods = KeyModifiers.None) => new(DesktopEventKind.KeyUp, Key: key, Mods: mods);
 

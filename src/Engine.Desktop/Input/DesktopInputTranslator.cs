@@ -124,6 +124,10 @@ public sealed class DesktopInputTranslator
                 _keysDown.Add(e.Key);
                 Input.KeyDown(e.Key, e.Mods);
                 break;
+            case DesktopEventKind.KeyRepeat:
+                if (_keysDown.Contains(e.Key))
+                    Input.KeyRepeat(e.Key, e.Mods);
+                break;
             case DesktopEventKind.KeyUp:
                 _keysDown.Remove(e.Key);
                 Input.KeyUp(e.Key, e.Mods);

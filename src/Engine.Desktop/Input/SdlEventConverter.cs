@@ -71,7 +71,9 @@ public static class SdlEventConverter
                 if (key == Key.None)
                     return false;
                 var keyMods = SdlKeyMap.Map(ev.key.mod);
-                result = ev.Type == SDL_EventType.SDL_EVENT_KEY_DOWN ? DesktopEvent.KeyDown(key, keyMods) : DesktopEvent.KeyUp(key, keyMods);
+                result = ev.Type == SDL_EventType.SDL_EVENT_KEY_UP ? DesktopEvent.KeyUp(key, keyMods)
+                    : ev.key.repeat ? DesktopEvent.KeyRepeat(key, keyMods)
+                    : DesktopEvent.KeyDown(key, keyMods);
                 return true;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 var text = ev.text.GetText();

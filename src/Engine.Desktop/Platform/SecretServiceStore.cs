@@ -75,15 +75,16 @@ public sealed class SecretServiceStore : ISecureStore
             if (input is not null)
                 p.StandardInput.Write(input);
             p.StandardInput.Close();
-            var output = p.StandardOutput.ReadToEndAsync();
-            var error = p.StandardError.ReadToEndAsync();
+            // The answers are a few bytes, well inside a pipe's buffer, so the tool can exit
+            // before they are read; once it has, both streams are at their end.
             if (!p.WaitForExit(CallLimit))
             {
                 p.Kill(entireProcessTree: true);
                 return null;
             }
-            p.WaitForExit();
-            return (p.ExitCode, Completed(output), Completed(error).Trim());
+            var output = p.StandardOutput.ReadToEnd();
+            var error = p.StandardError.ReadToEnd();
+            return (p.ExitCode, output, error.Trim());
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
         {
@@ -91,10 +92,6 @@ public sealed class SecretServiceStore : ISecureStore
             return null;
         }
     }
-
-#pragma warning disable RS0030 // The process has exited and its streams are closed; the reads have completed.
-    private static string Completed(Task<string> read) => read.IsCompleted ? read.GetAwaiter().GetResult() : "";
-#pragma warning restore RS0030
 
     internal static string? FindOnPath(string tool)
     {

@@ -108,8 +108,9 @@ public sealed partial class SingleInstance : IDisposable
                     return HandOverResult.NoAnswer;
                 wait.Wait(50);
             }
-            catch (SocketException)
+            catch (Exception ex) when (ex is SocketException or ArgumentException)
             {
+                // ArgumentException: no socket address can name this folder's socket.
                 return HandOverResult.NoAnswer;
             }
         }

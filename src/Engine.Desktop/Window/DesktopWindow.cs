@@ -21,6 +21,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     private bool _needsRepaint = true;
     private readonly (int Width, int Height) _logical;
     private readonly int _samples;
+    private readonly bool _canDrawInPlace;
+    private Color _barColor = new(0.08f, 0.07f, 0.06f, 1);
 
     private DesktopWindow(SDL_Window* window, SDL_GLContextState* context, GL gl, WindowOptions options)
     {
@@ -31,11 +33,24 @@ public sealed unsafe class DesktopWindow : IDisposable
         _samples = options.Samples;
         IsOffscreen = options.Offscreen;
         WindowId = (uint)SDL_GetWindowID(window);
+        int stencil = 0;
+        SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, &stencil);
+        _canDrawInPlace = options.Samples <= 1 && stencil >= 8;
         RefreshSize();
     }
 
     /// <summary>Bars around the letterboxed screen.</summary>
-    public Color BarColor { get; set; } = new(0.08f, 0.07f, 0.06f, 1);
+    public Color BarColor
+    {
+        get => _barColor;
+        set
+        {
+            _barColor = value;
+            _needsRepaint = true;
+            if (_device is { IsDisposed: false } d)
+                d.BarColor = value;
+        }
+    }
 
     public GL Gl { get; }
 
@@ -89,8 +104,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 0);
+        // Without multisampling the screen is drawn straight into the window, which then needs
+        // depth and stencil; multisampled screens draw offscreen and are copied in.
+        var direct = options.Samples <= 1;
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, direct ? 24 : 0);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, direct ? 8 : 0);
         if (options.Offscreen)
             // The offscreen driver draws through EGL.
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_EGL_PLATFORM, 0);
@@ -168,8 +186,9 @@ public sealed unsafe class DesktopWindow : IDisposable
             throw new InvalidOperationException("Graphics is already attached to this window");
         MakeCurrent();
         var (pw, ph) = Layout.ScreenPixels;
-        _device = GraphicsDevice.Install(runtime, new GraphicsDevice(Gl, _logical.Width, _logical.Height, pw, ph, _samples));
+        _device = GraphicsDevice.Install(runtime, new GraphicsDevice(Gl, _logical.Width, _logical.Height, pw, ph, _samples) { BarColor = _barColor });
         _runtime = runtime;
+        ConfigureScreen(_device);
         runtime.AddPhaseHandler(FramePhase.PostRender, PresentAfterFrame);
         return _device;
     }
@@ -188,6 +207,12 @@ public sealed unsafe class DesktopWindow : IDisposable
             return false;
         if (!_device.NeedsPresent && !_needsRepaint)
             return false;
+        if (_device.DrawsToWindow && !_device.NeedsPresent)
+        {
+            // Drawn in place: the back buffer holds nothing to show again, so draw anew.
+            _runtime?.RequestRedraw();
+            return false;
+        }
         var layout = Layout;
         var (x, y, w, h) = layout.ContentRect;
         _device.PresentToWindow(DrawableSize.Width, DrawableSize.Height, new RectInt(x, y, w, h), _landscape, BarColor);
@@ -225,12 +250,24 @@ public sealed unsafe class DesktopWindow : IDisposable
         DrawableSize = (pw, ph);
         _needsRepaint = true;
         if (_device is { IsDisposed: false } d)
-        {
-            var (sw, sh) = Layout.ScreenPixels;
-            d.SetScreenPixelSize(sw, sh);
-        }
+            ConfigureScreen(d);
         if (changed)
             Resized?.Invoke(pw, ph);
+    }
+
+    private void ConfigureScreen(GraphicsDevice d)
+    {
+        var layout = Layout;
+        if (_canDrawInPlace && !_landscape)
+        {
+            var (x, y, w, h) = layout.ContentRect;
+            d.UseWindowFramebuffer(new RectInt(x, y, w, h), DrawableSize.Width, DrawableSize.Height);
+        }
+        else
+        {
+            var (sw, sh) = layout.ScreenPixels;
+            d.SetScreenPixelSize(sw, sh);
+        }
     }
 
     /// <summary>Reacts to this window's resize, density and expose events; returns true when it used the event.</summary>

@@ -83,11 +83,11 @@ public sealed partial class GraphicsDevice
             if (stencil is { } s)
                 state = state with { Stencil = s };
             ApplyState(state);
-            if (state.Stencil.Enabled || state.DepthWrite)
-                BoundTarget.DepthStencilTouched = true;
+            if ((state.Stencil.Enabled || state.DepthWrite) && _boundTarget is { } t)
+                t.DepthStencilTouched = true;
             Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)0);
             DrawCalls++;
-            BoundTarget.MarkDrawn();
+            _boundTarget?.MarkDrawn();
         }
     }
 

@@ -68,6 +68,8 @@ public sealed partial class GraphicsDevice
             return;
         DrawCalls = 0;
         _screenDirty = false;
+        if (_direct)
+            BeginWindowFrame();
         var screenDrawn = false;
         if (registry is not null)
         {
@@ -112,11 +114,12 @@ public sealed partial class GraphicsDevice
         if (target is { IsDestroyed: true })
             return;
         BindTarget(target);
-        var rt = target ?? ScreenBuffer;
-        var scale = target is null ? rt.Width / (float)LogicalWidth : 1f;
+        var tw = target?.Width ?? ScreenPixelWidth;
+        var th = target?.Height ?? ScreenPixelHeight;
+        var scale = target is null ? tw / (float)LogicalWidth : 1f;
         var pr = camera.PixelRect;
         var vp = new RectInt((int)MathF.Round(pr.X * scale), (int)MathF.Round(pr.Y * scale), (int)MathF.Round(pr.Width * scale), (int)MathF.Round(pr.Height * scale));
-        var full = vp.X == 0 && vp.Y == 0 && vp.Width == rt.Width && vp.Height == rt.Height;
+        var full = vp.X == 0 && vp.Y == 0 && vp.Width == tw && vp.Height == th;
         if (camera.ClearFlags != CameraClearFlags.Nothing)
         {
             // Clears ignore the viewport; scissor them to it.
@@ -150,12 +153,12 @@ public sealed partial class GraphicsDevice
         ctx.End();
         if (target is null)
             _screenPending = true;
-        SetViewport(new RectInt(0, 0, rt.Width, rt.Height));
+        SetViewport(new RectInt(0, 0, tw, th));
     }
 
     private void ClearBufferMaskOnly(Color background, bool color)
     {
-        var hasDepth = BoundTarget.HasDepthStencil;
+        var hasDepth = _boundTarget?.HasDepthStencil ?? true;
         ClearTarget(background, clearColor: color, clearDepth: hasDepth, clearStencil: hasDepth, stencil: 0);
     }
 

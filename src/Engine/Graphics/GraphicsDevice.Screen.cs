@@ -16,26 +16,97 @@ public sealed partial class GraphicsDevice
     /// <summary>Multisampling of the screen buffer (1 for none).</summary>
     public int ScreenSamples { get; }
 
-    /// <summary>The screen as drawn: portrait, at device pixels, with depth and stencil.</summary>
-    public RenderTexture ScreenBuffer => _screen ?? throw new ObjectDisposedException(nameof(GraphicsDevice));
+    private bool _direct;
+    private RectInt _content;
+    private int _drawableWidth;
+    private int _drawableHeight;
 
-    /// <summary>Resizes the screen buffer (the window's content at its real density) and asks for a redraw.</summary>
+    /// <summary>
+    /// The offscreen screen buffer (portrait, device pixels, depth and stencil), or null while the
+    /// screen is drawn straight into the window's framebuffer.
+    /// </summary>
+    public RenderTexture? ScreenBuffer => _direct ? null : _screen;
+
+    /// <summary>The screen's size in device pixels, portrait.</summary>
+    public int ScreenPixelWidth => _direct ? _content.Width : _screen?.Width ?? 1;
+    public int ScreenPixelHeight => _direct ? _content.Height : _screen?.Height ?? 1;
+
+    /// <summary>True while cameras draw straight into the window (no multisampling, upright).</summary>
+    public bool DrawsToWindow => _direct;
+
+    /// <summary>Colour of the bars around the screen when it is drawn straight into the window.</summary>
+    public Color BarColor { get; set; } = Color.Black;
+
+    /// <summary>Draws the screen into an offscreen buffer of this size, presented (and turned) afterwards.</summary>
     public void SetScreenPixelSize(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_screen is { } s && s.Width == width && s.Height == height)
+        if (!_direct && _screen is { } s && s.Width == width && s.Height == height)
             return;
+        _direct = false;
         _screen?.Dispose();
         _screen = new RenderTexture(width, height, depthStencil: true, samples: ScreenSamples) { Name = "Screen", FilterMode = FilterMode.Bilinear };
+        ScreenChanged();
+    }
+
+    /// <summary>
+    /// Draws the screen straight into the window's framebuffer (which needs a stencil buffer) at
+    /// the content rectangle of the drawable, saving a copy each frame.
+    /// </summary>
+    public void UseWindowFramebuffer(RectInt content, int drawableWidth, int drawableHeight)
+    {
+        if (_direct && _content == content && _drawableWidth == drawableWidth && _drawableHeight == drawableHeight)
+            return;
+        _direct = true;
+        _content = content with { Width = Math.Max(1, content.Width), Height = Math.Max(1, content.Height) };
+        _drawableWidth = drawableWidth;
+        _drawableHeight = drawableHeight;
+        _screen?.Dispose();
+        _screen = null;
+        ScreenChanged();
+    }
+
+    private void ScreenChanged()
+    {
         _boundTarget = null;
         _screenDirty = true;
         if (Runtime.HasCurrent)
             Runtime.Current.RequestRedraw();
     }
 
-    /// <summary>The screen's pixels: premultiplied RGBA, rows bottom-up, at <see cref="ScreenBuffer"/> size.</summary>
-    public byte[] ReadScreenPixels() => ScreenBuffer.ReadPixels();
+    /// <summary>
+    /// The screen's pixels: premultiplied RGBA, rows bottom-up, at the screen's pixel size. Drawn
+    /// straight into the window, they are read from the back buffer, so read before swapping
+    /// (the offscreen driver keeps them after).
+    /// </summary>
+    public byte[] ReadScreenPixels()
+    {
+        if (!_direct)
+            return (_screen ?? throw new ObjectDisposedException(nameof(GraphicsDevice))).ReadPixels();
+        var data = new byte[_content.Width * _content.Height * 4];
+        ReadFramebuffer(0, _content, data);
+        return data;
+    }
+
+    /// <summary>Starts a drawn frame in the window: the bars, and nothing left of the last frame.</summary>
+    private void BeginWindowFrame()
+    {
+        Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _boundTarget = null;
+        _boundScreen = false;
+        SetScissor(null);
+        Gl.Viewport(0, 0, (uint)Math.Max(1, _drawableWidth), (uint)Math.Max(1, _drawableHeight));
+        var p = BarColor.Premultiplied;
+        Gl.ClearColor(p.R, p.G, p.B, 1);
+        Gl.ColorMask(true, true, true, true);
+        Gl.DepthMask(true);
+        Gl.StencilMask(0xFF);
+        Gl.ClearDepth(1.0);
+        Gl.ClearStencil(0);
+        Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        _appliedState = null;
+    }
 
     /// <summary>
     /// Draws the screen into the bound window framebuffer: bars around the content rectangle
@@ -44,7 +115,13 @@ public sealed partial class GraphicsDevice
     /// </summary>
     public void PresentToWindow(int drawableWidth, int drawableHeight, RectInt content, bool landscape, Color bars)
     {
-        var screen = ScreenBuffer;
+        if (_direct)
+        {
+            // Already drawn in place; the caller only swaps.
+            _screenPending = false;
+            return;
+        }
+        var screen = _screen!;
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _boundTarget = null;
         Gl.Viewport(0, 0, (uint)Math.Max(1, drawableWidth), (uint)Math.Max(1, drawableHeight));
@@ -92,8 +169,8 @@ public sealed partial class GraphicsDevice
     internal void Blit(Texture source, RenderTexture? destination, Material? material, int pass)
     {
         BindTarget(destination);
-        var w = destination?.Width ?? ScreenBuffer.Width;
-        var h = destination?.Height ?? ScreenBuffer.Height;
+        var w = destination?.Width ?? ScreenPixelWidth;
+        var h = destination?.Height ?? ScreenPixelHeight;
         _blitMaterial ??= new Material(BuiltinShaders.Copy) { Name = "Blit" };
         var white = new Color32(255, 255, 255, 255);
         Span<Vertex> v =
@@ -108,7 +185,8 @@ public sealed partial class GraphicsDevice
         DrawStream(v, idx, material ?? _blitMaterial, source, Matrix4x4.Identity, Matrix4x4.Identity, null, pass);
         if (destination is null)
             _screenPending = true;
-        if (Runtime.HasCurrent)
+        else if (Runtime.HasCurrent)
+            // The target may be on screen.
             Runtime.Current.RequestRedraw();
     }
 }

@@ -125,9 +125,9 @@ public sealed partial class GraphicsDevice : IDisposable
         var mag = filter == FilterMode.Point ? TextureMagFilter.Nearest : TextureMagFilter.Linear;
         var w = wrap switch
         {
-            TextureWrapMode.Repeat => TextureWrapMode2.Repeat,
-            TextureWrapMode.Mirror => TextureWrapMode2.MirroredRepeat,
-            _ => TextureWrapMode2.ClampToEdge,
+            TextureWrapMode.Repeat => GLEnum.Repeat,
+            TextureWrapMode.Mirror => GLEnum.MirroredRepeat,
+            _ => GLEnum.ClampToEdge,
         };
         Gl.TexParameter(target, TextureParameterName.TextureMinFilter, (int)min);
         Gl.TexParameter(target, TextureParameterName.TextureMagFilter, (int)mag);
@@ -135,25 +135,31 @@ public sealed partial class GraphicsDevice : IDisposable
         Gl.TexParameter(target, TextureParameterName.TextureWrapT, (int)w);
     }
 
-    private enum TextureWrapMode2
-    {
-        Repeat = (int)GLEnum.Repeat,
-        MirroredRepeat = (int)GLEnum.MirroredRepeat,
-        ClampToEdge = (int)GLEnum.ClampToEdge,
-    }
-
     /// <summary>Binds a render texture, or the screen buffer for null, with a full viewport.</summary>
     internal void BindTarget(RenderTexture? target)
     {
-        var rt = target ?? ScreenBuffer;
+        if (target is null && _direct)
+        {
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            _boundTarget = null;
+            _boundScreen = true;
+            SetViewport(new RectInt(0, 0, _content.Width, _content.Height));
+            SetScissor(null);
+            return;
+        }
+        var rt = target ?? _screen ?? throw new ObjectDisposedException(nameof(GraphicsDevice));
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, rt.DrawFramebuffer(this));
-        Gl.Viewport(0, 0, (uint)rt.Width, (uint)rt.Height);
         _boundTarget = rt;
         _boundScreen = target is null;
+        Gl.Viewport(0, 0, (uint)rt.Width, (uint)rt.Height);
         SetScissor(null);
     }
 
-    internal RenderTexture BoundTarget => _boundTarget ?? ScreenBuffer;
+    /// <summary>The bound render texture; null while drawing straight into the window.</summary>
+    internal RenderTexture? BoundTarget => _boundTarget;
+
+    /// <summary>True while the window's framebuffer is bound: viewports and scissors are offset into its content.</summary>
+    private bool InWindow => _boundScreen && _direct;
 
     internal bool BoundIsScreen => _boundScreen;
 
@@ -237,8 +243,13 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Clips drawing to a rectangle of the bound target in its pixels, or not at all.</summary>
     internal void SetScissor(RectInt? pixels)
     {
+        if (pixels is null && InWindow && !ContentCoversWindow)
+            // Clears must not reach the bars.
+            pixels = new RectInt(0, 0, _content.Width, _content.Height);
         if (pixels is { } r)
         {
+            if (InWindow)
+                r = r with { X = r.X + _content.X, Y = r.Y + _content.Y };
             if (!_scissorOn)
                 Gl.Enable(EnableCap.ScissorTest);
             _scissorOn = true;
@@ -251,7 +262,14 @@ public sealed partial class GraphicsDevice : IDisposable
         }
     }
 
-    internal void SetViewport(RectInt r) => Gl.Viewport(r.X, r.Y, (uint)Math.Max(1, r.Width), (uint)Math.Max(1, r.Height));
+    internal void SetViewport(RectInt r)
+    {
+        if (InWindow)
+            r = r with { X = r.X + _content.X, Y = r.Y + _content.Y };
+        Gl.Viewport(r.X, r.Y, (uint)Math.Max(1, r.Width), (uint)Math.Max(1, r.Height));
+    }
+
+    private bool ContentCoversWindow => _content.X == 0 && _content.Y == 0 && _content.Width == _drawableWidth && _content.Height == _drawableHeight;
 
     public void Dispose()
     {

@@ -61,7 +61,7 @@ public sealed class RenderContext
         {
             TargetWidth = _device.LogicalWidth;
             TargetHeight = _device.LogicalHeight;
-            PixelScale = _device.ScreenBuffer.Width / (float)_device.LogicalWidth;
+            PixelScale = _device.ScreenPixelWidth / (float)_device.LogicalWidth;
         }
         else
         {

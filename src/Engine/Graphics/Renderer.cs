@@ -67,12 +67,18 @@ public class MeshRenderer : Renderer
     }
 
     /// <summary>Replaces the material's stencil for this renderer when set.</summary>
-    public StencilState? Stencil { get; set; }
+    public StencilState? Stencil
+    {
+        get => _stencil;
+        set { _stencil = value; Graphics.RequestRedraw(); }
+    }
+
+    private StencilState? _stencil;
 
     public override void Draw(RenderContext context)
     {
         if (_mesh is null || _mesh.IsDestroyed)
             return;
-        context.DrawMesh(_mesh, _material, Transform.LocalToWorld, Stencil);
+        context.DrawMesh(_mesh, _material, Transform.LocalToWorld, _stencil);
     }
 }

@@ -14,7 +14,7 @@ public static class Screen
     public static int Height => GraphicsDevice.Current?.LogicalHeight ?? DefaultHeight;
 
     /// <summary>Device pixels of the screen buffer, at the window's real density.</summary>
-    public static int PixelWidth => GraphicsDevice.Current?.ScreenBuffer.Width ?? DefaultWidth;
+    public static int PixelWidth => GraphicsDevice.Current?.ScreenPixelWidth ?? DefaultWidth;
 
-    public static int PixelHeight => GraphicsDevice.Current?.ScreenBuffer.Height ?? DefaultHeight;
+    public static int PixelHeight => GraphicsDevice.Current?.ScreenPixelHeight ?? DefaultHeight;
 }

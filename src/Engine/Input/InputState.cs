@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysPressed = new();
     private readonly HashSet<Key> _keysReleased = new();
+    private readonly HashSet<Key> _keysRepeated = new();
     private readonly System.Text.StringBuilder _text = new();
     private readonly object _gate = new();
     private int _frameOfLastBegin = -1;
@@ -61,6 +62,9 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _keysReleased.Contains(key);
 
+    /// <summary>True on the frame a key went down and on each of the system's repeats while it is held (text editing).</summary>
+    public bool GetKeyRepeated(Key key) => _keysRepeated.Contains(key);
+
     /// <summary>Modifier state at the last key event.</summary>
     public KeyModifiers Modifiers { get; private set; }
 
@@ -69,7 +73,7 @@ public sealed class InputState
 
     private readonly record struct RawEvent(RawKind Kind, int Id, Vector2 Position, float Pressure, TouchType Type, Key Key, string? Text, KeyModifiers Mods);
 
-    private enum RawKind { Down, Move, Up, Cancel, KeyDown, KeyUp, Text, Hover, Scroll }
+    private enum RawKind { Down, Move, Up, Cancel, KeyDown, KeyUp, KeyRepeat, Text, Hover, Scroll }
 
     private sealed class Contact
     {
@@ -106,6 +110,9 @@ public sealed class InputState
 
     public void KeyUp(Key key, KeyModifiers mods = KeyModifiers.None) => Enqueue(new(RawKind.KeyUp, 0, default, 0, default, key, null, mods));
 
+    /// <summary>The system repeated a held key.</summary>
+    public void KeyRepeat(Key key, KeyModifiers mods = KeyModifiers.None) => Enqueue(new(RawKind.KeyRepeat, 0, default, 0, default, key, null, mods));
+
     public void Text(string text) => Enqueue(new(RawKind.Text, 0, default, 0, default, default, text, default));
 
     public void Hover(Vector2 position) => Enqueue(new(RawKind.Hover, 0, position, 0, default, default, null, default));
@@ -136,6 +143,7 @@ public sealed class InputState
         _touches.Clear();
         _keysPressed.Clear();
         _keysReleased.Clear();
+        _keysRepeated.Clear();
         _text.Clear();
 
         // Drop contacts that ended last frame.
@@ -241,7 +249,15 @@ public sealed class InputState
             case RawKind.KeyDown:
                 Modifiers = e.Mods;
                 if (_keysDown.Add(e.Key))
+                {
                     _keysPressed.Add(e.Key);
+                    _keysRepeated.Add(e.Key);
+                }
+                break;
+            case RawKind.KeyRepeat:
+                Modifiers = e.Mods;
+                if (_keysDown.Contains(e.Key))
+                    _keysRepeated.Add(e.Key);
                 break;
             case RawKind.KeyUp:
                 Modifiers = e.Mods;

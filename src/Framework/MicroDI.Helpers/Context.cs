@@ -1,4 +1,5 @@
 using Tidewell.Engine;
+using Tidewell.Engine.Platform;
 
 namespace MicroDI.Helpers;
 
@@ -90,12 +91,13 @@ public abstract class Context<T> : Component where T : Startup
         }
     }
 
-    /// <summary>Ends when the quit sequence (shutdown, then disposal of the container) has run; the host may wait for it.</summary>
+    /// <summary>Ends when the quit sequence (shutdown, then disposal of the container) has run; the host waits for it.</summary>
     public Task QuitCompletion { get; private set; } = Task.CompletedTask;
 
     protected override void OnApplicationQuit()
     {
         QuitCompletion = QuitAsync();
+        Runtime.Current.GetService<ShutdownTasks>()?.Add(QuitCompletion);
         Report(QuitCompletion, "Shutting the context down failed");
     }
 

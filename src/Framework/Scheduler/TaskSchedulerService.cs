@@ -1,6 +1,7 @@
 using MicroDI;
 using Scheduler.Intefaces;
 using Tidewell.Engine;
+using Tidewell.Engine.Platform;
 using VESK.LogServices.Interfaces;
 using static Scheduler.Extensions.TaskExtensions;
 
@@ -9,7 +10,8 @@ namespace Scheduler;
 /// <summary>
 /// Queue workers and recurring loops are asynchronous loops on the frame loop, waiting on the
 /// engine clock. Disposal cancels them and returns at once; <see cref="Completion"/> ends when
-/// they have all stopped (or after five seconds), while frames keep running.
+/// they have all stopped (or after five seconds), while frames keep running, and is handed to
+/// the runtime's shutdown work when there is one.
 /// </summary>
 public class TaskSchedulerService : ITaskSchedulerService, IDisposable, IAsyncDisposable
 {
@@ -235,6 +237,8 @@ public class TaskSchedulerService : ITaskSchedulerService, IDisposable, IAsyncDi
         foreach (var task in _recurring.Values)
             task.CancellationTokenSource.Cancel();
         Completion = AwaitWorkersAsync(_workers.Values.ToArray());
+        if (Runtime.HasCurrent)
+            Runtime.Current.GetService<ShutdownTasks>()?.Add(Completion);
         GC.SuppressFinalize(this);
     }
 

@@ -147,6 +147,9 @@ public class FrameTests
         // 1200x1600 logical at quarter density: the overlay square at 600..1200 x 800..1600 is the top-right quarter.
         Assert.Equal(Rgba(0, 255, 0, 255), shot[250, 350]);
         Assert.Equal(Rgba(0, 0, 0, 255), shot[50, 50]);
+        // The scissor stops it at logical x 1100 (device 275).
+        Assert.Equal(Rgba(0, 255, 0, 255), shot[273, 350]);
+        Assert.Equal(Rgba(0, 0, 0, 255), shot[278, 350]);
         Assert.Equal(1, overlay.Draws);
         Assert.Equal((1200, 1600), overlay.TargetSize);
     }

@@ -64,7 +64,7 @@ public class WindowTests
         h.Step();
         var (dw, dh) = window.DrawableSize;
         Assert.True(dw > dh, $"drawable {dw}x{dh} should be landscape");
-        Assert.True(device.ScreenBuffer.Height > device.ScreenBuffer.Width, "the screen itself stays portrait");
+        Assert.True(device.ScreenPixelHeight > device.ScreenPixelWidth, "the screen itself stays portrait");
         var shot = ReadWindow(device, window);
         // The band now runs down the window's left side.
         var (cx, cy, cw, ch) = window.Layout.ContentRect;
@@ -74,6 +74,34 @@ public class WindowTests
         // A window point over the band lands in the band's logical rectangle.
         var logical = window.WindowToLogical(new Vector2(cx + 3, dh - (cy + ch / 2f)));
         Assert.True(logical.Y > 350, $"got {logical}");
+    }
+
+    [Fact]
+    public void DrawingInPlaceKeepsToTheContentRectangle()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(400, 400);
+        Assert.True(device.DrawsToWindow);
+        h.Graphics.Window.BarColor = Color.Black;
+        // A camera over the top-right quarter of the screen, with a shape and a clear.
+        var cam = PixelCamera(1200, 1600, background: Color.Red);
+        cam.Rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+        cam.OrthographicSize = 400;
+        cam.Transform.Position = new Vector3(300, 400, -10);
+        Draw(Rect(0, 0, 300, 800), Solid(Color.Green));
+        h.Step();
+        var screen = h.ReadScreen();
+        Assert.Equal((300, 400), (screen.Width, screen.Height));
+        Assert.Equal(Rgba(0, 0, 0, 255), screen[10, 10]);
+        Assert.Equal(Rgba(0, 255, 0, 255), screen[160, 300]);
+        Assert.Equal(Rgba(255, 0, 0, 255), screen[290, 390]);
+        var window = new byte[400 * 400 * 4];
+        device.ReadFramebuffer(0, new RectInt(0, 0, 400, 400), window);
+        var whole = new ScreenCapture(400, 400, window);
+        // Bars on both sides stay black; the content sits at x 50..350.
+        Assert.Equal(Rgba(0, 0, 0, 255), whole[20, 390]);
+        Assert.Equal(Rgba(0, 0, 0, 255), whole[380, 390]);
+        Assert.Equal(Rgba(255, 0, 0, 255), whole[345, 390]);
     }
 
     private static ScreenCapture ReadWindow(GraphicsDevice device, DesktopWindow window)

@@ -15,6 +15,7 @@ public sealed class AssetLoaderRegistry
         Register(Json = new JsonRecordLoader());
         Register(new TemplateLoader());
         Register(Textures = new TextureLoader());
+        Register(new MeshLoader());
     }
 
     public TextureLoader Textures { get; }

@@ -1,0 +1,148 @@
+using System.Numerics;
+using SDL;
+using Tidewell.Engine.Desktop.Input;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Input;
+using Tidewell.Engine.Platform;
+using static SDL.SDL3;
+
+namespace Tidewell.Engine.Desktop.Host;
+
+/// <summary>
+/// Runs the app in a desktop window: opens it, installs the platform services, lets the app
+/// boot, then pumps events into the input state and runs frames until the app has quit.
+/// Close, SIGTERM and SIGINT ask the app to quit; the loop runs on until its shutdown work
+/// has ended or the shutdown limit has passed, then everything is torn down.
+/// </summary>
+public static unsafe class DesktopHost
+{
+    /// <summary>
+    /// Runs until quit and returns the exit code. Throws <see cref="GraphicsUnavailableException"/>
+    /// when no window with OpenGL 3.3 can be opened.
+    /// </summary>
+    /// <param name="boot">Plugs the app in: builds its first scene on the running engine.</param>
+    public static int Run(DesktopHostOptions options, Action<Runtime> boot)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        SDL_SetHint(SDL_HINT_APP_NAME, options.ProductName);
+        // The mouse and the touch screen each arrive as themselves; no device imitates another.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_PEN_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_PEN_TOUCH_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_QUIT_ON_LAST_WINDOW_CLOSE, "0");
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+
+        using var signals = new QuitSignals();
+        var window = DesktopWindow.Create(new WindowOptions
+        {
+            Title = options.Title,
+            Size = options.Launch.WindowSize,
+            Offscreen = options.Offscreen,
+            VideoDriver = PlainVideoDriver(options.Offscreen),
+        });
+        try
+        {
+            var runtime = new Runtime();
+            try
+            {
+                window.AttachGraphics(runtime);
+                var shutdown = DesktopServices.Install(runtime, options.Paths, options.Launch, window, options.ProductName, options.AppVersion);
+                ListenForLinks(runtime, window, options.Instance);
+                boot(runtime);
+                Loop(runtime, window, signals, shutdown, options.MaxFrames);
+                return runtime.ExitCode;
+            }
+            finally
+            {
+                runtime.Dispose();
+            }
+        }
+        finally
+        {
+            window.Dispose();
+            SDL_Quit();
+        }
+    }
+
+    /// <summary>
+    /// Without a runtime folder there can be no Wayland session, and probing for one only
+    /// prints complaints; such a launch goes straight to X11, which fails cleanly without a
+    /// display. Otherwise SDL chooses (or the SDL_VIDEO_DRIVER variable does).
+    /// </summary>
+    private static string? PlainVideoDriver(bool offscreen) =>
+        !offscreen
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"))
+            ? "x11"
+            : null;
+
+    private static void ListenForLinks(Runtime runtime, DesktopWindow window, SingleInstance? instance)
+    {
+        if (instance is null)
+            return;
+        var windowId = window.WindowId;
+        try
+        {
+            instance.Listen(link => runtime.SyncContext.Post(_ =>
+            {
+                var w = SDL_GetWindowFromID((SDL_WindowID)windowId);
+                if (w != null)
+                    SDL_RaiseWindow(w);
+                if (link is not null)
+                    runtime.ActivateDeepLink(link);
+            }, null));
+        }
+        catch (Exception ex) when (ex is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException or ArgumentException)
+        {
+            EngineLog.Warning($"Links from later launches cannot be received: {ex.Message}");
+        }
+    }
+
+    private static void Loop(Runtime runtime, DesktopWindow window, QuitSignals signals, ShutdownTasks shutdown, int? maxFrames)
+    {
+        var translator = new DesktopInputTranslator(runtime, window.WindowToLogical);
+        var limiter = (FrameLimiter)runtime.RequireService<IFrameLimiter>();
+        var clock = runtime.Clock;
+        double? quitStarted = null;
+        var frames = 0;
+        SDL_Event e;
+        while (true)
+        {
+            var frameStart = clock.Seconds;
+            while (SDL_PollEvent(&e))
+            {
+                if (window.HandleEvent(e))
+                    continue;
+                var size = new Vector2(window.WindowSize.Width, window.WindowSize.Height);
+                if (SdlEventConverter.TryConvert(e, size, SdlKeyMap.Map(SDL_GetModState()), out var desktopEvent))
+                    translator.Handle(desktopEvent);
+            }
+            if (signals.Received)
+                runtime.RequestQuit();
+
+            runtime.RunFrame();
+            frames++;
+
+            if (runtime.ShouldExit || (maxFrames is { } max && frames >= max))
+                return;
+            if (runtime.QuitRequested)
+            {
+                quitStarted ??= clock.Seconds;
+                if (shutdown.AllFinished)
+                    return;
+                if (clock.Seconds - quitStarted.Value >= shutdown.Limit.TotalSeconds)
+                {
+                    EngineLog.Warning($"Shutdown work did not finish within {shutdown.Limit.TotalSeconds:0.#} s; exiting anyway");
+                    return;
+                }
+            }
+
+            // A paused (minimised) app idles until something happens; otherwise the frame's rest is waited out.
+            if (runtime.IsPaused)
+                SDL_WaitEventTimeout(null, 100);
+            else if (limiter.RemainingSeconds(frameStart, clock.Seconds) is > 0 and var rest)
+                SDL_DelayPrecise((ulong)(rest * 1e9));
+        }
+    }
+}

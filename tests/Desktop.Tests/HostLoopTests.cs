@@ -1,0 +1,135 @@
+using Tidewell.Engine.Desktop.Host;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Platform;
+
+namespace Tidewell.Engine.Desktop.Tests;
+
+/// <summary>The real host loop, offscreen: boot, services, quit and the shutdown it waits for.</summary>
+public sealed class HostLoopTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("tidewell-host-").FullName;
+    private readonly List<EngineLogEntry> _log = new();
+    private readonly IDisposable _sink;
+
+    public HostLoopTests() => _sink = EngineLog.AddSink(e =>
+    {
+        lock (_log)
+            _log.Add(e);
+    });
+
+    private DesktopHostOptions Options(int maxFrames = 600) => new()
+    {
+        Paths = DesktopDataPaths.Resolve(_folder),
+        Offscreen = true,
+        MaxFrames = maxFrames,
+        Launch = new LaunchOptions { DeepLink = "tidewell://open?tab=home", WindowSize = (300, 400) },
+    };
+
+    [Fact]
+    public void The_loop_runs_on_after_a_quit_until_the_shutdown_work_is_done()
+    {
+        var quitAt = -1;
+        var finishedAt = -1;
+        var frames = 0;
+        var exit = DesktopHost.Run(Options(), rt =>
+        {
+            Assert.Equal("tidewell://open?tab=home", rt.LaunchUrl);
+            Assert.NotNull(rt.GetService<IPreferences>());
+            Assert.NotNull(rt.GetService<ISecureStore>());
+            Assert.NotNull(rt.GetService<IDeviceInfo>());
+            Assert.NotNull(rt.GetService<IClipboard>());
+            Assert.NotNull(rt.GetService<ITextInput>());
+            Assert.Equal(DeviceOrientation.Portrait, rt.RequireService<IScreenOrientation>().DeviceOrientation);
+            var work = new TaskCompletionSource();
+            rt.Quitting += () => rt.RequireService<ShutdownTasks>().Add(work.Task);
+            rt.AddPhaseHandler(FramePhase.PostUpdate, () =>
+            {
+                frames++;
+                if (frames == 3)
+                {
+                    rt.RequestQuit();
+                    quitAt = frames;
+                }
+                if (frames == 12)
+                {
+                    work.SetResult();
+                    finishedAt = frames;
+                    rt.ExitCode = 7;
+                }
+            });
+        });
+        Assert.Equal(7, exit);
+        Assert.Equal(3, quitAt);
+        Assert.Equal(12, finishedAt);
+        Assert.InRange(frames, 12, 13);
+    }
+
+    [Fact]
+    public void A_stuck_shutdown_still_ends_within_its_limit()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var exit = DesktopHost.Run(Options(), rt =>
+        {
+            var shutdown = rt.RequireService<ShutdownTasks>();
+            shutdown.Limit = TimeSpan.FromMilliseconds(300);
+            rt.Quitting += () => shutdown.Add(new TaskCompletionSource().Task);
+            rt.RequestQuit();
+        });
+        Assert.Equal(0, exit);
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.3, 3);
+        lock (_log)
+            Assert.Contains(_log, e => e.Message.Contains("did not finish", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_input_check_scene_draws_where_input_landed()
+    {
+        var painted = false;
+        DesktopHost.Run(Options(maxFrames: 6), rt =>
+        {
+            InputCheckScene.Install(rt);
+            var frame = 0;
+            rt.AddPhaseHandler(FramePhase.PostUpdate, () =>
+            {
+                if (++frame == 2)
+                {
+                    rt.Input.ContactDown(0, new System.Numerics.Vector2(300, 400));
+                    rt.Input.ContactUp(0, new System.Numerics.Vector2(300, 400));
+                }
+            });
+            rt.RequireService<GraphicsDevice>().FrameDrawn += () =>
+            {
+                var d = rt.RequireService<GraphicsDevice>();
+                var pixels = d.ReadScreenPixels();
+                var w = d.ScreenPixelWidth;
+                var h = d.ScreenPixelHeight;
+                // Logical (300, 400) is a quarter across and a quarter up; rows run bottom-up.
+                var x = w / 4;
+                var y = h / 4;
+                var i = ((y * w) + x) * 4;
+                painted |= pixels[i] > 200 && pixels[i + 1] < 120 && pixels[i + 2] < 120;
+            };
+        });
+        Assert.True(painted, "no red dot where the finger went down");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_text_entry_area_is_placed_by_the_inverse_of_the_pointer_mapping(bool landscape)
+    {
+        using var window = DesktopWindow.Create(new WindowOptions { Offscreen = true, Size = (500, 400) });
+        window.SetLandscape(landscape);
+        foreach (var logical in new[] { new System.Numerics.Vector2(0, 0), new(1200, 1600), new(300, 1200), new(1100, 50) })
+        {
+            var back = window.WindowToLogical(DesktopServices.LogicalToWindow(window, logical));
+            Assert.InRange(System.Numerics.Vector2.Distance(back, logical), 0, 0.5f);
+        }
+    }
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
