@@ -60,7 +60,7 @@ public static class RegionStencilShader
             Shader.Register(new Shader(ImageShaderName, new ShaderPass(ShaderSources.StandardVertex, ImageFragment, State, "stencil")));
     }
 
-    public static Material CreateMaterial() { Register(); return new Material(MeshShaderName) { Name = "RegionStencil" }; }
+    public static Material CreateMaterial() { Register(); return new Material(MeshShaderName) { Name = "RegionStencil", Color = Color.White }; }
 
-    public static Material CreateImageMaterial() { Register(); return new Material(ImageShaderName) { Name = "RegionStencilImage" }; }
+    public static Material CreateImageMaterial() { Register(); return new Material(ImageShaderName) { Name = "RegionStencilImage", Color = Color.White }; }
 }
