@@ -178,7 +178,8 @@ public sealed class ParticleEmitter : Renderer
             var c = Color.Lerp(StartColor, EndColor, t) * p.Tint;
             if (Twinkle > 0)
                 c = c.WithAlpha(c.A * (0.55f + 0.45f * MathF.Sin((t * Twinkle + p.Seed) * MathF.Tau)));
-            var col = (Color32)c.Premultiplied;
+            // Straight alpha: the vertex stage premultiplies.
+            var col = (Color32)c;
             var rad = p.Rotation * MathF.PI / 180;
             var ax = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0) * size;
             var ay = new Vector3(-ax.Y, ax.X, 0);

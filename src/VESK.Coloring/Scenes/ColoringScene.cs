@@ -182,7 +182,8 @@ public static class ColoringScene
         stickers.ColoringSurface = surfaceRect;
         stickers.RemoveFXTemplate = new ObjectTemplate("StickerRemoveFX", p => RemoveBurst(p));
         manager.Stickers = stickers;
-        manager.StickerCanvas = stickerCanvasObj;
+        // The sticker pictures stay on screen whatever the tool: no display object is hidden with the layer.
+        manager.StickerCanvas = null;
 
         // Effect layer: wand effects live in the world on their own layer, seen by the effect camera.
         var effectObj = new SceneObject("EffectSurface", rect: true, surfaceObj);

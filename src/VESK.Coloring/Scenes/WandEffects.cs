@@ -37,18 +37,18 @@ public static class WandEffects
     {
         var e = on.AddComponent<ParticleEmitter>();
         e.Texture = ParticleTextures.Sparkle;
-        e.Material = Material.CreateUnlit(null, BlendMode.Additive);
+        e.Material = Material.CreateUnlit(null, BlendMode.Alpha);
         e.Shape = ParticleEmitter.EmissionShape.Box;
         e.BoxSize = new Vector2(size, size);
         e.RatePerSecond = 10;
         e.Lifetime = new Vector2(0.8f, 1.6f);
         e.Speed = new Vector2(2, 10);
-        e.StartSize = new Vector2(size * 0.25f, size * 0.5f);
-        e.EndSizeFactor = 0.3f;
+        e.StartSize = new Vector2(size * 0.45f, size * 0.8f);
+        e.EndSizeFactor = 0.5f;
         e.Twinkle = 2;
         e.Palette = SparklePalette;
         e.StartColor = Color.White;
-        e.EndColor = new Color(1, 1, 1, 0);
+        e.EndColor = new Color(1, 1, 1, 0.25f);
         e.MaxParticles = 40;
         return e;
     }

@@ -13,7 +13,7 @@ namespace Tidewell.Coloring.Tests.Canvas;
 /// <summary>The whole canvas booted offscreen: painting, stickers and the wand, saved and reopened.</summary>
 public sealed class ColoringSceneTests
 {
-    private static void ColorThePage(CanvasFixture f)
+    internal static void ColorThePage(CanvasFixture f)
     {
         f.OpenPage();
         var paint = f.Manager.Coloring!;
@@ -32,6 +32,10 @@ public sealed class ColoringSceneTests
             paint.SetBrushColor(colors[i++ % colors.Length]);
             f.Stroke(new Vector2((float)region.Centre.X, (float)region.Centre.Y));
         }
+        // Sparkle dots over the grass, whose glitter keeps twinkling.
+        paint.HandleBrushChange(Shared.VESK.Coloring.Brushes.BrushLibrary.SparkleDots);
+        paint.SetBrushColor(new Color(1f, 0.85f, 0.2f, 1));
+        f.Stroke(new Vector2(-560, 300), new Vector2(-420, 380), new Vector2(-260, 300), new Vector2(-120, 380));
         // Stickers, placed where the finger lifts.
         f.SelectTool(ToolType.Sticker);
         Signal.Send(ColoringSignals.SelectSticker, f.Star, f.Screen(new Vector2(-330, 420)));

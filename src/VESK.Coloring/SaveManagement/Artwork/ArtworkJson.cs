@@ -19,10 +19,33 @@ public static class ArtworkJson
         FloatFormatHandling = FloatFormatHandling.DefaultValue,
         Culture = CultureInfo.InvariantCulture,
         MaxDepth = 32,
+        ContractResolver = new BaseFirstResolver(),
         Converters = { new Vector2Converter(), new Vector3Converter(), new ColorConverter() },
     };
 
     private static readonly JsonSerializerSettings Shared = CreateSettings();
+
+    /// <summary>Members of a base record come before those of the derived record, each in declaration order.</summary>
+    private sealed class BaseFirstResolver : Newtonsoft.Json.Serialization.DefaultContractResolver
+    {
+        protected override IList<Newtonsoft.Json.Serialization.JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
+        {
+            var props = base.CreateProperties(type, memberSerialization);
+            static int Depth(Type? t)
+            {
+                var d = 0;
+                for (; t is not null; t = t.BaseType)
+                    d++;
+                return d;
+            }
+            return props.Select((p, i) => (p, i))
+                .OrderBy(x => x.p.Order ?? 0)
+                .ThenBy(x => Depth(x.p.DeclaringType))
+                .ThenBy(x => x.i)
+                .Select(x => x.p)
+                .ToList();
+        }
+    }
 
     public static string Serialize(ColoringBaseData.ColoringSaveData data) => JsonConvert.SerializeObject(data, Shared);
 

@@ -101,7 +101,11 @@ public static partial class ColoringSerialization
 
     /// <summary>The save file path of an id, or none for an id that is not a plain file name.</summary>
     public static string? GetColoringSavePath(string coloringSaveId) =>
-        SafeFileIn(SaveFolderOf(coloringSaveId), coloringSaveId + _extension);
+        IsPlainId(coloringSaveId) ? SafeFileIn(SaveFolderOf(coloringSaveId), coloringSaveId + _extension) : null;
+
+    /// <summary>An id names one file: not empty, no separators, not a relative step.</summary>
+    public static bool IsPlainId(string? id) =>
+        !string.IsNullOrEmpty(id) && id.IndexOfAny(['/', '\\', '\0']) < 0 && id is not "." and not ".." && id.Trim().Length > 0;
 
     public static string? GetThumbnailPath(string coloringSaveId) =>
         GetColoringSavePath(coloringSaveId) is { } p ? CreateThumbnailPath(p) : null;
@@ -125,7 +129,7 @@ public static partial class ColoringSerialization
     };
 
     public static string? GetUserCreatedPagePath(string pageId, ColoringType type) =>
-        SafeFileIn(UserPageFolder(type), pageId + (type == ColoringType.Pixel ? _png : _jpg));
+        !IsPlainId(pageId) ? null : SafeFileIn(UserPageFolder(type), pageId + (type == ColoringType.Pixel ? _png : _jpg));
 
     public static string? GetUserCreatedPageThumbnailPath(string pageId, ColoringType type) =>
         GetUserCreatedPagePath(pageId, type) is { } p ? CreateThumbnailPath(p) : null;
