@@ -259,9 +259,9 @@ public static class ColoringScene
         var o = new SceneObject("RemoveFX", rect: false, parent?.SceneObject);
         var e = WandEffects.SparkleEmitter(o, 0.3f);
         e.Emitting = false;
-        e.Speed = new Vector2(0.3f, 0.8f);
-        e.Burst(16);
-        o.AddComponent<ParticleSpawnEffect>();
+        e.Speed = new Vector2(60, 160);
+        e.Drag = 2;
+        o.AddComponent<ParticleSpawnEffect>().InitialBurst = 16;
         o.AddComponent<SelfDestruct>().Seconds = 2;
         return o;
     }

@@ -56,10 +56,9 @@ public static class WandEffects
     private static SceneObject Sparkles(Transform? parent, int layer)
     {
         var root = Root("Sparkles", parent, layer);
-        var e = SparkleEmitter(root, 90);
+        SparkleEmitter(root, 90);
         // Born full, so a capture right after the stroke already shows it.
-        e.Burst(8);
-        root.AddComponent<ParticleSpawnEffect>();
+        root.AddComponent<ParticleSpawnEffect>().InitialBurst = 8;
         return root;
     }
 

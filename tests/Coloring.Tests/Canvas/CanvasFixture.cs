@@ -163,11 +163,13 @@ internal sealed class CanvasFixture : IDisposable
         return d?.FullName ?? throw new InvalidOperationException("No repository root");
     }
 
-    public static string ShotsFolder()
+    /// <summary>Writes a picture into the shots folder when the shots script runs; otherwise the test only checks.</summary>
+    public static void SaveShot(string name, byte[] rgba, int w, int h)
     {
-        var dir = Path.Combine(FindRoot(), "artifacts", "shots");
+        if (Environment.GetEnvironmentVariable("TIDEWELL_SHOTS_DIR") is not { Length: > 0 } dir)
+            return;
         Directory.CreateDirectory(dir);
-        return dir;
+        File.WriteAllBytes(Path.Combine(dir, name + ".png"), ImageCodec.EncodePng(rgba, w, h));
     }
 
     public void Dispose()

@@ -58,6 +58,7 @@ public sealed class ColoringSceneTests
     }
 
     [Fact]
+    [Trait("Category", "Shots")]
     public void A_colored_page_with_stickers_and_wand_effects_reopens_as_it_was_saved()
     {
         byte[] before;
@@ -70,9 +71,7 @@ public sealed class ColoringSceneTests
             Assert.Equal(2, f.Manager.Stickers!.Stickers.Count);
             Assert.True(f.Manager.Effects!.SpawnedEffects.Count >= 3);
             before = f.Capture(out w, out h);
-            var shot = Texture2D.FromImage(EncodePng(before, w, h))!;
-            File.WriteAllBytes(Path.Combine(CanvasFixture.ShotsFolder(), "colored-page.png"), EncodePng(before, w, h));
-            shot.Release();
+            CanvasFixture.SaveShot("canvas-colored-page", before, w, h);
 
             f.Manager.SetColoringSavePageId("owl", false, null);
             bool? saved = null;
@@ -101,7 +100,7 @@ public sealed class ColoringSceneTests
             Assert.True(loaded);
             g.H.StepSeconds(0.6);
             var after = g.Capture(out _, out _);
-            File.WriteAllBytes(Path.Combine(CanvasFixture.ShotsFolder(), "colored-page-reopened.png"), EncodePng(after, w, h));
+            CanvasFixture.SaveShot("canvas-colored-page-reopened", after, w, h);
             Assert.Equal(savedStickers.Select(s => (s.StickerGuid, s.OrderIndex)), g.Manager.Stickers!.Stickers.Select(s => (s.StickerGuid, g.Manager.Stickers.GetStickerOrderIndex(s))));
             Assert.Equal(f.Manager.Effects.SpawnedEffects.Keys, g.Manager.Effects!.SpawnedEffects.Keys);
             // Same picture but for moving particles and random dab turns: compare on a coarse grid.
@@ -117,8 +116,6 @@ public sealed class ColoringSceneTests
             sum += Math.Abs(a[i] - b[i]);
         return (double)sum / a.Length;
     }
-
-    private static byte[] EncodePng(byte[] px, int w, int h) => ImageCodec.EncodePng(px, w, h);
 
     [Theory]
     [InlineData("truncated")]

@@ -17,11 +17,17 @@ public sealed class ParticleSpawnEffect : BaseSpawnEffect
 {
     public int SortOffset = 4;
 
+    /// <summary>Particles emitted at once when placed, so the effect shows from its first frame.</summary>
+    public int InitialBurst;
+
     public override void Init(Vector3 position, int drawOrder)
     {
         var order = SurfaceManagers.Current?.EffectSurface is { } effects ? drawOrder + SortOffset * effects.GridSizeX : drawOrder;
         foreach (var p in GetComponentsInChildren<ParticleEmitter>())
+        {
             p.SortingOrder = order;
+            p.Burst(InitialBurst);
+        }
     }
 }
 

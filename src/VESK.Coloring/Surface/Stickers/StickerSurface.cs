@@ -309,10 +309,11 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
         {
             var fx = RemoveFXTemplate.Instantiate(StickersContainer ?? Transform);
             var at = sticker.Transform.Position;
-            fx.GetComponent<ParticleSpawnEffect>()?.Init(at, 100);
             var size = sticker.StickerRect?.SizeDelta ?? Vector2.One;
             fx.Transform.LocalScale *= size.Length();
             fx.Transform.Position = at;
+            // Placed before it starts, so its first particles are born where the sticker was.
+            fx.GetComponent<ParticleSpawnEffect>()?.Init(at, 100);
         }
         _stickers.Remove(sticker);
         if (!sticker.IsDestroyed)
