@@ -96,6 +96,36 @@ public sealed class CanvasGestureTests
         }
     }
 
+    [Fact]
+    public void A_stroke_kept_inside_the_lines_paints_only_the_region_it_started_in()
+    {
+        using var f = new CanvasFixture();
+        f.OpenPage();
+        var big = f.Page.Regions.OrderByDescending(r => r.VisibleArea).Take(2).ToList();
+        var a = new Vector2((float)big[0].Centre.X, (float)big[0].Centre.Y);
+        var b = new Vector2((float)big[1].Centre.X, (float)big[1].Centre.Y);
+        var paint = f.Manager.Coloring!;
+        paint.HandleBrushChange(Shared.VESK.Coloring.Brushes.BrushLibrary.Marker);
+        paint.SetBrushColor(new Color(0.9f, 0.2f, 0.2f, 1));
+        f.Stroke(a, Vector2.Lerp(a, b, 0.5f), b);
+        var px = paint.PaintTexture!.ReadPixels();
+        int Alpha(Vector2 p)
+        {
+            var t = paint.PaintTexture!;
+            var x = (int)((p.X / 1200 + 0.5f) * t.Width);
+            var y = (int)((p.Y / 1600 + 0.5f) * t.Height);
+            return px[(x + y * t.Width) * 4 + 3];
+        }
+        Assert.True(Alpha(a) > 60, $"the starting region is painted ({Alpha(a)})");
+        Assert.Equal(0, Alpha(b));
+
+        // Without keeping inside the lines the same stroke reaches the other region.
+        paint.SetInsideLinesDisabled(true);
+        f.Stroke(a, Vector2.Lerp(a, b, 0.5f), b);
+        px = paint.PaintTexture!.ReadPixels();
+        Assert.True(Alpha(b) > 60, $"the other region is painted ({Alpha(b)})");
+    }
+
     private sealed class RefusingGallery(GallerySaveResult result) : IPhotoGallery
     {
         public Task<GallerySaveResult> SavePngAsync(byte[] png, string fileName, CancellationToken ct = default) => Task.FromResult(result);
