@@ -131,3 +131,45 @@ public sealed class VeskTweenTests : IDisposable
         Assert.All(angles, a => Assert.True(a > 340 || a < 20, $"angle {a}"));
     }
 }
+
+public sealed class VeskTweenVisualizerTests : IDisposable
+{
+    private readonly EngineHarness _h = new(frameSeconds: 0.1f);
+
+    public VeskTweenVisualizerTests()
+    {
+        _h.ExpectError("Playing VeskTween unsupported.");
+        new SceneObject("tweens").AddComponent<VeskTween>();
+        VeskTweenVisualizer.Install();
+    }
+
+    public void Dispose()
+    {
+        VeskTween.Set.VisualizerFactory = null;
+        _h.Dispose();
+    }
+
+    [Fact]
+    public void The_overlay_sizes_tracks_by_time_colours_clips_and_goes_with_its_set()
+    {
+        var obj = new SceneObject("o");
+        var set = VeskTween.CreateSet("viz");
+        set.AddTrack(0).AddWait(1, null);
+        var long_ = set.AddTrack(1);
+        long_.AddWait(1, null);
+        long_.AddMoveTo(obj, Vector3.One, 1, EaseType.Linear, null);
+        set.Visualize(10);
+        var viz = VeskTweenVisualizer.Sets[^1];
+        Assert.Equal(36f, viz.Panel.RectTransform!.SizeDelta.Y);
+        Assert.Equal(299f, viz.Tracks[0].Panel.RectTransform!.SizeDelta.X, 3);
+        Assert.Equal(598f, viz.Tracks[1].Panel.RectTransform!.SizeDelta.X, 3);
+        Assert.Equal(0.5f, viz.Tracks[1].Clips[1].StartPercent, 3);
+        Assert.Equal(VeskTweenVisualizer.VTClipViz.PSDColor(145, 30, 249, 255), VeskTweenVisualizer.VTClipViz.GetClipColor(VeskTweenType.MoveTo));
+
+        set.Play();
+        _h.Step(25);
+        Assert.False(set.Active);
+        Assert.DoesNotContain(viz, VeskTweenVisualizer.Sets);
+        Assert.True(viz.Panel.IsDestroyed);
+    }
+}

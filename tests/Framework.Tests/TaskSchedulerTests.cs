@@ -93,13 +93,14 @@ public sealed class TaskSchedulerTests : IDisposable
     public void MaxRetries_bounds_the_attempts(int maxRetries, int fewest, int most)
     {
         var attempts = 0;
-        _scheduler.Schedule("default", () =>
+        var task = _scheduler.Schedule("default", () =>
         {
             attempts++;
             throw new InvalidOperationException("no");
         }, new ScheduledTaskOptions { MaxRetries = maxRetries, RetryDelay = _ => TimeSpan.FromSeconds(1) });
         _h.StepSeconds(11.5);
         Assert.InRange(attempts, fewest, most);
+        _ = task.Exception; // observed, so that its failure is not reported during a later test
     }
 
     [Fact]
@@ -119,6 +120,7 @@ public sealed class TaskSchedulerTests : IDisposable
 
         var unknown = _scheduler.Schedule("nowhere", () => Task.CompletedTask);
         Assert.True(unknown.IsFaulted);
+        _ = unknown.Exception;
         Assert.Contains("Queue nowhere does not exist.", _log.At(LogLevel.Error));
         _scheduler.CreateQueue("default");
         Assert.Contains("Queue default already exists.", _log.At(LogLevel.Warning));

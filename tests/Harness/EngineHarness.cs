@@ -8,7 +8,7 @@ namespace Tidewell.Testing;
 /// stepped by the test; nothing sleeps. Errors logged during the test fail it on dispose
 /// unless the test declared them expected.
 /// </summary>
-public class EngineHarness : IDisposable
+public partial class EngineHarness : IDisposable
 {
     private readonly IDisposable _logSubscription;
     private readonly List<EngineLogEntry> _log = new();

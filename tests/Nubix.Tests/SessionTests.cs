@@ -104,7 +104,9 @@ public class SessionTests : IClassFixture<BackendFixture>
         var failure = rig.Fail(Task.WhenAll(calls));
 
         Assert.True(failure is ApiErrorException, what);
-        Assert.Same(old, rig.Client.Accounts.LocalUser.Session);
+        // The same session is kept (the store may hand back an equal copy).
+        Assert.Equal(old.RefreshToken, rig.Client.Accounts.LocalUser.Session?.RefreshToken);
+        Assert.Equal(old.AccessToken, rig.Client.Accounts.LocalUser.Session?.AccessToken);
         Assert.Contains(old.RefreshToken!, rig.Secrets.Entries[PrefsSessionPersistenceService.Key], StringComparison.Ordinal);
         Assert.Equal(0, _server.Journal.Count("/api/v1/accounts/profile"));
         Assert.Equal(1, _server.Journal.Count(Refresh));

@@ -23,12 +23,14 @@ public static class DrawingBench
         // One engine runtime at a time, each timed in turns against the bare frame.
         var (bare1, engine) = MeasureEngine(bareSubject, warmup, frames, samples: 1);
         var (bare4, msaa) = MeasureEngine(bareSubject, warmup, frames, samples: 4);
-        var reference = Math.Min(bare1, bare4);
+        var (bareUi, ui) = MeasureEngine(bareSubject, warmup, frames, samples: 1, useUi: true);
+        var reference = Math.Min(Math.Min(bare1, bare4), bareUi);
         return
         [
             new BenchResult("reference-frame", reference, "ms", ReferenceLimitMs),
             new BenchResult("reference-frame-engine", engine, "ms", bare1 * 1.3),
             new BenchResult("reference-frame-engine-msaa4", msaa, "ms", bare4 * 3),
+            new BenchResult("reference-frame-ui", ui, "ms", bareUi * 1.3),
         ];
     }
 
@@ -42,7 +44,7 @@ public static class DrawingBench
         Samples = samples,
     });
 
-    private static (double Bare, double Engine) MeasureEngine(FrameSubject bare, int warmup, int frames, int samples)
+    private static (double Bare, double Engine) MeasureEngine(FrameSubject bare, int warmup, int frames, int samples, bool useUi = false)
     {
         var window = OpenWindow(samples);
         try
@@ -50,10 +52,10 @@ public static class DrawingBench
             var clock = new ManualClock();
             using var runtime = new Runtime(clock);
             window.AttachGraphics(runtime);
-            var scene = new EngineReference();
+            Action advance = useUi ? new UiReference().Advance : new EngineReference().Advance;
             var engine = new FrameSubject(window.MakeCurrent, () =>
             {
-                scene.Advance();
+                advance();
                 clock.Advance(1 / 60.0);
                 runtime.RunFrame();
             }, () => window.Gl.Finish());

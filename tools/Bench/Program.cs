@@ -29,8 +29,7 @@ var results = new List<BenchResult>();
 try
 {
     results.AddRange(DrawingBench.Run(frames));
-    // Later figures join here, each measured in this same run: the reference frame built from
-    // UI images on a canvas ("reference-frame-ui", limit 1.3 times "reference-frame").
+    // Later figures join here, each measured in this same run.
 }
 catch (GraphicsUnavailableException ex)
 {

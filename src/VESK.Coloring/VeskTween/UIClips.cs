@@ -131,3 +131,73 @@ public sealed class ScrollViewTween(ScrollRect? target, string? tag = null) : Co
 {
     public ScrollViewTween UIScrollTo(float x, float y, float time, EaseType ease, Action? end = null) { Track0.AddUIScrollTo(target, x, y, time, ease, end); return this; }
 }
+
+/// <summary>Fades the alpha of several sprite renderers together.</summary>
+public sealed class SpriteFadeToTweenClip : VeskTweenClip
+{
+    private readonly List<SpriteRenderer> mSprites;
+    private readonly float mTargetOpacity;
+    private readonly List<Color> mOriginColors = new();
+
+    public SpriteFadeToTweenClip(List<SpriteRenderer> sprites, float target, float time, EaseType ease, Action? end) : base(VeskTweenType.UIFadeTo)
+    {
+        mSprites = new List<SpriteRenderer>(sprites);
+        mTargetOpacity = target;
+        Init(time, ease, end, mSprites.Count > 0);
+    }
+
+    public override void Start(float offset)
+    {
+        base.Start(offset);
+        mOriginColors.Clear();
+        foreach (var s in mSprites)
+            mOriginColors.Add(EngineObject.Exists(s) ? s.Color : default);
+    }
+
+    public override bool Update(float delta, out float overshoot)
+    {
+        if (BaseUpdate(delta, out overshoot))
+            return true;
+        for (var i = 0; i < mSprites.Count; i++)
+        {
+            if (i >= mOriginColors.Count)
+            {
+                EngineLog.Warning("VeskTween Fade Warning: Origin Colors did not load correctly.");
+                break;
+            }
+            var o = mOriginColors[i];
+            if (EngineObject.Exists(mSprites[i]))
+                mSprites[i].Color = o with { A = mFunction!(o.A, mTargetOpacity, T) };
+        }
+        return false;
+    }
+
+    public override void EndClip(float overshoot, float delta)
+    {
+        for (var i = 0; i < mSprites.Count && i < mOriginColors.Count; i++)
+            if (EngineObject.Exists(mSprites[i]))
+                mSprites[i].Color = mOriginColors[i] with { A = mTargetOpacity };
+        base.EndClip(overshoot, delta);
+    }
+}
+
+public static class VeskTweenSpriteExtensions
+{
+    public static SpriteFadeToTweenClip AddSpriteFadeTo(this VeskTween.Track track, List<SpriteRenderer> sprites, float target, float time, EaseType ease, Action? end) =>
+        track.AddClip(new SpriteFadeToTweenClip(sprites, target, time, ease, end));
+
+    public static SpriteFadeToTweenClip AddSpriteFadeTo(this VeskTween.Track track, SpriteRenderer? sprite, float target, float time, EaseType ease, Action? end) =>
+        track.AddClip(new SpriteFadeToTweenClip(sprite is null ? new List<SpriteRenderer>() : new List<SpriteRenderer> { sprite }, target, time, ease, end));
+}
+
+public sealed class SpriteListTween(List<SpriteRenderer> target, string? tag = null) : ConvenienceTween(tag)
+{
+    public SpriteListTween SpriteFadeTo(float alpha, float time, EaseType ease, Action? end = null) { Track0.AddSpriteFadeTo(target, alpha, time, ease, end); return this; }
+}
+
+public sealed class SpriteTween(SpriteRenderer? target, string? tag = null) : ConvenienceTween(tag)
+{
+    public static SpriteTween Create(SpriteRenderer? target, string? tag = null) => new(target, tag);
+
+    public SpriteTween SpriteFadeTo(float alpha, float time, EaseType ease, Action? end = null) { Track0.AddSpriteFadeTo(target, alpha, time, ease, end); return this; }
+}

@@ -154,6 +154,8 @@ public sealed class EventSystem : Component
         if (ui.EventSystem != this)
             _previous = ui.EventSystem;
         ui.EventSystem = this;
+        // The input service asks whether a dispatcher exists before it reports a press.
+        Runtime.Current.Input.EventDispatcher = this;
         if (FirstSelected is { } first && _selected is null)
             SetSelectedGameObject(first);
     }
@@ -164,5 +166,7 @@ public sealed class EventSystem : Component
         var ui = UISystem.Existing;
         if (ui is not null && ui.EventSystem == this)
             ui.EventSystem = EngineObject.Exists(_previous) && _previous.IsActiveAndEnabled ? _previous : null;
+        if (Runtime.HasCurrent && Runtime.Current.Input.EventDispatcher == this)
+            Runtime.Current.Input.EventDispatcher = ui?.EventSystem;
     }
 }

@@ -54,25 +54,26 @@ public static class BrushLibrary
         var board = BrushTextures.ChalkGrain();
         var hard = BrushTextures.RoundHard();
         var soft = BrushTextures.RoundSoft();
+        var stripes = BrushTextures.Stripes(new Color(0.98f, 0.55f, 0.75f), new Color(1f, 0.93f, 0.96f));
         var list = new List<BrushItem>
         {
             // Waxy: an even stroke whose paper tooth shows through, fixed to the page.
-            TwoPass(Crayon, "Crayon", 34, 0.08f, BrushTextures.Crayon(), Composite(paper, 0.85f, 0.28f, 0.62f, 1.6f), 0.9f, 1f, "Coloring_Crayon"),
+            TwoPass(Crayon, "Crayon", 34, 0.08f, BrushTextures.Crayon(), Composite(paper, 0.8f, 0.2f, 0.52f, 3.5f), 0.9f, 1f, "Coloring_Crayon"),
             OnePass(Pencil, "Pencil", 9, 0.15f, BrushTextures.Pencil(), 0.55f, grain: (paper, 0.9f, 0.15f, 0.7f, 3f), sound: "Coloring_Pencil"),
             // Even within a stroke, darker where strokes cross.
             TwoPass(Marker, "Marker", 44, 0.06f, hard, Composite(null, 0, 0, 1, 1), 1f, 0.72f, "Coloring_Marker"),
             Tapered(OnePass(PaintBrush, "PaintBrush", 58, 0.05f, BrushTextures.Bristle(), 0.22f, sound: "Coloring_Brush"), 2.5f),
             OnePass(Pen, "Pen", 11, 0.08f, hard, 1f, sound: "Coloring_Pen"),
-            Rotating(OnePass(Chalk, "Chalk", 46, 0.18f, BrushTextures.Chalk(), 0.75f, grain: (board, 1f, 0.35f, 0.6f, 1.2f), sound: "Coloring_Chalk")),
+            Rotating(OnePass(Chalk, "Chalk", 46, 0.12f, BrushTextures.Chalk(), 0.85f, grain: (board, 0.85f, 0.25f, 0.55f, 2.5f), sound: "Coloring_Chalk")),
             Rotating(OnePass(Spray, "Spray", 96, 0.28f, BrushTextures.Spray(), 0.65f, sound: "Coloring_Spray")),
             TwoPass(GlowMarker, "GlowMarker", 42, 0.06f, soft, new Material(BrushShaders.GlowComposite) { Name = "GlowComposite" }, 0.55f, 1f, "Coloring_Glow"),
             Glitter(Rotating(TwoPass(SparkleDots, "SparkleDots", 30, 1.6f, BrushTextures.Sparkle(), Composite(null, 0, 0, 1, 1), 1f, 1f, "Coloring_Sparkle"))),
-            TwoPass(PatternRoller, "PatternRoller", 80, 0.06f, hard, new Material(BrushShaders.PatternComposite) { Name = "PatternComposite" }, 1f, 1f, "Coloring_Roller"),
+            TwoPass(PatternRoller, "PatternRoller", 80, 0.06f, hard, PatternComposite(stripes), 1f, 1f, "Coloring_Roller"),
             StampBrush(),
             EraserBrush(soft),
             Bucket(DabBucket, null),
             Bucket(ColorBucket, Composite(null, 0, 0, 1, 1)),
-            Bucket(PatternBucket, new Material(BrushShaders.PatternComposite) { Name = "PatternComposite" }),
+            Bucket(PatternBucket, PatternComposite(stripes)),
         };
         foreach (var b in list)
             b.Group = "Brushes";
@@ -119,6 +120,15 @@ public static class BrushLibrary
             m.SetTexture(BrushShaders.GrainTexProperty, grain);
             m.SetVector(BrushShaders.GrainParamsProperty, new Vector4(amount, lo, hi, tiles));
         }
+        return m;
+    }
+
+    /// <summary>A pattern composite; it shows its own pattern until a chosen pattern replaces it.</summary>
+    private static Material PatternComposite(Texture pattern)
+    {
+        var m = new Material(BrushShaders.PatternComposite);
+        m.SetTexture(BrushContext.PatternTexProperty, pattern);
+        m.SetVector(BrushContext.PatternScaleProperty, new Vector4(2, 2, 0, 0));
         return m;
     }
 

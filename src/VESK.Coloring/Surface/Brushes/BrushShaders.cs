@@ -74,8 +74,7 @@ public static class BrushShaders
         void main()
         {
             float a = texture(_MainTex, v_Uv0).a;
-            vec2 tiles = max(_PatternTex_ST.xy, vec2(0.0001));
-            vec4 p = texture(_PatternTex, v_World.xy / (256.0 * tiles));
+            vec4 p = texture(_PatternTex, v_World.xy * _PatternTex_ST.xy / 256.0);
             o_Color = p * a * clamp(_Opacity, 0.0, 1.0);
         }
         """;
@@ -93,7 +92,7 @@ public static class BrushShaders
             vec3 col = a > 0.0 ? s.rgb / a : vec3(0.0);
             float core = smoothstep(0.55, 0.95, a);
             vec3 rgb = mix(col, vec3(1.0), core * 0.8);
-            float outA = clamp(a * 1.15, 0.0, 1.0) * clamp(_Opacity, 0.0, 1.0);
+            float outA = clamp(a * 1.6, 0.0, 1.0) * clamp(_Opacity, 0.0, 1.0);
             o_Color = vec4(rgb * outA, outA);
         }
         """;

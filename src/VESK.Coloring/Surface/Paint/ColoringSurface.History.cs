@@ -30,19 +30,21 @@ public sealed partial class ColoringSurface
         Signal.Send(ColoringSignals.ColoringStrokeSaved);
         _manager?.AddStrokeUndo(_currStrokeIndex);
         if (_currStrokeIndex % 3 == 0 || _snapshots.Count == 0)
-            StartRoutine(SnapshotRoutine(_paintRenderTexture, _glittersMask?.GetSnapshot(), _currStrokeIndex));
+            StartRoutine(SnapshotRoutine(_paintRenderTexture, _currStrokeIndex));
     }
 
-    private IEnumerator SnapshotRoutine(RenderTexture? texture, Texture2D? mask, int index)
+    /// <summary>
+    /// Copies the paint texture and the glitter mask together once the frame has drawn. The
+    /// mask is copied then, not when the stroke is saved, because a stroke's glitter is only
+    /// added after its save; an earlier copy would lose it on the next undo.
+    /// </summary>
+    private IEnumerator SnapshotRoutine(RenderTexture? texture, int index)
     {
         yield return WaitForEndOfFrame.Instance;
         if (texture is null || texture.IsDestroyed)
-        {
-            mask?.Release();
             yield break;
-        }
         FlushDabs();
-        _snapshots.SaveSnapshot(texture, mask, index);
+        _snapshots.SaveSnapshot(texture, _glittersMask?.GetSnapshot(), index);
     }
 
     public void RestoreToStroke(int target, bool force)
@@ -201,7 +203,7 @@ public sealed partial class ColoringSurface
             yield return WaitForEndOfFrame.Instance;
         }
         yield return WaitForEndOfFrame.Instance;
-        StartRoutine(SnapshotRoutine(_paintRenderTexture, _glittersMask?.GetSnapshot(), _currStrokeIndex));
+        StartRoutine(SnapshotRoutine(_paintRenderTexture, _currStrokeIndex));
         CurrentBrushContext.ApplyBrushColor(liveColor);
         CurrentBrushContext.Brush.Id = "";
         HandleBrushChange(liveId);

@@ -8,6 +8,9 @@ namespace Shared.VESK.Coloring.Surface;
 
 public sealed partial class ColoringSurface
 {
+    private DabPainter? _paintDabs;
+    private DabPainter? _paintDabsWorld;
+
     private bool IsTwoPass => CurrentBrushContext.StrokeMaterialInstance is not null;
 
     public bool StrokeStarted() => StrokeBuilder.StrokeActive;
@@ -103,7 +106,10 @@ public sealed partial class ColoringSurface
     public void PaintStrokeSegment(List<Vector2> strokePoints, BrushContext? brushContext, bool playSound)
     {
         var ctx = brushContext ?? CurrentBrushContext;
-        var count = ColoringUtils.CalculateDabs(strokePoints, ctx, WorldSpaceFix ? PaintDabsWorldSpace : PaintDabs);
+        // The painters are made once, so a frame of painting allocates nothing.
+        _paintDabs ??= PaintDabs;
+        _paintDabsWorld ??= PaintDabsWorldSpace;
+        var count = ColoringUtils.CalculateDabs(strokePoints, ctx, WorldSpaceFix ? _paintDabsWorld : _paintDabs);
         if (playSound && count > 0 && !_deserializing && !string.IsNullOrEmpty(ctx.Brush.SoundId))
             ManagerIndirection.SoundManager?.PlayColoringSound(ctx.Brush.SoundId, ColoringInputHandler?.StrokeVelocity ?? Vector2.Zero);
     }

@@ -39,7 +39,11 @@ public sealed class StrokeBuilder
         if (!_strokeActive || _endingStroke)
             return;
         var q = new Vector2(p.X, p.Y);
-        _segmentInputPoints.Add(q);
+        // A repeated point would put a small hook into the curve (its knot interval is replaced,
+        // not zero), and a replay, which feeds the first and last points again, would drift
+        // from the live stroke; it adds nothing to the path, so only the raw list keeps it.
+        if (_segmentInputPoints.Count == 0 || _segmentInputPoints[^1] != q)
+            _segmentInputPoints.Add(q);
         _strokeInputPoints.Add(q);
     }
 
@@ -47,8 +51,12 @@ public sealed class StrokeBuilder
     {
         var q = new Vector2(p.X, p.Y);
         _endingStroke = true;
+        // The end point doubles as the last control point; when the last move already lay
+        // there it is not repeated a third time.
+        var repeat = _segmentInputPoints.Count >= 3 && _segmentInputPoints[^1] == q;
         _segmentInputPoints.Add(q);
-        _segmentInputPoints.Add(q);
+        if (!repeat)
+            _segmentInputPoints.Add(q);
         _strokeInputPoints.Add(q);
     }
 

@@ -1,0 +1,6 @@
+namespace VESK.AudioServices.Interfaces;
+
+public interface ISoundBankProvider
+{
+    Task<IEnumerable<SoundBank>> GetSoundBanks();
+}

@@ -1,0 +1,59 @@
+using Tidewell.Engine;
+using Tidewell.Engine.Assets;
+using VESK.LocalizationServices.Interfaces;
+using VESK.LocalizationServices.Serialization;
+
+namespace VESK.LocalizationServices.Providers;
+
+/// <summary>
+/// Imports every asset labelled "localization", in location order: text tables (one locale per
+/// column) and single-locale records. A later asset of a locale overrides an earlier one.
+/// </summary>
+public class ContentAssetsLocalizationDataProvider : ILocalizationDataProvider
+{
+    public const string Label = "localization";
+
+    public async Task ImportLocalizationResourcesAsync(ILocalizationService localizationService)
+    {
+        try
+        {
+            var assets = AssetManager.Current;
+            var query = assets.LoadResourceLocationsAsync(Label);
+            var locations = await query.Task;
+            if (query.Status == AssetStatus.Failed)
+                throw query.OperationException ?? new AssetOperationException("Locating localization data failed");
+            var loads = (locations ?? Array.Empty<ResourceLocation>()).Select(l => Load(assets, l)).ToList();
+            var loaded = new List<IReadOnlyList<LocalizationModel>>();
+            foreach (var (release, task) in loads)
+                loaded.Add(await task);
+            foreach (var model in loaded.SelectMany(m => m))
+                localizationService.ImportModel(model);
+            foreach (var (release, _) in loads)
+                release();
+            query.Release();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"{nameof(ContentAssetsLocalizationDataProvider)}: Failed to import localization resources: {e.Message}");
+        }
+    }
+
+    private static (Action Release, Task<IReadOnlyList<LocalizationModel>> Models) Load(AssetManager assets, ResourceLocation location)
+    {
+        if (location.AssetType == "text")
+        {
+            var table = assets.LoadAssetAsync<string>(location);
+            return (table.Release, Models(table, text => LocalizationTable.Parse(text, location.PrimaryKey)));
+        }
+        var record = assets.LoadAssetAsync<LocalizationData>(location);
+        return (record.Release, Models(record, data => new[] { data.Model }));
+    }
+
+    private static async Task<IReadOnlyList<LocalizationModel>> Models<T>(AssetHandle<T> handle, Func<T, IReadOnlyList<LocalizationModel>> read)
+    {
+        var result = await handle.Task;
+        if (handle.Status == AssetStatus.Failed || result is null)
+            throw handle.OperationException ?? new AssetOperationException("Loading localization data failed");
+        return read(result);
+    }
+}

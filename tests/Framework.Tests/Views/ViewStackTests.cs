@@ -1,0 +1,154 @@
+using MicroDI;
+using MicroDI.Helpers;
+using Tidewell.Engine;
+using Tidewell.Testing;
+using VESK.ViewServices;
+using VESK.ViewServices.Exceptions;
+using VESK.ViewServices.Interfaces;
+
+namespace Tidewell.Framework.Tests.Views;
+
+[RegisterViewController]
+public class JournalView : ViewController
+{
+    public List<string> Calls { get; } = new();
+    public bool DestroyOnPush { get; set; }
+
+    public override Task OnCreated(CancellationToken ct) { Calls.Add("created"); return Task.CompletedTask; }
+    public override Task OnRefocused(CancellationToken ct) { Calls.Add("refocused"); return Task.CompletedTask; }
+    public override Task OnPush(IViewStack s, CancellationToken ct)
+    {
+        Calls.Add("push:" + (Transform.Parent is null ? "root" : "parented"));
+        if (DestroyOnPush)
+            SceneObject.DestroyImmediate();
+        return Task.CompletedTask;
+    }
+    public override Task OnPushed(IViewStack s, CancellationToken ct) { Calls.Add("pushed"); return Task.CompletedTask; }
+    public override Task OnPop(IViewStack s, CancellationToken ct) { Calls.Add("pop"); return Task.CompletedTask; }
+    public override Task OnPopped(IViewStack s, CancellationToken ct) { Calls.Add("popped:" + (Transform.Parent is null ? "root" : "parented")); return Task.CompletedTask; }
+    public override Task OnCleanup(CancellationToken ct) { Calls.Add("cleanup"); return Task.CompletedTask; }
+}
+
+public class OtherView : JournalView
+{
+}
+
+[RegisterViewController]
+public class ModelView : ViewController<string>
+{
+    public string? SeenModel { get; private set; }
+    public bool GotOwnToken { get; private set; }
+
+    public override Task OnCreated(CancellationToken ct)
+    {
+        SeenModel = Model;
+        GotOwnToken = ct == DestroyedCancellationToken;
+        return Task.CompletedTask;
+    }
+}
+
+public class ViewStackTests
+{
+    private static (IContainer, IViewService) Wire(EngineHarness h, SceneObject root)
+    {
+        var container = new Container();
+        container.Bootstrap<MicroDIHelpersBootstrap>();
+        TemplateRegistry.Register(typeof(JournalView).FullName!, p => new SceneObject("journal", rect: true, parent: p?.SceneObject));
+        container.AddViewServices(root, typeof(ContentAssetsViewFactory));
+        return (container, container.Resolve<IViewService>()!);
+    }
+
+    private static SceneObject ServiceRoot()
+    {
+        var root = new SceneObject("Context", rect: true);
+        root.AddComponent<ViewService>();
+        new SceneObject("Modals", rect: true, parent: root).AddComponent<ViewStack>();
+        return root;
+    }
+
+    [Fact]
+    public void Create_push_pop_runs_the_lifecycle_in_order_and_destroys_the_view()
+    {
+        using var h = new EngineHarness();
+        var (_, service) = Wire(h, ServiceRoot());
+        var bottom = h.Await(service.CreateAndPush<JournalView>("Modals"));
+        var top = h.Await(service.CreateAndPush<JournalView>("Modals"));
+        Assert.Equal("Modals", service.FindViewStackFor(top)!.StackId);
+        Assert.Same(top, service.Peek("Modals"));
+        Assert.Same(top, service.FindViewController<JournalView>());
+
+        h.Await(service.Pop("Modals"));
+        h.Step();
+        Assert.Equal(new[] { "created", "push:root", "pushed", "pop", "popped:root", "cleanup" }, top.Calls);
+        Assert.True(top.DestroyedCancellationToken.IsCancellationRequested);
+        Assert.Equal("refocused", bottom.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_model_is_in_place_before_OnCreated_which_receives_the_views_own_token()
+    {
+        using var h = new EngineHarness();
+        ViewTemplates.Register(parent => new SceneObject("model", rect: true, parent: parent?.SceneObject).AddComponent<ModelView>());
+        var (_, service) = Wire(h, ServiceRoot());
+        using var cts = new CancellationTokenSource();
+        var view = h.Await(service.Create<ModelView, string>("page-7", cts.Token));
+        Assert.Equal("page-7", view.SeenModel);
+        Assert.True(view.GotOwnToken);
+        Assert.Same(service, view.ViewService);
+        Assert.Null(view.Transform.Parent); // created views stay at the scene root until pushed
+    }
+
+    [Fact]
+    public async Task Stack_edge_cases_behave_as_documented()
+    {
+        using var h = new EngineHarness();
+        var root = ServiceRoot();
+        var (_, service) = Wire(h, root);
+        var a = h.Await(service.CreateAndPush<JournalView>("Modals"));
+
+        var twice = service.Push("Modals", a);
+        h.StepUntil(() => twice.IsCompleted);
+        var ex = await Assert.ThrowsAsync<ViewAlreadyStackedException>(() => twice);
+        Assert.Equal("View controller 'JournalView' already stacked", ex.Message);
+
+        var other = new SceneObject("other").AddComponent<OtherView>();
+        h.Await(service.Push("Modals", other));
+        h.Await(service.PopIf("Modals", a)); // not on top: nothing happens
+        Assert.Same(other, service.Peek("Modals"));
+
+        // No T left: every view is popped, then the operation fails.
+        var until = service.PopUntilExclusive<OtherView>("Content");
+        h.StepUntil(() => until.IsCompleted);
+        var missing = await Assert.ThrowsAsync<ViewNotOnViewStackException>(() => until);
+        Assert.Contains(typeof(OtherView).FullName!, missing.Message);
+        // The unknown id got its own stack, drawn above the laid-out one.
+        Assert.Equal("ViewStack[Content]", service.GetViewStack("Content").StackId);
+        Assert.Equal("ViewStack[Content]", root.Transform.GetChild(root.Transform.ChildCount - 1).SceneObject.Name);
+
+        var destroyed = new SceneObject("gone").AddComponent<JournalView>();
+        destroyed.DestroyOnPush = true;
+        h.Await(service.Push("Modals", destroyed));
+        Assert.DoesNotContain("pushed", destroyed.Calls);
+        Assert.True(service.GetViewStack("Modals").Contains(destroyed));
+    }
+
+    [Fact]
+    public async Task Factory_loads_once_while_shown_and_again_after_a_pop()
+    {
+        using var h = new EngineHarness();
+        var (container, service) = Wire(h, ServiceRoot());
+        var factory = (ContentAssetsViewFactory)container.Resolve<IViewFactory>(typeof(JournalView).FullName)!;
+        h.Await(service.CreateAndPush<JournalView>("Modals"));
+        h.Await(service.CreateAndPush<JournalView>("Modals"));
+        Assert.Equal(1, factory.LoadCount);
+        h.Await(service.Pop("Modals"));
+        h.Await(service.CreateAndPush<JournalView>("Modals"));
+        Assert.Equal(2, factory.LoadCount);
+
+        // Without a template the factory fails with the load's reason.
+        var create = service.Create<OtherView>();
+        h.StepUntil(() => create.IsCompleted);
+        var ex = await Assert.ThrowsAsync<FactoryException>(() => create);
+        Assert.StartsWith("Failure in factory: ContentAssetsViewFactory for view: OtherView with inner exception:", ex.Message);
+    }
+}
