@@ -5,7 +5,7 @@ using Tidewell.Engine.Platform;
 using Tidewell.Testing;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
-namespace Tidewell.Coloring.Tests.Canvas;
+namespace Tidewell.Coloring.Tests.CanvasLayers;
 
 /// <summary>Artwork file names, the JSON form and the refusal of ids that would leave their folder.</summary>
 public sealed class ArtworkFileTests : IDisposable

@@ -12,7 +12,7 @@ using Tidewell.Engine.Platform;
 using Tidewell.Testing;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
-namespace Tidewell.Coloring.Tests.Canvas;
+namespace Tidewell.Coloring.Tests.CanvasLayers;
 
 /// <summary>Serves a compiled page's meshes by address, a frame later, as the asset manager does.</summary>
 internal sealed class PageAssets : IAssetBundleHelperManager

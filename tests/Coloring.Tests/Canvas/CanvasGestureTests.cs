@@ -6,7 +6,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
-namespace Tidewell.Coloring.Tests.Canvas;
+namespace Tidewell.Coloring.Tests.CanvasLayers;
 
 /// <summary>Zoom and pan, wand undo, sticker stacking on reopening and the gallery save, on the booted canvas.</summary>
 public sealed class CanvasGestureTests

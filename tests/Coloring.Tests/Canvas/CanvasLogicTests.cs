@@ -4,7 +4,7 @@ using Shared.VESK.Coloring.Surface;
 using Shared.VESK.Signals;
 using Tidewell.Testing;
 
-namespace Tidewell.Coloring.Tests.Canvas;
+namespace Tidewell.Coloring.Tests.CanvasLayers;
 
 /// <summary>Undo history, pointer-to-stroke rules and the canvas's geometry, without drawing.</summary>
 public sealed class CanvasLogicTests : IDisposable

@@ -8,7 +8,7 @@ using Shared.VESK.Signals;
 using Tidewell.Engine;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
-namespace Tidewell.Coloring.Tests.Canvas;
+namespace Tidewell.Coloring.Tests.CanvasLayers;
 
 /// <summary>The whole canvas booted offscreen: painting, stickers and the wand, saved and reopened.</summary>
 public sealed class ColoringSceneTests
