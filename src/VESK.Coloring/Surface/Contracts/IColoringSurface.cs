@@ -44,4 +44,7 @@ public interface IColoringSurface : IStrokeHandler
 
     /// <summary>Writes the shown strokes into the record; a frame routine.</summary>
     IEnumerator Serialize(ColoringSaveData data);
+
+    /// <summary>Replays the record's strokes onto a cleared canvas; a frame routine.</summary>
+    IEnumerator Deserialize(ColoringSaveData data);
 }

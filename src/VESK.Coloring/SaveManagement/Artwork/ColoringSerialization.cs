@@ -1,0 +1,261 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Text;
+using Shared.VESK.Coloring.Surface;
+using Tidewell.Engine;
+using Tidewell.Engine.Storage;
+using static Shared.VESK.Coloring.ColoringBaseData;
+
+namespace Shared.VESK.Coloring;
+
+/// <summary>
+/// The artwork file layer: folders and names follow from the artwork id; a file is the gzip of
+/// the record's JSON, written to a temporary file and renamed over the old one.
+/// </summary>
+public static partial class ColoringSerialization
+{
+    private const string _coloringSaveLocation = "ColoringSaves";
+    private const string _freeDrawSubFolder = "FreeDraw";
+    private const string _freeDrawGlowSubFolder = "FreeDrawGlow";
+    private const string _pixelSubFolder = "Pixel";
+    private const string _craftableSubFolder = "Craftable";
+    private const string _extension = ".gz";
+    private const string _freeDrawPrefix = "fd_";
+    private const string _cutoutColoringDrawPrefix = "cutout_";
+    private const string _freeDrawGlowPrefix = "fdg_";
+    private const string _pixelPrefix = "pix_";
+    private const string _craftablePrefix = "craft_";
+    private const string _glyphdriftPrefix = "glyph_";
+    private const string _thumbnailSuffix = "_thumb";
+    private const int _thumbnailWidth = 640;
+    private const int _thumbnailHeight = 480;
+    private const int _thumbnailQuality = 90;
+    private const string _userCreatedPageLocation = "UserCreatedPages";
+    private const string _glyphdriftPageLocation = "Glyphdrift";
+    private const string _userTracingPageLocation = "TracingPages";
+    private const string _cutoutColoringPageLocation = "CutoutColoring";
+    private const string _userCreatedPagePrefix = "ucp_";
+    private const string _png = ".png";
+    private const string _jpg = ".jpg";
+
+    public static int ThumbnailWidth => _thumbnailWidth;
+
+    public static int ThumbnailHeight => _thumbnailHeight;
+
+    private static string Root => Path.Combine(Data.PDP_PATH, _coloringSaveLocation);
+
+    public static bool IsFreeDrawId(string id) => id.StartsWith(_freeDrawPrefix, StringComparison.Ordinal);
+    public static bool IsFreeDrawGlowId(string id) => id.StartsWith(_freeDrawGlowPrefix, StringComparison.Ordinal);
+    public static bool IsCreatedPixelId(string id) => id.StartsWith(_pixelPrefix, StringComparison.Ordinal);
+    public static bool IsCraftableDrawingId(string id) => id.StartsWith(_craftablePrefix, StringComparison.Ordinal);
+    public static bool IsGlyphdrift(string id) => id.StartsWith(_glyphdriftPrefix, StringComparison.Ordinal);
+    public static bool IsCutoutColoringId(string id) => id.StartsWith(_cutoutColoringDrawPrefix, StringComparison.Ordinal);
+
+    public static bool IsUserCreatedPageId(string pageId) =>
+        pageId.StartsWith(_freeDrawPrefix, StringComparison.Ordinal) || pageId.StartsWith(_freeDrawGlowPrefix, StringComparison.Ordinal)
+        || pageId.StartsWith(_pixelPrefix, StringComparison.Ordinal);
+
+    public static string GenerateFreeDrawId() => _freeDrawPrefix + Guid.NewGuid().ToString("D");
+    public static string GenerateFreeDrawGlowId() => _freeDrawGlowPrefix + Guid.NewGuid().ToString("D");
+    public static string GenerateCreatedPixelId() => _pixelPrefix + Guid.NewGuid().ToString("D");
+    public static string GenerateUserCreatedPageId() => _userCreatedPagePrefix + Guid.NewGuid().ToString("D");
+
+    public static string GetFreeDrawFolder() => Path.Combine(Root, _freeDrawSubFolder);
+    public static string GetFreeDrawGlowFolder() => Path.Combine(Root, _freeDrawGlowSubFolder);
+    public static string GetPixelFolder() => Path.Combine(Root, _pixelSubFolder);
+    public static string GetCraftableDrawingFolder() => Path.Combine(Root, _craftableSubFolder);
+    public static string GetGlyphdriftFolder() => Path.Combine(Root, _glyphdriftPageLocation);
+
+    private static string SaveFolderOf(string id)
+    {
+        // Tested in this order: "fd_" would not match a "fdg_" id anyway, the first match wins.
+        if (IsFreeDrawId(id))
+            return GetFreeDrawFolder();
+        if (IsFreeDrawGlowId(id))
+            return GetFreeDrawGlowFolder();
+        if (IsCreatedPixelId(id))
+            return GetPixelFolder();
+        if (IsCraftableDrawingId(id))
+            return GetCraftableDrawingFolder();
+        if (IsGlyphdrift(id))
+            return GetGlyphdriftFolder();
+        if (IsCutoutColoringId(id))
+            return Path.Combine(Root, _cutoutColoringPageLocation);
+        return Root;
+    }
+
+    /// <summary>
+    /// The full path of a file named by an outside id, or none when the id would leave its folder
+    /// (separators, "..", rooted or empty names): ids come from the catalogue and deep links.
+    /// </summary>
+    public static string? SafeFileIn(string folder, string fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || fileName.IndexOfAny(['/', '\\', '\0']) >= 0 || fileName is "." or "..")
+            return null;
+        var full = Path.GetFullPath(Path.Combine(folder, fileName));
+        var dir = Path.GetDirectoryName(full);
+        return dir is not null && string.Equals(Path.TrimEndingDirectorySeparator(dir), Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), StringComparison.Ordinal)
+            ? full
+            : null;
+    }
+
+    /// <summary>The save file path of an id, or none for an id that is not a plain file name.</summary>
+    public static string? GetColoringSavePath(string coloringSaveId) =>
+        IsPlainId(coloringSaveId) ? SafeFileIn(SaveFolderOf(coloringSaveId), coloringSaveId + _extension) : null;
+
+    /// <summary>An id names one file: not empty, no separators, not a relative step.</summary>
+    public static bool IsPlainId(string? id) =>
+        !string.IsNullOrEmpty(id) && id.IndexOfAny(['/', '\\', '\0']) < 0 && id is not "." and not ".." && id.Trim().Length > 0;
+
+    public static string? GetThumbnailPath(string coloringSaveId) =>
+        GetColoringSavePath(coloringSaveId) is { } p ? CreateThumbnailPath(p) : null;
+
+    internal static string CreateThumbnailPath(string basePath)
+    {
+        var name = Path.GetFileNameWithoutExtension(basePath);
+        var ext = name.StartsWith(_pixelPrefix, StringComparison.Ordinal) ? _png : _jpg;
+        return Path.Combine(Path.GetDirectoryName(basePath) ?? "", name + _thumbnailSuffix + ext);
+    }
+
+    public static string GetUserCreatedPageFolderName(ColoringType type) =>
+        type == ColoringType.Tracing ? _userTracingPageLocation : _userCreatedPageLocation;
+
+    private static string UserPageFolder(ColoringType type) => type switch
+    {
+        ColoringType.Tracing => Path.Combine(Data.PDP_PATH, _userTracingPageLocation),
+        ColoringType.CutoutColoring => Path.Combine(Root, _cutoutColoringPageLocation),
+        ColoringType.Glyphdrift => GetGlyphdriftFolder(),
+        _ => Path.Combine(Data.PDP_PATH, _userCreatedPageLocation),
+    };
+
+    public static string? GetUserCreatedPagePath(string pageId, ColoringType type) =>
+        !IsPlainId(pageId) ? null : SafeFileIn(UserPageFolder(type), pageId + (type == ColoringType.Pixel ? _png : _jpg));
+
+    public static string? GetUserCreatedPageThumbnailPath(string pageId, ColoringType type) =>
+        GetUserCreatedPagePath(pageId, type) is { } p ? CreateThumbnailPath(p) : null;
+
+    public static string? FindColoringSaveFile(string coloringSaveId) =>
+        GetColoringSavePath(coloringSaveId) is { } p && File.Exists(p) ? p : null;
+
+    public static string? FindColoringThumbnail(string coloringSaveId) =>
+        GetThumbnailPath(coloringSaveId) is { } p && File.Exists(p) ? p : null;
+
+    public static void DeleteColoringSaveFiles(string coloringSaveId)
+    {
+        var save = FindColoringSaveFile(coloringSaveId);
+        var thumb = FindColoringThumbnail(coloringSaveId);
+        EngineLog.Info("Deleting Coloring Save File at: " + save + "\n    And Thumbnail File at: " + thumb);
+        if (save is not null)
+            File.Delete(save);
+        if (thumb is not null)
+            File.Delete(thumb);
+    }
+
+    public static void DeleteColoringPageTemplate(string pageId, ColoringType type)
+    {
+        if (GetUserCreatedPagePath(pageId, type) is { } page)
+        {
+            if (File.Exists(page))
+                File.Delete(page);
+            var thumb = CreateThumbnailPath(page);
+            if (File.Exists(thumb))
+                File.Delete(thumb);
+        }
+        DeleteColoringSaveFiles(pageId);
+    }
+
+    /// <summary>Writes the gzip of the text beside the target and renames it over, so a failed write keeps the old artwork.</summary>
+    internal static void WriteJsonToDisk(string json, string savePath) =>
+        AtomicFile.Write(savePath, stream =>
+        {
+            using var gz = new GZipStream(stream, CompressionLevel.Optimal, leaveOpen: true);
+            var bytes = new UTF8Encoding(false).GetBytes(json);
+            gz.Write(bytes, 0, bytes.Length);
+        });
+
+    /// <summary>The decompressed text of a save file; throws on a file that is not gzip.</summary>
+    internal static string DeserializeToJson(string path)
+    {
+        using var file = File.OpenRead(path);
+        using var gz = new GZipStream(file, CompressionMode.Decompress);
+        using var bytes = new MemoryStream();
+        gz.CopyTo(bytes);
+        return new UTF8Encoding(false, true).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+    }
+
+    /// <summary>Reads a save file into its record; none when it cannot be opened, decompressed or parsed.</summary>
+    public static ColoringSaveData? ReadSaveFile(string path)
+    {
+        try
+        {
+            return ArtworkJson.Deserialize(DeserializeToJson(path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or Newtonsoft.Json.JsonException or DecoderFallbackException
+            or UnauthorizedAccessException or ArgumentException or FormatException or OverflowException or InvalidCastException)
+        {
+            EngineLog.Warning($"Artwork file {Path.GetFileName(path)} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public static void Serialize(ISurfaceManager surfaceManager, string coloringSaveId, Action<bool, string?, string?>? finishedCallback, bool doSaveAsPNG) =>
+        surfaceManager.RoutineStart(WriteRoutine(surfaceManager, coloringSaveId, finishedCallback, doSaveAsPNG));
+
+    public static void Deserialize(ISurfaceManager surfaceManager, string coloringSaveId, Action<bool>? finishedCallback) =>
+        surfaceManager.RoutineStart(ReadRoutine(surfaceManager, coloringSaveId, finishedCallback));
+
+    private static IEnumerator WriteRoutine(ISurfaceManager m, string id, Action<bool, string?, string?>? finished, bool png)
+    {
+        var data = new ColoringSaveData();
+        if (m.ColoringSurface is { } paint)
+            yield return m.RoutineStart(paint.Serialize(data));
+        if (m.StickerSurface is { } stickers)
+            yield return m.RoutineStart(stickers.Serialize(data));
+        if (m.LineSurface is { } lines)
+            yield return m.RoutineStart(lines.Serialize(data));
+        if (m.EffectSurface is { } effects)
+            yield return m.RoutineStart(effects.Serialize(data));
+        var savePath = GetColoringSavePath(id);
+        if (savePath is null)
+        {
+            EngineLog.Warning($"Artwork id '{id}' is not a plain file name; not saving");
+            finished?.Invoke(false, null, null);
+            yield break;
+        }
+        string? thumbPath = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
+            WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
+            thumbPath = CreateThumbnailPath(savePath);
+            m.CaptureThumbnail(thumbPath, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Artwork {id} was not saved: {e.Message}");
+            finished?.Invoke(false, savePath, thumbPath);
+            yield break;
+        }
+        finished?.Invoke(true, savePath, thumbPath);
+    }
+
+    private static IEnumerator ReadRoutine(ISurfaceManager m, string id, Action<bool>? finished)
+    {
+        var path = FindColoringSaveFile(id);
+        var data = path is null ? null : ReadSaveFile(path);
+        if (data is null)
+        {
+            finished?.Invoke(false);
+            yield break;
+        }
+        if (m.LineSurface is { } lines)
+            yield return m.RoutineStart(lines.Deserialize(data));
+        if (m.ColoringSurface is { } paint)
+            yield return m.RoutineStart(paint.Deserialize(data));
+        if (m.StickerSurface is { } stickers)
+            yield return m.RoutineStart(stickers.Deserialize(data));
+        if (m.EffectSurface is { } effects)
+            yield return m.RoutineStart(effects.Deserialize(data));
+        finished?.Invoke(true);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Shared.VESK.Coloring.Surface;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+
+namespace Shared.VESK.Coloring.Scenes;
+
+/// <summary>
+/// The placed-sticker template: root, rotating child, picture, and the controls shown while it is
+/// selected (core, dashed border, handle ring resting at -45 degrees with four handles, delete button).
+/// </summary>
+public static class StickerTemplate
+{
+    private static Sprite? _ring, _handle, _delete;
+
+    public static ObjectTemplate Register() =>
+        TemplateRegistry.Register(StickerSurface.DefaultTemplateAddress, Build);
+
+    private static SceneObject Build(Transform? parent)
+    {
+        _ring ??= CanvasArt.SpriteOf(CanvasArt.Ring());
+        _handle ??= CanvasArt.SpriteOf(CanvasArt.Handle());
+        _delete ??= CanvasArt.SpriteOf(CanvasArt.DeleteButton());
+
+        var root = new SceneObject("Sticker", rect: true, parent?.SceneObject);
+        var rootRect = root.RectTransform!;
+        rootRect.AnchorMin = rootRect.AnchorMax = rootRect.Pivot = new Vector2(0.5f, 0.5f);
+        var sticker = root.AddComponent<Sticker>();
+        root.AddComponent<StickerController>().CurrentSticker = sticker;
+
+        var rot = root.CreateChild("Rotation");
+        Stretch(rot.RectTransform!);
+        var picture = rot.CreateChild("Image");
+        Stretch(picture.RectTransform!);
+        var image = picture.AddComponent<Image>();
+        image.RaycastTarget = false;
+
+        var controls = rot.CreateChild("Controls");
+        Stretch(controls.RectTransform!);
+        var core = Centered(controls.CreateChild("Core"));
+        var border = Centered(controls.CreateChild("Border"));
+        var ring = border.SceneObject.AddComponent<Image>();
+        ring.Sprite = _ring;
+        ring.RaycastTarget = false;
+        var handleContainer = Centered(controls.CreateChild("HandleContainer"));
+        handleContainer.LocalEulerAngles = new Vector3(0, 0, -45);
+        var handles = new List<RectTransform>();
+        foreach (var corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) })
+        {
+            var h = handleContainer.SceneObject.CreateChild("Handle").RectTransform!;
+            h.AnchorMin = h.AnchorMax = corner;
+            h.Pivot = new Vector2(0.5f, 0.5f);
+            var img = h.SceneObject.AddComponent<Image>();
+            img.Sprite = _handle;
+            img.RaycastTarget = false;
+            handles.Add(h);
+        }
+        var delete = controls.CreateChild("Delete").RectTransform!;
+        delete.AnchorMin = delete.AnchorMax = new Vector2(0.5f, 0);
+        delete.Pivot = new Vector2(0.5f, 1);
+        delete.SizeDelta = new Vector2(120, 120);
+        delete.AnchoredPosition = new Vector2(0, -30);
+        var deleteImage = delete.SceneObject.AddComponent<Image>();
+        deleteImage.Sprite = _delete;
+        var button = delete.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(root.GetComponent<StickerController>()!.DeleteSticker);
+
+        sticker.StickerRect = rootRect;
+        sticker.StickerRot = rot.RectTransform;
+        sticker.StickerControls = controls;
+        sticker.Core = core;
+        sticker.Border = border;
+        sticker.HandleContainer = handleContainer;
+        sticker.Handles = handles;
+        sticker.StickerImage = image;
+        return root;
+    }
+
+    private static void Stretch(RectTransform r)
+    {
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.SizeDelta = Vector2.Zero;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+    }
+
+    private static RectTransform Centered(SceneObject o)
+    {
+        var r = o.RectTransform!;
+        r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
+        return r;
+    }
+}

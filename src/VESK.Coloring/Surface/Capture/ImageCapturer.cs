@@ -1,0 +1,68 @@
+using Tidewell.Engine;
+using Tidewell.Engine.Storage;
+
+namespace Shared.VESK.Coloring.Surface;
+
+/// <summary>Renders a camera once into a new RGBA image; writers of PNG and JPEG files.</summary>
+public sealed class ImageCapturer
+{
+    /// <summary>The camera's view at the asked size; the caller owns the image. The camera keeps its own target.</summary>
+    public static Texture2D CaptureImage(Camera camera, int destWidth, int destHeight)
+    {
+        var previous = camera.TargetTexture;
+        var rt = new RenderTexture(destWidth, destHeight, depthStencil: true) { Name = "Capture" };
+        try
+        {
+            camera.TargetTexture = rt;
+            camera.Render();
+            var image = new Texture2D(destWidth, destHeight, readable: true) { Name = "Captured" };
+            image.SetPixelData(rt.ReadPixels());
+            return image;
+        }
+        finally
+        {
+            camera.TargetTexture = previous;
+            rt.Release();
+        }
+    }
+
+    public static void CaptureJPG(Camera camera, int destWidth, int destHeight, string destPath, int jpgQuality)
+    {
+        var image = CaptureImage(camera, destWidth, destHeight);
+        try
+        {
+            WriteJPG(image, destPath, jpgQuality);
+        }
+        finally
+        {
+            image.Release();
+        }
+    }
+
+    public static void CapturePNG(Camera camera, int destWidth, int destHeight, string destPath)
+    {
+        var image = CaptureImage(camera, destWidth, destHeight);
+        try
+        {
+            WritePNG(image, destPath);
+        }
+        finally
+        {
+            image.Release();
+        }
+    }
+
+    public static void WriteJPG(Texture2D texture, string destPath, int jpgQuality)
+    {
+        var bytes = texture.EncodeToJpg(Math.Clamp(jpgQuality, 1, 100));
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(destPath))!);
+        AtomicFile.WriteAllBytes(destPath, bytes);
+    }
+
+    public static void WritePNG(Texture2D texture, string destPath)
+    {
+        var bytes = texture.EncodeToPng();
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(destPath))!);
+        AtomicFile.WriteAllBytes(destPath, bytes);
+    }
+}
