@@ -19,11 +19,28 @@ internal sealed class FakeFtue : IFtueService
 internal sealed class RecordingAnalytics : IAnalyticsService
 {
     public List<AnalyticEventProperties> Events { get; } = new();
+
+    public bool Enabled { get; set; } = true;
+
+    public bool CachingEnabled { get; set; }
+
+    public Task Initialize() => Task.CompletedTask;
+
+    public void AddLogger(IAnalyticsLogger logger)
+    {
+    }
+
     public Task LogEvent(AnalyticEventProperties eventProperties, bool immediateFlush = false)
     {
         Events.Add(eventProperties);
         return Task.CompletedTask;
     }
+
+    public Task LogEvent(AnalyticEvent analyticEvent, bool immediateFlush = false) => Task.CompletedTask;
+
+    public Task LogUserStat(string name, object? value, bool immediateFlush = false) => Task.CompletedTask;
+
+    public Task ClearCache() => Task.CompletedTask;
 }
 
 /// <summary>The view service with its six stacks, a signal bus, analytics and a tutorial-flow double.</summary>
