@@ -94,6 +94,20 @@ public partial class EngineHarness : IDisposable
         }
     }
 
+    private readonly System.Diagnostics.Stopwatch _realPace = new();
+
+    /// <summary>
+    /// Runs one frame whose clock moves only as far as real time has since the last such frame:
+    /// while real I/O is awaited, engine time then passes no faster than the answer takes.
+    /// </summary>
+    public void StepRealTime()
+    {
+        var elapsed = _realPace.IsRunning ? _realPace.Elapsed.TotalSeconds : 0;
+        _realPace.Restart();
+        Clock.Advance(Math.Min(elapsed, FrameSeconds));
+        Runtime.RunFrame();
+    }
+
     /// <summary>Runs frames for the given seconds of clock time.</summary>
     public void StepSeconds(double seconds)
     {

@@ -92,11 +92,14 @@ public sealed class ClientRig : IDisposable
     public LocalUser SignIn(string device = "device-1") =>
         Run(Client.Accounts.LoginWithDeviceIdentifier(new LoginWithUniqueIdRequest { UniqueId = device }));
 
-    /// <summary>Moves the client's clock past the access token's expiry, keeping the refresh token usable.</summary>
+    /// <summary>Marks the held access token expired, keeping the refresh token usable.</summary>
     public void ExpireAccessToken()
     {
+        // The held token is marked expired on the client's clock; the backend's tokens keep their
+        // real lifetimes, so a refreshed token is not taken as expired again.
         var session = Client.Accounts.LocalUser.Session!;
-        Harness.Clock.SetUtc(DateTimeOffset.FromUnixTimeSeconds(session.AccessTokenExpiresAt).UtcDateTime);
+        var now = new DateTimeOffset(Harness.Clock.UtcNow, TimeSpan.Zero).ToUnixTimeSeconds();
+        session.AccessTokenExpiresAt = now - 1;
     }
 
     private void Pump(Task task, double seconds)
@@ -104,7 +107,8 @@ public sealed class ClientRig : IDisposable
         var watch = Stopwatch.StartNew();
         while (!task.IsCompleted && watch.Elapsed.TotalSeconds < seconds)
         {
-            Harness.Step();
+            // Engine time follows real time here, so tokens do not expire while an answer is on its way.
+            Harness.StepRealTime();
             Thread.Yield();
         }
         Harness.Step();

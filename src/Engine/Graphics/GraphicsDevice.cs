@@ -78,7 +78,7 @@ public sealed partial class GraphicsDevice : IDisposable
             switch (d.Kind)
             {
                 case GpuKind.Texture:
-                    Gl.DeleteTexture(d.Handle);
+                    DeleteTextureNow(d.Handle);
                     break;
                 case GpuKind.Buffer:
                     Gl.DeleteBuffer(d.Handle);
@@ -94,6 +94,18 @@ public sealed partial class GraphicsDevice : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Deletes a texture and forgets it in the unit cache: GL reuses names, and a new texture
+    /// given this name must not be taken as already bound.
+    /// </summary>
+    internal void DeleteTextureNow(uint handle)
+    {
+        Gl.DeleteTexture(handle);
+        for (var i = 0; i < _boundUnits.Length; i++)
+            if (_boundUnits[i] == handle)
+                _boundUnits[i] = 0;
     }
 
     private uint CreateWhiteTexture()

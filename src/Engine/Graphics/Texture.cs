@@ -96,7 +96,7 @@ internal sealed class GpuTexture(GraphicsDevice device, uint handle)
     public void Free()
     {
         if (!Device.IsDisposed)
-            Device.Gl.DeleteTexture(Handle);
+            Device.DeleteTextureNow(Handle);
     }
 
     public void FreeLater() => Device.DeferDelete(GpuKind.Texture, Handle);

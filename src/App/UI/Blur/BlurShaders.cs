@@ -1,0 +1,62 @@
+using Tidewell.Engine;
+
+namespace App.UI;
+
+/// <summary>The two shaders of the backdrop blur: one Kawase pass, and the backdrop that shows the result.</summary>
+public static class BlurShaders
+{
+    public const string KawaseName = "App/KawaseBlur";
+    public const string BackdropName = "App/BlurBackdrop";
+
+    /// <summary>The global texture the backdrop reads, unless the feature's settings name another.</summary>
+    public const string DefaultTargetName = "_CanvasBlurTex";
+
+    /// <summary>Texels per unit of the pass offset: spreads the few passes over a soft, wide blur.</summary>
+    public const float DefaultSpread = 14;
+
+    // Bilinear taps on the diagonals at the offset and at half of it, so a wide spread stays smooth.
+    private const string KawaseFragment = """
+        #version 330 core
+        in vec2 v_Uv0;
+        uniform sampler2D _MainTex;
+        uniform float _offset;
+        uniform vec4 _TexelSize;
+        uniform float _Spread;
+        out vec4 o_Color;
+        void main()
+        {
+            vec2 o = _offset * _Spread * _TexelSize.xy;
+            vec2 p = vec2(-o.x, o.y);
+            vec2 h = 0.5 * o;
+            vec2 q = 0.5 * p;
+            o_Color = 0.125 * (texture(_MainTex, v_Uv0 + o) + texture(_MainTex, v_Uv0 - o)
+                + texture(_MainTex, v_Uv0 + p) + texture(_MainTex, v_Uv0 - p)
+                + texture(_MainTex, v_Uv0 + h) + texture(_MainTex, v_Uv0 - h)
+                + texture(_MainTex, v_Uv0 + q) + texture(_MainTex, v_Uv0 - q));
+        }
+        """;
+
+    // The blurred picture behind a modal, faded by the strength; premultiplied like every UI colour.
+    private const string BackdropFragment = """
+        #version 330 core
+        in vec4 v_Color;
+        in vec2 v_Uv0;
+        uniform sampler2D _CanvasBlurTex;
+        uniform float _Strength;
+        out vec4 o_Color;
+        void main()
+        {
+            o_Color = texture(_CanvasBlurTex, v_Uv0) * v_Color * clamp(_Strength, 0.0, 1.0);
+        }
+        """;
+
+    public static Shader Kawase => Shader.Find(KawaseName) ?? Register(Shader.FromFragment(KawaseName, KawaseFragment, new RenderState { Blend = BlendMode.Opaque }));
+
+    public static Shader Backdrop => Shader.Find(BackdropName) ?? Register(Shader.FromFragment(BackdropName, BackdropFragment, new RenderState { Blend = BlendMode.Alpha }));
+
+    private static Shader Register(Shader shader)
+    {
+        Shader.Register(shader);
+        return shader;
+    }
+}

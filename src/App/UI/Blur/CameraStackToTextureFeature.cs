@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tidewell.Engine;
+
+namespace App.UI;
+
+/// <summary>
+/// Every frame in which a blur backdrop shows, draws the camera of the UI canvases into a texture
+/// with only the layers that lie behind the modals (<see cref="Settings.CanvasLayerMask"/>), blurs
+/// it with a Kawase chain into small textures and publishes the result as a global texture for
+/// <see cref="UIBlur"/>. Modal canvases sit on <see cref="ModalLayer"/>, so the picture never holds them.
+/// </summary>
+public sealed class CameraStackToTextureFeature : Component
+{
+    /// <summary>The layer of modal, overlay and loading canvases, left out of the blurred picture.</summary>
+    public const int ModalLayer = 5;
+
+    public sealed class Settings
+    {
+        /// <summary>The layers drawn into the picture that is blurred.</summary>
+        public int CanvasLayerMask { get; set; } = ~(1 << ModalLayer);
+
+        public Material? BlurMat { get; set; }
+        public string TargetName { get; set; } = BlurShaders.DefaultTargetName;
+        public string CanvasRTCameraName { get; set; } = "CanvasRTCamera";
+        public int BlurPasses { get; set; } = 2;
+        public int Downsample { get; set; } = 1;
+    }
+
+    private Camera? _canvasCamera;
+    private RenderTexture? _canvasRenderTex;
+    private RenderTexture? _temp1RenderTex;
+    private RenderTexture? _temp2RenderTex;
+
+    public Settings Config { get; set; } = new();
+
+    /// <summary>Blits of the last run, for diagnostics.</summary>
+    public int LastBlitCount { get; private set; }
+
+    protected override void Start()
+    {
+        if (Config.BlurMat is null)
+        {
+            Config.BlurMat = new Material(BlurShaders.Kawase) { Name = "CanvasBlur" };
+            Config.BlurMat.SetFloat("_Spread", BlurShaders.DefaultSpread);
+        }
+        _canvasCamera = FindCanvasRTCamera(Config.CanvasRTCameraName);
+        if (_canvasCamera is null)
+            EngineLog.Error("No canvas RT camera was found, canvas blur will not function properly.");
+    }
+
+    private static Camera? FindCanvasRTCamera(string name)
+    {
+        foreach (var root in Runtime.Current.Scenes.ActiveScene.RootObjects)
+            foreach (var cam in root.GetComponentsInChildren<Camera>(includeInactive: true))
+                if (cam.SceneObject.Name == name)
+                    return cam;
+        return null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (UIBlur.ShowingCount == 0 || Graphics.Device is null)
+            return;
+        var size = Runtime.Current.Input.ScreenSize;
+        var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
+        if (_canvasCamera is { IsDestroyed: false } cam)
+        {
+            ReAllocateIfNeeded(ref _canvasRenderTex, w, h);
+            // Drawn once more into the texture, then handed back untouched for the frame's own drawing.
+            var (target, mask) = (cam.TargetTexture, cam.CullingMask);
+            cam.TargetTexture = _canvasRenderTex;
+            cam.CullingMask = mask & Config.CanvasLayerMask;
+            cam.Render();
+            cam.TargetTexture = target;
+            cam.CullingMask = mask;
+        }
+        ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
+        ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
+        Execute();
+    }
+
+    /// <summary>The blur textures' size: the screen divided by the downsample, at least 4 x 4.</summary>
+    public static (int Width, int Height) TextureSize(int width, int height, int downsample) =>
+        downsample <= 0 ? (4, 4) : (Math.Max(4, width / downsample), Math.Max(4, height / downsample));
+
+    private void Execute()
+    {
+        var mat = Config.BlurMat!;
+        var blits = 0;
+        void Blit(Texture from, RenderTexture to, float offset)
+        {
+            Material.SetGlobalFloat("_offset", offset);
+            mat.SetFloat("_offset", offset);
+            mat.SetVector("_TexelSize", new Vector4(1f / from.Width, 1f / from.Height, from.Width, from.Height));
+            Graphics.Blit(from, to, mat);
+            blits++;
+        }
+
+        var source = (Texture?)_canvasRenderTex ?? _temp2RenderTex!;
+        Blit(source, _temp1RenderTex!, 1.5f);
+        for (var i = 1; i <= Config.BlurPasses - 2; i++)
+        {
+            Blit(_temp1RenderTex!, _temp2RenderTex!, i + 0.5f);
+            (_temp1RenderTex, _temp2RenderTex) = (_temp2RenderTex, _temp1RenderTex);
+        }
+        Blit(_temp1RenderTex!, _temp2RenderTex!, Config.BlurPasses - 0.5f);
+        Material.SetGlobalTexture(Config.TargetName, _temp2RenderTex);
+        LastBlitCount = blits;
+    }
+
+    /// <summary>Makes the texture when missing or of another size; true when a new one was made.</summary>
+    private static bool ReAllocateIfNeeded(ref RenderTexture? texture, int w, int h)
+    {
+        if (texture is { } t && (t.Width != w || t.Height != h || t.IsDestroyed))
+        {
+            DestroyRenderTex(t);
+            texture = null;
+        }
+        if (texture is not null)
+            return false;
+        texture = new RenderTexture(w, h) { Name = "CustomRenderTex", FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+        return true;
+    }
+
+    private static void DestroyRenderTex(RenderTexture texture) => texture.Release();
+
+    protected override void OnDestroy()
+    {
+        foreach (var t in new[] { _canvasRenderTex, _temp1RenderTex, _temp2RenderTex })
+            if (t is not null)
+                DestroyRenderTex(t);
+        _canvasRenderTex = _temp1RenderTex = _temp2RenderTex = null;
+    }
+}

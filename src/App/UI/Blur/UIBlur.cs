@@ -1,0 +1,113 @@
+using Tidewell.Engine;
+using Tidewell.Engine.Tweens;
+using Tidewell.Engine.UI;
+
+namespace App.UI;
+
+/// <summary>
+/// The blurred backdrop behind a modal: an image showing the blurred picture of what lies behind,
+/// a tint over it and the group that fades both. The amount drives the blur strength and the
+/// group's alpha together, so 0 hides it.
+/// </summary>
+public sealed class UIBlur : Component
+{
+    public const string BLUR_PROP = "_Strength";
+    public const float BLUR_DURATION = 0.25f;
+
+    private Material? _blurMat;
+    private bool _isMatInstantiated;
+    private Tween? _blurSequence;
+    private float _blurAmount = -1;
+    private bool _counted;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, StrongBox> Showing = new();
+
+    private sealed class StrongBox
+    {
+        public int Count;
+    }
+
+    /// <summary>How many backdrops of the running runtime show now; the feature blurs only while one does.</summary>
+    internal static int ShowingCount => Showing.TryGetValue(Runtime.Current, out var box) ? box.Count : 0;
+
+    public CanvasGroup? OverlayGroup { get; set; }
+    public Image? BlurImage { get; set; }
+
+    /// <summary>A raw image may show the blur in place of <see cref="BlurImage"/>.</summary>
+    public RawImage? BackdropImage { get; set; }
+
+    private Graphic? BlurGraphic => (Graphic?)BlurImage ?? BackdropImage;
+    public Image? ColorOverlayImage { get; set; }
+
+    public float Amount => _blurAmount;
+
+    public float Strength => _blurMat?.GetFloat(BLUR_PROP) ?? 0;
+
+    public void Initialize(float initialBlurAmount)
+    {
+        if (BlurGraphic is { } img && !_isMatInstantiated)
+        {
+            _blurMat = new Material(img.Material ?? new Material(BlurShaders.Backdrop)) { Name = "UIBlur" };
+            img.Material = _blurMat;
+            _isMatInstantiated = true;
+        }
+        _ = SetBlur(initialBlurAmount, animate: false, forceUpdate: true);
+    }
+
+    /// <summary>Fades the blur and tint to the amount; completes when shown (or cut short).</summary>
+    public Task SetBlur(float blurAmount, bool animate, bool forceUpdate = false)
+    {
+        if (blurAmount == _blurAmount && !forceUpdate)
+            return Task.CompletedTask;
+        _blurAmount = blurAmount;
+        _blurSequence?.Kill();
+        _blurSequence = null;
+        UpdateShowing(blurAmount > 0);
+        if (!animate)
+        {
+            _blurMat?.SetFloat(BLUR_PROP, blurAmount);
+            if (OverlayGroup is { } g)
+                g.Alpha = blurAmount;
+            BlurGraphic?.SetMaterialDirty();
+            return Task.CompletedTask;
+        }
+        var start = Strength;
+        var end = blurAmount;
+        var progress = 0f;
+        var seq = Tween.Sequence().SetUnscaled().SetTarget(this);
+        seq.Insert(0, Tween.To(() => progress, p =>
+        {
+            progress = p;
+            _blurMat?.SetFloat(BLUR_PROP, start + Math.Clamp(p, 0, 1) * (end - start));
+            BlurGraphic?.SetMaterialDirty();
+        }, 1f, BLUR_DURATION).SetEase(Ease.OutQuad));
+        if (OverlayGroup is { } group)
+            seq.Insert(0, group.TweenAlpha(end, BLUR_DURATION).SetEase(Ease.OutQuad));
+        seq.OnComplete(() => _blurSequence = null);
+        _blurSequence = seq;
+        return seq.AsTask();
+    }
+
+    /// <summary>Shows the tint image in the colour; it must itself be translucent to let the blur through.</summary>
+    public void SetColor(Color color)
+    {
+        if (ColorOverlayImage is not { } img)
+            return;
+        img.SceneObject.SetActive(true);
+        img.Color = color;
+    }
+
+    private void UpdateShowing(bool showing)
+    {
+        if (showing == _counted)
+            return;
+        _counted = showing;
+        Showing.GetValue(Runtime.Current, _ => new StrongBox()).Count += showing ? 1 : -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        _blurSequence?.Kill();
+        UpdateShowing(false);
+    }
+}

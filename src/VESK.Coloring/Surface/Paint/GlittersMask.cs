@@ -1,0 +1,119 @@
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+
+namespace Shared.VESK.Coloring.Surface;
+
+/// <summary>
+/// Keeps the sparkle emitters' mask in step with the paint: a glitter stroke adds its
+/// footprint, a later two-pass stroke removes its own, a one-pass stroke (the eraser) keeps
+/// only what is still painted. Updated on the GPU and read back once per finished stroke.
+/// </summary>
+public sealed class GlittersMask : Component
+{
+    public RawImage? Image;
+    public IGlitterEmitter? ParticleSystemA;
+    public IGlitterEmitter? ParticleSystemB;
+    public Material? GlitterMaskMaterial;
+
+    /// <summary>The mask size when no image gives one.</summary>
+    public int Width = 600;
+    public int Height = 800;
+
+    private Texture2D? _tex;
+    private Sprite? _sprite;
+
+    public Texture2D? Mask => _tex;
+
+    public void Init()
+    {
+        _tex?.Release();
+        _tex = null;
+        if (_sprite is null)
+        {
+            var placeholder = new Texture2D(400, 300) { Name = "GlitterPlaceholder" };
+            _sprite = new Sprite(placeholder, new Rect(0, 0, 400, 300), new System.Numerics.Vector2(0.5f, 0.5f), 100);
+        }
+        SetEmitting(true);
+        var w = Image?.Texture?.Width ?? Width;
+        var h = Image?.Texture?.Height ?? Height;
+        _tex = new Texture2D(w, h, readable: true) { Name = "GlitterMask" };
+        _tex.Fill(Color.Clear);
+        GiveToEmitters();
+    }
+
+    public void UpdateTexture(Texture? mask) => AddGlitter(mask);
+
+    public void AddGlitter(Texture? mask) => Apply(mask, 1);
+
+    public void RemoveGlitter(Texture? mask) => Apply(mask, 0);
+
+    public void UpdateTransparency(Texture? mask) => Apply(mask, 2);
+
+    private void Apply(Texture? footprint, int pass)
+    {
+        if (_tex is null)
+            Init();
+        if (footprint is null || _tex is null || Graphics.Device is null)
+            return;
+        GlitterMaskMaterial ??= new Material(Brushes.BrushShaders.GlitterMask) { Name = "GlitterMask" };
+        var temp = new RenderTexture(_tex.Width, _tex.Height);
+        GlitterMaskMaterial.SetTexture("_Mask", footprint);
+        Graphics.Blit(_tex, temp, GlitterMaskMaterial, pass);
+        _tex.SetPixelData(temp.ReadPixels());
+        temp.Release();
+        GiveToEmitters();
+    }
+
+    public void Clear()
+    {
+        if (_tex is null)
+            return;
+        _tex.Fill(Color.Clear);
+        GiveToEmitters();
+    }
+
+    /// <summary>A copy of the mask for a snapshot, or none without a mask.</summary>
+    public Texture2D? GetSnapshot()
+    {
+        if (_tex is null)
+            return null;
+        var copy = new Texture2D(_tex.Width, _tex.Height, readable: true) { Name = "GlitterSnapshot" };
+        copy.SetPixelData(_tex.GetPixelData());
+        return copy;
+    }
+
+    public void SetMask(Texture2D? texture)
+    {
+        if (texture is null)
+            return;
+        if (_tex is null)
+            Init();
+        if (_tex!.Width != texture.Width || _tex.Height != texture.Height)
+            _tex.Reinitialize(texture.Width, texture.Height);
+        _tex.SetPixelData(texture.GetPixelData());
+        GiveToEmitters();
+    }
+
+    protected override void OnDisable()
+    {
+        _tex?.Release();
+        _tex = null;
+        SetEmitting(false);
+    }
+
+    private void SetEmitting(bool on)
+    {
+        if (ParticleSystemA is not null)
+            ParticleSystemA.Emitting = on;
+        if (ParticleSystemB is not null)
+            ParticleSystemB.Emitting = on;
+    }
+
+    private void GiveToEmitters()
+    {
+        if (_tex is null || _sprite is null)
+            return;
+        ParticleSystemA?.SetShape(_tex, _sprite);
+        ParticleSystemB?.SetShape(_tex, _sprite);
+    }
+}

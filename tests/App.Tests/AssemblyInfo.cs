@@ -1,0 +1,2 @@
+// One engine runtime exists at a time, so tests that boot one run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

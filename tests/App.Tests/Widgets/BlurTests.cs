@@ -1,0 +1,126 @@
+using System.Numerics;
+using App.UI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.Testing;
+
+namespace App.Tests.Widgets;
+
+/// <summary>The backdrop blurs what lies behind a modal, and never the modal itself.</summary>
+public class BlurTests
+{
+    private const int ModalLayer = CameraStackToTextureFeature.ModalLayer;
+
+    private static Canvas CameraCanvas(string name, Camera cam, int layer, int order)
+    {
+        var so = new SceneObject(name, rect: true) { Layer = layer };
+        var canvas = so.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 10;
+        canvas.SortingOrder = order;
+        return canvas;
+    }
+
+    private static Camera MakeCamera(string name, int mask)
+    {
+        var cam = new SceneObject(name).AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.BackgroundColor = Color.Black;
+        cam.CullingMask = mask;
+        return cam;
+    }
+
+    private static (CameraStackToTextureFeature Feature, UIBlur Blur) Scene(EngineHarness h, int passes, bool withCamera = true)
+    {
+        h.BootGraphics(300, 400);
+        var main = MakeCamera(withCamera ? "CanvasRTCamera" : "Main", ~0);
+        var content = CameraCanvas("Content", main, 0, 0);
+        UIKit.Fill(content.SceneObject, "Red").AddComponent<Image>().Color = Color.Red;
+        var blue = UIKit.Fill(content.SceneObject, "Blue").AddComponent<Image>();
+        blue.Color = Color.Blue;
+        blue.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
+
+        var modal = CameraCanvas("Modal", main, ModalLayer, 10);
+        var blur = UIKit.BlurBackdrop(modal.SceneObject);
+        blur.ColorOverlayImage!.SceneObject.SetActive(false);
+        var card = UIKit.Rect(modal.SceneObject, "Card", new Vector2(200, 200)).AddComponent<Image>();
+        card.Color = Color.Green;
+
+        var feature = new SceneObject("Blur").AddComponent<CameraStackToTextureFeature>();
+        feature.Config.BlurPasses = passes;
+        return (feature, blur);
+    }
+
+    [Fact]
+    public void What_lies_behind_is_blurred_and_the_modal_is_not_in_it()
+    {
+        using var h = new EngineHarness();
+        Scene(h, passes: 2);
+        h.Step(3);
+        var shot = h.ReadScreen();
+        shot.SaveShot("blur-backdrop");
+
+        // Far from the edge the colours stay; at the red/blue edge they mix.
+        var left = shot.At(0.1f, 0.9f);
+        Assert.True(left.R > 200 && left.B < 40, $"red stays red, got {left}");
+        foreach (var u in new[] { 0.5f - 16f / 1200f, 0.5f + 16f / 1200f })
+        {
+            var edge = shot.At(u, 0.9f);
+            Assert.True(edge.R is > 30 and < 225 && edge.B is > 30 and < 225, $"16 pixels from the edge the colours mix, got {edge}");
+        }
+        // The card is sharp, and no green bleeds from it into the backdrop around it.
+        var inside = shot.At(0.5f, 0.5f);
+        Assert.True(inside.G > 200 && inside.R < 30, $"the card draws over the blur, got {inside}");
+        var nextTo = shot.At(0.5f + 130f / 1200f, 0.5f);
+        Assert.True(nextTo.G < 10, $"no green in the backdrop beside the card, got {nextTo}");
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(4, 4)]
+    public void The_chain_blits_once_per_pass(int passes, int blits)
+    {
+        using var h = new EngineHarness();
+        var (feature, _) = Scene(h, passes);
+        h.Step(2);
+        Assert.Equal(blits, feature.LastBlitCount);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 4, 270, 480)]
+    [InlineData(1080, 1920, 1000, 4, 4)]
+    [InlineData(1200, 1600, 0, 4, 4)]
+    [InlineData(1200, 1600, 1, 1200, 1600)]
+    public void Blur_textures_are_downsampled_to_at_least_four_pixels(int w, int h, int downsample, int ew, int eh) =>
+        Assert.Equal((ew, eh), CameraStackToTextureFeature.TextureSize(w, h, downsample));
+
+    [Fact]
+    public void Without_the_canvas_camera_an_error_is_logged_and_the_texture_still_published()
+    {
+        using var h = new EngineHarness();
+        h.ExpectError("No canvas RT camera was found");
+        var (feature, _) = Scene(h, 2, withCamera: false);
+        h.Step(2);
+        Assert.Equal(2, feature.LastBlitCount);
+        Assert.Single(h.Log, e => e.Message.Contains("No canvas RT camera"));
+    }
+
+    [Fact]
+    public void Setting_the_same_amount_twice_starts_one_fade_and_force_reapplies()
+    {
+        using var h = new EngineHarness();
+        var (_, blur) = Scene(h, 2);
+        h.Step();
+        var first = blur.SetBlur(0.5f, animate: true);
+        var second = blur.SetBlur(0.5f, animate: true);
+        Assert.True(second.IsCompleted);
+        h.Await(first);
+        Assert.Equal(0.5f, blur.Strength, 3);
+        Assert.Equal(0.5f, blur.OverlayGroup!.Alpha, 3);
+        blur.OverlayGroup.Alpha = 0.2f;
+        _ = blur.SetBlur(0.5f, animate: false, forceUpdate: true);
+        Assert.Equal(0.5f, blur.OverlayGroup.Alpha, 3);
+    }
+}
