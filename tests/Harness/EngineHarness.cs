@@ -131,7 +131,7 @@ public partial class EngineHarness : IDisposable
     /// <summary>Runs frames until the task ends and returns its result (rethrowing its failure).</summary>
     public T Await<T>(Task<T> task, int maxFrames = 600)
     {
-        StepUntil(() => task.IsCompleted, maxFrames, "task completion");
+        AwaitCompletion(task, maxFrames);
 #pragma warning disable RS0030 // The task has completed; reading its result does not block.
         return task.GetAwaiter().GetResult();
 #pragma warning restore RS0030
@@ -139,10 +139,28 @@ public partial class EngineHarness : IDisposable
 
     public void Await(Task task, int maxFrames = 600)
     {
-        StepUntil(() => task.IsCompleted, maxFrames, "task completion");
+        AwaitCompletion(task, maxFrames);
 #pragma warning disable RS0030 // The task has completed; this only rethrows its failure.
         task.GetAwaiter().GetResult();
 #pragma warning restore RS0030
+    }
+
+    /// <summary>
+    /// Steps frames until the task ends. Work on the pool (decoding, files, sockets) takes real
+    /// time, so once the frame budget is spent the frames go on at real pace, for up to 10 s.
+    /// </summary>
+    private void AwaitCompletion(Task task, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
+            Step();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 10)
+        {
+            StepRealTime();
+            Thread.Yield();
+        }
+        if (!task.IsCompleted)
+            throw new TimeoutException($"Task not completed within {maxFrames} frames and 10 s");
     }
 
     /// <summary>Errors and warnings logged so far that were not declared expected.</summary>
