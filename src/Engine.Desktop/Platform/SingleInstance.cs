@@ -69,7 +69,9 @@ public sealed partial class SingleInstance : IDisposable
         listener.Listen(8);
         _listener = listener;
         // Served on the pool: links must arrive even while the loop's thread is busy.
-        _acceptLoop = Task.Run(() => AcceptLoopAsync(listener, onLink, _stop.Token));
+        // The token is taken here: the source may already be disposed when the pool runs the loop.
+        var token = _stop.Token;
+        _acceptLoop = Task.Run(() => AcceptLoopAsync(listener, onLink, token));
     }
 
     /// <summary>Hands a link (or none, to bring the running window forward) to the process holding the folder.</summary>
