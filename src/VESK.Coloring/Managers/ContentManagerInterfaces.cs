@@ -22,10 +22,12 @@ public interface ISaveManager
 public interface IGame
 {
     bool ShowMeter { get; set; }
+    Shared.VESK.Coloring.Surface.ISurfaceManager? Surface { get; }
     ScreenAspectType ScreenType { get; }
     bool SneakPeekActive { get; }
     string GetStartLocationOverride();
     void SetStartLocationOverride(string startLocationOverride);
+    void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager sm);
 }
 
 public interface IDataHub

@@ -42,12 +42,6 @@ public interface ISurfaceManager : IDownListener, IUpListener, IUpdateListener, 
     void ResetPan();
 }
 
-/// <summary>Implemented by the coloring bridge that keeps the scene's canvas manager.</summary>
-public interface ISurfaceManagerRegistry
-{
-    void RegisterSurfaceManager(ISurfaceManager manager);
-}
-
 /// <summary>The canvas manager that woke last; undo entries find their layers through it.</summary>
 public static class SurfaceManagers
 {

@@ -80,7 +80,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     {
         UndoManager = new UndoManager();
         SurfaceManagers.Current = this;
-        (ManagerIndirection.Game as ISurfaceManagerRegistry)?.RegisterSurfaceManager(this);
+        ManagerIndirection.Game?.RegisterSurfaceManager(this);
     }
 
     protected override void OnDestroy()
