@@ -164,7 +164,7 @@ public partial class ColoringBaseData
     }
 
     /// <summary>A page as opened at run time.</summary>
-    public class ColoringPage
+    public class ColoringPage : SavedArtwork
     {
         public HashSet<ColoringPageFeature>? Features;
         public string Id = "";
@@ -174,9 +174,6 @@ public partial class ColoringBaseData
         public string RegionsAsset = "";
         public string Name = "";
         public int Release;
-        public Sprite? SaveThumb;
-        public long SaveDate;
-        private bool _hasSave;
         public bool UserGenerated;
         public bool IsGlow;
         public bool IsSpecialCase;
@@ -210,6 +207,14 @@ public partial class ColoringBaseData
             HasColoringRegions = data.HasColoringRegions;
             PageOrientation = data.PageOrientation;
         }
+    }
+
+    /// <summary>The saved-artwork state a runtime page carries: its thumbnail and date.</summary>
+    public abstract class SavedArtwork
+    {
+        public Sprite? SaveThumb;
+        public long SaveDate;
+        private bool _hasSave;
 
         public bool HasSave => _hasSave;
 
@@ -286,7 +291,7 @@ public partial class ColoringBaseData
         }
     }
 
-    public class PixelPage
+    public class PixelPage : SavedArtwork
     {
         public HashSet<ColoringPageFeature>? Features;
         public string Id = "Unknown";
@@ -294,9 +299,6 @@ public partial class ColoringBaseData
         public string Asset = "";
         public string Name = "Missing";
         public int Release;
-        public Sprite? SaveThumb;
-        public long SaveDate;
-        private bool _hasSave;
         public bool UserGenerated;
         public ColoringType OriginType;
 
@@ -312,24 +314,6 @@ public partial class ColoringBaseData
             Name = data.Name;
             Release = data.ReleaseDay;
             Id = data.Id;
-        }
-
-        public bool HasSave => _hasSave;
-
-        public long LastUpdate => _hasSave ? SaveDate : 0;
-
-        public void AddArtWorkSave(Sprite? thumbnail, long date)
-        {
-            SaveThumb = thumbnail;
-            SaveDate = date;
-            _hasSave = true;
-        }
-
-        public void ClearArtWorkSave()
-        {
-            SaveThumb = null;
-            SaveDate = 0;
-            _hasSave = false;
         }
     }
 

@@ -46,38 +46,40 @@ public sealed class UIScrollToTweenClip : VeskTweenClip
     }
 }
 
-/// <summary>Fades the alpha of several graphics together; colour channels stay at their origin.</summary>
-public sealed class UIFadeToTweenClip : VeskTweenClip
+/// <summary>
+/// Fades the alpha of several targets together; colour channels stay at their origin. Targets
+/// that are gone are skipped.
+/// </summary>
+public abstract class AlphaFadeClip<TTarget> : VeskTweenClip where TTarget : EngineObject
 {
-    private readonly List<Graphic> mGraphics;
+    private readonly List<TTarget> _targets;
     private readonly float mTargetOpacity;
     private readonly List<Color> mOriginColors = new();
 
-    public UIFadeToTweenClip(Graphic? graphic, float target, float time, EaseType ease, Action? end)
-        : this(graphic is null ? new List<Graphic>() : new List<Graphic> { graphic }, target, time, ease, end)
+    protected AlphaFadeClip(List<TTarget> targets, float target, float time, EaseType ease, Action? end) : base(VeskTweenType.UIFadeTo)
     {
+        _targets = new List<TTarget>(targets);
+        mTargetOpacity = target;
+        Init(time, ease, end, _targets.Count > 0);
     }
 
-    public UIFadeToTweenClip(List<Graphic> graphics, float target, float time, EaseType ease, Action? end) : base(VeskTweenType.UIFadeTo)
-    {
-        mGraphics = new List<Graphic>(graphics);
-        mTargetOpacity = target;
-        Init(time, ease, end, mGraphics.Count > 0);
-    }
+    protected abstract Color GetColor(TTarget target);
+
+    protected abstract void SetColor(TTarget target, Color color);
 
     public override void Start(float offset)
     {
         base.Start(offset);
         mOriginColors.Clear();
-        foreach (var g in mGraphics)
-            mOriginColors.Add(EngineObject.Exists(g) ? g.Color : default);
+        foreach (var t in _targets)
+            mOriginColors.Add(EngineObject.Exists(t) ? GetColor(t) : default);
     }
 
     public override bool Update(float delta, out float overshoot)
     {
         if (BaseUpdate(delta, out overshoot))
             return true;
-        for (var i = 0; i < mGraphics.Count; i++)
+        for (var i = 0; i < _targets.Count; i++)
         {
             if (i >= mOriginColors.Count)
             {
@@ -85,20 +87,36 @@ public sealed class UIFadeToTweenClip : VeskTweenClip
                 break;
             }
             var o = mOriginColors[i];
-            var alpha = mFunction!(o.A, mTargetOpacity, T);
-            if (EngineObject.Exists(mGraphics[i]))
-                mGraphics[i].Color = o with { A = alpha };
+            if (EngineObject.Exists(_targets[i]))
+                SetColor(_targets[i], o with { A = mFunction!(o.A, mTargetOpacity, T) });
         }
         return false;
     }
 
     public override void EndClip(float overshoot, float delta)
     {
-        for (var i = 0; i < mGraphics.Count && i < mOriginColors.Count; i++)
-            if (EngineObject.Exists(mGraphics[i]))
-                mGraphics[i].Color = mOriginColors[i] with { A = mTargetOpacity };
+        for (var i = 0; i < _targets.Count && i < mOriginColors.Count; i++)
+            if (EngineObject.Exists(_targets[i]))
+                SetColor(_targets[i], mOriginColors[i] with { A = mTargetOpacity });
         base.EndClip(overshoot, delta);
     }
+}
+
+/// <summary>Fades the alpha of several graphics together.</summary>
+public sealed class UIFadeToTweenClip : AlphaFadeClip<Graphic>
+{
+    public UIFadeToTweenClip(Graphic? graphic, float target, float time, EaseType ease, Action? end)
+        : this(graphic is null ? new List<Graphic>() : new List<Graphic> { graphic }, target, time, ease, end)
+    {
+    }
+
+    public UIFadeToTweenClip(List<Graphic> graphics, float target, float time, EaseType ease, Action? end) : base(graphics, target, time, ease, end)
+    {
+    }
+
+    protected override Color GetColor(Graphic target) => target.Color;
+
+    protected override void SetColor(Graphic target, Color color) => target.Color = color;
 }
 
 public static class VeskTweenUIExtensions
@@ -133,52 +151,12 @@ public sealed class ScrollViewTween(ScrollRect? target, string? tag = null) : Co
 }
 
 /// <summary>Fades the alpha of several sprite renderers together.</summary>
-public sealed class SpriteFadeToTweenClip : VeskTweenClip
+public sealed class SpriteFadeToTweenClip(List<SpriteRenderer> sprites, float target, float time, EaseType ease, Action? end)
+    : AlphaFadeClip<SpriteRenderer>(sprites, target, time, ease, end)
 {
-    private readonly List<SpriteRenderer> mSprites;
-    private readonly float mTargetOpacity;
-    private readonly List<Color> mOriginColors = new();
+    protected override Color GetColor(SpriteRenderer target) => target.Color;
 
-    public SpriteFadeToTweenClip(List<SpriteRenderer> sprites, float target, float time, EaseType ease, Action? end) : base(VeskTweenType.UIFadeTo)
-    {
-        mSprites = new List<SpriteRenderer>(sprites);
-        mTargetOpacity = target;
-        Init(time, ease, end, mSprites.Count > 0);
-    }
-
-    public override void Start(float offset)
-    {
-        base.Start(offset);
-        mOriginColors.Clear();
-        foreach (var s in mSprites)
-            mOriginColors.Add(EngineObject.Exists(s) ? s.Color : default);
-    }
-
-    public override bool Update(float delta, out float overshoot)
-    {
-        if (BaseUpdate(delta, out overshoot))
-            return true;
-        for (var i = 0; i < mSprites.Count; i++)
-        {
-            if (i >= mOriginColors.Count)
-            {
-                EngineLog.Warning("VeskTween Fade Warning: Origin Colors did not load correctly.");
-                break;
-            }
-            var o = mOriginColors[i];
-            if (EngineObject.Exists(mSprites[i]))
-                mSprites[i].Color = o with { A = mFunction!(o.A, mTargetOpacity, T) };
-        }
-        return false;
-    }
-
-    public override void EndClip(float overshoot, float delta)
-    {
-        for (var i = 0; i < mSprites.Count && i < mOriginColors.Count; i++)
-            if (EngineObject.Exists(mSprites[i]))
-                mSprites[i].Color = mOriginColors[i] with { A = mTargetOpacity };
-        base.EndClip(overshoot, delta);
-    }
+    protected override void SetColor(SpriteRenderer target, Color color) => target.Color = color;
 }
 
 public static class VeskTweenSpriteExtensions

@@ -4,6 +4,7 @@ using Tidewell.Engine.Assets;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.Storage;
 using Tidewell.Testing;
+using Tidewell.Testing.Content;
 using VESK.ContentAssets;
 
 namespace Tidewell.AppServices.Tests.ContentAssets;

@@ -1,3 +1,4 @@
+using App.Scripts.Services.InventoryService;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
 
@@ -60,7 +61,7 @@ public sealed class RewardTests : IDisposable
     public void A_large_grant_raises_one_level_and_the_cap_stops_progress()
     {
         var config = WithStickers(2);
-        config.RewardItemTypeOrder = new[] { RewardItemType.Sticker };
+        config.InvItemTypeOrder = new[] { InvItemType.Sticker };
         var record = Fresh();
         record.GrantExp(new Catalog(), config, 250);
         Assert.Equal((1, 150, 1), (record.PlayerLevel, record.PlayerExpIntoLevel, record.PendingRewardItemIdQueue!.Count));
@@ -82,12 +83,12 @@ public sealed class RewardTests : IDisposable
     {
         var config = WithStickers(3, exp: 0);
         config.BrushRewardPool = new ContentAssetRewardPool { RewardAddresses = new[] { "brush-owned", "unknown", "brush-ghost" } };
-        config.RewardItemTypeOrder = new[] { RewardItemType.Tool, RewardItemType.Brush, RewardItemType.MysteryReward, RewardItemType.Sticker };
+        config.InvItemTypeOrder = new[] { InvItemType.Tool, InvItemType.Brush, InvItemType.MysteryReward, InvItemType.Sticker };
         var record = Fresh();
         record.AddInventoryItem("brush-owned");
 
         record.GrantExp(new Catalog(), config, 0);
-        Assert.Equal(4, record.NextRewardItemTypeIndex);
+        Assert.Equal(4, record.NextInvItemTypeIndex);
         Assert.Single(record.PendingRewardItemIdQueue!);
         Assert.Single(_harness.Log, e => e.Message == "Could not get available inventory items for item type Tool. No corresponding data exists.");
         _harness.ExpectError("Could not get available inventory items for item type Tool");

@@ -1,3 +1,4 @@
+using App.Scripts.Services.InventoryService;
 namespace VESK.AppServices.Data;
 
 public partial class PlayerData
@@ -26,19 +27,19 @@ public partial class PlayerData
 
     private void ChooseReward(IRewardCatalog catalog, RewardConfiguration configuration, Random random)
     {
-        var order = configuration.RewardItemTypeOrder ?? Array.Empty<RewardItemType>();
+        var order = configuration.InvItemTypeOrder ?? Array.Empty<InvItemType>();
         var n = order.Length;
         for (var j = 0; j < n; j++)
         {
-            var i = ((NextRewardItemTypeIndex + j) % n + n) % n;
+            var i = ((NextInvItemTypeIndex + j) % n + n) % n;
             var type = order[i];
-            if (type == RewardItemType.MysteryReward)
+            if (type == InvItemType.MysteryReward)
                 continue;
             var items = configuration.GetAllAvailableItemIdsForType(catalog, this, type);
             if (items.Count == 0)
                 continue;
             (PendingRewardItemIdQueue ??= new()).Enqueue(items[random.Next(items.Count)]);
-            NextRewardItemTypeIndex = i + 1;
+            NextInvItemTypeIndex = i + 1;
             LevelUpRewardsGrantedCount++;
             return;
         }

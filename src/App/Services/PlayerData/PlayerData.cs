@@ -1,4 +1,5 @@
 using App.Scripts.Data;
+using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
@@ -40,7 +41,7 @@ public partial class PlayerData : IPlayerData
     public int PlayerLevel;
     public int PlayerExpIntoLevel;
     public int TotalPlayerExp;
-    public int NextRewardItemTypeIndex;
+    public int NextInvItemTypeIndex;
     public SerializedQueue<string>? PendingRewardItemIdQueue;
     public bool PendingRewardsFromLevelUp;
     public int LevelUpRewardsGrantedCount;
@@ -118,7 +119,7 @@ public partial class PlayerData : IPlayerData
         PlayerLevel = 0;
         PlayerExpIntoLevel = 0;
         TotalPlayerExp = 0;
-        NextRewardItemTypeIndex = 0;
+        NextInvItemTypeIndex = 0;
         PendingRewardItemIdQueue?.Clear();
         LevelUpRewardsGrantedCount = 0;
         HasClaimedDailyBoost = false;
@@ -174,7 +175,7 @@ public partial class PlayerData : IPlayerData
         PlayerLevel = Math.Max(0, PlayerLevel);
         PlayerExpIntoLevel = Math.Max(0, PlayerExpIntoLevel);
         TotalPlayerExp = Math.Max(0, TotalPlayerExp);
-        NextRewardItemTypeIndex = Math.Max(0, NextRewardItemTypeIndex);
+        NextInvItemTypeIndex = Math.Max(0, NextInvItemTypeIndex);
         LevelUpRewardsGrantedCount = Math.Max(0, LevelUpRewardsGrantedCount);
 
         ColorCodeSelectionCount ??= new();

@@ -1,23 +1,7 @@
+using App.Scripts.Services.InventoryService;
 using VESK.AppServices.Configuration;
 
 namespace VESK.AppServices.Data;
-
-/// <summary>The kinds of reward item, numbered as the inventory numbers its item types.</summary>
-public enum RewardItemType
-{
-    MysteryReward = 0,
-    ColoringBook = 1,
-    ColoringPage = 2,
-    BaseColor = 3,
-    SparkleDotColor = 4,
-    StampColor = 5,
-    Tool = 6,
-    Brush = 7,
-    Effect = 8,
-    Pattern = 9,
-    Stamp = 10,
-    Sticker = 11,
-}
 
 /// <summary>
 /// The level rule: experience per level, rising past the soft cap to the hard multiplier at the
@@ -34,7 +18,7 @@ public class RewardConfiguration : VESKConfiguration
     public int BaseColoringFinishExp;
     public int ColoringUniqueActionsMinimum = 1;
     public float ColoringDurationMinimum = 8f;
-    public RewardItemType[]? RewardItemTypeOrder;
+    public InvItemType[]? InvItemTypeOrder;
     public ColoringBookRewardPool? ColoringBookRewardPool;
     public ColoringPageRewardPool? ColoringPageRewardPool;
     public ContentAssetRewardPool? BaseColorRewardPool;
@@ -76,20 +60,20 @@ public class RewardConfiguration : VESKConfiguration
     public bool IsLevelCapReached(int level) => level >= TotalRewardCount;
 
     /// <summary>The pool of a reward type, or none (with an error line) for a type without one.</summary>
-    public RewardPool? GetPool(RewardItemType type)
+    public RewardPool? GetPool(InvItemType type)
     {
         RewardPool? pool = type switch
         {
-            RewardItemType.ColoringBook => ColoringBookRewardPool,
-            RewardItemType.ColoringPage => ColoringPageRewardPool,
-            RewardItemType.BaseColor => BaseColorRewardPool,
-            RewardItemType.SparkleDotColor => SparkleDotColorRewardPool,
-            RewardItemType.StampColor => StampColorRewardPool,
-            RewardItemType.Brush => BrushRewardPool,
-            RewardItemType.Effect => EffectRewardPool,
-            RewardItemType.Pattern => PatternRewardPool,
-            RewardItemType.Stamp => StampRewardPool,
-            RewardItemType.Sticker => StickerRewardPool,
+            InvItemType.ColoringBook => ColoringBookRewardPool,
+            InvItemType.ColoringPage => ColoringPageRewardPool,
+            InvItemType.BaseColor => BaseColorRewardPool,
+            InvItemType.SparkleDotColor => SparkleDotColorRewardPool,
+            InvItemType.StampColor => StampColorRewardPool,
+            InvItemType.Brush => BrushRewardPool,
+            InvItemType.Effect => EffectRewardPool,
+            InvItemType.Pattern => PatternRewardPool,
+            InvItemType.Stamp => StampRewardPool,
+            InvItemType.Sticker => StickerRewardPool,
             _ => null,
         };
         if (pool is null && !IsPoolType(type))
@@ -98,10 +82,10 @@ public class RewardConfiguration : VESKConfiguration
     }
 
     /// <summary>Ids of the type's pool that the player neither owns nor has queued, and the catalogue knows.</summary>
-    public List<string> GetAllAvailableItemIdsForType(IRewardCatalog catalog, PlayerData record, RewardItemType type) =>
+    public List<string> GetAllAvailableItemIdsForType(IRewardCatalog catalog, PlayerData record, InvItemType type) =>
         GetPool(type)?.GetAllAvailableItemIds(catalog, record) ?? new List<string>();
 
-    private static bool IsPoolType(RewardItemType type) => type is not (RewardItemType.MysteryReward or RewardItemType.Tool) && Enum.IsDefined(type);
+    private static bool IsPoolType(InvItemType type) => type is not (InvItemType.MysteryReward or InvItemType.Tool) && Enum.IsDefined(type);
 }
 
 /// <summary>What the level rule needs of the inventory: item ids by book, page and address, and whether an id is known.</summary>
