@@ -216,3 +216,36 @@ internal sealed class ScrollRig
     public int LiveSwatches() =>
         H.Runtime.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<ProbeSwatch>(includeInactive: true)).Count(s => !s.SceneObject.IsDestroyed);
 }
+
+/// <summary>One finger held down across several frames, moved in even steps.</summary>
+internal sealed class Finger(EngineHarness h, Vector2 at)
+{
+    private Vector2 _at = at;
+
+    public Vector2 At => _at;
+
+    public static Finger Down(EngineHarness h, Vector2 at)
+    {
+        h.FingerDown(1, at);
+        h.Step();
+        return new Finger(h, at);
+    }
+
+    public Finger MoveBy(Vector2 delta, int steps = 6)
+    {
+        var from = _at;
+        for (var i = 1; i <= steps; i++)
+        {
+            _at = from + delta * (i / (float)steps);
+            h.FingerMove(1, _at);
+            h.Step();
+        }
+        return this;
+    }
+
+    public void Up()
+    {
+        h.FingerUp(1, _at);
+        h.Step();
+    }
+}
