@@ -143,6 +143,9 @@ internal sealed class ScrollRig
             rt.SizeDelta = new Vector2(1000, 240);
             rt.AnchoredPosition = RowCentre - new Vector2(600, 800);
             row.AddComponent<Image>().Color = new Color(1, 1, 1, 0.01f);
+            // As in a drawer: the row clips its modules, so a lifted module stops catching the
+            // finger at the row's edge and the finger leaves the row there.
+            row.AddComponent<RectMask>();
             var container = row.CreateChild("Container");
             container.RectTransform!.SizeDelta = new Vector2(1000, 240);
             var scroll = grouped ? row.AddComponent<InfiniteGroupScroll>() : row.AddComponent<Shared.VESK.Coloring.ColoringUIs.InfiniteScroll>();
