@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
@@ -89,13 +88,7 @@ internal sealed class CanvasDialogManager(Canvas canvas) : IDialogManager
 
     public Canvas? GetCanvasType(string type) => canvas;
     public T? GetDialog<T>(string name) => default;
-    public IDialogController? GetDialog(string name) => throw new NotImplementedException();
     public void RemoveFromMemory(string name) => Forgotten.Add(name);
-    public IEnumerator ShowAsync<T>(string name, string canvas, Action<T>? setup, DialogTransitionDelegate? onEntered, Action<T>? onLoaded) => throw new NotImplementedException();
-    public IEnumerator ShowRewardAsync(string name, string canvas) => throw new NotImplementedException();
-    public void Hide(string name, DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
-    public void Remove(string name, DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
-    public T? GetActiveDialog<T>(string name) => throw new NotImplementedException();
 }
 
 /// <summary>
