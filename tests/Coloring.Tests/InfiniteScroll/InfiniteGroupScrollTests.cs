@@ -16,7 +16,6 @@ public sealed class InfiniteGroupScrollTests : IDisposable
     public InfiniteGroupScrollTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()

@@ -15,14 +15,12 @@ public sealed class InfiniteScrollDragTests : IDisposable
     public InfiniteScrollDragTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()
     {
         _h.Dispose();
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     private ScrollRig StickerRow(Action<Shared.VESK.Coloring.ColoringUIs.InfiniteScroll>? more = null)

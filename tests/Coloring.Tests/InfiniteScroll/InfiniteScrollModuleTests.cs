@@ -16,7 +16,6 @@ public sealed class InfiniteScrollModuleTests : IDisposable
     public InfiniteScrollModuleTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()

@@ -17,14 +17,12 @@ public sealed class InfiniteScrollMotionTests : IDisposable
     public InfiniteScrollMotionTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()
     {
         _h.Dispose();
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     [Theory]

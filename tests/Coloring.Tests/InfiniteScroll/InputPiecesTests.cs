@@ -17,7 +17,6 @@ public sealed class InputPiecesTests : IDisposable
     public InputPiecesTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()
@@ -25,7 +24,6 @@ public sealed class InputPiecesTests : IDisposable
         _h.Runtime.Time.TimeScale = 1;
         _h.Dispose();
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     private sealed class Pad : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
