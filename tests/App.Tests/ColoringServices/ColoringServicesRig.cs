@@ -51,11 +51,14 @@ internal sealed class MemoryContent(ILogService log) : IContentAssetsService
     public Dictionary<string, object> Assets { get; } = new(StringComparer.Ordinal);
     public List<string> Requested { get; } = new();
 
+    /// <summary>Answers addresses that are not in <see cref="Assets"/>, when set.</summary>
+    public Func<string, object?>? Fallback { get; set; }
+
     public async Task<T?> LoadAssetAsync<T>(string address) where T : class
     {
         Requested.Add(address);
         await Runtime.Current.Awaiters.NextFrame();
-        if (Assets.TryGetValue(address, out var asset))
+        if (Assets.TryGetValue(address, out var asset) || (asset = Fallback?.Invoke(address)) is not null)
             return asset as T;
         log.Error("Error loading asset at path " + address + ": not found");
         return null;
