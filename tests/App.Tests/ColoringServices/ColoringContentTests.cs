@@ -1,8 +1,10 @@
 using App.Scripts.ColoringToolsAssets;
+using App.Scripts.Services.InventoryService;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Brushes;
+using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using VESK.AppServices;
@@ -112,6 +114,20 @@ public class ColoringContentTests
         Assert.All(tools.Where(t => t.IsBrush), t => Assert.Contains(t.MainBrush!, brushes.Keys));
         Assert.All(tools.Where(t => t.IsBrush), t => Assert.Equal(BrushLibrary.MainBrushFor(t.Type), t.MainBrush));
 
+        var stickers = rig.Assets.GetAssetSet<StickerItem>();
+        var stamps = rig.Assets.GetAssetSet<StampItem>();
+        var patterns = rig.Assets.GetAssetSet<PatternItem>();
+        Assert.Equal((32, 24, 12), (stickers.Count, stamps.Count, patterns.Count));
+        Assert.All(stickers, s => Assert.NotNull(s.Sticker));
+        Assert.All(stamps, s => Assert.NotNull(s.Stamp));
+        Assert.All(patterns, p => Assert.Equal(TextureWrapMode.Repeat, p.TemplateImage!.WrapMode));
+        Assert.All(tools, t => Assert.NotNull(t.Tool));
+        Assert.Contains(rig.Tools.SelectedSticker, stickers.Select(s => s.Id));
+        Assert.Contains(rig.Tools.SelectedStamp, stamps.Select(s => s.Id));
+        Assert.Contains(rig.Tools.SelectedPattern, patterns.Select(s => s.Id));
+        // The palette lists what is not hidden; hidden items wait to be granted.
+        Assert.True(ManagerIndirection.InventoryManager!.GetItemList<StickerItem>(InvType.Sticker).Length < stickers.Count);
+
         var effects = rig.Assets.GetAssetSet<EffectItem>();
         Assert.All(effects, e => Assert.NotNull(e.SpawnEffect));
         Assert.All(effects, e => Assert.Contains(e.BrushId, brushes.Keys));
@@ -131,6 +147,18 @@ public class ColoringContentTests
         Assert.Equal((0f, 50f, 0.01f, 0.55f, 0.05f), (audio.MinDrawMagnitude, audio.MaxDrawMagnitude, audio.MinStartVolume, audio.MaxVolume, audio.StrokeSoundFadeOutDuration));
         Assert.Equal(0.5f, rig.Configuration.GetConfiguration<ColoringAnalyticsConfig>()!.ColorToolUsedThrottlePercent);
         Assert.False(rig.Configuration.GetConfiguration<GameVariantRuntimeConfig>()!.ShowSimpleColoringToolsOptions);
+
+        var reward = rig.Configuration.GetConfiguration<RewardConfiguration>()!;
+        Assert.Equal((1, 8f), (reward.ColoringUniqueActionsMinimum, reward.ColoringDurationMinimum));
+        Assert.True(reward.BaseColoringFinishExp > 0 && reward.ExpToNextLevel > 0 && reward.DailyBoostExp > 0);
+        Assert.DoesNotContain(InvItemType.Tool, reward.InvItemTypeOrder!);
+        var rewards = new[] { reward.StickerRewardPool, reward.StampRewardPool, reward.PatternRewardPool, reward.EffectRewardPool, reward.BaseColorRewardPool, reward.BrushRewardPool }
+            .SelectMany(p => p!.RewardAddresses!).ToList();
+        Assert.Equal(reward.TotalRewardCount, rewards.Count);
+        Assert.True(rewards.Count >= 10, $"{rewards.Count} rewards");
+        var items = records.Where(r => r.Wrapper is IBaseAssetConfigWrapper).ToDictionary(r => r.Address, r => ((IBaseAssetConfigWrapper)r.Wrapper).BaseData);
+        // A reward is an item that the palette hides until it is granted.
+        Assert.All(rewards, a => Assert.True(items[a].GetInventoryData()!.IsInvItemHidden, a));
         // Every record carries its own key.
         Assert.All(records.Where(r => r.Configuration), r => Assert.False(string.IsNullOrEmpty(r.Wrapper.GetData().Key)));
     }
