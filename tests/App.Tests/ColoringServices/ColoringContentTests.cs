@@ -9,6 +9,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using VESK.AppServices;
 using VESK.AppServices.Analytics;
+using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
 using static App.Scripts.Services.ColoringToolsAssetService.IColoringToolsAssetService;
 using static Shared.VESK.Coloring.ColoringBaseData;
@@ -24,6 +25,13 @@ public class ColoringContentTests
         while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
             d = d.Parent;
         return Path.Combine(d?.FullName ?? throw new InvalidOperationException("No repository root"), "content", "coloring");
+    }
+
+    private sealed class Plain : VESKConfigurationWrapper
+    {
+        public VESKConfiguration Record = null!;
+
+        public override VESKConfiguration GetData() => Record;
     }
 
     /// <summary>Every record with its address and whether its folder labels it for the configuration service.</summary>
@@ -43,7 +51,11 @@ public class ColoringContentTests
             var configuration = manifest["labels"]?.Values<string>().Contains("Configuration") == true;
             foreach (var file in Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != "assets.json"))
             {
-                var wrapper = JsonConvert.DeserializeObject<VESKConfigurationWrapper>(File.ReadAllText(file), settings)!;
+                var text = File.ReadAllText(file);
+                // Configuration records name their class in "TypeInfo"; item records are wrappers named by "$type".
+                var wrapper = configuration
+                    ? new Plain { Record = (VESKConfiguration)JsonConvert.DeserializeObject(text, KnownTypeRegistry<VESKConfiguration>.Resolve((string?)JObject.Parse(text)["TypeInfo"])!)! }
+                    : JsonConvert.DeserializeObject<VESKConfigurationWrapper>(text, settings)!;
                 result.Add((prefix + Path.GetFileNameWithoutExtension(file), configuration, wrapper));
             }
         }
