@@ -10,6 +10,8 @@ namespace VESK.AppServices.Data;
 public class GameVariantRuntimeConfig : VESKConfiguration
 {
     public string? GameVariant;
+    public string? Environment;
+    public string? BuildTarget;
 }
 
 /// <summary>The player record stored under the game variant id + "PlayerData", one per variant.</summary>
