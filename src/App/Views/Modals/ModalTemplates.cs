@@ -7,5 +7,7 @@ public static class ModalTemplates
     {
         GeneralConfirmationModalViewController.RegisterTemplate();
         SuccessErrorModal.RegisterTemplate();
+        AgePickerModalViewController.RegisterTemplate();
+        RateAppModalViewController.RegisterTemplate();
     }
 }
