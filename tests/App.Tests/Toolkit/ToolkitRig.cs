@@ -17,6 +17,8 @@ internal sealed class ToolkitRig
     public readonly SavingPlayers Players = new();
     public readonly FixedClock Clock = new();
     public readonly FixedConfigurations Configurations = new();
+    public readonly FileAssets Assets = new();
+    public readonly RecordingLogService Log = new();
 
     public ToolkitRig(SceneObject? parent = null)
     {
@@ -25,6 +27,8 @@ internal sealed class ToolkitRig
         c.Bind<IPlayerDataService>().AsSingleton(Players);
         c.Bind<ITimeService>().AsSingleton(Clock);
         c.Bind<IConfigurationProvider>().AsSingleton(Configurations);
+        c.Bind<VESK.ContentAssets.IContentAssetsService>().AsSingleton(Assets);
+        c.Bind<VESK.LogServices.Interfaces.ILogService>().AsSingleton(Log);
         c.Bind<AnalyticsSignalHandler>();
         Bus.RegisterRequestHandler(typeof(LogAnalyticEventRequest), typeof(AnalyticsSignalHandler));
     }

@@ -9,5 +9,6 @@ public static class ModalTemplates
         SuccessErrorModal.RegisterTemplate();
         AgePickerModalViewController.RegisterTemplate();
         RateAppModalViewController.RegisterTemplate();
+        VideoPlayerModalViewController.RegisterTemplate();
     }
 }
