@@ -1,4 +1,5 @@
 using App.Scripts.Settings;
+using VESK.AppServices.Data;
 using App.Services.RemoteContent;
 using MicroDI.Helpers;
 using SignalBus.Interfaces;

@@ -12,7 +12,12 @@ public class GameVariantRuntimeConfig : VESKConfiguration
     public string? GameVariant;
     public string? Environment;
     public string? BuildTarget;
+
+    /// <summary>The simpler tool box: no undo and no brush settings.</summary>
+    public bool ShowSimpleColoringToolsOptions;
 }
+
+public sealed class GameVariantRuntimeConfigWrapper : VESKConfigurationWrapper<GameVariantRuntimeConfig>;
 
 /// <summary>The player record stored under the game variant id + "PlayerData", one per variant.</summary>
 public class VariantPrefsPlayerDataService : PrefsPlayerDataService
