@@ -1,4 +1,5 @@
 using App.Scripts.ColoringToolsAssets;
+using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Settings;
 using App.Views;
 using App.Views.Modals;
@@ -49,6 +50,8 @@ public static class AppBoot
         VeskLogoViewController.RegisterTemplate();
         VariantLogoViewController.RegisterTemplate();
         LoadingViewController.RegisterTemplate();
+        NotifBannerViewController.RegisterTemplate();
+        UINotifBannerExpGained.RegisterTemplate();
         BootstrapScene.Register(runtime.Scenes);
         ColoringScene.Register(runtime.Scenes);
     }

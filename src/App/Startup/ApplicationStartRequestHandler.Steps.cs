@@ -1,5 +1,6 @@
 using System.Globalization;
 using App.Scripts;
+using App.Scripts.Signals;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.AudioChannels;
@@ -78,6 +79,7 @@ public partial class ApplicationStartRequestHandler
     public async Task InitializeAnalytics()
     {
         await _analyticsService.Initialize();
+        await _signalBus.SendAsync(new InitializeAttributionRequest());
         var record = await _playerDataService.GetPlayerData<PlayerData>();
         var device = Runtime.Current.GetService<IDeviceInfo>();
         await _analyticsService.LogUserStat("AppVersion", device?.AppVersion ?? "", false);
@@ -140,6 +142,12 @@ public partial class ApplicationStartRequestHandler
             foreach (var channel in new[] { "SFX", "VO", "Coloring" })
                 await _signalBus.SendAsync(new SetAudioChannelVolumeRequest { Channel = channel, Volume = 0 });
         }
+    }
+
+    public async Task InitializeColoringTools()
+    {
+        await _coloringToolsAssetService.InitializeService();
+        await _coloringToolsService.InitializeService();
     }
 
     public async Task InitializeRemoteContent()

@@ -1,5 +1,8 @@
 using App.Scripts.Services.ColoringPageDataService;
+using App.Scripts.Services.ColoringToolsAssetService;
+using App.Scripts.Services.ColoringToolsService;
 using App.Scripts.Services.InventoryService;
+using App.Scripts.Services.NotifBannerService;
 using App.Services.RemoteContent;
 using App.Views.Splash;
 using SignalBus.Interfaces;
@@ -39,9 +42,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     private readonly INetworkStatusService _networkStatusService;
     private readonly IConfigurationService _configurationService;
     private readonly IInventoryService _inventoryService;
+    private readonly IColoringToolsAssetService _coloringToolsAssetService;
+    private readonly IColoringToolsService _coloringToolsService;
     private readonly IPlayerDataService _playerDataService;
     private readonly IColoringPageDataService _coloringPageDataService;
     private readonly ILocalizationService _localizationService;
+    private readonly NotifBannerService _notifBannerService;
     private readonly FtueFlows _ftueService;
     private readonly IRemoteContentService _remoteContentService;
     private readonly ITimeService _timeService;
@@ -51,8 +57,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
 
     public ApplicationStartRequestHandler(IViewService viewService, ISignalBus signalBus, ILogService logService,
         IAnalyticsService analyticsService, INetworkStatusService networkStatusService, IConfigurationService configurationService,
-        IInventoryService inventoryService, IPlayerDataService playerDataService, IColoringPageDataService coloringPageDataService,
-        ILocalizationService localizationService, FtueFlows ftueService, IRemoteContentService remoteContentService,
+        IInventoryService inventoryService, IColoringToolsAssetService coloringToolsAssetService, IColoringToolsService coloringToolsService,
+        IPlayerDataService playerDataService, IColoringPageDataService coloringPageDataService,
+        ILocalizationService localizationService, NotifBannerService notifBannerService, FtueFlows ftueService, IRemoteContentService remoteContentService,
         ITimeService timeService, ITestCasesService testCasesService)
     {
         _viewService = viewService;
@@ -62,9 +69,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         _networkStatusService = networkStatusService;
         _configurationService = configurationService;
         _inventoryService = inventoryService;
+        _coloringToolsAssetService = coloringToolsAssetService;
+        _coloringToolsService = coloringToolsService;
         _playerDataService = playerDataService;
         _coloringPageDataService = coloringPageDataService;
         _localizationService = localizationService;
+        _notifBannerService = notifBannerService;
         _ftueService = ftueService;
         _remoteContentService = remoteContentService;
         _timeService = timeService;
@@ -84,6 +94,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         await InitializeGame(progress);
         await ClearNonPersistentFtueFlows();
         await ShowLobbyView();
+        _notifBannerService.SetNotifBannersEnabled(true);
         await _signalBus.PublishAsync(new ApplicationStartedNotification(), cancellationToken);
     }
 
@@ -124,10 +135,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
             .WithDependency(_networkStatusService)
             .WithDependency(InitializeTestCases);
         machine.RegisterServiceInitialize(_inventoryService).WithDependency(_coloringPageDataService);
+        machine.RegisterStep(InitializeColoringTools);
         machine.RegisterServiceInitialize(_coloringPageDataService);
         machine.RegisterStep(InitializeSettings)
             .WithDependency(InitializePlayerData)
             .WithDependency(InitializeAnalytics);
+        machine.RegisterServiceInitialize(_notifBannerService).WithDependency(InitializePlayerData);
         machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
         machine.RegisterStep(InitializeRemoteContent).WithDependency(InitializePlayerData);
         machine.RegisterStep(LoadFtueOrLobbyView)

@@ -1,5 +1,9 @@
 using System.Numerics;
+using App.Scripts.Services.BootstrapCameraService;
+using App.Scripts.Services.ColoringToolsAssetService;
+using App.Scripts.Services.ColoringToolsService;
 using App.Scripts.Services.InputService;
+using App.Scripts.Services.LocationService;
 using App.Scripts.Services.SignalService;
 using App.UI;
 using MicroDI.Helpers;
@@ -15,7 +19,8 @@ namespace App.Scripts;
 /// <summary>
 /// The bootstrap scene: its camera, and the context object with everything the composition
 /// root expects under it (the per-frame hub, the older engine's signal and input services, the
-/// UI event system, one tween player, the views on their root canvas and the audio). It loads
+/// UI event system, one tween player, the views on their root canvas, the audio and the coloring
+/// bridge services). The UI canvas is an overlay, so it needs no camera of its own. It loads
 /// again on every return to the menu; that second context switches itself off and goes.
 /// </summary>
 public static class BootstrapScene
@@ -60,5 +65,12 @@ public static class BootstrapScene
         ui.AddComponent<GraphicRaycaster>();
         ui.AddComponent<ViewService>();
         ViewStackLayout.Create(ui);
+
+        // The coloring bridge: tools and their assets, scene switching, and the UI's canvas.
+        var coloring = root.CreateChild("Coloring", rect: false);
+        coloring.AddComponent<BootstrapCameraService>()._uiRootCanvas = canvas;
+        coloring.AddComponent<ColoringToolsAssetService>();
+        coloring.AddComponent<ColoringToolsService>();
+        coloring.AddComponent<LocationService>();
     }
 }

@@ -1,10 +1,15 @@
 using App.Scripts.Analytics;
 using App.Scripts.Data;
+using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringPageDataService;
+using App.Scripts.Services.ColoringToolsAssetService;
+using App.Scripts.Services.ColoringToolsService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InputService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.LocalNotificationService;
+using App.Scripts.Services.LocationService;
+using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Settings;
 using App.Services.RemoteContent;
@@ -29,7 +34,9 @@ public partial class StandaloneColoringContext
         Container.Bootstrap<ColoringBootstrap>();
         Container.Bind<IPlayerDataService, PrefsPlayerDataService>().AsSingleton();
         Container.Bind<IColoringPageDataService, ColoringPageDataService>().AsSingleton();
+        Container.Bind<NotifBannerService>().AsSingleton();
         Container.Bind<FtueService>().AsSingleton();
+        Container.Bind<VoService>().AsSingleton();
         Container.Bind<IInventoryService, InventoryService>().AsSingleton();
         Container.Bind<ILocalNotificationService, AndroidLocalNotificationService>().AsSingleton();
         Container.Bind<IRemoteContentService, RemoteContentService>().AsSingleton();
@@ -57,8 +64,12 @@ public partial class StandaloneColoringContext
     {
         Container.BindComponentInChildren<IApplicationLifecycleService, ApplicationLifecycleService>(SceneObject, autoAddComponent: true);
         Container.BindComponentInChildren<UpdateService, UpdateService>(SceneObject);
+        Container.BindComponentInChildren<IBootstrapCameraService, BootstrapCameraService>(SceneObject);
         Container.BindComponentInChildren<ISignalService, SignalService>(SceneObject);
+        Container.BindComponentInChildren<IColoringToolsAssetService, ColoringToolsAssetService>(SceneObject);
+        Container.BindComponentInChildren<IColoringToolsService, ColoringToolsService>(SceneObject);
         Container.BindComponentInChildren<IInputService, InputService>(SceneObject);
+        Container.BindComponentInChildren<ILocationService, LocationService>(SceneObject);
         return Task.CompletedTask;
     }
 
@@ -69,7 +80,7 @@ public partial class StandaloneColoringContext
         Container.Bind<INotificationPermission, DesktopNotificationPermission>().AsSingleton();
         Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
         Container.Bind<IRewardCatalog, InventoryRewardCatalog>().AsSingleton();
-        Container.Bind<IFtueService, FtueInterruption>().AsSingleton();
+        Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
         Container.Bind<IFtueModalPresenter, NoFtueModalPresenter>().AsSingleton();
     }
 }

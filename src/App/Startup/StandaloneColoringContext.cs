@@ -1,5 +1,4 @@
 using App.Scripts.Settings;
-using VESK.AppServices.Data;
 using App.Services.RemoteContent;
 using MicroDI;
 using MicroDI.Helpers;
@@ -11,6 +10,7 @@ using SignalBus;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Configuration;
+using VESK.AppServices.Data;
 using VESK.AppServices.NetworkStatus;
 using VESK.AppServices.TestCases;
 using VESK.AudioServices;

@@ -1,11 +1,11 @@
 using App.Scripts.Settings;
-using VESK.AppServices.Data;
 using App.Services.RemoteContent;
 using MicroDI.Helpers;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Configuration;
+using VESK.AppServices.Data;
 using VESK.AppServices.Signals;
 using VESK.ContentAssets;
 using VESK.LocalizationServices.Interfaces;
