@@ -81,15 +81,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         _testCasesService = testCasesService;
     }
 
-    /// <summary>Every progress value the start reported, in order; for the host's diagnostics.</summary>
-    public IReadOnlyList<float> ReportedProgress => _reported;
-
-    private readonly List<float> _reported = new();
-
     public async Task ExecuteAsync(ApplicationStartRequest request, CancellationToken cancellationToken)
     {
         var progress = new Progress<float>();
-        progress.ProgressChanged += (_, value) => _reported.Add(value);
         await ShowSplashSequence(progress);
         await InitializeGame(progress);
         await ClearNonPersistentFtueFlows();

@@ -42,7 +42,24 @@ public class StandaloneColoringStartup : Startup
     /// <summary>The root that remote bundles are read from once start-up has added it; empty without one.</summary>
     public string RemoteContentRoot { get; private set; } = "";
 
+    /// <summary>Ends when the start has run: the first screen is shown, or the start failed.</summary>
+    public Task StartCompletion => _started.Task;
+
+    private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
     protected override async Task OnStartupAsync()
+    {
+        try
+        {
+            await StartAsync();
+        }
+        finally
+        {
+            _started.TrySetResult();
+        }
+    }
+
+    private async Task StartAsync()
     {
         if (Runtime.Current.GetService<IScreenOrientation>() is { } orientation)
             orientation.Locked = DeviceOrientation.Portrait;

@@ -31,6 +31,11 @@ public partial class VariantLogoViewController : ExtendedViewController<EmptyMod
     /// <summary>The last start-up progress received, 0..1.</summary>
     public float CurrentProgress => _currentProgress;
 
+    /// <summary>Every report received, in order.</summary>
+    public IReadOnlyList<float> ReceivedProgress => _received;
+
+    private readonly List<float> _received = new();
+
     /// <summary>The bar's shown fill, 0..1 of the part left when the view became visible.</summary>
     public float ShownFill => _progressBar?.FillAmount ?? 0;
 
@@ -47,6 +52,7 @@ public partial class VariantLogoViewController : ExtendedViewController<EmptyMod
         UpdateProgressBar(0);
         progress.ProgressChanged += (_, value) =>
         {
+            _received.Add(value);
             if (!IsDestroyed)
                 UpdateProgressBar(value);
         };
