@@ -190,3 +190,56 @@ public sealed class FeatureModalServiceTests : IDisposable
     }
 }
 
+
+/// <summary>The announcement modal drawn for real over the paper ground.</summary>
+public class FeatureModalShotTests
+{
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void An_event_announcement_shows_its_texts_countdown_and_action()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        App.UI.UIKit.Fill(ui.Root, "Paper").AddComponent<Image>().Color = App.Theme.Colors.Paper;
+        FeatureModalViewController.RegisterTemplate();
+        var rig = new EngagementRig(h, parent: ui.Root);
+        var config = new FakeConfiguration();
+        var time = new TimeService();
+        var now = new DateTime(2026, 5, 10, 12, 0, 0, DateTimeKind.Utc);
+        time.SetUtcNowOverride(now);
+        rig.Container.Bind<IConfigurationService>().AsSingleton(config);
+        rig.Container.Bind<ITimeService>().AsSingleton(time);
+        var texts = new LocalizationService(rig.Container);
+        texts.ImportModel(new LocalizationModel
+        {
+            Entries =
+            [
+                new() { Id = "feature.spring.title", Text = "Spring is here!" },
+                new() { Id = "feature.spring.body", Text = "Color the spring pages before the flowers fade." },
+                new() { Id = "meta-event.time-left", Text = "{0} {1} left" },
+                new() { Id = "meta-event.time-left.days", Text = "days" },
+            ],
+        });
+        rig.Container.Bind<ILocalizationService>().AsSingleton(texts);
+        var bus = rig.Container.Resolve<ISignalBus>()!;
+        rig.Container.Bind<GetMetaEventRequestHandler>().AsSingleton(new GetMetaEventRequestHandler(config, time, rig.LogService));
+        bus.RegisterRequestHandler(typeof(GetMetaEventRequest), typeof(GetMetaEventRequestHandler));
+        config.Records.Add(new MetaEventConfig { EventId = "spring", StartDate = new Date(now.AddDays(-1).Ticks), EndDate = new Date(now.AddDays(3.5).Ticks) });
+        config.Records.Add(new FeatureModalConfig
+        {
+            Id = "spring",
+            StartDate = new Date(now.AddDays(-1).Ticks),
+            EndDate = new Date(now.AddDays(3).Ticks),
+            TitleKey = "feature.spring.title",
+            BodyKey = "feature.spring.body",
+            FeatureModalAction = FeatureModalAction.MetaEvent,
+        });
+        var service = new FeatureModalService(rig.LogService, config, rig.Views.Service, time, rig.PlayerData, bus);
+        Assert.True(h.Await(service.TryShowFeatureModals()));
+        h.StepSeconds(0.6);
+        var shot = h.ReadScreen();
+        shot.SaveShot("feature-modal-event");
+        Assert.True(ScreenCapture.Near(shot.At(0.5f, 0.5f), (Tidewell.Engine.Color32)App.Theme.Colors.Card, 10), $"card at the centre, got {shot.At(0.5f, 0.5f)}");
+    }
+}

@@ -89,9 +89,12 @@ public partial class FeatureModalViewController
         var mask = UIKit.Rounded(window.SceneObject, "Mask", Theme.Colors.PaperDeep, Theme.Radii.Card);
         mask.RaycastTarget = false;
         mask.SceneObject.AddComponent<Mask>();
+        // Without a picture the window still says "something new": a big star on warm paper.
+        UIKit.IconImage(mask.SceneObject, Icon.Star, PictureHeight * 0.6f, Theme.Colors.Sun);
         var background = UIKit.Fill(mask.SceneObject, "Background").AddComponent<Image>();
         background.PreserveAspect = false;
         background.RaycastTarget = false;
+        background.Color = new Color(1, 1, 1, 0); // the paper window shows until a picture arrives
         view._backgroundImage = background;
 
         var slot = UIKit.Rect(window.SceneObject, "BookSlot", BookSize, new Vector2(0, 0), new Vector2(BookSize.X / 2 + 60, 40));

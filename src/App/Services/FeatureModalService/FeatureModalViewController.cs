@@ -91,7 +91,10 @@ public partial class FeatureModalViewController : ModalViewController<FeatureMod
         {
             SetPanel(FeatureModalPanel.FeatureContent);
             if (!string.IsNullOrEmpty(config.FeatureModalBackground) && _backgroundImage is { } background)
+            {
                 background.Sprite = await LoadSprite(config.FeatureModalBackground).ConfigureAwait(true);
+                background.Color = background.Sprite is null ? new Color(1, 1, 1, 0) : Color.White;
+            }
             if (!string.IsNullOrEmpty(config.TargetBook) && ColoringPageDataService?.GetColoringBookAsset(config.TargetBook) is { } book)
                 await ShowBook(book).ConfigureAwait(true);
         }
