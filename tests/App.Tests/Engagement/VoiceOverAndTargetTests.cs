@@ -78,7 +78,7 @@ public class VoiceOverAndTargetTests
         rig.Audio.Answer = _ => throw new InvalidOperationException("mixer is gone");
         var failing = vo.PlayVoClip("vo-new");
         h.StepUntil(() => failing.IsCompleted);
-        Assert.True(failing.IsFaulted);
+        Assert.IsType<InvalidOperationException>(failing.Exception?.InnerException);
         Assert.Same(ended, vo.CurrentVo);
     }
 

@@ -7,3 +7,8 @@ namespace VESK.AppServices.Signals;
 public sealed class GetMetaEventRequest : IRequest<MetaEventConfig?>
 {
 }
+
+/// <summary>Opens the map of the meta event that runs now.</summary>
+public sealed class ShowMetaEventRequest : IRequest
+{
+}
