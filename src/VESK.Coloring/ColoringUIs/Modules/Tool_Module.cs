@@ -44,6 +44,9 @@ public class Tool_Module : InfiniteScrollModule
 
     public SceneObject? GetToolContainerInstance => _tool;
 
+    /// <summary>Where the default picture of a tool is registered, used when its item names none.</summary>
+    public static string PictureAddress(ToolType type) => "Coloring/ToolPictures/" + type;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -133,9 +136,10 @@ public class Tool_Module : InfiniteScrollModule
             _tool = null;
             ToolTintExtras.Clear();
         }
-        if (Data.Template is not null && ToolContainer is not null)
+        var template = Data.Template ?? (TemplateRegistry.TryGet(PictureAddress(Data.Type), out var t0) ? t0 : null);
+        if (template is not null && ToolContainer is not null)
         {
-            _tool = Data.Template.Instantiate(ToolContainer);
+            _tool = template.Instantiate(ToolContainer);
             var t = _tool.Transform;
             ToolTint = t.ChildCount > 0 ? t.GetChild(0).SceneObject.GetComponent<Image>() : null;
             for (var i = 1; i < t.ChildCount; i++)
