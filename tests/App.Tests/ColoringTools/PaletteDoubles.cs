@@ -94,3 +94,21 @@ internal sealed class RecordingSounds : ISoundManager
     {
     }
 }
+
+internal sealed class FakeUnlocks : IUnlocksManager
+{
+    public readonly HashSet<string> New = new();
+    public readonly List<(InvType, string)> Used = new();
+
+    public bool IsNewContent(InvType type, string id) => New.Contains(id);
+
+    public bool HasNewContent(HashSet<InvType> types) => throw new NotImplementedException();
+
+    public void UseUnlockable(InvType type, string id) => Used.Add((type, id));
+
+    public List<T> GetFeatureItems<T>(InvType type) => new();
+
+    public T? GetFeatureItem<T>(InvType type) => default;
+
+    public bool IsUnlocked(InvType page, string bookPage) => true;
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.UI;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.ColoringLogic;
 using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -138,6 +139,7 @@ public static class PaletteModuleTemplates
         PaletteShapes.Picture(root, "Pad", ThemeArt.Current.Rounded, new Vector2(90, 26), new Vector2(0, -70), new Color(0.55f, 0.42f, 0.33f, 1)).PreserveAspect = false;
         var module = root.AddComponent<StampModule>();
         module.Fill = fill;
+        module.Badge = NewBadge(root, new Vector2(40, 70));
         (module.Highlight, module.HighlightImage, module.PreviousHighlightImage) = (highlight, current, previous);
         return root;
     }
@@ -166,9 +168,23 @@ public static class PaletteModuleTemplates
         var fill = PaletteShapes.Picture(root, "Fill", null, new Vector2(124, 124));
         var module = root.AddComponent<StickerModule>();
         module.Fill = fill;
+        module.Badge = NewBadge(root, new Vector2(48, 58));
         module.Divider = divider.SceneObject;
         (module.Highlight, module.HighlightImage, module.PreviousHighlightImage) = (highlight, current, previous);
         return root;
+    }
+
+    /// <summary>The "new" marker: a little sun with a star, switched on for items the child has not used yet.</summary>
+    private static NewContentBadge NewBadge(SceneObject root, Vector2 position)
+    {
+        var holder = UIKit.Rect(root, "NewBadge", new Vector2(56), position: position);
+        var star = UIKit.Rect(holder, "Badge", new Vector2(56));
+        PaletteShapes.Picture(star, "Sun", ThemeArt.Current.Circle, new Vector2(56), color: Theme.Colors.Sun);
+        UIKit.IconImage(star, Icon.Star, 36);
+        star.SetActive(false);
+        var badge = holder.AddComponent<NewContentBadge>();
+        badge.Badge = star;
+        return badge;
     }
 
     private static SceneObject Root(Transform? parent, string name, Vector2 size)
