@@ -147,6 +147,27 @@ public class ToolBoxTests
     }
 
     [Fact]
+    public void The_backdrop_hands_its_touch_on_to_the_page_a_frame_after_the_box_starts_closing()
+    {
+        using var rig = new ToolBoxRig();
+        rig.Open();
+        Assert.Contains(rig.Surface.Calls, c => c.Name == "DisablePinch");
+        rig.Surface.Calls.Clear();
+        var press = new Vector3(320, 1400, 0);
+        // The input manager reports every touch-down; the backdrop acts on the same press.
+        rig.Input.Down(press);
+        rig.View.SelectCloseBox();
+        Assert.DoesNotContain(rig.Surface.Calls, c => c.Name == "OnDown");
+        rig.H.Step(2);
+
+        var names = rig.Surface.Calls.Select(c => c.Name).ToList();
+        Assert.Contains("EnablePinch", names);
+        var down = Assert.Single(rig.Surface.Calls, c => c.Name == "OnDown");
+        Assert.Equal(press, down.Args[0]);
+        Assert.True(names.LastIndexOf("EnableInputs") < names.IndexOf("OnDown"));
+    }
+
+    [Fact]
     public void Confirming_the_trash_can_wipes_the_page_once_and_closes_the_box()
     {
         using var rig = new ToolBoxRig();
