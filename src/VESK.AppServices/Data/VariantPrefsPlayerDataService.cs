@@ -10,7 +10,12 @@ namespace VESK.AppServices.Data;
 public class GameVariantRuntimeConfig : VESKConfiguration
 {
     public string? GameVariant;
+
+    /// <summary>The simpler tool box: no undo and no brush settings.</summary>
+    public bool ShowSimpleColoringToolsOptions;
 }
+
+public sealed class GameVariantRuntimeConfigWrapper : VESKConfigurationWrapper<GameVariantRuntimeConfig>;
 
 /// <summary>The player record stored under the game variant id + "PlayerData", one per variant.</summary>
 public class VariantPrefsPlayerDataService : PrefsPlayerDataService
