@@ -98,7 +98,16 @@ public interface IArtOrganizer
 
 public interface IDialogManager
 {
+    /// <summary>The canvas dialogs of that kind are drawn on, or none.</summary>
+    Canvas? GetCanvasType(string type);
+    T? GetDialog<T>(string name);
+    Shared.VESK.Coloring.ColoringUIs.IDialogController? GetDialog(string name);
     void RemoveFromMemory(string name);
+    IEnumerator ShowAsync<T>(string name, string canvas, Action<T>? setup, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onEntered, Action<T>? onLoaded);
+    IEnumerator ShowRewardAsync(string name, string canvas);
+    void Hide(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete);
+    void Remove(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete);
+    T? GetActiveDialog<T>(string name);
 }
 
 public interface ILocationManager
