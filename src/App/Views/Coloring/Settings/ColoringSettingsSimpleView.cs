@@ -18,9 +18,9 @@ namespace App.Views.Coloring;
 /// </summary>
 public partial class ColoringSettingsSimpleView : Component
 {
-    [Inject] private IPlayerDataService? _playerDataService;
-    [Inject] private ISignalService? _signalService;
-    [Inject] private ISignalBus? _signalBus;
+    [Inject] private IPlayerDataService? _playerDataService = null;
+    [Inject] private ISignalService? _signalService = null;
+    [Inject] private ISignalBus? _signalBus = null;
 
     internal RectTransform? _rectTransform;
     internal UIToggle? _linesToggle;

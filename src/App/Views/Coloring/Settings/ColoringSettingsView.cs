@@ -4,7 +4,6 @@ using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Signals;
 using App.UI;
-using App.UI.Localization;
 using MicroDI;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Brushes;
@@ -31,13 +30,13 @@ public partial class ColoringSettingsView : Component
     public const string LinesOnKey = "coloring.settings.insidelines.on";
     public const string LinesOffKey = "coloring.settings.insidelines.off";
 
-    [Inject] private ISignalBus? _signalBus;
-    [Inject] private ISignalService? _signalService;
-    [Inject] private ILocalizationService? _localizationService;
-    [Inject] private IColoringToolsService? _coloringToolsService;
-    [Inject] private IColoringToolsAssetService? _coloringToolsAssetService;
-    [Inject] private IPlayerDataService? _playerDataService;
-    [Inject] private ILogService? _logService;
+    [Inject] private ISignalBus? _signalBus = null;
+    [Inject] private ISignalService? _signalService = null;
+    [Inject] private ILocalizationService? _localizationService = null;
+    [Inject] private IColoringToolsService? _coloringToolsService = null;
+    [Inject] private IColoringToolsAssetService? _coloringToolsAssetService = null;
+    [Inject] private IPlayerDataService? _playerDataService = null;
+    [Inject] private ILogService? _logService = null;
 
     internal SceneObject? _linesSection;
     internal UIToggle? _linesToggle;
