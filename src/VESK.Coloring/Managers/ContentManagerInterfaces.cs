@@ -120,6 +120,9 @@ public interface ILocationManager
     object? CurrentLocation { get; set; }
     string CurrentLocationName { get; }
     void SetDestinationData(string key, int value);
+
+    /// <summary>The canvas manager of the coloring scene, or none.</summary>
+    Shared.VESK.Coloring.Surface.ISurfaceManager? FindSurfaceManager();
 }
 
 public interface IOnboardingManager

@@ -29,14 +29,14 @@ public interface IColoringToolsAssetService
     Task InitializeService();
 
     /// <summary>The set that holds items of type <typeparamref name="T"/>.</summary>
-    List<T> GetAssetSet<T>() where T : ColoringBaseData.BaseInventoryData;
+    List<T> GetAssetSet<T>();
 
-    List<T> GetAssetSet<T>(AssetSetType type) where T : ColoringBaseData.BaseInventoryData;
+    List<T> GetAssetSet<T>(AssetSetType type);
 
-    List<T> GetAssetSet<T>(InvType type) where T : ColoringBaseData.BaseInventoryData;
+    List<T> GetAssetSet<T>(InvType type);
 
     /// <summary>The first item of the family with the id (ordinal), or none; an item of another type than T fails with an invalid cast.</summary>
-    T? GetItem<T>(InvType type, string id) where T : ColoringBaseData.BaseInventoryData;
+    T? GetItem<T>(InvType type, string id);
 
     AssetSetConfig? GetAssetSetConfig(AssetSetType type);
 
