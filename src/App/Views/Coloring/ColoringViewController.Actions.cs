@@ -5,6 +5,7 @@ using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
 using VESK.AppServices.Analytics;
+using VESK.AppServices.Views;
 
 namespace App.Views.Coloring;
 

@@ -1,5 +1,6 @@
 using App.Art.FX;
 using App.Scripts.ColoringToolsAssets;
+using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
 using App.Scripts.Services.FreeDrawDataService;
@@ -18,6 +19,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;
+using VESK.AppServices.Analytics;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
@@ -58,7 +60,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     [Inject] private ISignalService? _signalService = null;
     [Inject] private IColoringToolsService? _coloringToolsService = null;
     [Inject] private IColoringToolsAssetService? _coloringToolsAssetService = null;
-    [Inject] private App.Scripts.Services.ColoringPageData.IColoringPageDataService? _coloringPageDataService = null;
+    [Inject] private IColoringPageDataService? _coloringPageDataService = null;
     [Inject] private IFreeDrawDataService? _freeDrawDataService = null;
     [Inject] private ILogService? _logService = null;
     [Inject] private FtueService? _ftueService = null;
@@ -141,7 +143,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
         }
         SetColoringInteractable(true);
         SelectSpotlitItem();
-        if ((_configurationService?.GetConfiguration<App.Scripts.Analytics.ColoringAnalyticsConfig>()?.ColorToolUsedThrottlePercent ?? 0.5f) <= 0)
+        if ((_configurationService?.GetConfiguration<ColoringAnalyticsConfig>()?.ColorToolUsedThrottlePercent ?? 0.5f) <= 0)
             _colorToolUsedToSkip = int.MaxValue;
         Runtime.Current.Quitting += OnQuitting;
         await base.OnPush(viewStack, cancellationToken);
@@ -185,6 +187,8 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
         try
         {
             var surface = Surface;
+            if (surface is SurfaceManager sized && sized.StartingCameraViewScale <= 1)
+                sized.StartingCameraViewScale = PageViewScale;
             surface?.Initialize(Model.IsFreeDraw);
             surface?.SetUiRaycaster(SceneObject.GetComponentInParent<Canvas>()?.RootCanvas.GetComponent<GraphicRaycaster>()
                 ?? SceneObject.GetComponentInChildren<GraphicRaycaster>(true));

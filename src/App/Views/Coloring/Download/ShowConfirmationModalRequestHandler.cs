@@ -1,4 +1,5 @@
 using SignalBus.Interfaces;
+using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices;
 using VESK.ViewServices.Interfaces;
