@@ -151,7 +151,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
 
     public override async Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)
     {
-        SignalBus?.SendAsync(new PlayAudioRequest { Id = MusicId, Channel = "Music", Policy = PlayAudioRequest.AudioPlaybackPolicy.Replace }, cancellationToken)
+        SignalBus?.SendAsync<PlayAudioRequest, ISound?>(new PlayAudioRequest { Id = MusicId, Channel = "Music", Policy = PlayAudioRequest.AudioPlaybackPolicy.Replace }, cancellationToken)
             .Forget(_logService);
         Trigger("ShowTopUI");
         if (_isDownloadActive)

@@ -172,7 +172,7 @@ public partial class ColoringSettingsView : Component
         if (_signalBus is null)
             return;
         _ = _signalBus.PublishAsync(new ColoringSettingsClosedNotification());
-        _ = _signalBus.SendAsync(new PlayAudioRequest { Id = _closeSoundId, Channel = "SFX", Policy = PlayAudioRequest.AudioPlaybackPolicy.OneShot });
+        _signalBus.SendAsync<PlayAudioRequest, VESK.AudioServices.Interfaces.ISound?>(new PlayAudioRequest { Id = _closeSoundId, Channel = "SFX", Policy = PlayAudioRequest.AudioPlaybackPolicy.OneShot }).Forget(_logService);
     }
 
     /// <summary>In landscape the panel widens by half the top inset and pads its left side by it.</summary>
