@@ -19,7 +19,7 @@ public partial class ColoringViewController
     /// How much smaller than the screen the page first shows: the bands above and below it hold
     /// the buttons and the closed tool box, so no control covers the page.
     /// </summary>
-    public const float PageViewScale = 1.37f;
+    public const float PageViewScale = 1.38f;
 
     private const float ShowSeconds = 0.35f;
     private const float HideSeconds = 0.25f;
@@ -63,9 +63,9 @@ public partial class ColoringViewController
         settings.ClickAction.AddListener(view.OpenBrushSettings);
         Target(settings.SceneObject, "coloring-settings");
 
-        // The download sits below the settings button, popping in once the child has drawn.
+        // The download sits beside the settings button, popping in once the child has drawn.
         var download = UIDownloadButtonController.Create(root, "DownloadButton");
-        download.At(new Vector2(1, 1), new Vector2(-side, -TopBarHeight - ColoringKit.ButtonSize / 2 - 20));
+        download.At(new Vector2(1, 1), new Vector2(-side - ColoringKit.ButtonSize - Theme.Sizes.Gap, -TopBarHeight / 2));
         download.Transform.LocalScale = Vector3.Zero;
         download.SceneObject.AddTriggerAnimator("ShowDownloadUI", new PopUIAnimation { Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutBack });
         download.SceneObject.AddTriggerAnimator("HideDownloadUI", new PopUIAnimation { Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InBack });

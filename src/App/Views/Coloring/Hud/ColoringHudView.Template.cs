@@ -44,7 +44,7 @@ public partial class ColoringHudView
         redo.ClickAction.AddListener(view.HandleRedo);
 
         // The closed box: its back, the tool standing in it, then its front.
-        var box = UIKit.Rect(root, "ToolBox", ToolBoxSize, new Vector2(0.5f, 0), new Vector2(0, ToolBoxSize.Y / 2 + 30));
+        var box = UIKit.Rect(root, "ToolBox", ToolBoxSize, new Vector2(0.5f, 0), new Vector2(0, ToolBoxSize.Y / 2 + 20));
         var hit = box.AddComponent<Image>();
         hit.Color = new Color(1, 1, 1, 0);
         box.AddComponent<EventTrigger>();

@@ -144,6 +144,8 @@ public partial class ColoringHudView : DialogController
         _selectedModule = AddModule<Tool_Module>(ToolModulePrefix + item.Name, ToolContainer.SceneObject, Vector3.Zero);
         if (_selectedModule is not { } module)
             return;
+        // The module takes the item's picture, the tool drawn as itself.
+        module.SetData(item);
         switch (tool)
         {
             case ToolType.Sticker:

@@ -27,7 +27,9 @@ public partial class ColoringSettingsView
         UIKit.Shadow(root, Theme.Radii.Modal);
         UIKit.Rounded(root, "Face", Theme.Colors.Card, Theme.Radii.Modal);
         var view = root.AddComponent<ColoringSettingsView>();
-        var layout = root.AddComponent<VerticalLayoutGroup>();
+        // The rows have their own rectangle: the layout places them, not the card's face and shadow.
+        var rows = UIKit.Fill(root, "Rows");
+        var layout = rows.AddComponent<VerticalLayoutGroup>();
         layout.Padding = new RectOffset(0, 0, (int)Inset, (int)Inset);
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -36,25 +38,25 @@ public partial class ColoringSettingsView
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
 
-        var closeRow = Row(root, "CloseRow", ColoringKit.ButtonSize);
+        var closeRow = Row(rows, "CloseRow", ColoringKit.ButtonSize);
         var close = ColoringKit.IconButton(closeRow, "CloseButton", ColoringIcon.Done, Theme.Colors.Leaf);
         close.AnimateOnEnable = false;
         var closeAction = onClose(view);
         close.ClickAction.AddListener(_ => closeAction());
 
-        var size = Row(root, "SizeSection", RowHeight);
+        var size = Row(rows, "SizeSection", RowHeight);
         RowIcon(size, ColoringIcon.BrushSize, Theme.Colors.Sky);
         var sizeSlider = ColoringKit.Slider(size, "SizeSlider", PanelWidth - IconSize - 2 * Inset, Theme.Colors.Sky);
         sizeSlider.At(new Vector2(1, 0.5f), new Vector2(-Inset - (PanelWidth - IconSize - 2 * Inset) / 2, 0));
         sizeSlider.OnValueChanged.AddListener(view.OnSizeChanged);
 
-        var opacity = Row(root, "OpacitySection", RowHeight);
+        var opacity = Row(rows, "OpacitySection", RowHeight);
         RowIcon(opacity, ColoringIcon.Opacity, Theme.Colors.Grape);
         var opacitySlider = ColoringKit.Slider(opacity, "OpacitySlider", PanelWidth - IconSize - 2 * Inset, Theme.Colors.Grape);
         opacitySlider.At(new Vector2(1, 0.5f), new Vector2(-Inset - (PanelWidth - IconSize - 2 * Inset) / 2, 0));
         opacitySlider.OnValueChanged.AddListener(view.OnOpacityChanged);
 
-        var lines = Row(root, "LinesSection", RowHeight + 150);
+        var lines = Row(rows, "LinesSection", RowHeight + 150);
         var enabledIcon = RowIcon(lines, ColoringIcon.InsideLines, Theme.Colors.Coral, 75).SceneObject;
         var disabledIcon = RowIcon(lines, ColoringIcon.OutsideLines, Theme.Colors.InkSoft, 75).SceneObject;
         var toggle = UIKit.Toggle(lines, "LinesToggle", false);
@@ -63,7 +65,7 @@ public partial class ColoringSettingsView
         var labelArea = UIKit.Rect(lines, "LabelArea", new Vector2(PanelWidth - 2 * Inset, 120), new Vector2(0.5f, 0), new Vector2(0, 70));
         var label = UIKit.Label(labelArea, "LinesText", "", Theme.Text.Caption);
 
-        var stylus = Row(root, "StylusSection", RowHeight);
+        var stylus = Row(rows, "StylusSection", RowHeight);
         RowIcon(stylus, ColoringIcon.Stylus, Theme.Colors.Sun);
         var stylusToggle = UIKit.Toggle(stylus, "StylusToggle", false);
         stylusToggle.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
