@@ -184,9 +184,11 @@ internal sealed class CountingFreeDraws : IFreeDrawDataService
 internal sealed class HeldBanners : IExpBannerQueue
 {
     public List<(NotifBannerData Banner, Action? Dismissed)> Queued { get; } = new();
+    public int Total { get; private set; }
 
     public void EnqueueNotifBanner(NotifBannerData banner, Action? shown, Action? dismissed)
     {
+        Total++;
         Queued.Add((banner, dismissed));
         shown?.Invoke();
     }
@@ -218,9 +220,12 @@ internal sealed class LobbyAndProgressHandlers : IRequestHandler<ShowLobbyReques
 {
     public List<ShowLobbyRequest> Lobby { get; } = new();
     public float Share { get; set; }
+    public bool FailLobby { get; set; }
 
     public Task ExecuteAsync(ShowLobbyRequest request, CancellationToken cancellationToken)
     {
+        if (FailLobby)
+            throw new InvalidOperationException("the lobby is not there");
         Lobby.Add(request);
         return Task.CompletedTask;
     }

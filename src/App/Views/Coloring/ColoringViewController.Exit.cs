@@ -2,6 +2,7 @@ using App.Scripts.Analytics;
 using App.Scripts.Signals;
 using App.UI;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
@@ -54,8 +55,8 @@ public partial class ColoringViewController
             LogPageColored(earned).Forget(_logService);
             CaptureTransitionPicture();
             var request = new ShowLobbyRequest { Breadcrumbs = Model.Breadcrumbs, AllowPendingRewards = Model.AllowPendingRewards };
-            reachedLobby = true;
             await SendRequest(request);
+            reachedLobby = true;
         }
         catch (Exception e)
         {
@@ -155,6 +156,12 @@ public partial class ColoringViewController
     {
         if (_isExiting || !_artworkReady || !_hasUnsavedChanges)
             return;
+        // A finger still on the page ends its stroke here, so the stroke is kept with the rest.
+        if (Surface is SurfaceManager manager && ManagerIndirection.InputManager is { PointerCount: > 0 })
+        {
+            manager.ForceUp();
+            manager.Coloring?.FinalizeStroke();
+        }
         var save = SaveArtwork();
         Runtime.Current.GetService<ShutdownTasks>()?.Add(save);
         save.Forget(_logService);

@@ -123,6 +123,9 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     public IReadOnlyList<string> ColoringSoundIds => _coloringSoundIds;
     public SceneObject? Background => _background;
 
+    /// <summary>When the screen was shown: time on it counts from here.</summary>
+    public double PushedTime => _startTime;
+
     /// <summary>The artwork id, so screen events carry it.</summary>
     protected override string AnalyticsMetaData => Model.ColoringSaveId;
 
