@@ -255,7 +255,7 @@ internal sealed class ColoringScreenRig : IDisposable
             ("color-green", "4CC46A", "Green"), (DefaultColorId, "3FA9F5", "Sky"), ("color-purple", "9B6BF2", "Purple"),
         };
         foreach (var set in new[] { AssetSetType.BaseColorAssetSetConfig, AssetSetType.CrayonColorAssetSetConfig })
-            ToolAssets.Sets[set].AddRange(colors.Select(c => new CraftablePartUIItem.SwatchData(c.Hex, c.Name, "", ToolType.Crayon) { Id = c.Id }));
+            ToolAssets.Sets[set].AddRange(colors.Select(c => new CraftablePartUIItem.SwatchData(c.Hex, c.Name, "", ToolType.Crayon) { Id = c.Id, Name = c.Name }));
         Config.Records.Add(new AssetSetConfig { Key = nameof(AssetSetType.BaseColorAssetSetConfig), DefaultId = DefaultColorId });
         foreach (var tool in new[] { ToolType.Crayon, ToolType.Marker, ToolType.Bucket, ToolType.Eraser, ToolType.Trashcan })
         {
