@@ -6,7 +6,6 @@ using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
-using VESK.ViewServices;
 using VESK.ViewServices.Interfaces;
 
 namespace App.Scripts.Services.NotifBannerService;

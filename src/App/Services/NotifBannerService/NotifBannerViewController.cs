@@ -2,6 +2,7 @@ using MicroDI;
 using Tidewell.Engine;
 using VESK.AppServices.Views;
 using VESK.ContentAssets;
+using VESK.ViewServices;
 using VESK.ViewServices.Interfaces;
 
 namespace App.Scripts.Services.NotifBannerService;
@@ -10,6 +11,7 @@ namespace App.Scripts.Services.NotifBannerService;
 /// The full-screen layer on the "Notifications" stack that banners are made under. It draws
 /// nothing itself and takes no touches, so whatever lies below stays usable.
 /// </summary>
+[RegisterViewController]
 public partial class NotifBannerViewController : ExtendedViewController<EmptyModel>
 {
     private RectTransform? _notifBannerContainer;
