@@ -15,14 +15,12 @@ public sealed class InfiniteScrollDragTests : IDisposable
     public InfiniteScrollDragTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()
     {
         _h.Dispose();
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     private ScrollRig StickerRow(Action<Shared.VESK.Coloring.ColoringUIs.InfiniteScroll>? more = null)
@@ -136,6 +134,35 @@ public sealed class InfiniteScrollDragTests : IDisposable
         finger = Finger.Down(_h, ScrollRig.RowCentre).MoveBy(new Vector2(0, 150), steps: 6);
         Assert.Equal(150, rig.ContainerX, 1);
         finger.Up();
+    }
+
+    [Fact]
+    public void On_the_scaled_world_canvas_of_the_tool_box_the_row_and_a_lifted_sticker_stay_under_the_finger()
+    {
+        var rig = new ScrollRig(_h, 7, s =>
+        {
+            s.DragableItems = true;
+            s.DragOutDirection = DirectionType.Up;
+        }, worldScale: 1.3f);
+        rig.Fill(12, 0);
+        var centre = rig.RowOnScreen();
+        // 3480 units over 1600 pixels, and the row is 1.3 times larger than its container units.
+        Assert.Equal(3480f / 1600 / 1.3f, rig.Scroll.ScaleFactor, 3);
+
+        var module = rig.Centre();
+        Assert.Equal(centre.X, rig.ScreenOf(module).X, 1);
+        var finger = Finger.Down(_h, centre).MoveBy(new Vector2(-90, 0), steps: 6);
+        Assert.Equal(centre.X - 90, rig.ScreenOf(module).X, 1);
+        finger.Up();
+        _h.StepSeconds(4.5);
+
+        var sticker = rig.Centre();
+        finger = Finger.Down(_h, centre).MoveBy(new Vector2(0, 40), steps: 4);
+        Assert.Equal(centre.Y + 40, rig.ScreenOf(sticker).Y, 1);
+        finger.MoveBy(new Vector2(0, 200), steps: 6);
+        Assert.True(rig.Scroll.IsPlacingDraggedItem);
+        finger.Up();
+        Assert.Same(sticker, rig.Centre());
     }
 
     [Theory]

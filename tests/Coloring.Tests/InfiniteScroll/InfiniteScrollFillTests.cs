@@ -15,7 +15,6 @@ public sealed class InfiniteScrollFillTests : IDisposable
     public InfiniteScrollFillTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()

@@ -17,14 +17,12 @@ public sealed class InfiniteScrollMotionTests : IDisposable
     public InfiniteScrollMotionTests()
     {
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     public void Dispose()
     {
         _h.Dispose();
         ManagerIndirection.ClearAll();
-        DeviceOrientationListener.ResetShared();
     }
 
     [Theory]
@@ -197,5 +195,63 @@ public sealed class InfiniteScrollMotionTests : IDisposable
         _h.StepSeconds(0.8);
         Assert.Equal(1, settled);
         Assert.Equal(0, rig.ContainerX, 1);
+    }
+
+    [Fact]
+    public void With_focus_upon_settling_the_centre_is_focused_only_as_the_glide_ends()
+    {
+        var rig = new ScrollRig(_h, 7, s =>
+        {
+            s.FocusCentered = true;
+            s.OnlyFocusUponSettling = true;
+        });
+        rig.Fill(12, 0);
+        ProbeSwatch.Log.Clear();
+        rig.Scroll.SlideItems(60);
+        _h.Step();
+        Assert.DoesNotContain(ProbeSwatch.Log, l => l.StartsWith("Focus:"));
+        _h.StepSeconds(2.5);
+        Assert.Equal(new[] { "Focus:" + rig.Centre().Id }, ProbeSwatch.Log.Where(l => l.StartsWith("Focus:")));
+    }
+
+    [Fact]
+    public void A_glide_that_would_rest_on_a_divider_goes_one_slot_further()
+    {
+        var rig = new ScrollRig(_h, 7, s => s.SettleOnCenterOfItem = true);
+        var first = ScrollRig.Items(3, "a");
+        var second = ScrollRig.Items(3, "b");
+        rig.Scroll.SetGroupedItems(new[] { first, second }, rig.Panel, InvType.Page, ScrollRig.SwatchName, ScrollRig.DividerName, first[1]);
+        _h.Step();
+        var toDivider = Enumerable.Range(0, 7).Select(i => rig.Scroll.Slots[i]).First(s => s.SceneObject.GetComponentInChildren<ProbeSwatch>()!.Id.StartsWith("Divider")).AnchoredPosition.X;
+        // Without the rule these glides rest the divider in the middle: forwards a glide ends on
+        // its boundary, backwards one spacing past it.
+        rig.Scroll.SlideItems(toDivider > 0 ? (-toDivider + ScrollRig.Spacing) / 16 : -toDivider / 16);
+        _h.StepSeconds(4.5);
+        Assert.DoesNotContain("Divider", rig.Centre().Id);
+        Assert.Equal(-toDivider + (toDivider < 0 ? ScrollRig.Spacing : -ScrollRig.Spacing), rig.ContainerX, 1);
+    }
+
+    [Fact]
+    public void A_curved_row_is_highest_in_the_middle_and_debug_markers_follow_the_row()
+    {
+        var rig = new ScrollRig(_h, 7, s =>
+        {
+            s.UseCurve = true;
+            s.CurveHeight = 100;
+            s.CurveWidth = 600;
+            s.VisualizeDebug = true;
+        });
+        rig.Fill(12, 0);
+        _h.Step();
+        var ys = rig.Scroll.Slots.Select(s => s.AnchoredPosition.Y).ToArray();
+        Assert.Equal(50, ys[3], 2);
+        Assert.Equal(50 - 100 * (1 - MathF.Cos(200f / 600 * MathF.PI / 2)), ys[2], 2);
+        Assert.Equal(-50, ys[0], 2);
+        Assert.Equal(ys[0], ys[6], 2);
+
+        var debugger = rig.Scroll.SceneObject.GetComponentInChildren<InfiniteScrollDebugger>()!;
+        Assert.Equal(new Vector2(600, 115), debugger.RightBounds!.AnchoredPosition);
+        Assert.Equal(new Vector2(-600, 115), debugger.LeftBounds!.AnchoredPosition);
+        Assert.Equal(600 + 200, debugger.RightTarget!.AnchoredPosition.X);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
@@ -89,13 +88,7 @@ internal sealed class CanvasDialogManager(Canvas canvas) : IDialogManager
 
     public Canvas? GetCanvasType(string type) => canvas;
     public T? GetDialog<T>(string name) => default;
-    public IDialogController? GetDialog(string name) => throw new NotImplementedException();
     public void RemoveFromMemory(string name) => Forgotten.Add(name);
-    public IEnumerator ShowAsync<T>(string name, string canvas, Action<T>? setup, DialogTransitionDelegate? onEntered, Action<T>? onLoaded) => throw new NotImplementedException();
-    public IEnumerator ShowRewardAsync(string name, string canvas) => throw new NotImplementedException();
-    public void Hide(string name, DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
-    public void Remove(string name, DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
-    public T? GetActiveDialog<T>(string name) => throw new NotImplementedException();
 }
 
 /// <summary>
@@ -109,13 +102,26 @@ internal sealed class ScrollRig
     public const float Spacing = 200;
     public static readonly Vector2 RowCentre = new(600, 300);
 
-    public ScrollRig(EngineHarness h, int width = 7, Action<Shared.VESK.Coloring.ColoringUIs.InfiniteScroll>? options = null, bool grouped = false)
+    public ScrollRig(EngineHarness h, int width = 7, Action<Shared.VESK.Coloring.ColoringUIs.InfiniteScroll>? options = null, bool grouped = false, float worldScale = 0)
     {
         H = h;
         ProbeSwatch.Log.Clear();
         var root = new SceneObject("Canvas", rect: true);
         Canvas = root.AddComponent<Canvas>();
         Canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        if (worldScale > 0)
+        {
+            // The tool box's world canvas: 2610 x 3480 units filling the 1200 x 1600 screen, the row scaled up inside it.
+            var eye = new SceneObject("MainCamera");
+            eye.Tag = Camera.MainCameraTag;
+            var camera = eye.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.OrthographicSize = 1740;
+            eye.Position = new Vector3(0, 0, -1000);
+            Canvas.RenderMode = RenderMode.WorldSpace;
+            Canvas.WorldCamera = camera;
+            root.RectTransform!.SizeDelta = new Vector2(2610, 3480);
+        }
         root.AddComponent<GraphicRaycaster>();
         var events = new SceneObject("Events");
         events.AddComponent<EventSystem>();
@@ -158,6 +164,11 @@ internal sealed class ScrollRig
             return row;
         });
         Scroll = build.Instantiate(panelObject.Transform).GetComponent<Shared.VESK.Coloring.ColoringUIs.InfiniteScroll>()!;
+        if (worldScale > 0)
+        {
+            Scroll.RectTransform!.AnchoredPosition = new Vector2(0, -1000);
+            Scroll.Transform.LocalScale = new Vector3(worldScale);
+        }
         h.Step(2);
     }
 
@@ -213,7 +224,10 @@ internal sealed class ScrollRig
     }
 
     /// <summary>Where a module shows on the screen.</summary>
-    public Vector2 ScreenOf(InfiniteScrollModule m) => RectUtility.GetScreenRect(m.RectTransform!, null).Center;
+    public Vector2 ScreenOf(InfiniteScrollModule m) => RectUtility.GetScreenRect(m.RectTransform!, Canvas.EventCamera).Center;
+
+    /// <summary>Where the row's centre shows on the screen.</summary>
+    public Vector2 RowOnScreen() => RectUtility.GetScreenRect(Scroll.RectTransform!, Canvas.EventCamera).Center;
 
     /// <summary>Live swatch modules anywhere in the scene.</summary>
     public int LiveSwatches() =>

@@ -153,6 +153,7 @@ public class InfiniteGroupScroll : InfiniteScroll
     public override void FillContent(BaseInventoryData? selected, string moduleName, string dividerName)
     {
         var start = FindStartingItem(selected);
+        DestroyShownModules();
         _swatches = new InfiniteScrollModule?[_slots.Length];
         _topPointer = start;
         for (var i = 0; i < _slots.Length; i++)

@@ -54,7 +54,7 @@ public partial class InfiniteScroll
     public bool IsSliding => _tween is not null;
 
     /// <summary>True when dragging is allowed and a module other than a divider is held.</summary>
-    public bool CanDragItem => DragableItems && _touchedModule is not null && _touchedModule.Id != DividerPrefix;
+    public bool CanDragItem => DragableItems && _touchedModule is { IsDestroyed: false } && _touchedModule.Id != DividerPrefix;
 
     public void SetInteractable(bool interactable)
     {
@@ -91,7 +91,8 @@ public partial class InfiniteScroll
         _tween?.Kill();
         _tween = null;
         _releaseVelocity = 0;
-        _touchedModule?.Release();
+        if (_touchedModule is { IsDestroyed: false })
+            _touchedModule.Release();
         _touchedModule = ModuleAtScreenPoint(data.Position);
         _touchedModule?.Touch();
         _touching = true;
@@ -164,7 +165,8 @@ public partial class InfiniteScroll
     {
         if (!_touching || !_interactable)
             return;
-        _touchedModule?.Release();
+        if (_touchedModule is { IsDestroyed: false })
+            _touchedModule.Release();
         _touching = false;
         if (!_scrollActive)
             return;

@@ -398,6 +398,7 @@ public partial class InfiniteScroll : Selectable
     public virtual void FillContent(BaseInventoryData? selected, string moduleName, string dividerName)
     {
         var start = FindStartingItem(selected);
+        DestroyShownModules();
         _swatches = new InfiniteScrollModule?[_slots.Length];
         _topPointer = start;
         for (var i = 0; i < _slots.Length; i++)
@@ -416,6 +417,15 @@ public partial class InfiniteScroll : Selectable
                 LogModuleNotCreated(moduleName);
         }
         EvaluateSlotShift(false);
+    }
+
+    /// <summary>A second fill of a live row replaces its modules instead of leaving them behind in the slots.</summary>
+    protected void DestroyShownModules()
+    {
+        foreach (var m in _swatches)
+            if (m is not null && !m.IsDestroyed)
+                _controller?.DestroyModule(m);
+        _focusedModule = null;
     }
 
     protected void LogModuleNotCreated(string moduleName) =>
@@ -702,9 +712,15 @@ public partial class InfiniteScroll : Selectable
     {
         if (_focusedModule is null || _focusedModuleIndex >= _slots.Length)
             return;
-        var k = _items.FindIndex(x => x.Id == _focusedModule.Id);
-        if (k < 0)
-            k = 0;
+        var k = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i].Id == _focusedModule.Id)
+            {
+                k = i;
+                break;
+            }
+        }
         var v = HorzSpacing == 0 ? 0 : (ContainerX + _slots[_focusedModuleIndex].AnchoredPosition.X) / HorzSpacing;
         if (LeftToRight)
         {
