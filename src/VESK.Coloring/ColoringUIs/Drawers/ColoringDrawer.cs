@@ -1,7 +1,7 @@
+using System.Numerics;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
-using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 

@@ -130,6 +130,11 @@ public class Tool_Module : InfiniteScrollModule
             return;
         }
         Data = toolItem;
+        // A reused module drops what it followed for its earlier tool; the set-ups below add back what this one needs.
+        var signals = ManagerIndirection.SignalManager;
+        signals?.RemoveListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, SetSticker);
+        signals?.RemoveListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, HandleStampSelect);
+        _selectionImg = null;
         if (_tool is not null)
         {
             _tool.Destroy();

@@ -11,7 +11,7 @@ public partial class ColoringToolsView
     // Measures in tool-box units: the box is scaled 1.3 in portrait, so the shut box (600) stays under 800.
     private static readonly Vector2 BoxSize = new(1960, 600);
     private const float BoxBackHeight = 540;
-    private const float BoxFrontHeight = 250;
+    private const float BoxFrontHeight = 150;
     private const float LidHeight = 360;
     private const float RowHeight = 420;
     private const float DrawersBottom = 630;
@@ -77,7 +77,7 @@ public partial class ColoringToolsView
         row.AddComponent(tools);
 
         var front = PaletteShapes.Panel(box, "BoxFront", art.BoxFront, new Vector2(BoxSize.X, BoxFrontHeight), 0);
-        PaletteShapes.Panel(front.SceneObject, "Stripe", art.LidEdge, new Vector2(BoxSize.X - 140, 44), BoxFrontHeight - 90, 22);
+        PaletteShapes.Panel(front.SceneObject, "Stripe", art.LidEdge, new Vector2(BoxSize.X - 140, 36), BoxFrontHeight - 70, 18);
 
         var lidFront = UIKit.Rect(box, "LidFront", new Vector2(BoxSize.X, LidHeight), new Vector2(0.5f, 1));
         lidFront.RectTransform!.Pivot = new Vector2(0.5f, 1);
@@ -96,7 +96,10 @@ public partial class ColoringToolsView
 
         var slider = BuildSlider(box);
 
-        var closeObj = UIKit.Rect(scalerObj, "CloseButton", new Vector2(CloseSize), new Vector2(1, 0), new Vector2(-CloseSize, -200));
+        // The motion sets the button's own position (x 0), so its place on the screen comes from this anchor.
+        var closeAnchor = UIKit.Rect(scalerObj, "CloseAnchor", new Vector2(CloseSize), new Vector2(1, 0), new Vector2(-CloseSize * 0.8f, 0));
+        closeAnchor.RectTransform!.Pivot = new Vector2(0.5f, 0);
+        var closeObj = UIKit.Rect(closeAnchor, "CloseButton", new Vector2(CloseSize), new Vector2(0.5f, 0), new Vector2(0, -200));
         closeObj.RectTransform!.Pivot = new Vector2(0.5f, 0);
         var close = UIKit.RoundIconButton(closeObj, "Close", Icon.Close, Theme.Colors.Coral, CloseSize);
         close.Clicked += _ => view.SelectCloseBox();

@@ -87,7 +87,9 @@ public static class DrawerTemplates
         drawer.Frame = frame.RectTransform;
         drawer.StampsScroll = Scroller<InfiniteGroupScroll>(frame, "StampScroll", 120, 19, 115, 230);
         drawer.StampsScroll.DividerSize = 40;
-        var colours = ManagerIndirection.DataHub?.GetColorData<ColorsData>()?.StampColors.Count ?? 0;
+        // Authored as the number of stamp colours that exist: the drawer sets it only after its first fill.
+        var ids = ManagerIndirection.DataHub?.GetColorData<ColorsData>()?.StampColors ?? new();
+        var colours = ids.Count(id => ManagerIndirection.InventoryManager?.GetItem<CraftablePartUIItem.SwatchData>(InvType.Color, id, false) is not null);
         drawer.ColorsScroll = Scroller<InfiniteScroll>(frame, "StampColorScroll", -135, Math.Max(1, colours), 90, 230);
         return root;
     }
