@@ -98,6 +98,11 @@ public interface IArtOrganizer
 
 public interface IDialogManager
 {
+    /// <summary>The canvas dialogs of that kind are drawn on, or none.</summary>
+    Canvas? GetCanvasType(string type);
+
+    T? GetDialog<T>(string name);
+
     void RemoveFromMemory(string name);
 }
 
@@ -111,6 +116,9 @@ public interface ILocationManager
     object? CurrentLocation { get; set; }
     string CurrentLocationName { get; }
     void SetDestinationData(string key, int value);
+
+    /// <summary>The canvas manager of the coloring scene, or none.</summary>
+    Shared.VESK.Coloring.Surface.ISurfaceManager? FindSurfaceManager();
 }
 
 public interface IOnboardingManager
