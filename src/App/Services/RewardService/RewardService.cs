@@ -31,13 +31,18 @@ public class RewardService : IVeskService
     private readonly ILevelUpRewardsPresenter? _rewardsPresenter;
     private Task? _dailyReset;
 
-    public RewardService(ISignalBus signalBus, ILogService logService, IExpBannerQueue? bannerQueue, IPlayerDataService playerDataService,
-        IRewardCatalog? rewardCatalog, IConfigurationService configurationService, ITimeService timeService, ILevelUpRewardsPresenter? rewardsPresenter = null)
+    /// <summary>
+    /// The banner queue is the app's <see cref="NotifBannerService.NotifBannerService"/> unless another queue is
+    /// given; without a reward catalogue a level-up queues no reward.
+    /// </summary>
+    public RewardService(ISignalBus signalBus, ILogService logService, NotifBannerService.NotifBannerService? notifBannerService, IPlayerDataService playerDataService,
+        IRewardCatalog? rewardCatalog, IConfigurationService configurationService, ITimeService timeService,
+        IExpBannerQueue? bannerQueue = null, ILevelUpRewardsPresenter? rewardsPresenter = null)
     {
         _rewardsPresenter = rewardsPresenter;
         _signalBus = signalBus;
         _logService = logService;
-        _bannerQueue = bannerQueue;
+        _bannerQueue = bannerQueue ?? (notifBannerService is null ? null : new NotifBannerQueue(notifBannerService));
         _playerDataService = playerDataService;
         _rewardCatalog = rewardCatalog;
         _configurationService = configurationService;
@@ -185,6 +190,11 @@ public class RewardService : IVeskService
         {
             _logService.Exception(e);
         }
+    }
+
+    private sealed class NotifBannerQueue(NotifBannerService.NotifBannerService banners) : IExpBannerQueue
+    {
+        public void EnqueueNotifBanner(NotifBannerData banner, Action? shown, Action? dismissed) => banners.EnqueueNotifBanner(banner, shown, dismissed);
     }
 
     /// <summary>Stands in when no catalogue is bound: no item is known, so a level-up queues nothing.</summary>

@@ -42,14 +42,14 @@ public class StickerModule : Base_Module
         _highlightCanvasGroup = Highlight?.SceneObject.GetComponent<CanvasGroup>();
         var signals = ManagerIndirection.SignalManager;
         signals?.AddListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, OnOtherStickerUsed, true);
-        signals?.AddListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, OnOtherStickerDone, true);
+        signals?.AddListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, OnOtherStickerDone, true);
     }
 
     protected override void OnDestroy()
     {
         var signals = ManagerIndirection.SignalManager;
         signals?.RemoveListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, OnOtherStickerUsed);
-        signals?.RemoveListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, OnOtherStickerDone);
+        signals?.RemoveListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, OnOtherStickerDone);
         _highlightFade?.Kill();
         base.OnDestroy();
     }
@@ -113,11 +113,11 @@ public class StickerModule : Base_Module
         ManagerIndirection.SignalManager?.Send(ColoringSignals.DragSticker, data);
         var stickers = ManagerIndirection.Game?.Surface?.StickerSurface;
         var (screen, _) = stickers?.GetColoringSurfaceRandomPosition() ?? (Vector3.Zero, Vector2.Zero);
-        var screenPoint = new Vector2(screen.X, screen.Y);
+        var screenPoint = new Vector3(screen.X, screen.Y, 0);
         // The landing spot is taken in the flying icon's own plane, so the icon ends over the page point.
         var target = icon.Transform.Position;
         if (icon.Transform.Parent is RectTransform plane
-            && RectUtility.ScreenPointToWorldPointInRectangle(plane, screenPoint, CanvasCamera(), out var world))
+            && RectUtility.ScreenPointToWorldPointInRectangle(plane, new Vector2(screen.X, screen.Y), CanvasCamera(), out var world))
             target = world;
         var t = icon.Transform;
         var seq = Tween.Sequence().SetUnscaled().SetTarget(icon);
@@ -191,7 +191,7 @@ public class StickerModule : Base_Module
         var (fx, fy) = (Fraction(local.X, size.X), Fraction(local.Y, size.Y));
         Data.DragOffset = new Vector3(local.X < 0 ? -fx : fx, local.Y < 0 ? -fy : fy, 0);
         ManagerIndirection.Game?.Surface?.StickerSurface?.DrawSticker();
-        ManagerIndirection.SignalManager?.Send(ColoringSignals.SelectSticker, Data, position);
+        ManagerIndirection.SignalManager?.Send(ColoringSignals.SelectSticker, Data, new Vector3(position, 0));
         EngineLog.Info("Position: " + position + " - Offset: " + local + " OffPercent: " + new Vector2(fx, fy));
     }
 
@@ -215,7 +215,7 @@ public class StickerModule : Base_Module
 
     private void OnOtherStickerUsed(StickerItem sticker) => _inUseSticker = sticker;
 
-    private void OnOtherStickerDone(StickerItem sticker, Vector2 position)
+    private void OnOtherStickerDone(StickerItem sticker, Vector3 position)
     {
         if (ReferenceEquals(sticker, _inUseSticker))
             _inUseSticker = null;

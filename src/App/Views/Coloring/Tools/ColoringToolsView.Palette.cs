@@ -87,7 +87,7 @@ public partial class ColoringToolsView
 
     private void HandleStampColorSelection(CraftablePartUIItem.SwatchData swatch) => ToolsScroll?.ResetItems(_selectedTool);
 
-    private void HandleStickerSelection(StickerItem sticker, Vector2 position)
+    private void HandleStickerSelection(StickerItem sticker, Vector3 position)
     {
         if (_activeDrawer is StickersDrawer stickers)
             stickers.HandleStickerSelect(sticker);
@@ -95,7 +95,7 @@ public partial class ColoringToolsView
         CloseBox();
     }
 
-    private void HandleSelectSticker(StickerItem sticker, Vector2 position) => _isDragPending = false;
+    private void HandleSelectSticker(StickerItem sticker, Vector3 position) => _isDragPending = false;
 
     private void HandleStickerDragOut(StickerItem sticker)
     {

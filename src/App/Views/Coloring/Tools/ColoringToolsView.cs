@@ -119,9 +119,9 @@ public partial class ColoringToolsView : DialogController
             s.AddListener<ColoringSignals, ToolType, bool>(ColoringSignals.SelectColoringTool, HandleToolSelection, true);
             s.AddListener<ColoringSignals, CraftablePartUIItem.SwatchData>(ColoringSignals.SelectColor, HandleColorSelection, true);
             s.AddListener<ColoringSignals, CraftablePartUIItem.SwatchData>(ColoringSignals.SelectStampColor, HandleStampColorSelection, true);
-            s.AddListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, HandleStickerSelection, true);
+            s.AddListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, HandleStickerSelection, true);
             s.AddListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, HandleStickerDragOut, true);
-            s.AddListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, HandleSelectSticker, true);
+            s.AddListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, HandleSelectSticker, true);
             s.AddListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, HandleStampSelection, true);
             s.AddListener<ColoringSignals, string>(ColoringSignals.SelectPattern, HandlePatternSelection, true);
             s.AddListener<ColoringSignals, EffectItem>(ColoringSignals.SelectEffect, HandleEffectSelect, true);
@@ -145,9 +145,9 @@ public partial class ColoringToolsView : DialogController
             s.RemoveListener<ColoringSignals, ToolType, bool>(ColoringSignals.SelectColoringTool, HandleToolSelection);
             s.RemoveListener<ColoringSignals, CraftablePartUIItem.SwatchData>(ColoringSignals.SelectColor, HandleColorSelection);
             s.RemoveListener<ColoringSignals, CraftablePartUIItem.SwatchData>(ColoringSignals.SelectStampColor, HandleStampColorSelection);
-            s.RemoveListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, HandleStickerSelection);
+            s.RemoveListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, HandleStickerSelection);
             s.RemoveListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, HandleStickerDragOut);
-            s.RemoveListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, HandleSelectSticker);
+            s.RemoveListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, HandleSelectSticker);
             s.RemoveListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, HandleStampSelection);
             s.RemoveListener<ColoringSignals, string>(ColoringSignals.SelectPattern, HandlePatternSelection);
             s.RemoveListener<ColoringSignals, EffectItem>(ColoringSignals.SelectEffect, HandleEffectSelect);

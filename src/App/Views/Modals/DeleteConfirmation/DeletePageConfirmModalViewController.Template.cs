@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.UI;
 using App.Views.Coloring;
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -42,6 +43,8 @@ public partial class DeletePageConfirmModalViewController
         var dr = delete.RectTransform!;
         dr.AnchorMin = dr.AnchorMax = new Vector2(0.72f, 0);
         dr.AnchoredPosition = new Vector2(0, Theme.Sizes.Padding + ButtonSize / 2);
+
+        parts.Root.AddComponent<DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
 
         view._blur = parts.Blur;
         view._contentGroup = parts.ContentGroup;

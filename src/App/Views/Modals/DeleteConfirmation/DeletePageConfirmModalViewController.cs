@@ -17,7 +17,6 @@ public partial class DeletePageConfirmModalViewController : ModalViewController<
     public UIButton? CancelButton;
     public UIButton? DeleteButton;
     public RectTransform? PanelRect;
-    private IScreenOrientation? _orientation;
 
     public override async Task OnCreated(CancellationToken cancellationToken)
     {
@@ -26,12 +25,6 @@ public partial class DeletePageConfirmModalViewController : ModalViewController<
             CancelButton.Clicked += OnCancelButtonClicked;
         if (DeleteButton is not null)
             DeleteButton.Clicked += OnDeleteButtonClicked;
-        _orientation = Runtime.Current.GetService<IScreenOrientation>();
-        if (_orientation is not null)
-        {
-            _orientation.Changed += OnOrientationChanged;
-            OnOrientationChanged(_orientation.Locked is DeviceOrientation.Unknown ? _orientation.DeviceOrientation : _orientation.Locked);
-        }
         await base.OnCreated(cancellationToken);
     }
 
@@ -41,9 +34,6 @@ public partial class DeletePageConfirmModalViewController : ModalViewController<
             CancelButton.Clicked -= OnCancelButtonClicked;
         if (DeleteButton is not null)
             DeleteButton.Clicked -= OnDeleteButtonClicked;
-        if (_orientation is not null)
-            _orientation.Changed -= OnOrientationChanged;
-        _orientation = null;
         await base.OnCleanup(cancellationToken);
     }
 
@@ -55,6 +45,7 @@ public partial class DeletePageConfirmModalViewController : ModalViewController<
         Dismiss();
     }
 
+    /// <summary>Bound to the orientation listener of the template.</summary>
     public void OnOrientationChanged(DeviceOrientation orientation)
     {
         switch (orientation)
