@@ -53,6 +53,8 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
 
     public ColoringPageAsset? ActivePageAsset => _activePageAsset;
 
+    public Task ReferencedAssetsLoaded { get; private set; } = Task.CompletedTask;
+
     public Task InitializeService() => LoadAssetSets();
 
     private async Task LoadAssetSets()
@@ -61,6 +63,8 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
         var byKey = new Dictionary<string, AssetSetConfig>(StringComparer.Ordinal);
         foreach (var record in _configurationService.GetConfigurations<AssetSetConfig>())
             byKey[record.Key] = record;
+        // The items' pictures and templates load together behind the records, off start-up's path.
+        var referenced = new List<Task>();
         foreach (var (key, record) in byKey)
         {
             var wrappers = await Task.WhenAll(record.Assets.Select(a => _contentAssetsService.LoadAssetAsync<VESKConfigurationWrapper>(a))).ConfigureAwait(true);
@@ -69,15 +73,28 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
             {
                 if (wrapper is not IBaseAssetConfigWrapper { BaseData: { } config })
                     continue;
-                await config.LoadReferencedAssets(_contentAssetsService).ConfigureAwait(true);
+                referenced.Add(config.LoadReferencedAssets(_contentAssetsService));
                 if (config is BrushAssetConfig brush)
                     ApplyLibraryBrush(brush);
                 else if (config is EffectAssetConfig effect)
-                    ApplyLibraryEffect(effect.EffectItem);
+                    ApplyLibraryEffect(effect);
                 if (config.GetInventoryData() is { } item)
                     items.Add(item);
             }
             _assetSets[key] = items;
+        }
+        ReferencedAssetsLoaded = AwaitReferenced(referenced);
+    }
+
+    private async Task AwaitReferenced(List<Task> loads)
+    {
+        try
+        {
+            await Task.WhenAll(loads).ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            _logService.Exception(e);
         }
     }
 
@@ -93,9 +110,10 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
 
     // A wand effect whose record names no templates is one of the effects built in code; its
     // objects go on the canvas's effect layer, which exists once a coloring scene was built.
-    private void ApplyLibraryEffect(EffectItem effect)
+    private void ApplyLibraryEffect(EffectAssetConfig record)
     {
-        if (effect.SpawnEffect is not null || WandEffects.CreateItems(0).FirstOrDefault(e => e.Id == effect.Id) is not { } library)
+        var effect = record.EffectItem;
+        if (record.SpawnEffectTemplateAddress.Length > 0 || WandEffects.CreateItems(0).FirstOrDefault(e => e.Id == effect.Id) is not { } library)
             return;
         if (effect.BrushId.Length == 0)
             effect.BrushId = library.BrushId;

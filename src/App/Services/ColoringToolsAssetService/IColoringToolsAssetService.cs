@@ -26,7 +26,11 @@ public interface IColoringToolsAssetService
         StickerAssetSetConfig = 9,
     }
 
+    /// <summary>Loads the item records of every family; their pictures and templates follow, see <see cref="ReferencedAssetsLoaded"/>.</summary>
     Task InitializeService();
+
+    /// <summary>Completes once the items' pictures and templates are in (failures are logged); await it before showing tool pictures.</summary>
+    Task ReferencedAssetsLoaded { get; }
 
     /// <summary>The set that holds items of type <typeparamref name="T"/>.</summary>
     List<T> GetAssetSet<T>();
