@@ -143,7 +143,9 @@ public class ColoringContentTests
         Assert.True(ManagerIndirection.InventoryManager!.GetItemList<StickerItem>(InvType.Sticker).Length < stickers.Count);
 
         var effects = rig.Assets.GetAssetSet<EffectItem>();
+        Assert.Equal(9, effects.Count);
         Assert.All(effects, e => Assert.NotNull(e.SpawnEffect));
+        Assert.All(effects, e => Assert.NotNull(e.Thumb));
         Assert.All(effects, e => Assert.Contains(e.BrushId, brushes.Keys));
         Assert.Equal(effects[0].Id, rig.Tools.SelectedEffect);
 

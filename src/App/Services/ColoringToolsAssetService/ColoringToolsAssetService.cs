@@ -49,31 +49,35 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
 
     private readonly Dictionary<string, List<BaseInventoryData>> _assetSets = new(StringComparer.Ordinal);
     private Dictionary<string, BrushItem>? _libraryBrushes;
+    private readonly List<BaseAssetConfig> _configs = new();
+    private Task? _referencedAssetsLoaded;
     private ColoringPageAsset? _activePageAsset;
 
     public ColoringPageAsset? ActivePageAsset => _activePageAsset;
 
-    public Task ReferencedAssetsLoaded { get; private set; } = Task.CompletedTask;
 
     public Task InitializeService() => LoadAssetSets();
 
+    // Every record of every set loads at once; each set keeps the order of its addresses.
     private async Task LoadAssetSets()
     {
         _assetSets.Clear();
+        _configs.Clear();
+        _referencedAssetsLoaded = null;
         var byKey = new Dictionary<string, AssetSetConfig>(StringComparer.Ordinal);
         foreach (var record in _configurationService.GetConfigurations<AssetSetConfig>())
             byKey[record.Key] = record;
-        // The items' pictures and templates load together behind the records, off start-up's path.
-        var referenced = new List<Task>();
-        foreach (var (key, record) in byKey)
+        var loads = byKey.ToDictionary(p => p.Key, p => Task.WhenAll(p.Value.Assets.Select(a => _contentAssetsService.LoadAssetAsync<VESKConfigurationWrapper>(a))), StringComparer.Ordinal);
+        await Task.WhenAll(loads.Values).ConfigureAwait(true);
+        foreach (var (key, load) in loads)
         {
-            var wrappers = await Task.WhenAll(record.Assets.Select(a => _contentAssetsService.LoadAssetAsync<VESKConfigurationWrapper>(a))).ConfigureAwait(true);
+            var wrappers = await load.ConfigureAwait(true);
             var items = new List<BaseInventoryData>(wrappers.Length);
             foreach (var wrapper in wrappers)
             {
                 if (wrapper is not IBaseAssetConfigWrapper { BaseData: { } config })
                     continue;
-                referenced.Add(config.LoadReferencedAssets(_contentAssetsService));
+                _configs.Add(config);
                 if (config is BrushAssetConfig brush)
                     ApplyLibraryBrush(brush);
                 else if (config is EffectAssetConfig effect)
@@ -83,14 +87,19 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
             }
             _assetSets[key] = items;
         }
-        ReferencedAssetsLoaded = AwaitReferenced(referenced);
     }
 
-    private async Task AwaitReferenced(List<Task> loads)
+    /// <summary>
+    /// Loads the pictures and templates the items name, all at once, the first time it is called
+    /// after the sets were loaded; later calls share that load. Failures are logged.
+    /// </summary>
+    public Task LoadReferencedAssets() => _referencedAssetsLoaded ??= LoadAllReferenced(_configs.ToList());
+
+    private async Task LoadAllReferenced(List<BaseAssetConfig> configs)
     {
         try
         {
-            await Task.WhenAll(loads).ConfigureAwait(true);
+            await Task.WhenAll(configs.Select(c => c.LoadReferencedAssets(_contentAssetsService))).ConfigureAwait(true);
         }
         catch (Exception e)
         {
