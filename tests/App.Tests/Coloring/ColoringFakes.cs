@@ -173,7 +173,7 @@ internal sealed class CountingFreeDraws : IFreeDrawDataService
 
     public int GetUniqueFreeDrawCount() => 0;
     public bool HasFreeDraw(string id) => false;
-    public IReadOnlyList<string> GetAllFreeDrawIds() => [];
+    public IReadOnlyList<string> GetAllFreeDrawIds() => new List<string>();
     public void DeleteFreeDraw(string id) { }
     public Task<Sprite?> LoadThumbnail(string id) => Task.FromResult<Sprite?>(null);
     public Task UnloadThumbnail(string id) => Task.CompletedTask;

@@ -130,7 +130,7 @@ public class ToolBoxTests
         rig.UI.Up(new Vector2(300, 1500));
         rig.H.Step(2);
 
-        Signal.Send(ColoringSignals.SelectSticker, sticker, new Vector2(300, 1200));
+        Signal.Send(ColoringSignals.SelectSticker, sticker, new Vector3(300, 1200, 0));
         rig.H.Step(2);
         Assert.False(rig.View.SceneObject.ActiveSelf);
         Assert.Equal(0, rig.ClosedNotifications);

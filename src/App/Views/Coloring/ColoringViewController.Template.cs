@@ -2,7 +2,6 @@ using System.Numerics;
 using App.Scripts.Services.FtueService;
 using App.UI;
 using App.Views.Coloring.Tools;
-using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
@@ -78,7 +77,7 @@ public partial class ColoringViewController
 
         var tools = ColoringToolsView.Build(root);
 
-        root.AddComponent<DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
+        root.AddComponent<App.UI.DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
 
         view._coloringHud = hud;
         view._coloringTools = tools;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using App.UI;
 using App.Views.Coloring;
-using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -44,7 +43,7 @@ public partial class DeletePageConfirmModalViewController
         dr.AnchorMin = dr.AnchorMax = new Vector2(0.72f, 0);
         dr.AnchoredPosition = new Vector2(0, Theme.Sizes.Padding + ButtonSize / 2);
 
-        parts.Root.AddComponent<DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
+        parts.Root.AddComponent<App.UI.DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
 
         view._blur = parts.Blur;
         view._contentGroup = parts.ContentGroup;
