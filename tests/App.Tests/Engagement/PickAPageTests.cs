@@ -174,3 +174,58 @@ public sealed class PickAPageTests : IDisposable
         Assert.Empty(_launch.Pages);
     }
 }
+
+/// <summary>The chooser drawn for real with four line-art pictures.</summary>
+public class PickAPageShotTests
+{
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_chooser_offers_four_pages_with_skip_and_shuffle()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        App.UI.UIKit.Fill(ui.Root, "Paper").AddComponent<Tidewell.Engine.UI.Image>().Color = App.Theme.Colors.Paper;
+        FtuePickAPageModalViewController.RegisterTemplate();
+        var rig = new EngagementRig(h, parent: ui.Root);
+        var catalogue = new FakeCatalogue();
+        rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, new NoFlows(), rig.PlayerData, new FakeConfiguration()));
+        var ids = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            var id = "page" + i;
+            ids.Add(id);
+            catalogue.Pages[id] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = id } };
+            catalogue.Templates[id] = LineArt(180 + i * 12, 240, 40 + i * 8);
+        }
+        var modal = h.Await(rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals", new FtuePickAPageModalModel(null)));
+        modal.TriggerFlow([.. ids]);
+        h.StepSeconds(2.5);
+        var shot = h.ReadScreen();
+        shot.SaveShot("ftue-pick-a-page");
+        Assert.True(modal.IsShuffleShown);
+        Assert.True(shot.Count(p => p.R < 80 && p.G < 80 && p.B < 80) > 500, "the line art of the pages is drawn");
+    }
+
+    // A white page with a black ring, like a coloring page's outline.
+    private static Tidewell.Engine.UI.Sprite LineArt(int width, int height, int radius)
+    {
+        var texture = new Tidewell.Engine.Texture2D(width, height, readable: true);
+        var pixels = new Tidewell.Engine.Color32[width * height];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var d = MathF.Sqrt((x - width / 2f) * (x - width / 2f) + (y - height / 2f) * (y - height / 2f));
+                pixels[y * width + x] = MathF.Abs(d - radius) < 4 ? new Tidewell.Engine.Color32(40, 30, 30, 255) : new Tidewell.Engine.Color32(255, 255, 255, 255);
+            }
+        texture.SetPixels(pixels);
+        return new Tidewell.Engine.UI.Sprite(texture);
+    }
+
+    private sealed class NoFlows : IFtueModalPresenter
+    {
+        public Task<object> Push(FtueFlowConfig flow, Action<bool> finished) => Task.FromResult<object>(flow);
+        public Task PopIf(object modal) => Task.CompletedTask;
+    }
+}

@@ -13,7 +13,7 @@ public partial class FtuePickAPageModalViewController
     public const string CardPointerId = "pick-a-page-card";
 
     private static readonly Vector2 GridSize = new(950, 1250);
-    private const float GridScale = 2.1f;
+    private const float GridScale = 1.75f;
     private const float BadgeSize = 420;
     private const float PicturePadding = 26;
 
