@@ -7,6 +7,7 @@ using Tidewell.Engine.Desktop.Host;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
 using Tidewell.Testing;
+using VESK.AppServices.NubixAuthentication;
 using VESK.ContentAssets;
 
 namespace App.Tests.Startup;
@@ -64,6 +65,7 @@ internal sealed class AppRig : IDisposable
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
         ManagerIndirection.ClearAll();
+        AuthenticationHandler.ResetForRun();
         H = new EngineHarness();
         if (graphics)
             H.BootGraphics(600, 800);
@@ -102,6 +104,18 @@ internal sealed class AppRig : IDisposable
     {
         Bind();
         H.Await(Startup.StartCompletion, 3000);
+    }
+
+    /// <summary>Steps at real pace (sounds and pictures decode on the pool) until the condition holds.</summary>
+    public void StepUntilReal(Func<bool> condition, double seconds, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Not within {seconds} s: {what}");
+            H.StepRealTime();
+        }
     }
 
     public void Dispose() => H.Dispose();

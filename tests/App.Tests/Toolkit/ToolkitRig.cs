@@ -19,6 +19,7 @@ internal sealed class ToolkitRig
     public readonly FixedConfigurations Configurations = new();
     public readonly FileAssets Assets = new();
     public readonly RecordingLogService Log = new();
+    public readonly VESK.LocalizationServices.LocalizationService Texts = ShippedTexts.Load();
 
     public ToolkitRig(SceneObject? parent = null)
     {
@@ -29,6 +30,7 @@ internal sealed class ToolkitRig
         c.Bind<IConfigurationProvider>().AsSingleton(Configurations);
         c.Bind<VESK.ContentAssets.IContentAssetsService>().AsSingleton(Assets);
         c.Bind<VESK.LogServices.Interfaces.ILogService>().AsSingleton(Log);
+        c.Bind<VESK.LocalizationServices.Interfaces.ILocalizationService>().AsSingleton(Texts);
         c.Bind<AnalyticsSignalHandler>();
         Bus.RegisterRequestHandler(typeof(LogAnalyticEventRequest), typeof(AnalyticsSignalHandler));
     }

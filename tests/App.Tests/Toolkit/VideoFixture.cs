@@ -29,7 +29,10 @@ internal static class VideoFixture
         return path;
     }
 
-    /// <summary>Steps frames until the condition holds, leaving the decoder a moment of real time between frames.</summary>
+    /// <summary>
+    /// Steps frames at real pace until the condition holds: the decoder is a child process, and a
+    /// clock that ran ahead of it would skip pictures that a child watching would see.
+    /// </summary>
     public static void StepUntilReal(this EngineHarness h, Func<bool> condition, string what, double seconds = 20)
     {
         var watch = Stopwatch.StartNew();
@@ -37,9 +40,8 @@ internal static class VideoFixture
         {
             if (watch.Elapsed.TotalSeconds > seconds)
                 throw new TimeoutException($"Not within {seconds} s: {what}");
-            h.Step();
-            if (!condition())
-                SpinWait.SpinUntil(condition, 2);
+            SpinWait.SpinUntil(condition, 5);
+            h.StepRealTime();
         }
     }
 }

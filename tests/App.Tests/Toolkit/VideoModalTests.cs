@@ -65,7 +65,7 @@ public class VideoModalTests
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
         Assert.Equal(1920f / 1080f, view.AspectRatioFitter!.AspectRatio, 4);
 
-        h.StepUntilReal(() => view.VideoPlayer!.TimeProgress >= 0.5f, "half of the video");
+        h.StepUntilReal(() => view.VideoPlayer!.TimeProgress is >= 0.5f and < 0.9f, "half of the video");
         view.Dismiss();
         var e = Assert.Single(rig.Modals.Analytics.Events.OfType<VideoPlayerEventProperties>());
         Assert.InRange(e.VideoCompletionProgress, 0.5f, 0.65f);
@@ -85,7 +85,7 @@ public class VideoModalTests
         var model = new VideoPlayerModalModel(new VideoClipReference("Videos/Loop"), 0, 0, true, "Lobby", "Banner", "b", null);
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
 
-        h.StepUntilReal(() => view.LoopsFinishedCount == 2 && view.VideoPlayer!.TimeProgress >= 0.3f, "30 % into the third run");
+        h.StepUntilReal(() => view.LoopsFinishedCount == 2 && view.VideoPlayer!.TimeProgress is >= 0.3f and < 0.6f, "30 % into the third run");
         Assert.False(view.HasDismissed); // a looping video does not close itself
         view.Dismiss();
         var e = Assert.Single(rig.Modals.Analytics.Events.OfType<VideoPlayerEventProperties>());

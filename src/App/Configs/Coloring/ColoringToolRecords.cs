@@ -1,19 +1,16 @@
-using App.Scripts.Data;
 using Tidewell.Engine.Assets;
-using VESK.AppServices.Analytics;
-using VESK.AppServices.Data;
 
 namespace App.Scripts.ColoringToolsAssets;
 
 /// <summary>
-/// The wrapper types that the coloring records in the content may name with "$type", by class
-/// name: the tool item records, the asset sets and the coloring screen's configuration records.
+/// The wrapper types that a coloring tool item's record may name with "$type", by class name.
+/// The asset sets and the screen's other records are configuration records, read by the class
+/// their "TypeInfo" names.
 /// </summary>
 public static class ColoringToolRecords
 {
     public static readonly Type[] WrapperTypes =
     {
-        typeof(AssetSetConfigWrapper),
         typeof(BrushAssetConfigWrapper),
         typeof(ColorAssetConfigWrapper),
         typeof(EffectAssetConfigWrapper),
@@ -21,11 +18,6 @@ public static class ColoringToolRecords
         typeof(StampAssetConfigWrapper),
         typeof(StickerAssetConfigWrapper),
         typeof(ToolAssetConfigWrapper),
-        typeof(ColoringToolsConfigWrapper),
-        typeof(ColoringAudioConfigWrapper),
-        typeof(ColoringAnalyticsConfigWrapper),
-        typeof(GameVariantRuntimeConfigWrapper),
-        typeof(RewardConfigurationWrapper),
     };
 
     public static void AllowIn(AssetManager assets)

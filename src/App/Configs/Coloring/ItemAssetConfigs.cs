@@ -82,6 +82,9 @@ public class PatternAssetConfig : BaseAssetConfig
         PatternItem.Thumbnail ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbnailAddress).ConfigureAwait(true);
         PatternItem.Roller ??= PatternItem.Thumbnail;
         PatternItem.TemplateImage ??= await ReferencedAssets.LoadTexture(contentAssets, TemplateImageAddress).ConfigureAwait(true);
+        // The tile repeats over the page.
+        if (PatternItem.TemplateImage is { } tile)
+            tile.WrapMode = TextureWrapMode.Repeat;
     }
 }
 

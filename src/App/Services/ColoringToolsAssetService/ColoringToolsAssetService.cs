@@ -3,6 +3,7 @@ using App.Scripts.ColoringToolsAssets;
 using MicroDI;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Brushes;
+using Shared.VESK.Coloring.Scenes;
 using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
@@ -71,6 +72,8 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
                 await config.LoadReferencedAssets(_contentAssetsService).ConfigureAwait(true);
                 if (config is BrushAssetConfig brush)
                     ApplyLibraryBrush(brush);
+                else if (config is EffectAssetConfig effect)
+                    ApplyLibraryEffect(effect.EffectItem);
                 if (config.GetInventoryData() is { } item)
                     items.Add(item);
             }
@@ -86,6 +89,25 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
             brush.ApplyLibraryBrush(library);
         else
             _logService.Error("No library brush " + brush.LibraryId + " for the brush " + brush.BrushItem.Id);
+    }
+
+    // A wand effect whose record names no templates is one of the effects built in code; its
+    // objects go on the canvas's effect layer, which exists once a coloring scene was built.
+    private void ApplyLibraryEffect(EffectItem effect)
+    {
+        if (effect.SpawnEffect is not null || WandEffects.CreateItems(0).FirstOrDefault(e => e.Id == effect.Id) is not { } library)
+            return;
+        if (effect.BrushId.Length == 0)
+            effect.BrushId = library.BrushId;
+        effect.SpawnEffect = new ObjectTemplate("WandEffects/" + effect.Id, parent => LibraryEffect(effect.Id).SpawnEffect!.Instantiate(parent));
+        if (library.FollowEffect is not null)
+            effect.FollowEffect ??= new ObjectTemplate("WandEffects/" + effect.Id + "/Follow", parent => LibraryEffect(effect.Id).FollowEffect!.Instantiate(parent));
+    }
+
+    private static EffectItem LibraryEffect(string id)
+    {
+        var layer = Runtime.Current.Layers.NameToLayer(ColoringScene.EffectsLayerName);
+        return WandEffects.CreateItems(Math.Max(0, layer)).First(e => e.Id == id);
     }
 
     public List<T> GetAssetSet<T>() => Items<T>(_assetSetTypesToKeys[typeof(T)]);

@@ -82,8 +82,7 @@ public sealed partial class ColoringToolsService
         {
             var config = _configurationProvider.GetConfiguration<ColoringAudioConfig>()
                 ?? throw new InvalidOperationException("No ColoringAudioConfig record is loaded");
-            _strokeSoundStartVolume = config.VolumeForSpeed(strokeVelocity.Length());
-            _lastStrokeTime = (float)Runtime.Current.Time.Time;
+            var volume = config.VolumeForSpeed(strokeVelocity.Length());
             // Segments that come while the sound is being started only set its volume.
             if (soundId != _currentColoringSoundId && soundId != _requestedColoringSoundId)
             {
@@ -95,8 +94,10 @@ public sealed partial class ColoringToolsService
                 _currentColoringSound = sound;
                 _currentColoringSoundId = sound is null ? null : soundId;
             }
+            _strokeSoundStartVolume = volume;
+            _lastStrokeTime = (float)Runtime.Current.Time.Time;
             if (_currentColoringSound?.GetAudioSource() is { } source && Exists(source))
-                source.Volume = _strokeSoundStartVolume;
+                source.Volume = volume;
         }
         catch (Exception e)
         {

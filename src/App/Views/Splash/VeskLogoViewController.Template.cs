@@ -28,10 +28,9 @@ public partial class VeskLogoViewController
 
         // The whole screen is the skip button: a child taps anywhere.
         var skip = UIKit.Fill(root, "Skip");
-        var skipImage = skip.AddComponent<Image>();
-        skipImage.Color = new Color(1, 1, 1, 0);
+        var skipArea = skip.AddComponent<UnrenderedGraphic>();
         var skipButton = skip.AddComponent<Button>();
-        skipButton.TargetGraphic = skipImage;
+        skipButton.TargetGraphic = skipArea;
         skipButton.TransitionMode = Selectable.Transition.None;
 
         var fade = UIKit.Fill(root, "Fade");
