@@ -185,7 +185,6 @@ public sealed class FeatureModalServiceTests : IDisposable
             return Task.CompletedTask;
         }
 
-        public Task ShowLobby(bool allowPendingRewards) => Task.CompletedTask;
     }
 
     [Fact]

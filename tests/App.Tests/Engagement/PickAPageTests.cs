@@ -18,12 +18,12 @@ public sealed class PickAPageTests : IDisposable
     private readonly FakeConfiguration _config = new();
     private readonly List<string> _pushedFlows = new();
     private readonly List<Action<bool>> _finishes = new();
+    private readonly Lobby _lobby = new();
     private int _dismissed;
 
     private sealed class Launches : IContentLaunch
     {
         public List<ColoringPageLaunch> Pages { get; } = new();
-        public List<bool> Lobbies { get; } = new();
 
         public Task StartColoringPage(ColoringPageLaunch launch)
         {
@@ -31,10 +31,16 @@ public sealed class PickAPageTests : IDisposable
             launch.ColoringFeaturePushed?.Invoke();
             return Task.CompletedTask;
         }
+    }
 
-        public Task ShowLobby(bool allowPendingRewards)
+    private sealed class Lobby : SignalBus.Interfaces.IRequestHandler<VESK.AppServices.Signals.ShowLobbyRequest>
+    {
+        public List<bool> Requests { get; } = new();
+
+        public Task ExecuteAsync(VESK.AppServices.Signals.ShowLobbyRequest request, CancellationToken cancellationToken)
         {
-            Lobbies.Add(allowPendingRewards);
+            Assert.Null(request.Breadcrumbs);
+            Requests.Add(request.AllowPendingRewards);
             return Task.CompletedTask;
         }
     }
@@ -60,6 +66,8 @@ public sealed class PickAPageTests : IDisposable
             var c = _rig.Container;
             c.Bind<IColoringPageDataService>().AsSingleton(_catalogue);
             c.Bind<IContentLaunch>().AsSingleton(_launch);
+            c.Bind<Lobby>().AsSingleton(_lobby);
+            c.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(VESK.AppServices.Signals.ShowLobbyRequest), typeof(Lobby));
             _config.Records.Add(new FtueConfiguration
             {
                 FlowConfigs = [new FtueFlowConfig { FlowId = "pick-a-page" }, new FtueFlowConfig { FlowId = "pick-a-page-nudge" }],
@@ -140,7 +148,7 @@ public sealed class PickAPageTests : IDisposable
         var skip = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Skip");
         skip.SimulateClick();
         _h.Step(3);
-        Assert.Empty(_launch.Lobbies);
+        Assert.Empty(_lobby.Requests);
     }
 
     [Fact]
@@ -169,7 +177,7 @@ public sealed class PickAPageTests : IDisposable
         var skip = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Skip");
         skip.SimulateClick();
         _h.Step(3);
-        Assert.Equal([false], _launch.Lobbies);
+        Assert.Equal([false], _lobby.Requests);
         Assert.Equal(1, _dismissed);
         Assert.Empty(_launch.Pages);
     }

@@ -13,6 +13,7 @@ using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
+using VESK.AppServices.Signals;
 using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
@@ -352,8 +353,8 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         try
         {
             FtueFlows?.InterruptActiveFlow();
-            if (ContentLaunch is { } launch)
-                await launch.ShowLobby(allowPendingRewards: false).ConfigureAwait(true);
+            if (SignalBus is { } bus)
+                await bus.SendAsync(new ShowLobbyRequest { Breadcrumbs = null, AllowPendingRewards = false }).ConfigureAwait(true);
             Dismiss();
         }
         finally

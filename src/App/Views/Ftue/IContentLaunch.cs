@@ -20,12 +20,10 @@ public sealed record ColoringPageLaunch(string? ColoringPageId, string? PageBase
 }
 
 /// <summary>
-/// The two launches the first-run and announcement modals make: open a coloring page, or go to
-/// the main menu. The composition root binds it to the launch requests' handlers.
+/// Opens a coloring page from the first-run and announcement modals. The composition root binds
+/// it to the coloring launch request's handler.
 /// </summary>
 public interface IContentLaunch
 {
     Task StartColoringPage(ColoringPageLaunch launch);
-
-    Task ShowLobby(bool allowPendingRewards);
 }
