@@ -140,12 +140,14 @@ public sealed class ContentBuildTests : IDisposable
             ("pages/assets.json", """{ "bundle": "pages", "addressPrefix": "Pages/", "labels": [ "page" ], "files": { "cow.txt": { "address": "Cow", "labels": [ "animal" ] } }, "templates": [ { "address": "App.Views.PageTile", "labels": [ "tile" ] } ] }"""),
             ("pages/cow.txt", "moo"),
             ("pages/deep/hen.txt", "cluck"),
+            ("pages/README.md", "notes for the artists"),
             ("loose.txt", "top level"));
         Assert.True(Build(src).Succeeded);
         var assets = Catalog.Assets.ToDictionary(a => a.Address);
         Assert.Equal(new[] { "animal" }, assets["Cow"].Labels);
         Assert.Equal(("pages", "page"), (assets["Pages/deep/hen"].Bundle!, string.Join(",", assets["Pages/deep/hen"].Labels)));
         Assert.Equal("main", assets["loose"].Bundle);
+        Assert.DoesNotContain(assets.Keys, a => a.Contains("README", StringComparison.Ordinal));
         Assert.Equal(("template", (string?)null), (assets["App.Views.PageTile"].Type, assets["App.Views.PageTile"].Bundle));
 
         AtomicFile.WriteAllText(Path.Combine(src, "pages", "Cow.json"), "{}");

@@ -9,10 +9,18 @@ public static class BuiltinShaders
     /// <summary>Copies its texture, replacing the target (used by blits).</summary>
     public static Shader Copy { get; } = Shader.FromFragment("Engine/Copy", ShaderSources.CopyFragment, new RenderState { Blend = BlendMode.Opaque });
 
+    /// <summary>
+    /// Tint and texture shaded by the ambient colour and the directional lights; depth-tested,
+    /// back faces culled. Properties: _Glossiness and _SpecularStrength (0..1), _EmissionColor.
+    /// </summary>
+    public static Shader Lit { get; } = new("Engine/Lit", new ShaderPass(LitShaderSource.Vertex, LitShaderSource.Fragment,
+        new RenderState { Blend = BlendMode.Alpha, DepthTest = CompareFunction.LessEqual, DepthWrite = true, Cull = CullMode.Back }));
+
     public static Shader? Find(string name) => name switch
     {
         "Engine/Unlit" => Unlit,
         "Engine/Copy" => Copy,
+        "Engine/Lit" => Lit,
         _ => null,
     };
 }

@@ -32,6 +32,7 @@ internal sealed class GpuProgram
         gl.BindAttribLocation(prog, 1, "a_Color");
         gl.BindAttribLocation(prog, 2, "a_Uv0");
         gl.BindAttribLocation(prog, 3, "a_Uv1");
+        gl.BindAttribLocation(prog, 4, "a_Normal");
         gl.LinkProgram(prog);
         gl.DetachShader(prog, vs);
         gl.DetachShader(prog, fs);

@@ -33,6 +33,14 @@ public sealed partial class GraphicsDevice
         gl.VertexAttribPointer(3, 2, VertexAttribPointerType.Float, false, Vertex.SizeInBytes, (void*)24);
     }
 
+    /// <summary>Attribute 4, the normal, from its own buffer (meshes only; streams leave it off).</summary>
+    internal static unsafe void SetNormalLayout(GL gl, uint buffer)
+    {
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        gl.EnableVertexAttribArray(4);
+        gl.VertexAttribPointer(4, 3, VertexAttribPointerType.Float, false, 12, (void*)0);
+    }
+
     /// <summary>Streams vertices and indices and draws them with every pass of the material.</summary>
     internal void DrawStream(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex = -1)
     {

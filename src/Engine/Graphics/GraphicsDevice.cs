@@ -233,6 +233,9 @@ public sealed partial class GraphicsDevice : IDisposable
 
     internal void ReadFramebuffer(uint fbo, RectInt r, Span<byte> into)
     {
+        // Mesa's threaded software rasteriser can hand back rows of a render target that are
+        // still being drawn; read-backs are rare (captures, snapshots), so wait for the queue.
+        Gl.Finish();
         Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, fbo);
         Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         Gl.ReadPixels(r.X, r.Y, (uint)r.Width, (uint)r.Height, PixelFormat.Rgba, PixelType.UnsignedByte, into);

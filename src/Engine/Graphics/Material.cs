@@ -44,6 +44,18 @@ public sealed class Material
         return m;
     }
 
+    /// <summary>A lit material: the colour and texture shaded by the scene's directional lights.</summary>
+    public static Material CreateLit(Color color, Texture? texture = null, float glossiness = 0.5f, float specular = 0.35f)
+    {
+        var m = new Material(BuiltinShaders.Lit) { Name = "Lit" };
+        m.SetColor(ColorProperty, color);
+        if (texture is not null)
+            m.MainTexture = texture;
+        m.SetFloat("_Glossiness", glossiness);
+        m.SetFloat("_SpecularStrength", specular);
+        return m;
+    }
+
     public string Name { get; set; } = "";
 
     /// <summary>Bumped on every change.</summary>

@@ -4,8 +4,9 @@ using Silk.NET.OpenGL;
 namespace Tidewell.Engine;
 
 /// <summary>
-/// Triangles with positions, colours (straight alpha), and two uv channels. Edits are uploaded
-/// on the next draw; a dynamic mesh keeps its buffers and rewrites them in place.
+/// Triangles with positions, colours (straight alpha), two uv channels and normals (facing the
+/// default camera, -z, unless set). Edits are uploaded on the next draw; a dynamic mesh keeps its
+/// buffers and rewrites them in place.
 /// </summary>
 public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
     private Color32[]? _colors;
     private Vector2[]? _uv0;
     private Vector2[]? _uv1;
+    private Vector3[]? _normals;
     private int[] _triangles = [];
     private bool _dirty = true;
     private Vertex[] _scratch = [];
@@ -21,6 +23,8 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
     private uint _vao;
     private uint _vbo;
     private uint _ebo;
+    private uint _nbo;
+    private Vector3[] _normalScratch = [];
     private int _uploadedIndices;
 
     public int VertexCount => _positions.Length;
@@ -90,6 +94,34 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
         Changed();
     }
 
+    /// <summary>Per-vertex normals for lit materials; missing ones face the default camera (-z).</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        _normals = normals.ToArray();
+        Changed();
+    }
+
+    public Vector3[] Normals => _normals is { } n ? (Vector3[])n.Clone() : [];
+
+    /// <summary>Smooth normals from the triangles: each vertex averages its faces, weighted by area.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_positions.Length];
+        for (var i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            // Counter-clockwise seen from the front, in the engine's left-handed world.
+            var face = Vector3.Cross(_positions[c] - _positions[a], _positions[b] - _positions[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
+        }
+        for (var i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-12f ? Vector3.Normalize(n[i]) : -Vector3.UnitZ;
+        _normals = n;
+        Changed();
+    }
+
     /// <summary>Triangle vertex indices, three a triangle, counter-clockwise when facing.</summary>
     public void SetTriangles(ReadOnlySpan<int> triangles)
     {
@@ -108,6 +140,7 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
         _colors = null;
         _uv0 = null;
         _uv1 = null;
+        _normals = null;
         _triangles = [];
         Bounds = default;
         Changed();
@@ -148,10 +181,12 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
             _vao = gl.GenVertexArray();
             _vbo = gl.GenBuffer();
             _ebo = gl.GenBuffer();
+            _nbo = gl.GenBuffer();
             gl.BindVertexArray(_vao);
             gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
             gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, _ebo);
             GraphicsDevice.SetVertexLayout(gl);
+            GraphicsDevice.SetNormalLayout(gl, _nbo);
             _dirty = true;
         }
         else
@@ -186,11 +221,18 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vbo);
         gl.BufferData<Vertex>(BufferTargetARB.ArrayBuffer, _scratch.AsSpan(0, n), usage);
         gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, _indexScratch.AsSpan(0, _triangles.Length), usage);
+        if (_normalScratch.Length < n)
+            _normalScratch = new Vector3[n];
+        for (var i = 0; i < n; i++)
+            _normalScratch[i] = _normals is { } nn && i < nn.Length ? nn[i] : -Vector3.UnitZ;
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _nbo);
+        gl.BufferData<Vector3>(BufferTargetARB.ArrayBuffer, _normalScratch.AsSpan(0, n), usage);
         _uploadedIndices = _triangles.Length;
         if (!IsDynamic)
         {
             _scratch = [];
             _indexScratch = [];
+            _normalScratch = [];
         }
     }
 
@@ -203,6 +245,7 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
             d.DeferDelete(GpuKind.VertexArray, _vao);
             d.DeferDelete(GpuKind.Buffer, _vbo);
             d.DeferDelete(GpuKind.Buffer, _ebo);
+            d.DeferDelete(GpuKind.Buffer, _nbo);
         }
     }
 
@@ -217,8 +260,9 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
             d.Gl.DeleteVertexArray(_vao);
             d.Gl.DeleteBuffer(_vbo);
             d.Gl.DeleteBuffer(_ebo);
+            d.Gl.DeleteBuffer(_nbo);
         }
-        _vao = _vbo = _ebo = 0;
+        _vao = _vbo = _ebo = _nbo = 0;
         _device = null;
     }
 }

@@ -71,6 +71,9 @@ public sealed class RenderContext
         }
         _appliedScissor = null;
         _device.SetScissor(null);
+        if (camera is not null)
+            // Lit materials light towards the eye; set without asking for another frame.
+            ShaderGlobals.ForRuntime().Values["_CameraPos"] = new MaterialValue { Kind = MaterialPropertyKind.Vector, Vector = new Vector4(camera.Transform.Position, 1) };
     }
 
     internal void End()

@@ -10,7 +10,20 @@ namespace VESK.AppServices.Data;
 public class GameVariantRuntimeConfig : VESKConfiguration
 {
     public string? GameVariant;
+    public string? Environment;
+    public string? BuildTarget;
+
+    /// <summary>Passed to the Google sign-in bridge.</summary>
+    public string? GoogleSignInServerClientId;
+
+    /// <summary>Read by nothing: the store page address is built from the store's own rule.</summary>
+    public string? AppStoreURL;
+
+    /// <summary>The simpler tool box: no undo and no brush settings.</summary>
+    public bool ShowSimpleColoringToolsOptions;
 }
+
+public sealed class GameVariantRuntimeConfigWrapper : VESKConfigurationWrapper<GameVariantRuntimeConfig>;
 
 /// <summary>The player record stored under the game variant id + "PlayerData", one per variant.</summary>
 public class VariantPrefsPlayerDataService : PrefsPlayerDataService

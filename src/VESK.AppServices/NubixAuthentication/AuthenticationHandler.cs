@@ -22,6 +22,9 @@ public abstract class AuthenticationHandler : IRequestHandler<AuthenticateReques
     /// <summary>The sign-in attempt still running, if any; reading it starts none.</summary>
     public static Task? PendingAttempt => _sharedAttempt is { IsCompleted: false } pending ? pending : null;
 
+    /// <summary>Forgets the attempt of an earlier run in the same process (tests boot the app many times).</summary>
+    public static void ResetForRun() => _sharedAttempt = null;
+
     protected AuthenticationHandler(INubixClient nubixClient, ITaskSchedulerService taskScheduler, IConfigurationProvider? configurationProvider)
     {
         NubixClient = nubixClient;

@@ -98,7 +98,26 @@ public interface IArtOrganizer
 
 public interface IDialogManager
 {
+    /// <summary>The canvas dialogs of that kind are drawn on, or none.</summary>
+    Canvas? GetCanvasType(string type);
+
+    T? GetDialog<T>(string name);
+
     void RemoveFromMemory(string name);
+
+    // The legacy dialog screens; the app opens none of them, so by default they are refused.
+    Shared.VESK.Coloring.ColoringUIs.IDialogController? GetDialog(string name) => throw new NotImplementedException();
+
+    IEnumerator ShowAsync<T>(string name, string canvas, Action<T>? setup, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onEntered, Action<T>? onLoaded) =>
+        throw new NotImplementedException();
+
+    IEnumerator ShowRewardAsync(string name, string canvas) => throw new NotImplementedException();
+
+    void Hide(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
+
+    void Remove(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
+
+    T? GetActiveDialog<T>(string name) => throw new NotImplementedException();
 }
 
 public interface ILocationManager
@@ -111,6 +130,9 @@ public interface ILocationManager
     object? CurrentLocation { get; set; }
     string CurrentLocationName { get; }
     void SetDestinationData(string key, int value);
+
+    /// <summary>The canvas manager of the coloring scene, or none.</summary>
+    Shared.VESK.Coloring.Surface.ISurfaceManager? FindSurfaceManager();
 }
 
 public interface IOnboardingManager

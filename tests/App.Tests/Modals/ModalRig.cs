@@ -13,7 +13,15 @@ namespace App.Tests.Modals;
 internal sealed class FakeFtue : IFtueService
 {
     public int Interruptions { get; private set; }
+    public List<string> FlowsShown { get; } = new();
     public void InterruptActiveFlow() => Interruptions++;
+
+    public Task<bool> TryShowFtueFlow(string flowId, bool interruptExistingFlow = false, bool waitForDismiss = false,
+        Action? flowStarted = null, Action<bool>? flowFinished = null)
+    {
+        FlowsShown.Add(flowId);
+        return Task.FromResult(true);
+    }
 }
 
 internal sealed class RecordingAnalytics : IAnalyticsService

@@ -35,10 +35,9 @@ internal sealed class PaintFixture : IDisposable
         ManagerIndirection.ClearAll();
         Signal.ClearAll();
         Harness = new EngineHarness();
-        // The paint goes to render textures; a multisampled screen keeps the screen offscreen,
-        // which one window after another in a test process needs (drawn straight into each new
-        // window, a later test's eraser and replays lose draws after earlier tests ran).
-        Harness.BootGraphics(300, 400, samples: 2);
+        // One sample: the screen is drawn straight into the window, the path the paint tests
+        // must also hold on (read-backs there once raced the rasteriser).
+        Harness.BootGraphics(300, 400, samples: 1);
         Brushes = BrushLibrary.CreateDefaultBrushes().ToDictionary(b => b.Id);
         var so = new SceneObject("Paint");
         Surface = so.AddComponent<ColoringSurface>();

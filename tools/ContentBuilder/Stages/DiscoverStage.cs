@@ -7,6 +7,8 @@ namespace Tidewell.ContentBuilder;
 /// <summary>Walks the content folder, applies the folder manifests and makes one item per source file.</summary>
 public sealed class DiscoverStage : IContentStage
 {
+    public const string NotesFileName = "README.md";
+
     private static readonly Dictionary<string, string> TypesByExtension = new(StringComparer.OrdinalIgnoreCase)
     {
         [".json"] = "json",
@@ -86,8 +88,10 @@ public sealed class DiscoverStage : IContentStage
         foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileName(file);
-            // A folder's README.md is a note for people (what each picture shows), not content.
-            if (name.StartsWith('.') || name == FolderManifest.FileName || name == "README.md" || (dir == root && name == RootManifest.FileName))
+            if (name.StartsWith('.') || name == FolderManifest.FileName || (dir == root && name == RootManifest.FileName))
+                continue;
+            // A folder's notes for the people who draw and write its content.
+            if (name.Equals(NotesFileName, StringComparison.OrdinalIgnoreCase))
                 continue;
             var rel = Rel(root, file);
             if (!TypesByExtension.TryGetValue(Path.GetExtension(file), out var type))

@@ -11,7 +11,7 @@ namespace App.Scripts.Services.FtueService;
 /// flow counts as seen once its modal is up. Every caller's finish callback runs exactly once,
 /// also when the push fails or the flow is interrupted while its modal is still being pushed.
 /// </summary>
-public class FtueService : IVeskService
+public class FtueService : IVeskService, App.Views.Modals.IFtueService
 {
     private readonly ILogService _logService;
     private readonly IFtueModalPresenter _presenter;

@@ -1,8 +1,12 @@
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
+using App.Scripts.Services.ColoringToolsAssetService;
 using MicroDI;
+using Tidewell.Engine.Assets;
+using VESK.AppServices;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
+using static App.Scripts.Services.ColoringToolsAssetService.IColoringToolsAssetService;
 
 namespace App.Scripts.Services.InventoryService;
 
@@ -18,6 +22,21 @@ public sealed class InventoryService : IInventoryService
     [Inject] private ILogService _logService = null!;
     [Inject] private IContentAssetsService _contentAssets = null!;
     [Inject] private IColoringPageDataService _coloringPageData = null!;
+    [Inject] private IColoringToolsAssetService? _coloringToolsAssets = null;
+
+    /// <summary>The tool item families that are inventory items; the crayon colours are not.</summary>
+    public static readonly IReadOnlyList<(AssetSetType AssetSetType, InvItemType InvItemType)> InvItemAssetSets = new[]
+    {
+        (AssetSetType.BaseColorAssetSetConfig, InvItemType.BaseColor),
+        (AssetSetType.SparkleDotColorAssetSetConfig, InvItemType.SparkleDotColor),
+        (AssetSetType.StampColorAssetSetConfig, InvItemType.StampColor),
+        (AssetSetType.ToolAssetSetConfig, InvItemType.Tool),
+        (AssetSetType.BrushAssetSetConfig, InvItemType.Brush),
+        (AssetSetType.EffectAssetSetConfig, InvItemType.Effect),
+        (AssetSetType.PatternAssetSetConfig, InvItemType.Pattern),
+        (AssetSetType.StampAssetSetConfig, InvItemType.Stamp),
+        (AssetSetType.StickerAssetSetConfig, InvItemType.Sticker),
+    };
 
     private Dictionary<string, InvItem>? _itemCatalog;
     private Dictionary<InvItemType, List<InvItem>>? _itemsByType;
@@ -47,6 +66,15 @@ public sealed class InventoryService : IInventoryService
             Register(item);
             _itemIdsByColoringPageIds[page.PageData.Id] = item.InvItemId;
         }
+        if (_coloringToolsAssets is not null)
+        {
+            // Every set's records load at once; the sets register in row order.
+            var sets = InvItemAssetSets.Select(row => (Set: _coloringToolsAssets.GetAssetSetConfig(row.AssetSetType)
+                ?? throw new InvalidOperationException("No asset set configuration " + row.AssetSetType), row.InvItemType)).ToList();
+            var loads = sets.Select(s => LoadSet(s.Set)).ToList();
+            for (var i = 0; i < sets.Count; i++)
+                RegisterItemsFromSet(sets[i].Set, sets[i].InvItemType, await loads[i].ConfigureAwait(true));
+        }
         for (var n = 1; n <= MysteryRewardCount; n++)
         {
             var address = MysteryRewardAddressPrefix + n;
@@ -58,6 +86,33 @@ public sealed class InventoryService : IInventoryService
             }
             // The record stays loaded: the item shares it for the life of the app.
             _mysteryRewardItems.Add(new ScriptableObjInvItem(reward.ItemId, reward.ItemId, InvItemType.MysteryReward, reward));
+        }
+    }
+
+    // The records are released once registered: an item loads its record again while it is shown.
+    private Task<AssetHandle<VESKConfigurationWrapper>?[]> LoadSet(AssetSetConfig set) =>
+        Task.WhenAll(set.Assets.Select(a => _contentAssets.LoadAssetHandleAsync<VESKConfigurationWrapper>(a)));
+
+    private void RegisterItemsFromSet(AssetSetConfig set, InvItemType type, AssetHandle<VESKConfigurationWrapper>?[] handles)
+    {
+        var addresses = set.Assets.ToList();
+        for (var i = 0; i < Math.Min(addresses.Count, handles.Length); i++)
+        {
+            var address = addresses[i];
+            var handle = handles[i];
+            if (handle?.Result is not IBaseAssetConfigWrapper wrapper)
+            {
+                _logService.Error(address + " loaded a null");
+                if (handle is { IsValid: true })
+                    _contentAssets.UnloadAssetHandle(handle);
+                continue;
+            }
+            var config = wrapper.BaseData;
+            var data = config.GetInventoryData();
+            var item = new VeskConfigAddressInvItem(string.Format("{0}-{1}", type, config.Id), type, config.Id, data?.IsInvItemHidden ?? false, address);
+            Register(item);
+            _itemIdsByAssetAddress![address] = item.InvItemId;
+            _contentAssets.UnloadAssetHandle(handle);
         }
     }
 

@@ -1,3 +1,5 @@
+using VESK.ContentAssets;
+
 namespace App.Scripts.Services.NotifBannerService;
 
 /// <summary>The experience banner: the level bar's fill before and after a grant.</summary>
@@ -20,4 +22,10 @@ public sealed class ExpGainedNotifBannerData : NotifBannerData
     public override NotifBannerType NotifBannerType => NotifBannerType.ExpGained;
 
     public override string TemplateAddress => "UINotifBanner-ExpGained";
+
+    public override Task Load(IContentAssetsService contentAssetsService) => Task.CompletedTask;
+
+    public override void Unload(IContentAssetsService contentAssetsService)
+    {
+    }
 }

@@ -1,4 +1,6 @@
+using Tidewell.Engine;
 using VESK.AppServices.Data;
+using VESK.ContentAssets;
 
 namespace App.Scripts.Services.NotifBannerService;
 
@@ -19,4 +21,13 @@ public abstract class NotifBannerData
 
     /// <summary>Asset address of the banner's view template.</summary>
     public abstract string TemplateAddress { get; }
+
+    /// <summary>Loads what the banner needs before it is shown; <see cref="Unload"/> gives it back.</summary>
+    public abstract Task Load(IContentAssetsService contentAssetsService);
+
+    public abstract void Unload(IContentAssetsService contentAssetsService);
+
+    /// <summary>The banner's view made under the parent, or none when the template cannot be made.</summary>
+    public Task<UINotifBanner?> InstantiateTemplateAsync(IContentAssetsService contentAssetsService, Transform? parent) =>
+        contentAssetsService.InstantiateAsync<UINotifBanner>(TemplateAddress, parent);
 }

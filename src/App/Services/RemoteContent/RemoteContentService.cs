@@ -1,15 +1,26 @@
 using System.Globalization;
+using App.Scripts.Configs;
+using App.Views.Modals;
+using Nubix.Sdk;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
+using VESK.AppServices;
+using VESK.AppServices.Configuration;
 using VESK.AppServices.NetworkStatus;
+using VESK.AppServices.NubixAuthentication;
+using VESK.AppServices.Views;
+using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Services.RemoteContent;
 
 /// <summary>
 /// Downloads, after start-up, everything the loaded catalogues list that the device lacks, logs
-/// the progress, rebuilds the bundle list and announces the new content.
+/// the progress, rebuilds the bundle list and announces the new content. Moves a signed-in
+/// user listed in the staging whitelist to the staging catalogue (and back when no longer
+/// listed), which takes full effect after a restart.
 /// </summary>
 public sealed class RemoteContentService : IRemoteContentService
 {
@@ -19,20 +30,60 @@ public sealed class RemoteContentService : IRemoteContentService
     private readonly INetworkStatusService _networkStatus;
     private readonly ILogService _logService;
     private readonly ISignalBus _signalBus;
+    private readonly INubixClient? _nubixClient;
+    private readonly IConfigurationProvider? _configurationProvider;
+    private readonly IViewService? _viewService;
     private List<IRemoteContentService.AssetBundleInfo> _assetBundleInfo = new();
 
-    public RemoteContentService(INetworkStatusService networkStatus, ILogService logService, ISignalBus signalBus)
+    public RemoteContentService(INetworkStatusService networkStatus, ILogService logService, ISignalBus signalBus,
+        INubixClient? nubixClient = null, IConfigurationProvider? configurationProvider = null, IViewService? viewService = null)
     {
         _networkStatus = networkStatus;
         _logService = logService;
         _signalBus = signalBus;
+        _nubixClient = nubixClient;
+        _configurationProvider = configurationProvider;
+        _viewService = viewService;
+        _signalBus.AddHandler<ConfigurationUpdatedNotification>(this, OnConfigurationUpdated);
+        _signalBus.AddHandler<UserAuthenticatedNotification>(this, OnAuthenticated);
     }
 
     public IReadOnlyList<IRemoteContentService.AssetBundleInfo> AssetBundles => _assetBundleInfo;
 
     private static AssetManager Assets => AssetManager.Current;
 
-    public Task Initialize() => BuildBundleList();
+    public async Task Initialize()
+    {
+        await BuildBundleList().ConfigureAwait(true);
+        await TryJoinStaging().ConfigureAwait(true);
+    }
+
+    private Task OnConfigurationUpdated(ConfigurationUpdatedNotification notification, CancellationToken cancellationToken) =>
+        notification.Configuration is StagingWhitelistConfig ? TryJoinStaging() : Task.CompletedTask;
+
+    private Task OnAuthenticated(UserAuthenticatedNotification notification, CancellationToken cancellationToken) => TryJoinStaging();
+
+    private async Task TryJoinStaging()
+    {
+        var user = _nubixClient?.Accounts.LocalUser.User;
+        var userId = user?.Id.ToString(CultureInfo.InvariantCulture);
+        if (_configurationProvider?.GetConfiguration<StagingWhitelistConfig>() is { } whitelist && userId is not null)
+        {
+            var target = whitelist.IsUserStaging(userId) ? whitelist.StagingCatalogOverridePath! : CatalogOverride.FallbackTarget;
+            if (await CatalogOverride.TrySetTargetOverride(target, HybridInternalIdTransformer.RemoteBaseUrl).ConfigureAwait(true))
+                await ShowStagingErrorModal(target).ConfigureAwait(true);
+        }
+        await Runtime.Current.Awaiters.NextFrame().ConfigureAwait(true);
+    }
+
+    // The error state has no close button: the modal stays until the app restarts.
+    private async Task ShowStagingErrorModal(string target)
+    {
+        if (_viewService is null)
+            return;
+        var model = new SuccessErrorModalModel(SuccessErrorModalPanelState.Error, "Joined " + target + ". App restart required.", "Restart", null);
+        await _viewService.CreateAndPush<SuccessErrorModal, SuccessErrorModalModel>(ViewStackNames.Modals, model).ConfigureAwait(true);
+    }
 
     public async Task Preload(CancellationToken cancellationToken)
     {

@@ -7,7 +7,8 @@ public static partial class UIKit
 {
     /// <summary>
     /// A blurred backdrop filling its parent, with a translucent paper tint, that blocks touches
-    /// to what lies behind. Place it first under a modal's canvas.
+    /// to what lies behind. Place it first under a modal's canvas. The tint's picture is itself
+    /// translucent, so even an opaque tint colour lets the blur show.
     /// </summary>
     public static UIBlur BlurBackdrop(SceneObject parent, float amount = 1)
     {
@@ -16,6 +17,7 @@ public static partial class UIKit
         var image = Fill(root, "BlurImage").AddComponent<RawImage>();
         image.Material = new Material(BlurShaders.Backdrop);
         var tint = Fill(root, "Tint").AddComponent<Image>();
+        tint.Sprite = BackdropTint.Sprite;
         tint.SceneObject.SetActive(false);
         var blur = root.AddComponent<UIBlur>();
         blur.OverlayGroup = group;
@@ -23,7 +25,7 @@ public static partial class UIKit
         blur.BackdropImage = image;
         blur.ColorOverlayImage = tint;
         blur.Initialize(amount);
-        blur.SetColor(Theme.Colors.Scrim);
+        blur.SetColor(Theme.Colors.Scrim with { A = 1 });
         return blur;
     }
 }

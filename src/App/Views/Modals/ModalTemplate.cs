@@ -17,7 +17,8 @@ public static class ModalTemplate
 
     public static Parts Build(Transform? parent, string name)
     {
-        var root = new SceneObject(name, rect: true);
+        // On the modal layer, the blurred picture of the screen behind never holds the modal itself.
+        var root = new SceneObject(name, rect: true) { Layer = CameraStackToTextureFeature.ModalLayer };
         root.Transform.SetParent(parent, false);
         ((RectTransform)root.Transform).Stretch();
         var canvas = root.AddComponent<Canvas>();

@@ -7,5 +7,8 @@ public static class ModalTemplates
     {
         GeneralConfirmationModalViewController.RegisterTemplate();
         SuccessErrorModal.RegisterTemplate();
+        AgePickerModalViewController.RegisterTemplate();
+        RateAppModalViewController.RegisterTemplate();
+        VideoPlayerModalViewController.RegisterTemplate();
     }
 }

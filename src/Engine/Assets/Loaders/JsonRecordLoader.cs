@@ -24,7 +24,9 @@ public sealed class JsonRecordLoader : IAssetLoader
     /// <summary>Extra converters (asset references, records' own).</summary>
     public IList<JsonConverter> Converters { get; } = new List<JsonConverter>();
 
-    public bool CanProduce(Type type) => !type.IsValueType && type != typeof(string) && type != typeof(byte[]) && !typeof(EngineObject).IsAssignableFrom(type);
+    // Data assets may be engine objects; scene objects and components are made by templates only.
+    public bool CanProduce(Type type) => !type.IsValueType && type != typeof(string) && type != typeof(byte[])
+        && !typeof(SceneObject).IsAssignableFrom(type) && !typeof(Component).IsAssignableFrom(type);
 
     public JsonSerializerSettings CreateSettings() => new()
     {

@@ -22,7 +22,8 @@ public class ContentAssetsLocalizationDataProvider : ILocalizationDataProvider
             var locations = await query.Task;
             if (query.Status == AssetStatus.Failed)
                 throw query.OperationException ?? new AssetOperationException("Locating localization data failed");
-            var loads = (locations ?? Array.Empty<ResourceLocation>()).Select(l => Load(assets, l)).ToList();
+            // A bundle may share the label's name; only the assets are tables.
+            var loads = (locations ?? Array.Empty<ResourceLocation>()).Where(l => l.Kind == ResourceKind.Asset).Select(l => Load(assets, l)).ToList();
             var loaded = new List<IReadOnlyList<LocalizationModel>>();
             foreach (var (release, task) in loads)
                 loaded.Add(await task);

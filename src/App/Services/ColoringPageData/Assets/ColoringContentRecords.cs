@@ -4,7 +4,7 @@ namespace App.Scripts.ColoringToolsAssets;
 
 /// <summary>
 /// The record types a content file may name with "$type" (a book's pages, a category set's
-/// categories). Nothing else can be created from a bundle's text.
+/// categories, the coloring tool items). Nothing else can be created from a bundle's text.
 /// </summary>
 public static class ColoringContentRecords
 {
@@ -15,5 +15,6 @@ public static class ColoringContentRecords
         binder.Allow<ColoringPageAsset>(nameof(ColoringPageAsset))
             .Allow<ColoringCategoryAsset>(nameof(ColoringCategoryAsset))
             .Allow<MysteryRewardAsset>(nameof(MysteryRewardAsset));
+        ColoringToolRecords.AllowIn(assets);
     }
 }

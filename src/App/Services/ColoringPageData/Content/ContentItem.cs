@@ -1,7 +1,7 @@
 namespace App.Scripts.Data;
 
 /// <summary>One tile's worth of content: an id read according to its kind. Never stored.</summary>
-public sealed class ContentItem
+public sealed partial class ContentItem
 {
     public ContentItem(string id, ContentInteractionType interactionType)
     {

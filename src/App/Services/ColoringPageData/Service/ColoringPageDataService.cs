@@ -1,4 +1,5 @@
 using App.Scripts.ColoringToolsAssets;
+using App.Scripts.Configs;
 using App.Scripts.Services.InventoryService;
 using App.Services.RemoteContent;
 using MicroDI;
@@ -6,7 +7,9 @@ using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.UI;
+using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
+using VESK.AppServices.Time;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
 
@@ -26,6 +29,8 @@ public sealed class ColoringPageDataService : IColoringPageDataService, IThumbna
     [Inject] private IInventoryService _inventoryService = null!;
     [Inject] private ISignalBus _signalBus = null!;
     [Inject(IsRequired = false)] private IUserMadeThumbnailStore? _userMadeThumbnails = null;
+    [Inject(IsRequired = false)] private IConfigurationService? _configurationService = null;
+    [Inject(IsRequired = false)] private ITimeService? _timeService = null;
 
     private readonly ThumbnailCache<Sprite> _thumbnails;
 
@@ -62,7 +67,39 @@ public sealed class ColoringPageDataService : IColoringPageDataService, IThumbna
         _coloringPages = pages;
         _coloringTagSet = tags;
         _coloringTagsSorted = tags.Order(StringComparer.Ordinal).ToList();
-        _logService.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ColoringPageDataService loaded {0} books + {1} pages.", books.Count, pages.Count));
+        await UpdateMetaEventColoringPages().ConfigureAwait(true);
+        _logService.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "ColoringPageDataService loaded {0} books + {1} pages.", books.Count, _coloringPages.Count));
+    }
+
+    /// <summary>
+    /// Adds a copy of every page of every meta event under its id for the event's current yearly
+    /// run, so a page played in an event keeps an artwork of its own. Pages that fail to load are
+    /// left out (the asset service logs them); the loaded originals are given back.
+    /// </summary>
+    private async Task UpdateMetaEventColoringPages()
+    {
+        if (_configurationService is null || _timeService is null || _coloringPages is null)
+            return;
+        var pages = new List<ColoringPageAsset>(_coloringPages);
+        foreach (var metaEvent in _configurationService.GetConfigurations<MetaEventConfig>().ToList())
+        {
+            var addresses = (metaEvent.Pages ?? [])
+                .Select(p => p?.PageAddress)
+                .OfType<string>()
+                .Where(a => a.Length > 0)
+                .Distinct(StringComparer.Ordinal)
+                .ToList();
+            var handles = await Task.WhenAll(addresses.Select(a => _contentAssets.LoadAssetHandleAsync<ColoringPageAsset>(a))).ConfigureAwait(true);
+            var subId = metaEvent.GetEventSubId(_timeService);
+            foreach (var handle in handles)
+            {
+                if (handle is { Status: AssetStatus.Succeeded, Result: { } page })
+                    pages.Add(page.Copy(MetaEventConfig.GetEventFullPageId(page.PageData.Id, subId)));
+            }
+            foreach (var handle in handles)
+                _contentAssets.UnloadAssetHandle(handle);
+        }
+        _coloringPages = pages;
     }
 
     public ColoringPageAsset? GetColoringPageAsset(string id) =>

@@ -1,0 +1,34 @@
+using Shared.VESK.Coloring;
+using VESK.AppServices;
+using VESK.ContentAssets;
+
+namespace App.Scripts.ColoringToolsAssets;
+
+/// <summary>The record of one coloring tool item; <see cref="Id"/> and <see cref="Group"/> are the item's.</summary>
+[Serializable]
+public abstract class BaseAssetConfig : VESKConfiguration
+{
+    public virtual ColoringBaseData.BaseInventoryData? GetInventoryData() => null;
+
+    public string Id => GetInventoryData()?.Id ?? "";
+
+    public string Group => GetInventoryData()?.Group ?? "";
+
+    /// <summary>
+    /// Loads the pictures and templates the record names by address into its item. Records come
+    /// as text, so an item's sprites and templates are addresses until this has run; a missing
+    /// one is logged by the content service and stays empty.
+    /// </summary>
+    public virtual Task LoadReferencedAssets(IContentAssetsService contentAssets) => Task.CompletedTask;
+}
+
+/// <summary>An item record's asset wrapper, seen without its record type.</summary>
+public interface IBaseAssetConfigWrapper
+{
+    BaseAssetConfig BaseData { get; }
+}
+
+public abstract class BaseAssetConfigWrapper<T> : VESKConfigurationWrapper<T>, IBaseAssetConfigWrapper where T : BaseAssetConfig, new()
+{
+    public BaseAssetConfig BaseData => Data;
+}

@@ -1,0 +1,165 @@
+using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.Brushes;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using VESK.ContentAssets;
+using static Shared.VESK.Coloring.ColoringBaseData;
+
+namespace App.Scripts.ColoringToolsAssets;
+
+/// <summary>
+/// A brush. The brush's tip, material and stroke feel are made in code by the brush library; the
+/// record gives the brush's identity, group and sounds, and names the library brush it uses
+/// (<see cref="LibraryBrushId"/>, the item's id when empty).
+/// </summary>
+[Serializable]
+public class BrushAssetConfig : BaseAssetConfig
+{
+    public BrushItem BrushItem = new();
+    public string LibraryBrushId = "";
+
+    public override BaseInventoryData GetInventoryData() => BrushItem;
+
+    public string LibraryId => LibraryBrushId is { Length: > 0 } id ? id : BrushItem.Id;
+
+    /// <summary>Takes the library brush's look and feel, keeping the record's id, group and authored sounds.</summary>
+    public void ApplyLibraryBrush(BrushItem library)
+    {
+        var item = BrushItem;
+        var (id, group, sound, start, end) = (item.Id, item.Group, item.SoundId, item.StartSoundIds, item.EndSoundIds);
+        item.ApplyItem(library);
+        item.Id = id;
+        item.Group = group;
+        if (sound.Length > 0)
+            item.SoundId = sound;
+        if (start is not null)
+            item.StartSoundIds = start;
+        if (end is not null)
+            item.EndSoundIds = end;
+    }
+}
+
+/// <summary>A colour swatch.</summary>
+[Serializable]
+public class ColorAssetConfig : BaseAssetConfig
+{
+    public CraftablePartUIItem.SwatchData ColorData = new();
+
+    public override BaseInventoryData GetInventoryData() => ColorData;
+}
+
+/// <summary>A wand effect: its icon and the templates it spawns and trails.</summary>
+[Serializable]
+public class EffectAssetConfig : BaseAssetConfig
+{
+    public EffectItem EffectItem = new();
+    public string ThumbAddress = "";
+    public string SpawnEffectTemplateAddress = "";
+    public string FollowEffectTemplateAddress = "";
+
+    public override BaseInventoryData GetInventoryData() => EffectItem;
+
+    public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
+    {
+        EffectItem.Thumb ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbAddress).ConfigureAwait(true);
+        EffectItem.SpawnEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, SpawnEffectTemplateAddress).ConfigureAwait(true);
+        EffectItem.FollowEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, FollowEffectTemplateAddress).ConfigureAwait(true);
+    }
+}
+
+/// <summary>A pattern: its swatch picture and the seamless tile the roller and the bucket paint with.</summary>
+[Serializable]
+public class PatternAssetConfig : BaseAssetConfig
+{
+    public PatternItem PatternItem = new();
+    public string ThumbnailAddress = "";
+    public string TemplateImageAddress = "";
+
+    public override BaseInventoryData GetInventoryData() => PatternItem;
+
+    public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
+    {
+        PatternItem.Thumbnail ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbnailAddress).ConfigureAwait(true);
+        PatternItem.Roller ??= PatternItem.Thumbnail;
+        PatternItem.TemplateImage ??= await ReferencedAssets.LoadTexture(contentAssets, TemplateImageAddress).ConfigureAwait(true);
+        // The tile repeats over the page.
+        if (PatternItem.TemplateImage is { } tile)
+            tile.WrapMode = TextureWrapMode.Repeat;
+    }
+}
+
+/// <summary>A stamp: a white silhouette that takes the chosen stamp colour.</summary>
+[Serializable]
+public class StampAssetConfig : BaseAssetConfig
+{
+    public StampItem StampItem = new();
+    public string StampAddress = "";
+
+    public override BaseInventoryData GetInventoryData() => StampItem;
+
+    public override async Task LoadReferencedAssets(IContentAssetsService contentAssets) =>
+        StampItem.Stamp ??= await ReferencedAssets.LoadSprite(contentAssets, StampAddress).ConfigureAwait(true);
+}
+
+/// <summary>A sticker: one full-colour picture serves as the sticker, its icon and its thumbnail.</summary>
+[Serializable]
+public class StickerAssetConfig : BaseAssetConfig
+{
+    public StickerItem StickerItem = new();
+    public string StickerAddress = "";
+
+    public override BaseInventoryData GetInventoryData() => StickerItem;
+
+    public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
+    {
+        StickerItem.Sticker ??= await ReferencedAssets.LoadSprite(contentAssets, StickerAddress).ConfigureAwait(true);
+        StickerItem.StickerIcon ??= StickerItem.Sticker;
+        StickerItem.Thumb ??= StickerItem.Sticker;
+    }
+}
+
+/// <summary>A tool of the tool box: its picture and, when it paints, its tool data with the main brush.</summary>
+[Serializable]
+public class ToolAssetConfig : BaseAssetConfig
+{
+    public ToolItem ToolItem = new();
+    public string ToolTextureAddress = "";
+    public string TemplateAddress = "";
+    public string FollowEffectTemplateAddress = "";
+
+    public override BaseInventoryData GetInventoryData() => ToolItem;
+
+    public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
+    {
+        ToolItem.Tool ??= await ReferencedAssets.LoadTexture(contentAssets, ToolTextureAddress).ConfigureAwait(true);
+        ToolItem.Template ??= await ReferencedAssets.LoadTemplate(contentAssets, TemplateAddress).ConfigureAwait(true);
+        ToolItem.FollowEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, FollowEffectTemplateAddress).ConfigureAwait(true);
+    }
+}
+
+public sealed class BrushAssetConfigWrapper : BaseAssetConfigWrapper<BrushAssetConfig>;
+
+public sealed class ColorAssetConfigWrapper : BaseAssetConfigWrapper<ColorAssetConfig>;
+
+public sealed class EffectAssetConfigWrapper : BaseAssetConfigWrapper<EffectAssetConfig>;
+
+public sealed class PatternAssetConfigWrapper : BaseAssetConfigWrapper<PatternAssetConfig>;
+
+public sealed class StampAssetConfigWrapper : BaseAssetConfigWrapper<StampAssetConfig>;
+
+public sealed class StickerAssetConfigWrapper : BaseAssetConfigWrapper<StickerAssetConfig>;
+
+public sealed class ToolAssetConfigWrapper : BaseAssetConfigWrapper<ToolAssetConfig>;
+
+/// <summary>Loads what item records name by address; an empty address is no picture.</summary>
+internal static class ReferencedAssets
+{
+    public static async Task<Texture?> LoadTexture(IContentAssetsService contentAssets, string address) =>
+        string.IsNullOrEmpty(address) ? null : await contentAssets.LoadAssetAsync<Texture2D>(address).ConfigureAwait(true);
+
+    public static async Task<Sprite?> LoadSprite(IContentAssetsService contentAssets, string address) =>
+        await LoadTexture(contentAssets, address).ConfigureAwait(true) is { } texture ? new Sprite(texture) { Name = address } : null;
+
+    public static async Task<ObjectTemplate?> LoadTemplate(IContentAssetsService contentAssets, string address) =>
+        string.IsNullOrEmpty(address) ? null : await contentAssets.LoadAssetAsync<ObjectTemplate>(address).ConfigureAwait(true);
+}

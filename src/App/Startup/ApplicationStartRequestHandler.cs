@@ -1,0 +1,164 @@
+using App.Scripts.Services.ColoringPageDataService;
+using App.Scripts.Services.ColoringToolsAssetService;
+using App.Scripts.Services.ColoringToolsService;
+using App.Scripts.Services.FreeDrawDataService;
+using App.Scripts.Services.InventoryService;
+using App.Scripts.Services.NotifBannerService;
+using App.Scripts.Services.RewardService;
+using App.Services.RemoteContent;
+using App.Views.Splash;
+using SignalBus.Interfaces;
+using Tidewell.Engine;
+using VESK.AppServices;
+using VESK.AppServices.Analytics;
+using VESK.AppServices.Configuration;
+using VESK.AppServices.Data;
+using VESK.AppServices.NetworkStatus;
+using VESK.AppServices.Signals;
+using VESK.AppServices.TestCases;
+using VESK.AppServices.Time;
+using VESK.AppServices.Views;
+using VESK.LocalizationServices.Interfaces;
+using VESK.LogServices.Interfaces;
+using VESK.ViewServices;
+using VESK.ViewServices.Interfaces;
+using FtueFlows = App.Scripts.Services.FtueService.FtueService;
+
+namespace App.Signals;
+
+/// <summary>
+/// The app's start: shows the splash (the maker's logo in front of the variant's, whose bar
+/// follows the start-up), initialises every service the first screen needs through one
+/// dependency machine whose last step opens that screen, then uncovers it, lets the banners
+/// show and announces that the app has started.
+/// </summary>
+public partial class ApplicationStartRequestHandler : IRequestHandler<ApplicationStartRequest>
+{
+    public const string StartingMessage = "Starting game initialization.";
+    public const string FinishedMessage = "Finished game initialization.";
+
+    private readonly IViewService _viewService;
+    private readonly ISignalBus _signalBus;
+    private readonly ILogService _logService;
+    private readonly IAnalyticsService _analyticsService;
+    private readonly INetworkStatusService _networkStatusService;
+    private readonly IConfigurationService _configurationService;
+    private readonly IInventoryService _inventoryService;
+    private readonly IColoringToolsAssetService _coloringToolsAssetService;
+    private readonly IColoringToolsService _coloringToolsService;
+    private readonly IPlayerDataService _playerDataService;
+    private readonly IFeatureModalService _featureModalService;
+    private readonly IColoringPageDataService _coloringPageDataService;
+    private readonly IFreeDrawDataService _freeDrawDataService;
+    private readonly ILocalizationService _localizationService;
+    private readonly NotifBannerService _notifBannerService;
+    private readonly RewardService _rewardService;
+    private readonly FtueFlows _ftueService;
+    private readonly IRemoteContentService _remoteContentService;
+    private readonly ITimeService _timeService;
+    private readonly ITestCasesService _testCasesService;
+
+    private bool _veskLogoComplete;
+
+    public ApplicationStartRequestHandler(IViewService viewService, ISignalBus signalBus, ILogService logService,
+        IAnalyticsService analyticsService, INetworkStatusService networkStatusService, IConfigurationService configurationService,
+        IInventoryService inventoryService, IColoringToolsAssetService coloringToolsAssetService, IColoringToolsService coloringToolsService,
+        IPlayerDataService playerDataService, IFeatureModalService featureModalService, IColoringPageDataService coloringPageDataService,
+        IFreeDrawDataService freeDrawDataService, ILocalizationService localizationService, NotifBannerService notifBannerService,
+        RewardService rewardService, FtueFlows ftueService, IRemoteContentService remoteContentService,
+        ITimeService timeService, ITestCasesService testCasesService)
+    {
+        _viewService = viewService;
+        _signalBus = signalBus;
+        _logService = logService;
+        _analyticsService = analyticsService;
+        _networkStatusService = networkStatusService;
+        _configurationService = configurationService;
+        _inventoryService = inventoryService;
+        _coloringToolsAssetService = coloringToolsAssetService;
+        _coloringToolsService = coloringToolsService;
+        _playerDataService = playerDataService;
+        _featureModalService = featureModalService;
+        _coloringPageDataService = coloringPageDataService;
+        _freeDrawDataService = freeDrawDataService;
+        _localizationService = localizationService;
+        _notifBannerService = notifBannerService;
+        _rewardService = rewardService;
+        _ftueService = ftueService;
+        _remoteContentService = remoteContentService;
+        _timeService = timeService;
+        _testCasesService = testCasesService;
+    }
+
+    public async Task ExecuteAsync(ApplicationStartRequest request, CancellationToken cancellationToken)
+    {
+        var progress = new Progress<float>();
+        await ShowSplashSequence(progress);
+        await InitializeGame(progress);
+        await ClearNonPersistentFtueFlows();
+        await ShowLobbyView();
+        _notifBannerService.SetNotifBannersEnabled(true);
+        await _signalBus.PublishAsync(new ApplicationStartedNotification(), cancellationToken);
+    }
+
+    public async Task ShowSplashSequence(IProgress<float> progress)
+    {
+        var variantLogo = await _viewService.CreateAndPush<VariantLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
+        variantLogo.ListenToProgress((Progress<float>)progress);
+        var makerLogo = await _viewService.CreateAndPush<VeskLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
+        await makerLogo.OnShowing();
+        await _viewService.PopIf(ViewStackNames.Loading, makerLogo, CancellationToken.None);
+        variantLogo.SetVisible();
+        _veskLogoComplete = true;
+    }
+
+    public async Task InitializeGame(IProgress<float> progress)
+    {
+        var machine = new AsyncDependencyMachine(_logService);
+        RegisterSteps(machine);
+        _logService.Info(StartingMessage);
+        await machine.Start(progress.Report);
+        _logService.Info(FinishedMessage);
+    }
+
+    /// <summary>The start-up steps and their dependencies; the first screen comes last, in a later phase.</summary>
+    protected virtual void RegisterSteps(AsyncDependencyMachine machine)
+    {
+        machine.RegisterServiceInitialize(_networkStatusService);
+        machine.RegisterStep(Authenticate);
+        machine.RegisterStep(InitializePlayerData);
+        machine.RegisterStep(InitializeTimeService).WithDependency(InitializePlayerData);
+        machine.RegisterStep(_featureModalService, _featureModalService is IVeskService service ? service.Initialize : () => Task.CompletedTask);
+        machine.RegisterStep(InitializeAnalytics)
+            .WithDependency(_networkStatusService)
+            .WithDependency(InitializePlayerData)
+            .WithDependency(InitializeTestCases);
+        machine.RegisterStep(InitializeTestCases);
+        machine.RegisterStep(LoadRemoteConfigurations)
+            .WithDependency(Authenticate)
+            .WithDependency(_networkStatusService)
+            .WithDependency(InitializeTestCases);
+        machine.RegisterServiceInitialize(_inventoryService).WithDependency(_coloringPageDataService);
+        machine.RegisterStep(InitializeColoringTools);
+        machine.RegisterServiceInitialize(_coloringPageDataService);
+        machine.RegisterServiceInitialize(_freeDrawDataService);
+        machine.RegisterStep(InitializeSettings)
+            .WithDependency(InitializePlayerData)
+            .WithDependency(InitializeAnalytics);
+        machine.RegisterServiceInitialize(_notifBannerService).WithDependency(InitializePlayerData);
+        machine.RegisterServiceInitialize(_rewardService);
+        machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
+        machine.RegisterStep(InitializeRemoteContent).WithDependency(InitializePlayerData);
+        machine.RegisterStep(LoadFtueOrLobbyView)
+            .WithDependency(Authenticate)
+            .WithDependency(InitializePlayerData)
+            .WithDependency(InitializeTestCases)
+            .WithDependency(InitializeRemoteContent)
+            .WithPhase(2)
+            .WithWeight(3);
+    }
+
+    public Task ClearNonPersistentFtueFlows() => _ftueService.ClearNonPersistentFtueFlows();
+
+    public Task ShowLobbyView() => _viewService.PopAll(ViewStackNames.Loading, CancellationToken.None);
+}

@@ -1,0 +1,105 @@
+using App.Views.Overlay;
+using MicroDI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using VESK.AppServices.Views;
+using VESK.LogServices.Interfaces;
+using VESK.ViewServices.Interfaces;
+
+namespace App.UI;
+
+/// <summary>
+/// Shows a text; a tap opens a text-entry overlay next to it. Reports every change and the final
+/// text; the owner calls <see cref="SetText"/> when the shown text should change.
+/// </summary>
+public sealed class UIInputField : Component
+{
+    private readonly OverlayOpener<InputFieldOverlayViewController> _opener = new();
+    private UIDropdown.Model _model = new();
+    private string _text = "";
+    private bool _isInteractable = true;
+    private UIButton? _button;
+
+    [Inject]
+    public IViewService? Views { get; set; }
+
+    [Inject]
+    public ILogService? LogService { get; set; }
+
+    public RectTransform? TargetRT { get; set; }
+
+    public Text? TextLabel { get; set; }
+
+    /// <summary>The button whose click opens the overlay; the handler moves with it.</summary>
+    public UIButton? Button
+    {
+        get => _button;
+        set
+        {
+            if (_button is not null)
+                _button.Clicked -= OnButtonClicked;
+            _button = value;
+            if (_button is not null && !IsDestroyed)
+                _button.Clicked += OnButtonClicked;
+        }
+    }
+
+    public string HeaderIconAddress { get; set; } = "";
+
+    public event Action? InputFieldExpanded;
+
+    public event Action? InputFieldDismissed;
+
+    public event Action<string>? TextChanged;
+
+    public event Action<string>? TextFinalized;
+
+    public string Text => _text;
+
+    public bool IsDisplaying => _opener.IsDisplaying;
+
+    public InputFieldOverlayViewController? Overlay => _opener.Overlay;
+
+    public void Initialize(string initialText, UIDropdown.Model? model = null)
+    {
+        _model = model ?? new UIDropdown.Model();
+        _isInteractable = true;
+        SetText(initialText);
+    }
+
+    public void SetText(string text)
+    {
+        _text = text;
+        if (TextLabel is not null)
+            TextLabel.Value = text;
+    }
+
+    /// <summary>Only gates opening the overlay; the look does not change.</summary>
+    public void SetInteractable(bool interactable) => _isInteractable = interactable;
+
+    protected override void OnDestroy()
+    {
+        if (_button is not null)
+            _button.Clicked -= OnButtonClicked;
+    }
+
+    private void OnButtonClicked(UIButton button) => Open();
+
+    public void Open()
+    {
+        if (_opener.IsDisplaying || !_isInteractable || TargetRT is not { } target)
+            return;
+        _ = _opener.Open(dismiss =>
+        {
+            var model = new InputFieldOverlayModel(target, _text, t => TextChanged?.Invoke(t), t => TextFinalized?.Invoke(t), dismiss)
+            {
+                HierarchyScaleStepLimit = _model.TargetHierarchyStepLimit,
+                HeaderIconAddress = HeaderIconAddress,
+                CanClickOffToDismiss = _model.CanClickOffToDismiss,
+                AutoCloseOnSelection = _model.AutoCloseOnSelection,
+            };
+            var views = Views ?? throw new InvalidOperationException("The input field has no view service.");
+            return views.CreateAndPush<InputFieldOverlayViewController, InputFieldOverlayModel>(ViewStackNames.Modals, model);
+        }, LogService, () => InputFieldExpanded?.Invoke(), () => InputFieldDismissed?.Invoke(), Views);
+    }
+}

@@ -1,0 +1,35 @@
+namespace App.Views.MainMenu;
+
+/// <summary>The main menu's tabs; the numbers are stored and sent, so they stay as they are.</summary>
+public enum MainMenuTabType
+{
+    None = 0,
+    Lobby = 10,
+    BrowseAll = 11,
+    YourArt = 12,
+    Progress = 13,
+    Settings = 14,
+}
+
+/// <summary>Where the main menu opens again after a launch: a tab, and a modal to reopen there.</summary>
+public class MainMenuViewControllerBreadcrumbs
+{
+    public enum MainMenuModal
+    {
+        None = 0,
+        Book = 1,
+        Sketchbook = 2,
+        MetaEvent = 3,
+    }
+
+    public MainMenuTabType TabType = MainMenuTabType.Lobby;
+    public MainMenuModal Modal;
+    public string? ModalId;
+}
+
+/// <summary>How the main menu opens: at the breadcrumbs (none: its first tab), and whether pending level-up rewards may show on entry.</summary>
+public class MainMenuViewControllerModel
+{
+    public MainMenuViewControllerBreadcrumbs? Breadcrumbs;
+    public bool AllowPendingRewards = true;
+}

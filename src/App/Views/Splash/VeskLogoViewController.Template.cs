@@ -1,0 +1,50 @@
+using System.Numerics;
+using App.UI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+
+namespace App.Views.Splash;
+
+public partial class VeskLogoViewController
+{
+    public const string LogoAddress = "Art/Logos/MakerLogo";
+    private static readonly Vector2 LogoSize = new(1700, 1700);
+
+    public static ObjectTemplate RegisterTemplate() =>
+        TemplateRegistry.Register(typeof(VeskLogoViewController).FullName!, Build);
+
+    private static SceneObject Build(Transform? parent)
+    {
+        var root = new SceneObject(nameof(VeskLogoViewController), rect: true, parent: parent?.SceneObject);
+        root.RectTransform!.Stretch();
+        var group = root.AddComponent<CanvasGroup>();
+        var view = root.AddComponent<VeskLogoViewController>();
+
+        UIKit.Fill(root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
+
+        var logo = UIKit.Rect(root, "Logo", LogoSize);
+        logo.AddComponent<Image>().RaycastTarget = false;
+        logo.AddComponent<AddressedPicture>().Address = LogoAddress;
+
+        // The whole screen is the skip button: a child taps anywhere.
+        var skip = UIKit.Fill(root, "Skip");
+        var skipArea = skip.AddComponent<UnrenderedGraphic>();
+        var skipButton = skip.AddComponent<Button>();
+        skipButton.TargetGraphic = skipArea;
+        skipButton.TransitionMode = Selectable.Transition.None;
+
+        var fade = UIKit.Fill(root, "Fade");
+        var fadeImage = fade.AddComponent<Image>();
+        fadeImage.Color = Theme.Colors.Paper;
+        fadeImage.RaycastTarget = false;
+        var fadeGroup = fade.AddComponent<CanvasGroup>();
+        fadeGroup.Alpha = 0;
+        fadeGroup.BlocksRaycasts = false;
+
+        view._canvasGrp = group;
+        view._fade = fadeGroup;
+        view._logo = logo;
+        view._skipButton = skipButton;
+        return root;
+    }
+}

@@ -1,0 +1,105 @@
+using MicroDI;
+using Tidewell.Engine;
+using Tidewell.Engine.Tweens;
+using Tidewell.Engine.UI;
+using VESK.AudioServices.Interfaces;
+using VESK.Logo;
+using VESK.TweenTasks;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Views.Splash;
+
+/// <summary>
+/// The maker's logo: fades in with its intro sound, stays about two seconds (a tap cuts it
+/// short) and leaves under a paper-coloured veil with its outro sound.
+/// </summary>
+public partial class VeskLogoViewController : LogoViewController
+{
+    public const float ShowSeconds = 2f;
+    public const float FadeSeconds = 0.35f;
+
+    [Inject]
+    private IAudioService? _audioService = null;
+
+    private CanvasGroup? _canvasGrp;
+    private CanvasGroup? _fade;
+    private SceneObject? _logo;
+    private Button? _skipButton;
+    private ISound? _introSound;
+    private ISound? _outroSound;
+    private bool _skip;
+
+    /// <summary>Whether the skip button was pressed.</summary>
+    public bool Skipped => _skip;
+
+    protected override void Awake()
+    {
+        if (_canvasGrp is not null)
+            _canvasGrp.Alpha = 0;
+        _skipButton?.OnClick.AddListener(() => _skip = true);
+    }
+
+    public override async Task OnPush(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        if (_audioService is null)
+            return;
+        _introSound = await _audioService.GetOrCreateSound(IntroSoundId);
+        _outroSound = await _audioService.GetOrCreateSound(OutroSoundId);
+    }
+
+    public override Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        _ = _introSound?.PlayAsync();
+        if (_canvasGrp is not null)
+        {
+            _canvasGrp.Alpha = 0;
+            _canvasGrp.TweenAlpha(1, FadeSeconds);
+        }
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Ends once two seconds of frame time have passed, or on the frame after a skip.</summary>
+    public async Task OnShowing()
+    {
+        var remaining = ShowSeconds;
+        while (!_skip)
+        {
+            await Runtime.Current.Awaiters.NextFrame(DestroyCancellationToken);
+            remaining -= Runtime.Current.Time.DeltaTime;
+            if (remaining <= 0)
+                return;
+        }
+    }
+
+    public override async Task OnPop(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        _ = _outroSound?.PlayAsync();
+        if (_fade is not null)
+        {
+            if (_skip)
+            {
+                _logo?.SetActive(false);
+                _fade.Alpha = 1;
+            }
+            else
+            {
+                await _fade.TweenAlpha(1, FadeSeconds).OnCompleteAsync(cancellationToken);
+                _logo?.SetActive(false);
+            }
+            await Runtime.Current.Awaiters.NextFrame(cancellationToken);
+        }
+        if (_canvasGrp is not null)
+        {
+            if (_skip)
+            {
+                _canvasGrp.Alpha = 0;
+            }
+            else
+            {
+                await _canvasGrp.TweenAlpha(0, FadeSeconds).OnCompleteAsync(cancellationToken);
+                SceneObject.SetActive(false);
+            }
+        }
+        await Runtime.Current.Awaiters.NextFrame(cancellationToken);
+    }
+}

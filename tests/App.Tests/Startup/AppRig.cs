@@ -1,0 +1,122 @@
+using App.Scripts;
+using MicroDI;
+using Shared.VESK.Coloring.Managers;
+using Tidewell.ContentBuilder;
+using Tidewell.Engine;
+using Tidewell.Engine.Desktop.Host;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Platform;
+using Tidewell.Testing;
+using VESK.AppServices.NubixAuthentication;
+using VESK.ContentAssets;
+
+namespace App.Tests.Startup;
+
+/// <summary>The app's shipped content, built once per test run from the repository's content folder.</summary>
+internal static class ShippedContent
+{
+    private static readonly Lazy<string> Built = new(Build);
+
+    public static string Folder => Built.Value;
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
+                    return dir.FullName;
+            throw new DirectoryNotFoundException("The repository root (Tidewell.slnx) is not above the test folder");
+        }
+    }
+
+    private static string Build()
+    {
+        var output = Directory.CreateTempSubdirectory("tidewell-shipped-").FullName;
+        var result = new ContentBuild().Run(new BuildOptions
+        {
+            SourceRoot = Path.Combine(RepositoryRoot, "content"),
+            OutputRoot = output,
+            RemoteOutputRoot = Path.Combine(output, "remote"),
+        });
+        if (!result.Succeeded)
+            throw new InvalidOperationException("The shipped content does not build:\n" + string.Join("\n", result.Errors));
+        return output;
+    }
+}
+
+/// <summary>
+/// The real app booted as the executable boots it, on the shipped content, a temporary data
+/// folder and the harness's stepped clock; no window unless graphics are booted first.
+/// </summary>
+internal sealed class AppRig : IDisposable
+{
+    /// <summary>Errors the shipped app logs today for content that other parts of the app still lack.</summary>
+    public static readonly string[] KnownGaps =
+    [
+        "Unable to download cloud store group Configurations",
+        "AssetSetConfig",
+        "The first-run page chooser is not part of this build",
+        "The main menu is not part of this build",
+    ];
+
+    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false)
+    {
+        CatalogOverride.ResetForRun();
+        HybridInternalIdTransformer.ResetForRun();
+        ManagerIndirection.ClearAll();
+        AuthenticationHandler.ResetForRun();
+        H = new EngineHarness();
+        if (graphics)
+            H.BootGraphics(600, 800);
+        foreach (var gap in KnownGaps)
+            H.ExpectError(gap);
+        var data = Path.Combine(H.DataFolder, "data");
+        Directory.CreateDirectory(data);
+        Paths = new DesktopDataPaths(data, contentFolder ?? ShippedContent.Folder, Path.Combine(data, "cache"));
+        DesktopServices.Install(H.Runtime, Paths, launch ?? new LaunchOptions(), null);
+        AppBoot.Install(H.Runtime);
+    }
+
+    public EngineHarness H { get; }
+
+    public DesktopDataPaths Paths { get; }
+
+    /// <summary>The context that owns the app, once the bootstrap scene has loaded.</summary>
+    public StandaloneColoringContext? Context =>
+        H.Runtime.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<StandaloneColoringContext>()).FirstOrDefault(c => c is not null);
+
+    public IContainer Services => (Context ?? throw new InvalidOperationException("No context has woken")).Services;
+
+    public T Resolve<T>() => Services.Resolve<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not bound");
+
+    public StandaloneColoringStartup Startup => Resolve<StandaloneColoringStartup>();
+
+    /// <summary>Steps until the binding stage has run.</summary>
+    public void Bind()
+    {
+        H.StepUntil(() => Context is not null, 20, "the bootstrap scene loads");
+        H.Await(Context!.BindingCompletion, 2000);
+    }
+
+    /// <summary>Steps until the start has run to the first screen (the maker's logo takes 2 s).</summary>
+    public void Start()
+    {
+        Bind();
+        H.Await(Startup.StartCompletion, 3000);
+    }
+
+    /// <summary>Steps at real pace (sounds and pictures decode on the pool) until the condition holds.</summary>
+    public void StepUntilReal(Func<bool> condition, double seconds, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Not within {seconds} s: {what}");
+            H.StepRealTime();
+        }
+    }
+
+    public void Dispose() => H.Dispose();
+}

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Tidewell.Testing;
+
+namespace App.Tests.Toolkit;
+
+/// <summary>
+/// A one-second 32x24 clip at 10 frames a second with a quiet stereo tone, made here by ffmpeg
+/// from a generated pattern (green over red).
+/// </summary>
+internal static class VideoFixture
+{
+    public static string Make(string folder, string name = "clip.mp4")
+    {
+        var path = Path.Combine(folder, name);
+        var start = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[]
+        {
+            "-nostdin", "-hide_banner", "-loglevel", "error", "-y",
+            "-f", "lavfi", "-i", "color=c=red:s=32x24:r=10:d=1,drawbox=x=0:y=0:w=32:h=12:color=lime:t=fill",
+            "-f", "lavfi", "-i", "aevalsrc=0.125*sin(2*PI*440*t)|0.125*sin(2*PI*440*t):s=48000:d=1",
+            "-c:v", "mpeg4", "-q:v", "2", "-c:a", "aac", "-shortest", "-movflags", "+faststart", path,
+        })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg is needed to make the test video");
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException("Making the test video failed: " + errors);
+        return path;
+    }
+
+    /// <summary>
+    /// Steps frames at real pace until the condition holds: the decoder is a child process, and a
+    /// clock that ran ahead of it would skip pictures that a child watching would see.
+    /// </summary>
+    public static void StepUntilReal(this EngineHarness h, Func<bool> condition, string what, double seconds = 20)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"Not within {seconds} s: {what}");
+            SpinWait.SpinUntil(condition, 5);
+            h.StepRealTime();
+        }
+    }
+}
