@@ -1,10 +1,10 @@
 using App.Scripts.Services.LocationService;
-using LoadingCover = App.Views.LoadingViewController;
 using App.Views.MainMenu;
 using SignalBus.Interfaces;
 using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
+using LoadingCover = App.Views.LoadingViewController;
 
 namespace VESK.AppServices.Signals;
 
