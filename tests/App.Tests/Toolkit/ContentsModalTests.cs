@@ -32,6 +32,8 @@ public class ContentsModalTests
         public RectTransform HeaderContent => _headerContentRect!;
         public RectTransform Background => _contentBgRect!;
         public void Resize() => _contentSizeController!.UpdateSizeAndPadding();
+        public RectTransform Close => _dismissButton!.RectTransform!;
+        public RectTransform Floor => _dismissPositionFloor!;
 
         public static void Register()
         {
@@ -135,6 +137,22 @@ public class ContentsModalTests
         view.Resize();
         Assert.Equal(100, view.GetContentActualHeight());
         Assert.Equal(625 + 50, view.ScrollRect.ElementPadding.Top); // untouched
+    }
+
+    [Fact]
+    public void The_close_button_rests_on_its_floor_and_rides_up_with_the_content()
+    {
+        using var h = new EngineHarness();
+        var view = Open(h, 30);
+        h.Step();
+        Assert.Equal(view.Floor.Position.Y, view.Close.Position.Y, 2);
+        var resting = view.Close.AnchoredPosition.Y;
+        view.ScrollRect!.Content!.AnchoredPosition = new Vector2(0, 300);
+        h.Step();
+        Assert.Equal(resting + 300, view.Close.AnchoredPosition.Y, 2);
+        view.ScrollRect.Content.AnchoredPosition = new Vector2(0, -80); // pulled past the top: it stays on its floor
+        h.Step();
+        Assert.Equal(resting, view.Close.AnchoredPosition.Y, 2);
     }
 
     [Theory]
