@@ -104,6 +104,20 @@ public interface IDialogManager
     T? GetDialog<T>(string name);
 
     void RemoveFromMemory(string name);
+
+    // The legacy dialog screens; the app opens none of them, so by default they are refused.
+    Shared.VESK.Coloring.ColoringUIs.IDialogController? GetDialog(string name) => throw new NotImplementedException();
+
+    IEnumerator ShowAsync<T>(string name, string canvas, Action<T>? setup, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onEntered, Action<T>? onLoaded) =>
+        throw new NotImplementedException();
+
+    IEnumerator ShowRewardAsync(string name, string canvas) => throw new NotImplementedException();
+
+    void Hide(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
+
+    void Remove(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
+
+    T? GetActiveDialog<T>(string name) => throw new NotImplementedException();
 }
 
 public interface ILocationManager

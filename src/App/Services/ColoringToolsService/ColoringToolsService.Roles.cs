@@ -43,6 +43,19 @@ public sealed partial class ColoringToolsService
 
     public void RemoveFromMemory(string name) { }
 
+    public Shared.VESK.Coloring.ColoringUIs.IDialogController? GetDialog(string name) => throw new NotImplementedException();
+
+    public System.Collections.IEnumerator ShowAsync<T>(string name, string canvas, Action<T>? setup, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onEntered, Action<T>? onLoaded) =>
+        throw new NotImplementedException();
+
+    public System.Collections.IEnumerator ShowRewardAsync(string name, string canvas) => throw new NotImplementedException();
+
+    public void Hide(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
+
+    public void Remove(string name, Shared.VESK.Coloring.ColoringUIs.DialogTransitionDelegate? onComplete) => throw new NotImplementedException();
+
+    public T? GetActiveDialog<T>(string name) => throw new NotImplementedException();
+
     public bool UnloadAssetFromMap(string assetName) => true;
 
     public IEnumerator LoadAssetAsyncFromMap<T>(string assetName, bool isSticky, Action<T?> finished) where T : class

@@ -1,0 +1,222 @@
+using App.Scripts.Analytics;
+using App.Scripts.Signals;
+using App.UI;
+using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.Managers;
+using Shared.VESK.Coloring.Surface;
+using Tidewell.Engine;
+using Tidewell.Engine.Platform;
+using VESK.AppServices.Data;
+using VESK.AppServices.Signals;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Views.Coloring;
+
+public partial class ColoringViewController
+{
+    /// <summary>Below this share an artwork without a single stroke counts as not colored at all.</summary>
+    public const float UncoloredShare = 0.02f;
+
+    /// <summary>Suffix of a save file that could not be read, set aside so the next save does not replace it.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>Bound to the exit control: saves, grants the finishing reward and goes back to the lobby.</summary>
+    public void ExitColoring()
+    {
+        SetColoringInteractable(false);
+        ExitColoringAsync().Forget(_logService);
+    }
+
+    public async Task ExitColoringAsync()
+    {
+        if (_isExiting)
+            return;
+        _isExiting = true;
+        var reachedLobby = false;
+        try
+        {
+            _coloringCancellationTokenSource?.Cancel();
+            _ftueService?.InterruptActiveFlow();
+            await SaveArtwork();
+            if (Model.IsFreeDraw && _freeDrawDataService is not null)
+                await _freeDrawDataService.UpdateKnownFreeDraws();
+
+            var earned = 0;
+            var now = Runtime.Current.Time.Time;
+            var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
+            // The reward is granted once per screen, also when a failed exit is tried again.
+            if (reward is not null && !_rewardGranted && _uniqueActionCount >= reward.ColoringUniqueActionsMinimum && now - _startTime >= reward.ColoringDurationMinimum)
+            {
+                earned = reward.BaseColoringFinishExp;
+                _rewardGranted = true;
+                if (_rewardService is not null)
+                    await _rewardService.GrantExpAndDisplayFlow(earned, null, false);
+            }
+            LogPageColored(earned).Forget(_logService);
+            CaptureTransitionPicture();
+            var request = new ShowLobbyRequest { Breadcrumbs = Model.Breadcrumbs, AllowPendingRewards = Model.AllowPendingRewards };
+            await SendRequest(request);
+            reachedLobby = true;
+        }
+        catch (Exception e)
+        {
+            _logService?.Exception(e);
+            if (!reachedLobby)
+                RecoverFromFailedExit();
+        }
+        finally
+        {
+            _isExiting = false;
+        }
+    }
+
+    /// <summary>An exit that failed on the way gives the child the screen back; the reward is not granted twice.</summary>
+    private void RecoverFromFailedExit()
+    {
+        if (!EngineObject.Exists(this))
+            return;
+        _sceneTransitionCapturer?.SceneObject.SetActive(false);
+        SetColoringInteractable(true);
+    }
+
+    /// <summary>Writes the artwork and its thumbnail and waits until the canvas reports back.</summary>
+    private async Task SaveArtwork()
+    {
+        if (Surface is not { } surface)
+            return;
+        SetAsideUnreadableSave();
+        var done = false;
+        surface.Serialize(_ => done = true, true);
+        while (!done && EngineObject.Exists(this))
+            await Runtime.Current.Awaiters.NextFrame();
+        _hasUnsavedChanges = false;
+    }
+
+    /// <summary>A save that could not be opened keeps its bytes under a name that is no longer an artwork file.</summary>
+    private void SetAsideUnreadableSave()
+    {
+        if (_unreadableSavePath is not { } path)
+            return;
+        _unreadableSavePath = null;
+        try
+        {
+            if (File.Exists(path))
+            {
+                var target = path + UnreadableSuffix;
+                if (File.Exists(target))
+                    target = path + "." + Runtime.Current.Time.UtcNow.Ticks + UnreadableSuffix;
+                File.Move(path, target);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logService?.Error("Could not set the unreadable artwork aside: " + e.Message);
+        }
+    }
+
+    private async Task LogPageColored(int expEarned)
+    {
+        var share = 0f;
+        if (SignalBus is not null)
+            share = await SignalBus.SendAsync<ColoringPagePercentageColoredRequest, float>(new ColoringPagePercentageColoredRequest { PageId = Model.ColoringSaveId });
+        var percentage = _uniqueActionCount == 0 && share < UncoloredShare ? 0 : share;
+        var bookId = "";
+        if (string.IsNullOrEmpty(Model.MetaEventId))
+            bookId = _coloringPageDataService?.GetColoringBookFromColoringPage(Model.PageBaseId)?.BookId ?? "";
+        Log(new PageColoredEventProperties
+        {
+            PageId = Model.IsFreeDraw ? FreeDrawPageId : Model.PageBaseId,
+            BookId = bookId,
+            MetaEventId = Model.MetaEventId,
+            Duration = (float)(Runtime.Current.Time.Time - _startTime),
+            PreviousTab = Model.Breadcrumbs?.TabType.ToString(),
+            PreviousModal = Model.Breadcrumbs?.Modal.ToString(),
+            ExpEarned = expEarned,
+            PercentageColored = percentage,
+            PageStatus = _pageStatus.ToString(),
+            StrokeCount = _uniqueActionCount,
+        });
+    }
+
+    /// <summary>Freezes the page as it is over the whole screen while the scene changes.</summary>
+    private void CaptureTransitionPicture()
+    {
+        if (_sceneTransitionCapturer is null || Surface?.SceneCamera is not { } camera || GraphicsDevice.Current is null)
+            return;
+        var picture = ImageCapturer.CaptureImage(camera, Screen.Width, Screen.Height);
+        _sceneTransitionCapturer.Texture = picture;
+        _sceneTransitionCapturer.SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Closing the window while coloring keeps the drawing: a changed artwork that is whole on
+    /// the canvas is saved before the app ends. No reward is granted.
+    /// </summary>
+    private void OnQuitting()
+    {
+        if (_isExiting || !_artworkReady || !_hasUnsavedChanges)
+            return;
+        // A finger still on the page ends its stroke here, so the stroke is kept with the rest.
+        if (Surface is SurfaceManager manager && ManagerIndirection.InputManager is { PointerCount: > 0 })
+        {
+            manager.ForceUp();
+            manager.Coloring?.FinalizeStroke();
+        }
+        var save = SaveArtwork();
+        Runtime.Current.GetService<ShutdownTasks>()?.Add(save);
+        save.Forget(_logService);
+    }
+
+    public override async Task OnPop(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        CleanUp();
+        await base.OnPop(viewStack, cancellationToken);
+        SceneObject.SetActive(false);
+    }
+
+    public override async Task OnPopped(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        if (_sceneTransitionCapturer?.Texture is { } picture)
+        {
+            _sceneTransitionCapturer.Texture = null;
+            picture.Release();
+        }
+        await base.OnPopped(viewStack, cancellationToken);
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Current.Quitting -= OnQuitting;
+        base.OnDestroy();
+    }
+
+    private bool _cleanedUp;
+
+    private void CleanUp()
+    {
+        if (_cleanedUp)
+            return;
+        _cleanedUp = true;
+        Runtime.Current.Quitting -= OnQuitting;
+        LockOrientation(null);
+        Surface?.CleanUp();
+        _coloringCancellationTokenSource?.Cancel();
+        _ftueService?.InterruptActiveFlow();
+        if (_background is not null)
+        {
+            _background.Destroy();
+            _background = null;
+        }
+        _contentAssetsService?.UnloadAssetHandle(_backgroundTemplateHandle);
+        _backgroundTemplateHandle = null;
+        UnregisterEvents();
+        _coloringSettingsView?.Terminate();
+        _coloringHud?.Terminate();
+        _coloringTools?.Terminate();
+        if (_audioService is not null)
+        {
+            foreach (var id in _coloringSoundIds)
+                _audioService.GetFirstOrDefaultById(id)?.Unload();
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using SignalBus.Interfaces;
+using VESK.AppServices.Views;
+using VESK.LogServices.Interfaces;
+using VESK.ViewServices;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Views.Modals;
+
+/// <summary>
+/// Pushes the general confirmation modal on "Modals". Confirming, or tapping beside it, runs the
+/// request's callback once and closes the modal.
+/// </summary>
+public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmationModalRequest>
+{
+    private readonly IViewService _viewService;
+    private readonly ILogService _logService;
+
+    public ShowConfirmationModalRequestHandler(IViewService viewService, ILogService logService)
+    {
+        _viewService = viewService;
+        _logService = logService;
+    }
+
+    public Task ExecuteAsync(ShowConfirmationModalRequest request, CancellationToken cancellationToken) => PromptConfirmationModal(request);
+
+    private async Task PromptConfirmationModal(ShowConfirmationModalRequest request)
+    {
+        GeneralConfirmationModalViewController? modal = null;
+        var busy = false;
+        void Confirmed()
+        {
+            if (busy)
+                return;
+            busy = true;
+            request.Confirmed?.Invoke();
+            _ = PopModal();
+        }
+
+        async Task PopModal()
+        {
+            try
+            {
+                if (modal is null)
+                    return;
+                await _viewService.PopUntilExclusive<GeneralConfirmationModalViewController>(ViewStackNames.Modals);
+                await _viewService.PopIf(ViewStackNames.Modals, modal);
+                modal = null;
+            }
+            catch (Exception e)
+            {
+                _logService.Exception(e);
+            }
+        }
+
+        try
+        {
+            var model = new GeneralConfirmationModalModel(request.TitleKey, request.DescKey, Confirmed) { CanClickOffToDismiss = true };
+            modal = await _viewService.CreateAndPush<GeneralConfirmationModalViewController, GeneralConfirmationModalModel>(ViewStackNames.Modals, model);
+        }
+        catch (Exception e)
+        {
+            _logService.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using App.Views.Modals;
+using Tidewell.Engine;
+using VESK.AppServices.Data;
+
+namespace App.Views.Ftue;
+
+/// <summary>One tutorial flow to play; no blur, and a tap beside the content does not close it.</summary>
+public class FtueModalModel : ModalModel
+{
+    public FtueModalModel(FtueFlowConfig flowConfig, Action<bool>? finished) : base(null)
+    {
+        FlowConfig = flowConfig;
+        Finished = finished;
+        MaxBlurStrength = 0;
+        BlurColor = new Color(1, 1, 1, 1);
+        CanClickOffToDismiss = false;
+    }
+
+    public FtueFlowConfig FlowConfig { get; }
+
+    /// <summary>Called once when the flow ends by itself, with whether a step was skipped.</summary>
+    public Action<bool>? Finished { get; }
+}
