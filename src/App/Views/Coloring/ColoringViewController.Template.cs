@@ -6,6 +6,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
+using DeviceOrientationListener = Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener;
 
 namespace App.Views.Coloring;
 

@@ -3,6 +3,7 @@ using App.UI;
 using App.Views.Coloring;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using DeviceOrientationListener = Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener;
 
 namespace App.Views.Modals;
 
