@@ -20,14 +20,6 @@ public class StartSequenceTests
     public StartSequenceTests(ITestOutputHelper output)
     {
         _output = output;
-        // A plain main menu stands in for the real one, so that the first screen can be seen.
-        TemplateRegistry.Register(typeof(MainMenuViewController).FullName!, parent =>
-        {
-            var root = new SceneObject("MainMenu", rect: true, parent: parent?.SceneObject);
-            root.RectTransform!.Stretch();
-            root.AddComponent<MainMenuViewController>();
-            return root;
-        });
     }
 
     private static IViewService Views(AppRig rig) => rig.Resolve<IViewService>();
