@@ -56,10 +56,9 @@ internal sealed class AppRig : IDisposable
     public static readonly string[] KnownGaps =
     [
         "Unable to download cloud store group Configurations",
-        "The first-run page chooser is not part of this build",
     ];
 
-    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false)
+    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
@@ -71,7 +70,7 @@ internal sealed class AppRig : IDisposable
             H.BootGraphics(600, 800);
         foreach (var gap in KnownGaps)
             H.ExpectError(gap);
-        var data = Path.Combine(H.DataFolder, "data");
+        var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
         Directory.CreateDirectory(data);
         Paths = new DesktopDataPaths(data, contentFolder ?? ShippedContent.Folder, Path.Combine(data, "cache"));
         DesktopServices.Install(H.Runtime, Paths, launch ?? new LaunchOptions(), null);

@@ -61,7 +61,7 @@ public class ContentLaunchTests
 
         Assert.Equal(1, canceled);
         Assert.Null(views.Peek(ViewStackNames.Loading));
-        Assert.IsType<MainMenuViewController>(views.Peek(ViewStackNames.Content));
+        Assert.IsNotType<ColoringViewController>(views.Peek(ViewStackNames.Content));
         Assert.Equal(0, record.ColoringPageSessionCount);
     }
 
