@@ -60,7 +60,7 @@ public sealed class InputPiecesTests : IDisposable
         Assert.Equal(new[] { "down:" + finger }, _events);
 
         module.FakePointerEvent(CustomInputModule.FakeTouchType.RELEASE, finger);
-        module.FakePointerEvent(CustomInputModule.FakeTouchType.PRESS, finger);
+        Assert.True(CustomInputModule.TryFakePointerEvent(press: true, finger));
         Assert.Equal(new[] { "down:" + finger, "up:" + finger, "click:" + finger, "down:" + finger }, _events);
 
         _h.FingerUp(1, new Vector2(600, 800));

@@ -16,6 +16,18 @@ public class CustomInputModule : TouchInputModule
         RELEASE = 1,
     }
 
+    /// <summary>
+    /// Fakes a press (true) or release (false) through the current event system's input module
+    /// when it is this kind; answers whether it was. Fits a draw blocker's fake-pointer hook.
+    /// </summary>
+    public static bool TryFakePointerEvent(bool press, int touchId)
+    {
+        if (EventSystem.Current?.CurrentInputModule is not CustomInputModule module)
+            return false;
+        module.FakePointerEvent(press ? FakeTouchType.PRESS : FakeTouchType.RELEASE, touchId);
+        return true;
+    }
+
     /// <summary>Fakes the press or release on the finger's touch; with no touches at all, on the mouse.</summary>
     public void FakePointerEvent(FakeTouchType touchType, int touchId)
     {
