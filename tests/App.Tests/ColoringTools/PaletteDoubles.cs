@@ -94,3 +94,85 @@ internal sealed class RecordingSounds : ISoundManager
     {
     }
 }
+
+internal sealed class FakeUnlocks : IUnlocksManager
+{
+    public readonly HashSet<string> New = new();
+    public readonly List<(InvType, string)> Used = new();
+
+    public bool IsNewContent(InvType type, string id) => New.Contains(id);
+
+    public bool HasNewContent(HashSet<InvType> types) => throw new NotImplementedException();
+
+    public void UseUnlockable(InvType type, string id) => Used.Add((type, id));
+
+    public List<T> GetFeatureItems<T>(InvType type) => new();
+
+    public T? GetFeatureItem<T>(InvType type) => default;
+
+    public bool IsUnlocked(InvType page, string bookPage) => true;
+}
+
+/// <summary>A canvas manager that records the calls it gets and answers defaults.</summary>
+internal class RecordingSurface : System.Reflection.DispatchProxy
+{
+    public readonly List<(string Name, object?[] Args)> Calls = new();
+
+    public static (Shared.VESK.Coloring.Surface.ISurfaceManager Surface, RecordingSurface Record) Create()
+    {
+        var surface = Create<Shared.VESK.Coloring.Surface.ISurfaceManager, RecordingSurface>();
+        return (surface, (RecordingSurface)(object)surface);
+    }
+
+    protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args)
+    {
+        Calls.Add((targetMethod!.Name, args ?? Array.Empty<object?>()));
+        var type = targetMethod.ReturnType;
+        return type.IsValueType && type != typeof(void) ? Activator.CreateInstance(type) : null;
+    }
+}
+
+internal sealed class FakeGame(Shared.VESK.Coloring.Surface.ISurfaceManager? surface) : IGame
+{
+    public bool ShowMeter { get; set; }
+    public Shared.VESK.Coloring.Surface.ISurfaceManager? Surface => surface;
+    public ScreenAspectType ScreenType => ScreenAspectType.Tablet;
+    public bool SneakPeekActive => false;
+    public string GetStartLocationOverride() => "";
+    public void SetStartLocationOverride(string startLocationOverride) { }
+    public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager sm) { }
+}
+
+/// <summary>The input manager's touch-down listeners, fed by the test.</summary>
+internal sealed class FakeInput : IInputManager
+{
+    private readonly List<InputPosition> _down = new();
+
+    public void Down(Vector3 position)
+    {
+        foreach (var l in _down.ToArray())
+            l(position);
+    }
+
+    public float PenPressure() => 1;
+    public bool MultiActive => false;
+    public bool PenActive => false;
+    public bool ColoringSurfaceOnlyPenEnabled { get; set; }
+    public int PointerCount => 0;
+    public int TouchCount => 0;
+    public void SetMultiTouchActive(bool active) { }
+    public void AddDownListener(InputPosition onDown) => _down.Add(onDown);
+    public void AddUpListener(InputPosition onUp) { }
+    public void AddUpdateListener(InputPosition onUpdate) { }
+    public void AddDragListener(IDragListener listener) { }
+    public void AddPinchListener(IPinchListener listener) { }
+    public void RemoveDownListener(InputPosition onDown) => _down.Remove(onDown);
+    public void RemoveUpListener(InputPosition onUp) { }
+    public void RemoveUpdateListener(InputPosition onUpdate) { }
+    public void RemovePinchListener(IPinchListener listener) { }
+    public void RemoveDragListener(IDragListener listener) { }
+    public bool IsPen(Tidewell.Engine.Input.Touch? touch = null) => false;
+    public void FakeSingleInputStart(Vector3 pos, int pointerId) { }
+    public void FakeSingleInputEnd(Vector3 pos, int pointerId) { }
+    public void AddInactivityMonitor(float time, Action<InactivityResultType>? completed) { }
+}

@@ -49,6 +49,8 @@ internal sealed class ToolBoxRig : IDisposable
     public readonly FakeHub Hub = new();
     public readonly RecordingSounds Sounds = new();
     public readonly RecordingAudioHandler Audio = new();
+    public readonly FakeInput Input = new();
+    public readonly RecordingSurface Surface;
     public readonly List<(ColoringSignals Signal, object? Payload)> Sent = new();
     public int ClosedNotifications;
     public readonly ColoringToolsView View;
@@ -68,6 +70,10 @@ internal sealed class ToolBoxRig : IDisposable
         ManagerIndirection.InventoryManager = Inventory;
         ManagerIndirection.DataHub = Hub;
         ManagerIndirection.SoundManager = Sounds;
+        ManagerIndirection.InputManager = Input;
+        var (surface, record) = RecordingSurface.Create();
+        Surface = record;
+        ManagerIndirection.Game = new FakeGame(surface);
         FillPalette();
         Follow();
 

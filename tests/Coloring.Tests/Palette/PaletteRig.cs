@@ -67,6 +67,7 @@ internal sealed class PaletteRig : IDisposable
         Record<ColoringBaseData.StickerItem, Vector3>(ColoringSignals.SelectSticker);
         Record<ColorDrawer>(ColoringSignals.ColoringDrawerClosed);
         Record<ToolType>(ColoringSignals.SelectEraser);
+        Record<ColoringBaseData.StampItem>(ColoringSignals.SelectStamp);
     }
 
     public T Module<T>(string template) where T : DialogModule =>

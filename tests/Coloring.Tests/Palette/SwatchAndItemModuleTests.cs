@@ -113,6 +113,32 @@ public class SwatchAndItemModuleTests
         Assert.Equal(rig.Coloring.SelectedColor, module.Fill.Color);
     }
 
+    [Fact]
+    public void A_new_stamp_wears_its_badge_until_it_is_used()
+    {
+        using var rig = new PaletteRig();
+        // The badge shrinks away on the older tween engine, which reports every play as unsupported.
+        rig.H.ExpectError("Playing VeskTween unsupported");
+        new SceneObject("Tweens").AddComponent<VESK.Coloring.Tweening.VeskTween>();
+        var unlocks = new App.Tests.ColoringTools.FakeUnlocks();
+        unlocks.New.Add("stamp-new");
+        Shared.VESK.Coloring.Managers.ManagerIndirection.UnlocksManager = unlocks;
+        var fresh = rig.Module<StampModule>("Stamp_Swatch");
+        fresh.SetData(new StampItem("stamp-new", "New", "", null));
+        var known = rig.Module<StampModule>("Stamp_Swatch");
+        known.SetData(new StampItem("stamp-old", "Old", "", null));
+        Assert.True(fresh.Badge!.IsShowing);
+        Assert.False(known.Badge!.IsShowing);
+
+        fresh.Select();
+        rig.H.StepSeconds(0.8);
+
+        Assert.False(fresh.Badge.IsShowing);
+        Assert.False(fresh.Badge.Badge!.ActiveSelf);
+        Assert.Equal([(InvType.Stamp, "stamp-new")], unlocks.Used);
+        Assert.Equal("stamp-new", Assert.IsType<StampItem>(Assert.Single(rig.PayloadsOf(ColoringSignals.SelectStamp))).Id);
+    }
+
     [Theory]
     [InlineData("Sticker_Swatch", "Error: Could not convert data to StickerData.")]
     [InlineData("Stamp_Swatch", "Error: Could not convert data to StampData.")]

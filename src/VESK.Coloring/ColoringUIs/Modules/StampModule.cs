@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.ColoringLogic;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
@@ -13,7 +14,7 @@ public class StampModule : Base_Module
 {
     public StampItem? Data;
     public Image? Fill;
-    public IItemBadge? Badge;
+    public NewContentBadge? Badge;
 
     public override void SetData(BaseInventoryData? item)
     {

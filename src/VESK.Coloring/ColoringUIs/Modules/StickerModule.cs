@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.ColoringLogic;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
@@ -21,7 +22,7 @@ public class StickerModule : Base_Module
     /// <summary>The icon; it flies out of the drawer when the sticker is chosen.</summary>
     public Image? Fill;
 
-    public IItemBadge? Badge;
+    public NewContentBadge? Badge;
     public float HighlightDragFadeDistance = 35;
 
     private bool _ready;
