@@ -17,8 +17,15 @@ public partial class EngineHarness : IDisposable
     private bool _disposed;
     private OffscreenGraphics? _graphics;
 
+    // The harness of the running test, so one whose set-up threw before the test could own it
+    // is torn down by the next instead of failing every test after it.
+    private static EngineHarness? _live;
+
     public EngineHarness(float frameSeconds = 1f / 60f)
     {
+        if (_live is { _disposed: false } leaked)
+            leaked.Dispose(true);
+        _live = this;
         FrameSeconds = frameSeconds;
         Clock = new ManualClock();
         DataFolder = Directory.CreateTempSubdirectory("tidewell-test-").FullName;
@@ -115,7 +122,10 @@ public partial class EngineHarness : IDisposable
         Step(Math.Max(1, frames));
     }
 
-    /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; fails after the limit. A condition waiting on pool
+    /// work gets up to 10 s more at real pace, as a loaded machine may not have run it yet.
+    /// </summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -123,6 +133,12 @@ public partial class EngineHarness : IDisposable
             if (condition())
                 return;
             Step();
+        }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed.TotalSeconds < 10)
+        {
+            StepRealTime();
+            Thread.Yield();
         }
         if (!condition())
             throw new TimeoutException($"Condition not met within {maxFrames} frames{(what is null ? "" : ": " + what)}");

@@ -77,6 +77,7 @@ internal sealed class MemoryPlayerData : IPlayerDataService
 internal sealed class MemoryToolAssets : IColoringToolsAssetService
 {
     public Dictionary<AssetSetType, List<BaseInventoryData>> Sets { get; } = Enum.GetValues<AssetSetType>().ToDictionary(t => t, _ => new List<BaseInventoryData>());
+    public Task LoadReferencedAssets() => Task.CompletedTask;
     public Mesh? LinesMesh { get; set; }
     public Mesh? RegionsMesh { get; set; }
     public ColoringPageAsset? ActivePage { get; private set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.UI;
 using MicroDI;
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;

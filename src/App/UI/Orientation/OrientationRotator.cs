@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 

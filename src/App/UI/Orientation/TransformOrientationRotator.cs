@@ -1,3 +1,4 @@
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 

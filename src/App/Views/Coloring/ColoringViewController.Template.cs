@@ -78,7 +78,7 @@ public partial class ColoringViewController
 
         var tools = ColoringToolsView.Build(root);
 
-        root.AddComponent<App.UI.DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
+        root.AddComponent<Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
 
         view._coloringHud = hud;
         view._coloringTools = tools;

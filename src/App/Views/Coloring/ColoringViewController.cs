@@ -355,7 +355,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     private static void LockOrientation(DeviceOrientation? orientation)
     {
         DeviceOrientationListener.LockOrientation(orientation);
-        App.UI.DeviceOrientationListener.LockOrientation(orientation);
+        Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener.LockOrientation(orientation);
         if (Runtime.Current.GetService<IScreenOrientation>() is { } screen)
             screen.Locked = orientation ?? DeviceOrientation.Portrait;
     }

@@ -31,6 +31,9 @@ public class DeviceOrientationListener : Component
     /// <summary>The orientation this listener last reported.</summary>
     public DeviceOrientation ScreenOrientation => _screenOrientation;
 
+    /// <summary>A bare marker templates may bind a rotation to; it carries nothing.</summary>
+    public EmptyField Rotate { get; } = new();
+
     public bool IsLandscape => _screenOrientation is DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight;
 
     /// <summary>The orientation every listener reports instead of the device's; null follows the device again.</summary>
@@ -85,3 +88,6 @@ public class DeviceOrientationListener : Component
     {
     }
 }
+
+/// <summary>An inspector placeholder with no content.</summary>
+public sealed class EmptyField;

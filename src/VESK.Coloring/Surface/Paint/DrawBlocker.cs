@@ -20,7 +20,7 @@ public sealed class DrawBlocker : Component, IPointerEnterHandler, IPointerExitH
     public RectTransform? DrawingArea;
 
     /// <summary>Fakes a release (false) or press (true) of a pointer in the user-interface event system, when the app's input module can.</summary>
-    public Action<bool, int>? FakeUiPointer;
+    public Action<bool, int>? FakeUiPointer = static (press, id) => Shared.VESK.Coloring.ColoringUIs.CustomInputModule.TryFakePointerEvent(press, id);
 
     private bool _pointerDown;
     private bool _doingFake;
