@@ -31,6 +31,8 @@ public sealed class BookLibraryTests
         var listed = new List<string>();
         foreach (var asset in record["Assets"]!)
         {
+            // Without its record class the catalogue reads the entry as no page at all.
+            Assert.Equal("ColoringPageAsset", asset.Value<string>("$type"));
             var data = asset["PageData"]!;
             var address = data.Value<string>("PageAsset")!;
             Assert.StartsWith($"Books/{book}/", address, StringComparison.Ordinal);
