@@ -29,7 +29,9 @@ var results = new List<BenchResult>();
 try
 {
     results.AddRange(DrawingBench.Run(frames));
-    // Later figures join here, each measured in this same run.
+    // Later figures are measured in this same run, against its reference frame.
+    var reference = results.First(r => r.Name == "reference-frame").Value;
+    results.AddRange(PaintBench.Run(reference, frames));
 }
 catch (GraphicsUnavailableException ex)
 {
