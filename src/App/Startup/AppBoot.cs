@@ -2,6 +2,8 @@ using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Settings;
 using App.Views;
+using App.Views.Coloring;
+using App.Views.Ftue;
 using App.Views.Modals;
 using App.Views.Overlay;
 using App.Views.Splash;
@@ -53,6 +55,9 @@ public static class AppBoot
         LoadingViewController.RegisterTemplate();
         NotifBannerViewController.RegisterTemplate();
         UINotifBannerExpGained.RegisterTemplate();
+        FtueModalViewController.RegisterTemplate();
+        FeatureModalViewController.RegisterTemplate();
+        ColoringTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);
         ColoringScene.Register(runtime.Scenes);
     }

@@ -1,8 +1,11 @@
+using App.Requests;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
+using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
+using App.Scripts.Services.RewardService;
 using App.Services.RemoteContent;
 using App.Views.Splash;
 using SignalBus.Interfaces;
@@ -45,9 +48,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     private readonly IColoringToolsAssetService _coloringToolsAssetService;
     private readonly IColoringToolsService _coloringToolsService;
     private readonly IPlayerDataService _playerDataService;
+    private readonly IFeatureModalService _featureModalService;
     private readonly IColoringPageDataService _coloringPageDataService;
+    private readonly IFreeDrawDataService _freeDrawDataService;
     private readonly ILocalizationService _localizationService;
     private readonly NotifBannerService _notifBannerService;
+    private readonly RewardService _rewardService;
     private readonly FtueFlows _ftueService;
     private readonly IRemoteContentService _remoteContentService;
     private readonly ITimeService _timeService;
@@ -58,8 +64,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     public ApplicationStartRequestHandler(IViewService viewService, ISignalBus signalBus, ILogService logService,
         IAnalyticsService analyticsService, INetworkStatusService networkStatusService, IConfigurationService configurationService,
         IInventoryService inventoryService, IColoringToolsAssetService coloringToolsAssetService, IColoringToolsService coloringToolsService,
-        IPlayerDataService playerDataService, IColoringPageDataService coloringPageDataService,
-        ILocalizationService localizationService, NotifBannerService notifBannerService, FtueFlows ftueService, IRemoteContentService remoteContentService,
+        IPlayerDataService playerDataService, IFeatureModalService featureModalService, IColoringPageDataService coloringPageDataService,
+        IFreeDrawDataService freeDrawDataService, ILocalizationService localizationService, NotifBannerService notifBannerService,
+        RewardService rewardService, FtueFlows ftueService, IRemoteContentService remoteContentService,
         ITimeService timeService, ITestCasesService testCasesService)
     {
         _viewService = viewService;
@@ -72,9 +79,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         _coloringToolsAssetService = coloringToolsAssetService;
         _coloringToolsService = coloringToolsService;
         _playerDataService = playerDataService;
+        _featureModalService = featureModalService;
         _coloringPageDataService = coloringPageDataService;
+        _freeDrawDataService = freeDrawDataService;
         _localizationService = localizationService;
         _notifBannerService = notifBannerService;
+        _rewardService = rewardService;
         _ftueService = ftueService;
         _remoteContentService = remoteContentService;
         _timeService = timeService;
@@ -90,6 +100,8 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         await ShowLobbyView();
         _notifBannerService.SetNotifBannersEnabled(true);
         await _signalBus.PublishAsync(new ApplicationStartedNotification(), cancellationToken);
+        if (_openSketchbookWhenStarted)
+            await _signalBus.SendAsync(StartFreeDrawRequest.CreateNew(null), cancellationToken);
     }
 
     public async Task ShowSplashSequence(IProgress<float> progress)
@@ -119,6 +131,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         machine.RegisterStep(Authenticate);
         machine.RegisterStep(InitializePlayerData);
         machine.RegisterStep(InitializeTimeService).WithDependency(InitializePlayerData);
+        machine.RegisterStep(_featureModalService, _featureModalService is IVeskService service ? service.Initialize : () => Task.CompletedTask);
         machine.RegisterStep(InitializeAnalytics)
             .WithDependency(_networkStatusService)
             .WithDependency(InitializePlayerData)
@@ -131,10 +144,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         machine.RegisterServiceInitialize(_inventoryService).WithDependency(_coloringPageDataService);
         machine.RegisterStep(InitializeColoringTools);
         machine.RegisterServiceInitialize(_coloringPageDataService);
+        machine.RegisterServiceInitialize(_freeDrawDataService);
         machine.RegisterStep(InitializeSettings)
             .WithDependency(InitializePlayerData)
             .WithDependency(InitializeAnalytics);
         machine.RegisterServiceInitialize(_notifBannerService).WithDependency(InitializePlayerData);
+        machine.RegisterServiceInitialize(_rewardService);
         machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
         machine.RegisterStep(InitializeRemoteContent).WithDependency(InitializePlayerData);
         machine.RegisterStep(LoadFtueOrLobbyView)

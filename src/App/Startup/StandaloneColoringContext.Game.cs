@@ -4,15 +4,18 @@ using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
+using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InputService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.LocalNotificationService;
 using App.Scripts.Services.LocationService;
 using App.Scripts.Services.NotifBannerService;
+using App.Scripts.Services.RewardService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Settings;
 using App.Services.RemoteContent;
+using App.Views.Ftue;
 using App.Views.Modals;
 using MicroDI;
 using MicroDI.Helpers;
@@ -35,11 +38,14 @@ public partial class StandaloneColoringContext
         Container.Bind<IPlayerDataService, PrefsPlayerDataService>().AsSingleton();
         Container.Bind<IColoringPageDataService, ColoringPageDataService>().AsSingleton();
         Container.Bind<NotifBannerService>().AsSingleton();
+        Container.Bind<RewardService>().AsSingleton();
         Container.Bind<FtueService>().AsSingleton();
         Container.Bind<VoService>().AsSingleton();
         Container.Bind<IInventoryService, InventoryService>().AsSingleton();
+        Container.Bind<IFeatureModalService, FeatureModalService>().AsSingleton();
         Container.Bind<ILocalNotificationService, AndroidLocalNotificationService>().AsSingleton();
         Container.Bind<IRemoteContentService, RemoteContentService>().AsSingleton();
+        Container.Bind<IFreeDrawDataService, FreeDrawDataService>().AsSingleton();
         // Events carry the locale the texts are shown in at the moment they are made.
         Container.Bind<IAnalyticEventFactory, ColoringAnalyticEventFactory>()
             .WithFactory((c, _, _) =>
@@ -81,6 +87,6 @@ public partial class StandaloneColoringContext
         Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
         Container.Bind<IRewardCatalog, InventoryRewardCatalog>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
-        Container.Bind<IFtueModalPresenter, NoFtueModalPresenter>().AsSingleton();
+        Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
     }
 }

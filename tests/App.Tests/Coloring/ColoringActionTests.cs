@@ -3,6 +3,7 @@ using App.Scripts.Analytics;
 using App.Views.Coloring;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.Brushes;
 using Shared.VESK.Signals;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Analytics;
@@ -155,5 +156,32 @@ public sealed class ColoringActionTests
         rig.H.Await(screen.CloseBrushSettings());
         Assert.Equal(ColoringViewController.SettingsState.Closed, screen.CurrentSettingsState);
         Assert.False(screen.SettingsView!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Brush_settings_send_size_and_lines_to_the_canvas_and_turning_the_stylus_off_turns_pressure_off()
+    {
+        using var rig = new ColoringScreenRig();
+        var screen = rig.Open();
+        var settings = screen.SettingsView!;
+        float? scale = null;
+        bool? inLines = null;
+        Signal.AddListener<ColoringSignals, float>(ColoringSignals.SelectColoringToolScale, v => scale = v);
+        Signal.AddListener<ColoringSignals, bool>(ColoringSignals.SelectColoringInLines, v => inLines = v);
+
+        var crayon = rig.ToolAssets.GetItem<BrushItem>(InvType.Brush, BrushLibrary.Crayon)!;
+        settings.SizeSlider!.Value = 1;
+        Assert.Equal(crayon.SizeMultiplierMax, scale);
+        settings.LinesToggle!.SetValue(true);
+        rig.H.Step();
+        Assert.True(inLines);
+        Assert.True(rig.PlayerData.Record.RegionLockEnabled);
+        Assert.Equal(ColoringSettingsView.LinesOnKey, settings.LinesTextKey);
+
+        settings.StylusPressureToggle!.SetValue(true);
+        settings.OnStylusToggleChanged(false);
+        Assert.False(settings.StylusPressureToggle.Value);
+        Assert.False(settings.StylusPressureToggle.SceneObject.ActiveSelf);
+        Assert.True(settings.StylusPressureDisabled!.ActiveSelf);
     }
 }

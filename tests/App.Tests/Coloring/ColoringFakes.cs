@@ -77,6 +77,7 @@ internal sealed class MemoryPlayerData : IPlayerDataService
 internal sealed class MemoryToolAssets : IColoringToolsAssetService
 {
     public Dictionary<AssetSetType, List<BaseInventoryData>> Sets { get; } = Enum.GetValues<AssetSetType>().ToDictionary(t => t, _ => new List<BaseInventoryData>());
+    public Task LoadReferencedAssets() => Task.CompletedTask;
     public Mesh? LinesMesh { get; set; }
     public Mesh? RegionsMesh { get; set; }
     public ColoringPageAsset? ActivePage { get; private set; }
@@ -173,7 +174,7 @@ internal sealed class CountingFreeDraws : IFreeDrawDataService
 
     public int GetUniqueFreeDrawCount() => 0;
     public bool HasFreeDraw(string id) => false;
-    public IReadOnlyList<string> GetAllFreeDrawIds() => [];
+    public IReadOnlyList<string> GetAllFreeDrawIds() => new List<string>();
     public void DeleteFreeDraw(string id) { }
     public Task<Sprite?> LoadThumbnail(string id) => Task.FromResult<Sprite?>(null);
     public Task UnloadThumbnail(string id) => Task.CompletedTask;

@@ -47,7 +47,9 @@ public class ColoringContentTests
         foreach (var folder in Directory.GetDirectories(Root()))
         {
             var manifest = JObject.Parse(File.ReadAllText(Path.Combine(folder, "assets.json")));
-            var prefix = (string)manifest["addressPrefix"]!;
+            // The mystery rewards are page-catalogue records, not tool items.
+            if ((string?)manifest["addressPrefix"] is not { } prefix)
+                continue;
             var configuration = manifest["labels"]?.Values<string>().Contains("Configuration") == true;
             foreach (var file in Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != "assets.json"))
             {
@@ -64,9 +66,9 @@ public class ColoringContentTests
 
     private static ColoringServicesRig Loaded(out List<(string Address, bool Configuration, VESKConfigurationWrapper Wrapper)> records)
     {
+        records = Records();
         var rig = new ColoringServicesRig();
         rig.H.BootGraphics(64, 64);
-        records = Records();
         foreach (var (address, configuration, wrapper) in records)
         {
             rig.Content.Assets[address] = wrapper;
@@ -141,7 +143,9 @@ public class ColoringContentTests
         Assert.True(ManagerIndirection.InventoryManager!.GetItemList<StickerItem>(InvType.Sticker).Length < stickers.Count);
 
         var effects = rig.Assets.GetAssetSet<EffectItem>();
+        Assert.Equal(9, effects.Count);
         Assert.All(effects, e => Assert.NotNull(e.SpawnEffect));
+        Assert.All(effects, e => Assert.NotNull(e.Thumb));
         Assert.All(effects, e => Assert.Contains(e.BrushId, brushes.Keys));
         Assert.Equal(effects[0].Id, rig.Tools.SelectedEffect);
 

@@ -255,6 +255,7 @@ internal sealed class ColoringServicesRig : IDisposable
     public void Start()
     {
         H.Await(Assets.InitializeService());
+        H.Await(Assets.LoadReferencedAssets());
         H.Await(Tools.InitializeService());
     }
 

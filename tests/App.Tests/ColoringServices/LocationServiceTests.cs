@@ -1,4 +1,6 @@
+using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.BootstrapCameraService;
+using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
 using App.Scripts.Services.LocationService;
 using MicroDI;
@@ -103,5 +105,24 @@ public class LocationServiceTests
         Assert.Null(rig.Location.FindSurfaceManager());
         Assert.Null(second.FindSurfaceManager());
         Assert.False(rig.Location.IsTracing());
+    }
+
+    [Fact]
+    public void The_tool_pictures_are_in_before_the_coloring_scene_is_entered()
+    {
+        using var rig = new ColoringServicesRig();
+        rig.H.Runtime.Scenes.Register(ILocationService.ColoringScene, _ => new SceneObject("Coloring"));
+        var sticker = new StickerAssetConfig { StickerItem = new() { Id = "cat" }, StickerAddress = "Art/Stickers/cat" };
+        rig.AddSet(IColoringToolsAssetService.AssetSetType.StickerAssetSetConfig, "cat", sticker);
+        rig.Content.Assets["Art/Stickers/cat"] = new Texture2D(2, 2);
+        rig.H.Await(rig.Assets.InitializeService());
+        Assert.Null(sticker.StickerItem.Sticker);
+
+        var location = new SceneObject("Location").AddComponent<LocationService>();
+        rig.Container.Injector.InjectMembers(location);
+        rig.H.Await(location.GotoLocation(ILocationService.ColoringScene, null));
+        Assert.NotNull(sticker.StickerItem.Sticker);
+        Assert.Single(rig.Content.Requested, "Art/Stickers/cat");
+        Assert.Same(rig.Assets.LoadReferencedAssets(), rig.Assets.LoadReferencedAssets());
     }
 }

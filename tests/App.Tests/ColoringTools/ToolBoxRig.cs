@@ -166,7 +166,7 @@ internal sealed class ToolBoxRig : IDisposable
             Coloring.SelectedColorData = s;
         });
         Signal.AddListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, s => Sent.Add((ColoringSignals.DragSticker, s)));
-        Signal.AddListener<ColoringSignals, StickerItem, Vector2>(ColoringSignals.SelectSticker, (s, _) => Sent.Add((ColoringSignals.SelectSticker, s)));
+        Signal.AddListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, (s, _) => Sent.Add((ColoringSignals.SelectSticker, s)));
         Signal.AddListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, s => Sent.Add((ColoringSignals.SelectStamp, s)));
         Signal.AddListener<ColoringSignals, ColorDrawer>(ColoringSignals.ColoringDrawerClosed, d => Sent.Add((ColoringSignals.ColoringDrawerClosed, d)));
         Signal.AddListener(ColoringSignals.DeleteColoringPage, () => Sent.Add((ColoringSignals.DeleteColoringPage, null)));

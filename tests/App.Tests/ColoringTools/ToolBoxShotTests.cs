@@ -21,6 +21,7 @@ public class ToolBoxShotTests
         using var rig = new ToolBoxRig(graphics: true);
         Signal.Send(ColoringSignals.SelectColoringTool, tool, true);
         rig.Open();
+        rig.H.StepSeconds(1);
         ToolArt.Paint(rig.View);
         rig.H.Step();
         var capture = rig.H.ReadScreen();
@@ -29,5 +30,25 @@ public class ToolBoxShotTests
         // The box's front panel (coral) sits across the bottom of the screen, over the paper.
         Assert.True(ScreenCapture.Near(capture.At(0.5f, 0.012f), (Color32)new Color(1f, 0.42f, 0.37f, 1), 40), $"front at the bottom, got {capture.At(0.5f, 0.012f)}");
         Assert.NotNull(rig.View.ActiveDrawer);
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void In_landscape_the_box_grows_and_still_spans_the_screen()
+    {
+        using var rig = new ToolBoxRig(graphics: true);
+        rig.Open();
+        rig.View.HandleDeviceOrientationChange(Tidewell.Engine.Platform.DeviceOrientation.LandscapeLeft);
+        rig.H.StepSeconds(0.5);
+        ToolArt.Paint(rig.View);
+        rig.H.Step();
+        var capture = rig.H.ReadScreen();
+        capture.SaveShot("toolbox-landscape");
+
+        Assert.Equal(1.725f, rig.View.BoxScaler!.RectTransform!.LocalScale.X, 3);
+        // The box's side walls stay on the screen: the front panel reaches in from both edges.
+        var coral = (Color32)new Color(1f, 0.42f, 0.37f, 1);
+        Assert.True(ScreenCapture.Near(capture.At(0.08f, 0.012f), coral, 40), $"left, got {capture.At(0.08f, 0.012f)}");
+        Assert.True(ScreenCapture.Near(capture.At(0.5f, 0.012f), coral, 40), $"middle, got {capture.At(0.5f, 0.012f)}");
     }
 }

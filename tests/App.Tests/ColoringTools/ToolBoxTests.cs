@@ -130,7 +130,7 @@ public class ToolBoxTests
         rig.UI.Up(new Vector2(300, 1500));
         rig.H.Step(2);
 
-        Signal.Send(ColoringSignals.SelectSticker, sticker, new Vector2(300, 1200));
+        Signal.Send(ColoringSignals.SelectSticker, sticker, new Vector3(300, 1200, 0));
         rig.H.Step(2);
         Assert.False(rig.View.SceneObject.ActiveSelf);
         Assert.Equal(0, rig.ClosedNotifications);
@@ -165,6 +165,80 @@ public class ToolBoxTests
         var down = Assert.Single(rig.Surface.Calls, c => c.Name == "OnDown");
         Assert.Equal(press, down.Args[0]);
         Assert.True(names.LastIndexOf("EnableInputs") < names.IndexOf("OnDown"));
+    }
+
+    [Fact]
+    public void A_sticker_dragged_up_out_of_its_drawer_slides_the_box_away_and_lands_where_the_finger_lets_go()
+    {
+        using var rig = new ToolBoxRig();
+        Signal.Send(ColoringSignals.SelectColoringTool, ToolType.Sticker, true);
+        rig.Open();
+        var drawer = Assert.IsType<StickersDrawer>(rig.View.ActiveDrawer);
+        var sticker = drawer.GroupScroll!.GetAllScrollModules<StickerModule>()
+            .OrderBy(m => MathF.Abs(rig.H.ScreenPointOf(m.SceneObject).X - 300)).First();
+        var start = rig.H.ScreenPointOf(sticker.SceneObject);
+
+        rig.UI.Down(start);
+        rig.H.Step();
+        for (var y = start.Y; y < start.Y + 700; y += 35)
+        {
+            rig.UI.Move(new Vector2(start.X, y));
+            rig.H.Step();
+        }
+        Assert.Single(rig.PayloadsOf(ColoringSignals.DragSticker));
+        rig.H.StepSeconds(0.5);
+        Assert.True(rig.View.IsHidden);
+        Assert.True(rig.View.SceneObject.ActiveSelf);
+        Assert.Equal(0, rig.ClosedNotifications);
+
+        rig.UI.Up(new Vector2(start.X, start.Y + 700));
+        rig.H.Step(2);
+
+        var landed = Assert.Single(rig.PayloadsOf(ColoringSignals.SelectSticker));
+        Assert.Equal(sticker.Id, Assert.IsType<StickerItem>(landed).Id);
+        Assert.True(sticker.Data!.DragOut);
+        Assert.False(rig.View.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_colour_slider_runs_the_drawer_through_its_colours_and_follows_it_back()
+    {
+        using var rig = new ToolBoxRig();
+        rig.Open();
+        var drawer = (ColorsDrawer)rig.View.ActiveDrawer!;
+        var slider = rig.View.ColorSlider!;
+        var track = rig.H.ScreenPointOf(slider.SceneObject);
+        var knob = rig.H.ScreenPointOf(slider.HandleRect!.SceneObject);
+
+        rig.UI.Down(knob);
+        rig.H.Step();
+        for (var x = knob.X; x <= track.X; x += 20)
+        {
+            rig.UI.Move(new Vector2(x, knob.Y));
+            rig.H.Step();
+        }
+        rig.UI.Up(new Vector2(track.X, knob.Y));
+        rig.H.StepSeconds(1);
+
+        var value = slider.Value;
+        Assert.InRange(value, 0.3f, 0.7f);
+        var count = drawer.GroupScroll!.ItemsLength;
+        var expected = (count - 1) * value;
+        var reached = drawer.GroupScroll.ScrollIndexValue % count;
+        Assert.True(MathF.Abs(reached - expected) < 1.01f, $"scrolled to {reached}, expected about {expected}");
+
+        // Dragging the swatches themselves moves the knob.
+        var row = rig.H.ScreenPointOf(drawer.GroupScroll.SceneObject);
+        rig.UI.Down(row);
+        rig.H.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            rig.UI.Move(row + new Vector2(i * 25, 0));
+            rig.H.Step();
+        }
+        rig.UI.Up(row + new Vector2(150, 0));
+        rig.H.StepSeconds(2);
+        Assert.NotEqual(value, slider.Value);
     }
 
     [Fact]

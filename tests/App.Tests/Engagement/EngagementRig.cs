@@ -26,6 +26,15 @@ internal sealed class RecordingLogHandler : ILogHandler
     public void Log(LogLevel level, string message, IDictionary<string, object?>? properties) => Lines.Add((level, message));
 }
 
+/// <summary>A bootstrap scene without cameras: UI draws straight to the screen.</summary>
+internal sealed class NoCameras : App.Scripts.Services.BootstrapCameraService.IBootstrapCameraService
+{
+    public Camera? SceneCamera => null;
+    public Camera? CanvasCamera => null;
+    public Camera? CanvasRTCamera => null;
+    public Tidewell.Engine.UI.Canvas? UIRootCanvas => null;
+}
+
 /// <summary>Answers sound requests with nothing and remembers them with the frame time they came at.</summary>
 internal sealed class RecordingAudioHandler : IRequestHandler<PlayAudioRequest, ISound?>
 {
@@ -77,6 +86,7 @@ internal sealed class EngagementRig
         c.Bind<IPlayerDataService>().AsSingleton(PlayerData);
         c.Bind<RecordingAudioHandler>().AsSingleton(Audio);
         bus.RegisterRequestHandler(typeof(PlayAudioRequest), typeof(RecordingAudioHandler));
+        c.Bind<App.Scripts.Services.BootstrapCameraService.IBootstrapCameraService>().AsSingleton(new NoCameras());
         c.Bind<IContentAssetsService, ContentAssetsService>().AsSingleton();
         Assets = c.Resolve<IContentAssetsService>()!;
     }

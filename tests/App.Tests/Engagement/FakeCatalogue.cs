@@ -39,10 +39,14 @@ internal sealed class FakeCatalogue : IColoringPageDataService
 
     public int Outstanding => Held.Values.Sum();
 
-    public ColoringPageAsset? GetColoringPageAsset(string id) => null;
+    public Dictionary<string, ColoringPageAsset> Pages { get; } = new();
+
+    public ColoringPageAsset? GetColoringPageAsset(string id) => Pages.GetValueOrDefault(id);
     public Task<List<ColoringPageAsset>> GetAllMatchingColoringPageAssets(string? tag, string? category, bool includeHidden) => Task.FromResult(new List<ColoringPageAsset>());
     public Task<List<ColoringPageAsset>> GetAllColoringPageAssets(bool includeHidden) => Task.FromResult(new List<ColoringPageAsset>());
-    public ColoringBookAssetSet? GetColoringBookAsset(string id) => null;
+    public Dictionary<string, ColoringBookAssetSet> Books { get; } = new();
+
+    public ColoringBookAssetSet? GetColoringBookAsset(string id) => Books.GetValueOrDefault(id);
     public Task<List<ColoringBookAssetSet>> GetAllMatchingColoringBookAssets(string? tag, string? category, bool includeHidden) => Task.FromResult(new List<ColoringBookAssetSet>());
     public Task<List<ColoringBookAssetSet>> GetAllColoringBookAssets(bool includeHidden) => Task.FromResult(new List<ColoringBookAssetSet>());
     public ColoringBookAssetSet? GetColoringBookFromColoringPage(string coloringPageId) => null;

@@ -174,6 +174,43 @@ public sealed class FeatureModalServiceTests : IDisposable
         Assert.Equal("2 DAYS LEFT", modal.TimeLabel!.Value);
     }
 
+    private sealed class Launches : App.Views.Ftue.IContentLaunch
+    {
+        public List<App.Views.Ftue.ColoringPageLaunch> Pages { get; } = new();
+
+        public Task StartColoringPage(App.Views.Ftue.ColoringPageLaunch launch)
+        {
+            Pages.Add(launch);
+            launch.ColoringFeatureStarted?.Invoke();
+            return Task.CompletedTask;
+        }
+
+    }
+
+    [Fact]
+    public void The_coloring_action_starts_a_page_of_the_book_and_closes_the_announcement()
+    {
+        var catalogue = new FakeCatalogue();
+        var book = new App.Scripts.ColoringToolsAssets.ColoringBookAssetSet { BookId = "farm" };
+        book.Assets.Add(new App.Scripts.ColoringToolsAssets.ColoringPageAsset { PageData = new() { Id = "cow" } });
+        catalogue.Books["farm"] = book;
+        _rig.Container.Bind<App.Scripts.Services.ColoringPageDataService.IColoringPageDataService>().AsSingleton(catalogue);
+        var launches = new Launches();
+        _rig.Container.Bind<App.Views.Ftue.IContentLaunch>().AsSingleton(launches);
+        var config = Window("farm-news");
+        config.FeatureModalAction = FeatureModalAction.Coloring;
+        config.TargetBook = "farm";
+        _config.Records.Add(config);
+
+        Assert.True(_h.Await(_service.TryShowFeatureModals()));
+        var modal = Showing()!;
+        Assert.True(modal.BookSlot!.ActiveSelf);
+        modal.OnAction();
+        var launch = Assert.Single(launches.Pages);
+        Assert.Equal(("cow", "cow", true), (launch.ColoringPageId, launch.PageBaseId, launch.UseMenuBreadcrumbs));
+        _h.StepUntil(() => Showing() is null);
+    }
+
     [Fact]
     public void Closing_pops_what_was_pushed_above_the_announcement_first()
     {

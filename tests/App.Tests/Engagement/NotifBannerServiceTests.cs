@@ -166,14 +166,15 @@ public sealed class NotifBannerServiceTests : IDisposable
         _h.StepUntil(() => _events.Count == 1);
         var banner = Showing()!;
         var pushedAt = _events[0].Time;
-        Assert.Equal(0.2f, banner.ProgressBar!.ProgressImage!.FillAmount, 3);
+        Assert.Equal(0.2f, banner.ProgressBar!.Progress, 3);
 
         _h.StepSeconds(2.2);
         Assert.False(banner.IsLevelingUp);
         _h.StepSeconds(0.1);
         Assert.Equal(levelUp, banner.IsLevelingUp);
         _h.StepSeconds(0.3);
-        Assert.Equal(post, banner.ProgressBar.ProgressImage.FillAmount, 3);
+        Assert.Equal(post, banner.ProgressBar.Progress, 3);
+        Assert.True(banner.ProgressBar.ProgressImage!.FillAmount >= post * 0.96f, "the ring shows the fill");
 
         var sounds = _rig.Audio.Requests;
         Assert.Equal(("UI_Menu_ColoringDrop_Down", "SFX"), (sounds[0].Id, sounds[0].Channel));
@@ -189,10 +190,11 @@ public sealed class NotifBannerServiceTests : IDisposable
     {
         var banner = _h.Await(_rig.Assets.InstantiateAsync<UINotifBannerExpGained>(UINotifBannerExpGained.TemplateAddress, null))!;
         _h.Await(banner.Initialize(new OtherBanner()));
-        Assert.Equal(0, banner.ProgressBar!.ProgressImage!.FillAmount);
+        Assert.Equal(0, banner.ProgressBar!.Progress);
         _h.Await(banner.OnPush());
         _h.StepSeconds(3);
-        Assert.Equal(0, banner.ProgressBar.ProgressImage.FillAmount);
+        Assert.Equal(0, banner.ProgressBar.Progress);
+        Assert.Equal(0, banner.ProgressBar.ProgressImage!.FillAmount);
         Assert.False(banner.IsLevelingUp);
     }
 

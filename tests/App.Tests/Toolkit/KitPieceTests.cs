@@ -93,6 +93,28 @@ public class KitPieceTests
         Assert.True(Vector2.Distance(expected, bar.EndCapRT!.AnchoredPosition) < 0.01f, $"end cap at {bar.EndCapRT.AnchoredPosition}");
     }
 
+    [Fact]
+    public void Ring_sparkles_cover_the_filled_arc_and_burst_while_a_fill_animates()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.05f);
+        var ui = new WidgetFixture(h);
+        var bar = UIKit.RadialProgressBar(ui.Root, "Ring", 600, 100, Theme.Colors.Sun, 0.5f);
+        var fx = UIKit.RadialSparkles(bar, Theme.Colors.Sun);
+        h.Step();
+        Assert.Equal(0.485f * 360, fx.PsMeterFill!.ArcDegrees, 2); // at start, from the ring's shown fill
+        fx.SetProgress(0.5f);
+        Assert.Equal((180f, 225f), (fx.PsMeterFill.ArcDegrees, fx.PsMeterFill.RatePerSecond));
+        Assert.False(fx.RadialEndVfx!.Emitting);
+
+        var fill = bar.SetFill(0.8f, animate: true, duration: 0.5f);
+        h.Step(4);
+        Assert.True(fx.RadialEndVfx.Emitting && fx.RadialEndVfx.ParticleCount > 0);
+        Assert.Equal(0.8f * 360, fx.PsMeterFill.ArcDegrees, 2);
+        h.Await(fill);
+        Assert.Equal(0, fx.RadialEndVfx.ParticleCount);
+        Assert.InRange(fx.PsMeterFill.ParticleCount, 1, UIParticleSpray.MaxParticles);
+    }
+
     private static Gradient Grad(params (float Time, Color Color)[] keys) =>
         new(keys.Select(k => new GradientColorKey(k.Color, k.Time)), keys.Select(k => new GradientAlphaKey(k.Color.A, k.Time)));
 

@@ -38,6 +38,8 @@ public class KitSheetShotTests
         {
             var ring = UIKit.RadialProgressBar(ui.Root, "Ring" + i, 620, 110, Theme.Colors.Accents[i], fills[i]);
             Place(ring.RectTransform!, 480 + i * 825, 3480 - 1100);
+            if (i == 0)
+                UIKit.RadialSparkles(ring, Theme.Colors.Sun);
         }
 
         var bar = UIKit.Card(ui.Root, "NavBar", new Vector2(2610, 520), Theme.Colors.Card, Theme.Radii.Card);
@@ -51,7 +53,7 @@ public class KitSheetShotTests
             nav.RectTransform!.AnchoredPosition = new Vector2((i - 2) * 500, 0);
         }
 
-        h.Step(3);
+        h.Step(20);
         var shot = h.ReadScreen();
         shot.SaveShot("widgets-kit");
 

@@ -120,13 +120,15 @@ public class DrawerContentTests
     {
         using var rig = new PaletteRig();
         var data = new ColorsData();
-        data.StampColors.AddRange(["color-0", "color-2"]);
+        data.StampColors.AddRange(["color-0", "color-none", "color-2"]);
         Colours(rig, data);
         rig.Hub.Records.Add(new StampsData());
         for (var i = 0; i < 3; i++)
             rig.Inventory.Add(InvType.Stamp, new StampItem("stamp-" + i, "S", "", null));
         var drawer = Open<StampsDrawer>(rig, "StampsDrawer");
+        // The colour without an item is left out, not kept as an empty swatch.
         Assert.Equal(2, drawer.ColorsScroll!.Width);
+        Assert.All(drawer.ColorsScroll.GetAllScrollModules<StampColorModule>(), m => Assert.Contains(m.Id, new[] { "color-0", "color-2" }));
 
         var blue = new Color(0, 0, 1, 1);
         rig.Coloring.SelectedColor = blue;

@@ -64,7 +64,7 @@ internal sealed class PaletteRig : IDisposable
         Record<ColoringBaseData.CraftablePartUIItem.SwatchData>(ColoringSignals.SelectColor);
         Record<ColoringBaseData.CraftablePartUIItem.SwatchData>(ColoringSignals.SelectStampColor);
         Record<ColoringBaseData.StickerItem>(ColoringSignals.DragSticker);
-        Record<ColoringBaseData.StickerItem, Vector2>(ColoringSignals.SelectSticker);
+        Record<ColoringBaseData.StickerItem, Vector3>(ColoringSignals.SelectSticker);
         Record<ColorDrawer>(ColoringSignals.ColoringDrawerClosed);
         Record<ToolType>(ColoringSignals.SelectEraser);
         Record<ColoringBaseData.StampItem>(ColoringSignals.SelectStamp);

@@ -201,7 +201,7 @@ public class SwatchAndItemModuleTests
 
         rig.H.StepSeconds(0.7);
         var landed = Assert.Single(rig.PayloadsOf(ColoringSignals.SelectSticker));
-        Assert.Equal("sticker-cat", (((StickerItem, Vector2))landed!).Item1.Id);
+        Assert.Equal("sticker-cat", (((StickerItem, Vector3))landed!).Item1.Id);
         Assert.True(cat.Fill!.IsDestroyed || cat.Fill.SceneObject.IsDestroyed);
 
         dog.Select();

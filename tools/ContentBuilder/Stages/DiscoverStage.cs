@@ -88,8 +88,7 @@ public sealed class DiscoverStage : IContentStage
         foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileName(file);
-            // A folder's README.md is a note for people (what each picture shows), not content.
-            if (name.StartsWith('.') || name == FolderManifest.FileName || name == "README.md" || (dir == root && name == RootManifest.FileName))
+            if (name.StartsWith('.') || name == FolderManifest.FileName || (dir == root && name == RootManifest.FileName))
                 continue;
             // A folder's notes for the people who draw and write its content.
             if (name.Equals(NotesFileName, StringComparison.OrdinalIgnoreCase))

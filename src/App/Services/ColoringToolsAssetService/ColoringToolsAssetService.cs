@@ -49,35 +49,61 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
 
     private readonly Dictionary<string, List<BaseInventoryData>> _assetSets = new(StringComparer.Ordinal);
     private Dictionary<string, BrushItem>? _libraryBrushes;
+    private readonly List<BaseAssetConfig> _configs = new();
+    private Task? _referencedAssetsLoaded;
     private ColoringPageAsset? _activePageAsset;
 
     public ColoringPageAsset? ActivePageAsset => _activePageAsset;
 
+
     public Task InitializeService() => LoadAssetSets();
 
+    // Every record of every set loads at once; each set keeps the order of its addresses.
     private async Task LoadAssetSets()
     {
         _assetSets.Clear();
+        _configs.Clear();
+        _referencedAssetsLoaded = null;
         var byKey = new Dictionary<string, AssetSetConfig>(StringComparer.Ordinal);
         foreach (var record in _configurationService.GetConfigurations<AssetSetConfig>())
             byKey[record.Key] = record;
-        foreach (var (key, record) in byKey)
+        var loads = byKey.ToDictionary(p => p.Key, p => Task.WhenAll(p.Value.Assets.Select(a => _contentAssetsService.LoadAssetAsync<VESKConfigurationWrapper>(a))), StringComparer.Ordinal);
+        await Task.WhenAll(loads.Values).ConfigureAwait(true);
+        foreach (var (key, load) in loads)
         {
-            var wrappers = await Task.WhenAll(record.Assets.Select(a => _contentAssetsService.LoadAssetAsync<VESKConfigurationWrapper>(a))).ConfigureAwait(true);
+            var wrappers = await load.ConfigureAwait(true);
             var items = new List<BaseInventoryData>(wrappers.Length);
             foreach (var wrapper in wrappers)
             {
                 if (wrapper is not IBaseAssetConfigWrapper { BaseData: { } config })
                     continue;
-                await config.LoadReferencedAssets(_contentAssetsService).ConfigureAwait(true);
+                _configs.Add(config);
                 if (config is BrushAssetConfig brush)
                     ApplyLibraryBrush(brush);
                 else if (config is EffectAssetConfig effect)
-                    ApplyLibraryEffect(effect.EffectItem);
+                    ApplyLibraryEffect(effect);
                 if (config.GetInventoryData() is { } item)
                     items.Add(item);
             }
             _assetSets[key] = items;
+        }
+    }
+
+    /// <summary>
+    /// Loads the pictures and templates the items name, all at once, the first time it is called
+    /// after the sets were loaded; later calls share that load. Failures are logged.
+    /// </summary>
+    public Task LoadReferencedAssets() => _referencedAssetsLoaded ??= LoadAllReferenced(_configs.ToList());
+
+    private async Task LoadAllReferenced(List<BaseAssetConfig> configs)
+    {
+        try
+        {
+            await Task.WhenAll(configs.Select(c => c.LoadReferencedAssets(_contentAssetsService))).ConfigureAwait(true);
+        }
+        catch (Exception e)
+        {
+            _logService.Exception(e);
         }
     }
 
@@ -93,9 +119,10 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
 
     // A wand effect whose record names no templates is one of the effects built in code; its
     // objects go on the canvas's effect layer, which exists once a coloring scene was built.
-    private void ApplyLibraryEffect(EffectItem effect)
+    private void ApplyLibraryEffect(EffectAssetConfig record)
     {
-        if (effect.SpawnEffect is not null || WandEffects.CreateItems(0).FirstOrDefault(e => e.Id == effect.Id) is not { } library)
+        var effect = record.EffectItem;
+        if (record.SpawnEffectTemplateAddress.Length > 0 || WandEffects.CreateItems(0).FirstOrDefault(e => e.Id == effect.Id) is not { } library)
             return;
         if (effect.BrushId.Length == 0)
             effect.BrushId = library.BrushId;

@@ -26,7 +26,14 @@ public interface IColoringToolsAssetService
         StickerAssetSetConfig = 9,
     }
 
+    /// <summary>Loads the item records of every family; their pictures and templates wait for <see cref="LoadReferencedAssets"/>.</summary>
     Task InitializeService();
+
+    /// <summary>
+    /// Loads the items' pictures and templates once (later calls share the load; failures are
+    /// logged). Going to the coloring scene awaits it, so the tool box never shows an item without its picture.
+    /// </summary>
+    Task LoadReferencedAssets();
 
     /// <summary>The set that holds items of type <typeparamref name="T"/>.</summary>
     List<T> GetAssetSet<T>();

@@ -5,6 +5,7 @@ using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using App.UI;
+using App.Views.Ftue;
 using App.Views.Modals;
 using MicroDI;
 using Tidewell.Engine;
@@ -59,8 +60,7 @@ public partial class FeatureModalViewController : ModalViewController<FeatureMod
     [Inject] public IPlayerDataService? PlayerDataService { get; set; }
     [Inject(IsRequired = false)] public IInventoryService? InventoryService { get; set; }
 
-    /// <summary>Starts coloring a page of the announced book; set by whoever owns the coloring launch.</summary>
-    public static Func<FeatureModalViewController, string?, Task>? StartColoringPage { get; set; }
+    [Inject(IsRequired = false)] public IContentLaunch? ContentLaunch { get; set; }
 
     public FeatureModalPanel Panel { get; private set; }
     public MetaEventConfig? MetaEvent => _metaEventConfig;
@@ -172,7 +172,10 @@ public partial class FeatureModalViewController : ModalViewController<FeatureMod
         return pages[Random.Shared.Next(pages.Count)].PageData.Id;
     }
 
-    private Task StartColoring(string? pageId) => StartColoringPage?.Invoke(this, pageId) ?? Task.CompletedTask;
+    // The page id is also its base id; the launch returns to the menu's breadcrumbs and closes this modal once accepted.
+    private Task StartColoring(string? pageId) =>
+        ContentLaunch?.StartColoringPage(new ColoringPageLaunch(pageId, pageId) { UseMenuBreadcrumbs = true, ColoringFeatureStarted = Dismiss })
+        ?? Task.CompletedTask;
 
     private void SetPanel(FeatureModalPanel panel)
     {

@@ -2,6 +2,7 @@ using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using MicroDI;
+using Tidewell.Engine.Assets;
 using VESK.AppServices;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
@@ -67,12 +68,12 @@ public sealed class InventoryService : IInventoryService
         }
         if (_coloringToolsAssets is not null)
         {
-            foreach (var (setType, itemType) in InvItemAssetSets)
-            {
-                var set = _coloringToolsAssets.GetAssetSetConfig(setType)
-                    ?? throw new InvalidOperationException("No asset set configuration " + setType);
-                await RegisterItemsFromSet(set, itemType).ConfigureAwait(true);
-            }
+            // Every set's records load at once; the sets register in row order.
+            var sets = InvItemAssetSets.Select(row => (Set: _coloringToolsAssets.GetAssetSetConfig(row.AssetSetType)
+                ?? throw new InvalidOperationException("No asset set configuration " + row.AssetSetType), row.InvItemType)).ToList();
+            var loads = sets.Select(s => LoadSet(s.Set)).ToList();
+            for (var i = 0; i < sets.Count; i++)
+                RegisterItemsFromSet(sets[i].Set, sets[i].InvItemType, await loads[i].ConfigureAwait(true));
         }
         for (var n = 1; n <= MysteryRewardCount; n++)
         {
@@ -89,10 +90,12 @@ public sealed class InventoryService : IInventoryService
     }
 
     // The records are released once registered: an item loads its record again while it is shown.
-    private async Task RegisterItemsFromSet(AssetSetConfig set, InvItemType type)
+    private Task<AssetHandle<VESKConfigurationWrapper>?[]> LoadSet(AssetSetConfig set) =>
+        Task.WhenAll(set.Assets.Select(a => _contentAssets.LoadAssetHandleAsync<VESKConfigurationWrapper>(a)));
+
+    private void RegisterItemsFromSet(AssetSetConfig set, InvItemType type, AssetHandle<VESKConfigurationWrapper>?[] handles)
     {
         var addresses = set.Assets.ToList();
-        var handles = await Task.WhenAll(addresses.Select(a => _contentAssets.LoadAssetHandleAsync<VESKConfigurationWrapper>(a))).ConfigureAwait(true);
         for (var i = 0; i < Math.Min(addresses.Count, handles.Length); i++)
         {
             var address = addresses[i];

@@ -1,4 +1,5 @@
 using App.Scripts.Services.BootstrapCameraService;
+using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
 using MicroDI;
 using Shared.VESK.Coloring.Managers;
@@ -16,6 +17,7 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
 {
     [Inject] private IColoringToolsService? _coloringToolsService = null;
     [Inject] private IBootstrapCameraService? _bootstrapCameraService = null;
+    [Inject] private IColoringToolsAssetService? _coloringToolsAssetService = null;
 
     public object? CurrentLocation { get; set; }
 
@@ -31,6 +33,9 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             endAction?.Invoke();
             return;
         }
+        // The tool box shows its items' pictures as soon as the coloring screen opens.
+        if (location == ILocationService.ColoringScene && _coloringToolsAssetService is not null)
+            await _coloringToolsAssetService.LoadReferencedAssets().ConfigureAwait(true);
         var previous = scenes.ActiveScene;
         var scene = await scenes.LoadSceneAsync(location, SceneLoadMode.Additive).ConfigureAwait(true);
         if (scene.IsLoaded)

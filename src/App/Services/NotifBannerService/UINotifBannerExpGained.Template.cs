@@ -12,7 +12,8 @@ public partial class UINotifBannerExpGained
     private static readonly Vector2 BannerSize = new(1700, 360);
     private const float TopMargin = 70;
     private const float BadgeSize = 470;
-    private const float RingInset = 34;
+    private const float RingInset = 30;
+    private const float RingThickness = 46;
     private const float StarSize = 120;
 
     public static ObjectTemplate RegisterTemplate() => TemplateRegistry.Register(TemplateAddress, Build);
@@ -51,7 +52,7 @@ public partial class UINotifBannerExpGained
         disc.Sprite = ThemeArt.Current.Circle;
         disc.Color = Theme.Colors.Card;
         disc.RaycastTarget = false;
-        banner._progressBar = Ring(badge);
+        banner._progressBar = UIKit.RadialProgressBar(badge, "ProgressRing", BadgeSize - 2 * RingInset, RingThickness, Theme.Colors.Leaf, 0);
         var prize = UIKit.Rect(badge, "PrizeIcon", new Vector2(BadgeSize * 0.56f));
         var prizeDisc = prize.AddComponent<Image>();
         prizeDisc.Sprite = ThemeArt.Current.Circle;
@@ -61,27 +62,5 @@ public partial class UINotifBannerExpGained
         banner._prizeIconRT = prize.RectTransform;
         banner._dynamicContentContainer = badge.RectTransform;
         return root;
-    }
-
-    // A ring that fills clockwise from the top over a pale track.
-    private static UIProgressBar Ring(SceneObject badge)
-    {
-        var holder = UIKit.Fill(badge, "ProgressRing", RingInset);
-        var track = UIKit.Fill(holder, "Track").AddComponent<Image>();
-        track.Sprite = ThemeArt.Current.Ring;
-        track.Color = Theme.Colors.PaperDeep;
-        track.RaycastTarget = false;
-        var fill = UIKit.Fill(holder, "Fill").AddComponent<Image>();
-        fill.Sprite = ThemeArt.Current.Ring;
-        fill.Color = Theme.Colors.Leaf;
-        fill.Type = Image.ImageType.Filled;
-        fill.Method = Image.FillMethod.Radial360;
-        fill.FillOrigin = 2;
-        fill.FillClockwise = true;
-        fill.RaycastTarget = false;
-        var bar = holder.AddComponent<UIProgressBar>();
-        bar.Frame = holder.RectTransform;
-        bar.ProgressImage = fill;
-        return bar;
     }
 }

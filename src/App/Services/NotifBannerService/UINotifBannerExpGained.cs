@@ -26,7 +26,7 @@ public partial class UINotifBannerExpGained : UINotifBanner
     private RectTransform? _staticContentContainer;
     private RectTransform? _dynamicContentContainer;
     private RectTransform? _prizeIconRT;
-    private UIProgressBar? _progressBar;
+    private UIRadialProgressBar? _progressBar;
 
     [Inject] private ISignalBus? _signalBus = null;
 
@@ -40,7 +40,7 @@ public partial class UINotifBannerExpGained : UINotifBanner
     public RectTransform? StaticContent => _staticContentContainer;
     public RectTransform? DynamicContent => _dynamicContentContainer;
     public RectTransform? PrizeIcon => _prizeIconRT;
-    public UIProgressBar? ProgressBar => _progressBar;
+    public UIRadialProgressBar? ProgressBar => _progressBar;
     public Vector2 DynamicContentOnScreenPos => _dynamicContentOnScreenPos;
     public bool IsLevelingUp => _levelUpSequence is not null;
 

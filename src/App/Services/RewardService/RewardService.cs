@@ -180,7 +180,7 @@ public class RewardService : IVeskService
         return dismissed.Task;
     }
 
-    private async Task PublishLogged(INotification notification)
+    private async Task PublishLogged<T>(T notification) where T : INotification
     {
         try
         {

@@ -43,6 +43,30 @@ public static partial class UIKit
         return bar;
     }
 
+    /// <summary>Adds sparkles to a ring: a spray along the filled arc and a burst while a fill animates.</summary>
+    public static FX_RadialProgressBar RadialSparkles(UIRadialProgressBar bar, Color color)
+    {
+        var radius = bar.Frame!.Rect.Width / 2 - bar.BarThickness / 2;
+        UIParticleSpray Spray(string name)
+        {
+            var spray = Rect(bar.SceneObject, name, Vector2.One).AddComponent<UIParticleSpray>();
+            spray.Texture = ThemeArt.Current.Dot.Texture;
+            spray.Color = color;
+            spray.Radius = radius;
+            spray.RaycastTarget = false;
+            return spray;
+        }
+        var fill = Spray("MeterFill");
+        var burst = Spray("EndVfx");
+        burst.RatePerSecond = 120;
+        burst.StartSize = new Vector2(30, 60);
+        var fx = bar.SceneObject.AddComponent<FX_RadialProgressBar>();
+        fx.RadialProgressBar = bar;
+        fx.PsMeterFill = fill;
+        fx.RadialEndVfx = burst;
+        return fx;
+    }
+
     private static Image Cap(SceneObject parent, string name, Color color)
     {
         var cap = Rect(parent, name, Vector2.One).AddComponent<Image>();

@@ -2,11 +2,11 @@ using System.Numerics;
 using App.Scripts.Services.FtueService;
 using App.UI;
 using App.Views.Coloring.Tools;
-using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
+using DeviceOrientationListener = Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener;
 
 namespace App.Views.Coloring;
 
@@ -78,7 +78,7 @@ public partial class ColoringViewController
 
         var tools = ColoringToolsView.Build(root);
 
-        root.AddComponent<DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
+        root.AddComponent<Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
 
         view._coloringHud = hud;
         view._coloringTools = tools;

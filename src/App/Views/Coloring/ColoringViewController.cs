@@ -337,10 +337,11 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
         Surface?.SetColoringLines(page);
     }
 
-    /// <summary>Locks (or with null unlocks) the orientation for the listeners and the window.</summary>
+    /// <summary>Locks (or with null unlocks) the orientation for both kinds of listener and for the window.</summary>
     private static void LockOrientation(DeviceOrientation? orientation)
     {
         DeviceOrientationListener.LockOrientation(orientation);
+        Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener.LockOrientation(orientation);
         if (Runtime.Current.GetService<IScreenOrientation>() is { } screen)
             screen.Locked = orientation ?? DeviceOrientation.Portrait;
     }

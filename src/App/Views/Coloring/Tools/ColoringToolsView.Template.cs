@@ -17,6 +17,7 @@ public partial class ColoringToolsView
     private const float DrawersBottom = 630;
     private const float SliderY = 1250;
     private const float CloseSize = 220;
+    private const float BoxInset = 24;
 
     /// <summary>
     /// Builds the tool box over the whole of a parent rectangle (the coloring screen's canvas) and returns
@@ -48,15 +49,19 @@ public partial class ColoringToolsView
 
         var box = UIKit.Rect(scalerObj, "Box", BoxSize, new Vector2(0.5f, 0));
         box.RectTransform!.Pivot = new Vector2(0.5f, 0);
+        // Every part spans the box's width, so a box scaled up for landscape still fits the screen.
+        PaletteShapes.StretchX(box.Transform, BoxInset);
         var art = PaletteArt.Current;
-        var boxBack = PaletteShapes.Panel(box, "BoxBack", art.BoxBack, new Vector2(BoxSize.X - 40, BoxBackHeight), 0);
+        var boxBack = PaletteShapes.StretchX(PaletteShapes.Panel(box, "BoxBack", art.BoxBack, new Vector2(BoxSize.X - 40, BoxBackHeight), 0), 20);
 
         var lidBack = UIKit.Rect(box, "LidBack", new Vector2(BoxSize.X - 60, LidHeight), new Vector2(0.5f, 1));
         lidBack.RectTransform!.Pivot = new Vector2(0.5f, 1);
-        var lidInnerBack = PaletteShapes.Panel(lidBack, "LidInnerBack", art.LidInner, new Vector2(BoxSize.X - 60, LidHeight), 0);
-        var lidInnerTop = PaletteShapes.Panel(lidBack, "LidInnerTop", art.LidEdge, new Vector2(BoxSize.X - 60, 70), LidHeight - 70, 35);
+        PaletteShapes.StretchX(lidBack.Transform, 30);
+        var lidInnerBack = PaletteShapes.StretchX(PaletteShapes.Panel(lidBack, "LidInnerBack", art.LidInner, new Vector2(BoxSize.X - 60, LidHeight), 0), 0);
+        var lidInnerTop = PaletteShapes.StretchX(PaletteShapes.Panel(lidBack, "LidInnerTop", art.LidEdge, new Vector2(BoxSize.X - 60, 70), LidHeight - 70, 35), 0);
 
         var inner = UIKit.Rect(box, "BoxInner", new Vector2(BoxSize.X, RowHeight), new Vector2(0.5f, 0), new Vector2(0, InnerBoxYPortrait));
+        PaletteShapes.StretchX(inner.Transform, 0);
         var row = UIKit.Fill(inner, "ToolRow");
         PaletteShapes.HitArea(row);
         var container = UIKit.Rect(row, "Container", Vector2.Zero);
@@ -76,22 +81,24 @@ public partial class ColoringToolsView
         };
         row.AddComponent(tools);
 
-        var front = PaletteShapes.Panel(box, "BoxFront", art.BoxFront, new Vector2(BoxSize.X, BoxFrontHeight), 0);
-        PaletteShapes.Panel(front.SceneObject, "Stripe", art.LidEdge, new Vector2(BoxSize.X - 140, 36), BoxFrontHeight - 70, 18);
+        var front = PaletteShapes.StretchX(PaletteShapes.Panel(box, "BoxFront", art.BoxFront, new Vector2(BoxSize.X, BoxFrontHeight), 0), 0);
+        PaletteShapes.StretchX(PaletteShapes.Panel(front.SceneObject, "Stripe", art.LidEdge, new Vector2(BoxSize.X - 140, 36), BoxFrontHeight - 70, 18), 70);
 
         var lidFront = UIKit.Rect(box, "LidFront", new Vector2(BoxSize.X, LidHeight), new Vector2(0.5f, 1));
         lidFront.RectTransform!.Pivot = new Vector2(0.5f, 1);
-        PaletteShapes.Panel(lidFront, "LidPanel", art.LidPanel, new Vector2(BoxSize.X, LidHeight), 0);
+        PaletteShapes.StretchX(lidFront.Transform, 0);
+        PaletteShapes.StretchX(PaletteShapes.Panel(lidFront, "LidPanel", art.LidPanel, new Vector2(BoxSize.X, LidHeight), 0), 0);
         var lidLeft = PaletteShapes.Panel(lidFront, "LidLeft", art.LidEdge, new Vector2(120, LidHeight - 40), 20, 50);
         lidLeft.RectTransform!.AnchorMin = lidLeft.RectTransform.AnchorMax = new Vector2(0, 0);
         lidLeft.RectTransform.AnchoredPosition = new Vector2(90, 20);
         var lidRight = PaletteShapes.Panel(lidFront, "LidRight", art.LidEdge, new Vector2(120, LidHeight - 40), 20, 50);
         lidRight.RectTransform!.AnchorMin = lidRight.RectTransform.AnchorMax = new Vector2(1, 0);
         lidRight.RectTransform.AnchoredPosition = new Vector2(-90, 20);
-        var lidTop = PaletteShapes.Panel(box, "LidTop", art.LidEdge, new Vector2(BoxSize.X + 20, 70), BoxSize.Y - 40, 35).SceneObject;
-        var lidLip = PaletteShapes.Panel(box, "LidLip", art.LidEdge, new Vector2(BoxSize.X + 20, 56), BoxSize.Y - 10, 28).SceneObject;
+        var lidTop = PaletteShapes.StretchX(PaletteShapes.Panel(box, "LidTop", art.LidEdge, new Vector2(BoxSize.X + 20, 70), BoxSize.Y - 40, 35), -10).SceneObject;
+        var lidLip = PaletteShapes.StretchX(PaletteShapes.Panel(box, "LidLip", art.LidEdge, new Vector2(BoxSize.X + 20, 56), BoxSize.Y - 10, 28), -10).SceneObject;
 
         var drawers = UIKit.Rect(box, "SwatchDrawers", DrawerTemplates.WindowSize, new Vector2(0.5f, 0), new Vector2(0, DrawersBottom + DrawerTemplates.WindowSize.Y / 2));
+        PaletteShapes.StretchX(drawers.Transform, (BoxSize.X - DrawerTemplates.WindowSize.X) / 2);
         drawers.AddComponent<RectMask>();
 
         var slider = BuildSlider(box);
@@ -143,10 +150,11 @@ public partial class ColoringToolsView
     private static Slider BuildSlider(SceneObject box)
     {
         var so = UIKit.Rect(box, "ColorSlider", new Vector2(1500, 200), new Vector2(0.5f, 0), new Vector2(0, SliderY));
+        PaletteShapes.StretchX(so.Transform, 230);
         PaletteShapes.HitArea(so);
-        var track = PaletteShapes.Picture(so, "Track", PaletteArt.Current.Rainbow, new Vector2(1400, 40));
+        var track = PaletteShapes.StretchX(PaletteShapes.Picture(so, "Track", PaletteArt.Current.Rainbow, new Vector2(1400, 40)), 50);
         track.PreserveAspect = false;
-        var area = UIKit.Rect(so, "HandleArea", new Vector2(1400, 200));
+        var area = PaletteShapes.StretchX(UIKit.Rect(so, "HandleArea", new Vector2(1400, 200)).Transform, 50).SceneObject;
         var handle = UIKit.Rect(area, "Handle", new Vector2(170, 170));
         handle.RectTransform!.AnchorMin = new Vector2(0, 0.5f);
         handle.RectTransform.AnchorMax = new Vector2(0, 0.5f);

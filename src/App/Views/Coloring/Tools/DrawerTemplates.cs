@@ -126,6 +126,7 @@ public static class DrawerTemplates
     private static T Scroller<T>(SceneObject frame, string name, float y, int width, float spacing, float height) where T : InfiniteScroll, new()
     {
         var so = UIKit.Rect(frame, name, new Vector2(WindowSize.X - 40, height), position: new Vector2(0, y));
+        PaletteShapes.StretchX(so.Transform, 20);
         PaletteShapes.HitArea(so);
         var container = UIKit.Rect(so, "Container", Vector2.Zero);
         var scroll = new T

@@ -30,7 +30,7 @@ public static class PaletteModuleTemplates
     public static IEnumerable<ObjectTemplate> All()
     {
         yield return new ObjectTemplate("Tool_Swatch", p => BuildToolModule(p, "Tool_Swatch", inToolScroller: true));
-        yield return new ObjectTemplate("Eraser_Swatch", p => BuildToolModule(p, "Eraser_Swatch", inToolScroller: false));
+        yield return new ObjectTemplate("Eraser_Swatch", p => BuildToolModule(p, "Eraser_Swatch", inToolScroller: false, scale: 0.7f));
         foreach (var tool in ColorTools)
         {
             var t = tool;
@@ -44,21 +44,24 @@ public static class PaletteModuleTemplates
     }
 
     /// <summary>A tool as it stands in the box: a coloured spot behind the tool picture, ringed when chosen.</summary>
-    public static SceneObject BuildToolModule(Transform? parent, string name, bool inToolScroller)
+    public static SceneObject BuildToolModule(Transform? parent, string name, bool inToolScroller, float scale = 1)
     {
-        var root = Root(parent, name, ToolModuleSize);
-        var highlight = UIKit.Rect(root, "Highlight", new Vector2(340, 340), position: new Vector2(0, 40));
+        var root = Root(parent, name, ToolModuleSize * scale);
+        // Drawn at full size and scaled as a whole: the module's own scale belongs to its selection bounce.
+        var body = UIKit.Rect(root, "Body", ToolModuleSize);
+        body.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var highlight = UIKit.Rect(body, "Highlight", new Vector2(340, 340), position: new Vector2(0, 40));
         PaletteShapes.Picture(highlight, "Glow", PaletteArt.Current.Glow, new Vector2(340, 340), color: new Color(1, 0.95f, 0.6f, 1)).PreserveAspect = false;
-        var spot = PaletteShapes.Picture(root, "BackgroundTint", ThemeArt.Current.Circle, new Vector2(250, 250), new Vector2(0, 40));
-        var frame = PaletteShapes.Picture(root, "Frame", PaletteArt.Current.Ring, new Vector2(266, 266), new Vector2(0, 40));
-        var maskObj = UIKit.Rect(root, "FrameMask", new Vector2(300, 410));
+        var spot = PaletteShapes.Picture(body, "BackgroundTint", ThemeArt.Current.Circle, new Vector2(250, 250), new Vector2(0, 40));
+        var frame = PaletteShapes.Picture(body, "Frame", PaletteArt.Current.Ring, new Vector2(266, 266), new Vector2(0, 40));
+        var maskObj = UIKit.Rect(body, "FrameMask", new Vector2(300, 410));
         var mask = maskObj.AddComponent<Image>();
         mask.Sprite = ThemeArt.Current.Rounded;
         mask.Type = Image.ImageType.Sliced;
         mask.RaycastTarget = false;
         maskObj.AddComponent<Mask>().ShowMaskGraphic = false;
         var container = UIKit.Rect(maskObj, "ToolContainer", ToolPictureTemplates.Size);
-        var target = UIKit.Rect(root, "FtuePointerTarget", new Vector2(120, 120), position: new Vector2(0, 60));
+        var target = UIKit.Rect(body, "FtuePointerTarget", new Vector2(120, 120), position: new Vector2(0, 60));
         target.SetActive(false);
         var module = root.AddComponent<Tool_Module>();
         module.Highlight = highlight;

@@ -32,6 +32,19 @@ internal static class PaletteShapes
         return img;
     }
 
+    /// <summary>Stretches a rectangle across its parent's width, inset on both sides; its height stays.</summary>
+    public static T StretchX<T>(T target, float inset) where T : Component
+    {
+        var rt = target.RectTransform!;
+        var y = rt.AnchorMin.Y;
+        var height = rt.SizeDelta.Y;
+        rt.AnchorMin = new Vector2(0, y);
+        rt.AnchorMax = new Vector2(1, rt.AnchorMax.Y);
+        rt.SizeDelta = new Vector2(-2 * inset, height);
+        rt.AnchoredPosition = new Vector2(0, rt.AnchoredPosition.Y);
+        return target;
+    }
+
     /// <summary>An invisible picture that catches touches for the object it is on.</summary>
     public static Image HitArea(SceneObject so)
     {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using App.UI;
 using App.Views.Coloring;
-using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using DeviceOrientationListener = Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener;
 
 namespace App.Views.Modals;
 
@@ -44,7 +44,7 @@ public partial class DeletePageConfirmModalViewController
         dr.AnchorMin = dr.AnchorMax = new Vector2(0.72f, 0);
         dr.AnchoredPosition = new Vector2(0, Theme.Sizes.Padding + ButtonSize / 2);
 
-        parts.Root.AddComponent<DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
+        parts.Root.AddComponent<Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener>().OnDeviceOrientationChangeCallback += view.OnOrientationChanged;
 
         view._blur = parts.Blur;
         view._contentGroup = parts.ContentGroup;

@@ -1,0 +1,66 @@
+using App.Requests;
+using App.Scripts.Services.LocationService;
+using App.Signals;
+using App.Views.MainMenu;
+using SignalBus.Interfaces;
+using VESK.AppServices.Views;
+using VESK.LogServices.Interfaces;
+using VESK.ViewServices.Interfaces;
+using LoadingCover = App.Views.LoadingViewController;
+
+namespace VESK.AppServices.Signals;
+
+/// <summary>
+/// Covers the screen, switches back to the bootstrap scene, then replaces whatever the content
+/// stack holds with a new main menu and takes the cover away. The request ends once the scene has
+/// switched; the menu follows.
+/// </summary>
+public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
+{
+    private readonly ILocationService _locationService;
+    private readonly IViewService _viewService;
+    private readonly ILogService _logService;
+    private readonly ISignalBus _signalBus;
+
+    public ShowLobbyRequestHandler(ILocationService locationService, IViewService viewService, ILogService logService, ISignalBus signalBus)
+    {
+        _locationService = locationService;
+        _viewService = viewService;
+        _logService = logService;
+        _signalBus = signalBus;
+    }
+
+    public async Task ExecuteAsync(ShowLobbyRequest request, CancellationToken cancellationToken)
+    {
+        if (_viewService.Peek(ViewStackNames.Loading) is null)
+            await _viewService.CreateAndPush<LoadingCover>(ViewStackNames.Loading, cancellationToken);
+        await _locationService.GotoLocation(ILocationService.BootStrap, () => _ = ShowLobby(request));
+    }
+
+    public async Task ShowLobby(ShowLobbyRequest request)
+    {
+        try
+        {
+            if (!ApplicationStartRequestHandler.ViewTemplateExists<MainMenuViewController>())
+            {
+                // Without a menu the child is never left behind the cover: a sketchbook page opens.
+                _logService.Error($"The main menu is not part of this build (no template at {typeof(MainMenuViewController).FullName}); a sketchbook page opens instead.");
+                await _signalBus.SendAsync(StartFreeDrawRequest.CreateNew(request.Breadcrumbs));
+                return;
+            }
+            var model = new MainMenuViewControllerModel
+            {
+                Breadcrumbs = request.Breadcrumbs,
+                AllowPendingRewards = request.AllowPendingRewards,
+            };
+            var menu = await _viewService.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
+            await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
+            await _viewService.Push(ViewStackNames.Content, menu, CancellationToken.None);
+            await _viewService.PopAll(ViewStackNames.Loading, CancellationToken.None);
+        }
+        catch (Exception e)
+        {
+            _logService.Error(e.ToString());
+        }
+    }
+}
