@@ -63,7 +63,8 @@ public class AudioClipTests
         source.Clip = clip;
         source.Play();
         Assert.True(source.IsPlaying); // waiting for its data counts as playing
-        Assert.Equal(AudioDataLoadState.Loading, clip.LoadState);
+        // The decode runs on the pool, so on a quick machine it may already be done.
+        Assert.Contains(clip.LoadState, new[] { AudioDataLoadState.Loading, AudioDataLoadState.Loaded });
         Assert.Same(clip.LoadAudioDataAsync(), clip.LoadAudioDataAsync()); // one load shared
         h.StepUntilReal(() => h.SoundsPlayed.Count == 1, "the lazy clip to start");
         Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState);
