@@ -107,7 +107,7 @@ public partial class ColoringBookContentsModalViewController : ContentsModalView
         return items;
     }
 
-    private static string PageItemId(ColoringPageAsset page) => "ColoringPage-" + page.PageData.Id;
+    private static string PageItemId(ColoringPageAsset page) => ColoringPageInvItem.IdFor(page.PageData.Id);
 
     private static bool IsOwned(PlayerData? playerData, ColoringPageAsset page) =>
         playerData?.InventoryItemIds?.Contains(PageItemId(page)) == true;
@@ -126,7 +126,7 @@ public partial class ColoringBookContentsModalViewController : ContentsModalView
     protected override void OnContentInteractionTriggered(UIContentButton contentButton, IDisplayableContent content) =>
         _ = HandleContentInteraction(content);
 
-    internal async Task HandleContentInteraction(IDisplayableContent? content)
+    public async Task HandleContentInteraction(IDisplayableContent? content)
     {
         if (content is null || _isProcessingRequest)
             return;

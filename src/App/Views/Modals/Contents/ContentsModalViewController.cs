@@ -189,9 +189,12 @@ public abstract class ContentsModalViewController<T> : ModalViewController<T> wh
     /// <summary>The jump-to-top rule, run with the list's offset on every scroll change.</summary>
     protected void OnScrollChanged()
     {
-        if (_scrollRect is null)
-            return;
-        var offset = _scrollRect.ContentOffset;
+        if (_scrollRect is not null)
+            ApplyJumpToTopRule(_scrollRect.ContentOffset);
+    }
+
+    public void ApplyJumpToTopRule(float offset)
+    {
         if (_isJumpToTopActive)
         {
             if (offset < CONTENT_OFFSET_TO_ENABLE_JUMP_TO_TOP)

@@ -53,7 +53,7 @@ public partial class SketchbookContentsModalViewController : ContentsModalViewCo
     protected override void OnContentInteractionTriggered(UIContentButton contentButton, IDisplayableContent content) =>
         _ = HandleContentInteraction(content);
 
-    internal async Task HandleContentInteraction(IDisplayableContent? content)
+    public async Task HandleContentInteraction(IDisplayableContent? content)
     {
         if (content is null || _isProcessingRequest)
             return;
