@@ -106,7 +106,10 @@ public abstract class ContentsModalViewController<T> : ModalViewController<T> wh
         _contentItemSizeConfig = model.ContentItemDynamicSizeConfig.ContentItemSizeConfig;
         if (_titleLabel is not null)
         {
-            if (LocalizationService is { } localization)
+            // A book authored without a title shows none rather than an empty key.
+            if (string.IsNullOrEmpty(model.TitleKey))
+                _titleLabel.Value = "";
+            else if (LocalizationService is { } localization)
                 localization.SetLocalizedText(_titleLabel, model.TitleKey);
             else
                 _titleLabel.Value = model.TitleKey;

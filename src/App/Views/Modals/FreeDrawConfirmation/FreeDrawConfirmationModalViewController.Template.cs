@@ -8,7 +8,7 @@ namespace App.Views.Modals;
 public partial class FreeDrawConfirmationModalViewController
 {
     private static readonly Vector2 DrawingSize = new(900, 1200);
-    private static readonly Vector2 CombinedSize = new(1170, 780);
+    private static readonly Vector2 CombinedSize = new(780, 1040);
     private const float TilesY = 560;
     private const float ButtonsY = 950;
 
@@ -27,12 +27,12 @@ public partial class FreeDrawConfirmationModalViewController
         var (selection, selectionGroup) = ChoiceModalKit.Panel(card, "Selection");
         var (drawingSlot, drawingMask) = ChoiceModalKit.TileSlot(selection, "ExistingFreeDraw", DrawingSize, new Vector2(0.5f, 1), new Vector2(0, -TilesY - 140), Theme.Colors.Grape, 0);
         var drawing = ContentTileTemplates.FreeDraw.Instantiate(drawingSlot.Transform).GetComponent<UIContentFreeDrawElement>();
-        var continueButton = ChoiceModalKit.Button(selection, "ExistingButton", Icon.Play, Theme.Colors.Leaf, 0.3f, ButtonsY - 200);
-        var deleteButton = ChoiceModalKit.Button(selection, "DeleteButton", Icon.Trash, Theme.Colors.Coral, 0.7f, ButtonsY - 200);
+        var continueButton = ChoiceModalKit.Button(selection, "ExistingButton", Icon.Play, Theme.Colors.Leaf, 0.3f, ButtonsY);
+        var deleteButton = ChoiceModalKit.Button(selection, "DeleteButton", Icon.Trash, Theme.Colors.Coral, 0.7f, ButtonsY);
         var download = ChoiceModalKit.Button(selection, "DownloadButton", Icon.Download, Theme.Colors.Sun, 0.5f, ChoiceModalKit.ButtonRowY - 40, Theme.Sizes.IconButton);
 
         var (confirmation, confirmationGroup) = ChoiceModalKit.Panel(card, "Confirmation");
-        var (combinedSlot, combinedMask) = ChoiceModalKit.TileSlot(confirmation, "ConfirmationFreeDraw", CombinedSize, new Vector2(0.5f, 1), new Vector2(0, -TilesY - 200), Theme.Colors.Coral, 0);
+        var (combinedSlot, combinedMask) = ChoiceModalKit.TileSlot(confirmation, "ConfirmationFreeDraw", CombinedSize, new Vector2(0.5f, 1), new Vector2(0, -TilesY - 100), Theme.Colors.Coral, 0);
         var combined = ContentTileTemplates.FreeDrawCombined.Instantiate(combinedSlot.Transform).GetComponent<UIContentFreeDrawCombinedElement>();
         var cancel = ChoiceModalKit.Button(confirmation, "ConfirmationCancelButton", Icon.Back, Theme.Colors.Leaf, 0.3f, ButtonsY);
         var confirm = ChoiceModalKit.Button(confirmation, "ConfirmationContinueButton", Icon.Trash, Theme.Colors.Coral, 0.7f, ButtonsY);
