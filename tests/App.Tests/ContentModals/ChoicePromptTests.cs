@@ -54,7 +54,7 @@ public class ChoicePromptTests
 
         rig.Gallery.Answer = GallerySaveResult.Success;
         prompt.Modal!.DownloadButtons[0].SimulateClick();
-        h.Step(10);
+        h.StepUntil(() => rig.Gallery.Saved.Count == 2 && SaveToPhotos(rig).Length == 1, what: "the saved picture");
         Assert.Equal(["p1"], SaveToPhotos(rig));
         Assert.Equal(2, rig.Gallery.Saved.Count);
         Assert.Equal(2, rig.Dialogs.Titles.Count);
