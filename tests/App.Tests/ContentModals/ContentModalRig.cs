@@ -121,7 +121,7 @@ internal sealed class ContentModalRig
     public ContentModalRig(EngineHarness h, SceneObject? parent = null)
     {
         H = h;
-        h.Runtime.AddService<IDataPaths>(new TestPaths(h.DataFolder));
+        h.Runtime.AddService<IDataPaths>(new App.Tests.Coloring.TestPaths(h.DataFolder));
         h.Runtime.AddService<IPhotoGallery>(Gallery);
         ContentTileTemplates.Register();
         Container.Bootstrap<MicroDIHelpersBootstrap>();

@@ -13,6 +13,7 @@ using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.LocalizationServices.Interfaces;
 using VESK.ViewServices.Interfaces;
+using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 
 namespace App.Views.Modals;
 
@@ -271,9 +272,13 @@ public abstract class ContentsModalViewController<T> : ModalViewController<T> wh
             return;
         var floor = _dismissPositionFloor.Position;
         rt.Position = new Vector3(rt.Position.X, floor.Y, rt.Position.Z);
+        // The content moves by the offset in the list's own units, so a scaled list moves it further.
         if (_scrollRect is { ContentOffset: > 0 } list)
-            rt.AnchoredPosition += new Vector2(0, list.ContentOffset * GetContentScale());
+            rt.AnchoredPosition += new Vector2(0, list.ContentOffset * list.Transform.LocalScale.Y);
     }
+
+    /// <summary>Sizes the header by its rule and rescales the grid now, as after a change of the screen.</summary>
+    public void UpdateSizeAndPadding() => UpdateHeaderSize(force: true);
 
     /// <summary>Sizes the header by its rule and rescales the grid whenever its width changes.</summary>
     private void UpdateHeaderSize(bool force)
@@ -322,7 +327,7 @@ public abstract class ContentsModalViewController<T> : ModalViewController<T> wh
     /// <summary>The list is scaled as a whole; its own size is the frame's divided by the scale.</summary>
     private void FitScaledList(float s)
     {
-        if (_scrollRect?.Transform is not RectTransform list || list.Parent is not RectTransform frame)
+        if (_scrollRect?.Transform is not RectTransform list || list.Parent is not RectTransform frame || !_scalingContentRTs.Contains(list))
             return;
         var r = frame.Rect;
         list.SizeDelta = new Vector2(r.Width / s, r.Height / s);
