@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Scripts.Data;
 using App.UI;
+using App.Configs.MainMenu;
 using App.UI.Scroll;
 using App.Views.MainMenu.Rows;
 using App.Views.MainMenu.Tiles;
@@ -8,7 +9,6 @@ using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
-using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 
 namespace App.Tests.Toolkit;
 

@@ -13,7 +13,6 @@ using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.LocalizationServices.Interfaces;
 using VESK.ViewServices.Interfaces;
-using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 
 namespace App.Views.Modals;
 
