@@ -29,6 +29,10 @@ public static class ChildProcess
                 return result == HandOverResult.Delivered ? 0 : 1;
             case "close-window":
                 return X11Close.Send(ulong.Parse(args[1], CultureInfo.InvariantCulture));
+            case "input-check":
+                // The real launcher and window around the input check screen, which paints
+                // every touch, so a script can see that real input arrives where it landed.
+                return Launcher.Run(args[1..]);
             default:
                 Console.Error.WriteLine("Unknown child mode");
                 return 64;

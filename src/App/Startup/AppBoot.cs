@@ -56,6 +56,7 @@ public static class AppBoot
         NotifBannerViewController.RegisterTemplate();
         UINotifBannerExpGained.RegisterTemplate();
         FtueModalViewController.RegisterTemplate();
+        FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
         ColoringTemplates.Register();
         MainMenuTemplates.Register();
