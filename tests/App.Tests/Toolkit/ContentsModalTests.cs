@@ -1,7 +1,7 @@
 using System.Numerics;
+using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI;
-using App.Configs.MainMenu;
 using App.UI.Scroll;
 using App.Views.MainMenu.Rows;
 using App.Views.MainMenu.Tiles;
