@@ -4,6 +4,7 @@ using App.Scripts.Settings;
 using App.Views;
 using App.Views.Coloring;
 using App.Views.Ftue;
+using App.Views.MainMenu;
 using App.Views.Modals;
 using App.Views.Overlay;
 using App.Views.Splash;
@@ -49,6 +50,7 @@ public static class AppBoot
     {
         ModalTemplates.Register();
         App.Views.MainMenu.Tiles.ContentTileTemplates.Register();
+        App.Views.MainMenu.Banners.BannerTemplates.Register();
         OverlayTemplates.Register();
         VeskLogoViewController.RegisterTemplate();
         VariantLogoViewController.RegisterTemplate();
@@ -59,6 +61,7 @@ public static class AppBoot
         FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
         ColoringTemplates.Register();
+        MainMenuTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);
         ColoringScene.Register(runtime.Scenes);
     }

@@ -10,5 +10,10 @@ public static class ModalTemplates
         AgePickerModalViewController.RegisterTemplate();
         RateAppModalViewController.RegisterTemplate();
         VideoPlayerModalViewController.RegisterTemplate();
+        ColoringBookContentsModalViewController.RegisterTemplate();
+        SketchbookContentsModalViewController.RegisterTemplate();
+        ColoringSketchbookContentsModalViewController.RegisterTemplate();
+        ColoringPageTypeModalViewController.RegisterTemplate();
+        FreeDrawConfirmationModalViewController.RegisterTemplate();
     }
 }
