@@ -32,6 +32,7 @@ try
     // Later figures are measured in this same run, against its reference frame.
     var reference = results.First(r => r.Name == "reference-frame").Value;
     results.AddRange(PaintBench.Run(reference, frames));
+    results.AddRange(ListBench.Run(reference, frames));
 }
 catch (GraphicsUnavailableException ex)
 {
