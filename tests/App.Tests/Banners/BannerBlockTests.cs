@@ -1,8 +1,5 @@
 using System.Numerics;
 using App.Configs.MainMenu;
-using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
-using ContentSizeConfig = App.Configs.MainMenu.ContentSizeConfig;
-using ContentSizeType = App.Configs.MainMenu.ContentSizeType;
 using App.Scripts.Data;
 using App.Tests.Coloring;
 using App.Tests.Tiles;
@@ -15,6 +12,9 @@ using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Testing;
+using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
+using ContentSizeConfig = App.Configs.MainMenu.ContentSizeConfig;
+using ContentSizeType = App.Configs.MainMenu.ContentSizeType;
 
 namespace App.Tests.Banners;
 
