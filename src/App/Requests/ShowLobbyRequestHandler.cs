@@ -1,4 +1,6 @@
+using App.Requests;
 using App.Scripts.Services.LocationService;
+using App.Signals;
 using App.Views.MainMenu;
 using SignalBus.Interfaces;
 using VESK.AppServices.Views;
@@ -18,12 +20,14 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
     private readonly ILocationService _locationService;
     private readonly IViewService _viewService;
     private readonly ILogService _logService;
+    private readonly ISignalBus _signalBus;
 
-    public ShowLobbyRequestHandler(ILocationService locationService, IViewService viewService, ILogService logService)
+    public ShowLobbyRequestHandler(ILocationService locationService, IViewService viewService, ILogService logService, ISignalBus signalBus)
     {
         _locationService = locationService;
         _viewService = viewService;
         _logService = logService;
+        _signalBus = signalBus;
     }
 
     public async Task ExecuteAsync(ShowLobbyRequest request, CancellationToken cancellationToken)
@@ -37,6 +41,13 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
     {
         try
         {
+            if (!ApplicationStartRequestHandler.ViewTemplateExists<MainMenuViewController>())
+            {
+                // Without a menu the child is never left behind the cover: a sketchbook page opens.
+                _logService.Error($"The main menu is not part of this build (no template at {typeof(MainMenuViewController).FullName}); a sketchbook page opens instead.");
+                await _signalBus.SendAsync(StartFreeDrawRequest.CreateNew(request.Breadcrumbs));
+                return;
+            }
             var model = new MainMenuViewControllerModel
             {
                 Breadcrumbs = request.Breadcrumbs,

@@ -48,6 +48,7 @@ public static class AppBoot
     public static void RegisterContent(Runtime runtime)
     {
         ModalTemplates.Register();
+        App.Views.MainMenu.Tiles.ContentTileTemplates.Register();
         OverlayTemplates.Register();
         VeskLogoViewController.RegisterTemplate();
         VariantLogoViewController.RegisterTemplate();

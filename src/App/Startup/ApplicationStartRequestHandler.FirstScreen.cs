@@ -10,6 +10,8 @@ public partial class ApplicationStartRequestHandler
 {
     public const string PickAPageFlowId = "pick-a-page";
 
+    private bool _openSketchbookWhenStarted;
+
     /// <summary>
     /// Opens the first screen behind the splash: the main menu for a child who has finished the
     /// first-run chooser (or when none is configured), otherwise the chooser.
@@ -41,7 +43,9 @@ public partial class ApplicationStartRequestHandler
     {
         if (!ViewTemplateExists<MainMenuViewController>())
         {
-            _logService.Error($"The main menu is not part of this build (no template at {typeof(MainMenuViewController).FullName}); the start goes on without it.");
+            // The child can still color: the sketchbook opens once the start is over.
+            _logService.Error($"The main menu is not part of this build (no template at {typeof(MainMenuViewController).FullName}); a sketchbook page opens instead.");
+            _openSketchbookWhenStarted = true;
             return;
         }
         await _viewService.CreateAndPush<MainMenuViewController, MainMenuViewControllerModel>(ViewStackNames.Content, new MainMenuViewControllerModel(), CancellationToken.None);

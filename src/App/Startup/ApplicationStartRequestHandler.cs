@@ -1,3 +1,4 @@
+using App.Requests;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
@@ -99,6 +100,8 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         await ShowLobbyView();
         _notifBannerService.SetNotifBannersEnabled(true);
         await _signalBus.PublishAsync(new ApplicationStartedNotification(), cancellationToken);
+        if (_openSketchbookWhenStarted)
+            await _signalBus.SendAsync(StartFreeDrawRequest.CreateNew(null), cancellationToken);
     }
 
     public async Task ShowSplashSequence(IProgress<float> progress)

@@ -1,3 +1,5 @@
+using VESK.ViewServices.Interfaces;
+
 namespace App.Views.MainMenu;
 
 /// <summary>The main menu's tabs; the numbers are stored and sent, so they stay as they are.</summary>
@@ -25,6 +27,23 @@ public class MainMenuViewControllerBreadcrumbs
     public MainMenuTabType TabType = MainMenuTabType.Lobby;
     public MainMenuModal Modal;
     public string? ModalId;
+
+    /// <summary>
+    /// Where the open main menu is: its active tab and, when given, the modal to reopen. Null when
+    /// no main menu is on any stack.
+    /// </summary>
+    public static MainMenuViewControllerBreadcrumbs? GetCurrentBreadcrumbs(IViewService? viewService, IMainMenuBreadcrumbModal? modal)
+    {
+        var menu = viewService?.FindViewController<MainMenuViewController>();
+        if (menu is null)
+            return null;
+        return new MainMenuViewControllerBreadcrumbs
+        {
+            TabType = menu.ActiveTabType,
+            Modal = modal?.ModalType ?? MainMenuModal.None,
+            ModalId = modal?.ModalId,
+        };
+    }
 }
 
 /// <summary>How the main menu opens: at the breadcrumbs (none: its first tab), and whether pending level-up rewards may show on entry.</summary>

@@ -1,0 +1,48 @@
+using App.UI;
+using Newtonsoft.Json;
+using Tidewell.Engine.Assets;
+using Tidewell.Engine.UI;
+using VESK.ContentAssets;
+
+namespace App.Configs.MainMenu;
+
+/// <summary>A block's header: an icon by address and a label key; either may be missing.</summary>
+[Serializable]
+public class ContentHeaderConfig : IContentHeader
+{
+    public string IconAddress = "";
+    public string HeaderKey = "";
+
+    [JsonIgnore]
+    private AssetHandle<Sprite>? _iconHandle;
+
+    [JsonIgnore]
+    public Sprite? Icon => _iconHandle?.Result;
+
+    string IContentHeader.HeaderKey => HeaderKey;
+
+    /// <summary>Loads the icon once; a failed load leaves no handle.</summary>
+    public async Task Load(IContentAssetsService? contentAssetsService)
+    {
+        if (_iconHandle is not null || contentAssetsService is null || string.IsNullOrEmpty(IconAddress))
+            return;
+        var handle = await contentAssetsService.LoadAssetHandleAsync<Sprite>(IconAddress);
+        if (handle is null)
+            return;
+        if (handle.Status != AssetStatus.Succeeded || _iconHandle is not null)
+        {
+            // A failed load, or a second load that raced this one: keep at most one reference.
+            contentAssetsService.UnloadAssetHandle(handle);
+            return;
+        }
+        _iconHandle = handle;
+    }
+
+    public void Unload(IContentAssetsService? contentAssetsService)
+    {
+        if (contentAssetsService is null || _iconHandle is null)
+            return;
+        contentAssetsService.UnloadAssetHandle(_iconHandle);
+        _iconHandle = null;
+    }
+}

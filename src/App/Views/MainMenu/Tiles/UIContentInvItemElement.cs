@@ -1,0 +1,133 @@
+using System.Numerics;
+using App.Scripts.Data;
+using App.Scripts.Services.InventoryService;
+using App.UI;
+using MicroDI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using VESK.AppServices.Data;
+
+namespace App.Views.MainMenu.Tiles;
+
+/// <summary>
+/// An ownable item or a mystery reward: its icon, faded by the item's visibility, and a mark when
+/// the child owns it. Holds the item's loaded assets and one icon until the content changes.
+/// </summary>
+public partial class UIContentInvItemElement : UIContentElement
+{
+    [Inject]
+    public IPlayerDataService? PlayerDataService { get; set; }
+
+    [Inject]
+    public IInventoryService? InventoryService { get; set; }
+
+    private CanvasGroup? _canvasGroup;
+    private SceneObject? _ownedIndicatorSceneObj;
+    private RectTransform? _iconContainer;
+    private InvItem? _invItem;
+
+    public bool IsOwnedShown => _ownedIndicatorSceneObj is { ActiveSelf: true };
+
+    public RectTransform? IconContainer => _iconContainer;
+
+    public override void Initialize(MenuContentContext context)
+    {
+        base.Initialize(context);
+        _ownedIndicatorSceneObj?.SetActive(false);
+        if (_button is not null)
+            _button.Clicked += OnClicked;
+    }
+
+    public override void Teardown()
+    {
+        ReleaseItem();
+        base.Teardown();
+        if (_button is not null)
+            _button.Clicked -= OnClicked;
+    }
+
+    public override async Task SetContent(IDisplayableContent? content, bool hasBeenDeleted)
+    {
+        ReleaseItem();
+        _ownedIndicatorSceneObj?.SetActive(false);
+        await base.SetContent(content, hasBeenDeleted);
+        if (content is not InvItem item)
+            return;
+        _invItem = item;
+        var version = ContentVersion;
+        try
+        {
+            var owned = false;
+            if (PlayerDataService is { } players)
+            {
+                var record = await players.GetPlayerData<PlayerData>();
+                owned = IsOwned(record, item, InventoryService, includeFree: true);
+            }
+            if (version != ContentVersion)
+                return;
+            if (_canvasGroup is not null)
+                _canvasGroup.Alpha = item.VisibilityModifier;
+            _ownedIndicatorSceneObj?.SetActive(owned);
+            if (ContentAssetsService is { } assets)
+                await item.Load(assets);
+            if (version != ContentVersion)
+                return;
+            CreateIcon(item);
+        }
+        catch (Exception e)
+        {
+            LogService?.Exception(e);
+        }
+    }
+
+    /// <summary>Owned when the child's inventory holds it, or when free items count and it is not hidden.</summary>
+    public static bool IsOwned(PlayerData record, InvItem item, IInventoryService? inventory, bool includeFree)
+    {
+        if (record.InventoryItemIds?.Contains(item.InvItemId) == true)
+            return true;
+        var hidden = inventory?.IsHidden(item) ?? item.IsHidden;
+        return includeFree && !hidden;
+    }
+
+    private void CreateIcon(InvItem item)
+    {
+        if (_iconContainer is null)
+            return;
+        var (sprite, color) = item switch
+        {
+            ScriptableObjInvItem s => (s.InvIcon, Color.White),
+            VeskConfigAddressInvItem v when v.BaseInventoryData is { } data => (data.InvIconSprite, data.InvIconColor),
+            _ => ((Sprite?)null, Color.White),
+        };
+        if (sprite is null)
+            return;
+        var icon = _iconContainer.SceneObject.CreateChild("InvIcon");
+        var rt = icon.RectTransform!;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        rt.LocalScale = Vector3.One;
+        var image = icon.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+    }
+
+    private void ReleaseItem()
+    {
+        if (_invItem is not { } item)
+            return;
+        _invItem = null;
+        if (_iconContainer is not null)
+        {
+            for (var i = _iconContainer.ChildCount - 1; i >= 0; i--)
+                _iconContainer.GetChild(i).SceneObject.Destroy();
+        }
+        if (ContentAssetsService is { } assets)
+            item.Unload(assets);
+    }
+
+    private void OnClicked(UIButton button) => RaiseInteraction();
+}
