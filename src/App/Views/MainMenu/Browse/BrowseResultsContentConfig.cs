@@ -58,31 +58,31 @@ public class BrowseResultsContentConfig : MainMenuContentConfig
         switch (resultType)
         {
             case BrowseResultType.Books:
-            {
-                var books = unfiltered
-                    ? await catalogue.GetAllColoringBookAssets(includeHidden: false)
-                    : await catalogue.GetAllMatchingColoringBookAssets(tag, category, includeHidden: false);
-                var player = await players.GetPlayerData<PlayerData>();
-                books.Sort(new ColoringBookComparer(defaults.ResultOrder, player));
-                if (unfiltered && ShowSketchbook)
-                    items.Add(new ContentItem(BrowseIds.Sketchbook, ContentInteractionType.Sketchbook));
-                foreach (var book in books)
-                    items.Add(new ContentItem(book.BookId, ContentInteractionType.ColoringBook));
-                break;
-            }
+                {
+                    var books = unfiltered
+                        ? await catalogue.GetAllColoringBookAssets(includeHidden: false)
+                        : await catalogue.GetAllMatchingColoringBookAssets(tag, category, includeHidden: false);
+                    var player = await players.GetPlayerData<PlayerData>();
+                    books.Sort(new ColoringBookComparer(defaults.ResultOrder, player));
+                    if (unfiltered && ShowSketchbook)
+                        items.Add(new ContentItem(BrowseIds.Sketchbook, ContentInteractionType.Sketchbook));
+                    foreach (var book in books)
+                        items.Add(new ContentItem(book.BookId, ContentInteractionType.ColoringBook));
+                    break;
+                }
             case BrowseResultType.Pages:
-            {
-                var pages = unfiltered
-                    ? await catalogue.GetAllColoringPageAssets(includeHidden: false)
-                    : await catalogue.GetAllMatchingColoringPageAssets(tag, category, includeHidden: false);
-                var player = await players.GetPlayerData<PlayerData>();
-                pages.Sort(new ColoringPageComparer(defaults.ResultOrder, player));
-                if (unfiltered)
-                    items.Add(new ContentItem(FreeDrawContent.CREATE_NEW_ID, ContentInteractionType.FreeDraw));
-                foreach (var page in pages)
-                    items.Add(new ContentItem(page.PageData.Id, ContentInteractionType.ColoringPage));
-                break;
-            }
+                {
+                    var pages = unfiltered
+                        ? await catalogue.GetAllColoringPageAssets(includeHidden: false)
+                        : await catalogue.GetAllMatchingColoringPageAssets(tag, category, includeHidden: false);
+                    var player = await players.GetPlayerData<PlayerData>();
+                    pages.Sort(new ColoringPageComparer(defaults.ResultOrder, player));
+                    if (unfiltered)
+                        items.Add(new ContentItem(FreeDrawContent.CREATE_NEW_ID, ContentInteractionType.FreeDraw));
+                    foreach (var page in pages)
+                        items.Add(new ContentItem(page.PageData.Id, ContentInteractionType.ColoringPage));
+                    break;
+                }
             default:
                 context.LogService?.Error($"{defaults.ResultType} is not a supported result type for browse results.");
                 break;
