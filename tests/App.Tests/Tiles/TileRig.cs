@@ -165,6 +165,7 @@ internal sealed class TileRig
         Factory = new SceneObjectFactory(Container);
         Assets = new TemplateAssets(Factory);
         Container.Bind<SceneObjectFactory>().AsSingleton(Factory);
+        Container.Bind<global::SignalBus.Interfaces.ISignalBus>().AsSingleton(new global::SignalBus.SignalBus(Container));
         Container.Bind<IColoringPageDataService>().AsSingleton(Catalogue);
         Container.Bind<IFreeDrawDataService>().AsSingleton(Drawings);
         Container.Bind<IInventoryService>().AsSingleton(Inventory);
@@ -181,6 +182,9 @@ internal sealed class TileRig
             FreeDrawDataService = Drawings,
             InventoryService = Inventory,
             LogService = Log,
+            SceneObjectFactory = Factory,
+            ContentAssetsService = Assets,
+            SignalBus = Bus,
         };
     }
 
@@ -203,6 +207,25 @@ internal sealed class TileRig
             Catalogue.Pictures[(id, ColoringPagePolicy.TemplateOnly)] = Picture(Color.White);
         }
         return page;
+    }
+
+    public global::SignalBus.Interfaces.ISignalBus Bus => Container.Resolve<global::SignalBus.Interfaces.ISignalBus>()!;
+
+    /// <summary>A list on the canvas whose modules are injected from this rig's container.</summary>
+    public App.UI.Scroll.UIScrollRect List(App.UI.Scroll.UIAxis axis, Vector2 viewportSize)
+    {
+        var listObject = Canvas.CreateChild("List");
+        var viewport = listObject.RectTransform!;
+        viewport.SizeDelta = viewportSize;
+        var content = listObject.CreateChild("Content");
+        var list = listObject.AddComponent<App.UI.Scroll.UIScrollRect>();
+        list.Axis = axis;
+        list.Viewport = viewport;
+        list.Content = content.RectTransform;
+        list.SceneObjectFactory = Factory;
+        Factory.InjectComponents(listObject);
+        list.Initialize(null);
+        return list;
     }
 
     public UIContentButton Tile(Vector2? size = null)

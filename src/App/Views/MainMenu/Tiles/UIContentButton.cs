@@ -152,7 +152,7 @@ public class UIContentButton : Component
     private UIContentElement? CreateElement(ObjectTemplate template)
     {
         var instance = template.Instantiate(RectTransform);
-        var factory = SceneObjectFactory;
+        var factory = _context?.SceneObjectFactory ?? SceneObjectFactory;
         factory?.InjectComponents(instance, true);
         var element = instance.GetComponent<UIContentElement>();
         if (element is null)

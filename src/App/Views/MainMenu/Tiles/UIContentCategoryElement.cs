@@ -143,7 +143,7 @@ public partial class UIContentCategoryElement : UIContentElement
             _selectedGroup.Alpha = target;
             return;
         }
-        var sequence = new Sequence().SetUnscaled();
+        var sequence = Tween.Sequence().SetUnscaled();
         sequence.Append(_selectedGroup.TweenAlpha(target, isSelected ? SelectDuration : DeselectDuration).SetEase(Ease.OutQuad));
         sequence.OnComplete(() =>
         {

@@ -91,7 +91,7 @@ public abstract class UIContentElement : Component
     public void TriggerWiggle(float magnitude, float duration)
     {
         StopWiggle();
-        var sequence = new Sequence().SetUnscaled();
+        var sequence = Tween.Sequence().SetUnscaled();
         sequence.Insert(0, Rect.PunchRotation(new Vector3(0, 0, magnitude), duration, 10, 1f));
         sequence.OnComplete(() =>
         {
