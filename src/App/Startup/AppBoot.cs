@@ -4,6 +4,7 @@ using App.Scripts.Settings;
 using App.Views;
 using App.Views.Coloring;
 using App.Views.Ftue;
+using App.Views.MainMenu;
 using App.Views.Modals;
 using App.Views.Overlay;
 using App.Views.Splash;
@@ -56,8 +57,10 @@ public static class AppBoot
         NotifBannerViewController.RegisterTemplate();
         UINotifBannerExpGained.RegisterTemplate();
         FtueModalViewController.RegisterTemplate();
+        FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
         ColoringTemplates.Register();
+        MainMenuTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);
         ColoringScene.Register(runtime.Scenes);
     }

@@ -1,3 +1,4 @@
+using App.Requests;
 using App.Scripts.Analytics;
 using App.Scripts.Data;
 using App.Scripts.Services.BootstrapCameraService;
@@ -88,5 +89,6 @@ public partial class StandaloneColoringContext
         Container.Bind<IRewardCatalog, InventoryRewardCatalog>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
         Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
+        Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
     }
 }

@@ -29,6 +29,10 @@ public class SmallBridgeServicesTests
         IArtOrganizer art = o.AddComponent<ColoringToolsArtOrganizerService>();
         Assert.Null(art.CreateSpriteFromFile(""));
         Assert.Null(art.CreateSpriteFromFile(Path.Combine(h.DataFolder, "missing.png")));
+        var png = Path.Combine(h.DataFolder, "thumb.png");
+        File.WriteAllBytes(png, ImageCodec.EncodePng(new byte[2 * 3 * 4], 2, 3));
+        var thumb = art.CreateSpriteFromFile(png)!;
+        Assert.Equal((2, 3, true), (thumb.Texture.Width, thumb.Texture.Height, ((Texture2D)thumb.Texture).IsReadable));
         Assert.Null(art.AddToArtWorkSaveHistory("p", "a", "t"));
         Assert.Throws<NotImplementedException>(() => art.GetBookId("p"));
 

@@ -212,6 +212,24 @@ public sealed class FeatureModalServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_video_announcement_shows_the_video_panel_with_its_own_close_button()
+    {
+        _h.ExpectError("not an http or https address");
+        var config = Window("video");
+        config.TargetVideoUrl = "videos/spring.mp4";
+        config.TargetBook = "farm";
+        _config.Records.Add(config);
+        Assert.True(_h.Await(_service.TryShowFeatureModals()));
+        var modal = Showing()!;
+        Assert.Equal(FeatureModalViewController.FeatureModalPanel.FeatureVideo, modal.Panel);
+        Assert.False(modal.BookSlot!.ActiveSelf);
+        var buttons = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().Select(b => b.SceneObject.Name).ToList();
+        Assert.Contains("VideoClose", buttons);
+        Assert.DoesNotContain("Close", buttons); // the content panel's close button is hidden
+        Close(modal);
+    }
+
+    [Fact]
     public void Closing_pops_what_was_pushed_above_the_announcement_first()
     {
         _config.Records.Add(Window("first"));

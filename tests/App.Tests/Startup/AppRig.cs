@@ -1,4 +1,5 @@
 using App.Scripts;
+using App.Views.MainMenu;
 using MicroDI;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.ContentBuilder;
@@ -55,23 +56,21 @@ internal sealed class AppRig : IDisposable
     public static readonly string[] KnownGaps =
     [
         "Unable to download cloud store group Configurations",
-        "AssetSetConfig",
-        "The first-run page chooser is not part of this build",
-        "The main menu is not part of this build",
     ];
 
-    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false)
+    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
         ManagerIndirection.ClearAll();
         AuthenticationHandler.ResetForRun();
+        RegisterPlainMainMenu();
         H = new EngineHarness();
         if (graphics)
             H.BootGraphics(600, 800);
         foreach (var gap in KnownGaps)
             H.ExpectError(gap);
-        var data = Path.Combine(H.DataFolder, "data");
+        var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
         Directory.CreateDirectory(data);
         Paths = new DesktopDataPaths(data, contentFolder ?? ShippedContent.Folder, Path.Combine(data, "cache"));
         DesktopServices.Install(H.Runtime, Paths, launch ?? new LaunchOptions(), null);
@@ -79,6 +78,20 @@ internal sealed class AppRig : IDisposable
     }
 
     public EngineHarness H { get; }
+
+    /// <summary>A plain main menu stands in for the real one, so that the first screen can be seen.</summary>
+    private static void RegisterPlainMainMenu()
+    {
+        if (TemplateRegistry.TryGet(typeof(MainMenuViewController).FullName!, out _))
+            return;
+        TemplateRegistry.Register(typeof(MainMenuViewController).FullName!, parent =>
+        {
+            var root = new SceneObject("MainMenu", rect: true, parent: parent?.SceneObject);
+            root.RectTransform!.Stretch();
+            root.AddComponent<MainMenuViewController>();
+            return root;
+        });
+    }
 
     public DesktopDataPaths Paths { get; }
 

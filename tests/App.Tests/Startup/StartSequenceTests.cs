@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using App.Signals;
+using App.Views.Ftue;
 using App.Views.MainMenu;
+using App.Views.Modals;
 using App.Views.Splash;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
@@ -20,14 +22,6 @@ public class StartSequenceTests
     public StartSequenceTests(ITestOutputHelper output)
     {
         _output = output;
-        // A plain main menu stands in for the real one, so that the first screen can be seen.
-        TemplateRegistry.Register(typeof(MainMenuViewController).FullName!, parent =>
-        {
-            var root = new SceneObject("MainMenu", rect: true, parent: parent?.SceneObject);
-            root.RectTransform!.Stretch();
-            root.AddComponent<MainMenuViewController>();
-            return root;
-        });
     }
 
     private static IViewService Views(AppRig rig) => rig.Resolve<IViewService>();
@@ -58,7 +52,8 @@ public class StartSequenceTests
             if (finished is null && Logged(rig, ApplicationStartRequestHandler.FinishedMessage))
             {
                 finished = rig.H.Runtime.Time.Time;
-                Assert.IsType<MainMenuViewController>(Views(rig).Peek(ViewStackNames.Content));
+                // A new child: the age question above the page chooser.
+                Assert.IsType<AgePickerModalViewController>(Views(rig).Peek(ViewStackNames.Modals));
             }
         }
         Assert.True(started - logoShown >= VeskLogoViewController.ShowSeconds, $"initialisation began {started - logoShown:0.00} s after the logo showed");
@@ -73,9 +68,7 @@ public class StartSequenceTests
         Assert.Equal(1f, values[^1]);
 
         Assert.Null(Views(rig).Peek(ViewStackNames.Loading));
-        var menu = (MainMenuViewController)Views(rig).Peek(ViewStackNames.Content)!;
-        Assert.Null(menu.Model.Breadcrumbs);
-        Assert.True(menu.Model.AllowPendingRewards);
+        Assert.NotNull(Views(rig).GetViewStack(ViewStackNames.Modals).FindViewController<FtuePickAPageModalViewController>());
         Assert.True(rig.Resolve<App.Scripts.Services.NotifBannerService.NotifBannerService>().AreNotifBannersEnabled);
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
         Assert.Equal(1, record.SessionCount);
@@ -131,6 +124,32 @@ public class StartSequenceTests
         // Beyond the time-out, the few frames the other steps take.
         Assert.True(waited <= timeout + 0.25, $"waited {waited:0.00} s for a time-out of {timeout} s");
         rig.H.Await(rig.Startup.StartCompletion, 3000);
+    }
+
+    [Fact]
+    public void A_returning_child_gets_the_main_menu_and_the_age_question_sets_a_new_childs_pages()
+    {
+        var data = Directory.CreateTempSubdirectory("tidewell-returning-").FullName;
+        using (var first = new AppRig(dataFolder: data))
+        {
+            first.Start();
+            var picker = (AgePickerModalViewController)Views(first).Peek(ViewStackNames.Modals)!;
+            picker.Model.PickedAge!(7);
+            first.StepUntilReal(() => Views(first).Peek(ViewStackNames.Modals) is FtuePickAPageModalViewController, 5, "the age question goes");
+            var record = first.H.Await(first.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+            Assert.Equal(7, record.GetPlayerAgeEstimate(first.Resolve<VESK.AppServices.Time.ITimeService>()));
+            Assert.True(record.PinchZoomEnabled, "the entry for five and up zooms by default");
+
+            record.MarkFtueFlowCompleted(ApplicationStartRequestHandler.PickAPageFlowId);
+            first.Resolve<IPlayerDataService>().SaveLocal();
+        }
+
+        using var again = new AppRig(dataFolder: data);
+        again.Start();
+        var menu = Assert.IsType<MainMenuViewController>(Views(again).Peek(ViewStackNames.Content));
+        Assert.Null(menu.Model.Breadcrumbs);
+        Assert.True(menu.Model.AllowPendingRewards);
+        Assert.Null(Views(again).Peek(ViewStackNames.Modals));
     }
 
     /// <summary>Boots at real pace and times the splash and the first screen, in wall-clock seconds.</summary>

@@ -105,3 +105,11 @@ internal sealed class RecordingLogService : ILogService
     public void RemoveHandler(ILogHandler handler) { }
     public IEnumerable<ILogHandler> GetHandlers() => [];
 }
+
+/// <summary>Keeps the app's folders inside a test's own data folder.</summary>
+internal sealed class TestPaths(string root) : Tidewell.Engine.Platform.IDataPaths
+{
+    public string PersistentDataPath => Path.Combine(root, "data");
+    public string ContentPath => Path.Combine(root, "content");
+    public string CachePath => Path.Combine(root, "cache");
+}

@@ -9,9 +9,10 @@ namespace App.Tests.Toolkit;
 
 public class VideoModalTests
 {
-    private static (ToolkitRig Rig, RequestRecorder<SetAudioChannelVolumeRequest> Volumes) Rig()
+    private static (ToolkitRig Rig, RequestRecorder<SetAudioChannelVolumeRequest> Volumes) Rig(EngineHarness h)
     {
         var rig = new ToolkitRig();
+        h.Runtime.AddService<Tidewell.Engine.Platform.IDataPaths>(new TestPaths(h.DataFolder));
         rig.Players.Record.BgmVolume = 0.7f;
         rig.Players.Record.SfxVolume = 0.5f;
         rig.Players.Record.VoiceOverVolume = 0.9f;
@@ -28,7 +29,7 @@ public class VideoModalTests
     public void A_shipped_clip_plays_with_the_app_silenced_and_closes_itself_at_the_end()
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
-        var (rig, volumes) = Rig();
+        var (rig, volumes) = Rig(h);
         rig.Assets.Files["Videos/Pattern"] = VideoFixture.Make(h.DataFolder);
         var dismissed = 0;
         var model = new VideoPlayerModalModel(new VideoClipReference("Videos/Pattern"), 0, 0, false, "Lobby", "Banner", "banner-1", () => dismissed++);
@@ -58,7 +59,7 @@ public class VideoModalTests
     public void A_streamed_video_closed_halfway_reports_half_watched_and_early()
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
-        var (rig, volumes) = Rig();
+        var (rig, volumes) = Rig(h);
         using var server = new LoopbackContentServer(h.DataFolder);
         VideoFixture.Make(h.DataFolder, "stream.mp4");
         var model = new VideoPlayerModalModel(server.BaseUrl + "/stream.mp4", 1920, 1080, false, "Lobby", "Banner", "banner-2", null);
@@ -80,7 +81,7 @@ public class VideoModalTests
     public void A_looping_video_counts_whole_runs_in_its_progress()
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
-        var (rig, _) = Rig();
+        var (rig, _) = Rig(h);
         rig.Assets.Files["Videos/Loop"] = VideoFixture.Make(h.DataFolder);
         var model = new VideoPlayerModalModel(new VideoClipReference("Videos/Loop"), 0, 0, true, "Lobby", "Banner", "b", null);
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
@@ -103,7 +104,7 @@ public class VideoModalTests
     {
         using var h = new EngineHarness();
         h.ExpectError("not an http or https address");
-        var (rig, volumes) = Rig();
+        var (rig, volumes) = Rig(h);
         var model = new VideoPlayerModalModel(url, 640, 480, false, "Lobby", "Banner", "b", null);
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
         h.Step(10);
@@ -121,7 +122,7 @@ public class VideoModalTests
     public void A_model_without_a_source_logs_and_only_spins()
     {
         using var h = new EngineHarness();
-        var (rig, _) = Rig();
+        var (rig, _) = Rig(h);
         var model = new VideoPlayerModalModel(new VESK.AppServices.Data.VideoConfig { Id = "intro" }, false, "Lobby", "Banner", "b", null);
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
         Assert.Contains("error: No valid video format was given to the Video Player. Video ID intro.", rig.Log.Lines);
@@ -132,7 +133,7 @@ public class VideoModalTests
     public void A_player_destroyed_while_playing_gives_the_app_its_sound_back()
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
-        var (rig, volumes) = Rig();
+        var (rig, volumes) = Rig(h);
         rig.Assets.Files["Videos/Pattern"] = VideoFixture.Make(h.DataFolder);
         var so = new SceneObject("Player", rect: true);
         var player = so.AddComponent<StreamingVideoPlayer>();

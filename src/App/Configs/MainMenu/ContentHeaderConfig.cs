@@ -1,5 +1,6 @@
 using App.UI;
 using Newtonsoft.Json;
+using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.UI;
 using VESK.ContentAssets;
@@ -14,10 +15,13 @@ public class ContentHeaderConfig : IContentHeader
     public string HeaderKey = "";
 
     [JsonIgnore]
-    private AssetHandle<Sprite>? _iconHandle;
+    private AssetHandle<Texture2D>? _iconHandle;
 
     [JsonIgnore]
-    public Sprite? Icon => _iconHandle?.Result;
+    private Sprite? _icon;
+
+    [JsonIgnore]
+    public Sprite? Icon => _icon ??= _iconHandle?.Result is { } texture ? new Sprite(texture) { Name = IconAddress } : null;
 
     string IContentHeader.HeaderKey => HeaderKey;
 
@@ -26,7 +30,7 @@ public class ContentHeaderConfig : IContentHeader
     {
         if (_iconHandle is not null || contentAssetsService is null || string.IsNullOrEmpty(IconAddress))
             return;
-        var handle = await contentAssetsService.LoadAssetHandleAsync<Sprite>(IconAddress);
+        var handle = await contentAssetsService.LoadAssetHandleAsync<Texture2D>(IconAddress);
         if (handle is null)
             return;
         if (handle.Status != AssetStatus.Succeeded || _iconHandle is not null)
@@ -44,5 +48,6 @@ public class ContentHeaderConfig : IContentHeader
             return;
         contentAssetsService.UnloadAssetHandle(_iconHandle);
         _iconHandle = null;
+        _icon = null;
     }
 }

@@ -1,4 +1,6 @@
+using App.UI;
 using App.Views.MainMenu;
+using Newtonsoft.Json;
 using Tidewell.Engine;
 using VESK.AppServices;
 
@@ -18,21 +20,29 @@ public enum TabTransitionType
 /// the default browse filter. Every field starts empty.
 /// </summary>
 [Serializable]
-public class MainMenuConfig : VESKConfiguration
+public class MainMenuConfig : VESKConfiguration, IMainMenuTabs
 {
     public MainMenuTabConfig[] OrderedTabConfigs = [];
     public TabTransitionType TabTransitionType;
     public MainMenuBackgroundConfig? BackgroundConfig;
     public string LoadingScreenAddress = "";
+    [JsonConverter(typeof(TemplateReferenceConverter))]
     public ObjectTemplate? FirstNavButtonPrefab;
+    [JsonConverter(typeof(TemplateReferenceConverter))]
     public ObjectTemplate? MiddleNavButtonPrefab;
+    [JsonConverter(typeof(TemplateReferenceConverter))]
     public ObjectTemplate? EndNavButtonPrefab;
+    [JsonConverter(typeof(TemplateReferenceConverter))]
     public ObjectTemplate? EndNavButtonBumpPrefab;
 
     /// <summary>Absent: both prompts are off.</summary>
     public GlobalModalConfig? GlobalModalConfig;
 
     public MainMenuDefaultsConfig DefaultsConfig = new();
+
+    [JsonIgnore]
+    public IReadOnlyList<UIGradientBlobAnimator.TransitionSettings?> TabBackgrounds =>
+        (OrderedTabConfigs ?? []).Select(t => t.GradientBlobTransitionSettings).ToArray();
 
     /// <summary>Loads the icons of every tab together; the first failure fails the whole load.</summary>
     public Task LoadTabIcons()

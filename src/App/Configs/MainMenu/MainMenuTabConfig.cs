@@ -15,6 +15,7 @@ public class MainMenuTabConfig : IMainNavTab
     public MainMenuTabType TabType;
 
     /// <summary>The page template (a <c>MainMenuSubViewController</c>) the menu instantiates for the tab.</summary>
+    [JsonConverter(typeof(TemplateReferenceConverter))]
     public ObjectTemplate? VCPrefab;
 
     public string TitleKey = "";
@@ -31,20 +32,28 @@ public class MainMenuTabConfig : IMainNavTab
     public int[] ElementPadding = [0, 0, 0, 0];
 
     public float ElementSpacing;
+    [JsonConverter(typeof(TabLookConverter))]
     public UIGradientBlobAnimator.TransitionSettings? GradientBlobTransitionSettings;
     public ContentRequirements? ContentRequirements;
 
     [JsonIgnore]
-    private AssetHandle<Sprite>? _iconHandle;
+    private AssetHandle<Texture2D>? _iconHandle;
 
     [JsonIgnore]
-    private AssetHandle<Sprite>? _iconSelectedHandle;
+    private AssetHandle<Texture2D>? _iconSelectedHandle;
 
     [JsonIgnore]
-    public Sprite? Icon => _iconHandle?.Result;
+    private Sprite? _icon;
 
     [JsonIgnore]
-    public Sprite? IconSelected => _iconSelectedHandle?.Result;
+    private Sprite? _iconSelected;
+
+    /// <summary>The loaded picture of <see cref="IconRef"/>; none when unset or not loaded.</summary>
+    [JsonIgnore]
+    public Sprite? Icon => _icon ??= SpriteOf(_iconHandle);
+
+    [JsonIgnore]
+    public Sprite? IconSelected => _iconSelected ??= SpriteOf(_iconSelectedHandle);
 
     string IMainNavTab.TitleKey => TitleKey;
 
@@ -66,18 +75,26 @@ public class MainMenuTabConfig : IMainNavTab
         _iconHandle = null;
         _iconSelectedHandle?.Release();
         _iconSelectedHandle = null;
+        _icon = null;
+        _iconSelected = null;
     }
 
-    private static AssetHandle<Sprite>? StartLoad(AssetReference? reference, List<Task> loads)
+    /// <summary>Pictures are drawn at twice their view box, so a sprite of this density is view-box sized.</summary>
+    public const float IconPixelsPerUnit = 200f;
+
+    private static Sprite? SpriteOf(AssetHandle<Texture2D>? handle) =>
+        handle is { IsDone: true, Result: { } texture } ? new Sprite(texture, pixelsPerUnit: IconPixelsPerUnit) { Name = texture.Name } : null;
+
+    private static AssetHandle<Texture2D>? StartLoad(AssetReference? reference, List<Task> loads)
     {
         if (reference is not { RuntimeKeyIsValid: true })
             return null;
-        var handle = AssetManager.Current.LoadAssetAsync<Sprite>(reference.RuntimeKey);
+        var handle = AssetManager.Current.LoadAssetAsync<Texture2D>(reference.RuntimeKey);
         loads.Add(handle.Task);
         return handle;
     }
 
-    private static void ThrowIfFailed(AssetHandle<Sprite>? handle, AssetReference? reference)
+    private static void ThrowIfFailed(AssetHandle<Texture2D>? handle, AssetReference? reference)
     {
         if (handle is not null && handle.Status == AssetStatus.Failed)
             throw handle.OperationException ?? new InvalidOperationException($"Could not load the tab icon {reference}");

@@ -1,4 +1,3 @@
-using App.UI;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
@@ -34,6 +33,12 @@ public sealed class ColoringToolsArtOrganizerService : Component, IColoringTools
 
     public ColoringPage? GetPage(string dataPageId) => throw new NotImplementedException();
 
-    /// <summary>A sprite over an image file; none for an empty path or a missing file.</summary>
-    public Sprite? CreateSpriteFromFile(string colorPageThumb) => SpriteUtilities.CreateSpriteFromFile(colorPageThumb);
+    /// <summary>A sprite over an image file whose pixels stay readable; none for an empty path, a missing file or an unreadable image.</summary>
+    public Sprite? CreateSpriteFromFile(string colorPageThumb)
+    {
+        if (string.IsNullOrEmpty(colorPageThumb) || !File.Exists(colorPageThumb))
+            return null;
+        var texture = Texture2D.FromImage(File.ReadAllBytes(colorPageThumb), readable: true);
+        return texture is null ? null : new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100);
+    }
 }

@@ -33,7 +33,7 @@ public interface IColoringToolsAssetService
     /// Loads the items' pictures and templates once (later calls share the load; failures are
     /// logged). Going to the coloring scene awaits it, so the tool box never shows an item without its picture.
     /// </summary>
-    Task LoadReferencedAssets();
+    Task LoadReferencedAssets() => Task.CompletedTask;
 
     /// <summary>The set that holds items of type <typeparamref name="T"/>.</summary>
     List<T> GetAssetSet<T>();

@@ -16,6 +16,9 @@ public sealed class UIGradientBlobBackgroundController : UIBackgroundController
     {
         base.Initialize(config, initialTabIndex);
         _transitionSettings = config.TabBackgrounds.ToArray();
+        // The start tab's look at once; later tabs blend in from it.
+        var start = Settings(initialTabIndex);
+        GradientBlobAnimator?.SimpleLerpGradientBlobs(start, start, 0, null);
     }
 
     protected override void TabIndexChanged(int current, int previous, bool animate)

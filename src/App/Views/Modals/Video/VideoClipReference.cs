@@ -8,7 +8,7 @@ namespace App.Views.Modals;
 
 /// <summary>
 /// A shipped video by its content address. The decoder reads files, so loading writes the
-/// entry's bytes once into the cache folder and hands out a clip of that file.
+/// entry's bytes once into the cache folder, named by their hash, and hands out a clip of that file.
 /// </summary>
 public sealed class VideoClipReference
 {
@@ -34,7 +34,7 @@ public sealed class VideoClipReference
             return null;
         try
         {
-            var path = CacheFile();
+            var path = CacheFile(bytes);
             if (!File.Exists(path) || new FileInfo(path).Length != bytes.Length)
                 await AtomicFile.WriteAllBytesAsync(path, bytes);
             Asset = new VideoClip(path, name: Address);
@@ -51,13 +51,13 @@ public sealed class VideoClipReference
 
     public override string ToString() => Address;
 
-    // One file per address; the name is a hash, so no part of the address reaches a path.
-    private string CacheFile()
+    // One file per content: an updated clip gets a new file, and no part of the address reaches a path.
+    private static string CacheFile(byte[] bytes)
     {
         var root = Runtime.Current.GetService<IDataPaths>()?.CachePath ?? Path.GetTempPath();
         var dir = Path.Combine(root, "videos");
         Directory.CreateDirectory(dir);
-        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Address)))[..32];
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..32];
         return Path.Combine(dir, hash.ToLowerInvariant() + ".video");
     }
 }

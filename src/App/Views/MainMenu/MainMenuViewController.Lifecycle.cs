@@ -1,0 +1,226 @@
+using App.Configs.MainMenu;
+using App.Requests;
+using App.Scripts.ColoringToolsAssets;
+using App.UI;
+using Shared.VESK.Coloring.ColoringUIs;
+using Tidewell.Engine;
+using Tidewell.Engine.Platform;
+using VESK.AppServices.AudioChannels;
+using VESK.AudioServices.Interfaces;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Views.MainMenu;
+
+public partial class MainMenuViewController
+{
+    public override async Task OnCreated(CancellationToken cancellationToken)
+    {
+        await base.OnCreated(cancellationToken);
+        _mainMenuConfig = ConfigurationService?.GetConfiguration<MainMenuConfig>();
+        if (_mainMenuConfig is not null)
+            await _mainMenuConfig.LoadTabIcons();
+        else
+            LogService?.Error("Failed to load MainMenuConfig");
+
+        _categoriesById = new Dictionary<string, ColoringCategoryAsset>(StringComparer.Ordinal);
+        if (ContentAssetsService is { } assets)
+        {
+            _categoriesAssetSet = await assets.LoadAssetAsync<ColoringCategoriesAssetSet>(CategoriesAssetSetAddress);
+            foreach (var category in _categoriesAssetSet?.Categories ?? [])
+                _categoriesById[category.CategoryId] = category;
+        }
+    }
+
+    public override async Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        PlaySound("Music_Menu", "Music", PlayAudioRequest.AudioPlaybackPolicy.Replace);
+
+        var config = _mainMenuConfig;
+        var tabs = config?.OrderedTabConfigs ?? [];
+        var startIndex = Model?.Breadcrumbs is { } crumbs ? GetTabIndex(crumbs.TabType) : 0;
+        if (config is null || tabs.Length == 0 || startIndex < 0 || startIndex >= tabs.Length)
+        {
+            LogService?.Error("Attempting to start on a main menu tab that does not exist.");
+            return;
+        }
+        var startTab = tabs[startIndex];
+
+        if (config.BackgroundConfig is { } background)
+        {
+            if (_bgImage is not null)
+                _bgImage.Color = background.GetBgColor();
+            if (!string.IsNullOrEmpty(background.CustomBackgroundPrefabAddress) && ContentAssetsService is { } assets)
+            {
+                _bgController = await assets.InstantiateAsync<UIBackgroundController>(background.CustomBackgroundPrefabAddress, _customBgContainer);
+                _bgController?.Initialize(config, startIndex);
+            }
+        }
+        if (!string.IsNullOrEmpty(config.LoadingScreenAddress) && ContentAssetsService is { } coverAssets)
+        {
+            _loadingScreen = await coverAssets.InstantiateAsync<UILoadingScreen>(config.LoadingScreenAddress, _loadingScreenContainer);
+            _loadingScreen?.Initialize(false);
+        }
+
+        _activeSubViewController = await CreateAndSetupTab(startTab, new MainMenuDefaultsData(config.DefaultsConfig), _activeSubViewContainer, cancellationToken);
+        if (_mainNavController is not null)
+            await _mainNavController.Initialize(config, ActiveTabType, ChangeTab, TrySkipToEndOfStageAndSwap);
+        _bgController?.SetTabIndex(GetTabIndex(ActiveTabType), animate: false);
+        LockPortrait();
+        FocusSubController(_activeSubViewController);
+
+        var page = _activeSubViewController;
+        var initialOffset = 0f;
+        page?.ApplyOffsetDeltaToContent(SlideInDelta, out initialOffset);
+        await base.OnPushed(viewStack, cancellationToken);
+        page?.SlideToOffset(initialOffset, SlideInSeconds);
+
+        _isPushed = true;
+        SignalBus?.AddHandler<MainMenuTabChangedNotification>(this, OnMainMenuTabChanged);
+
+        if (SignalBus is { } bus)
+        {
+            await bus.SendAsync(new ShowLobbyLaunchModalsRequest
+            {
+                Context = _activeSubViewController?.Context,
+                Breadcrumbs = Model?.Breadcrumbs,
+                AllowPendingRewards = Model?.AllowPendingRewards ?? true,
+            }, cancellationToken);
+        }
+    }
+
+    public override async Task OnPopped(IViewStack viewStack, CancellationToken cancellationToken)
+    {
+        _isPushed = false;
+        // A swap still staging sees its token cancelled and retires its own page.
+        _cts?.Cancel();
+        if (_activeSubViewController is { } active)
+        {
+            _activeSubViewController = null;
+            UnFocusSubController(active);
+            await RetirePage(active);
+        }
+        _subViewSequence?.Kill(complete: false);
+        _subViewSequence = null;
+        if (_stagedSubViewController is { } staged)
+        {
+            // Popped mid-slide: the staged page never became active, so it is retired here.
+            _stagedSubViewController = null;
+            UnFocusSubController(staged);
+            await RetirePage(staged);
+        }
+        SignalBus?.RemoveHandler<MainMenuTabChangedNotification>(this);
+        await base.OnPopped(viewStack, cancellationToken);
+        SceneObject.SetActive(false);
+    }
+
+    public override async Task OnCleanup(CancellationToken cancellationToken)
+    {
+        await base.OnCleanup(cancellationToken);
+        if (_categoriesAssetSet is not null)
+        {
+            ContentAssetsService?.UnloadAsset(_categoriesAssetSet);
+            _categoriesAssetSet = null;
+        }
+        _mainNavController?.Teardown();
+        _cts?.Dispose();
+        _cts = null;
+    }
+
+    /// <summary>Instantiates the tab's page into the container, initialises, creates and pushes it; failures are logged and the page still returned.</summary>
+    private async Task<MainMenuSubViewController?> CreateAndSetupTab(MainMenuTabConfig tab, MainMenuDefaultsData defaults, RectTransform? container, CancellationToken token)
+    {
+        if (tab.VCPrefab is not { } template)
+        {
+            LogService?.Error($"Tab {tab.TitleKey} has no page template");
+            return null;
+        }
+        var instance = template.Instantiate(container);
+        SceneObjectFactory?.InjectComponents(instance);
+        instance.RectTransform?.Stretch();
+        var page = instance.GetComponent<MainMenuSubViewController>();
+        if (page is null)
+        {
+            LogService?.Error($"The page template {template.Address} has no tab page on its root");
+            instance.Destroy();
+            return null;
+        }
+        token.ThrowIfCancellationRequested();
+        page.Initialize(tab, _mainMenuConfig?.DefaultsConfig, defaults, _categoriesById, Services());
+        try
+        {
+            await page.OnCreated().WaitAsync(token);
+            await page.OnPush().WaitAsync(token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+        return page;
+    }
+
+    /// <summary>Pops, cleans up and destroys a page that has been pushed.</summary>
+    private async Task RetirePage(MainMenuSubViewController page)
+    {
+        try
+        {
+            page.OnPop();
+            await page.OnCleanup();
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+        if (!page.SceneObject.IsDestroyed)
+            page.SceneObject.Destroy();
+    }
+
+    private void FocusSubController(MainMenuSubViewController? page)
+    {
+        if (page is null)
+            return;
+        page.OnFocusGained();
+        page.ScrollOffsetChanged += OnSubViewScrollOffsetChanged;
+        _bgController?.SetTabScrollOffset(0f, animate: false);
+    }
+
+    private void UnFocusSubController(MainMenuSubViewController? page)
+    {
+        if (page is null)
+            return;
+        page.ScrollOffsetChanged -= OnSubViewScrollOffsetChanged;
+        page.OnFocusLost();
+    }
+
+    private void OnSubViewScrollOffsetChanged(float offset) => _bgController?.SetTabScrollOffset(offset, animate: true);
+
+    private static void LockPortrait()
+    {
+        DeviceOrientationListener.LockOrientation(DeviceOrientation.Portrait);
+        if (Runtime.Current.GetService<IScreenOrientation>() is { } screen)
+            screen.Locked = DeviceOrientation.Portrait;
+    }
+
+    private void PlaySound(string id, string channel, PlayAudioRequest.AudioPlaybackPolicy policy)
+    {
+        if (SignalBus is { } bus)
+            _ = Observe(bus.SendAsync<PlayAudioRequest, ISound?>(new PlayAudioRequest { Id = id, Channel = channel, Policy = policy }));
+    }
+
+    private async Task Observe(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
+}
