@@ -33,6 +33,11 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
 
     public UIToggleMaskController[] ToggleMaskControllers { get; set; } = [];
 
+    /// <summary>The toggles' labels, given the books and pages texts when the banner starts.</summary>
+    public UILabeledButton[] ToggleLabels { get; set; } = [];
+
+    public static readonly string[] TOGGLE_TEXT_KEYS = ["browse.books", "browse.pages"];
+
     public int ToggleSelectionIndex => _toggleSelectionIndex;
 
     public BrowseSearchBannerMenuContentConfig? Config => _config;
@@ -52,6 +57,8 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
         base.Initialize(context);
         foreach (var mask in ToggleMaskControllers)
             mask.Initialize();
+        for (var i = 0; i < ToggleLabels.Length && i < TOGGLE_TEXT_KEYS.Length; i++)
+            ToggleLabels[i].SetTextKey(TOGGLE_TEXT_KEYS[i]);
         // One handler per toggle for the banner's life: later elements reuse it.
         for (var i = 0; i < ToggleButtons.Length; i++)
         {

@@ -40,6 +40,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
 
     protected MenuContentContext? _context;
     protected UILabeledButton? _activeResultButton;
+    private SceneObject? _activeResultObject;
 
     public UILabeledButton? ActiveResultButton => _activeResultButton;
 
@@ -82,7 +83,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
     public float GetContentScale()
     {
         var reference = ReferenceWidth;
-        var width = Rect is { } rt ? ContentSizeConfig.GetContentWidth(rt) : 0f;
+        var width = Rect is { } rt ? App.Configs.MainMenu.ContentSizeConfig.GetContentWidth(rt) : 0f;
         return reference == 0f ? 0f : width / reference;
     }
 
@@ -107,10 +108,11 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
         if (string.IsNullOrEmpty(tag) && string.IsNullOrEmpty(category))
         {
             TagDropdown?.SelectElement(-1, notifyOfChange: false);
-            if (_activeResultButton is { } button)
+            if (_activeResultObject is { } copy)
             {
                 _activeResultButton = null;
-                button.SceneObject.Destroy();
+                _activeResultObject = null;
+                copy.Destroy();
             }
             ShowingResultsContainer?.SceneObject.SetActive(false);
         }
@@ -211,7 +213,8 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
         if (_activeResultButton is null && ShowingResultButtonTemplate is { } template && ShowingResultsContainer is { } row)
         {
             var copy = _context?.SceneObjectFactory is { } factory ? factory.Instantiate(template, row) : template.Instantiate(row);
-            _activeResultButton = copy.GetComponent<UILabeledButton>();
+            _activeResultObject = copy;
+            _activeResultButton = copy.GetComponentInChildren<UILabeledButton>(includeInactive: true);
             if (_activeResultButton is not null)
                 _activeResultButton.Clicked += OnClearFilterClicked;
         }

@@ -3,6 +3,7 @@ using App.Configs.MainMenu;
 using App.UI;
 using App.UI.Scroll;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using VESK.Tasks;
 
 namespace App.Views.MainMenu.YourArt;
@@ -19,6 +20,11 @@ public sealed class UINoArtContentScrollModule : UIScrollModule
 
     public UIButton? PageButton { get; set; }
 
+    public Text? TitleLabel { get; set; }
+
+    public const string TitleKey = "noart.title";
+    public const string ButtonKey = "noart.button";
+
     public override async Task Initialize(UIScrollRect scrollRect, UIScrollElementData data, string name)
     {
         _element = data as UINoArtContentScrollElementData;
@@ -26,6 +32,10 @@ public sealed class UINoArtContentScrollModule : UIScrollModule
         ApplySize();
         if (PageButton is { } button)
             button.Clicked += OnPageButtonClicked;
+        if (PageButton is UILabeledButton labeled)
+            labeled.SetTextKey(ButtonKey);
+        if (TitleLabel is { } title && _element?.Context.LocalizationService is { } texts)
+            title.Value = texts.GetText(TitleKey);
     }
 
     public override async Task SetElement(UIScrollElementData data)
