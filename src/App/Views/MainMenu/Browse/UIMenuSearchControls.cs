@@ -171,7 +171,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
     }
 
     /// <summary>The finalised text is the tag as typed; an empty text clears the filter.</summary>
-    protected void OnSearchTextFinalized(string text)
+    public void OnSearchTextFinalized(string text)
     {
         if (_context is not { } context)
             return;
@@ -180,7 +180,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
         Publish(new ActiveTagsAndCategoriesChangedNotification(context.DefaultsData.ActiveTag, null));
     }
 
-    protected void OnSortingOrderSelectionChanged(int index)
+    public void OnSortingOrderSelectionChanged(int index)
     {
         var orders = SupportedResultOrders;
         if (_context is not { } context || index < 0 || index >= orders.Count)
@@ -189,7 +189,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
         Publish(new BrowseResultOrderChangedNotification(orders[index]));
     }
 
-    protected void OnTagSelectionChanged(int index)
+    public void OnTagSelectionChanged(int index)
     {
         var tags = DropdownTags;
         if (_context is not { } context || index < 0 || index >= tags.Count)
