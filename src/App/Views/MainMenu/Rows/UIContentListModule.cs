@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 using App.Scripts.Data;
 using App.UI;
 using App.UI.Scroll;

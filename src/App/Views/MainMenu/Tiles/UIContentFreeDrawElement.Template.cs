@@ -29,7 +29,7 @@ public partial class UIContentFreeDrawElement
         discImage.Color = new Color(1, 1, 1, 0.3f);
         discImage.RaycastTarget = false;
         UIKit.IconImage(disc, App.Icon.Plus, 150);
-        UIKit.IconImage(create, App.Icon.Brush, 110, position: new Vector2(0, -150));
+        UIKit.IconImage(create, App.Icon.Brush, 170, position: new Vector2(0, -190));
         create.SetActive(false);
         _newContainer = create;
         return content;
