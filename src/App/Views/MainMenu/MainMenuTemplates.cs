@@ -13,5 +13,6 @@ public static class MainMenuTemplates
         YourArtViewController.RegisterTemplate();
         ProgressViewController.RegisterTemplate();
         SettingsViewController.RegisterTemplate();
+        AdultGate.AgeGateController.RegisterTemplate();
     }
 }

@@ -1,8 +1,9 @@
 using App.Scripts.Data;
+using App.Views.Modals;
 
 namespace App.Views.MainMenu;
 
-/// <summary>The Settings tab page.</summary>
+/// <summary>The grown-ups' page; each time it is entered it asks whether the rating prompt may show.</summary>
 public partial class SettingsViewController : MainMenuSubViewController
 {
     public override MainMenuTabType TabType => MainMenuTabType.Settings;
@@ -12,6 +13,13 @@ public partial class SettingsViewController : MainMenuSubViewController
     public override Task OnCreated() => Task.CompletedTask;
 
     public override Task OnCleanup() => Task.CompletedTask;
+
+    public override async Task OnPush()
+    {
+        await base.OnPush();
+        if (Bus is { } bus)
+            await bus.SendAsync(new GoToAppRatingRequest { TryShowModal = true });
+    }
 
     private void OnContentSizeChanged()
     {

@@ -1,0 +1,52 @@
+using App.Tests.Startup;
+using App.Views.MainMenu;
+using SignalBus.Interfaces;
+using VESK.AppServices.Signals;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Tests.MainMenu;
+
+/// <summary>The booted app brought to its real main menu through the return to the lobby.</summary>
+internal static class MenuRig
+{
+    /// <summary>Errors the app logs today for requests whose handlers arrive with later work.</summary>
+    public static readonly string[] KnownGaps = ["GoToAppRatingRequest"];
+
+    public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true)
+    {
+        var rig = new AppRig(graphics: graphics);
+        foreach (var gap in KnownGaps)
+            rig.H.ExpectError(gap);
+        rig.Start();
+        // A returning child: no first-run age picker or page chooser over the menu.
+        var views = rig.Resolve<IViewService>();
+        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var menu = ShowLobby(rig, breadcrumbs);
+        return (rig, menu);
+    }
+
+    public static MainMenuViewController ShowLobby(AppRig rig, MainMenuViewControllerBreadcrumbs? breadcrumbs = null)
+    {
+        var views = rig.Resolve<IViewService>();
+        var previous = views.Peek(ViewStackNames.Content);
+        rig.H.Await(rig.Resolve<ISignalBus>().SendAsync(new ShowLobbyRequest { Breadcrumbs = breadcrumbs }), 5000);
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m
+            && !ReferenceEquals(m, previous) && views.Peek(ViewStackNames.Loading) is null, 15, "the menu shows, uncovered");
+        var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
+        Settle(rig, menu);
+        return menu;
+    }
+
+    /// <summary>Steps until no swap runs and the navigation bar is free.</summary>
+    public static void Settle(AppRig rig, MainMenuViewController menu) =>
+        rig.StepUntilReal(() => !menu.IsSwapping && menu.NavController is { IsTabSelectionInProgress: false, QueuedTabConfig: null }, 10, "the menu settles");
+
+    /// <summary>Steps the given seconds of engine time at real pace.</summary>
+    public static void Wait(AppRig rig, double seconds)
+    {
+        var until = rig.H.Runtime.Time.Time + seconds;
+        rig.StepUntilReal(() => rig.H.Runtime.Time.Time >= until, seconds + 10, $"{seconds} s pass");
+    }
+}
