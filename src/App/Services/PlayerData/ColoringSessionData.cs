@@ -7,6 +7,9 @@ public class ColoringSessionData : SessionData
 {
     public int PagesColored;
     public int FreeDrawsColored;
+
+    /// <summary>The item the next coloring screen picks at once; left by the inventory preview.</summary>
+    public App.Views.Coloring.SpotlitColoringData? SpotlitColoringData;
 }
 
 public class TidewellSessionData : ColoringSessionData;

@@ -1,0 +1,130 @@
+using App.Configs.MainMenu;
+using App.Requests;
+using App.Scripts.ColoringToolsAssets;
+using App.Scripts.Data;
+using App.Scripts.Services.DataServices;
+using App.Scripts.Services.InventoryService;
+using App.Tests.Toolkit;
+using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
+using SignalBus.Interfaces;
+using Tidewell.Testing;
+using VESK.AppServices.Data;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Tests.Tiles;
+
+public class PreviewInvItemTests
+{
+    private sealed class OneSession : ISessionDataService
+    {
+        public readonly TidewellSessionData Session = new();
+        public Task Initialize() => Task.CompletedTask;
+        public Task<ISessionData?> GetSessionData() => Task.FromResult<ISessionData?>(Session);
+        public bool StartSession() => true;
+        public void StartupComplete() { }
+        public bool TryEndSession() => true;
+        public bool GameLoadingComplete => true;
+    }
+
+    /// <summary>Stands in for the choice modal: keeps the three answers for the test to tap.</summary>
+    private sealed class HeldChoice : IColoringTypeChoice
+    {
+        public Action? FreeDraw, Page, Dismiss;
+        public int Shown;
+
+        public Task<IViewController?> Show(Action freeDrawChosen, Action coloringPageChosen, Action dismissed, bool canClickOffToDismiss)
+        {
+            Shown++;
+            (FreeDraw, Page, Dismiss) = (freeDrawChosen, coloringPageChosen, dismissed);
+            return Task.FromResult<IViewController?>(null);
+        }
+    }
+
+    private sealed class Rig
+    {
+        public readonly ToolkitRig Kit = new();
+        public readonly OneSession Sessions = new();
+        public readonly HeldChoice Choice = new();
+        public readonly RequestRecorder<StartColoringPageRequest> Pages;
+        public readonly RequestRecorder<StartFreeDrawRequest> Drawings;
+        public readonly RequestRecorder<ShowColoringBookContentsRequest> Books;
+        public readonly List<MainMenuTabType> Tabs = new();
+        public readonly PreviewInvItemRequestHandler Handler;
+
+        public Rig()
+        {
+            Pages = Kit.Answer<StartColoringPageRequest>();
+            Drawings = Kit.Answer<StartFreeDrawRequest>();
+            Books = Kit.Answer<ShowColoringBookContentsRequest>();
+            Kit.Bus.AddHandler<MainMenuTabChangedNotification>(this, (n, _) => { Tabs.Add(n.TabType); return Task.CompletedTask; });
+            Handler = new PreviewInvItemRequestHandler(Sessions, Kit.Modals.Service, Kit.Log, Kit.Bus) { ColoringTypeChoice = Choice };
+        }
+
+        public Task Preview(InvItem item, string overridePage = "", Action? navigatedAway = null, Action? dismissed = null) =>
+            Handler.ExecuteAsync(new PreviewInvItemRequest(new MenuContentContext(null, null, null), item, overridePage, navigatedAway, dismissed, new MainMenuViewControllerBreadcrumbs()), CancellationToken.None);
+    }
+
+    private static VeskConfigAddressInvItem Sticker() => new("Sticker-star", InvItemType.Sticker, "star", false, "Stickers/star");
+
+    [Fact]
+    public void Books_and_pages_go_where_they_are_used()
+    {
+        using var h = new EngineHarness();
+        var rig = new Rig();
+        var dismissed = 0;
+        h.Await(rig.Preview(new ColoringBookInvItem(new ColoringBookAssetSet { BookId = "farm" }), dismissed: () => dismissed++));
+        var book = Assert.Single(rig.Books.Received);
+        Assert.Equal("farm", book.ColoringBookId);
+        book.ContentsDismissed!();
+        Assert.Equal(1, dismissed);
+
+        var page = new ColoringPageAsset();
+        page.PageData.Id = "farm-cow";
+        h.Await(rig.Preview(new ColoringPageInvItem(page)));
+        Assert.Equal("farm-cow", Assert.Single(rig.Pages.Received).ColoringPageId);
+        h.Await(rig.Preview(new ScriptableObjInvItem("MysteryReward-1", "MysteryReward-1", InvItemType.MysteryReward, null)));
+        Assert.Empty(rig.Kit.Log.Lines);
+    }
+
+    [Fact]
+    public void A_tool_item_with_a_page_opens_it_with_the_item_picked()
+    {
+        using var h = new EngineHarness();
+        var rig = new Rig();
+        h.Await(rig.Preview(Sticker(), overridePage: "sea-fish"));
+        Assert.Equal("sea-fish", Assert.Single(rig.Pages.Received).ColoringPageId);
+        Assert.Equal(0, rig.Choice.Shown);
+        Assert.Equal(InvItemType.Sticker, rig.Sessions.Session.SpotlitColoringData!.ItemType);
+        Assert.Equal("star", rig.Sessions.Session.SpotlitColoringData.ItemId);
+    }
+
+    [Fact]
+    public void The_first_answer_to_the_choice_wins()
+    {
+        using var h = new EngineHarness();
+        var rig = new Rig();
+        var away = new List<string>();
+        h.Await(rig.Preview(Sticker(), navigatedAway: () => away.Add("away")));
+        Assert.Equal(1, rig.Choice.Shown);
+        rig.Choice.FreeDraw!();
+        rig.Choice.Page!();
+        rig.Choice.Dismiss!();
+        h.Step(3);
+        var drawing = Assert.Single(rig.Drawings.Received);
+        Assert.Empty(rig.Tabs);
+        drawing.ColoringFeatureStarted!();
+        Assert.Equal(["away"], away);
+        Assert.NotNull(rig.Sessions.Session.SpotlitColoringData);
+
+        var second = new Rig();
+        var order = new List<string>();
+        second.Kit.Bus.AddHandler<MainMenuTabChangedNotification>(order, (_, _) => { order.Add("tab"); return Task.CompletedTask; });
+        h.Await(second.Preview(Sticker(), navigatedAway: () => order.Add("away")));
+        second.Choice.Page!();
+        h.Step(3);
+        Assert.Equal(["away", "tab"], order);
+        Assert.Equal([MainMenuTabType.BrowseAll], second.Tabs);
+        Assert.Empty(second.Drawings.Received);
+    }
+}
