@@ -6,7 +6,6 @@ using App.UI;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
 using Tidewell.Engine;
-using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 
 namespace App.Views.MainMenu.Rows;
 
