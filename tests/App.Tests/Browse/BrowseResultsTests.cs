@@ -2,6 +2,7 @@ using App.Configs.MainMenu;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Data;
 using App.UI.Scroll;
+using App.Views.MainMenu.Banners;
 using App.Views.MainMenu.Browse;
 using App.Views.MainMenu.Rows;
 using Tidewell.Engine;
@@ -16,6 +17,8 @@ public class BrowseResultsTests
     {
         Key = "BrowseResults",
         ContentPrefabAddress = "UIContentButton-Default",
+        BookHeaderConfig = new MenuHeaderBannerContentConfig { Key = "book-header" },
+        PageHeaderConfig = new MenuHeaderBannerContentConfig { Key = "page-header" },
         BookContentSizeConfig = new ContentItemDynamicSizeConfig { SizeConfig = new ContentItemSizeConfig { ContentSize = new Vector2Int(450, 600), ContentSpacing = 40, ContentLayoutDepth = depth } },
         PageContentSizeConfig = new ContentItemDynamicSizeConfig { SizeConfig = new ContentItemSizeConfig { ContentSize = new Vector2Int(300, 400), ContentSpacing = 20, ContentLayoutDepth = depth } },
     };
@@ -30,32 +33,20 @@ public class BrowseResultsTests
         rig.Catalogue.AddPage("p1");
         rig.Catalogue.AddBook("hidden").IsHidden = true;
         rig.Context.GetCurrentScaleFactor = () => 0.75f;
-        var headers = new List<BrowseResultType>();
-        BrowseResultsContentConfig.SectionHeaderFactory = (_, _, half) =>
-        {
-            headers.Add(half);
-            return new UIScrollElementData("header-" + half, "Header");
-        };
-        try
-        {
-            var elements = h.Await(Record().CreateElementData(rig.Context));
+        var elements = h.Await(Record().CreateElementData(rig.Context));
 
-            Assert.Equal([BrowseResultType.Books, BrowseResultType.Pages], headers);
-            Assert.Equal(["header-Books", "UIContent-sketchbook,bookxxxxxx,bookxxxxx", "UIContent-bookxxxx,bookxxx,bookxx", "UIContent-bookx,book", "header-Pages", "UIContent-create-new,p1"],
-                elements.Select(e => e.Id).ToArray());
-            var rows = elements.OfType<UIContentButtonNx1ScrollElementData>().ToList();
-            Assert.All(rows, r => Assert.Equal(3, r.MaxContentCount));
-            Assert.Equal(ContentInteractionType.Sketchbook, rows[0].ContentItems[0].InteractionType);
-            Assert.Equal(ContentInteractionType.FreeDraw, rows[3].ContentItems[0].InteractionType);
-            Assert.Equal(0.75f, rows[0].ContentScale);
-            Assert.Equal(20f, rows[0].ContentPadding);
-            Assert.Equal(new Vector2Int(300, 400), rows[3].ContentSize);
-            Assert.Equal(10f, rows[3].ContentPadding);
-        }
-        finally
-        {
-            BrowseResultsContentConfig.SectionHeaderFactory = null;
-        }
+        var headers = elements.OfType<UIMenuHeaderBannerMenuContentScrollElementData>().ToList();
+        Assert.Equal([UIMenuHeaderBannerMenuContentScrollElementData.UIMenuHeaderType.Books, UIMenuHeaderBannerMenuContentScrollElementData.UIMenuHeaderType.Pages], headers.Select(e => e.MenuHeaderType));
+        Assert.Equal(["book-header", "UIContent-sketchbook,bookxxxxxx,bookxxxxx", "UIContent-bookxxxx,bookxxx,bookxx", "UIContent-bookx,book", "page-header", "UIContent-create-new,p1"],
+            elements.Select(e => e.Id).ToArray());
+        var rows = elements.OfType<UIContentButtonNx1ScrollElementData>().ToList();
+        Assert.All(rows, r => Assert.Equal(3, r.MaxContentCount));
+        Assert.Equal(ContentInteractionType.Sketchbook, rows[0].ContentItems[0].InteractionType);
+        Assert.Equal(ContentInteractionType.FreeDraw, rows[3].ContentItems[0].InteractionType);
+        Assert.Equal(0.75f, rows[0].ContentScale);
+        Assert.Equal(20f, rows[0].ContentPadding);
+        Assert.Equal(new Vector2Int(300, 400), rows[3].ContentSize);
+        Assert.Equal(10f, rows[3].ContentPadding);
     }
 
     [Fact]
@@ -70,7 +61,7 @@ public class BrowseResultsTests
 
         rig.Context.DefaultsData.ActiveTag = "Ocean";
         var oceanOnly = h.Await(record.CreateElementData(rig.Context));
-        Assert.Equal(["UIContent-fish"], oceanOnly.Select(e => e.Id).ToArray());
+        Assert.Equal(["page-header", "UIContent-fish"], oceanOnly.Select(e => e.Id).ToArray());
         Assert.Contains(("ocean", null), rig.Catalogue.Queries);
 
         rig.Context.DefaultsData.ActiveTag = "FARM";

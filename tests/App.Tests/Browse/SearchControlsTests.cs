@@ -70,7 +70,7 @@ public class SearchControlsTests
         Assert.Equal(0, banner.TagDropdown!.CurrentIndex); // "farm", matched ignoring case
         Assert.Equal("Farm", banner.ActiveResultButton!.Label!.Value);
         Assert.Equal(2f * (225 + 110), banner.GetContentActualHeight());
-        Assert.Equal(2f * (225 + 110), element.GetEstimatedHeight(rig.Tiles.Canvas.RectTransform));
+        Assert.Equal(2f * (225 + 110), element.GetEstimatedHeight(rig.Tiles.Canvas.RectTransform!));
         Assert.True(resized > 0);
 
         banner.ActiveResultButton.SimulateClick();
@@ -92,7 +92,7 @@ public class SearchControlsTests
         Assert.True(banner.IsShowingResults);
         Assert.Equal("animals", banner.ActiveResultButton!.Label!.Value);
         // The estimate and the shown banner agree, so the next block does not overlap the row.
-        Assert.Equal(banner.GetContentActualHeight(), element.GetEstimatedHeight(rig.Tiles.Canvas.RectTransform));
+        Assert.Equal(banner.GetContentActualHeight(), element.GetEstimatedHeight(rig.Tiles.Canvas.RectTransform!));
     }
 
     [Fact]

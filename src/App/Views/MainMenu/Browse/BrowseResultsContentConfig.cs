@@ -1,6 +1,7 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll;
+using App.Views.MainMenu.Banners;
 using App.Views.MainMenu.Browse;
 using VESK.AppServices;
 using VESK.AppServices.Data;
@@ -18,31 +19,27 @@ public class BrowseResultsContentConfig : MainMenuContentConfig
     public string ContentListPrefabAddress = "";
     public ContentSizeConfig ContentSizeConfig = new();
     public string ContentPrefabAddress = "";
+    public MenuHeaderBannerContentConfig BookHeaderConfig = new();
     public ContentItemDynamicSizeConfig BookContentSizeConfig = new();
+    public MenuHeaderBannerContentConfig PageHeaderConfig = new();
     public ContentItemDynamicSizeConfig PageContentSizeConfig = new();
     public bool ShowSketchbook = true;
-
-    /// <summary>
-    /// Makes the section header that opens a half of the results, or none for no header. Set by
-    /// whoever provides the menu's section headers.
-    /// </summary>
-    public static Func<MenuContentContext, BrowseResultsContentConfig, BrowseResultType, UIScrollElementData?>? SectionHeaderFactory { get; set; }
 
     public override async Task<List<UIScrollElementData>> CreateElementData(MenuContentContext context)
     {
         var elements = new List<UIScrollElementData>();
-        await AppendHalf(elements, context, BrowseResultType.Books, BookContentSizeConfig);
-        await AppendHalf(elements, context, BrowseResultType.Pages, PageContentSizeConfig);
+        await AppendHalf(elements, context, BrowseResultType.Books, BookHeaderConfig, UIMenuHeaderBannerMenuContentScrollElementData.UIMenuHeaderType.Books, BookContentSizeConfig);
+        await AppendHalf(elements, context, BrowseResultType.Pages, PageHeaderConfig, UIMenuHeaderBannerMenuContentScrollElementData.UIMenuHeaderType.Pages, PageContentSizeConfig);
         return elements;
     }
 
-    private async Task AppendHalf(List<UIScrollElementData> elements, MenuContentContext context, BrowseResultType half, ContentItemDynamicSizeConfig size)
+    private async Task AppendHalf(List<UIScrollElementData> elements, MenuContentContext context, BrowseResultType half,
+        MenuHeaderBannerContentConfig header, UIMenuHeaderBannerMenuContentScrollElementData.UIMenuHeaderType headerType, ContentItemDynamicSizeConfig size)
     {
         var items = await GenerateContent(context, half);
         if (items.Count == 0)
             return;
-        if (SectionHeaderFactory?.Invoke(context, this, half) is { } header)
-            elements.Add(header);
+        elements.Add(new UIMenuHeaderBannerMenuContentScrollElementData(context, header, headerType));
         elements.AddRange(CreateContentElementData(context, items, size.ContentItemSizeConfig));
     }
 

@@ -98,7 +98,7 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
 
     public override Task SetElement(UIScrollElementData element)
     {
-        _config = (element as UIBrowseSearchBannerMenuContentScrollElementData)?.ContentConfig;
+        _config = (element as UIBrowseSearchBannerMenuContentScrollElementData)?.SearchConfig;
         if (_context is not { } context || _config is null)
             return Task.CompletedTask;
         ApplyScale();

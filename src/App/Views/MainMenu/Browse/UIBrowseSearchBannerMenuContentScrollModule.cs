@@ -1,29 +1,27 @@
-using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll;
+using App.Views.MainMenu.Banners;
 
 namespace App.Views.MainMenu.Browse;
 
 /// <summary>Hosts the browse search banner and follows its height as the filter row comes and goes.</summary>
-public sealed class UIBrowseSearchBannerMenuContentScrollModule
-    : UIViewBlockScrollModule<BrowseSearchBannerMenuContentConfig, UIBrowseSearchBannerMenuContentScrollElementData, UIBrowseSearchBanner>
+public sealed class UIBrowseSearchBannerMenuContentScrollModule : UIBannerMenuContentScrollModule
 {
-    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
+    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis) =>
+        EstimateLength(data as UIBrowseSearchBannerMenuContentScrollElementData, axis);
+
+    protected override void InitializeBanner(UIMenuBanner banner, MenuContentContext context)
     {
-        var container = ElementContainer ?? RectTransform;
-        if (axis == UIAxis.Horizontal)
-            return container.Rect.Width;
-        return data is UIBrowseSearchBannerMenuContentScrollElementData element ? element.GetEstimatedHeight(container) : 0f;
+        base.InitializeBanner(banner, context);
+        if (banner is UIBrowseSearchBanner search)
+            search.ResizedContent = OnSearchContentResized;
     }
 
-    protected override (string Address, string FieldName) ViewTemplate(BrowseSearchBannerMenuContentConfig config) =>
-        (config.BannerPrefabAddress, nameof(config.BannerPrefabAddress));
-
-    protected override void InitializeView(UIBrowseSearchBanner view, MenuContentContext context)
+    /// <summary>The module takes the banner's new height, then the list lays out again.</summary>
+    public void OnSearchContentResized()
     {
-        view.Initialize(context);
-        view.ResizedContent = OnSearchContentResized;
+        if (_data is UIBrowseSearchBannerMenuContentScrollElementData element)
+            ResizeModule(element);
+        _scrollRect?.OnContentResized();
     }
-
-    public void OnSearchContentResized() => OnViewResized();
 }

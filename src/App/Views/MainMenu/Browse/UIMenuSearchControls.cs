@@ -3,7 +3,7 @@ using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI;
 using App.UI.Scroll;
-using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using VESK.Tasks;
@@ -13,9 +13,10 @@ namespace App.Views.MainMenu.Browse;
 /// <summary>
 /// The search field, tag and sort dropdowns and the active-filter row shared by the browse search
 /// banner and the Your Art block. The view keeps its controls in step with the tab's live filter;
-/// the tab page rebuilds the results when the filter notifications arrive.
+/// the tab page rebuilds the results when the filter notifications arrive. Both are hosted like
+/// banners: made once from their record's template and handed every later element.
 /// </summary>
-public abstract class UIMenuSearchControls : Component, IMenuContent
+public abstract class UIMenuSearchControls : UIMenuBanner
 {
     public RectTransform? Rect { get; set; }
 
@@ -46,7 +47,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
 
     public bool IsShowingResults => ShowingResultsContainer?.SceneObject.ActiveSelf == true;
 
-    public Transform RootTransform => Rect ?? (Transform)Transform;
+    public override Transform RootTransform => Rect ?? (Transform)Transform;
 
     protected abstract float SearchBarHeight { get; }
 
@@ -59,13 +60,7 @@ public abstract class UIMenuSearchControls : Component, IMenuContent
 
     protected abstract IReadOnlyList<BrowseResultOrder> SupportedResultOrders { get; }
 
-    public abstract Task OnCreated();
-
-    public abstract Task SetElement(UIScrollElementData element);
-
-    public abstract void OnDestroyed();
-
-    public virtual void Initialize(MenuContentContext context)
+    public override void Initialize(MenuContentContext context)
     {
         _context = context;
         if (SearchInputField is { } field)

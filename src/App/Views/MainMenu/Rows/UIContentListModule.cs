@@ -1,11 +1,11 @@
 using System.Numerics;
 using App.Configs.MainMenu;
-using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 using App.Scripts.Data;
 using App.UI;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
 using Tidewell.Engine;
+using ContentItemSizeConfig = App.Configs.MainMenu.ContentItemSizeConfig;
 
 namespace App.Views.MainMenu.Rows;
 
