@@ -19,11 +19,17 @@ internal sealed class ListingCatalogue : IColoringPageDataService
     public HashSet<string> UserMade { get; } = new();
     public List<string> SortedTags { get; } = new();
     public List<(string? Tag, string? Category)> Queries { get; } = new();
+    public Dictionary<string, Sprite> Pictures { get; } = new();
 
     public Task Initialize() => Task.CompletedTask;
     public bool HasUserMadeColoringPage(string id) => UserMade.Contains(id);
     public int GetUniqueUserMadeColoringPageCount() => UserMade.Count;
-    public Task<Sprite?> LoadThumbnail(string id, ColoringPagePolicy policy) => Task.FromResult<Sprite?>(null);
+    public async Task<Sprite?> LoadThumbnail(string id, ColoringPagePolicy policy)
+    {
+        await Runtime.Current.Awaiters.NextFrame();
+        return Pictures.GetValueOrDefault(id);
+    }
+
     public Task UnloadThumbnail(string id, ColoringPagePolicy policy) => Task.CompletedTask;
     public ColoringPageAsset? GetColoringPageAsset(string id) => Pages.FirstOrDefault(p => p.PageData.Id == id);
     public ColoringBookAssetSet? GetColoringBookAsset(string id) => Books.FirstOrDefault(b => b.BookId == id);
@@ -89,6 +95,8 @@ internal sealed class BrowseRig
     {
         Context.ColoringPageDataService = Catalogue;
         Context.PlayerDataService = Tiles.Players;
+        Context.LocalizationService = Tiles.Container.Resolve<VESK.LocalizationServices.Interfaces.ILocalizationService>();
+        Tiles.Container.Bind<IColoringPageDataService>().AsSingleton(Catalogue);
     }
 
     public MenuContentContext Context => Tiles.Context;

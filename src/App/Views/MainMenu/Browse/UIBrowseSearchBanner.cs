@@ -58,7 +58,7 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
         foreach (var mask in ToggleMaskControllers)
             mask.Initialize();
         for (var i = 0; i < ToggleLabels.Length && i < TOGGLE_TEXT_KEYS.Length; i++)
-            ToggleLabels[i].SetTextKey(TOGGLE_TEXT_KEYS[i]);
+            SetTextKey(ToggleLabels[i], TOGGLE_TEXT_KEYS[i]);
         // One handler per toggle for the banner's life: later elements reuse it.
         for (var i = 0; i < ToggleButtons.Length; i++)
         {

@@ -42,6 +42,7 @@ public abstract class UIMenuSearchControls : UIMenuBanner
     protected MenuContentContext? _context;
     protected UILabeledButton? _activeResultButton;
     private SceneObject? _activeResultObject;
+    private float _laidOutWidth = -1f;
 
     public UILabeledButton? ActiveResultButton => _activeResultButton;
 
@@ -74,6 +75,26 @@ public abstract class UIMenuSearchControls : UIMenuBanner
             tags.SelectionChanged += OnTagSelectionChanged;
     }
 
+    /// <summary>The list lays the view out after it is made and again when the screen turns: follow its width.</summary>
+    protected override void LateUpdate()
+    {
+        if (Rect is not { } rt || _context is null || ReferenceWidth == 0f)
+            return;
+        var width = App.Configs.MainMenu.ContentSizeConfig.GetContentWidth(rt);
+        if (width == _laidOutWidth || width == 0f)
+            return;
+        _laidOutWidth = width;
+        ChangedSize();
+        _context.ContentSizeChanged?.Invoke();
+    }
+
+    /// <summary>A button's text from the tab's texts; a missing text shows the key.</summary>
+    protected void SetTextKey(UILabeledButton button, string key)
+    {
+        button.LocalizationService ??= _context?.LocalizationService;
+        button.SetTextKey(key);
+    }
+
     /// <summary>Width over the design width; 0 while the view has no width or the record none.</summary>
     public float GetContentScale()
     {
@@ -100,6 +121,8 @@ public abstract class UIMenuSearchControls : UIMenuBanner
             return;
         var tag = context.DefaultsData.ActiveTag;
         var category = context.DefaultsData.ActiveCategory;
+        // The field shows the word being searched for, also when the tag came from a dropdown.
+        SearchInputField?.SetText(tag ?? "");
         if (string.IsNullOrEmpty(tag) && string.IsNullOrEmpty(category))
         {
             TagDropdown?.SelectElement(-1, notifyOfChange: false);
@@ -132,11 +155,10 @@ public abstract class UIMenuSearchControls : UIMenuBanner
         ChangedSize();
     }
 
+    /// <summary>The view fills its module; the module takes the new height when told.</summary>
     public void ChangedSize()
     {
         ApplyScale();
-        if (Rect is { } rt)
-            rt.SizeDelta = new Vector2(rt.SizeDelta.X, GetContentActualHeight());
         ResizedContent?.Invoke();
     }
 

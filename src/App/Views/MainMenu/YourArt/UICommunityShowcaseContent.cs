@@ -60,8 +60,6 @@ public sealed class UICommunityShowcaseContent : Component, IMenuContent
             var featured = await record.GenerateFeaturedContent(context);
             _config = record;
             Header?.SetHeader(context.LocalizationService, record.HeaderConfig);
-            if (Rect is { } rt)
-                rt.SizeDelta = new Vector2(rt.SizeDelta.X, record.ContentSizeConfig.GetCurrHeight(rt, null));
             OnAspectRatioChanged();
             _elementData = CreateElementData(record.UserContent, featured);
             if (ScrollRect is { } strip)

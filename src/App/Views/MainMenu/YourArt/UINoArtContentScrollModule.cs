@@ -12,6 +12,7 @@ namespace App.Views.MainMenu.YourArt;
 public sealed class UINoArtContentScrollModule : UIScrollModule
 {
     private UINoArtContentScrollElementData? _element;
+    private float _laidOutWidth = -1f;
 
     public UINoArtContentScrollModule() => _subIndices = 1;
 
@@ -33,7 +34,10 @@ public sealed class UINoArtContentScrollModule : UIScrollModule
         if (PageButton is { } button)
             button.Clicked += OnPageButtonClicked;
         if (PageButton is UILabeledButton labeled)
+        {
+            labeled.LocalizationService ??= _element?.Context.LocalizationService;
             labeled.SetTextKey(ButtonKey);
+        }
         if (TitleLabel is { } title && _element?.Context.LocalizationService is { } texts)
             title.Value = texts.GetText(TitleKey);
     }
@@ -47,6 +51,17 @@ public sealed class UINoArtContentScrollModule : UIScrollModule
 
     public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis) =>
         data is UINoArtContentScrollElementData element ? element.GetEstimatedHeight(RectTransform) : 0f;
+
+    /// <summary>The list lays the module out after it is made and again when the screen turns: follow its width.</summary>
+    protected override void LateUpdate()
+    {
+        var width = App.Configs.MainMenu.ContentSizeConfig.GetContentWidth(RectTransform);
+        if (width == _laidOutWidth || width == 0f || _element is null)
+            return;
+        _laidOutWidth = width;
+        ApplySize();
+        _scrollRect?.OnContentResized();
+    }
 
     public float GetActualHeight() => _element?.GetEstimatedHeight(RectTransform) ?? 0f;
 
