@@ -1,6 +1,7 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.Tests.Tiles;
+using App.Views.MainMenu;
 using App.Views.MainMenu.Rows;
 using App.Views.MainMenu.YourArt;
 using Tidewell.Engine;
@@ -97,5 +98,48 @@ public class YourArtTests
         var kept = h.Await(record.GenerateFeaturedContent(rig.Context));
         Assert.Equal(["fish", "cow"], BrowseRig.Ids(kept));
         Assert.Equal(["info: Skipped content ID:gone InteractionType:ColoringPage"], rig.Tiles.Log.Lines.Where(l => l.StartsWith("info", StringComparison.Ordinal)));
+    }
+}
+
+public class YourArtBlockTests
+{
+    [Fact]
+    public void The_no_art_button_asks_for_the_browse_tab()
+    {
+        using var h = new EngineHarness();
+        var rig = new BrowseRig();
+        App.Views.MainMenu.Browse.BrowseTemplates.Register();
+        var tabs = new List<MainMenuTabType>();
+        rig.Tiles.Bus.AddHandler<MainMenuTabChangedNotification>(tabs, (n, _) => { tabs.Add(n.TabType); return Task.CompletedTask; });
+        var list = rig.Tiles.List(App.UI.Scroll.UIAxis.Vertical, new System.Numerics.Vector2(800, 1600));
+        list.SlotsFillOtherAxis = true;
+        var element = new UINoArtContentScrollElementData(rig.Context, new ContentSizeConfig { Type = ContentSizeType.Static, StaticHeight = 900 });
+        h.Await(list.SetElements([element], destroyExisting: true));
+        h.Step(3);
+        var module = rig.Tiles.Canvas.GetComponentInChildren<UINoArtContentScrollModule>()!;
+        Assert.Equal(0.5f, module.ContentRT!.LocalScale.X, 3); // 800 wide: half the design width
+        module.PageButton!.SimulateClick();
+        h.Step(2);
+        Assert.Equal([MainMenuTabType.BrowseAll], tabs);
+    }
+
+    [Fact]
+    public void The_showcase_refuses_other_content_and_always_clears_the_busy_flag()
+    {
+        using var h = new EngineHarness();
+        var rig = new BrowseRig();
+        var view = new SceneObject("Showcase", rect: true).AddComponent<UICommunityShowcaseContent>();
+        view.Initialize(rig.Context);
+
+        h.Await(view.HandleInteraction(new App.Scripts.ColoringToolsAssets.ColoringBookAssetSet { BookId = "farm" }));
+        Assert.Contains("error: Content interaction type ColoringBook is not supported in this context.", rig.Tiles.Log.Lines);
+        Assert.False(rig.Context.IsProcessingRequest);
+
+        // While another launch of the tab runs, a tap is dropped without a word.
+        rig.Context.IsProcessingRequest = true;
+        rig.Tiles.Log.Lines.Clear();
+        h.Await(view.HandleInteraction(new App.Scripts.ColoringToolsAssets.ColoringBookAssetSet { BookId = "farm" }));
+        Assert.Empty(rig.Tiles.Log.Lines);
+        Assert.True(rig.Context.IsProcessingRequest);
     }
 }

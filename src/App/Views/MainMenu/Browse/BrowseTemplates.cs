@@ -178,6 +178,8 @@ public static class BrowseTemplates
         var headerRow = Row(d, "Header", 10, 95);
         var headerHolder = Holder(headerRow.SceneObject, "HeaderHolder", new Vector2(780, 95), Vector2.Zero);
         view.Header = UIKit.ModalHeader(headerHolder, "Header", new Vector2(2340, 285), Theme.Colors.Grape);
+        // The record's icon, when it names one, shows over this heart.
+        UIKit.IconImage(view.Header.Icon!.SceneObject.Parent!, Icon.Heart, 285 * Theme.Sizes.IconScale, Theme.Colors.OnAccent).RectTransform!.SetSiblingIndex(0);
         var controls = Row(d, "SearchBar", 120, 100);
         view.SearchBarContainer = controls;
         BuildControls(view, controls.SceneObject);
@@ -209,11 +211,11 @@ public static class BrowseTemplates
         hd.Color = Theme.Colors.Coral;
         hd.RaycastTarget = false;
         UIKit.IconImage(heart, Icon.Heart, 120, Theme.Colors.OnAccent);
-        var title = UIKit.Rect(card, "Title", new Vector2(1300, 160), new Vector2(0.5f, 1), new Vector2(0, -700));
+        var title = UIKit.Rect(card, "Title", new Vector2(1300, 160), new Vector2(0.5f, 1), new Vector2(0, -640));
         UIKit.Label(title, "Label", "No art yet!", Theme.Text.Title);
         var button = UIKit.PillButton(card, "PickAPage", Icon.Play, "Pick a page", Theme.Colors.Leaf, 1000);
         button.RectTransform!.AnchorMin = button.RectTransform.AnchorMax = new Vector2(0.5f, 0);
-        button.RectTransform.AnchoredPosition = new Vector2(0, 230);
+        button.RectTransform.AnchoredPosition = new Vector2(0, 190);
         var module = root.AddComponent<UINoArtContentScrollModule>();
         module.ContentRT = cr;
         module.PageButton = button;
