@@ -52,6 +52,12 @@ public sealed class BuiltContentTests
         Assert.True(assets.Release(texture));
         Assert.True(texture.IsDestroyed);
 
+        // Asked for as a sprite, the picture comes whole, and releasing it frees its texture.
+        var sprite = h.Await(assets.LoadAssetAsync<Tidewell.Engine.UI.Sprite>(farm.CoverAddress).Task, frames)!;
+        Assert.Equal(new Rect(0, 0, 128, 96), sprite.Rect);
+        Assert.True(assets.Release(sprite));
+        Assert.True(sprite.Texture.IsDestroyed);
+
         var download = assets.DownloadDependenciesAsync("book");
         h.Await(download.Task, frames);
         Assert.Equal(AssetStatus.Succeeded, download.Status);

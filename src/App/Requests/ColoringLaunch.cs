@@ -1,3 +1,4 @@
+using App.Scripts.Services.DataServices;
 using App.Scripts.Services.LocationService;
 using App.Views.Coloring;
 using App.Views.MainMenu;
@@ -63,10 +64,13 @@ public sealed class ColoringLaunch
     {
         try
         {
-            // The inventory preview leaves an item to pick at once; the session record keeps none yet.
-            _ = await _sessionDataService.GetSessionData();
+            // The inventory preview leaves an item to pick at once; it is taken for this launch only.
+            var session = await _sessionDataService.GetSessionData() as ColoringSessionData;
+            var spotlit = session?.SpotlitColoringData;
+            if (session is not null)
+                session.SpotlitColoringData = null;
             callbacks.Started?.Invoke();
-            var viewModel = model(null);
+            var viewModel = model(spotlit);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
             var view = await _viewService.CreateAndPush<ColoringViewController, ColoringViewModel>(ViewStackNames.Content, viewModel, CancellationToken.None);
             callbacks.Pushed?.Invoke();

@@ -1,9 +1,11 @@
+using App.Configs.MainMenu;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.DataServices;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.LocationService;
 using App.Views.Coloring;
+using App.Views.Modals;
 using Shared.VESK.Coloring;
 using SignalBus.Interfaces;
 using VESK.AppServices.Configuration;
@@ -26,6 +28,8 @@ public class StartColoringPageRequestHandler : IRequestHandler<StartColoringPage
     private readonly IInventoryService _inventoryService;
     private readonly ILogService _logService;
     private readonly ColoringLaunch _launch;
+    private readonly IViewService _viewService;
+    private readonly ISignalBus _signalBus;
 
     public StartColoringPageRequestHandler(IPlayerDataService playerDataService, ISessionDataService sessionDataService,
         IColoringPageDataService coloringPageDataService, IConfigurationService configurationService, IInventoryService inventoryService,
@@ -37,6 +41,8 @@ public class StartColoringPageRequestHandler : IRequestHandler<StartColoringPage
         _configurationService = configurationService;
         _inventoryService = inventoryService;
         _logService = logService;
+        _viewService = viewService;
+        _signalBus = signalBus;
         _launch = new ColoringLaunch(sessionDataService, locationService, viewService, logService, signalBus);
     }
 
@@ -50,6 +56,17 @@ public class StartColoringPageRequestHandler : IRequestHandler<StartColoringPage
             return;
         }
         var useExistingArt = request.AllowExistingPage && HasArt(request.ColoringPageId);
+        if (useExistingArt && _configurationService.GetConfiguration<MainMenuConfig>()?.GlobalModalConfig?.ColoringPageTypePromptEnabled == true)
+        {
+            var page = _coloringPageDataService.GetColoringPageAsset(request.ColoringPageId)!;
+            await new ColoringPageTypePrompt(_viewService, _logService, _signalBus).Show(page, existing => Launch(request, existing), request.ColoringFeatureCanceled);
+            return;
+        }
+        await Launch(request, useExistingArt);
+    }
+
+    private async Task Launch(StartColoringPageRequest request, bool useExistingArt)
+    {
         await _launch.Run(
             () => RecordRecentColoringPage(request.ColoringPageId),
             spotlit => new ColoringViewModel(request.ColoringPageId, request.PageBaseId, request.MetaEventId, isFreeDraw: false,

@@ -2,6 +2,7 @@ using App.Scripts.Services.DataServices;
 using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.LocationService;
 using App.Views.Coloring;
+using App.Views.Modals;
 using Shared.VESK.Coloring;
 using SignalBus.Interfaces;
 using VESK.AppServices.Data;
@@ -20,6 +21,9 @@ public class StartFreeDrawRequestHandler : IRequestHandler<StartFreeDrawRequest>
     private readonly ISessionDataService _sessionDataService;
     private readonly IFreeDrawDataService _freeDrawDataService;
     private readonly ColoringLaunch _launch;
+    private readonly IViewService _viewService;
+    private readonly ILogService _logService;
+    private readonly ISignalBus _signalBus;
 
     public StartFreeDrawRequestHandler(IPlayerDataService playerDataService, ISessionDataService sessionDataService,
         IFreeDrawDataService freeDrawDataService, ILocationService locationService, IViewService viewService, ILogService logService, ISignalBus signalBus)
@@ -27,12 +31,26 @@ public class StartFreeDrawRequestHandler : IRequestHandler<StartFreeDrawRequest>
         _playerDataService = playerDataService;
         _sessionDataService = sessionDataService;
         _freeDrawDataService = freeDrawDataService;
+        _viewService = viewService;
+        _logService = logService;
+        _signalBus = signalBus;
         _launch = new ColoringLaunch(sessionDataService, locationService, viewService, logService, signalBus);
     }
 
     public async Task ExecuteAsync(StartFreeDrawRequest request, CancellationToken cancellationToken)
     {
         var existing = HasDrawing(request.ColoringSaveId);
+        if (existing)
+        {
+            await new FreeDrawConfirmationPrompt(_viewService, _logService, _signalBus, _freeDrawDataService)
+                .Show(request.ColoringSaveId, () => Launch(request, true), request.FreeDrawDeleted, request.ColoringFeatureCanceled);
+            return;
+        }
+        await Launch(request, false);
+    }
+
+    private async Task Launch(StartFreeDrawRequest request, bool existing)
+    {
         await _launch.Run(
             () => RecordRecentFreeDraw(request.ColoringSaveId),
             spotlit => new ColoringViewModel(request.ColoringSaveId, "", "", isFreeDraw: true, existing, request.Breadcrumbs, spotlit),

@@ -203,14 +203,25 @@ internal sealed class HeldBanners : IExpBannerQueue
     }
 }
 
-/// <summary>Tutorial modals that never show: every flow ends as soon as it starts, unless held.</summary>
+/// <summary>Tutorial modals that show nothing; a flow runs until the test finishes it.</summary>
 internal sealed class NoFtueModals : IFtueModalPresenter
 {
+    private readonly Dictionary<string, Action<bool>> _running = new();
+
     public List<string> Shown { get; } = new();
+
     public Task<object> Push(FtueFlowConfig flow, Action<bool> finished)
     {
         Shown.Add(flow.FlowId ?? "");
+        _running[flow.FlowId ?? ""] = finished;
         return Task.FromResult<object>(flow);
+    }
+
+    /// <summary>Ends a shown flow as the child would, by completing its steps.</summary>
+    public void Finish(string flowId, bool skipped = false)
+    {
+        if (_running.Remove(flowId, out var finished))
+            finished(skipped);
     }
 
     public Task PopIf(object modal) => Task.CompletedTask;

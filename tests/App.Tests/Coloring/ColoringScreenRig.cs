@@ -231,8 +231,9 @@ internal sealed class ColoringScreenRig : IDisposable
 
     private ColoringPageAsset MakePage(string id)
     {
-        ToolAssets.LinesMesh = PageMeshes.Lines();
-        ToolAssets.RegionsMesh = PageMeshes.Regions();
+        var landscape = Orientation != PageOrientation.Portrait;
+        ToolAssets.LinesMesh = PageMeshes.Lines(landscape);
+        ToolAssets.RegionsMesh = PageMeshes.Regions(landscape);
         var asset = new ColoringPageAsset { LinesMesh = "Books/Test/Owl/Lines", RegionsMesh = "Books/Test/Owl/Regions" };
         asset.PageData = new ColoringPageData
         {
@@ -290,29 +291,39 @@ internal sealed class ColoringScreenRig : IDisposable
     }
 }
 
-/// <summary>A hand-made page: two regions side by side under a frame and a middle line.</summary>
+/// <summary>
+/// A hand-made page: two regions under a frame and a middle line; portrait pages split left and
+/// right, landscape ones (1600 x 1200, as the builder makes them) into sky and ground.
+/// </summary>
 internal static class PageMeshes
 {
-    private const float W = ColoringScene.Width / 2;
-    private const float H = ColoringScene.Height / 2;
     private const float Line = 10;
 
-    public static Mesh Lines()
+    public static Mesh Lines(bool landscape = false)
     {
+        var (W, H) = Half(landscape);
+        var divider = landscape ? (new Vector2(-W, -Line / 2), new Vector2(W, Line / 2)) : (new Vector2(-Line / 2, -H), new Vector2(Line / 2, H));
         var quads = new List<(Vector2 Min, Vector2 Max)>
         {
             (new(-W, -H), new(W, -H + Line)), (new(-W, H - Line), new(W, H)),
             (new(-W, -H), new(-W + Line, H)), (new(W - Line, -H), new(W, H)),
-            (new(-Line / 2, -H), new(Line / 2, H)),
+            divider,
+            // A sun in the top-right corner tells which way is up.
+            (new(W - 260, H - 260), new(W - 120, H - 120)),
         };
         return Quads(quads.Select(q => (q.Min, q.Max, Color.Black)));
     }
 
-    public static Mesh Regions() => Quads(new[]
+    public static Mesh Regions(bool landscape = false)
     {
-        (new Vector2(-W, -H), new Vector2(0, H), new Color(1, 0, 0, 1)),
-        (new Vector2(0, -H), new Vector2(W, H), new Color(0, 1, 0, 1)),
-    });
+        var (W, H) = Half(landscape);
+        return Quads(landscape
+            ? new[] { (new Vector2(-W, 0), new Vector2(W, H), new Color(1, 0, 0, 1)), (new Vector2(-W, -H), new Vector2(W, 0), new Color(0, 1, 0, 1)) }
+            : new[] { (new Vector2(-W, -H), new Vector2(0, H), new Color(1, 0, 0, 1)), (new Vector2(0, -H), new Vector2(W, H), new Color(0, 1, 0, 1)) });
+    }
+
+    private static (float W, float H) Half(bool landscape) =>
+        landscape ? (ColoringScene.Height / 2, ColoringScene.Width / 2) : (ColoringScene.Width / 2, ColoringScene.Height / 2);
 
     private static Mesh Quads(IEnumerable<(Vector2 Min, Vector2 Max, Color Color)> quads)
     {

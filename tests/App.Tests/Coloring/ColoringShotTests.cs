@@ -78,9 +78,20 @@ public sealed class ColoringShotTests
     {
         using var rig = new ColoringScreenRig(landscape: true);
         rig.Open();
-        Draw(rig);
         Assert.Equal(Tidewell.Engine.Platform.DeviceOrientation.LandscapeRight, Shared.VESK.Coloring.ColoringUIs.DeviceOrientationListener.LockedOrientation);
-        rig.H.ReadScreen().SaveShot("coloring-page-landscape");
+        // The drawing's sky (its upper half) lies on the right of the portrait surface, its ground on the left.
+        Signal.Send(ColoringSignals.SelectColoringTool, ToolType.Bucket, true);
+        Signal.Send(ColoringSignals.SelectColor, rig.ToolAssets.GetAssetSet<ColoringBaseData.CraftablePartUIItem.SwatchData>()[4]);
+        rig.Stroke(new Vector2(300, 0));
+        Signal.Send(ColoringSignals.SelectColor, rig.ToolAssets.GetAssetSet<ColoringBaseData.CraftablePartUIItem.SwatchData>()[3]);
+        rig.Stroke(new Vector2(-300, 0));
+        rig.H.StepSeconds(1);
+        var shot = rig.H.ReadScreen();
+        shot.SaveShot("coloring-page-landscape");
+        var sky = rig.ScreenOf(new Vector2(300, 500)) / new Vector2(Screen.Width, Screen.Height);
+        var ground = rig.ScreenOf(new Vector2(-300, -500)) / new Vector2(Screen.Width, Screen.Height);
+        Assert.True(ScreenCapture.Near(shot.At(sky.X, sky.Y), new Color32(0x3F, 0xA9, 0xF5, 255), 40), $"sky filled, got {shot.At(sky.X, sky.Y)}");
+        Assert.True(ScreenCapture.Near(shot.At(ground.X, ground.Y), new Color32(0x4C, 0xC4, 0x6A, 255), 40), $"ground filled, got {shot.At(ground.X, ground.Y)}");
     }
 
     [Fact]

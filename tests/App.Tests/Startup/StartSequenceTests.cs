@@ -182,7 +182,7 @@ public class StartSequenceTests
         Assert.True(splash < 1, $"the splash showed {splash:0.000} s after boot");
     }
 
-    [Fact(Skip = "The tool asset service loads its items' pictures one after another, a frame each; until they load together the first screen comes later than a second")]
+    [Fact]
     public void Without_a_backend_the_first_screen_follows_the_maker_logo_within_a_second()
     {
         var (_, _, uncovered) = TimeTheStart();

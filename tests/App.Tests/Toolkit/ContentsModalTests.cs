@@ -1,7 +1,10 @@
 using System.Numerics;
+using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI;
 using App.UI.Scroll;
+using App.Views.MainMenu.Rows;
+using App.Views.MainMenu.Tiles;
 using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -11,7 +14,7 @@ namespace App.Tests.Toolkit;
 
 public class ContentsModalTests
 {
-    private sealed class BookModel(int count, int depth) : ContentsModalModel(null, "Tiles.Page", null)
+    private sealed class BookModel(int count, int depth) : ContentsModalModel(new MenuContentContext(null, null, null), "Tiles.Page", null)
     {
         public int Count { get; } = count;
         public override string TitleKey => "book.farm";
@@ -26,12 +29,12 @@ public class ContentsModalTests
         protected override Task<List<ContentItem>> GenerateContentItems() =>
             Task.FromResult(Enumerable.Range(0, Model.Count).Select(i => new ContentItem("page-" + i, ContentInteractionType.ColoringPage)).ToList());
 
-        protected override void OnContentInteractionTriggered(Component tile, IDisplayableContent content) => Tapped.Add(content);
+        protected override void OnContentInteractionTriggered(UIContentButton tile, IDisplayableContent content) => Tapped.Add(content);
 
         public RectTransform Header => _headerRect!;
         public RectTransform HeaderContent => _headerContentRect!;
         public RectTransform Background => _contentBgRect!;
-        public void Resize() => _contentSizeController!.UpdateSizeAndPadding();
+        public void Resize() => UpdateSizeAndPadding();
         public RectTransform Close => _dismissButton!.RectTransform!;
         public RectTransform Floor => _dismissPositionFloor!;
 
@@ -58,7 +61,6 @@ public class ContentsModalTests
                 scroll.Viewport = list.RectTransform;
                 scroll.Content = content.RectTransform;
                 var bg = UIKit.Rect(parts.Content, "Background", new Vector2(1600, 10));
-                var sizer = header.AddComponent<UIContentSizeController>();
                 var jump = UIKit.RoundIconButton(parts.Content, "JumpToTop", Icon.Back, Theme.Colors.Sky);
                 var close = UIKit.RoundIconButton(parts.Content, "Close", Icon.Close, Theme.Colors.Coral);
                 var floor = UIKit.Rect(parts.Content, "CloseFloor", Vector2.One, position: new Vector2(0, 900));
@@ -68,7 +70,6 @@ public class ContentsModalTests
                 view._headerContentRect = headerContent.RectTransform;
                 view._scrollRect = scroll;
                 view._contentBgRect = bg.RectTransform;
-                view._contentSizeController = sizer;
                 view._jumpToTopContainer = jump.RectTransform;
                 view._jumpToTopButton = jump;
                 view._dismissButton = close;
@@ -94,8 +95,8 @@ public class ContentsModalTests
         var rig = new ToolkitRig();
         BookModal.Register();
         var model = new BookModel(count, depth);
-        model.ContentItemDynamicSizeConfig.SizeConfig = new ContentItemSizeConfig { ContentSize = (400, 500), ContentSpacing = 60, ContentLayoutDepth = depth };
-        model.ContentItemDynamicSizeConfig.OverrideSizeConfigs.Clear();
+        model.ContentItemDynamicSizeConfig.SizeConfig = new ContentItemSizeConfig { ContentSize = new Vector2Int(400, 500), ContentSpacing = 60, ContentLayoutDepth = depth };
+        model.ContentItemDynamicSizeConfig.OverrideSizeConfigs = [];
         return h.Await(rig.Modals.Service.CreateAndPush<BookModal, BookModel>("Modals", model));
     }
 
@@ -107,12 +108,12 @@ public class ContentsModalTests
     {
         using var h = new EngineHarness();
         var view = Open(h, count);
-        Assert.Equal(rows, view.Rows.Select(r => r.ContentItems.Count));
-        Assert.All(view.Rows, r => Assert.Equal((3, (400, 500), 60f), (r.MaxContentCount, r.ContentSize, r.ContentSpacing)));
+        Assert.Equal(rows, view.Rows.Select(r => r.ContentItems.Length));
+        Assert.All(view.Rows, r => Assert.Equal((3, new Vector2Int(400, 500), 60f), (r.MaxContentCount, r.ContentSize, r.ContentSpacing)));
         Assert.Equal(view.ScrollRect!.ContentLength + 1000, view.Background.SizeDelta.Y, 1); // scale 1: header as wide as its reference
 
         var tile = view.Rows.FirstOrDefault();
-        tile?.InteractionTriggered!(view, new Page(tile.ContentItems[0].Id));
+        tile?.InteractionTriggered!(null!, new Page(tile.ContentItems[0].Id));
         Assert.Equal(count == 0 ? [] : ["page-0"], view.Tapped.Select(t => t.Id));
     }
 
@@ -168,7 +169,7 @@ public class ContentsModalTests
         var view = Open(h, 30);
         Assert.False(view.IsJumpToTopActive);
         foreach (var o in offsets)
-            view.UpdateJumpToTop(o);
+            view.ApplyJumpToTopRule(o);
         Assert.Equal(shown, view.IsJumpToTopActive);
     }
 }

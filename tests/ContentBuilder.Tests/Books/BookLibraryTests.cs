@@ -1,5 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
+using SkiaSharp;
+using Tidewell.ContentBuilder.Pages;
 
 namespace Tidewell.ContentBuilder.Tests.Books;
 
@@ -29,6 +31,8 @@ public sealed class BookLibraryTests
         var listed = new List<string>();
         foreach (var asset in record["Assets"]!)
         {
+            // Without its record class the catalogue reads the entry as no page at all.
+            Assert.Equal("ColoringPageAsset", asset.Value<string>("$type"));
             var data = asset["PageData"]!;
             var address = data.Value<string>("PageAsset")!;
             Assert.StartsWith($"Books/{book}/", address, StringComparison.Ordinal);
@@ -54,6 +58,102 @@ public sealed class BookLibraryTests
             .SelectMany(f => JObject.Parse(File.ReadAllText(f))["Assets"]!.Select(a => a["PageData"]!.Value<string>("Id")!))
             .ToList();
         Assert.Empty(ids.GroupBy(i => i).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    /// <summary>
+    /// Every page is a scene to color, neither a single blob nor a maze: between 10 and 70 regions.
+    /// Under the shots script each book also gets a sheet of its pages with every region filled.
+    /// </summary>
+    [Theory]
+    [Trait("Category", "Shots")]
+    [MemberData(nameof(Books))]
+    public void Every_page_has_a_sensible_number_of_regions_to_fill(string book)
+    {
+        var cells = new List<SKBitmap>();
+        var counts = new List<string>();
+        foreach (var svg in Directory.EnumerateFiles(Path.Combine(BooksRoot, book), "*.svg").Order(StringComparer.Ordinal))
+        {
+            var page = PageCompiler.Compile(File.ReadAllText(svg));
+            // The backdrop counts as a region too: the sky behind everything.
+            var n = page.Regions.Count;
+            if (n is < 10 or > 70)
+                counts.Add($"{Path.GetFileName(svg)}: {n}");
+            cells.Add(Filled(page));
+        }
+        Assert.True(counts.Count == 0, "Pages with too few or too many regions: " + string.Join(", ", counts));
+        SaveSheet("book-" + book + "-filled", cells);
+        cells.ForEach(c => c.Dispose());
+    }
+
+    private static readonly SKColor[] Crayons =
+    {
+        new(0xff, 0x9a, 0x8f), new(0xff, 0xd5, 0x6b), new(0x8f, 0xd9, 0x8a), new(0x8f, 0xcc, 0xff), new(0xc3, 0xa6, 0xff),
+        new(0xff, 0xb8, 0xd9), new(0xff, 0xb8, 0x6b), new(0x7f, 0xe0, 0xc8), new(0xd9, 0xb3, 0x8c), new(0xf2, 0xf2, 0x9a),
+    };
+
+    /// <summary>The page as the canvas shows it after filling every region: regions in turn colours, lines over them.</summary>
+    private static SKBitmap Filled(PageResult page)
+    {
+        const float scale = 0.25f;
+        var bmp = new SKBitmap((int)(page.Width * scale), (int)(page.Height * scale));
+        using var canvas = new SKCanvas(bmp);
+        canvas.Clear(SKColors.White);
+        canvas.Translate(bmp.Width / 2f, bmp.Height / 2f);
+        canvas.Scale(scale, -scale);
+        var byRegion = new Dictionary<uint, SKColor>();
+        Draw(canvas, page.RegionsMesh, c => byRegion.TryGetValue(c, out var k) ? k : byRegion[c] = Crayons[byRegion.Count % Crayons.Length]);
+        Draw(canvas, page.LinesMesh, _ => SKColors.Black);
+        return bmp;
+    }
+
+    private static void Draw(SKCanvas canvas, Engine.Assets.MeshData mesh, Func<uint, SKColor> colour)
+    {
+        // One path per colour; a triangle takes the colour of its first corner.
+        var paths = new Dictionary<SKColor, SKPathBuilder>();
+        for (var t = 0; t + 2 < mesh.Triangles.Length; t += 3)
+        {
+            var first = mesh.Triangles[t];
+            var key = mesh.Colors is { } c ? colour((uint)(c[first].R | c[first].G << 8 | c[first].B << 16)) : colour(0);
+            if (!paths.TryGetValue(key, out var path))
+                paths[key] = path = new SKPathBuilder();
+            var (a, b, d) = (mesh.Positions[first], mesh.Positions[mesh.Triangles[t + 1]], mesh.Positions[mesh.Triangles[t + 2]]);
+            path.MoveTo(a.X, a.Y);
+            path.LineTo(b.X, b.Y);
+            path.LineTo(d.X, d.Y);
+            path.Close();
+        }
+        foreach (var (key, builder) in paths)
+        {
+            using var path = builder.Detach();
+            using var paint = new SKPaint { IsAntialias = false, Color = key, Style = SKPaintStyle.Fill };
+            canvas.DrawPath(path, paint);
+            builder.Dispose();
+        }
+    }
+
+    private static void SaveSheet(string name, List<SKBitmap> cells)
+    {
+        if (Environment.GetEnvironmentVariable("TIDEWELL_SHOTS_DIR") is not { Length: > 0 } dir || cells.Count == 0)
+            return;
+        const int cell = 420, gap = 12, columns = 4;
+        var rows = (cells.Count + columns - 1) / columns;
+        using var sheet = new SKBitmap(columns * (cell + gap) + gap, rows * (cell + gap) + gap);
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(new SKColor(0xe8, 0xe0, 0xd4));
+            for (var i = 0; i < cells.Count; i++)
+            {
+                var s = Math.Min((float)cell / cells[i].Width, (float)cell / cells[i].Height);
+                var (w, h) = (cells[i].Width * s, cells[i].Height * s);
+                var x = gap + i % columns * (cell + gap) + (cell - w) / 2;
+                var y = gap + i / columns * (cell + gap) + (cell - h) / 2;
+                using var image = SKImage.FromBitmap(cells[i]);
+                canvas.DrawImage(image, SKRect.Create(x, y, w, h), new SKSamplingOptions(SKFilterMode.Linear));
+            }
+        }
+        Directory.CreateDirectory(dir);
+        using var png = SKImage.FromBitmap(sheet).Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(Path.Combine(dir, name + ".png"), png.ToArray());
     }
 
     private static bool IsLandscape(string svg)

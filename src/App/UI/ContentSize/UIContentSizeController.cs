@@ -1,3 +1,4 @@
+using App.Configs.MainMenu;
 using Tidewell.Engine;
 
 namespace App.UI;
@@ -16,7 +17,7 @@ public sealed class UIContentSizeController : Component
 {
     private ContentSizeConfig? _config;
     private RectTransform? _contentRT;
-    private ReferenceHeightByRequestDelegate? _referenceHeightGetter;
+    private Func<float>? _referenceHeightGetter;
     private bool _isInitialized;
 
     public event Action<float>? AspectRatioChanged;
@@ -25,7 +26,7 @@ public sealed class UIContentSizeController : Component
 
     public RectTransform? ContentContainer { get; set; }
 
-    public void Initialize(RectTransform? contentRT, ReferenceHeightByRequestDelegate? referenceHeightGetter)
+    public void Initialize(RectTransform? contentRT, Func<float>? referenceHeightGetter)
     {
         _contentRT = contentRT;
         _referenceHeightGetter = referenceHeightGetter;
@@ -50,7 +51,7 @@ public sealed class UIContentSizeController : Component
             container.OffsetMin = container.OffsetMin with { Y = s * config.ContentBotPadding };
             container.OffsetMax = container.OffsetMax with { Y = -(s * config.ContentTopPadding) };
         }
-        AspectRatioChanged?.Invoke(config.GetCurrAspectRatio());
+        AspectRatioChanged?.Invoke(config.GetCurrAspectRatio(_contentRT, _referenceHeightGetter));
     }
 
     protected override void OnRectTransformDimensionsChange() => UpdateSizeAndPadding();

@@ -43,8 +43,8 @@ public partial class AgeGateController
         closeRt.AnchoredPosition = new Vector2(-CloseSize * 0.5f - 50, -CloseSize * 0.5f - 50);
         close.Clicked += _ => view.Close();
 
-        Localized(ModalTemplate.TextBlock(content, "Title", Theme.Text.Heading, BadgeSize + 40, 150), "agegate.title");
-        Localized(ModalTemplate.TextBlock(content, "Description", Theme.Text.Body, BadgeSize + 200, 120), "agegate.desc");
+        view._title = ModalTemplate.TextBlock(content, "Title", Theme.Text.Heading, BadgeSize + 40, 150);
+        view._description = ModalTemplate.TextBlock(content, "Description", Theme.Text.Body, BadgeSize + 200, 120);
 
         // The four digit places on a coloured band, each with the underline that marks where the next digit goes.
         var band = UIKit.Rect(content, "Digits", new Vector2(DigitCount * (PlaceWidth + PlaceGap) + PlaceGap, BandHeight),
@@ -98,7 +98,4 @@ public partial class AgeGateController
         UIKit.Label(content, "Digit", digit.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Text.Title with { Size = 150 });
         return key;
     }
-
-    private static void Localized(Text text, string key) =>
-        text.SceneObject.AddComponent<LocalizedTextComponent>().LocalizationId = key;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.UI;
 using App.Views.Modals;
 using MicroDI;
 using Tidewell.Engine;
@@ -6,6 +7,7 @@ using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Time;
 using VESK.AppServices.Views;
+using VESK.LocalizationServices.Interfaces;
 using VESK.ViewServices;
 using VESK.ViewServices.Interfaces;
 
@@ -34,9 +36,17 @@ public partial class AgeGateController : ModalViewController<AgeGateModel>
     private Color _invalidInputColor = Theme.Colors.Coral;
     private readonly List<int> _inputNumbers = new();
     private bool _animating;
+    private Text? _title;
+    private Text? _description;
+
+    public const string TitleKey = "agegate.title";
+    public const string DescriptionKey = "agegate.desc";
 
     [Inject]
     public ITimeService? TimeService { get; set; }
+
+    [Inject]
+    public ILocalizationService? LocalizationService { get; set; }
 
     public bool HasResult { get; private set; }
 
@@ -57,6 +67,18 @@ public partial class AgeGateController : ModalViewController<AgeGateModel>
         foreach (var field in _inputFields)
             field.Value = "";
         MarkNextPlace(0);
+        SetText(_title, TitleKey);
+        SetText(_description, DescriptionKey);
+    }
+
+    private void SetText(Text? label, string key)
+    {
+        if (label is null)
+            return;
+        if (LocalizationService is { } l10n)
+            l10n.SetLocalizedText(label, key);
+        else
+            label.Value = key;
     }
 
     public override async Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)

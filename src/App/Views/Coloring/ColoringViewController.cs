@@ -334,7 +334,21 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             _ => DeviceOrientation.Portrait,
         };
         LockOrientation(orientation);
+        TurnLandscapeLines(orientation != DeviceOrientation.Portrait);
         Surface?.SetColoringLines(page);
+    }
+
+    /// <summary>
+    /// A landscape page is drawn 1600 wide on the portrait surface: its line art and regions are
+    /// turned a quarter clockwise, so they fill the surface and stand upright in the turned window.
+    /// </summary>
+    private void TurnLandscapeLines(bool landscape)
+    {
+        if (Surface is not SurfaceManager { Lines.LinesParent: { } lines })
+            return;
+        lines.LocalRotation = landscape
+            ? System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -MathF.PI / 2)
+            : System.Numerics.Quaternion.Identity;
     }
 
     /// <summary>Locks (or with null unlocks) the orientation for both kinds of listener and for the window.</summary>

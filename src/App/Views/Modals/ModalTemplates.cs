@@ -10,5 +10,9 @@ public static class ModalTemplates
         AgePickerModalViewController.RegisterTemplate();
         RateAppModalViewController.RegisterTemplate();
         VideoPlayerModalViewController.RegisterTemplate();
+        ColoringBookContentsModalViewController.RegisterTemplate();
+        SketchbookContentsModalViewController.RegisterTemplate();
+        ColoringPageTypeModalViewController.RegisterTemplate();
+        FreeDrawConfirmationModalViewController.RegisterTemplate();
     }
 }

@@ -102,14 +102,15 @@ public partial class VariantLogoViewController : ExtendedViewController<EmptyMod
         if (_currentProgress < 1)
         {
             UpdateProgressBar(1);
+            // A late progress report may replace the fill; the wait then simply ends.
             if (_currentTween is { IsActive: true } fill)
-                await fill.OnCompleteAsync(cancellationToken);
+                await fill.AsTask(cancellationToken);
         }
         await Runtime.Current.Awaiters.Delay(AFTER_COMPLETE_DELAY, ct: cancellationToken);
         if (_canvasGrp is not null)
         {
             var fade = _canvasGrp.TweenAlpha(0, FadeSeconds).OnComplete(() => SceneObject.SetActive(false));
-            await fade.OnCompleteAsync(cancellationToken);
+            await fade.AsTask(cancellationToken);
         }
     }
 

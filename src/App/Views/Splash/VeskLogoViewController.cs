@@ -83,7 +83,7 @@ public partial class VeskLogoViewController : LogoViewController
             }
             else
             {
-                await _fade.TweenAlpha(1, FadeSeconds).OnCompleteAsync(cancellationToken);
+                await _fade.TweenAlpha(1, FadeSeconds).AsTask(cancellationToken);
                 _logo?.SetActive(false);
             }
             await Runtime.Current.Awaiters.NextFrame(cancellationToken);
@@ -96,7 +96,7 @@ public partial class VeskLogoViewController : LogoViewController
             }
             else
             {
-                await _canvasGrp.TweenAlpha(0, FadeSeconds).OnCompleteAsync(cancellationToken);
+                await _canvasGrp.TweenAlpha(0, FadeSeconds).AsTask(cancellationToken);
                 SceneObject.SetActive(false);
             }
         }

@@ -1,9 +1,12 @@
+using Tidewell.Engine.UI;
+
 namespace Tidewell.Engine.Assets;
 
 /// <summary>
 /// PNG and JPEG pictures (SVG pictures arrive as PNG from the content build). Decoding runs on
 /// the pool; the texture is made on the frame loop and reaches the device on first use.
-/// Releasing the last reference frees it.
+/// Asked for a <see cref="Sprite"/>, it gives one covering the whole picture, centred, at 100
+/// pixels a unit. Releasing the last reference frees it.
 /// </summary>
 public sealed class TextureLoader : IAssetLoader
 {
@@ -16,7 +19,7 @@ public sealed class TextureLoader : IAssetLoader
     /// <summary>Keep a CPU copy of the pixels of loaded textures (for reading them back).</summary>
     public bool Readable { get; set; }
 
-    public bool CanProduce(Type type) => type.IsAssignableFrom(typeof(Texture2D));
+    public bool CanProduce(Type type) => type.IsAssignableFrom(typeof(Texture2D)) || type == typeof(Sprite);
 
     public async Task<object> LoadAsync(AssetLoadContext context, CancellationToken ct)
     {
@@ -24,6 +27,8 @@ public sealed class TextureLoader : IAssetLoader
             ?? throw new AssetOperationException($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
         var texture = new Texture2D(image.Width, image.Height, Readable) { Name = context.Location.PrimaryKey };
         texture.SetPixelData(image.Pixels);
+        if (context.RequestedType == typeof(Sprite))
+            return new Sprite(texture) { Name = context.Location.PrimaryKey };
         return texture;
     }
 
@@ -31,5 +36,7 @@ public sealed class TextureLoader : IAssetLoader
     {
         if (asset is Texture2D texture)
             texture.Dispose();
+        else if (asset is Sprite sprite)
+            sprite.Texture.Dispose();
     }
 }

@@ -12,7 +12,7 @@ public partial class ColoringHudView
     /// <summary>The closed tool box at the bottom of the screen, in canvas units.</summary>
     public static readonly Vector2 ToolBoxSize = new(620, 440);
 
-    private const float BoxFrontHeight = 230;
+    private const float BoxFrontHeight = 170;
     private const float UndoGap = 40;
 
     /// <summary>

@@ -87,9 +87,9 @@ public partial class UIContentCategoryElement : UIContentElement
         {
             if (_label is not null)
                 _label.Value = "";
-            var iconLoad = Load(category.CategoryIconAddress);
-            var frameLoad = !string.IsNullOrEmpty(category.CategoryBackgroundAddress) && _frame is not null ? Load(category.CategoryBackgroundAddress) : null;
-            var titleLoad = !string.IsNullOrEmpty(category.CategoryTitleImageAddress) && _titleImage is not null ? Load(category.CategoryTitleImageAddress) : null;
+            var iconLoad = Load(category.CategoryIconAddress, version);
+            var frameLoad = !string.IsNullOrEmpty(category.CategoryBackgroundAddress) && _frame is not null ? Load(category.CategoryBackgroundAddress, version) : null;
+            var titleLoad = !string.IsNullOrEmpty(category.CategoryTitleImageAddress) && _titleImage is not null ? Load(category.CategoryTitleImageAddress, version) : null;
             var loads = new List<Task<Sprite?>>(3) { iconLoad };
             if (frameLoad is not null)
                 loads.Add(frameLoad);
@@ -154,13 +154,19 @@ public partial class UIContentCategoryElement : UIContentElement
     }
 
     /// <summary>Loads a sprite whose handle the element keeps until its content changes; none on failure.</summary>
-    private async Task<Sprite?> Load(string address)
+    private async Task<Sprite?> Load(string address, int version)
     {
         if (ContentAssetsService is not { } assets || string.IsNullOrEmpty(address))
             return null;
         var handle = await assets.LoadAssetHandleAsync<Sprite>(address);
         if (handle is null)
             return null;
+        if (version != ContentVersion)
+        {
+            // Newer content came first: this sprite belongs to nothing on screen.
+            assets.UnloadAssetHandle(handle);
+            return null;
+        }
         TrackOperation(handle);
         return handle.Status == Tidewell.Engine.Assets.AssetStatus.Succeeded ? handle.Result : null;
     }

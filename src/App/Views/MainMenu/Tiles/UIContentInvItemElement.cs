@@ -69,9 +69,16 @@ public partial class UIContentInvItemElement : UIContentElement
                 _canvasGroup.Alpha = item.VisibilityModifier;
             _ownedIndicatorSceneObj?.SetActive(owned);
             if (ContentAssetsService is { } assets)
+            {
                 await item.Load(assets);
-            if (version != ContentVersion)
-                return;
+                if (version != ContentVersion)
+                {
+                    // Given back already by the newer content; what this late load brought in goes back too.
+                    if (!ReferenceEquals(_invItem, item))
+                        item.Unload(assets);
+                    return;
+                }
+            }
             CreateIcon(item);
         }
         catch (Exception e)

@@ -9,7 +9,7 @@ namespace App.Views.Modals;
 
 public partial class DeletePageConfirmModalViewController
 {
-    private static readonly Vector2 CardSize = new(1900, 1800);
+    private static readonly Vector2 CardSize = new(1900, 1480);
     private const float PictureSize = 760;
     private const float ButtonSize = 420;
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using App.UI;
+using Tidewell.Engine;
+
+namespace App.Views.MainMenu.Banners;
+
+/// <summary>The banner and content-module row templates of the menu, registered under their addresses.</summary>
+public static class BannerTemplates
+{
+    public const string FeaturedCarouselAddress = "MainMenu/Banners/FeaturedCarousel";
+    public const string FeaturedPageAddress = "MainMenu/Banners/FeaturedPage";
+    public const string EventPageAddress = "MainMenu/Banners/EventPage";
+    public const string LobbyHeaderAddress = "MainMenu/Banners/LobbyHeader";
+    public const string LobbyFooterAddress = "MainMenu/Banners/LobbyFooter";
+    public const string SectionHeaderAddress = "MainMenu/Banners/SectionHeader";
+
+    private static bool s_registered;
+
+    public static void Register()
+    {
+        if (s_registered)
+            return;
+        s_registered = true;
+        TemplateRegistry.Register(UILobbyFeaturedBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UILobbyFeaturedBannerMenuContentScrollModule>(p, UILobbyFeaturedBannerMenuContentScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UILobbyHeaderBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UILobbyHeaderBannerMenuContentScrollModule>(p, UILobbyHeaderBannerMenuContentScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UILobbyFooterBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UILobbyFooterMenuContentScrollModule>(p, UILobbyFooterBannerMenuContentScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIMenuHeaderBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UIMenuHeaderBannerMenuContentScrollModule>(p, UIMenuHeaderBannerMenuContentScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIRecentContentModuleScrollElementData.ModuleAddress, p => BuildRowModule<UIRecentContentModuleScrollModule>(p, UIRecentContentModuleScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIRecommendedContentModuleScrollElementData.ModuleAddress, p => BuildRowModule<UIRecommendedContentModuleScrollModule>(p, UIRecommendedContentModuleScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIStaticContentModuleScrollElementData.ModuleAddress, p => BuildRowModule<UIStaticContentModuleScrollModule>(p, UIStaticContentModuleScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(FeaturedCarouselAddress, UILobbyFeaturedBanner.Build);
+        TemplateRegistry.Register(FeaturedPageAddress, p => UILobbyFeaturedBannerElement.Build<UILobbyFeaturedBannerElement>(p, "FeaturedPage", Theme.Colors.Sun));
+        TemplateRegistry.Register(EventPageAddress, p => UILobbyFeaturedBannerElement.Build<UILobbyEventBannerElement>(p, "EventPage", Theme.Colors.Coral));
+        TemplateRegistry.Register(LobbyHeaderAddress, UILobbyHeaderBanner.Build);
+        TemplateRegistry.Register(LobbyFooterAddress, UILobbyFooterBanner.Build);
+        TemplateRegistry.Register(SectionHeaderAddress, UIMenuHeaderBanner.Build);
+    }
+
+    /// <summary>A block's root stretched across the list, with its banner's container filling it.</summary>
+    public static SceneObject BlockRoot(Transform? parent, string name, float height)
+    {
+        var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
+        var rt = root.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, height);
+        return root;
+    }
+
+    private static SceneObject BuildBannerModule<T>(Transform? parent, string name) where T : UIBannerMenuContentScrollModule, new()
+    {
+        var root = ModuleRoot(parent, name);
+        var module = root.AddComponent<T>();
+        module.ElementContainer = UIKit.Fill(root, "Elements").RectTransform;
+        return root;
+    }
+
+    private static SceneObject BuildRowModule<T>(Transform? parent, string name) where T : UIContentModuleScrollModule, new()
+    {
+        var root = ModuleRoot(parent, name);
+        var module = root.AddComponent<T>();
+        module.ElementContainer = UIKit.Fill(root, "Elements").RectTransform;
+        return root;
+    }
+
+    private static SceneObject ModuleRoot(Transform? parent, string name)
+    {
+        var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
+        var rt = root.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f); // the list places modules by a centred pivot
+        rt.SizeDelta = new Vector2(2610, 600);
+        return root;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using App.UI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+
+namespace App.Views.Modals;
+
+public partial class SketchbookContentsModalViewController
+{
+    private const float BackdropHeight = 4000;
+    private const float BadgeSize = 560;
+
+    public static ObjectTemplate RegisterTemplate() =>
+        TemplateRegistry.Register(typeof(SketchbookContentsModalViewController).FullName!, Build);
+
+    // A grape band with a brush badge on the left; the band's backdrop hangs from below the header
+    // and is lifted by the model's offset so it always covers the header, whatever the scale.
+    private static SceneObject Build(Transform? parent)
+    {
+        var parts = ContentsModalTemplate.Build<SketchbookContentsModalViewController, SketchbookContentsModalModel>(parent, Theme.Colors.Grape);
+        var view = parts.View;
+
+        var backdrop = parts.HeaderBg.CreateChild("Backdrop");
+        backdrop.Transform.SetAsFirstSibling();
+        parts.Header.AddComponent<RectMask>();
+        var br = backdrop.RectTransform!;
+        br.AnchorMin = new Vector2(0, 0);
+        br.AnchorMax = new Vector2(1, 0);
+        br.Pivot = new Vector2(0.5f, 1);
+        br.SizeDelta = new Vector2(0, BackdropHeight);
+        var stripes = UIKit.Fill(backdrop, "Stripes").AddComponent<Image>();
+        stripes.Color = new Color(1, 1, 1, 0.12f);
+        stripes.RaycastTarget = false;
+
+        var badge = UIKit.Rect(parts.HeaderContent, "Badge", new Vector2(BadgeSize), new Vector2(0, 0.5f), new Vector2(BadgeSize / 2, 40));
+        UIKit.Shadow(badge, BadgeSize / 2, circle: true);
+        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
+        disc.Sprite = ThemeArt.Current.Circle;
+        disc.Color = Theme.Colors.Card;
+        disc.RaycastTarget = false;
+        UIKit.IconImage(badge, Icon.Brush, BadgeSize * 0.6f, Theme.Colors.Grape);
+
+        view._headerBgRect = br;
+        return parts.Modal.Root;
+    }
+}
