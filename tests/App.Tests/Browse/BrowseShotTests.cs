@@ -39,6 +39,7 @@ public class BrowseShotTests
         var ui = new WidgetFixture(h);
         var rig = new BrowseRig();
         BrowseTemplates.Register();
+        BannerTemplates.Register();
         UIKit.Fill(ui.Root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
         foreach (var (id, name, art, pageTag) in Pages)
         {
@@ -62,8 +63,6 @@ public class BrowseShotTests
         var elements = new List<UIScrollElementData>();
         foreach (var record in records)
             elements.AddRange(h.Await(record.CreateElementData(rig.Context)));
-        // Section headers are drawn by their own block; this sheet shows the search and the tiles.
-        elements.RemoveAll(e => e is UIMenuHeaderBannerMenuContentScrollElementData);
         h.Await(list.SetElements(elements, destroyExisting: true));
         h.Step(40);
         var shot = h.ReadScreen();
