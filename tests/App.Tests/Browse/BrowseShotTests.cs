@@ -130,3 +130,28 @@ public class BrowseShotTests
         return new Sprite(tex);
     }
 }
+
+public class ShippedBrowseRecordTests
+{
+    [Fact]
+    public void The_shipped_records_read_with_their_templates_items_and_sizes()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Tidewell.slnx")))
+            root = root.Parent;
+        T Read<T>(string name) => Newtonsoft.Json.JsonConvert.DeserializeObject<T>(File.ReadAllText(Path.Combine(root!.FullName, "content", "menu", "browse", name + ".json")))!;
+
+        var showcase = Read<CommunityShowcaseContentConfig>("CommunityShowcase");
+        Assert.Equal(("owl-branch", App.Scripts.Data.ContentInteractionType.ColoringPage), (showcase.UserContent!.Id, showcase.UserContent.InteractionType));
+        Assert.Equal(["sea-whale", "fish-bubbles", "farm-duck"], showcase.FeaturedContent.Select(i => i.Id));
+        var results = Read<BrowseResultsContentConfig>("BrowseResults");
+        // The two section headers are told apart by their keys and share one template.
+        Assert.NotEqual(results.BookHeaderConfig.Key, results.PageHeaderConfig.Key);
+        Assert.Equal(BannerTemplates.SectionHeaderAddress, results.BookHeaderConfig.BannerPrefabAddress);
+        Assert.Equal(results.BookHeaderConfig.BannerPrefabAddress, results.PageHeaderConfig.BannerPrefabAddress);
+        Assert.Equal(BrowseTemplates.SearchBannerAddress, Read<BrowseSearchBannerMenuContentConfig>("BrowseSearchBanner").BannerPrefabAddress);
+        var yourArt = Read<YourArtContentConfig>("YourArtContent");
+        Assert.Equal(BrowseTemplates.YourArtAddress, yourArt.YourArtContentPrefabAddress);
+        Assert.NotEqual(0f, yourArt.ContentSizeConfig.ReferenceWidth);
+    }
+}

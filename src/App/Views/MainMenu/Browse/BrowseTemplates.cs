@@ -16,6 +16,7 @@ public static class BrowseTemplates
     public const string FilterButtonAddress = "MainMenu/Browse/FilterButton";
     public const string YourArtAddress = "MainMenu/YourArt/SearchBlock";
     public const string ShowcaseAddress = "MainMenu/YourArt/Showcase";
+    public const string ResultsAddress = "MainMenu/Browse/Results";
 
     /// <summary>Design width of the search controls; the records' ReferenceWidth.</summary>
     public const float ControlsWidth = 800;
@@ -35,6 +36,8 @@ public static class BrowseTemplates
         TemplateRegistry.Register(SearchBannerAddress, BuildSearchBanner);
         TemplateRegistry.Register(YourArtAddress, BuildYourArt);
         TemplateRegistry.Register(ShowcaseAddress, BuildShowcase);
+        TemplateRegistry.Register(ResultsAddress, BuildResults);
+        TemplateRegistry.Register(UIBrowseResultsContentScrollElementData.ModuleAddress, p => BuildBlockModule<UIBrowseResultsContentScrollModule>(p, UIBrowseResultsContentScrollElementData.ModuleAddress));
         TemplateRegistry.Register(UIBrowseSearchBannerMenuContentScrollElementData.ModuleAddress, p => BuildBlockModule<UIBrowseSearchBannerMenuContentScrollModule>(p, UIBrowseSearchBannerMenuContentScrollElementData.ModuleAddress));
         TemplateRegistry.Register(UIYourArtContentScrollElementData.ModuleAddress, p => BuildBlockModule<UIYourArtContentScrollModule>(p, UIYourArtContentScrollElementData.ModuleAddress));
         TemplateRegistry.Register(UICommunityShowcaseContentScrollElementData.ModuleAddress, p => BuildBlockModule<UICommunityShowcaseContentScrollModule>(p, UICommunityShowcaseContentScrollElementData.ModuleAddress));
@@ -58,6 +61,9 @@ public static class BrowseTemplates
                 m.ElementContainer = container.RectTransform;
                 break;
             case UICommunityShowcaseContentScrollModule m:
+                m.ElementContainer = container.RectTransform;
+                break;
+            case UIBrowseResultsContentScrollModule m:
                 m.ElementContainer = container.RectTransform;
                 break;
         }
@@ -220,6 +226,20 @@ public static class BrowseTemplates
         module.ContentRT = cr;
         module.PageButton = button;
         module.TitleLabel = title.GetComponentInChildren<Text>(includeInactive: true);
+        return root;
+    }
+
+    private static SceneObject BuildResults(Transform? parent)
+    {
+        var root = new SceneObject("BrowseResults", rect: true, parent: parent?.SceneObject);
+        root.RectTransform!.Stretch();
+        var design = root.CreateChild("Design");
+        var dr = design.RectTransform!;
+        dr.AnchorMin = dr.AnchorMax = dr.Pivot = new Vector2(0.5f, 1);
+        dr.SizeDelta = new Vector2(1600, UIBrowseResultsContent.ContentBaseHeight);
+        var view = root.AddComponent<UIBrowseResultsContent>();
+        view.Rect = root.RectTransform;
+        view.ScalingContentRTs = [dr];
         return root;
     }
 
