@@ -1,0 +1,50 @@
+using System.Numerics;
+using App.Scripts.Data;
+using App.Views.Coloring;
+using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
+using Tidewell.Testing;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Tests.MainMenu;
+
+/// <summary>From a lobby tile into a page and back: the menu returns to the same tab, the tile with the child's art.</summary>
+public class MenuJourneyTests
+{
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_page_tapped_in_the_lobby_is_colored_and_the_child_comes_back_to_the_lobby_with_their_art()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        // The coloring screen's exit measures the page before its thumbnail is written; not the menu's to mend.
+        rig.H.ExpectError("No saved thumbnail to measure");
+        var views = rig.Resolve<IViewService>();
+        MenuRig.Wait(rig, 1.5);
+        var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
+            .First(b => b.ContentItem?.InteractionType == ContentInteractionType.ColoringPage && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+        var pageId = tile.ContentItem!.Id;
+        // The upper part of the tile, clear of the navigation bar.
+        rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+        var screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;
+        Assert.Equal(pageId, screen.Model.ColoringSaveId);
+        Assert.Equal(MainMenuTabType.Lobby, screen.Model.Breadcrumbs!.TabType);
+        MenuRig.Wait(rig, 2);
+
+        // A few strokes across the page, then back to the menu.
+        var size = rig.H.Runtime.Input.ScreenSize;
+        for (var i = 0; i < 3; i++)
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        rig.H.Tap("ExitButton");
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m && m != menu
+            && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+        var back = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
+        MenuRig.Settle(rig, back);
+        Assert.Equal(MainMenuTabType.Lobby, back.ActiveTabType);
+        MenuRig.Wait(rig, 2.5);
+        rig.H.ReadScreen().SaveShot("menu-art-lobby");
+        Assert.True(rig.Resolve<App.Scripts.Services.ColoringPageDataService.IColoringPageDataService>().HasUserMadeColoringPage(pageId));
+    }
+}
