@@ -1,0 +1,43 @@
+using App.Configs.MainMenu;
+using App.Scripts.Data;
+using App.Views.MainMenu.Rows;
+
+namespace App.Views.MainMenu.Browse;
+
+/// <summary>Cuts a result list into rows of tiles for a vertical tab list.</summary>
+public static class ContentRowBuilder
+{
+    /// <summary>
+    /// Rows of <see cref="ContentItemSizeConfig.ContentLayoutDepth"/> tiles in order; the last row
+    /// holds the rest and is still laid out for a full row, so its tiles line up with the others.
+    /// </summary>
+    public static List<UIContentButtonNx1ScrollElementData> CreateRows(
+        MenuContentContext context, string tileTemplateAddress, IReadOnlyList<ContentItem> content, ContentItemSizeConfig sizeConfig)
+    {
+        var depth = Math.Max(1, sizeConfig.ContentLayoutDepth);
+        var rows = new List<UIContentButtonNx1ScrollElementData>((content.Count + depth - 1) / depth);
+        for (var start = 0; start < content.Count; start += depth)
+        {
+            var items = new ContentItem[Math.Min(depth, content.Count - start)];
+            for (var i = 0; i < items.Length; i++)
+                items[i] = content[start + i];
+            rows.Add(new UIContentButtonNx1ScrollElementData(
+                context, tileTemplateAddress, items, depth, sizeConfig.ContentSize, sizeConfig.ContentSpacing, context.ContentInteractionTriggered)
+            {
+                ContentScale = context.GetCurrentScaleFactor?.Invoke() ?? 1f,
+                ContentPadding = sizeConfig.ContentSpacing * 0.5f,
+            });
+        }
+        return rows;
+    }
+
+    /// <summary>The filter's lower-case form; absent stays absent.</summary>
+    public static string? Normalise(string? text) => text?.ToLowerInvariant();
+}
+
+/// <summary>Fixed ids of the browse results.</summary>
+public static class BrowseIds
+{
+    /// <summary>The sketchbook tile that opens the unfiltered book list.</summary>
+    public const string Sketchbook = "sketchbook";
+}

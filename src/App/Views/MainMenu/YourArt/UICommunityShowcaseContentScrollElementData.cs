@@ -1,0 +1,33 @@
+using App.Configs.MainMenu;
+using App.Scripts.Data;
+using App.UI.Scroll.MenuContent;
+using Tidewell.Engine;
+
+namespace App.Views.MainMenu.YourArt;
+
+/// <summary>The showcase block's place in the list; its height follows the record's size rule.</summary>
+public sealed class UICommunityShowcaseContentScrollElementData : UIMenuContentScrollElementData<CommunityShowcaseContentConfig>
+{
+    public const string ModuleAddress = "UICommunityShowcaseContentScrollModule";
+
+    public UICommunityShowcaseContentScrollElementData(MenuContentContext context, CommunityShowcaseContentConfig config)
+        : base(context, config, ModuleAddress)
+    {
+        MenuContext = context;
+    }
+
+    public MenuContentContext MenuContext { get; }
+
+    public override async Task LoadContent()
+    {
+        await Task.WhenAll(base.LoadContent(), ContentConfig.HeaderConfig.Load(MenuContext.ContentAssetsService));
+    }
+
+    public override void UnloadContent()
+    {
+        ContentConfig.HeaderConfig.Unload(MenuContext.ContentAssetsService);
+        base.UnloadContent();
+    }
+
+    public float GetEstimatedHeight(RectTransform? container) => ContentConfig.ContentSizeConfig.GetCurrHeight(container, null);
+}
