@@ -96,6 +96,10 @@ public class ContentModalShotTests
         var view = rig.Push<SketchbookContentsModalViewController, SketchbookContentsModalModel>(
             new SketchbookContentsModalModel(rig.Context, "UIContentButton-Default", null));
         Save(h, "modal-sketchbook-contents");
+        h.Await(rig.Views.Pop("Modals"));
+        rig.Push<ColoringSketchbookContentsModalViewController, ColoringSketchbookContentsModalModel>(
+            new ColoringSketchbookContentsModalModel(rig.Context, "UIContentButton-Default", null));
+        Save(h, "modal-sketchbook-earlier");
         Assert.Equal("create-new", view.Rows[0].ContentItems[0].Id);
     }
 

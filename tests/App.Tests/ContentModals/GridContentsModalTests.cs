@@ -138,6 +138,20 @@ public class GridContentsModalTests
         Assert.True(module.GetContentButton(2)!.ContentDisplay!.Button!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_earlier_sketchbook_opens_on_an_empty_grid()
+    {
+        using var h = new EngineHarness();
+        var rig = new ContentModalRig(h);
+        rig.Drawings.Thumbnails["fd_1"] = Tiles.TileRig.Picture(Color.White);
+        var view = rig.Push<ColoringSketchbookContentsModalViewController, ColoringSketchbookContentsModalModel>(
+            new ColoringSketchbookContentsModalModel(rig.Context, "UIContentButton-Default", null));
+        Assert.Empty(view.Rows);
+        Assert.Equal(MainMenuViewControllerBreadcrumbs.MainMenuModal.Sketchbook, view.ModalType);
+        Assert.True(view.GetContentScale() > 0);
+        Assert.Equal(view.GetContentScale() * 625, view.GetContentActualHeight(), 1);
+    }
+
     [Theory]
     [InlineData(new float[] { 2600, 2000 }, true)]
     [InlineData(new float[] { 2600, 2000, 1400 }, false)]

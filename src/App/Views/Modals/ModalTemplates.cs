@@ -12,6 +12,7 @@ public static class ModalTemplates
         VideoPlayerModalViewController.RegisterTemplate();
         ColoringBookContentsModalViewController.RegisterTemplate();
         SketchbookContentsModalViewController.RegisterTemplate();
+        ColoringSketchbookContentsModalViewController.RegisterTemplate();
         ColoringPageTypeModalViewController.RegisterTemplate();
         FreeDrawConfirmationModalViewController.RegisterTemplate();
     }
