@@ -16,6 +16,8 @@ public class ContentRequestTests
     {
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
+        // The book's cover has no picture in the shipped books yet; the modal shows it without.
+        rig.H.ExpectError("Could not load App.Scripts.ColoringToolsAssets.ColoringBookAssetSet");
         var views = rig.Resolve<IViewService>();
         var bus = rig.Resolve<ISignalBus>();
         var context = menu.ActiveSubViewController!.Context!;

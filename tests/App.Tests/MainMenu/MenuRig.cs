@@ -11,12 +11,7 @@ namespace App.Tests.MainMenu;
 internal static class MenuRig
 {
     /// <summary>Errors the app logs today for requests whose handlers arrive with later work.</summary>
-    public static readonly string[] KnownGaps =
-    [
-        "GoToAppRatingRequest",
-        // Book tiles look for a cover the shipped books do not name yet.
-        "Could not load App.Scripts.ColoringToolsAssets.ColoringBookAssetSet",
-    ];
+    public static readonly string[] KnownGaps = ["GoToAppRatingRequest"];
 
     public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true)
     {

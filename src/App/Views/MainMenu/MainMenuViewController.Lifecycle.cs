@@ -144,7 +144,12 @@ public partial class MainMenuViewController
             instance.Destroy();
             return null;
         }
-        token.ThrowIfCancellationRequested();
+        if (token.IsCancellationRequested)
+        {
+            // Never initialised or pushed, so there is nothing to pop: it only goes.
+            instance.Destroy();
+            token.ThrowIfCancellationRequested();
+        }
         page.Initialize(tab, _mainMenuConfig?.DefaultsConfig, defaults, _categoriesById, Services());
         try
         {

@@ -90,8 +90,15 @@ public partial class MainMenuViewController
             stagedContainer.AnchoredPosition = new Vector2(offScreen, stagedContainer.AnchoredPosition.Y);
 
         MainMenuSubViewController? staged = null;
-        if (!cts.IsCancellationRequested)
-            staged = await CreateAndSetupTab(tab, defaults, _stagedSubViewContainer, cts.Token);
+        try
+        {
+            if (!cts.IsCancellationRequested)
+                staged = await CreateAndSetupTab(tab, defaults, _stagedSubViewContainer, cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
         if (cts.IsCancellationRequested || !_isPushed)
         {
             // Discarded: its push has ended, so it is popped and cleaned up before it goes.
