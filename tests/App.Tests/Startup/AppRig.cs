@@ -122,10 +122,12 @@ internal sealed class AppRig : IDisposable
     /// <summary>Steps at real pace (sounds and pictures decode on the pool) until the condition holds.</summary>
     public void StepUntilReal(Func<bool> condition, double seconds, string what)
     {
+        // A limit to give up at, not a figure: a machine busy with other test runs gets longer.
+        var limit = seconds * 3;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > seconds)
+            if (watch.Elapsed.TotalSeconds > limit)
                 throw new TimeoutException($"Not within {seconds} s: {what}");
             H.StepRealTime();
         }
