@@ -24,7 +24,10 @@ public class SplashShotTests
         var maker = rig.H.ReadScreen();
         maker.SaveShot("splash-maker-logo");
 
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Loading) is VariantLogoViewController { ShownFill: > 0.3f }, 10, "the bar fills");
+        // The app logo shows as the maker's goes; on a quick machine its bar may fill and the
+        // view leave within a few frames, so take the first frame it is fully shown.
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Loading) is VariantLogoViewController v && v.GetComponent<Tidewell.Engine.UI.CanvasGroup>()!.Alpha >= 1, 10, "the app logo shows");
+        rig.H.Step(2);
         var variant = rig.H.ReadScreen();
         variant.SaveShot("splash-app-logo");
 

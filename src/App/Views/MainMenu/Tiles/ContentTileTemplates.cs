@@ -24,8 +24,6 @@ public static class ContentTileTemplates
     public const string CategoryElementAddress = "App.Views.MainMenu.Tiles.CategoryElement";
     public const string InvItemElementAddress = "App.Views.MainMenu.Tiles.InvItemElement";
 
-    private static bool s_registered;
-
     public static ObjectTemplate Page { get; private set; } = null!;
     public static ObjectTemplate PageArt { get; private set; } = null!;
     public static ObjectTemplate PageCombined { get; private set; } = null!;
@@ -36,11 +34,9 @@ public static class ContentTileTemplates
     public static ObjectTemplate Category { get; private set; } = null!;
     public static ObjectTemplate InvItem { get; private set; } = null!;
 
+    /// <summary>Registers the tile and row templates; calling it again puts them back as they were.</summary>
     public static void Register()
     {
-        if (s_registered)
-            return;
-        s_registered = true;
         Page = TemplateRegistry.Register(PageElementAddress, p => UIContentPageElement.Build(p, ColoringPagePolicy.UserMadeThenTemplate));
         PageArt = TemplateRegistry.Register(PageArtElementAddress, p => UIContentPageElement.Build(p, ColoringPagePolicy.UserMadeOnly));
         PageCombined = TemplateRegistry.Register(PageCombinedElementAddress, UIContentPageCombinedElement.BuildCombined);
