@@ -84,10 +84,12 @@ public class SessionTests : IClassFixture<BackendFixture>
 
     public static TheoryData<string, Fault> Outages => new()
     {
-        { "a dropped connection", new Fault("api/v1/accounts/auth/refresh", FaultKind.Drop) },
-        { "a server error", new Fault("api/v1/accounts/auth/refresh", FaultKind.Fail, 503, "{\"statusCode\":23,\"message\":\"maintenance\"}") },
-        { "throttling", new Fault("api/v1/accounts/auth/refresh", FaultKind.Fail, 429) },
-        { "an empty success", new Fault("api/v1/accounts/auth/refresh", FaultKind.Fail, 200) },
+        // Every refresh fails until the backend is back: the HTTP stack may send a request again
+        // on a fresh connection when a kept-alive one drops before answering.
+        { "a dropped connection", new Fault("api/v1/accounts/auth/refresh", FaultKind.Drop, Times: -1) },
+        { "a server error", new Fault("api/v1/accounts/auth/refresh", FaultKind.Fail, 503, "{\"statusCode\":23,\"message\":\"maintenance\"}", Times: -1) },
+        { "throttling", new Fault("api/v1/accounts/auth/refresh", FaultKind.Fail, 429, Times: -1) },
+        { "an empty success", new Fault("api/v1/accounts/auth/refresh", FaultKind.Fail, 200, Times: -1) },
     };
 
     [Theory]
@@ -109,9 +111,11 @@ public class SessionTests : IClassFixture<BackendFixture>
         Assert.Equal(old.AccessToken, rig.Client.Accounts.LocalUser.Session?.AccessToken);
         Assert.Contains(old.RefreshToken!, rig.Secrets.Entries[PrefsSessionPersistenceService.Key], StringComparison.Ordinal);
         Assert.Equal(0, _server.Journal.Count("/api/v1/accounts/profile"));
-        Assert.Equal(1, _server.Journal.Count(Refresh));
+        // One refresh for the three calls; a dropped connection may carry a transport resend.
+        Assert.InRange(_server.Journal.Count(Refresh), 1, fault.Kind == FaultKind.Drop ? 2 : 1);
 
         // Once the backend is back, the kept session refreshes.
+        _server.Faults.Clear();
         rig.Run(rig.Client.Accounts.GetUserProfile());
         Assert.NotSame(old, rig.Client.Accounts.LocalUser.Session);
     }

@@ -57,7 +57,10 @@ public enum FaultKind
     Drop,
 }
 
-/// <summary>A fault armed for requests whose path starts with a prefix.</summary>
+/// <summary>
+/// A fault armed for requests whose path starts with a prefix, for the next <see cref="Times"/>
+/// of them; a negative count keeps it until the plan is cleared.
+/// </summary>
 public sealed record Fault(string PathPrefix, FaultKind Kind, int Status = 500, string Body = "", int Times = 1);
 
 public sealed class FaultPlan

@@ -7,7 +7,9 @@ namespace Nubix.Sdk;
 /// <summary>
 /// Sends one <see cref="ApiRequest"/> with the platform HTTP client and waits for it on the
 /// frame loop. It never retries and never judges a status: a failed connection or a time-out
-/// completes with status 0; only the caller's cancellation ends a request as cancelled.
+/// completes with status 0; only the caller's cancellation ends a request as cancelled. (The
+/// HTTP stack itself sends a request again, once, when a kept-alive connection closes before
+/// any answer arrives.)
 /// </summary>
 public class ApiService : IApiService
 {
@@ -71,7 +73,9 @@ public class ApiService : IApiService
 
         using var abort = new CancellationTokenSource();
         var exchange = Exchange(url, apiRequest, body, timeoutSeconds, abort.Token);
-        while (!exchange.IsCompleted)
+        // The answer is handed over on a later frame, never inside the caller's own call, even when
+        // it is already here: calls made together in one frame see each other's requests in flight.
+        do
         {
             if (cancellationToken.IsCancellationRequested)
             {
@@ -80,6 +84,7 @@ public class ApiService : IApiService
             }
             await Runtime.Current.Awaiters.NextFrame();
         }
+        while (!exchange.IsCompleted);
 
         var (status, data, headers) = await exchange;
         return new ApiResponse { HttpStatusCode = status, RawData = data, Headers = headers, Serializer = Serializer };
