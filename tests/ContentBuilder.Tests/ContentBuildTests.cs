@@ -37,6 +37,30 @@ public sealed class ContentBuildTests : IDisposable
     private ContentCatalogData Catalog => ContentCatalogData.FromJson(File.ReadAllText(Path.Combine(Out, ContentCatalogData.FileName)));
 
     [Fact]
+    public void The_app_icon_is_drawn_square_beside_the_catalogue_and_kept_when_unchanged()
+    {
+        // A wide red bar: scaled to fit, centred, transparent above and below.
+        var src = Source(("content.json", "{}"), (WindowIconStage.SourcePath,
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"200\" height=\"100\"><rect width=\"200\" height=\"100\" fill=\"#ff0000\"/></svg>"));
+        Assert.True(Build(src).Succeeded);
+        var icon = Path.Combine(Out, WindowIconStage.FileName);
+        using (var bitmap = SkiaSharp.SKBitmap.Decode(icon))
+        {
+            Assert.Equal((256, 256), (bitmap.Width, bitmap.Height));
+            Assert.Equal(0, bitmap.GetPixel(128, 10).Alpha);
+            Assert.Equal(new SkiaSharp.SKColor(255, 0, 0, 255), bitmap.GetPixel(128, 128));
+            Assert.Equal(0, bitmap.GetPixel(128, 250).Alpha);
+        }
+        var written = File.GetLastWriteTimeUtc(icon);
+        File.SetLastWriteTimeUtc(icon, written.AddHours(-1));
+        Assert.True(Build(src).Succeeded);
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(icon));
+
+        File.WriteAllText(Path.Combine(src, WindowIconStage.SourcePath), "<svg");
+        Assert.Contains(Build(src).Errors, e => e.ToString().Contains(WindowIconStage.SourcePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_test_set_builds_shipped_and_remote_bundles_with_a_catalogue()
     {
         var result = Build(TestContent);
