@@ -144,17 +144,28 @@ public sealed class ContentBuildTests : IDisposable
     public void Later_checks_add_reference_kinds_and_an_unknown_kind_is_refused()
     {
         var src = Source(
-            (RootManifest.FileName, """{ "references": [ { "suffix": "SoundId", "kind": "sound" } ] }"""),
+            (RootManifest.FileName, """{ "references": [ { "suffix": "ClipName", "kind": "clip" } ] }"""),
             ("sounds/Pop.ogg", "OggS"),
-            ("records/ui.json", """{ "TapSoundId": "Pop", "DropSoundId": "Drip" }"""));
+            ("records/ui.json", """{ "TapClipName": "Pop", "DropClipName": "Drip" }"""));
         var unknown = Build(src);
         Assert.Equal(RootManifest.FileName, Assert.Single(unknown.Errors).File);
 
         var build = new ContentBuild();
-        build.References.Kinds["sound"] = ("sound", (c, v) => c.Items.Exists(i => i.TypeId == "audio" && Path.GetFileNameWithoutExtension(i.RelativePath) == v));
+        build.References.Kinds["clip"] = ("clip", (c, v) => c.Items.Exists(i => i.TypeId == "audio" && Path.GetFileNameWithoutExtension(i.RelativePath) == v));
         var result = build.Run(new BuildOptions { SourceRoot = src, OutputRoot = Out, RemoteOutputRoot = Remote });
         var error = Assert.Single(result.Errors);
-        Assert.Equal(("records/ui.json", "\"DropSoundId\" names the sound \"Drip\", which no content provides"), (error.File, error.Message));
+        Assert.Equal(("records/ui.json", "\"DropClipName\" names the clip \"Drip\", which no content provides"), (error.File, error.Message));
+    }
+
+    [Fact]
+    public void A_sound_id_must_name_an_entry_of_a_sound_bank()
+    {
+        var src = Source(
+            ("audio/bank.json", """{ "Sounds": [ { "Id": "Pop", "AudioClipReference": "" }, { "Id": "Drip" } ] }"""),
+            ("records/ui.json", """{ "TapSoundId": "Pop", "Audio": "Drip", "SelectSoundId": "" }"""),
+            ("records/bad.json", """{ "Items": [ { "Audio": "Pop" }, { "Audio": "Whistle" } ] }"""));
+        var error = Assert.Single(Build(src).Errors);
+        Assert.Equal(("records/bad.json", "\"Audio\" names the sound \"Whistle\", which no content provides"), (error.File, error.Message));
     }
 
     [Fact]
