@@ -61,6 +61,7 @@ public static class AppBoot
         FtueModalViewController.RegisterTemplate();
         FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
+        VESK.AppServices.Debug.DebugTemplates.Register();
         ColoringTemplates.Register();
         MainMenuTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);

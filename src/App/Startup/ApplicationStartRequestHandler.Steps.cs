@@ -155,4 +155,10 @@ public partial class ApplicationStartRequestHandler
         await _remoteContentService.Initialize();
         _ = _remoteContentService.Preload(CancellationToken.None).WithException<Exception>(e => _logService.Exception(e));
     }
+
+    public async Task PreloadDebugService()
+    {
+        await _debugService.Initialize();
+        _ = _debugService.Preload();
+    }
 }

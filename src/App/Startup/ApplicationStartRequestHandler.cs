@@ -14,6 +14,7 @@ using VESK.AppServices;
 using VESK.AppServices.Analytics;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
+using VESK.AppServices.Debug;
 using VESK.AppServices.NetworkStatus;
 using VESK.AppServices.Signals;
 using VESK.AppServices.TestCases;
@@ -56,6 +57,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     private readonly RewardService _rewardService;
     private readonly FtueFlows _ftueService;
     private readonly IRemoteContentService _remoteContentService;
+    private readonly IDebugService _debugService;
     private readonly ITimeService _timeService;
     private readonly ITestCasesService _testCasesService;
 
@@ -67,7 +69,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         IPlayerDataService playerDataService, IFeatureModalService featureModalService, IColoringPageDataService coloringPageDataService,
         IFreeDrawDataService freeDrawDataService, ILocalizationService localizationService, NotifBannerService notifBannerService,
         RewardService rewardService, FtueFlows ftueService, IRemoteContentService remoteContentService,
-        ITimeService timeService, ITestCasesService testCasesService)
+        IDebugService debugService, ITimeService timeService, ITestCasesService testCasesService)
     {
         _viewService = viewService;
         _signalBus = signalBus;
@@ -87,6 +89,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         _rewardService = rewardService;
         _ftueService = ftueService;
         _remoteContentService = remoteContentService;
+        _debugService = debugService;
         _timeService = timeService;
         _testCasesService = testCasesService;
     }
@@ -152,6 +155,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         machine.RegisterServiceInitialize(_rewardService);
         machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
         machine.RegisterStep(InitializeRemoteContent).WithDependency(InitializePlayerData);
+        machine.RegisterStep(PreloadDebugService);
         machine.RegisterStep(LoadFtueOrLobbyView)
             .WithDependency(Authenticate)
             .WithDependency(InitializePlayerData)

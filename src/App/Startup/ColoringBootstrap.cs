@@ -6,6 +6,7 @@ using VESK.AppServices.AssetCache;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
+using VESK.AppServices.Debug;
 using VESK.AppServices.NetworkStatus;
 using VESK.AppServices.Signals;
 using VESK.AppServices.TestCases;
@@ -34,6 +35,8 @@ public class ColoringBootstrap : IBootstrap
         container.Bind<NubixAnalyticsLogger>();
         container.Bind<IVersionService, VersionService>().AsSingleton();
         container.Bind<ITimeService, TimeService>().AsSingleton();
+        container.Bind<IDebugService, DebugService>().AsSingleton();
+        container.Bind<IDebugViewFactory, DebugViewFactory>().AsSingleton();
         container.Bind<IContentAssetsService, ContentAssetsService>().AsSingleton();
         container.Bind<AudioChannelsQueue>().AsSingleton();
         container.Bind<ITestCasesService, TestCasesService>().AsSingleton();
