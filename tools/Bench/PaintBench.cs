@@ -53,7 +53,7 @@ public static class PaintBench
             canvas.Boot();
 
             // Scribbling: every brush, fast zig-zags over the whole page, one input point a frame.
-            var scribble = new List<double>();
+            var scribble = new List<double>(Brushes.Length * frames);
             long allocated = 0;
             var allocFrames = 0;
             var rng = new Random(7);
@@ -180,11 +180,12 @@ public static class PaintBench
         /// <summary>One frame, timed until the GPU has finished it.</summary>
         public double TimedStep()
         {
-            var watch = Stopwatch.StartNew();
+            // A timestamp rather than a stopwatch object, so that timing adds nothing to the allocation figure.
+            var start = Stopwatch.GetTimestamp();
             clock.Advance(1 / 60.0);
             runtime.RunFrame();
             window.Gl.Finish();
-            return watch.Elapsed.TotalMilliseconds;
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
         /// <summary>Draws short strokes until the page holds this many, then times the frame that undoes the last.</summary>
