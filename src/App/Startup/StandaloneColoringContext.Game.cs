@@ -38,6 +38,7 @@ public partial class StandaloneColoringContext
         Container.Bootstrap<ColoringBootstrap>();
         Container.Bind<IPlayerDataService, PrefsPlayerDataService>().AsSingleton();
         Container.Bind<IColoringPageDataService, ColoringPageDataService>().AsSingleton();
+        Container.Bind<IUserMadeThumbnailStore, UserMadeThumbnailStore>().AsSingleton();
         Container.Bind<NotifBannerService>().AsSingleton();
         Container.Bind<RewardService>().AsSingleton();
         Container.Bind<FtueService>().AsSingleton();
