@@ -129,12 +129,12 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
         if (_globalNavContainer is { } nav)
         {
             _navOnScreen = nav.AnchoredPosition;
-            _navOffScreen = _navOnScreen - new Vector2(0, 500);
+            _navOffScreen = _navOnScreen - new Vector2(0, OffScreenDrop(nav));
         }
         if (_coloringBoxContainer is { } box)
         {
             _boxOnScreen = box.AnchoredPosition;
-            _boxOffScreen = _boxOnScreen - new Vector2(0, 500);
+            _boxOffScreen = _boxOnScreen - new Vector2(0, OffScreenDrop(box));
         }
         if (_rewardPreviewContainer is { } preview)
         {
@@ -179,6 +179,13 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             _rewardRawImage.Texture = _modelCapturer?.RenderTex;
             _rewardRawImage.Enabled = _rewardRawImage.Texture is not null;
         }
+    }
+
+    /// <summary>500 units down, or as far as it takes to hide a part that stands taller over the bottom edge.</summary>
+    private static float OffScreenDrop(RectTransform rect)
+    {
+        var top = rect.AnchoredPosition.Y + rect.Rect.Height * (1 - rect.Pivot.Y) * rect.LocalScale.Y;
+        return MathF.Max(500, top);
     }
 
     public override async Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)

@@ -22,6 +22,8 @@ public sealed partial class ModelCapturer : Component
     private ModelCaptureConfig _config = new();
     private SceneObject? _model;
     private RenderTexture? _renderTex;
+    private long _lastPose = -1;
+    private int _stillFrames;
 
     /// <summary>The next free spot of the shared grid; spots are never given back.</summary>
     private sealed class SpotGrid
@@ -103,6 +105,7 @@ public sealed partial class ModelCapturer : Component
             camera.TargetTexture = texture;
             camera.Enabled = true;
         }
+        _lastPose = -1;
         return texture;
     }
 
@@ -146,6 +149,36 @@ public sealed partial class ModelCapturer : Component
     }
 
     public void SetCameraActive(bool active) => _modelCamera?.SceneObject.SetActive(active);
+
+    /// <summary>True while the camera redraws the texture; a model that stays still is not filmed again.</summary>
+    public bool IsFilming => _modelCamera is { Enabled: true } && _renderTex is not null;
+
+    // The texture keeps its last picture, so the camera only films frames in which the model moved.
+    protected override void LateUpdate()
+    {
+        if (_renderTex is null || _modelCamera is not { } camera || _model is not { IsDestroyed: false } model)
+            return;
+        var pose = PoseVersion(model.Transform);
+        if (pose != _lastPose)
+        {
+            _lastPose = pose;
+            _stillFrames = 0;
+            camera.Enabled = true;
+        }
+        else if (++_stillFrames >= 2)
+        {
+            camera.Enabled = false;
+        }
+    }
+
+    private static long PoseVersion(Transform t)
+    {
+        long sum = t.Version + (long)t.HierarchyVersion * 7919;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            sum += PoseVersion(children[i]);
+        return sum;
+    }
 
     protected override void OnDestroy()
     {
