@@ -1,6 +1,7 @@
 using App.Scripts.Data;
 using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Signals;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using VESK.AppServices;
@@ -82,8 +83,8 @@ public class RewardService : IVeskService
         _ = _playerDataService.SaveRemote();
 
         var levelAfter = record.PlayerLevel;
-        var progressPre = (float)expBefore / need;
-        var progressPost = levelAfter > levelBefore ? 1f : (float)record.PlayerExpIntoLevel / need;
+        var progressPre = Fraction(expBefore, need);
+        var progressPost = levelAfter > levelBefore ? 1f : Fraction(record.PlayerExpIntoLevel, need);
         _ = PublishLogged(new PlayerExpChangedNotification(levelBefore, levelAfter, progressPre, progressPost));
         if ((record.PendingRewardItemIdQueue?.Count ?? 0) != queuedBefore && record.PendingRewardItemIdQueue is { } queue)
             _ = _signalBus.PublishAsync(new RewardQueueChangedNotification(queue));
@@ -116,7 +117,30 @@ public class RewardService : IVeskService
             _logService.Warn("No reward grant modal to show the pending level-up rewards.");
             return false;
         }
-        await _rewardsPresenter.PushRewardGrantModal(queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
+        await _rewardsPresenter.PushRewardGrantModal(RewardFlowType.Level, queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
+        return true;
+    }
+
+    /// <summary>
+    /// Pushes the reward grant modal, in the event's look, for those of <paramref name="rewardItemIds"/>
+    /// the child does not own yet; false (without a modal) when there are none. Each reward is owned
+    /// and saved as it is taken, so an unfinished showing offers the rest again next time.
+    /// </summary>
+    public async Task<bool> TryShowEventRewards(IEnumerable<string> rewardItemIds, Action? dismissed)
+    {
+        var record = await _playerDataService.GetPlayerData<PlayerData>();
+        var queue = new SerializedQueue<string>();
+        foreach (var id in rewardItemIds)
+            if (!string.IsNullOrEmpty(id) && record.InventoryItemIds?.Contains(id) != true && !queue.Contains(id))
+                queue.Enqueue(id);
+        if (queue.Count == 0)
+            return false;
+        if (_rewardsPresenter is null)
+        {
+            _logService.Warn("No reward grant modal to show the event rewards.");
+            return false;
+        }
+        await _rewardsPresenter.PushRewardGrantModal(RewardFlowType.Event, queue, () => dismissed?.Invoke());
         return true;
     }
 
@@ -151,6 +175,13 @@ public class RewardService : IVeskService
             _playerDataService.SaveLocal();
         }
     }
+
+    /// <summary>
+    /// Progress into a level for the bars, kept within 0..1: the rule answers -1 for a level past
+    /// the last one, and a surplus carried over must not overfill a bar.
+    /// </summary>
+    public static float Fraction(int expIntoLevel, int need) =>
+        need <= 0 ? 0f : Math.Clamp((float)expIntoLevel / need, 0f, 1f);
 
     private async Task CheckForDailyReset()
     {

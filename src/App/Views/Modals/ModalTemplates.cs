@@ -9,6 +9,10 @@ public static class ModalTemplates
         SuccessErrorModal.RegisterTemplate();
         AgePickerModalViewController.RegisterTemplate();
         RateAppModalViewController.RegisterTemplate();
+        RewardGrantModalViewController.RegisterTemplate();
+        RewardBulkContentsModalViewController.RegisterTemplate();
+        ModelCapturer.RegisterTemplate();
+        RewardPrize3D.RegisterTemplates();
         VideoPlayerModalViewController.RegisterTemplate();
         ColoringBookContentsModalViewController.RegisterTemplate();
         SketchbookContentsModalViewController.RegisterTemplate();

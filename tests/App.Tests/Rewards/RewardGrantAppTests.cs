@@ -1,0 +1,115 @@
+using App.Scripts.Services.InventoryService;
+using App.Scripts.Services.RewardService;
+using App.Tests.Startup;
+using App.Views.Modals;
+using Tidewell.Testing;
+using VESK.AppServices.Data;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Tests.Rewards;
+
+/// <summary>The prize screen in the booted app on its shipped content: opened by a tap, and safe to quit at any moment.</summary>
+public class RewardGrantAppTests
+{
+    private const string Sticker = "Coloring/Stickers/sticker-dino";
+
+    private static string ItemId(AppRig rig, string address) =>
+        rig.Resolve<IInventoryService>().GetItemIdFromAssetAddress(address) ?? throw new InvalidOperationException("No item for " + address);
+
+    private static PlayerData Record(AppRig rig) => rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+
+    private static RewardGrantModalViewController WaitForClaim(AppRig rig)
+    {
+        var views = rig.Resolve<IViewService>();
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is RewardGrantModalViewController { IsAwaitingClaim: true }, 10, "the prize waits for a tap");
+        return (RewardGrantModalViewController)views.Peek(ViewStackNames.Modals)!;
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_level_reward_drops_in_opens_on_a_tap_and_flies_into_the_coloring_box()
+    {
+        using var rig = new AppRig(graphics: true);
+        rig.Start();
+        var id = ItemId(rig, Sticker);
+        var record = Record(rig);
+        record.PendingRewardItemIdQueue = new();
+        record.PendingRewardItemIdQueue.Enqueue(id);
+        var rewards = rig.Resolve<RewardService>();
+
+        Assert.True(rig.H.Await(rewards.TryShowPendingLevelUpRewards()));
+        var modal = WaitForClaim(rig);
+        Assert.Contains(id, record.InventoryItemIds!);
+        Assert.Empty(record.PendingRewardItemIdQueue);
+        rig.H.StepSeconds(0.6);
+        rig.H.ReadScreen().SaveShot("reward-prize-waiting");
+        Assert.Equal(RewardPrize3D.DropTrigger, modal.Prize!.LastTrigger);
+
+        rig.H.Tap("ClaimPrize");
+        rig.H.StepSeconds(0.5);
+        Assert.False(modal.ClaimButton!.Interactable, "a second tap while opening does nothing");
+        rig.H.StepSeconds(1.3);
+        rig.H.ReadScreen().SaveShot("reward-prize-opened");
+        Assert.Equal(modal.BoxOnScreen, modal.ColoringBoxContainer!.AnchoredPosition);
+
+        var views = rig.Resolve<IViewService>();
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is not RewardGrantModalViewController, 10, "the prize screen closes after its only reward");
+        rig.StepUntilReal(() => modal.Capturer is null, 5, "the prize screen is cleaned up");
+        Assert.Equal(1, RenderTexturePool.Current.FreeCount);
+    }
+
+    public static TheoryData<string> QuitPoints => new() { "after the level-up", "while the prize drops", "after the tap" };
+
+    [Theory]
+    [MemberData(nameof(QuitPoints))]
+    public void Quitting_at_any_point_of_a_reward_neither_loses_nor_doubles_it(string quitPoint)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tidewell-reward-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string id;
+            using (var rig = new AppRig(dataFolder: data))
+            {
+                rig.Start();
+                var record = Record(rig);
+                var rewards = rig.Resolve<RewardService>();
+                var need = rig.Resolve<VESK.AppServices.Configuration.IConfigurationService>().GetConfiguration<RewardConfiguration>()!.GetExpToReachLevel(1);
+                rig.H.Await(rewards.GrantExpAndDisplayFlow(need, _ => Task.CompletedTask, false));
+                id = Assert.Single(record.PendingRewardItemIdQueue!);
+                if (quitPoint != "after the level-up")
+                {
+                    rig.H.Await(rewards.TryShowPendingLevelUpRewards());
+                    var modal = WaitForClaim(rig);
+                    if (quitPoint == "after the tap")
+                    {
+                        modal.OnRewardClaimButtonClicked(modal.ClaimButton!);
+                        rig.H.StepSeconds(1.2);
+                    }
+                }
+                // The app ends here without any further save.
+            }
+            using (var rig = new AppRig(dataFolder: data))
+            {
+                rig.Start();
+                var record = Record(rig);
+                var owned = record.InventoryItemIds?.Count(i => i == id) ?? 0;
+                var queued = record.PendingRewardItemIdQueue?.Count(i => i == id) ?? 0;
+                Assert.Equal(1, owned + queued);
+                Assert.Equal(1, record.PlayerLevel);
+                if (queued == 1)
+                {
+                    // Still owed: the next lobby entry shows it and then it is owned.
+                    Assert.True(rig.H.Await(rig.Resolve<RewardService>().TryShowPendingLevelUpRewards()));
+                    WaitForClaim(rig);
+                    Assert.Equal((1, 0), (record.InventoryItemIds!.Count(i => i == id), record.PendingRewardItemIdQueue!.Count));
+                }
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+}
