@@ -67,6 +67,7 @@ public static class Launcher
                 Paths = paths,
                 Launch = options,
                 Instance = instance,
+                IconFile = Path.Combine(paths.ContentPath, "app-icon.png"),
                 AppVersion = typeof(Launcher).Assembly.GetName().Version,
             }, boot ?? InputCheckScene.Install);
         }

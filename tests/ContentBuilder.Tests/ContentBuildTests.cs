@@ -37,6 +37,30 @@ public sealed class ContentBuildTests : IDisposable
     private ContentCatalogData Catalog => ContentCatalogData.FromJson(File.ReadAllText(Path.Combine(Out, ContentCatalogData.FileName)));
 
     [Fact]
+    public void The_app_icon_is_drawn_square_beside_the_catalogue_and_kept_when_unchanged()
+    {
+        // A wide red bar: scaled to fit, centred, transparent above and below.
+        var src = Source(("content.json", "{}"), (WindowIconStage.SourcePath,
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"200\" height=\"100\"><rect width=\"200\" height=\"100\" fill=\"#ff0000\"/></svg>"));
+        Assert.True(Build(src).Succeeded);
+        var icon = Path.Combine(Out, WindowIconStage.FileName);
+        using (var bitmap = SkiaSharp.SKBitmap.Decode(icon))
+        {
+            Assert.Equal((256, 256), (bitmap.Width, bitmap.Height));
+            Assert.Equal(0, bitmap.GetPixel(128, 10).Alpha);
+            Assert.Equal(new SkiaSharp.SKColor(255, 0, 0, 255), bitmap.GetPixel(128, 128));
+            Assert.Equal(0, bitmap.GetPixel(128, 250).Alpha);
+        }
+        var written = File.GetLastWriteTimeUtc(icon);
+        File.SetLastWriteTimeUtc(icon, written.AddHours(-1));
+        Assert.True(Build(src).Succeeded);
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(icon));
+
+        File.WriteAllText(Path.Combine(src, WindowIconStage.SourcePath), "<svg");
+        Assert.Contains(Build(src).Errors, e => e.ToString().Contains(WindowIconStage.SourcePath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_test_set_builds_shipped_and_remote_bundles_with_a_catalogue()
     {
         var result = Build(TestContent);
@@ -120,17 +144,28 @@ public sealed class ContentBuildTests : IDisposable
     public void Later_checks_add_reference_kinds_and_an_unknown_kind_is_refused()
     {
         var src = Source(
-            (RootManifest.FileName, """{ "references": [ { "suffix": "SoundId", "kind": "sound" } ] }"""),
+            (RootManifest.FileName, """{ "references": [ { "suffix": "ClipName", "kind": "clip" } ] }"""),
             ("sounds/Pop.ogg", "OggS"),
-            ("records/ui.json", """{ "TapSoundId": "Pop", "DropSoundId": "Drip" }"""));
+            ("records/ui.json", """{ "TapClipName": "Pop", "DropClipName": "Drip" }"""));
         var unknown = Build(src);
         Assert.Equal(RootManifest.FileName, Assert.Single(unknown.Errors).File);
 
         var build = new ContentBuild();
-        build.References.Kinds["sound"] = ("sound", (c, v) => c.Items.Exists(i => i.TypeId == "audio" && Path.GetFileNameWithoutExtension(i.RelativePath) == v));
+        build.References.Kinds["clip"] = ("clip", (c, v) => c.Items.Exists(i => i.TypeId == "audio" && Path.GetFileNameWithoutExtension(i.RelativePath) == v));
         var result = build.Run(new BuildOptions { SourceRoot = src, OutputRoot = Out, RemoteOutputRoot = Remote });
         var error = Assert.Single(result.Errors);
-        Assert.Equal(("records/ui.json", "\"DropSoundId\" names the sound \"Drip\", which no content provides"), (error.File, error.Message));
+        Assert.Equal(("records/ui.json", "\"DropClipName\" names the clip \"Drip\", which no content provides"), (error.File, error.Message));
+    }
+
+    [Fact]
+    public void A_sound_id_must_name_an_entry_of_a_sound_bank()
+    {
+        var src = Source(
+            ("audio/bank.json", """{ "Sounds": [ { "Id": "Pop", "AudioClipReference": "" }, { "Id": "Drip" } ] }"""),
+            ("records/ui.json", """{ "TapSoundId": "Pop", "Audio": "Drip", "SelectSoundId": "" }"""),
+            ("records/bad.json", """{ "Items": [ { "Audio": "Pop" }, { "Audio": "Whistle" } ] }"""));
+        var error = Assert.Single(Build(src).Errors);
+        Assert.Equal(("records/bad.json", "\"Audio\" names the sound \"Whistle\", which no content provides"), (error.File, error.Message));
     }
 
     [Fact]

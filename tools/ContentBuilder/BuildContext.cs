@@ -41,6 +41,9 @@ public sealed class BuildContext
     /// <summary>Text keys of every text table, with the table that defines them.</summary>
     public Dictionary<string, string> TextKeys { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The sound bank ids, gathered once by the reference check.</summary>
+    internal HashSet<string>? SoundIds { get; set; }
+
     /// <summary>Ids declared by records (an "Id" property), with the file that declares them.</summary>
     public Dictionary<string, string> Ids { get; } = new(StringComparer.Ordinal);
 

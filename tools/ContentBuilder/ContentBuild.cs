@@ -34,6 +34,7 @@ public sealed class ContentBuild
             new ValidateStage(Rules),
             new PackStage(Importers),
             new CatalogStage(),
+            new WindowIconStage(),
         };
     }
 

@@ -17,6 +17,8 @@ public sealed class RootManifest
     {
         new() { Suffix = "Address", Kind = ReferenceKinds.Address },
         new() { Suffix = "TextKey", Kind = ReferenceKinds.Text },
+        new() { Suffix = "SoundId", Kind = ReferenceKinds.Sound },
+        new() { Suffix = "Audio", Kind = ReferenceKinds.Sound },
     };
 
     /// <summary>Where the app finds an updated catalogue; "{Name}" parts are run-time properties.</summary>
@@ -42,6 +44,9 @@ public static class ReferenceKinds
     public const string Address = "address";
     public const string Text = "text";
     public const string Id = "id";
+
+    /// <summary>An entry of a sound bank: an object in a "Sounds" list, named by its "Id".</summary>
+    public const string Sound = "sound";
 }
 
 /// <summary>

@@ -40,6 +40,7 @@ public static unsafe class DesktopHost
             Size = options.Launch.WindowSize,
             Offscreen = options.Offscreen,
             VideoDriver = PlainVideoDriver(options.Offscreen),
+            Icon = WindowIcon.Read(options.IconFile),
         });
         try
         {

@@ -20,6 +20,9 @@ public sealed record DesktopHostOptions
     /// <summary>The data folder's single-instance claim; links from later launches arrive through it.</summary>
     public SingleInstance? Instance { get; init; }
 
+    /// <summary>A PNG shown as the window's icon; none when null, missing or unreadable.</summary>
+    public string? IconFile { get; init; }
+
     /// <summary>Draw without a display (tests, tools).</summary>
     public bool Offscreen { get; init; }
 

@@ -171,7 +171,8 @@ public sealed unsafe class DesktopWindow : IDisposable
             var surface = SDL_CreateSurfaceFrom(width, height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (IntPtr)p, width * 4);
             if (surface == null)
                 return;
-            SDL_SetWindowIcon(window, surface);
+            if (!SDL_SetWindowIcon(window, surface))
+                EngineLog.Warning($"The window icon was not taken: {SDL_GetError()}");
             SDL_DestroySurface(surface);
         }
     }

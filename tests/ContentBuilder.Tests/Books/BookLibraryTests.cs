@@ -62,7 +62,8 @@ public sealed class BookLibraryTests
 
     /// <summary>
     /// Every page is a scene to color, neither a single blob nor a maze: between 10 and 70 regions.
-    /// Under the shots script each book also gets a sheet of its pages with every region filled.
+    /// Under the shots script each book also gets two sheets of its pages: as line art, and with
+    /// every region filled.
     /// </summary>
     [Theory]
     [Trait("Category", "Shots")]
@@ -70,6 +71,7 @@ public sealed class BookLibraryTests
     public void Every_page_has_a_sensible_number_of_regions_to_fill(string book)
     {
         var cells = new List<SKBitmap>();
+        var lines = new List<SKBitmap>();
         var counts = new List<string>();
         foreach (var svg in Directory.EnumerateFiles(Path.Combine(BooksRoot, book), "*.svg").Order(StringComparer.Ordinal))
         {
@@ -78,11 +80,14 @@ public sealed class BookLibraryTests
             var n = page.Regions.Count;
             if (n is < 10 or > 70)
                 counts.Add($"{Path.GetFileName(svg)}: {n}");
-            cells.Add(Filled(page));
+            cells.Add(Filled(page, fill: true));
+            lines.Add(Filled(page, fill: false));
         }
         Assert.True(counts.Count == 0, "Pages with too few or too many regions: " + string.Join(", ", counts));
         SaveSheet("book-" + book + "-filled", cells);
+        SaveSheet("book-" + book + "-lines", lines);
         cells.ForEach(c => c.Dispose());
+        lines.ForEach(c => c.Dispose());
     }
 
     private static readonly SKColor[] Crayons =
@@ -91,8 +96,11 @@ public sealed class BookLibraryTests
         new(0xff, 0xb8, 0xd9), new(0xff, 0xb8, 0x6b), new(0x7f, 0xe0, 0xc8), new(0xd9, 0xb3, 0x8c), new(0xf2, 0xf2, 0x9a),
     };
 
-    /// <summary>The page as the canvas shows it after filling every region: regions in turn colours, lines over them.</summary>
-    private static SKBitmap Filled(PageResult page)
+    /// <summary>
+    /// The page as the canvas shows it, untouched or after filling every region: regions in
+    /// turn colours, lines over them.
+    /// </summary>
+    private static SKBitmap Filled(PageResult page, bool fill)
     {
         const float scale = 0.25f;
         var bmp = new SKBitmap((int)(page.Width * scale), (int)(page.Height * scale));
@@ -101,7 +109,8 @@ public sealed class BookLibraryTests
         canvas.Translate(bmp.Width / 2f, bmp.Height / 2f);
         canvas.Scale(scale, -scale);
         var byRegion = new Dictionary<uint, SKColor>();
-        Draw(canvas, page.RegionsMesh, c => byRegion.TryGetValue(c, out var k) ? k : byRegion[c] = Crayons[byRegion.Count % Crayons.Length]);
+        if (fill)
+            Draw(canvas, page.RegionsMesh, c => byRegion.TryGetValue(c, out var k) ? k : byRegion[c] = Crayons[byRegion.Count % Crayons.Length]);
         Draw(canvas, page.LinesMesh, _ => SKColors.Black);
         return bmp;
     }

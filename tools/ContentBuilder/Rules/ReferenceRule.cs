@@ -16,7 +16,28 @@ public sealed class ReferenceRule : IValidationRule
         [ReferenceKinds.Address] = ("address", (c, v) => c.HasAddress(v)),
         [ReferenceKinds.Text] = ("text key", (c, v) => c.TextKeys.ContainsKey(v)),
         [ReferenceKinds.Id] = ("id", (c, v) => c.Ids.ContainsKey(v)),
+        [ReferenceKinds.Sound] = ("sound", (c, v) => SoundIds(c).Contains(v)),
     };
+
+    /// <summary>The ids of every sound bank entry in the records.</summary>
+    private static HashSet<string> SoundIds(BuildContext context)
+    {
+        if (context.SoundIds is { } known)
+            return known;
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var record in context.Records.Values)
+        {
+            foreach (var list in Properties(record).Where(p => p.Name == "Sounds" && p.Value.Type == JTokenType.Array))
+            {
+                foreach (var entry in list.Value.Children<JObject>())
+                {
+                    if (entry["Id"] is { Type: JTokenType.String } id)
+                        ids.Add((string)id!);
+                }
+            }
+        }
+        return context.SoundIds = ids;
+    }
 
     public void Validate(BuildContext context)
     {
