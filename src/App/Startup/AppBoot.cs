@@ -51,6 +51,7 @@ public static class AppBoot
         ModalTemplates.Register();
         App.Views.MainMenu.Tiles.ContentTileTemplates.Register();
         App.Views.MainMenu.Browse.BrowseTemplates.Register();
+        App.Views.MainMenu.Progress.ProgressTemplates.Register();
         App.Views.MainMenu.Banners.BannerTemplates.Register();
         OverlayTemplates.Register();
         VeskLogoViewController.RegisterTemplate();

@@ -182,6 +182,38 @@ public sealed class FtueModalTests : IDisposable
         Assert.Equal([false], _finished);
     }
 
+    [Fact]
+    public void A_failing_step_is_logged_and_ends_the_flow_without_leaving_input_blocked()
+    {
+        new SceneObject("Broken", parent: _screen).AddComponent<FtueTriggerTarget>().Setup("broken", () => throw new InvalidOperationException("handler failed"));
+        var fired = 0;
+        new SceneObject("Later", parent: _screen).AddComponent<FtueTriggerTarget>().Setup("later", () => fired++);
+        var config = new FakeConfiguration();
+        config.Records.Add(new FtueConfiguration
+        {
+            FlowConfigs = [new FtueFlowConfig
+            {
+                FlowId = "home-welcome",
+                Steps = [new() { VoBreak = 2, EventConfigs = [new() { TriggerDelay = 0.2f, TriggerId = "broken" }] }, new() { EventConfigs = [new() { TriggerId = "later" }] }],
+            }],
+        });
+        var ftue = new FtueService(_rig.LogService, _presenter, _rig.PlayerData, config);
+        var done = ftue.TryShowFtueFlow("home-welcome", waitForDismiss: true, flowFinished: _finished.Add);
+        _h.StepUntil(() => _rig.Views.Service.Peek("Ftue") is FtueModalViewController);
+        var modal = (FtueModalViewController)_rig.Views.Service.Peek("Ftue")!;
+        Assert.True(modal.IsBlockingInput);
+
+        _h.StepSeconds(0.5);
+        Assert.True(done.IsCompleted, "the flow ends at the failure, not after the step's 2 s");
+        Assert.Equal([false], _finished);
+        Assert.Contains(_rig.Log.Errors, e => e.Contains("handler failed", StringComparison.Ordinal));
+        Assert.False(modal.IsBlockingInput);
+        _h.StepSeconds(0.5);
+        Assert.Null(_rig.Views.Service.Peek("Ftue"));
+        Assert.False(ftue.IsShowingFlow);
+        Assert.Equal(0, fired); // no later step runs
+    }
+
     [Theory]
     [InlineData(0.0025f, 2)]
     [InlineData(0.0035f, 4)]

@@ -25,8 +25,12 @@ public sealed class PickAPageTests : IDisposable
     {
         public List<ColoringPageLaunch> Pages { get; } = new();
 
+        public bool Fail { get; set; }
+
         public Task StartColoringPage(ColoringPageLaunch launch)
         {
+            if (Fail)
+                throw new IOException("coloring screen could not load");
             Pages.Add(launch);
             launch.ColoringFeaturePushed?.Invoke();
             return Task.CompletedTask;
@@ -152,6 +156,28 @@ public sealed class PickAPageTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_launch_is_logged_and_gives_the_chooser_back()
+    {
+        var modal = Open("p0", "p1", "p2", "p3");
+        var grid = modal.Pages[0].PageFrame!.Parent;
+        _launch.Fail = true;
+        modal.Pages[1].PageElement!.SimulateClick();
+        _h.StepUntil(() => _rig.Log.Errors.Any(), maxFrames: 200);
+        Assert.Contains(_rig.Log.Errors, e => e.Contains("coloring screen could not load", StringComparison.Ordinal));
+        _h.StepSeconds(1);
+        Assert.Equal("1,1,1,1 True,True,True,True", string.Join(",", modal.Pages.Select(p => MathF.Round(p.PageGroup!.Alpha, 2))) + " " + string.Join(",", modal.Pages.Select(p => p.PageGroup!.Interactable)));
+        Assert.False(modal.HasMadeSelection);
+        Assert.Same(grid, modal.Pages[1].PageFrame!.Parent);
+        Assert.Equal(1, modal.Pages[1].PageFrame!.GetSiblingIndex());
+        Assert.Equal(0, _dismissed);
+
+        _launch.Fail = false;
+        modal.Pages[3].PageElement!.SimulateClick();
+        _h.StepUntil(() => _dismissed > 0, maxFrames: 200);
+        Assert.Equal("p3", Assert.Single(_launch.Pages).ColoringPageId);
+    }
+
+    [Fact]
     public void Without_a_choice_a_page_is_picked_after_thirty_seconds()
     {
         Open("p0", "p1", "p2", "p3");
@@ -165,7 +191,8 @@ public sealed class PickAPageTests : IDisposable
     public void Skip_goes_to_the_lobby_and_the_nudge_comes_after_two_wiggle_rounds()
     {
         var modal = Open("p0", "p1", "p2", "p3");
-        modal.TriggerCyclingPageWiggle();
+        // The first tutorial step starts the wiggle through the chooser's trigger target.
+        Assert.Single(FtueTriggerTarget.FindAll(modal.SceneObject, FtuePickAPageModalViewController.WiggleTriggerId)).Trigger();
         _finishes[0](false); // the first tutorial is over
         _h.StepSeconds(16.4);
         Assert.Equal(1, modal.WiggleCycles);

@@ -37,6 +37,9 @@ public partial class ColoringViewController
         var transition = UIKit.Fill(root, "SceneTransition").AddComponent<RawImage>();
         transition.RaycastTarget = true;
 
+        // The middle of the page, where the welcome tutorial shows a finger coloring.
+        Target(UIKit.Rect(root, "CanvasSpot", new Vector2(10, 10), new Vector2(0.5f, 0.5f)), "coloring-canvas");
+
         var hud = ColoringHudView.Build(root, TopBarHeight);
         var hudGroup = hud.SceneObject.AddComponent<CanvasGroup>();
         SlideWithTopUI(hud.SceneObject.Find("UndoRedo")!, CardinalDirection.Up);

@@ -11,6 +11,9 @@ public partial class FtuePickAPageModalViewController
 {
     public const string FrameTemplateAddress = "App.Views.Ftue.FtuePickAPageFrame";
     public const string CardPointerId = "pick-a-page-card";
+    public const string WiggleTriggerId = "pick-a-page-wiggle";
+    public const string SkipPointerId = "pick-a-page-skip";
+    public const string ShufflePointerId = "pick-a-page-shuffle";
 
     private static readonly Vector2 GridSize = new(950, 1250);
     private const float GridScale = 1.75f;
@@ -28,6 +31,8 @@ public partial class FtuePickAPageModalViewController
         var parts = ModalTemplate.Build(parent, nameof(FtuePickAPageModalViewController));
         var view = parts.Root.AddComponent<FtuePickAPageModalViewController>();
         ModalTemplate.BindBackdrop(parts.Backdrop, view);
+        // The tutorial starts the pages wiggling; without this the nudge never comes.
+        parts.Root.AddComponent<FtueTriggerTarget>().Setup(WiggleTriggerId, view.TriggerCyclingPageWiggle);
 
         // A brush on a sunny badge says "pick one to color" without words.
         var badge = UIKit.Rect(parts.Content, "Badge", new Vector2(BadgeSize), new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f - 90));
@@ -49,6 +54,7 @@ public partial class FtuePickAPageModalViewController
         var sr = skip.RectTransform!;
         sr.AnchorMin = sr.AnchorMax = new Vector2(1, 0);
         sr.AnchoredPosition = new Vector2(-Theme.Sizes.IconButtonLarge * 0.5f - 90, Theme.Sizes.IconButtonLarge * 0.5f + 120);
+        skip.SceneObject.AddComponent<FtuePointerTarget>().Setup(SkipPointerId);
         view._skipButton = skip;
         view._skipGroup = skip.SceneObject.AddComponent<CanvasGroup>();
 
@@ -56,6 +62,7 @@ public partial class FtuePickAPageModalViewController
         var shuffleHolder = UIKit.Rect(parts.Content, "ShuffleArea", new Vector2(Theme.Sizes.IconButtonLarge), new Vector2(0.5f, 0),
             new Vector2(0, Theme.Sizes.IconButtonLarge * 0.5f + 120));
         var shuffle = UIKit.RoundIconButton(shuffleHolder, "Shuffle", Icon.Plus, Theme.Colors.Grape, Theme.Sizes.IconButtonLarge);
+        shuffle.SceneObject.AddComponent<FtuePointerTarget>().Setup(ShufflePointerId);
         view._shuffleButton = shuffle;
         view._shuffleButtonRT = shuffle.RectTransform;
         view._shuffleGroup = shuffle.SceneObject.AddComponent<CanvasGroup>();
