@@ -53,6 +53,7 @@ public static class AppBoot
         App.Views.MainMenu.Browse.BrowseTemplates.Register();
         App.Views.MainMenu.Progress.ProgressTemplates.Register();
         App.Views.MainMenu.Banners.BannerTemplates.Register();
+        App.UI.Settings.SettingsBlockTemplates.Register();
         OverlayTemplates.Register();
         VeskLogoViewController.RegisterTemplate();
         VariantLogoViewController.RegisterTemplate();

@@ -19,4 +19,10 @@ public enum Icon
     Trash,
     Download,
     Music,
+    Zoom,
+    Bell,
+    Globe,
+    Person,
+    Mail,
+    Question,
 }

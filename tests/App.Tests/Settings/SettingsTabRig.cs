@@ -1,0 +1,61 @@
+using App.Tests.MainMenu;
+using App.Tests.Startup;
+using App.UI.Settings;
+using App.Views.MainMenu;
+using Tidewell.Engine;
+using Tidewell.Engine.Platform;
+
+namespace App.Tests.Settings;
+
+/// <summary>The booted app opened on its settings tab, with helpers to find and reach its blocks.</summary>
+internal sealed class SettingsTabRig : IDisposable
+{
+    public SettingsTabRig(AppRig rig, MainMenuViewController menu)
+    {
+        Rig = rig;
+        Menu = menu;
+    }
+
+    public AppRig Rig { get; }
+
+    public MainMenuViewController Menu { get; }
+
+    public static SettingsTabRig Open(string? dataFolder = null, bool graphics = true, Action<AppRig>? beforeStart = null)
+    {
+        var rig = new AppRig(graphics: graphics, dataFolder: dataFolder);
+        foreach (var gap in MenuRig.KnownGaps)
+            rig.H.ExpectError(gap);
+        beforeStart?.Invoke(rig);
+        rig.Start();
+        var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
+        rig.H.Await(views.PopAll(VESK.AppServices.Views.ViewStackNames.Modals), 3000);
+        rig.H.Await(views.PopAll(VESK.AppServices.Views.ViewStackNames.Ftue), 3000);
+        var menu = MenuRig.ShowLobby(rig, new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Settings });
+        var tab = new SettingsTabRig(rig, menu);
+        tab.WaitFor<UISettingToggleBlock>();
+        return tab;
+    }
+
+    public MainMenuSubViewController Page => Menu.ActiveSubViewController!;
+
+    /// <summary>Steps until a block of the type is built and shown in the tab's list.</summary>
+    public T WaitFor<T>() where T : Component
+    {
+        T? found = null;
+        Rig.StepUntilReal(() => (found = Page.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(b => !b.IsDestroyed)) is not null, 10, typeof(T).Name + " shows");
+        return found!;
+    }
+
+    /// <summary>Slides the list so that the block with the id sits in the middle, and lets it settle.</summary>
+    public void Reveal(string id)
+    {
+        Page.SlideToElement(id);
+        MenuRig.Wait(Rig, 1.6);
+    }
+
+    public void Wait(double seconds) => MenuRig.Wait(Rig, seconds);
+
+    public IPreferences Preferences => Rig.H.Runtime.RequireService<IPreferences>();
+
+    public void Dispose() => Rig.Dispose();
+}
