@@ -15,5 +15,6 @@ public static class ModalTemplates
         ColoringSketchbookContentsModalViewController.RegisterTemplate();
         ColoringPageTypeModalViewController.RegisterTemplate();
         FreeDrawConfirmationModalViewController.RegisterTemplate();
+        Profile.ProfileLoginModalViewController.RegisterTemplates();
     }
 }
