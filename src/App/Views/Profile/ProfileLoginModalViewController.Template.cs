@@ -8,7 +8,7 @@ namespace App.Views.Profile;
 
 public partial class ProfileLoginModalViewController
 {
-    internal static readonly Vector2 FrameSize = new(2300, 2900);
+    internal static readonly Vector2 FrameSize = new(2300, 2600);
 
     public static ObjectTemplate RegisterTemplate() =>
         TemplateRegistry.Register(typeof(ProfileLoginModalViewController).FullName!, Build);

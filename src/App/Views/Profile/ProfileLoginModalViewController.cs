@@ -9,7 +9,9 @@ using VESK.AppServices;
 using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.Signals;
 using VESK.AppServices.Views;
+using VESK.LocalizationServices.Interfaces;
 using VESK.ViewServices.Interfaces;
+using App.UI;
 
 namespace App.Views.Profile;
 
@@ -42,6 +44,9 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
 
     [Inject]
     public SceneObjectFactory? ObjectFactory { get; set; }
+
+    [Inject]
+    public ILocalizationService? LocalizationService { get; set; }
 
     public bool Busy => _busy;
 
@@ -86,7 +91,12 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
             foreach (var panel in _panels)
                 panel.Initialize(this);
             foreach (var panel in _panels)
+            {
                 ObjectFactory?.InjectComponents(panel.SceneObject, recursive: true);
+                if (LocalizationService is { } texts)
+                    foreach (var label in panel.SceneObject.GetComponentsInChildren<LocalizedTextComponent>(includeInactive: true))
+                        label.OnInjected(texts);
+            }
         }
         catch (Exception e)
         {

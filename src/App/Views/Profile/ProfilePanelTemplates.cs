@@ -13,8 +13,11 @@ public static class ProfilePanelTemplates
     private const float TitleHeight = 190;
     private const float HintHeight = 200;
     private const float CaptionHeight = 90;
-    private const float RowGap = 36;
-    private const float LinkHeight = 210;
+    private const float RowGap = 48;
+    private const float LinkHeight = Theme.Sizes.PillHeight;
+
+    /// <summary>The height inside the modal's frame, where the panels stand.</summary>
+    private static readonly float ContentHeight = ProfileLoginModalViewController.FrameSize.Y - 2 * Theme.Sizes.Padding;
 
     public static readonly ObjectTemplate PartnerSignIn = new(Address(nameof(TidewellProfileSigninPanel)), BuildSignIn);
     public static readonly ObjectTemplate PartnerCreateNew = new(Address(nameof(TidewellProfilePanelCreateNew)), BuildCreateNew);
@@ -52,7 +55,7 @@ public static class ProfilePanelTemplates
         panel._tidewellSignInButton = partner.SceneObject;
         panel._tidewellCancelButton = cancel.SceneObject;
 
-        var (google, apple, partnerMode) = ProviderButtons(column);
+        var (google, apple, partnerMode, caption) = ProviderButtons(column);
         google.Clicked += _ => panel.SignOnWithGoogle();
         apple.Clicked += _ => panel.SignOnWithApple();
         partnerMode.Clicked += _ => panel.ShowSignInWithTidewell();
@@ -65,6 +68,8 @@ public static class ProfilePanelTemplates
         create.Clicked += _ => panel.ShowCreateNewAccountPanel();
 
         panel._otherProviderButtons.AddRange(new[] { google, apple, partnerMode, forgot, create }.Select(b => b.SceneObject.GetComponent<EnabledStateToggle>()!));
+        panel._otherProviderButtons.Add(caption);
+        column.Center();
         return root;
     }
 
@@ -86,12 +91,14 @@ public static class ProfilePanelTemplates
         panel._tidewellSignInButton = partner.SceneObject;
         panel._tidewellCancelButton = cancel.SceneObject;
 
-        var (google, apple, partnerMode) = ProviderButtons(column);
+        var (google, apple, partnerMode, caption) = ProviderButtons(column);
         google.Clicked += _ => panel.SignOnWithGoogle();
         apple.Clicked += _ => panel.SignOnWithApple();
         partnerMode.Clicked += _ => panel.ShowSignInWithTidewell();
         panel._signInWithApple = apple.SceneObject.GetComponent<EnabledStateToggle>();
         panel._otherProviderButtons.AddRange(new[] { google, apple, partnerMode }.Select(b => b.SceneObject.GetComponent<EnabledStateToggle>()!));
+        panel._otherProviderButtons.Add(caption);
+        column.Center();
         return root;
     }
 
@@ -103,6 +110,7 @@ public static class ProfilePanelTemplates
         column.Hint("profile.verify.hint");
         panel._emailCodeField = column.Field("Code", "profile.field.code", ContentType.Standard);
         column.Button("Verify", Icon.Check, "profile.verify.button", Theme.Colors.Leaf).Clicked += _ => panel.VerifyEmail();
+        column.Center();
         return root;
     }
 
@@ -114,6 +122,7 @@ public static class ProfilePanelTemplates
         column.Hint("profile.delete.hint");
         panel._deleteCodeField = column.Field("Code", "profile.field.code", ContentType.Standard);
         column.Button("Delete", Icon.Trash, "profile.delete.button", Theme.Colors.Coral).Clicked += _ => panel.VerifyDelete();
+        column.Center();
         return root;
     }
 
@@ -125,6 +134,7 @@ public static class ProfilePanelTemplates
         column.Hint("profile.forgot.hint");
         panel._emailCodeField = column.Field("Email", "profile.field.email", ContentType.Email);
         column.Button("SendCode", Icon.Next, "profile.forgot.button", Theme.Colors.Sky).Clicked += _ => panel.ForgotPassword();
+        column.Center();
         return root;
     }
 
@@ -137,6 +147,7 @@ public static class ProfilePanelTemplates
         panel._passwordField = column.Field("Password", "profile.field.new.password", ContentType.Password);
         panel._confirmPassordField = column.Field("ConfirmPassword", "profile.field.confirm", ContentType.Password);
         column.Button("ChangePassword", Icon.Lock, "profile.change.button", Theme.Colors.Leaf).Clicked += _ => panel.ChangePassword();
+        column.Center();
         return root;
     }
 
@@ -160,9 +171,9 @@ public static class ProfilePanelTemplates
     }
 
     /// <summary>Google and the partner account side by side, and the Apple button that this app never shows.</summary>
-    private static (UIButton Google, UIButton Apple, UIButton PartnerMode) ProviderButtons(Column column)
+    private static (UIButton Google, UIButton Apple, UIButton PartnerMode, EnabledStateToggle Caption) ProviderButtons(Column column)
     {
-        column.Caption("profile.providers.caption");
+        var caption = column.Caption("profile.providers.caption");
         var row = column.Row("Providers", Theme.Sizes.PillHeight);
         var half = (Width - Theme.Sizes.Gap) / 2;
         var google = UIKit.PillButton(row, "Google", Icon.Star, "", Theme.Colors.Sky, half);
@@ -175,7 +186,7 @@ public static class ProfilePanelTemplates
         Place(apple, new Vector2(0.5f, 0.5f), Vector2.Zero);
         foreach (var b in new UIButton[] { google, partner, apple })
             b.SceneObject.AddComponent<EnabledStateToggle>();
-        return (google, apple, partner);
+        return (google, apple, partner, caption.SceneObject.AddComponent<EnabledStateToggle>());
     }
 
     private static UIButton Link(SceneObject row, string name, string key, Vector2 anchor, Vector2 position)
@@ -213,13 +224,24 @@ public static class ProfilePanelTemplates
     /// <summary>Places rows from the top down, one under the other.</summary>
     private sealed class Column(SceneObject parent)
     {
+        private readonly List<RectTransform> _rows = new();
         private float _y;
 
         public SceneObject Row(string name, float height)
         {
             var row = UIKit.Rect(parent, name, new Vector2(Width, height), new Vector2(0.5f, 1), new Vector2(0, -_y - height / 2));
             _y += height + RowGap;
+            _rows.Add(row.RectTransform!);
             return row;
+        }
+
+        /// <summary>Moves the rows down so that the column stands in the middle of the panel's height.</summary>
+        public void Center()
+        {
+            var used = _y - RowGap;
+            var offset = MathF.Max(0, (ContentHeight - used) / 2);
+            foreach (var row in _rows)
+                row.AnchoredPosition -= new Vector2(0, offset);
         }
 
         public void Title(string key) => Localize(UIKit.Label(Row("Title", TitleHeight), "Label", "", Theme.Text.Heading), key);
@@ -231,10 +253,11 @@ public static class ProfilePanelTemplates
             Localize(hint, key);
         }
 
-        public void Caption(string key)
+        public Text Caption(string key)
         {
             var caption = Localize(UIKit.Label(Row("Caption", CaptionHeight), "Label", "", Theme.Text.Caption), key);
             caption.Alignment = TextAnchor.MiddleLeft;
+            return caption;
         }
 
         /// <summary>A caption and its field in one row, so hiding the row hides both.</summary>
