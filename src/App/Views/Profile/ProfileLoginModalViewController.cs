@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.UI;
 using App.Views.Modals;
 using MicroDI;
 using MicroDI.Helpers;
@@ -11,7 +12,6 @@ using VESK.AppServices.Signals;
 using VESK.AppServices.Views;
 using VESK.LocalizationServices.Interfaces;
 using VESK.ViewServices.Interfaces;
-using App.UI;
 
 namespace App.Views.Profile;
 
