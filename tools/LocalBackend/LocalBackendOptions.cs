@@ -17,6 +17,9 @@ public sealed class LocalBackendOptions
 
     public long RefreshTokenLifetimeSeconds { get; set; } = 30 * 24 * 3600;
 
+    /// <summary>Serve the configuration records that point the app's Google and partner sign-ins here.</summary>
+    public bool PublishProviders { get; set; }
+
     public static LocalBackendOptions FromArguments(string[] args)
     {
         var options = new LocalBackendOptions();
@@ -32,6 +35,9 @@ public sealed class LocalBackendOptions
                 case "--content" when next is not null:
                     options.ContentFolder = Path.GetFullPath(next);
                     i++;
+                    break;
+                case "--providers":
+                    options.PublishProviders = true;
                     break;
                 case "--api-key" when next is not null:
                     options.ApiKeys.Add(next);

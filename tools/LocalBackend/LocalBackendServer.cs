@@ -57,6 +57,8 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         server.Configure();
         await app.StartAsync();
         server.Url = app.Urls.First().TrimEnd('/');
+        if (options.PublishProviders)
+            server.PublishProviderConfigurations();
         return server;
     }
 
@@ -85,6 +87,7 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         MapStorage();
         MapFeatures();
         MapControl();
+        MapProviders();
         _app.MapFallback((HttpContext c) => Results.StatusCode(404));
     }
 

@@ -46,6 +46,9 @@ public sealed class UIInputField : Component
 
     public string HeaderIconAddress { get; set; } = "";
 
+    /// <summary>What the field holds; a password shows as dots, here and while it is typed.</summary>
+    public ContentType ContentType { get; set; } = ContentType.Standard;
+
     public event Action? InputFieldExpanded;
 
     public event Action? InputFieldDismissed;
@@ -71,7 +74,7 @@ public sealed class UIInputField : Component
     {
         _text = text;
         if (TextLabel is not null)
-            TextLabel.Value = text;
+            TextLabel.Value = ContentType == ContentType.Password ? new string('\u2022', text.Length) : text;
     }
 
     /// <summary>Only gates opening the overlay; the look does not change.</summary>
@@ -97,6 +100,7 @@ public sealed class UIInputField : Component
                 HeaderIconAddress = HeaderIconAddress,
                 CanClickOffToDismiss = _model.CanClickOffToDismiss,
                 AutoCloseOnSelection = _model.AutoCloseOnSelection,
+                ContentType = ContentType,
             };
             var views = Views ?? throw new InvalidOperationException("The input field has no view service.");
             return views.CreateAndPush<InputFieldOverlayViewController, InputFieldOverlayModel>(ViewStackNames.Modals, model);

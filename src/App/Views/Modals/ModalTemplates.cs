@@ -19,5 +19,6 @@ public static class ModalTemplates
         ColoringSketchbookContentsModalViewController.RegisterTemplate();
         ColoringPageTypeModalViewController.RegisterTemplate();
         FreeDrawConfirmationModalViewController.RegisterTemplate();
+        Profile.ProfileLoginModalViewController.RegisterTemplates();
     }
 }
