@@ -1,3 +1,4 @@
+using Tidewell.Engine.UI;
 using System.Numerics;
 using App.UI;
 using Newtonsoft.Json;

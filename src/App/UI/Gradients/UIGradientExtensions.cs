@@ -1,3 +1,4 @@
+using Tidewell.Engine.UI;
 using Tidewell.Engine.Tweens;
 
 namespace App.UI;
