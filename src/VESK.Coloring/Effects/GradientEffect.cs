@@ -55,51 +55,51 @@ public sealed class GradientEffect : Component, IMeshModifier
         {
             case Type.Horizontal:
             case Type.Vertical:
-            {
-                var horizontal = _gradientType == Type.Horizontal;
-                var min = horizontal ? bounds.X : bounds.Y;
-                var size = horizontal ? bounds.Width : bounds.Height;
-                if (_modifyVertices)
-                    SplitTrianglesAtGradientStops(mesh, _list, FindStops(min, size, zoomOffset), horizontal);
-                for (var i = 0; i < mesh.CurrentVertCount; i++)
                 {
-                    var v = mesh.GetVertex(i);
-                    var axis = horizontal ? v.Position.X : v.Position.Y;
-                    var t = (axis - min) / size / _zoom - (_offset * (1 - zoomOffset) - zoomOffset);
-                    v.Color = BlendColor(v.Color, t);
-                    mesh.SetVertex(i, v);
+                    var horizontal = _gradientType == Type.Horizontal;
+                    var min = horizontal ? bounds.X : bounds.Y;
+                    var size = horizontal ? bounds.Width : bounds.Height;
+                    if (_modifyVertices)
+                        SplitTrianglesAtGradientStops(mesh, _list, FindStops(min, size, zoomOffset), horizontal);
+                    for (var i = 0; i < mesh.CurrentVertCount; i++)
+                    {
+                        var v = mesh.GetVertex(i);
+                        var axis = horizontal ? v.Position.X : v.Position.Y;
+                        var t = (axis - min) / size / _zoom - (_offset * (1 - zoomOffset) - zoomOffset);
+                        v.Color = BlendColor(v.Color, t);
+                        mesh.SetVertex(i, v);
+                    }
+                    break;
                 }
-                break;
-            }
             case Type.Radial:
-            {
-                var c = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
-                if (_modifyVertices)
-                    BuildEllipse(mesh, bounds, c);
-                for (var i = 0; i < mesh.CurrentVertCount; i++)
                 {
-                    var v = mesh.GetVertex(i);
-                    var dx = MathF.Abs(v.Position.X - c.X) / bounds.Width / _zoom;
-                    var dy = MathF.Abs(v.Position.Y - c.Y) / bounds.Height / _zoom;
-                    v.Color = BlendColor(v.Color, 2 * MathF.Sqrt(dx * dx + dy * dy) - _offset);
-                    mesh.SetVertex(i, v);
+                    var c = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+                    if (_modifyVertices)
+                        BuildEllipse(mesh, bounds, c);
+                    for (var i = 0; i < mesh.CurrentVertCount; i++)
+                    {
+                        var v = mesh.GetVertex(i);
+                        var dx = MathF.Abs(v.Position.X - c.X) / bounds.Width / _zoom;
+                        var dy = MathF.Abs(v.Position.Y - c.Y) / bounds.Height / _zoom;
+                        v.Color = BlendColor(v.Color, 2 * MathF.Sqrt(dx * dx + dy * dy) - _offset);
+                        mesh.SetVertex(i, v);
+                    }
+                    break;
                 }
-                break;
-            }
             case Type.Diamond:
-            {
-                var r = (bounds.Y + bounds.Height / 2) / 2;
-                var d = new Vector3(r, r, _list[0].Position.Z);
-                if (_modifyVertices)
-                    BuildFan(mesh, d);
-                for (var i = 0; i < mesh.CurrentVertCount; i++)
                 {
-                    var v = mesh.GetVertex(i);
-                    v.Color = BlendColor(v.Color, Vector3.Distance(v.Position, d) / bounds.Height / _zoom - _offset);
-                    mesh.SetVertex(i, v);
+                    var r = (bounds.Y + bounds.Height / 2) / 2;
+                    var d = new Vector3(r, r, _list[0].Position.Z);
+                    if (_modifyVertices)
+                        BuildFan(mesh, d);
+                    for (var i = 0; i < mesh.CurrentVertCount; i++)
+                    {
+                        var v = mesh.GetVertex(i);
+                        v.Color = BlendColor(v.Color, Vector3.Distance(v.Position, d) / bounds.Height / _zoom - _offset);
+                        mesh.SetVertex(i, v);
+                    }
+                    break;
                 }
-                break;
-            }
         }
     }
 

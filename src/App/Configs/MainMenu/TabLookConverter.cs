@@ -1,9 +1,9 @@
-using Tidewell.Engine.UI;
 using System.Numerics;
 using App.UI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace App.Configs.MainMenu;
 

@@ -1,7 +1,7 @@
+using System.Collections;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
-using System.Collections;
 using MicroDI;
 using Shared.VESK.Coloring.Locations;
 using Shared.VESK.Coloring.Managers;

@@ -1,6 +1,6 @@
-using Tidewell.Engine.UI;
 using System.Numerics;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 

@@ -1,7 +1,7 @@
-using Tidewell.Engine.UI;
 using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 

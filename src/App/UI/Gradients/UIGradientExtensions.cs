@@ -1,5 +1,5 @@
-using Tidewell.Engine.UI;
 using Tidewell.Engine.Tweens;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 
