@@ -69,7 +69,9 @@ public sealed partial class SurfaceManager
                 EffectCamera.OrthographicSize *= StartingCameraViewScale;
         }
         _baseZoomSize = MainCamera?.OrthographicSize ?? 1;
-        if (CaptureCamera is not null)
+        if (_tracing is not null)
+            _tracing.Initialize();
+        else if (CaptureCamera is not null)
             AlignCameraToSurface(CaptureCamera);
     }
 

@@ -44,6 +44,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     private string? _coloringSavePageId;
     private bool _needsDeserialization;
     private string? _worldCanvasId;
+    private Tracing.TracingPage? _tracing;
 
     public bool IsReady => _ready;
 
@@ -187,6 +188,26 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     public void SetColoringLines(ColoringPage page) =>
         Lines?.SetColoringPage(page.Asset, page.Vector, page.RegionsAsset, page.Vector, page.OriginType);
 
+    /// <summary>Enters tracing mode: a copy of the page template under the canvas; call before <see cref="Initialize"/>.</summary>
+    public void SetTracingPage(ObjectTemplate template)
+    {
+        var copy = template.Instantiate(Transform);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        _tracing = copy.GetComponent<Tracing.TracingPage>();
+    }
+
+    public Tracing.TracingPage? Tracing => _tracing;
+
+    public int TracingPenSize => _tracing?.CurrentPenSize ?? 0;
+
+    public void AdvanceTracing()
+    {
+    }
+
+    public void RegressTracing()
+    {
+    }
+
     public void AddStrokeUndo(int strokeIndex) => UndoManager.AddUndoItem(new UndoStroke(strokeIndex));
 
     public void ResetEffects() => Coloring?._glittersMask?.Clear();
@@ -309,12 +330,14 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     {
         EngineLog.Info("Undo");
         UndoManager.Undo();
+        _tracing?.HandleUndo();
     }
 
     private void HandleRedo()
     {
         EngineLog.Info("Redo");
         UndoManager.Redo();
+        _tracing?.HandleRedo();
     }
 
     private void HandleDeletePage() => StartRoutine(DeletePageRoutine());

@@ -1,6 +1,6 @@
 using Tidewell.Engine;
 
-namespace App.UI;
+namespace Tidewell.Engine.UI;
 
 /// <summary>A colour at a time along 0..1.</summary>
 public readonly record struct GradientColorKey(Color Color, float Time);
