@@ -61,6 +61,7 @@ public static class AppBoot
         FtueModalViewController.RegisterTemplate();
         FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
+        App.Scripts.Views.MetaEventModalViewController.RegisterTemplate();
         ColoringTemplates.Register();
         MainMenuTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);
