@@ -64,6 +64,7 @@ public static class AppBoot
         FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
         VESK.AppServices.Debug.DebugTemplates.Register();
+        App.Scripts.Views.MetaEventModalViewController.RegisterTemplate();
         ColoringTemplates.Register();
         MainMenuTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);

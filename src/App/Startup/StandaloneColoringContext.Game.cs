@@ -48,6 +48,7 @@ public partial class StandaloneColoringContext
         Container.Bind<ILocalNotificationService, AndroidLocalNotificationService>().AsSingleton();
         Container.Bind<IRemoteContentService, RemoteContentService>().AsSingleton();
         Container.Bind<IFreeDrawDataService, FreeDrawDataService>().AsSingleton();
+        Container.Bind<App.Scripts.Services.DeepLinkService.DeepLinkService>().AsSingleton();
         // Events carry the locale the texts are shown in at the moment they are made.
         Container.Bind<IAnalyticEventFactory, ColoringAnalyticEventFactory>()
             .WithFactory((c, _, _) =>
@@ -92,5 +93,6 @@ public partial class StandaloneColoringContext
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
         Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
         Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
+        Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
     }
 }
