@@ -137,12 +137,13 @@ public class TextLayoutTests
     [Fact]
     public void Characters_missing_from_the_app_font_come_from_a_font_that_has_them()
     {
-        var layout = TextGenerator.Generate("Hi 日本", Base, Unbounded);
+        // Greek and Cyrillic are outside the app font; the fallback that every font setup brings has them.
+        var layout = TextGenerator.Generate("Hi Ωж", Base, Unbounded);
         var latin = layout.Glyphs.Where(g => g.CharIndex < 2).Select(g => g.Face).Distinct().Single();
-        var cjk = layout.Glyphs.Where(g => g.CharIndex >= 3).Select(g => g.Face).Distinct().Single();
+        var other = layout.Glyphs.Where(g => g.CharIndex >= 3).Select(g => g.Face).Distinct().Single();
         Assert.Equal(FontLibrary.AppFamily, latin.FamilyName);
-        Assert.NotEqual(latin, cjk);
-        Assert.True(cjk.HasGlyph('日'));
+        Assert.NotEqual(latin, other);
+        Assert.True(other.HasGlyph('Ω') && other.HasGlyph('ж'));
         Assert.All(layout.Glyphs, g => Assert.NotEqual(0, g.GlyphId)); // no empty boxes
     }
 
