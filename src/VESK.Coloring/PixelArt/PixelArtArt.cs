@@ -31,11 +31,21 @@ public static class PixelArtArt
         return new Color(face.R * shade, face.G * shade, face.B * shade, 1);
     }, name);
 
-    /// <summary>A printer with a sheet coming out.</summary>
+    /// <summary>A printer with a sheet going in at the top and a picture of squares coming out below.</summary>
     public static Sprite PrintButton() => CanvasArt.SpriteOf(Button(new Color(0.36f, 0.62f, 0.95f, 1), (x, y) =>
-        Box(x, y, 0, 0.02f, 0.46f, 0.2f, 0.08f) < 0 && !(Box(x, y, 0, -0.02f, 0.3f, 0.04f, 0.02f) < 0)
-        || Box(x, y, 0, 0.32f, 0.26f, 0.12f, 0.03f) < 0
-        || Box(x, y, 0, -0.34f, 0.24f, 0.16f, 0.03f) < 0, "PrintButton"));
+        Box(x, y, 0, 0.42f, 0.24f, 0.12f, 0.02f) < 0
+        || (Box(x, y, 0, 0.05f, 0.52f, 0.2f, 0.08f) < 0 && !(Box(x, y, 0, -0.08f, 0.32f, 0.025f, 0.01f) < 0) && !(Box(x, y, 0.36f, 0.12f, 0.05f, 0.05f, 0.05f) < 0))
+        || (Box(x, y, 0, -0.4f, 0.26f, 0.2f, 0.02f) < 0 && !Checker(x, y)), "PrintButton"));
+
+    // The printed picture's little squares, cut out of the sheet.
+    private static bool Checker(float x, float y)
+    {
+        if (MathF.Abs(x) > 0.18f || y < -0.54f || y > -0.26f)
+            return false;
+        var cx = (int)MathF.Floor((x + 0.18f) / 0.12f);
+        var cy = (int)MathF.Floor((y + 0.54f) / 0.093f);
+        return ((cx + cy) & 1) == 0;
+    }
 
     /// <summary>A cross, for closing.</summary>
     public static Sprite CloseButton() => CanvasArt.SpriteOf(Button(new Color(0.95f, 0.45f, 0.45f, 1), (x, y) =>

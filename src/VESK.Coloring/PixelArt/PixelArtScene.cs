@@ -124,10 +124,10 @@ public static class PixelArtScene
 
         var front = WorldCanvas("GlassFrontCanvas", printerObj, cam, 30);
         front.AddComponent<GraphicRaycaster>();
-        var arm = Child(front, "DispenserArm", 1040, 28, 0, 640).AddComponent<Image>();
+        var arm = Child(front, "DispenserArm", 1040, 28, 0, 545).AddComponent<Image>();
         arm.Color = new Color(0.55f, 0.5f, 0.62f, 1);
         arm.RaycastTarget = false;
-        var dispenser = Child(front, "Dispenser", 120, 120, 0, 560).AddComponent<Image>();
+        var dispenser = Child(front, "Dispenser", 120, 120, 0, 470).AddComponent<Image>();
         dispenser.Sprite = PixelArtArt.Dispenser();
         dispenser.RaycastTarget = false;
         var point = Child(dispenser.SceneObject, "DispensePoint", 10, 10, 0, -60);

@@ -29,6 +29,18 @@ internal sealed class TestLocations : ILocationManager
     public void SetDestinationData(string key, int value) => Destination[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public ISurfaceManager? FindSurfaceManager() => null;
     public void NewSceneLoaded(LocationController location) => Current = location;
+
+    /// <summary>While set, a waiting location is not let in yet (a test sets it up first).</summary>
+    public bool Hold;
+
+    public IEnumerator NewSceneInitialized(LocationController location, bool success, Action? endAction)
+    {
+        while (Hold)
+            yield return null;
+        endAction?.Invoke();
+    }
+
+    public void GoTo(string location, LocationChangeCallback? callback, bool goingBack, bool hideLoadingScreen, object? details) => Calls.Add("goto " + location);
     public void SetDestinationData(string key, string value) => Destination[key] = value;
     public void GoBack(LocationChangeCallback? callback) => Current?.LeaveLocation(true, callback);
     public LocationController? GetCurrentLocationController() => Current;
@@ -111,6 +123,7 @@ internal sealed class TestRewards : IRewardManager
 internal sealed class TestArt : IArtOrganizer
 {
     public readonly List<(string Id, string Art, string Thumb)> Saved = new();
+    public readonly List<(string Id, string Art, string Thumb, ColoringType Type)> UserPages = new();
     public ArtWorkSaveInfo? Selected;
 
     public ArtWorkSaveInfo AddToArtWorkSaveHistory(string pageId, string artPath, string thumbPath)
@@ -126,7 +139,7 @@ internal sealed class TestArt : IArtOrganizer
     public Sprite? CreateSpriteFromFile(string colorPageThumb) => null;
     public string GetBookId(string pageId) => "fruit-book";
     public void RemoveFromArtWorkSaveHistory(string pageId, ColoringType type, bool removeFromDisk) { }
-    public void SaveUserColoringPage(string pageId, string name, string artPath, string thumbPath, ColoringType type) { }
+    public void SaveUserColoringPage(string pageId, string name, string artPath, string thumbPath, ColoringType type) => UserPages.Add((pageId, artPath, thumbPath, type));
     public void SetWorldCanvasInfo(string worldCanvasId, string pageId) { }
 }
 
