@@ -1,7 +1,12 @@
 using App.Configs.MainMenu;
+using App.Scripts.Data;
 using App.Tests.Startup;
 using App.Views.AdultGate;
 using App.Views.MainMenu;
+using App.Views.MainMenu.Banners;
+using App.Views.MainMenu.Rows;
+using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Testing;
@@ -66,6 +71,46 @@ public class MainMenuTests
         MenuRig.Settle(rig, menu);
         AssertOneSettledPage(menu, MainMenuTabType.Settings);
         Assert.True(gate.Result);
+    }
+
+    [Fact]
+    public void A_modal_over_the_menu_shows_the_menu_blurred_beneath_it()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        MenuRig.Wait(rig, 1);
+        var views = rig.Resolve<IViewService>();
+        var modal = rig.H.Await(views.Create<GeneralConfirmationModalViewController, GeneralConfirmationModalModel>(
+            new GeneralConfirmationModalModel("modal.save-artwork.invalid-path.title", "modal.save-artwork.invalid-path.desc", null)), 5000);
+        rig.H.Await(views.Push(ViewStackNames.Modals, modal), 5000);
+        MenuRig.Wait(rig, 1);
+        var after = rig.H.ReadScreen();
+        after.SaveShot("menu-modal-blur");
+        // Beside the card the backdrop takes the colours beneath it: the carousel's sky blue, the paper's warmth.
+        var overCarousel = after.At(0.04f, 0.6f);
+        var overPaper = after.At(0.5f, 0.04f);
+        Assert.True(overCarousel.B > overCarousel.R + 8, $"the carousel shows blue through the backdrop, got {overCarousel}");
+        Assert.True(overPaper.R >= overPaper.B, $"the paper shows warm through the backdrop, got {overPaper}");
+    }
+
+    [Fact]
+    public void The_row_wiggle_goes_to_the_first_row_of_pages_only()
+    {
+        var (rig, menu) = MenuRig.Open(graphics: false);
+        using var _ = rig;
+        MenuRig.Wait(rig, 1);
+        var lobby = menu.ActiveSubViewController!;
+        // Banners and the carousel come first; the recommended pages are the first row of pages.
+        var rows = lobby.SceneObject.GetComponentsInChildren<UIContentModuleScrollModule>()
+            .Select(m => m.MenuContent).OfType<UIScrollableListModule>().ToList();
+        var pages = rows.First(r => r.ContentItems is [{ InteractionType: ContentInteractionType.ColoringPage }, ..]);
+
+        lobby.TriggerFirstPageRowWiggle(3);
+        rig.H.StepSeconds(0.1);
+        Assert.Equal([pages], rows.Where(r => r.IsWiggling));
+        var wiggling = lobby.SceneObject.GetComponentsInChildren<UIContentElement>().Where(e => e.IsWiggling).ToList();
+        var tile = Assert.Single(wiggling);
+        Assert.Same(pages, tile.GetComponentInParent<UIScrollableListModule>());
     }
 
     [Fact]
