@@ -74,9 +74,12 @@ public class RewardGrantAppTests
                 rig.Start();
                 var record = Record(rig);
                 var rewards = rig.Resolve<RewardService>();
-                var need = rig.Resolve<VESK.AppServices.Configuration.IConfigurationService>().GetConfiguration<RewardConfiguration>()!.GetExpToReachLevel(1);
-                rig.H.Await(rewards.GrantExpAndDisplayFlow(need, _ => Task.CompletedTask, false));
+                // The shipped pacing: forty levels, and the first finished page already earns something for the tool box.
+                var config = rig.Resolve<VESK.AppServices.Configuration.IConfigurationService>().GetConfiguration<RewardConfiguration>()!;
+                Assert.Equal(40, config.TotalRewardCount);
+                rig.H.Await(rewards.GrantExpAndDisplayFlow(config.BaseColoringFinishExp, _ => Task.CompletedTask, false));
                 id = Assert.Single(record.PendingRewardItemIdQueue!);
+                Assert.InRange(rig.Resolve<IInventoryService>().GetInvItem(id)!.InvItemType, InvItemType.BaseColor, InvItemType.Sticker);
                 if (quitPoint != "after the level-up")
                 {
                     rig.H.Await(rewards.TryShowPendingLevelUpRewards());
