@@ -81,6 +81,10 @@ SOUNDS = [
     ("Coloring_Bucket", "Coloring", "stroke", r.bucket, True),
     ("Music_Menu", "Music", "music", music.music_menu, True),
     ("Music_Coloring", "Music", "music", music.music_coloring, True),
+    ("UI_Prize_PrizeScreen", "SFX", "ui", r.prize_screen, False),
+    ("UI_Prize_PrizeScreen_TapPrize", "SFX", "ui", r.prize_tap, False),
+    ("UI_Prize_PrizeScreen_ReceivePrize", "SFX", "ui", r.prize_receive, False),
+    ("UI_Prize_DailyBoost_Achieved", "SFX", "ui", r.boost_claimed, False),
 ]
 
 
