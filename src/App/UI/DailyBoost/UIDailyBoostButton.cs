@@ -60,7 +60,10 @@ public sealed partial class UIDailyBoostButton : UILabeledButton
         if (Label is { } label)
             label.Color = isBoostActive ? _activeLabelColor : _inactiveLabelColor;
         if (isBoostActive)
+        {
             SetTextKey(CollectKey);
+            KeepUpperCase();
+        }
         _boostSequence?.Kill();
         _boostSequence = null;
         var on = isBoostActive ? 1f : 0f;
