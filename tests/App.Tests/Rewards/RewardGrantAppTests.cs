@@ -115,4 +115,43 @@ public class RewardGrantAppTests
                 Directory.Delete(data, true);
         }
     }
+
+    [Fact]
+    public void The_daily_boost_is_given_once_a_day_across_restarts()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tidewell-boost-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int expAfterClaim;
+            using (var rig = new AppRig(dataFolder: data))
+            {
+                rig.Start();
+                Assert.True(rig.H.Await(rig.Resolve<RewardService>().TryGrantDailyBoost(null, _ => Task.CompletedTask, false)));
+                expAfterClaim = Record(rig).TotalPlayerExp;
+                Assert.True(expAfterClaim > 0);
+            }
+            using (var rig = new AppRig(dataFolder: data))
+            {
+                rig.Start();
+                var rewards = rig.Resolve<RewardService>();
+                var record = Record(rig);
+                rig.H.StepSeconds(1);
+                Assert.False(rig.H.Await(rewards.TryGrantDailyBoost(null, _ => Task.CompletedTask, false)), "claimed already today");
+                Assert.Equal(expAfterClaim, record.TotalPlayerExp);
+
+                // The next local midnight passes: the running check makes the boost claimable again.
+                var midnight = new DateTime(record.LocalNextDailyBoostDate!.DateAsTicks);
+                var time = rig.Resolve<VESK.AppServices.Time.ITimeService>();
+                time.SetNowOffset(midnight - time.LocalNow + TimeSpan.FromMinutes(1));
+                rig.H.StepSeconds(1);
+                Assert.False(record.HasClaimedDailyBoost);
+                Assert.True(rig.H.Await(rewards.TryGrantDailyBoost(null, _ => Task.CompletedTask, false)));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
 }
