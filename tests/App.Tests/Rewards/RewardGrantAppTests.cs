@@ -154,4 +154,35 @@ public class RewardGrantAppTests
                 Directory.Delete(data, true);
         }
     }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void Four_rewards_are_listed_at_once_and_coloring_one_closes_every_reward_screen()
+    {
+        using var rig = new AppRig(graphics: true);
+        rig.Start();
+        var inventory = rig.Resolve<IInventoryService>();
+        var page = inventory.GetItemIdFromColoringPageId("owl-branch")!;
+        var ids = new[] { ItemId(rig, Sticker), ItemId(rig, "Coloring/Stickers/sticker-whale"), ItemId(rig, "Coloring/Colors/color-galaxy"), page };
+        var record = Record(rig);
+        record.PendingRewardItemIdQueue = new();
+        foreach (var id in ids)
+            record.PendingRewardItemIdQueue.Enqueue(id);
+
+        Assert.True(rig.H.Await(rig.Resolve<RewardService>().TryShowPendingLevelUpRewards()));
+        var views = rig.Resolve<IViewService>();
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is RewardBulkContentsModalViewController { Rows.Count: > 0 }, 10, "the list of won items shows");
+        var bulk = (RewardBulkContentsModalViewController)views.Peek(ViewStackNames.Modals)!;
+        Assert.All(ids, id => Assert.Contains(id, record.InventoryItemIds!));
+        Assert.Empty(record.PendingRewardItemIdQueue);
+        Assert.Equal((425, 433, 3), (bulk.ContentItemSize.ContentSize.X, bulk.ContentItemSize.ContentSize.Y, bulk.ContentItemSize.ContentLayoutDepth));
+        Assert.Equal(2, bulk.Rows.Count);
+        rig.H.StepSeconds(1.5);
+        rig.H.ReadScreen().SaveShot("reward-bulk-list");
+
+        rig.H.Await(bulk.HandleContentInteraction(inventory.GetInvItem(page)), 3000);
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController
+            && views.Peek(ViewStackNames.Modals) is not (RewardBulkContentsModalViewController or RewardGrantModalViewController), 15, "coloring starts with the reward screens closed");
+        Assert.IsType<AgePickerModalViewController>(views.Peek(ViewStackNames.Modals));
+    }
 }
