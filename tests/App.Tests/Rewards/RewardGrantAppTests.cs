@@ -57,6 +57,17 @@ public class RewardGrantAppTests
         rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is not RewardGrantModalViewController, 10, "the prize screen closes after its only reward");
         rig.StepUntilReal(() => modal.Capturer is null, 5, "the prize screen is cleaned up");
         Assert.Equal(1, RenderTexturePool.Current.FreeCount);
+
+        // An event's rewards come in the event's own wrapping; what the child owns already is left out.
+        var whale = ItemId(rig, "Coloring/Stickers/sticker-whale");
+        Assert.False(rig.H.Await(rig.Resolve<RewardService>().TryShowEventRewards([id], null)));
+        Assert.True(rig.H.Await(rig.Resolve<RewardService>().TryShowEventRewards([id, whale], null)));
+        var eventModal = WaitForClaim(rig);
+        Assert.Equal(RewardFlowType.Event, eventModal.Model.FlowType);
+        Assert.Equal(0, RenderTexturePool.Current.FreeCount); // the texture of the first showing is lent again
+        rig.H.StepSeconds(0.6);
+        rig.H.ReadScreen().SaveShot("reward-prize-event");
+        Assert.Contains(whale, record.InventoryItemIds!);
     }
 
     public static TheoryData<string> QuitPoints => new() { "after the level-up", "while the prize drops", "after the tap" };
