@@ -84,6 +84,10 @@ SOUNDS = [
     ("Music_Coloring", "Music", "music", music.music_coloring, True),
     ("UI_Tutorial_HandMove", "SFX", "ui", r.tutorial_hand_move, False),
     *[(sound_id, "VO", "cue", (lambda line=line: voice.speak(line)), False) for sound_id, line in voice.LINES],
+    ("UI_Prize_PrizeScreen", "SFX", "ui", r.prize_screen, False),
+    ("UI_Prize_PrizeScreen_TapPrize", "SFX", "ui", r.prize_tap, False),
+    ("UI_Prize_PrizeScreen_ReceivePrize", "SFX", "ui", r.prize_receive, False),
+    ("UI_Prize_DailyBoost_Achieved", "SFX", "ui", r.boost_claimed, False),
 ]
 
 

@@ -11,6 +11,7 @@ public static class ModalTemplates
         RateAppModalViewController.RegisterTemplate();
         RewardGrantModalViewController.RegisterTemplate();
         RewardBulkContentsModalViewController.RegisterTemplate();
+        App.UI.UIDailyBoostButton.RegisterTemplate();
         ModelCapturer.RegisterTemplate();
         RewardPrize3D.RegisterTemplates();
         VideoPlayerModalViewController.RegisterTemplate();

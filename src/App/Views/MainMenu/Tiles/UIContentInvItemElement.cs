@@ -107,7 +107,11 @@ public partial class UIContentInvItemElement : UIContentElement
             _ => ((Sprite?)null, Color.White),
         };
         if (sprite is null)
+        {
+            // Colours have no picture of their own: they show as a crayon of that colour.
+            App.Views.Modals.RewardItemIcon.Create(item, _iconContainer);
             return;
+        }
         var icon = _iconContainer.SceneObject.CreateChild("InvIcon");
         var rt = icon.RectTransform!;
         rt.AnchorMin = Vector2.Zero;

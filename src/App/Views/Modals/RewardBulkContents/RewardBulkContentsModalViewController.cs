@@ -87,15 +87,20 @@ public partial class RewardBulkContentsModalViewController : ContentsModalViewCo
         return Task.CompletedTask;
     }
 
-    /// <summary>Coloring has started from something this list led to: every modal over the menu goes.</summary>
+    /// <summary>
+    /// Coloring has started from something this list led to: the list, the prize screen, and the
+    /// book or map modals above and beneath them go; a modal of another kind further down stays.
+    /// </summary>
     private async Task CloseForColoring()
     {
         _closingForColoring = true;
         try
         {
             Dismiss();
-            if (ViewService is { } views)
-                await views.PopAll(ViewStackNames.Modals);
+            if (ViewService is not { } views)
+                return;
+            while (views.Peek(ViewStackNames.Modals) is { } top && top is RewardGrantModalViewController or RewardBulkContentsModalViewController or IMainMenuBreadcrumbModal)
+                await views.Pop(ViewStackNames.Modals);
         }
         catch (Exception e)
         {

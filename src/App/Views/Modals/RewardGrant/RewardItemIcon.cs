@@ -42,7 +42,7 @@ public static class RewardItemIcon
             var scale = picture.Y > 0 ? MathF.Min(size.X / picture.X, size.Y / picture.Y) : 1;
             rt.LocalScale = new Vector3(scale, scale, 1);
             rt.LocalEulerAngles = new Vector3(0, 0, -30);
-            foreach (var image in crayon.GetComponentsInChildren<Image>())
+            foreach (var image in crayon.GetComponentsInChildren<Image>(includeInactive: true))
             {
                 image.RaycastTarget = false;
                 if (image.SceneObject.Name == ToolType.Crayon + "Tint")
