@@ -137,6 +137,17 @@ public sealed class PickAPageTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_left_without_a_page_stays_out_of_sight()
+    {
+        var modal = _h.Await(_rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals",
+            new FtuePickAPageModalModel(() => _dismissed++)));
+        modal.TriggerFlow(["p0", "p1", "p2"]);
+        _h.StepSeconds(2.5);
+        Assert.Equal(["p0", "p1", "p2", null], modal.Pages.Select(p => p.PageId));
+        Assert.Equal([1f, 1f, 1f, 0f], modal.Pages.Select(p => MathF.Round(p.PageGroup!.Alpha, 2)));
+    }
+
+    [Fact]
     public void A_tap_saves_the_choice_opens_the_page_and_closes_and_nothing_else_goes_ahead()
     {
         var modal = Open("p0", "p1", "p2", "p3");
