@@ -254,6 +254,48 @@ public class PickAPageShotTests
         Assert.True(shot.Count(p => p.R < 80 && p.G < 80 && p.B < 80) > 500, "the line art of the pages is drawn");
     }
 
+    [Fact]
+    public void A_page_can_be_tapped_through_the_tutorial_that_points_at_it()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        FtuePickAPageModalViewController.RegisterTemplate();
+        FtueModalViewController.RegisterTemplate();
+        var rig = new EngagementRig(h, parent: ui.Root);
+        var catalogue = new FakeCatalogue();
+        rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
+        rig.Container.Bind<VoService>().AsSingleton();
+        rig.Container.Bind<VESK.AudioServices.Interfaces.IAudioService>().AsSingleton(new FtueModalShotTests.NoSoundsService());
+        var launches = new List<string?>();
+        rig.Container.Bind<IContentLaunch>().AsSingleton(new RecordingLaunch(launches));
+        var config = new FakeConfiguration();
+        config.Records.Add(new FtueConfiguration
+        {
+            FlowConfigs = [new FtueFlowConfig { FlowId = "pick-a-page", Steps = [new() { PointerId = "pick-a-page-card-0", VoBreak = 20, IsInputBlocking = false, PointerAnimConfigs = [new() { Anim = FtuePointerAnim.Tap }] }] }],
+        });
+        var presenter = new FtueModalPresenter(rig.Views.Service);
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, presenter, rig.PlayerData, config));
+        for (var i = 0; i < 4; i++)
+            catalogue.Pages["page" + i] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = "page" + i } };
+        var modal = h.Await(rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals", new FtuePickAPageModalModel(null)));
+        modal.TriggerFlow(["page0", "page1", "page2", "page3"]);
+        h.StepSeconds(3);
+        Assert.IsType<FtueModalViewController>(rig.Views.Service.Peek("Ftue"));
+        h.TapAt(h.ScreenPointOf(modal.Pages[2].PageElement!.SceneObject));
+        h.StepSeconds(2);
+        Assert.Equal(["page2"], launches);
+    }
+
+    private sealed class RecordingLaunch(List<string?> launches) : IContentLaunch
+    {
+        public Task StartColoringPage(ColoringPageLaunch launch)
+        {
+            launches.Add(launch.ColoringPageId);
+            return Task.CompletedTask;
+        }
+    }
+
     // A white page with a black ring, like a coloring page's outline.
     private static Tidewell.Engine.UI.Sprite LineArt(int width, int height, int radius)
     {
