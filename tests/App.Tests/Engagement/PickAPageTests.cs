@@ -270,10 +270,9 @@ public class PickAPageShotTests
         var launches = new List<string?>();
         rig.Container.Bind<IContentLaunch>().AsSingleton(new RecordingLaunch(launches));
         var config = new FakeConfiguration();
-        config.Records.Add(new FtueConfiguration
-        {
-            FlowConfigs = [new FtueFlowConfig { FlowId = "pick-a-page", Steps = [new() { PointerId = "pick-a-page-card-0", VoBreak = 20, IsInputBlocking = false, PointerAnimConfigs = [new() { Anim = FtuePointerAnim.Tap }] }] }],
-        });
+        // The shipped tutorial, as the child meets it.
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(App.Tests.Banners.BannerConfigTests.RepoRoot(), "content", "config", "records", "FtueConfiguration.json")))!;
+        config.Records.Add(new FtueConfiguration { FlowConfigs = [.. shipped.FlowConfigs!.Where(f => f.FlowId == "pick-a-page")] });
         var presenter = new FtueModalPresenter(rig.Views.Service);
         rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, presenter, rig.PlayerData, config));
         for (var i = 0; i < 4; i++)
@@ -282,7 +281,11 @@ public class PickAPageShotTests
         modal.TriggerFlow(["page0", "page1", "page2", "page3"]);
         h.StepSeconds(3);
         Assert.IsType<FtueModalViewController>(rig.Views.Service.Peek("Ftue"));
-        h.TapAt(h.ScreenPointOf(modal.Pages[2].PageElement!.SceneObject));
+        // A child's press lasts a few frames: the tutorial must not block the screen before the finger lifts.
+        var at = h.ScreenPointOf(modal.Pages[2].PageElement!.SceneObject);
+        h.Runtime.Input.ContactDown(0, at);
+        h.Step(8);
+        h.Runtime.Input.ContactUp(0, at);
         h.StepSeconds(2);
         Assert.Equal(["page2"], launches);
     }
