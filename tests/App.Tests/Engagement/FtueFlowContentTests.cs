@@ -47,7 +47,7 @@ public class FtueFlowContentTests
         Assert.All(steps.Where(s => !string.IsNullOrEmpty(s.PointerId)), s => Assert.Contains(s.PointerId!, slots));
         var pickAPage = Assert.Single(flows, f => f.FlowId == "pick-a-page");
         Assert.Contains(pickAPage.Steps!.SelectMany(s => s.EventConfigs ?? []), e => e.TriggerId == FtuePickAPageModalViewController.WiggleTriggerId);
-        // Non-blocking, so the child can tap a page while the hand shows how.
-        Assert.All(steps, s => Assert.False(s.IsInputBlocking));
+        // Non-blocking and not cut short by a touch, so the child can tap a page while the hand shows how.
+        Assert.All(steps, s => Assert.False(s.IsInputBlocking || s.IsSkippable));
     }
 }

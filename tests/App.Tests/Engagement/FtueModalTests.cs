@@ -254,7 +254,7 @@ public class FtueModalShotTests
         FtueModalViewController.RegisterTemplate();
         var rig = new EngagementRig(h, parent: ui.Root);
         rig.Container.Bind<VoService>().AsSingleton();
-        rig.Container.Bind<IAudioService>().AsSingleton(new NoSounds());
+        rig.Container.Bind<IAudioService>().AsSingleton(new NoSoundsService());
         var presenter = new FtueModalPresenter(rig.Views.Service);
         h.Await(presenter.Push(new FtueFlowConfig { FlowId = "shot", Steps = [new() { PointerId = "play", VoBreak = 5, PointerRotation = -20 }] }, _ => { }));
         h.StepSeconds(1.5);
@@ -264,7 +264,7 @@ public class FtueModalShotTests
         Assert.True(shot.Count(p => p.R > 240 && p.G > 240 && p.B > 235) > 1500, "the glove is drawn");
     }
 
-    private sealed class NoSounds : IAudioService
+    internal sealed class NoSoundsService : IAudioService
     {
         public Task<ISound?> GetOrCreateSound(string id) => Task.FromResult<ISound?>(null);
         public ISoundBuilder CreateSoundBuilder(string id) => throw new NotSupportedException();

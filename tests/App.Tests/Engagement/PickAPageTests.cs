@@ -137,6 +137,17 @@ public sealed class PickAPageTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_left_without_a_page_stays_out_of_sight()
+    {
+        var modal = _h.Await(_rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals",
+            new FtuePickAPageModalModel(() => _dismissed++)));
+        modal.TriggerFlow(["p0", "p1", "p2"]);
+        _h.StepSeconds(2.5);
+        Assert.Equal(["p0", "p1", "p2", null], modal.Pages.Select(p => p.PageId));
+        Assert.Equal([1f, 1f, 1f, 0f], modal.Pages.Select(p => MathF.Round(p.PageGroup!.Alpha, 2)));
+    }
+
+    [Fact]
     public void A_tap_saves_the_choice_opens_the_page_and_closes_and_nothing_else_goes_ahead()
     {
         var modal = Open("p0", "p1", "p2", "p3");
@@ -241,6 +252,51 @@ public class PickAPageShotTests
         shot.SaveShot("ftue-pick-a-page");
         Assert.True(modal.IsShuffleShown);
         Assert.True(shot.Count(p => p.R < 80 && p.G < 80 && p.B < 80) > 500, "the line art of the pages is drawn");
+    }
+
+    [Fact]
+    public void A_page_can_be_tapped_through_the_tutorial_that_points_at_it()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        FtuePickAPageModalViewController.RegisterTemplate();
+        FtueModalViewController.RegisterTemplate();
+        var rig = new EngagementRig(h, parent: ui.Root);
+        var catalogue = new FakeCatalogue();
+        rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
+        rig.Container.Bind<VoService>().AsSingleton();
+        rig.Container.Bind<VESK.AudioServices.Interfaces.IAudioService>().AsSingleton(new FtueModalShotTests.NoSoundsService());
+        var launches = new List<string?>();
+        rig.Container.Bind<IContentLaunch>().AsSingleton(new RecordingLaunch(launches));
+        var config = new FakeConfiguration();
+        // The shipped tutorial, as the child meets it.
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(App.Tests.Banners.BannerConfigTests.RepoRoot(), "content", "config", "records", "FtueConfiguration.json")))!;
+        config.Records.Add(new FtueConfiguration { FlowConfigs = [.. shipped.FlowConfigs!.Where(f => f.FlowId == "pick-a-page")] });
+        var presenter = new FtueModalPresenter(rig.Views.Service);
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, presenter, rig.PlayerData, config));
+        for (var i = 0; i < 4; i++)
+            catalogue.Pages["page" + i] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = "page" + i } };
+        var modal = h.Await(rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals", new FtuePickAPageModalModel(null)));
+        modal.TriggerFlow(["page0", "page1", "page2", "page3"]);
+        h.StepSeconds(3);
+        Assert.IsType<FtueModalViewController>(rig.Views.Service.Peek("Ftue"));
+        // A child's press lasts a few frames: the tutorial must not block the screen before the finger lifts.
+        var at = h.ScreenPointOf(modal.Pages[2].PageElement!.SceneObject);
+        h.Runtime.Input.ContactDown(0, at);
+        h.Step(8);
+        h.Runtime.Input.ContactUp(0, at);
+        h.StepSeconds(2);
+        Assert.Equal(["page2"], launches);
+    }
+
+    private sealed class RecordingLaunch(List<string?> launches) : IContentLaunch
+    {
+        public Task StartColoringPage(ColoringPageLaunch launch)
+        {
+            launches.Add(launch.ColoringPageId);
+            return Task.CompletedTask;
+        }
     }
 
     // A white page with a black ring, like a coloring page's outline.

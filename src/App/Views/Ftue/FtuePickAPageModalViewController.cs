@@ -301,6 +301,9 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         for (var i = 0; i < _pageElementData.Count; i++)
         {
             var slot = _pageElementData[i];
+            // A slot that never got a page stays out of sight rather than showing a blank card.
+            if (slot.PageId is null)
+                continue;
             if (slot.PageContainer is { } container)
             {
                 container.AnchoredPosition = container.AnchoredPosition with { Y = -Model.ContentPanAmount };

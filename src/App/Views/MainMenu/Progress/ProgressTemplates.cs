@@ -272,6 +272,10 @@ public static class ProgressTemplates
             track.RaycastTarget = false;
             track.RectTransform!.AnchorMax = new Vector2(0.78f, 1);
             var crayon = row.CreateChild("Crayon");
+            var cr = crayon.RectTransform!;
+            cr.AnchorMin = new Vector2(0, 0.1f);
+            cr.AnchorMax = new Vector2(0.12f, 0.9f);
+            cr.OffsetMin = cr.OffsetMax = Vector2.Zero;
             var body = UIKit.Rounded(crayon, "Body", Color.White, 50);
             body.RaycastTarget = false;
             var tip = UIKit.Rounded(crayon, "Tip", Theme.Colors.Ink, 30);
