@@ -160,7 +160,10 @@ public class SettingsTabTests
         var bubble = faq.Bubbles[3];
         tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(bubble.SceneObject.Transform.Find("Question")!.SceneObject));
         tab.Rig.StepUntilReal(() => bubble.IsAnimating, 5, "the bubble starts opening");
-        tab.Rig.StepUntilReal(() => !bubble.IsAnimating, 5, "the bubble opens");
+        tab.Rig.StepUntilReal(() => !bubble.IsAnimating || bubble.IsDestroyed || !bubble.SceneObject.ActiveInHierarchy, 5, "the bubble opens");
+        Assert.False(bubble.IsDestroyed, "the bubble lives on");
+        Assert.True(bubble.SceneObject.ActiveInHierarchy, "the bubble stays shown");
+        Assert.Empty(tab.Rig.H.UnexpectedErrors());
         var expected = MathF.Max(UIFaqBubble.OpenTextFactor * bubble.Answer!.PreferredHeight, config.OpenBubbleHeight);
         Assert.Equal(expected, bubble.Height, 1);
         Assert.Equal(expected, element.BubbleHeights[3], 1);

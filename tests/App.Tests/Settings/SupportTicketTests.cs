@@ -53,6 +53,7 @@ public class SupportTicketTests
     }
 
     [Fact]
+    [Trait("Category", "Shots")]
     public async Task A_typed_ticket_reaches_support_with_the_account_and_device_lines_and_the_form_empties()
     {
         await using var server = await StartBackend();
