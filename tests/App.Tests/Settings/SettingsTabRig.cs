@@ -1,5 +1,6 @@
 using App.Tests.MainMenu;
 using App.Tests.Startup;
+using App.UI;
 using App.UI.Settings;
 using App.Views.MainMenu;
 using Tidewell.Engine;
@@ -20,13 +21,14 @@ internal sealed class SettingsTabRig : IDisposable
 
     public MainMenuViewController Menu { get; }
 
-    public static SettingsTabRig Open(string? dataFolder = null, bool graphics = true, Action<AppRig>? beforeStart = null)
+    public static SettingsTabRig Open(string? dataFolder = null, bool graphics = true, Action<AppRig>? beforeStart = null, Action<AppRig>? afterStart = null, LaunchOptions? launch = null)
     {
-        var rig = new AppRig(graphics: graphics, dataFolder: dataFolder);
+        var rig = new AppRig(launch: launch, graphics: graphics, dataFolder: dataFolder);
         foreach (var gap in MenuRig.KnownGaps)
             rig.H.ExpectError(gap);
         beforeStart?.Invoke(rig);
         rig.Start();
+        afterStart?.Invoke(rig);
         var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
         rig.H.Await(views.PopAll(VESK.AppServices.Views.ViewStackNames.Modals), 3000);
         rig.H.Await(views.PopAll(VESK.AppServices.Views.ViewStackNames.Ftue), 3000);
@@ -54,6 +56,19 @@ internal sealed class SettingsTabRig : IDisposable
     }
 
     public void Wait(double seconds) => MenuRig.Wait(Rig, seconds);
+
+    public void Tap(string name) => Rig.H.Tap(name);
+
+    /// <summary>Taps a text field, types into its entry panel and submits, as a parent would.</summary>
+    public void TypeInto(UIInputField field, string text)
+    {
+        Rig.H.TapAt(Rig.H.ScreenPointOf(field.SceneObject));
+        Rig.StepUntilReal(() => field.Overlay?.Field is { IsFocused: true }, 10, "the text entry opens");
+        Rig.H.Type(text);
+        Rig.H.Step(2);
+        Rig.H.Press(Tidewell.Engine.Input.Key.Enter);
+        Rig.StepUntilReal(() => !field.IsDisplaying, 10, "the text entry closes");
+    }
 
     public IPreferences Preferences => Rig.H.Runtime.RequireService<IPreferences>();
 

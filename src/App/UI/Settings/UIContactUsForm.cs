@@ -52,9 +52,9 @@ public partial class UIContactUsForm : SettingsBlock
         UpdateUserId();
         (SignalBus ?? context.SignalBus)?.AddHandler<UserAuthenticatedNotification>(this, OnUserAuthenticated);
         if (_emailInputField is { } email)
-            email.TextChanged += ValidateEmail;
+            email.TextChanged += OnEmailChanged;
         if (_messageInputField is { } message)
-            message.TextChanged += ValidateMessage;
+            message.TextChanged += OnMessageChanged;
         SetSendInteractable(false);
         return Task.CompletedTask;
     }
@@ -67,6 +67,19 @@ public partial class UIContactUsForm : SettingsBlock
             ApplyElementHeight(data.InitialHeight, data.ContentConfig);
         }
         return Task.CompletedTask;
+    }
+
+    // The fields show what the form keeps: each change is taken, then checked.
+    private void OnEmailChanged(string text)
+    {
+        _emailInputField?.SetText(text);
+        ValidateEmail(text);
+    }
+
+    private void OnMessageChanged(string text)
+    {
+        _messageInputField?.SetText(text);
+        ValidateMessage(text);
     }
 
     public void ValidateEmail(string text)
