@@ -53,8 +53,8 @@ public sealed class GoogleSignInManager : Component
         return tcs.Task;
     }
 
-    /// <summary>Hands a platform answer to the receiver, as the platform's message delivery would.</summary>
-    internal static void Deliver(string method, string? message)
+    /// <summary>A message from the platform side, naming the handler and its one argument; unknown names are ignored.</summary>
+    public static void ReceiveMessage(string method, string? message)
     {
         var receiver = Instance;
         if (!Exists(receiver))

@@ -85,7 +85,7 @@ public static class GoogleSignInPlatform
             if (cancel.IsCancellationRequested)
                 return;
             LastSignedInAccount = account;
-            GoogleSignInManager.Deliver("OnSignedIn", null);
+            GoogleSignInManager.ReceiveMessage("OnSignedIn", null);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -94,7 +94,7 @@ public static class GoogleSignInPlatform
         catch (Exception ex)
         {
             if (!cancel.IsCancellationRequested)
-                GoogleSignInManager.Deliver("OnSignedInFailed", ex is GoogleSignInFlowException ? ex.Message : "Google sign-in failed: " + ex.GetType().Name);
+                GoogleSignInManager.ReceiveMessage("OnSignedInFailed", ex is GoogleSignInFlowException ? ex.Message : "Google sign-in failed: " + ex.GetType().Name);
         }
     }
 
@@ -174,7 +174,7 @@ public static class GoogleSignInPlatform
     private static async Task Answer(string method, string? message)
     {
         await Runtime.Current.Awaiters.NextFrame();
-        GoogleSignInManager.Deliver(method, message);
+        GoogleSignInManager.ReceiveMessage(method, message);
     }
 
     private static JObject? TryParse(string body)

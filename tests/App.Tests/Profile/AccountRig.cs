@@ -89,6 +89,10 @@ internal sealed class AccountRig : IDisposable
         app.Start();
         if (backend is null)
             rig.Until(() => rig.Client.Accounts.LocalUser.IsValid, 20, "the device signs in");
+        // A first run greets the child with the age question; the grown-up came for the account.
+        rig.Until(() => rig.Views.FindViewController<AgePickerModalViewController>() is not null, 10, "the first-run age question shows");
+        var cleared = rig.Views.PopAll(ViewStackNames.Modals);
+        rig.Until(() => cleared.IsCompleted && rig.Views.Peek(ViewStackNames.Modals) is null, 10, "the first-run modals go");
         return rig;
     }
 
@@ -99,6 +103,12 @@ internal sealed class AccountRig : IDisposable
         var modal = H.Await(push);
         H.StepSeconds(0.5);
         return modal;
+    }
+
+    public void Dismiss(ProfileLoginModalViewController modal)
+    {
+        modal.Dismiss();
+        Until(() => modal.IsDestroyed || !modal.SceneObject.ActiveSelf, 5, "the account modal goes");
     }
 
     public void Until(Func<bool> condition, double seconds, string what) => App.StepUntilReal(condition, seconds, what);
@@ -114,11 +124,26 @@ internal sealed class AccountRig : IDisposable
     {
         var field = H.Find(fieldName).GetComponent<UIInputField>() ?? throw new InvalidOperationException(fieldName + " is not a text field");
         H.Tap(fieldName);
-        Until(() => field.Overlay?.Field is { IsFocused: true }, 5, "the text overlay of " + fieldName + " takes the keys");
+        Until(() => field.Overlay?.Field is { IsFocused: true }, 5, "the text overlay of " + fieldName + " takes the keys ("
+            + string.Join(" > ", Path(field.SceneObject)) + "; on top: " + Views.Peek(ViewStackNames.Modals)?.GetType().Name + "; displaying " + field.IsDisplaying + "; hit " + Hit(field.SceneObject) + ")");
         H.Type(text);
         H.Press(Key.Enter);
         Until(() => !field.IsDisplaying, 5, "the text overlay of " + fieldName + " closes");
         Assert.Equal(text, field.Text);
+    }
+
+    private string Hit(SceneObject o)
+    {
+        var system = Tidewell.Engine.UI.EventSystem.Current!;
+        var results = new List<Tidewell.Engine.UI.RaycastResult>();
+        system.RaycastAll(new Tidewell.Engine.UI.PointerEventData(system) { Position = H.ScreenPointOf(o) }, results);
+        return string.Join(", ", results.Take(4).Select(r => string.Join("<", Path(r.SceneObject!).Take(4))));
+    }
+
+    private static IEnumerable<string> Path(SceneObject o)
+    {
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+            yield return t.SceneObject.Name;
     }
 
     /// <summary>The success or error dialog on top of "Modals", once it has shown.</summary>
