@@ -23,6 +23,9 @@ internal static class MenuRig
         var views = rig.Resolve<IViewService>();
         rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
         rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        // ...who has had the lobby's welcome tutorial already.
+        var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
+        record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
         var menu = ShowLobby(rig, breadcrumbs);
         return (rig, menu);
     }

@@ -60,11 +60,11 @@ public class UIMetaEventContentScrollModule : UIScrollModule
         {
             if (_data is not UIMetaEventScrollElementData element)
                 return;
+            // Across the list's width at the top edge, as tall as the section: the list places it by that height.
             var rect = RectTransform;
-            var height = rect.SizeDelta.Y;
             rect.AnchorMin = new Vector2(0, 1);
             rect.AnchorMax = new Vector2(1, 1);
-            rect.SizeDelta = new Vector2(0, height);
+            rect.SizeDelta = new Vector2(0, element.GetEstimatedElementLength(RootWidth()));
             if (_activeElement is null)
             {
                 var template = _sectionTemplate ?? throw new InvalidOperationException("The event map module has no section template.");

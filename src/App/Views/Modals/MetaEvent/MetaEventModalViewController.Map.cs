@@ -49,7 +49,7 @@ public partial class MetaEventModalViewController
         return SceneObject.RectTransform?.Rect.Width ?? 0;
     }
 
-    private float ContentHeight() => _scrollRectContent?.SizeDelta.Y ?? 0;
+    private float ContentHeight() => _scrollRect?.ContentLength ?? 0;
 
     /// <summary>A layer across the full width of the list, anchored at its top, as tall as the map times its speed.</summary>
     private MetaEventForegroundLayer NewLayer(float multiplier)
@@ -233,8 +233,10 @@ public partial class MetaEventModalViewController
             texts.SetLocalizedText(_eventDescriptionText, config.EventDescriptionKey, false, (config.Pages?.Length ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (_eventTimeLeftText is not null && TimeService is { } time)
         {
+            // The unit is itself a text key: it is inserted as a word, not as the key.
             var countdown = config.GetTimeRemainingStrings(time);
-            texts.SetLocalizedText(_eventTimeLeftText, countdown[0], true, countdown.Skip(1).Cast<object>().ToArray());
+            var inserted = countdown.Skip(1).Select((s, i) => (object)(i == 1 ? texts.GetText(s) : s)).ToArray();
+            texts.SetLocalizedText(_eventTimeLeftText, countdown[0], true, inserted);
         }
     }
 

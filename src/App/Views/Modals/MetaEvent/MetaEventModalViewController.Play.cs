@@ -95,12 +95,12 @@ public partial class MetaEventModalViewController
         var queue = await GetPendingRewards();
         if (queue.Count == 0)
             return;
-        if (RewardsPresenter is not { } presenter)
+        if (EventRewards is not { } rewards)
         {
             LogService?.Warn("No reward grant modal to hand over the event's rewards.");
             return;
         }
-        await presenter.PushEventRewardGrantModal(queue, CancellationToken.None);
+        await rewards.TryShowEventRewards(queue, null);
     }
 
     public async Task<SerializedQueue<string>> GetPendingRewards()

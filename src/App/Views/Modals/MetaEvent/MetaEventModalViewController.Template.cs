@@ -199,6 +199,7 @@ public partial class MetaEventModalViewController
         rt.AnchorMin = new Vector2(0, 0.5f);
         rt.AnchorMax = new Vector2(1, 0.5f);
         rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = Vector2.Zero;
         var background = UIKit.Fill(root, "Background").AddComponent<Image>();
         background.RaycastTarget = false;
         var path = UIKit.Fill(root, "Path").AddComponent<Image>();

@@ -76,7 +76,7 @@ public partial class MetaEventModalViewController : ModalViewController<MetaEven
     [Inject] public ILocalizationService? LocalizationService { get; set; }
     [Inject] public ITimeService? TimeService { get; set; }
     [Inject] public IColoringPageDataService? ColoringPageDataService { get; set; }
-    [Inject] public IEventRewardsPresenter? RewardsPresenter { get; set; }
+    [Inject] public IEventRewards? EventRewards { get; set; }
 
     public MainMenuModal ModalType => MainMenuModal.MetaEvent;
 
