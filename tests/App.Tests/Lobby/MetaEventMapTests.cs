@@ -59,7 +59,7 @@ public class MetaEventMapTests
         public readonly MetaEventConfig Spring;
         public readonly TimeService Time = new();
 
-        public Fixture(EngineHarness h, bool graphics)
+        public Fixture(EngineHarness h, bool graphics, string eventName = "spring", DateTime? now = null)
         {
             if (graphics)
                 h.BootGraphics(600, 800);
@@ -71,9 +71,9 @@ public class MetaEventMapTests
             MetaEventModalViewController.RegisterTemplate();
             Rig = new EngagementRig(h, parent: Ui.Root);
             var c = Rig.Container;
-            Time.SetUtcNowOverride(new DateTime(2026, 4, 20, 10, 0, 0, DateTimeKind.Utc));
+            Time.SetUtcNowOverride(now ?? new DateTime(2026, 4, 20, 10, 0, 0, DateTimeKind.Utc));
             var config = new FakeConfiguration();
-            Spring = JsonConvert.DeserializeObject<MetaEventConfig>(File.ReadAllText(Path.Combine(ShippedContent.RepositoryRoot, "content/events/records/spring.json")))!;
+            Spring = JsonConvert.DeserializeObject<MetaEventConfig>(File.ReadAllText(Path.Combine(ShippedContent.RepositoryRoot, $"content/events/records/{eventName}.json")))!;
             config.Records.Add(Spring);
             c.Bind<IConfigurationService>().AsSingleton(config);
             c.Bind<ITimeService>().AsSingleton(Time);
@@ -129,6 +129,54 @@ public class MetaEventMapTests
         Assert.Equal(2, map.ForegroundLayers.Count);
         h.StepSeconds(0.5);
         h.ReadScreen().SaveShot("meta-event-map");
+        Assert.Empty(f.Rig.Log.Errors);
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_finished_winter_map_shows_every_badge_and_the_whole_trail_and_owes_the_events_own_item_last()
+    {
+        using var h = new EngineHarness();
+        var f = new Fixture(h, graphics: true, "winter", new DateTime(2027, 2, 27, 18, 0, 0, DateTimeKind.Utc));
+        var record = f.Rig.Record(h);
+        for (var i = 0; i < 6; i++)
+            record.RecordMetaEventCompletedLevel("winter", i);
+        record.AddInventoryItem("Stamp-stamp-snowflake");
+        var thumb = h.Await(f.Rig.Assets.LoadAssetAsync<Sprite>("Books/space/rocket/Thumbnail"), 600);
+        foreach (var page in f.Spring.Pages!)
+            f.Catalogue.Pictures[($"event-winter-{page.PageAddress!.Split('/')[^1]}-winter_1_2027", ColoringPagePolicy.UserMadeThenTemplate)] = thumb!;
+
+        var map = f.Open(h);
+
+        Assert.All(Enumerable.Range(0, 6), i => Assert.Equal(MetaEventModalViewController.LevelState.Completed, map.GetLevelState(i)));
+        Assert.Equal(f.Spring.Pages![5].FillAmount, map.CurrentFillAmount, 4);
+        Assert.Equal([["Effect-wand_snow", "Stamp-stamp-rocket", "Sticker-sticker-rocket"]], f.Rewards.Shown);
+        h.StepSeconds(0.5);
+        h.ReadScreen().SaveShot("meta-event-map-winter-done");
+        Assert.Empty(f.Rig.Log.Errors);
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_trail_announcement_greets_a_third_visit_with_its_picture_and_countdown()
+    {
+        using var h = new EngineHarness();
+        var f = new Fixture(h, graphics: true);
+        FeatureModalViewController.RegisterTemplate();
+        var json = File.ReadAllText(Path.Combine(ShippedContent.RepositoryRoot, "content/events/records/FeatureEventTrail.json"));
+        var announcement = JsonConvert.DeserializeObject<FeatureModalConfig>(json)!;
+        var config = (FakeConfiguration)f.Rig.Container.Resolve<IConfigurationService>()!;
+        config.Records.Add(announcement);
+        var service = new FeatureModalService(f.Rig.LogService, config, f.Rig.Views.Service, f.Time, f.Rig.PlayerData, f.Rig.Container.Resolve<ISignalBus>()!);
+        var record = f.Rig.Record(h);
+
+        record.SessionCount = 2;
+        Assert.False(h.Await(service.TryShowFeatureModals()));
+        record.SessionCount = 3;
+        Assert.True(h.Await(service.TryShowFeatureModals()));
+        h.StepSeconds(0.6);
+        h.ReadScreen().SaveShot("feature-modal-event-trail");
+        Assert.IsType<FeatureModalViewController>(f.Rig.Views.Service.Peek(ViewStackNames.Modals));
         Assert.Empty(f.Rig.Log.Errors);
     }
 
