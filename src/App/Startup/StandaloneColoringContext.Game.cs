@@ -94,5 +94,6 @@ public partial class StandaloneColoringContext
         Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
         Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
         Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
+        Container.Bind<IEventRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
     }
 }

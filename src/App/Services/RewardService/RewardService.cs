@@ -17,7 +17,7 @@ namespace App.Scripts.Services.RewardService;
 /// the caller's own display) to its end, then shows the level-up rewards or leaves them for the
 /// lobby. Also runs the once-a-day boost and its reset at local midnight.
 /// </summary>
-public class RewardService : IVeskService, IPendingLevelUpRewards
+public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
 {
     public const int BannerDurationMs = ExpGainedNotifBannerData.DefaultDurationMs;
     private const double DailyResetCheckSeconds = 0.5;

@@ -80,6 +80,8 @@ public partial class RewardGrantModalViewController
         claimHit.Color = new Color(1, 1, 1, 0);
         var claim = claimObject.AddComponent<UIButton>();
         claim.TargetGraphic = claimHit;
+        // The hand of the "tap your prize" tutorial points here.
+        claimObject.AddComponent<App.Scripts.Services.FtueService.FtuePointerTarget>().Setup(PrizePointerId);
 
         var box = UIKit.Rect(content, "ColoringBox", ColoringBoxSize, new Vector2(0.5f, 0), new Vector2(0, ColoringBoxLift + ColoringBoxSize.Y / 2));
         var boxImage = box.AddComponent<Image>();

@@ -35,6 +35,9 @@ namespace App.Views.Modals;
 public partial class RewardGrantModalViewController : ModalViewController<RewardGrantModalModel>
 {
     public const string RewardTimeoutFlowId = "reward-timeout";
+
+    /// <summary>The tutorial pointer on the prize.</summary>
+    public const string PrizePointerId = "reward-prize";
     public const string UnsupportedFlowType = "Reward flow type ({0}) is not supported";
     private const string SfxChannel = "SFX";
 
