@@ -95,6 +95,7 @@ public class SupportTicketTests
     public async Task A_failed_ticket_ends_in_a_readable_dialog_and_keeps_the_typed_text(string fault)
     {
         var server = await StartBackend();
+        var stopped = false;
         try
         {
             var (tab, form) = OpenForm(server);
@@ -115,6 +116,7 @@ public class SupportTicketTests
                     server.Faults.Arm(new Fault(TicketPath, FaultKind.Drop));
                     break;
                 default:
+                    stopped = true;
                     await server.DisposeAsync();
                     break;
             }
@@ -140,7 +142,8 @@ public class SupportTicketTests
         }
         finally
         {
-            await server.DisposeAsync();
+            if (!stopped)
+                await server.DisposeAsync();
         }
     }
 }
