@@ -116,8 +116,10 @@ public class SupportTicketTests
                     server.Faults.Arm(new Fault(TicketPath, FaultKind.Drop));
                     break;
                 default:
+                    // The test runs on the frame loop here: the stop is stepped, not awaited.
                     stopped = true;
-                    await server.DisposeAsync();
+                    var stop = server.DisposeAsync().AsTask();
+                    tab.Rig.StepUntilReal(() => stop.IsCompleted, 40, "the backend stops");
                     break;
             }
             tab.Tap("Send");
