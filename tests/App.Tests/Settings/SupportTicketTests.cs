@@ -95,6 +95,7 @@ public class SupportTicketTests
     public async Task A_failed_ticket_ends_in_a_readable_dialog_and_keeps_the_typed_text(string fault)
     {
         var server = await StartBackend();
+        var stopped = false;
         try
         {
             var (tab, form) = OpenForm(server);
@@ -115,7 +116,10 @@ public class SupportTicketTests
                     server.Faults.Arm(new Fault(TicketPath, FaultKind.Drop));
                     break;
                 default:
-                    await server.DisposeAsync();
+                    // The test runs on the frame loop here: the stop is stepped, not awaited.
+                    stopped = true;
+                    var stop = server.DisposeAsync().AsTask();
+                    tab.Rig.StepUntilReal(() => stop.IsCompleted, 40, "the backend stops");
                     break;
             }
             tab.Tap("Send");
@@ -140,7 +144,8 @@ public class SupportTicketTests
         }
         finally
         {
-            await server.DisposeAsync();
+            if (!stopped)
+                await server.DisposeAsync();
         }
     }
 }
