@@ -173,3 +173,10 @@ internal sealed class AccountRig : IDisposable
 
     public void Dispose() => App.Dispose();
 }
+
+/// <summary>The Google bridge keeps its state in statics, as the platform's does: its tests take turns.</summary>
+[CollectionDefinition(Name)]
+public sealed class AccountCollection
+{
+    public const string Name = "Account sign-in";
+}
