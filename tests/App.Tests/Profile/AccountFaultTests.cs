@@ -8,6 +8,7 @@ namespace App.Tests.Profile;
 /// With the backend failing, stalling or gone, every account action ends in a readable dialog
 /// once its request has failed or timed out, and leaves the modal usable with what was typed.
 /// </summary>
+[Collection(AccountCollection.Name)]
 public class AccountFaultTests(AccountBackendFixture backend) : IClassFixture<AccountBackendFixture>
 {
     private static readonly string[] ExpectedErrors =

@@ -6,6 +6,7 @@ using VESK.AppServices.NubixAuthentication;
 namespace App.Tests.Profile;
 
 /// <summary>A parent's whole way through the account modal, against the loopback backend, typing into the real fields.</summary>
+[Collection(AccountCollection.Name)]
 public class AccountJourneyTests(AccountBackendFixture backend) : IClassFixture<AccountBackendFixture>
 {
     private const string Email = "pat.parent@example.com";

@@ -85,14 +85,35 @@ internal sealed class AccountRig : IDisposable
     {
         var app = new AppRig(new LaunchOptions { Backend = backend ?? new Uri(server.Url), ApiKeys = [ApiKey] });
         var rig = new AccountRig(server, app);
-        app.H.Runtime.AddService<IUrlOpener>(rig.Browser);
-        app.Start();
-        if (backend is null)
-            rig.Until(() => rig.Client.Accounts.LocalUser.IsValid, 20, "the device signs in");
-        // A first run greets the child with the age question; the grown-up came for the account.
-        rig.Until(() => rig.Views.FindViewController<AgePickerModalViewController>() is not null, 10, "the first-run age question shows");
-        var cleared = rig.Views.PopAll(ViewStackNames.Modals);
-        rig.Until(() => cleared.IsCompleted && rig.Views.Peek(ViewStackNames.Modals) is null, 10, "the first-run modals go");
+        try
+        {
+            app.H.Runtime.AddService<IUrlOpener>(rig.Browser);
+            app.Start();
+            if (backend is null)
+            {
+                // The start's own sign-in may still be retrying on a busy machine; ask once more and wait for it.
+                if (!rig.Client.Accounts.LocalUser.IsValid)
+                    rig.Authenticate();
+                rig.Until(() => rig.Client.Accounts.LocalUser.IsValid, 20, "the device signs in");
+            }
+            // A first run greets the child with the age question; the grown-up came for the account.
+            rig.Until(() => rig.Views.FindViewController<AgePickerModalViewController>() is not null, 10, "the first-run age question shows");
+            var cleared = rig.Views.PopAll(ViewStackNames.Modals);
+            rig.Until(() => cleared.IsCompleted && rig.Views.Peek(ViewStackNames.Modals) is null, 10, "the first-run modals go");
+        }
+        catch
+        {
+            // A rig that never started still frees the one runtime the other tests need.
+            try
+            {
+                app.Dispose();
+            }
+            catch (InvalidOperationException)
+            {
+                // Errors logged on the way are the failure's, already being thrown.
+            }
+            throw;
+        }
         return rig;
     }
 
@@ -172,4 +193,11 @@ internal sealed class AccountRig : IDisposable
     public string AllLogText() => string.Join("\n", H.Log.Select(e => e.Message + " " + e.Exception));
 
     public void Dispose() => App.Dispose();
+}
+
+/// <summary>The Google bridge keeps its state in statics, as the platform's does: its tests take turns.</summary>
+[CollectionDefinition(Name)]
+public sealed class AccountCollection
+{
+    public const string Name = "Account sign-in";
 }

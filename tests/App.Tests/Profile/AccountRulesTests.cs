@@ -76,6 +76,7 @@ public class AccountRulesTests
 }
 
 /// <summary>The Google bridge's receiver and its desktop side: one receiver, one answer a request, and only our own redirect counts.</summary>
+[Collection(AccountCollection.Name)]
 public class GoogleSignInBridgeTests
 {
     private sealed class CapturingBrowser : IUrlOpener

@@ -159,6 +159,7 @@ internal sealed class NotificationRecorder : SignalBus.Interfaces.INotificationH
     }
 }
 
+[Collection(AccountCollection.Name)]
 public class ProfileModalTests(AccountBackendFixture backend) : IClassFixture<AccountBackendFixture>
 {
     private ProfileModalRig Rig()

@@ -148,8 +148,7 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
         var email = user?.UserEmail();
         if (user is not null && !string.IsNullOrEmpty(email) && !user.UserEmailVerified())
         {
-            _ = ClearSessionLogged();
-            SendAuthenticate();
+            _ = SignOutUnverified();
         }
         _ = ViewService?.PopIf(ViewStackNames.Modals, this);
     }
@@ -182,7 +181,8 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
 
     private Task ShowError(string key) => ShowDialog(SuccessErrorModalPanelState.Error, key, CloseKey);
 
-    private async Task ClearSessionLogged()
+    /// <summary>Clears the session, in the store too, before the device sign-in starts, so that it cannot restore the unverified one.</summary>
+    private async Task SignOutUnverified()
     {
         try
         {
@@ -193,6 +193,7 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
         {
             LogService?.Exception(e);
         }
+        SendAuthenticate();
     }
 
     /// <summary>Asks for the shared sign-in without waiting: it restores the stored session or signs the device in.</summary>
