@@ -33,3 +33,23 @@ public static partial class AssetObjectExtensions
         return assets.FirstOrDefault(a => a.GetConfigurationIdForEnvironment(environmentName) == id);
     }
 }
+
+/// <summary>Finding cohorts and their rules.</summary>
+public static partial class AssetObjectExtensions
+{
+    public static ApplicationCohort? TryGetApplicationCohort(this Nubix.Dto.Cohorts.ApplicationCohortDto? record, string? environmentName) =>
+        record is null ? null : FirstWithId(LoadAllAssetsOfType<ApplicationCohort>(), record.Id, environmentName);
+
+    public static ApplicationCohortExpression? TryGetApplicationCohortExpression(this Nubix.Dto.Cohorts.ApplicationCohortExpressionDto? record, string? environmentName) =>
+        record is null ? null : FirstWithId(LoadAllAssetsOfType<ApplicationCohortExpression>(), record.Id, environmentName);
+}
+
+/// <summary>Finding the rules and variants of a test case.</summary>
+public static partial class AssetObjectExtensions
+{
+    public static ApplicationTestCaseExpression? TryGetApplicationTestCaseExpression(this Nubix.Dto.TestCases.ApplicationTestCaseExpressionDto? record, ApplicationTestCase testCase, string? environmentName) =>
+        record is null ? null : FirstWithId(testCase.Expressions, record.Id, environmentName);
+
+    public static ApplicationTestCaseVariant? TryGetApplicationTestCaseVariant(this Nubix.Dto.TestCases.ApplicationTestCaseVariantDto? record, ApplicationTestCase testCase, string? environmentName) =>
+        record is null ? null : FirstWithId(testCase.Variants, record.Id, environmentName);
+}

@@ -22,6 +22,8 @@ public sealed class AssetStore
         typeof(DataModel), typeof(ApplicationMedia), typeof(EnvironmentConfiguration), typeof(PathConfiguration), typeof(RuntimeConfiguration),
     };
 
+    private static AssetStore? _current;
+
     private readonly Dictionary<string, Entry> _byId = new(StringComparer.Ordinal);
     private readonly Dictionary<object, Entry> _byInstance = new(ReferenceEqualityComparer.Instance);
     private readonly JsonSerializer _serializer;
@@ -39,7 +41,15 @@ public sealed class AssetStore
     }
 
     /// <summary>The store the tools' asset operations go through.</summary>
-    public static AssetStore? Current { get; set; }
+    public static AssetStore? Current
+    {
+        get => _current;
+        set
+        {
+            _current = value;
+            PathConfiguration.ResourceLoader = value is null ? null : path => value.Load<PathConfiguration>(path);
+        }
+    }
 
     public string ProjectFolder { get; }
 
