@@ -72,6 +72,17 @@ public sealed class AuthoringStoreTests : IDisposable
     [InlineData("", "_")]
     public void Names_become_single_safe_file_names(string name, string expected) => Assert.Equal(expected, AssetStore.SafeFileName(name));
 
+    [Theory]
+    [InlineData("shield", "Assets/Media/shield.png")]
+    [InlineData("../../../evil", "Assets/Media/.._.._.._evil.png")]
+    [InlineData("a/b", "Assets/Media/a_b.png")]
+    public void A_picture_file_named_by_the_backend_stays_in_its_folder(string name, string expected)
+    {
+        var store = new AssetStore(_project);
+        var image = new ApplicationMedia { Name = name, ContentPath = "Assets/Media/", Texture = new byte[] { 1 } };
+        Assert.Equal(Path.Combine(_project, expected), image.PictureFilePath(store));
+    }
+
     [Fact]
     public void Create_asset_makes_the_missing_folder_and_load_all_finds_only_its_kind()
     {

@@ -143,6 +143,7 @@ public static class AuthoringTool
                 return Refused;
             }
             store.SaveAll();
+            WritePictures(store, model);
             if (logged.Count > 0)
                 return Refused;
             output.WriteLine($"{(publishing ? "Published" : "Fetched")} {path}");
@@ -151,6 +152,21 @@ public static class AuthoringTool
         finally
         {
             AssetStore.Current = null;
+        }
+    }
+
+    /// <summary>Writes each image's picture as a PNG file of the project, inside the image's content folder.</summary>
+    private static void WritePictures(AssetStore store, DataModel model)
+    {
+        if (model is not ApplicationItem item)
+            return;
+        foreach (var image in item.Media)
+        {
+            if (image.PictureFilePath(store) is { } file)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                Tidewell.Engine.Storage.AtomicFile.WriteAllBytes(file, image.Texture);
+            }
         }
     }
 
