@@ -93,6 +93,7 @@ public sealed partial class LocalBackendServer
         {
             var id = record["id"]?.GetValue<int>() ?? State.NextId();
             record["id"] = id;
+            KeepUnsentLists(kind, record, State.Kind(kind).GetValueOrDefault(id));
             AssignNestedIds(record);
             State.Kind(kind)[id] = record;
             return Json(record.DeepClone());
