@@ -94,6 +94,7 @@ public partial class StandaloneColoringContext
         Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
         Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
         Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
+        Container.Bind<App.Views.Profile.IVerifyEmailPrompt, App.Views.Profile.VerifyEmailPrompt>().AsSingleton();
         Container.Bind<IEventRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
     }
 }

@@ -32,6 +32,9 @@ internal sealed class SettingsTabRig : IDisposable
         var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
         rig.H.Await(views.PopAll(VESK.AppServices.Views.ViewStackNames.Modals), 3000);
         rig.H.Await(views.PopAll(VESK.AppServices.Views.ViewStackNames.Ftue), 3000);
+        // A returning parent: the child has had the lobby's welcome tutorial, which points at the home tab.
+        var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
+        record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
         var menu = MenuRig.ShowLobby(rig, new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Settings });
         var tab = new SettingsTabRig(rig, menu);
         tab.WaitFor<UISettingToggleBlock>();

@@ -3,6 +3,7 @@ using App.Scripts.Data;
 using App.UI.Scroll;
 using App.Views.AdultGate;
 using App.Views.Modals;
+using App.Views.Profile;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
@@ -101,7 +102,7 @@ public partial class UIUserProfile : SettingsBlock
         _busy = true;
         try
         {
-            var modal = await AccountModal.Push(views, AccountModalEntry.Login);
+            var modal = await AccountModal.Push(views, LoginModalState.Login);
             await WaitUntilGone(modal);
         }
         finally
@@ -164,7 +165,7 @@ public partial class UIUserProfile : SettingsBlock
             await ResultDialog.Show(views, _context.LogService, SuccessErrorModalPanelState.Error, ResultDialog.KeyForBackendError(e), ResultDialog.CloseKey);
             return;
         }
-        var modal = await AccountModal.Push(views, AccountModalEntry.VerifyDelete);
+        var modal = await AccountModal.Push(views, LoginModalState.VerifyDelete);
         await WaitUntilGone(modal);
         Refresh();
     }
