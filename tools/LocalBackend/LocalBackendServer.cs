@@ -64,9 +64,10 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _stopping.CancelAsync();
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        // Never resumes on the caller's context: a test may stop the server after its frame loop is gone.
+        await _stopping.CancelAsync().ConfigureAwait(false);
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
         _stopping.Dispose();
     }
 
