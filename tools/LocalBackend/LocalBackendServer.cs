@@ -19,6 +19,9 @@ namespace Tidewell.LocalBackend;
 /// </summary>
 public sealed partial class LocalBackendServer : IAsyncDisposable
 {
+    /// <summary>How long a stop waits for open requests before it aborts their connections.</summary>
+    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(3);
+
     private readonly WebApplication _app;
     private readonly CancellationTokenSource _stopping = new();
 
@@ -52,10 +55,13 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         builder.Services.AddRoutingCore();
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         var app = builder.Build();
         var server = new LocalBackendServer(app, options);
         server.Configure();
-        await app.StartAsync();
+        // The host's own awaits resume on the caller's context; run them on the pool so that a caller
+        // whose context is no longer pumped (a test that stopped its frame loop) cannot strand them.
+        await Task.Run(() => app.StartAsync()).ConfigureAwait(false);
         server.Url = app.Urls.First().TrimEnd('/');
         if (options.PublishProviders)
             server.PublishProviderConfigurations();
@@ -64,10 +70,15 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        // Never resumes on the caller's context: a test may stop the server after its frame loop is gone.
+        // Never resumes on the caller's context, and neither do the host's awaits inside: a test may
+        // stop the server while its frame loop's context is still installed but no longer pumped.
         await _stopping.CancelAsync().ConfigureAwait(false);
-        await _app.StopAsync().ConfigureAwait(false);
-        await _app.DisposeAsync().ConfigureAwait(false);
+        await Task.Run(async () =>
+        {
+            using var limit = new CancellationTokenSource(ShutdownTimeout);
+            await _app.StopAsync(limit.Token).ConfigureAwait(false);
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }).ConfigureAwait(false);
         _stopping.Dispose();
     }
 

@@ -29,11 +29,20 @@ public class SupportTicketTests
     private static (SettingsTabRig Tab, UIContactUsForm Form) OpenForm(LocalBackendServer server)
     {
         var tab = SettingsTabRig.Open(launch: new LaunchOptions { Backend = new Uri(server.Url), ApiKeys = [ApiKey] });
-        var client = tab.Rig.Resolve<INubixClient>();
-        tab.Rig.StepUntilReal(() => client.Accounts.LocalUser.User is not null, 15, "the device signs in");
-        var form = tab.WaitFor<UIContactUsForm>();
-        tab.Reveal("UIContactUsFormConfig");
-        return (tab, form);
+        try
+        {
+            var client = tab.Rig.Resolve<INubixClient>();
+            tab.Rig.StepUntilReal(() => client.Accounts.LocalUser.User is not null, 30, "the device signs in");
+            var form = tab.WaitFor<UIContactUsForm>();
+            tab.Reveal("UIContactUsFormConfig");
+            return (tab, form);
+        }
+        catch
+        {
+            // A rig left open keeps its frame loop's context on the test thread and strands later awaits.
+            tab.Dispose();
+            throw;
+        }
     }
 
     private static SuccessErrorModal WaitForDialog(SettingsTabRig tab, double seconds)
