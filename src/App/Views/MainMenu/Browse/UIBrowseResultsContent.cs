@@ -70,7 +70,7 @@ public sealed class UIBrowseResultsContent : Component, IMenuContent
 }
 
 /// <summary>The browse results block's place in a list.</summary>
-public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrollElementData<BrowseResultsContentConfig>
+public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrollElementData<BrowseResultsContentConfig>, IBlockElementData
 {
     public const string ModuleAddress = "UIBrowseResultsContentScrollModule";
 
@@ -86,14 +86,6 @@ public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrol
 public sealed class UIBrowseResultsContentScrollModule
     : UIViewBlockScrollModule<BrowseResultsContentConfig, UIBrowseResultsContentScrollElementData, UIBrowseResultsContent>
 {
-    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
-    {
-        var container = ElementContainer ?? RectTransform;
-        if (axis == UIAxis.Horizontal)
-            return container.Rect.Width;
-        return data is UIBrowseResultsContentScrollElementData element ? element.GetEstimatedHeight(container) : 0f;
-    }
-
     protected override (string Address, string FieldName) ViewTemplate(BrowseResultsContentConfig config) =>
         (config.ContentListPrefabAddress, nameof(config.ContentListPrefabAddress));
 

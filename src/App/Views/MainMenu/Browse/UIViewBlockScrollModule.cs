@@ -12,7 +12,7 @@ namespace App.Views.MainMenu.Browse;
 /// </summary>
 public abstract class UIViewBlockScrollModule<TConfig, TElement, TView> : UIMenuContentScrollModule<TConfig>
     where TConfig : IMenuContentConfig
-    where TElement : UIMenuContentScrollElementData<TConfig>
+    where TElement : UIMenuContentScrollElementData<TConfig>, IBlockElementData
     where TView : Component, IMenuContent
 {
     private string _scrollModuleTemplateAddress = "";
@@ -27,6 +27,15 @@ public abstract class UIViewBlockScrollModule<TConfig, TElement, TView> : UIMenu
 
     /// <summary>Prepares a new view; runs before the module hands it any element.</summary>
     protected abstract void InitializeView(TView view, MenuContentContext context);
+
+    /// <summary>The container's width across; down, the height the element asks for at that width.</summary>
+    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
+    {
+        var container = ElementContainer ?? RectTransform;
+        if (axis == UIAxis.Horizontal)
+            return container.Rect.Width;
+        return data is TElement element ? element.GetEstimatedHeight(container) : 0f;
+    }
 
     protected override bool DidMenuContentChange(UIMenuContentScrollElementData<TConfig> element) =>
         !string.Equals(_scrollModuleTemplateAddress, element.ScrollModuleTemplateAddress, StringComparison.Ordinal);
