@@ -11,7 +11,7 @@ namespace App.Views.MainMenu.Banners;
 /// every later element of the same module type, even when that element's record names another
 /// template (the section headers of books and pages share one).
 /// </summary>
-public abstract class UIBannerMenuContentScrollModule : UIMenuContentScrollModule<BannerMenuContentConfig>
+public abstract class UIBannerMenuContentScrollModule : UIMenuContentScrollModule<BannerMenuContentConfig>, IBlockModule
 {
     protected RectTransform? _elementContainer;
     protected string _scrollModuleTemplateAddress = "";

@@ -1,6 +1,7 @@
 using App.Scripts.Data;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 using VESK.LogServices.Interfaces;
 
@@ -10,7 +11,7 @@ namespace App.Views.MainMenu.Browse;
 /// A module that hosts one block view made from a template address of the block's record. The
 /// view is made once and kept while elements of the same module address follow.
 /// </summary>
-public abstract class UIViewBlockScrollModule<TConfig, TElement, TView> : UIMenuContentScrollModule<TConfig>
+public abstract class UIViewBlockScrollModule<TConfig, TElement, TView> : UIMenuContentScrollModule<TConfig>, IBlockModule
     where TConfig : IMenuContentConfig
     where TElement : UIMenuContentScrollElementData<TConfig>, IBlockElementData
     where TView : Component, IMenuContent

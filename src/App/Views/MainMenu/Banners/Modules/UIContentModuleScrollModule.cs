@@ -11,7 +11,7 @@ namespace App.Views.MainMenu.Banners;
 /// Hosts the list module of a content-module row, made once from the record's list template and
 /// handed every later element of its type; each element regenerates the row's tiles.
 /// </summary>
-public class UIContentModuleScrollModule : UIMenuContentScrollModule<ContentModuleConfig>
+public class UIContentModuleScrollModule : UIMenuContentScrollModule<ContentModuleConfig>, IBlockModule
 {
     protected RectTransform? _elementContainer;
     protected string _scrollModuleTemplateAddress = "";
