@@ -3,6 +3,7 @@ using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
 namespace App.Views.MainMenu.Browse;
@@ -70,7 +71,7 @@ public sealed class UIBrowseResultsContent : Component, IMenuContent
 }
 
 /// <summary>The browse results block's place in a list.</summary>
-public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrollElementData<BrowseResultsContentConfig>, IBlockElementData
+public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrollElementData<BrowseResultsContentConfig>, IBannerHeightEstimate
 {
     public const string ModuleAddress = "UIBrowseResultsContentScrollModule";
 
