@@ -9,16 +9,8 @@ internal static class IconPainter
 
     public static void Draw(SKCanvas c, Icon icon)
     {
-        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
-        using var line = new SKPaint
-        {
-            IsAntialias = true,
-            Color = SKColors.White,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-        };
+        using var fill = WhiteFill();
+        using var line = WhiteLine();
         switch (icon)
         {
             case Icon.Play:
@@ -156,7 +148,22 @@ internal static class IconPainter
         }
     }
 
-    private static void Poly(SKCanvas c, SKPaint paint, bool close, params (float X, float Y)[] points)
+    /// <summary>The white fill every icon is painted with.</summary>
+    internal static SKPaint WhiteFill() => new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+
+    /// <summary>The thick, round-ended white line every icon is drawn with.</summary>
+    internal static SKPaint WhiteLine() => new()
+    {
+        IsAntialias = true,
+        Color = SKColors.White,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = Stroke,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
+    };
+
+    /// <summary>Draws the polyline through the points, closed into a polygon when asked.</summary>
+    internal static void Poly(SKCanvas c, SKPaint paint, bool close, params (float X, float Y)[] points)
     {
         using var b = new SKPathBuilder();
         b.MoveTo(points[0].X, points[0].Y);

@@ -15,26 +15,7 @@ public class ProfileShotTests
 {
     private static (EngineHarness H, ToolkitRig Rig) Screen()
     {
-        var h = new EngineHarness();
-        h.BootGraphics(600, 800);
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var cam = new SceneObject("CanvasRTCamera").AddComponent<Camera>();
-        cam.Orthographic = false;
-        cam.BackgroundColor = Theme.Colors.Paper;
-        var root = new SceneObject("Canvas", rect: true);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = cam;
-        canvas.PlaneDistance = 10;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UIScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(2610, 3480);
-        root.AddComponent<GraphicRaycaster>();
-        UIKit.Fill(root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
-        UIKit.Header(root, "Settings", out _);
-        new SceneObject("BlurFeature").AddComponent<CameraStackToTextureFeature>();
-        var rig = new ToolkitRig(root);
-        OverlayTemplates.Register();
+        var (h, _, rig) = ToolkitRig.ShotScreen("Settings");
         return (h, rig);
     }
 

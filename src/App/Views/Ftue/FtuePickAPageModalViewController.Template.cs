@@ -35,13 +35,7 @@ public partial class FtuePickAPageModalViewController
         parts.Root.AddComponent<FtueTriggerTarget>().Setup(WiggleTriggerId, view.TriggerCyclingPageWiggle);
 
         // A brush on a sunny badge says "pick one to color" without words.
-        var badge = UIKit.Rect(parts.Content, "Badge", new Vector2(BadgeSize), new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f - 90));
-        UIKit.Shadow(badge, BadgeSize / 2, circle: true).RaycastTarget = false;
-        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
-        disc.Sprite = ThemeArt.Current.Circle;
-        disc.Color = Theme.Colors.Sun;
-        disc.RaycastTarget = false;
-        UIKit.IconImage(badge, Icon.Brush, BadgeSize * Theme.Sizes.IconScale);
+        UIKit.Badge(parts.Content, "Badge", BadgeSize, new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f - 90), Theme.Colors.Sun, Icon.Brush);
 
         var grid = UIKit.Rect(parts.Content, "Pages", GridSize, new Vector2(0.5f, 0.5f), new Vector2(0, -40));
         grid.Transform.LocalScale = new Vector3(GridScale, GridScale, 1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.UI;
+using App.Views.MainMenu.Banners;
 using App.Views.MainMenu.YourArt;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -44,31 +45,8 @@ public static class BrowseTemplates
         TemplateRegistry.Register(UINoArtContentScrollElementData.ModuleAddress, BuildNoArtModule);
     }
 
-    private static SceneObject BuildBlockModule<T>(Transform? parent, string name) where T : Component, new()
-    {
-        var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
-        var rt = root.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(0, 400);
-        var container = UIKit.Fill(root, "Elements");
-        var module = root.AddComponent<T>();
-        switch (module)
-        {
-            case UIBrowseSearchBannerMenuContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UIYourArtContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UICommunityShowcaseContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UIBrowseResultsContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-        }
-        return root;
-    }
+    private static SceneObject BuildBlockModule<T>(Transform? parent, string name) where T : Component, IBlockModule, new() =>
+        BannerTemplates.BuildBlockModule<T>(parent, name, new Vector2(0, 400));
 
     /// <summary>A block view's root: fills its module; a design box of the controls' width is pinned to the top.</summary>
     private static (SceneObject Root, RectTransform Design) ViewRoot(Transform? parent, string name, float designHeight)

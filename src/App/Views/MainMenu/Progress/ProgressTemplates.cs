@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.UI;
 using App.UI.Scroll;
+using App.Views.MainMenu.Banners;
 using App.Views.MainMenu.Tiles;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -52,24 +53,8 @@ public static class ProgressTemplates
         TemplateRegistry.Register(RewardHistoryAddress, BuildRewardHistory);
     }
 
-    private static SceneObject BuildModule<T>(Transform? parent, string name) where T : Component, new()
-    {
-        var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
-        var rt = root.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(0, 400);
-        var container = UIKit.Fill(root, "Elements");
-        switch (root.AddComponent<T>())
-        {
-            case UIProgressContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UIRewardHistoryContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-        }
-        return root;
-    }
+    private static SceneObject BuildModule<T>(Transform? parent, string name) where T : Component, IBlockModule, new() =>
+        BannerTemplates.BuildBlockModule<T>(parent, name, new Vector2(0, 400));
 
     // The row: as wide as the module, as tall as the size rule says, panels laid out side by side.
     private static SceneObject BuildContent(Transform? parent)

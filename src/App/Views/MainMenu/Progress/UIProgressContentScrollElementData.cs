@@ -1,12 +1,13 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
 namespace App.Views.MainMenu.Progress;
 
 /// <summary>The progress row's place in the tab's list; as tall as the row its modules make for the list's width.</summary>
-public sealed class UIProgressContentScrollElementData : UIMenuContentScrollElementData<ProgressContentConfig>
+public sealed class UIProgressContentScrollElementData : UIMenuContentScrollElementData<ProgressContentConfig>, IBannerHeightEstimate
 {
     public const string ModuleAddress = "UIProgressContentScrollModule";
 

@@ -1,6 +1,5 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
-using App.UI.Scroll;
 using App.Views.MainMenu.Browse;
 
 namespace App.Views.MainMenu.Progress;
@@ -9,14 +8,6 @@ namespace App.Views.MainMenu.Progress;
 public sealed class UIProgressContentScrollModule
     : UIViewBlockScrollModule<ProgressContentConfig, UIProgressContentScrollElementData, UIProgressContent>
 {
-    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
-    {
-        var container = ElementContainer ?? RectTransform;
-        if (axis == UIAxis.Horizontal)
-            return container.Rect.Width;
-        return data is UIProgressContentScrollElementData element ? element.GetEstimatedHeight(container) : 0f;
-    }
-
     protected override (string Address, string FieldName) ViewTemplate(ProgressContentConfig config) =>
         (config.ContentListPrefabAddress, nameof(ProgressContentConfig.ContentListPrefabAddress));
 

@@ -1,12 +1,13 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
 namespace App.Views.MainMenu.Progress;
 
 /// <summary>The reward history's place in the tab's list; its height follows the record's size rule.</summary>
-public sealed class UIRewardHistoryContentScrollElementData : UIMenuContentScrollElementData<RewardHistoryContentConfig>
+public sealed class UIRewardHistoryContentScrollElementData : UIMenuContentScrollElementData<RewardHistoryContentConfig>, IBannerHeightEstimate
 {
     public const string ModuleAddress = "UIRewardHistoryContentScrollModule";
 
