@@ -88,7 +88,6 @@ public partial class StandaloneColoringContext
         Container.Bind<IConfigurationAssetSource, ContentAssetsConfigurationSource>().AsSingleton();
         Container.Bind<INotificationPermission, DesktopNotificationPermission>().AsSingleton();
         Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
-        Container.Bind<IRewardCatalog, InventoryRewardCatalog>().AsSingleton();
         Container.Bind<ILevelUpRewardsPresenter, RewardGrantModalPresenter>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
         Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();

@@ -141,6 +141,37 @@ internal sealed class EmptyInventory : IInventoryService
     public Task Initialize() => Task.CompletedTask;
 }
 
+/// <summary>
+/// An inventory of the items given: books, pages and asset-set entries are found by their base id
+/// or address under the id the real inventory would give them.
+/// </summary>
+internal sealed class ListedInventory : IInventoryService
+{
+    private readonly Dictionary<string, InvItem> _items = new(StringComparer.Ordinal);
+
+    public ListedInventory(params InvItem[] items)
+    {
+        foreach (var item in items)
+            _items[item.InvItemId] = item;
+    }
+
+    public InvItem? GetInvItem(string id) => _items.GetValueOrDefault(id);
+    public bool TryGetInvItem(string id, out InvItem? item) => _items.TryGetValue(id, out item);
+    public IReadOnlyList<InvItem> GetInvItems(InvItemType type) => _items.Values.Where(i => i.InvItemType == type).ToList();
+    public List<InvItem> GetAllHiddenInvItems() => _items.Values.Where(i => i.IsHidden).ToList();
+    public List<InvItem> GetHiddenInvItems(InvItemType type) => GetAllHiddenInvItems().Where(i => i.InvItemType == type).ToList();
+    public string? GetItemIdFromColoringBookId(string bookId) => Find(InvItemType.ColoringBook, i => i.BaseId == bookId);
+    public string? GetItemIdFromColoringPageId(string pageId) => Find(InvItemType.ColoringPage, i => i.BaseId == pageId);
+    public string? GetItemIdFromAssetAddress(string address) => _items.Values.OfType<VeskConfigAddressInvItem>().FirstOrDefault(i => i.Address == address)?.InvItemId;
+    public InvItem? GetMysteryReward(string id) => null;
+    public List<InvItem> GetMysteryRewards(int count) => new();
+    public bool IsHidden(string id) => _items.TryGetValue(id, out var item) && item.IsHidden;
+    public bool IsHidden(IDisplayableContent? content) => content is InvItem item && item.IsHidden;
+    public Task Initialize() => Task.CompletedTask;
+
+    private string? Find(InvItemType type, Func<InvItem, bool> match) => _items.Values.FirstOrDefault(i => i.InvItemType == type && match(i))?.InvItemId;
+}
+
 /// <summary>The page catalogue: the one page a test opens.</summary>
 internal sealed class OnePageCatalogue : IColoringPageDataService
 {
