@@ -85,7 +85,6 @@ public partial class StandaloneColoringContext
     /// <summary>What the services ask of their neighbours, each served by the real thing.</summary>
     private void BindServiceSeams()
     {
-        Container.Bind<IConfigurationAssetSource, ContentAssetsConfigurationSource>().AsSingleton();
         Container.Bind<INotificationPermission, DesktopNotificationPermission>().AsSingleton();
         Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
         Container.Bind<ILevelUpRewardsPresenter, RewardGrantModalPresenter>().AsSingleton();
