@@ -89,7 +89,6 @@ public partial class StandaloneColoringContext
         Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
         Container.Bind<ILevelUpRewardsPresenter, RewardGrantModalPresenter>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
-        Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
         Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
         Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
         Container.Bind<App.Views.Profile.IVerifyEmailPrompt, App.Views.Profile.VerifyEmailPrompt>().AsSingleton();

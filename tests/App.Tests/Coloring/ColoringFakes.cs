@@ -14,6 +14,7 @@ using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
@@ -235,27 +236,17 @@ internal sealed class HeldBanners : IExpBannerQueue
 }
 
 /// <summary>Tutorial modals that show nothing; a flow runs until the test finishes it.</summary>
-internal sealed class NoFtueModals : IFtueModalPresenter
+internal sealed class NoFtueModals
 {
-    private readonly Dictionary<string, Action<bool>> _running = new();
+    public RecordingViewService Views { get; } = new();
 
-    public List<string> Shown { get; } = new();
+    private IEnumerable<App.Views.Ftue.FtueModalModel> Models => Views.Pushed.Select(p => p.Model).OfType<App.Views.Ftue.FtueModalModel>();
 
-    public Task<object> Push(FtueFlowConfig flow, Action<bool> finished)
-    {
-        Shown.Add(flow.FlowId ?? "");
-        _running[flow.FlowId ?? ""] = finished;
-        return Task.FromResult<object>(flow);
-    }
+    public List<string> Shown => Models.Select(m => m.FlowConfig.FlowId ?? "").ToList();
 
     /// <summary>Ends a shown flow as the child would, by completing its steps.</summary>
-    public void Finish(string flowId, bool skipped = false)
-    {
-        if (_running.Remove(flowId, out var finished))
-            finished(skipped);
-    }
-
-    public Task PopIf(object modal) => Task.CompletedTask;
+    public void Finish(string flowId, bool skipped = false) =>
+        Models.LastOrDefault(m => m.FlowConfig.FlowId == flowId)?.Finished?.Invoke(skipped);
 }
 
 /// <summary>Answers the lobby request and the percentage request, and remembers them.</summary>
