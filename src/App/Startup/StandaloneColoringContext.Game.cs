@@ -85,13 +85,9 @@ public partial class StandaloneColoringContext
     /// <summary>What the services ask of their neighbours, each served by the real thing.</summary>
     private void BindServiceSeams()
     {
-        Container.Bind<IConfigurationAssetSource, ContentAssetsConfigurationSource>().AsSingleton();
         Container.Bind<INotificationPermission, DesktopNotificationPermission>().AsSingleton();
-        Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
-        Container.Bind<IRewardCatalog, InventoryRewardCatalog>().AsSingleton();
         Container.Bind<ILevelUpRewardsPresenter, RewardGrantModalPresenter>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
-        Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
         Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
         Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
         Container.Bind<App.Views.Profile.IVerifyEmailPrompt, App.Views.Profile.VerifyEmailPrompt>().AsSingleton();

@@ -17,7 +17,6 @@ public sealed class FtueModalTests : IDisposable
     private readonly EngineHarness _h = new();
     private readonly EngagementRig _rig;
     private readonly Sounds _sounds = new();
-    private readonly FtueModalPresenter _presenter;
     private readonly List<bool> _finished = new();
     private readonly SceneObject _screen;
 
@@ -53,7 +52,6 @@ public sealed class FtueModalTests : IDisposable
             _rig.Container.Bind<IAudioService>().AsSingleton(_sounds);
             _rig.Container.Bind<VoService>().AsSingleton();
             _rig.Audio.Answer = r => _sounds.ById.GetValueOrDefault(r.Id);
-            _presenter = new FtueModalPresenter(_rig.Views.Service);
             _screen = new SceneObject("Screen", rect: true);
             _screen.RectTransform!.Stretch();
         }
@@ -67,7 +65,7 @@ public sealed class FtueModalTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     private FtueModalViewController Play(params FtueStepConfig[] steps) =>
-        (FtueModalViewController)_h.Await(_presenter.Push(new FtueFlowConfig { FlowId = "test", Steps = steps }, _finished.Add));
+        _h.Await(_rig.Views.Service.CreateAndPush<FtueModalViewController, FtueModalModel>("Ftue", new FtueModalModel(new FtueFlowConfig { FlowId = "test", Steps = steps }, _finished.Add)));
 
     private FtuePointerTarget Target(string id, Vector2 at)
     {
@@ -197,7 +195,7 @@ public sealed class FtueModalTests : IDisposable
                 Steps = [new() { VoBreak = 2, EventConfigs = [new() { TriggerDelay = 0.2f, TriggerId = "broken" }] }, new() { EventConfigs = [new() { TriggerId = "later" }] }],
             }],
         });
-        var ftue = new FtueService(_rig.LogService, _presenter, _rig.PlayerData, config);
+        var ftue = new FtueService(_rig.LogService, _rig.Views.Service, _rig.PlayerData, config);
         var done = ftue.TryShowFtueFlow("home-welcome", waitForDismiss: true, flowFinished: _finished.Add);
         _h.StepUntil(() => _rig.Views.Service.Peek("Ftue") is FtueModalViewController);
         var modal = (FtueModalViewController)_rig.Views.Service.Peek("Ftue")!;
@@ -226,7 +224,7 @@ public sealed class FtueModalTests : IDisposable
     {
         var config = new FakeConfiguration();
         config.Records.Add(new FtueConfiguration { FlowConfigs = [new FtueFlowConfig { FlowId = "home-welcome", Steps = [new() { VoBreak = 0.5f }] }] });
-        var ftue = new FtueService(_rig.LogService, _presenter, _rig.PlayerData, config);
+        var ftue = new FtueService(_rig.LogService, _rig.Views.Service, _rig.PlayerData, config);
         var shown = ftue.TryShowFtueFlow("home-welcome", waitForDismiss: true, flowFinished: _finished.Add);
         _h.StepUntil(() => _rig.Views.Service.Peek("Ftue") is FtueModalViewController);
         Assert.False(shown.IsCompleted);
@@ -255,8 +253,8 @@ public class FtueModalShotTests
         var rig = new EngagementRig(h, parent: ui.Root);
         rig.Container.Bind<VoService>().AsSingleton();
         rig.Container.Bind<IAudioService>().AsSingleton(new NoSoundsService());
-        var presenter = new FtueModalPresenter(rig.Views.Service);
-        h.Await(presenter.Push(new FtueFlowConfig { FlowId = "shot", Steps = [new() { PointerId = "play", VoBreak = 5, PointerRotation = -20 }] }, _ => { }));
+        h.Await(rig.Views.Service.CreateAndPush<FtueModalViewController, FtueModalModel>("Ftue",
+            new FtueModalModel(new FtueFlowConfig { FlowId = "shot", Steps = [new() { PointerId = "play", VoBreak = 5, PointerRotation = -20 }] }, _ => { })));
         h.StepSeconds(1.5);
         var shot = h.ReadScreen();
         shot.SaveShot("ftue-hand");

@@ -1,6 +1,7 @@
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.FtueService;
+using App.Tests.Coloring;
 using App.Views.Ftue;
 using MicroDI;
 using Shared.VESK.Coloring;
@@ -16,8 +17,7 @@ public sealed class PickAPageTests : IDisposable
     private readonly FakeCatalogue _catalogue = new();
     private readonly Launches _launch = new();
     private readonly FakeConfiguration _config = new();
-    private readonly List<string> _pushedFlows = new();
-    private readonly List<Action<bool>> _finishes = new();
+    private readonly NoFtueModals _flows = new();
     private readonly Lobby _lobby = new();
     private int _dismissed;
 
@@ -49,18 +49,6 @@ public sealed class PickAPageTests : IDisposable
         }
     }
 
-    private sealed class Flows(List<string> pushed, List<Action<bool>> finishes) : IFtueModalPresenter
-    {
-        public Task<object> Push(FtueFlowConfig flow, Action<bool> finished)
-        {
-            pushed.Add(flow.FlowId!);
-            finishes.Add(finished);
-            return Task.FromResult<object>(flow);
-        }
-
-        public Task PopIf(object modal) => Task.CompletedTask;
-    }
-
     public PickAPageTests()
     {
         try
@@ -76,7 +64,7 @@ public sealed class PickAPageTests : IDisposable
             {
                 FlowConfigs = [new FtueFlowConfig { FlowId = "pick-a-page" }, new FtueFlowConfig { FlowId = "pick-a-page-nudge" }],
             });
-            c.Bind<FtueService>().AsSingleton(new FtueService(_rig.LogService, new Flows(_pushedFlows, _finishes), _rig.PlayerData, _config));
+            c.Bind<FtueService>().AsSingleton(new FtueService(_rig.LogService, _flows.Views, _rig.PlayerData, _config));
             for (var i = 0; i < 10; i++)
                 _catalogue.Pages["p" + i] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = "p" + i } };
         }
@@ -108,7 +96,7 @@ public sealed class PickAPageTests : IDisposable
         Assert.Equal(["p0", "p1", "p2", "p3"], Shown(modal));
         _h.Step(2);
         Assert.True(modal.IsShuffleShown);
-        Assert.Equal(["pick-a-page"], _pushedFlows);
+        Assert.Equal(["pick-a-page"], _flows.Shown);
 
         var shuffle = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Shuffle");
         shuffle.SimulateClick();
@@ -204,13 +192,13 @@ public sealed class PickAPageTests : IDisposable
         var modal = Open("p0", "p1", "p2", "p3");
         // The first tutorial step starts the wiggle through the chooser's trigger target.
         Assert.Single(FtueTriggerTarget.FindAll(modal.SceneObject, FtuePickAPageModalViewController.WiggleTriggerId)).Trigger();
-        _finishes[0](false); // the first tutorial is over
+        _flows.Finish("pick-a-page"); // the first tutorial is over
         _h.StepSeconds(16.4);
         Assert.Equal(1, modal.WiggleCycles);
-        Assert.Equal(["pick-a-page"], _pushedFlows);
+        Assert.Equal(["pick-a-page"], _flows.Shown);
         _h.StepSeconds(0.2);
         Assert.Equal(2, modal.WiggleCycles);
-        Assert.Equal(["pick-a-page", "pick-a-page-nudge"], _pushedFlows);
+        Assert.Equal(["pick-a-page", "pick-a-page-nudge"], _flows.Shown);
 
         var skip = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Skip");
         skip.SimulateClick();
@@ -236,7 +224,7 @@ public class PickAPageShotTests
         var rig = new EngagementRig(h, parent: ui.Root);
         var catalogue = new FakeCatalogue();
         rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
-        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, new NoFlows(), rig.PlayerData, new FakeConfiguration()));
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, new RecordingViewService(), rig.PlayerData, new FakeConfiguration()));
         var ids = new List<string>();
         for (var i = 0; i < 6; i++)
         {
@@ -273,8 +261,7 @@ public class PickAPageShotTests
         // The shipped tutorial, as the child meets it.
         var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(App.Tests.Banners.BannerConfigTests.RepoRoot(), "content", "config", "records", "FtueConfiguration.json")))!;
         config.Records.Add(new FtueConfiguration { FlowConfigs = [.. shipped.FlowConfigs!.Where(f => f.FlowId == "pick-a-page")] });
-        var presenter = new FtueModalPresenter(rig.Views.Service);
-        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, presenter, rig.PlayerData, config));
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, rig.Views.Service, rig.PlayerData, config));
         for (var i = 0; i < 4; i++)
             catalogue.Pages["page" + i] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = "page" + i } };
         var modal = h.Await(rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals", new FtuePickAPageModalModel(null)));
@@ -314,9 +301,4 @@ public class PickAPageShotTests
         return new Tidewell.Engine.UI.Sprite(texture);
     }
 
-    private sealed class NoFlows : IFtueModalPresenter
-    {
-        public Task<object> Push(FtueFlowConfig flow, Action<bool> finished) => Task.FromResult<object>(flow);
-        public Task PopIf(object modal) => Task.CompletedTask;
-    }
 }

@@ -67,6 +67,24 @@ public class ToolkitShotTests
 
     [Fact]
     [Trait("Category", "Shots")]
+    public void The_coloring_type_choice_draws_over_a_blurred_screen()
+    {
+        var (h, _, rig) = Screen();
+        using var _h = h;
+        h.Await(rig.Modals.Service.CreateAndPush<ColoringTypeModalViewController, ColoringTypeModalModel>("Modals", new ColoringTypeModalModel(null, null, null)));
+        h.StepSeconds(0.6);
+        var shot = h.ReadScreen();
+        shot.SaveShot("dialog-coloring-type");
+        AssertBlurShowsThrough(shot);
+        // Both choices are white sheets on their own coloured mats, one on each side.
+        var left = shot.At(0.33f, 0.62f);
+        var right = shot.At(0.67f, 0.62f);
+        Assert.True(left.R > 240 && left.G > 240 && left.B > 240, $"the left sheet is paper, got {left}");
+        Assert.True(right.R > 240 && right.G > 240 && right.B > 240, $"the right sheet is paper, got {right}");
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
     public void The_video_modal_waits_with_its_spinner()
     {
         var (h, _, rig) = Screen();

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Newtonsoft.Json.Linq;
 using Nubix.Sdk;
 using Tidewell.AppServices.Tests.Configuration;
+using Tidewell.AppServices.Tests.ContentAssets;
 using Tidewell.LocalBackend;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.TestCases;
@@ -25,7 +26,12 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         }
     }
 
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+    public void Dispose()
+    {
+        foreach (var set in _sets)
+            set.Dispose();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
 
     private static JObject Record(string label, string testCase = "") => JObject.FromObject(new
     {
@@ -35,10 +41,15 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         requiredTestCaseValue = testCase,
     });
 
-    private static (ConfigurationService Service, TestCasesService TestCases) Boot(AppStart app)
+    private readonly List<ContentSet> _sets = new();
+
+    private (ConfigurationService Service, TestCasesService TestCases) Boot(AppStart app)
     {
-        var assets = new FixedAssets();
-        assets.Records.Add(new SampleConfig { Key = "k", Label = "shipped" });
+        var set = new ContentSet(app.Harness);
+        _sets.Add(set);
+        set.AddShippedRecords("configuration", ConfigurationServiceTests.ShippedRecords(new SampleConfig { Key = "k", Label = "shipped", TypeInfo = typeof(SampleConfig).FullName! }));
+        set.Start();
+        var assets = set.NewService(app.Log);
         var testCases = new TestCasesService(null, app.Cache, new ApiServiceSerializer(), app.Bus, app.Log, () => app.SignInTask is { IsCompleted: false } t ? t : null);
         var service = new ConfigurationService(null, app.Cache, testCases, new ApiServiceSerializer(), app.Bus, app.Log, assets, "2.0.0");
         app.Run(service.LoadLocalConfigurations(false, false));

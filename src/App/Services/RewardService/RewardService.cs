@@ -1,4 +1,5 @@
 using App.Scripts.Data;
+using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Signals;
 using App.Views.Modals;
@@ -26,7 +27,7 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
     private readonly ILogService _logService;
     private readonly IExpBannerQueue? _bannerQueue;
     private readonly IPlayerDataService _playerDataService;
-    private readonly IRewardCatalog? _rewardCatalog;
+    private readonly IInventoryService? _inventoryService;
     private readonly IConfigurationService _configurationService;
     private readonly ITimeService _timeService;
     private readonly ILevelUpRewardsPresenter? _rewardsPresenter;
@@ -34,10 +35,10 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
 
     /// <summary>
     /// The banner queue is the app's <see cref="NotifBannerService.NotifBannerService"/> unless another queue is
-    /// given; without a reward catalogue a level-up queues no reward.
+    /// given; without an inventory a level-up queues no reward.
     /// </summary>
     public RewardService(ISignalBus signalBus, ILogService logService, NotifBannerService.NotifBannerService? notifBannerService, IPlayerDataService playerDataService,
-        IRewardCatalog? rewardCatalog, IConfigurationService configurationService, ITimeService timeService,
+        IInventoryService? inventoryService, IConfigurationService configurationService, ITimeService timeService,
         IExpBannerQueue? bannerQueue = null, ILevelUpRewardsPresenter? rewardsPresenter = null)
     {
         _rewardsPresenter = rewardsPresenter;
@@ -45,7 +46,7 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
         _logService = logService;
         _bannerQueue = bannerQueue ?? (notifBannerService is null ? null : new NotifBannerQueue(notifBannerService));
         _playerDataService = playerDataService;
-        _rewardCatalog = rewardCatalog;
+        _inventoryService = inventoryService;
         _configurationService = configurationService;
         _timeService = timeService;
     }
@@ -79,7 +80,7 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
         if (configuration.IsLevelCapReached(levelBefore))
             return;
 
-        record.GrantExp(_rewardCatalog ?? EmptyCatalog.Instance, configuration, exp);
+        record.GrantExp(_inventoryService, configuration, exp);
         _ = _playerDataService.SaveRemote();
 
         var levelAfter = record.PlayerLevel;
@@ -226,15 +227,5 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
     private sealed class NotifBannerQueue(NotifBannerService.NotifBannerService banners) : IExpBannerQueue
     {
         public void EnqueueNotifBanner(NotifBannerData banner, Action? shown, Action? dismissed) => banners.EnqueueNotifBanner(banner, shown, dismissed);
-    }
-
-    /// <summary>Stands in when no catalogue is bound: no item is known, so a level-up queues nothing.</summary>
-    private sealed class EmptyCatalog : IRewardCatalog
-    {
-        public static readonly EmptyCatalog Instance = new();
-        public string? GetItemIdFromColoringBookId(string bookId) => null;
-        public string? GetItemIdFromColoringPageId(string pageId) => null;
-        public string? GetItemIdFromAssetAddress(string address) => null;
-        public bool IsKnownItem(string itemId) => false;
     }
 }

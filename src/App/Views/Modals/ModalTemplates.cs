@@ -20,6 +20,7 @@ public static class ModalTemplates
         ColoringSketchbookContentsModalViewController.RegisterTemplate();
         ColoringPageTypeModalViewController.RegisterTemplate();
         FreeDrawConfirmationModalViewController.RegisterTemplate();
+        ColoringTypeModalViewController.RegisterTemplate();
         Profile.ProfileLoginModalViewController.RegisterTemplates();
     }
 }

@@ -61,7 +61,7 @@ public partial class UIContentInvItemElement : UIContentElement
             if (PlayerDataService is { } players)
             {
                 var record = await players.GetPlayerData<PlayerData>();
-                owned = IsOwned(record, item, InventoryService, includeFree: true);
+                owned = record.IsItemOwned(InventoryService, item, includeFree: true);
             }
             if (version != ContentVersion)
                 return;
@@ -85,15 +85,6 @@ public partial class UIContentInvItemElement : UIContentElement
         {
             LogService?.Exception(e);
         }
-    }
-
-    /// <summary>Owned when the child's inventory holds it, or when free items count and it is not hidden.</summary>
-    public static bool IsOwned(PlayerData record, InvItem item, IInventoryService? inventory, bool includeFree)
-    {
-        if (record.InventoryItemIds?.Contains(item.InvItemId) == true)
-            return true;
-        var hidden = inventory?.IsHidden(item) ?? item.IsHidden;
-        return includeFree && !hidden;
     }
 
     private void CreateIcon(InvItem item)

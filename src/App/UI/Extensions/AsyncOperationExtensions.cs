@@ -1,8 +1,10 @@
 using Tidewell.Engine;
+using Tidewell.Engine.Assets;
 
 namespace App.UI;
 
-public static class TaskTimeoutExtensions
+/// <summary>Engine operations as tasks, and the app's standard wait limit.</summary>
+public static class AsyncOperationExtensions
 {
     public const double DefaultTimeoutSeconds = 5;
 
@@ -31,11 +33,11 @@ public static class TaskTimeoutExtensions
         throw new TimeoutException($"The operation did not finish within {DefaultTimeoutSeconds} seconds");
     }
 
-    /// <summary>A task that ends as cancelled when the token is cancelled, and never otherwise.</summary>
-    public static Task AsTask(this CancellationToken cancellationToken)
+    /// <summary>Completes with true once the asset operation raises its completion, whatever its outcome.</summary>
+    public static Task<bool> AsTask<T>(this AssetHandle<T> asyncOperation) where T : class
     {
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        cancellationToken.Register(() => source.TrySetCanceled(cancellationToken));
+        var source = new TaskCompletionSource<bool>();
+        asyncOperation.Completed += _ => source.SetResult(true);
         return source.Task;
     }
 }
