@@ -25,4 +25,5 @@ public enum Icon
     Person,
     Mail,
     Question,
+    Shuffle,
 }

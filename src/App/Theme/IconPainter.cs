@@ -145,6 +145,21 @@ internal static class IconPainter
                 c.DrawLine(128, 136, 128, 160, line);
                 c.DrawCircle(128, 206, 18, fill);
                 break;
+            case Icon.Shuffle:
+                // Two paths that swap places, each ending in an arrowhead on the right.
+                for (var flip = 0; flip < 2; flip++)
+                {
+                    var (from, to) = flip == 0 ? (78f, 178f) : (178f, 78f);
+                    using var b = new SKPathBuilder();
+                    b.MoveTo(40, from);
+                    b.LineTo(76, from);
+                    b.CubicTo(124, from, 132, to, 176, to);
+                    b.LineTo(204, to);
+                    using var path = b.Detach();
+                    c.DrawPath(path, line);
+                    Poly(c, line, false, (180, to - 26), (210, to), (180, to + 26));
+                }
+                break;
         }
     }
 

@@ -111,8 +111,8 @@ public class MetaEventMapTests
         var record = f.Rig.Record(h);
         record.RecordMetaEventCompletedLevel("spring", 0);
         record.RecordMetaEventCompletedLevel("spring", 1);
-        var thumb = h.Await(f.Rig.Assets.LoadAssetAsync<Sprite>("Books/garden/sunflower/Thumbnail"), 600);
-        foreach (var page in new[] { "sunflower", "bee", "ladybird" })
+        var thumb = h.Await(f.Rig.Assets.LoadAssetAsync<Sprite>("Events/Drawings/spring/lamb/Thumbnail"), 600);
+        foreach (var page in new[] { "lamb", "chick", "nest" })
             f.Catalogue.Pictures[($"event-spring-{page}-spring_3_2026", ColoringPagePolicy.UserMadeThenTemplate)] = thumb!;
 
         var map = f.Open(h);
@@ -199,7 +199,7 @@ public class MetaEventMapTests
         map.OnMapButtonClicked(0);
         map.OnMapButtonClicked(0);
         var start = Assert.Single(f.Starts.Received.Skip(1));
-        Assert.Equal(("event-spring-sunflower-spring_3_2026", "event-spring-sunflower", "spring"), (start.ColoringPageId, start.PageBaseId, start.MetaEventId));
+        Assert.Equal(("event-spring-lamb-spring_3_2026", "event-spring-lamb", "spring"), (start.ColoringPageId, start.PageBaseId, start.MetaEventId));
 
         start.ColoringFeatureCanceled!();
         Assert.False(map.IsBusy);

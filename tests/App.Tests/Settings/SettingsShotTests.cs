@@ -1,6 +1,14 @@
 using App.Tests.MainMenu;
 using App.UI.Settings;
+using App.Views.Profile;
+using Nubix.Dto.Accounts;
+using Nubix.Sdk;
+using SignalBus.Interfaces;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
+using VESK.AppServices.NubixAuthentication;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Settings;
 
@@ -25,5 +33,36 @@ public class SettingsShotTests
         tab.WaitFor<UIContactUsForm>();
         tab.Reveal("UIContactUsFormConfig");
         tab.Rig.H.ReadScreen().SaveShot("settings-contact");
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_signed_in_parent_sees_the_address_the_languages_and_the_deletion_dialog()
+    {
+        using var tab = SettingsTabRig.Open();
+        var profile = tab.WaitFor<UIUserProfile>();
+        var client = tab.Rig.Resolve<INubixClient>();
+        client.Accounts.LocalUser.Session = new Nubix.Dto.Accounts.Responses.UserAuthenticatedResponse { User = new UserDto { Id = 7, Email = "pat.parent@example.com" } };
+        tab.Rig.H.Await(tab.Rig.Resolve<ISignalBus>().PublishAsync(new UserAuthenticatedNotification()));
+        tab.Wait(1.0);
+        Assert.True(profile.ShowsSignedIn);
+        tab.Rig.H.ReadScreen().SaveShot("settings-signed-in");
+
+        var block = tab.WaitFor<UISettingToggleBlock>();
+        tab.Tap("Language");
+        tab.Rig.StepUntilReal(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
+        tab.Wait(0.8);
+        var names = block.LanguageDropdown!.Overlay!.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("Español", names);
+        tab.Rig.H.ReadScreen().SaveShot("settings-language-list");
+        tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(block.LanguageDropdown.Overlay.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value == "English (US)").SceneObject));
+        tab.Rig.StepUntilReal(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
+
+        // Past the grown-up gate and the backend's request, the code that confirms the deletion.
+        var views = tab.Rig.Resolve<IViewService>();
+        tab.Rig.H.Await(AccountModal.Push(views, LoginModalState.VerifyDelete));
+        tab.Wait(0.8);
+        Assert.IsType<ProfileLoginModalViewController>(views.Peek(ViewStackNames.Modals));
+        tab.Rig.H.ReadScreen().SaveShot("settings-delete-account");
     }
 }

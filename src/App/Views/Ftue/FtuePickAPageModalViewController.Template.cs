@@ -55,7 +55,7 @@ public partial class FtuePickAPageModalViewController
         // The shuffle button hangs from the bottom edge: sliding it to 0 brings it up into view.
         var shuffleHolder = UIKit.Rect(parts.Content, "ShuffleArea", new Vector2(Theme.Sizes.IconButtonLarge), new Vector2(0.5f, 0),
             new Vector2(0, Theme.Sizes.IconButtonLarge * 0.5f + 120));
-        var shuffle = UIKit.RoundIconButton(shuffleHolder, "Shuffle", Icon.Plus, Theme.Colors.Grape, Theme.Sizes.IconButtonLarge);
+        var shuffle = UIKit.RoundIconButton(shuffleHolder, "Shuffle", Icon.Shuffle, Theme.Colors.Grape, Theme.Sizes.IconButtonLarge);
         shuffle.SceneObject.AddComponent<FtuePointerTarget>().Setup(ShufflePointerId);
         view._shuffleButton = shuffle;
         view._shuffleButtonRT = shuffle.RectTransform;

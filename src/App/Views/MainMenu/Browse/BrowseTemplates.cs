@@ -16,6 +16,10 @@ public static class BrowseTemplates
     public const string SearchBannerAddress = "MainMenu/Browse/SearchBanner";
     public const string FilterButtonAddress = "MainMenu/Browse/FilterButton";
     public const string YourArtAddress = "MainMenu/YourArt/SearchBlock";
+
+    /// <summary>What the empty search field and the tag list show before the child uses them.</summary>
+    public const string SearchHintKey = "search.hint";
+    public const string TagsHintKey = "search.tags.hint";
     public const string ShowcaseAddress = "MainMenu/YourArt/Showcase";
     public const string ResultsAddress = "MainMenu/Browse/Results";
 
@@ -89,8 +93,10 @@ public static class BrowseTemplates
         var field = Holder(row, "Search", new Vector2(300, 95), new Vector2(-240, -2.5f));
         view.SearchInputField = UIKit.InputField(field, "SearchField", 900, Theme.Colors.Grape);
         view.SearchInputField.HeaderIconAddress = "";
+        view.SearchInputField.HintKey = SearchHintKey;
         var tags = Holder(row, "Tags", new Vector2(225, 95), new Vector2(37.5f, -2.5f));
         view.TagDropdown = UIKit.Dropdown(tags, "TagDropdown", 675, Theme.Colors.Coral);
+        view.TagDropdown.HintKey = TagsHintKey;
         var sort = Holder(row, "Sort", new Vector2(225, 95), new Vector2(277.5f, -2.5f));
         view.SortingOrderDropdown = UIKit.Dropdown(sort, "SortDropdown", 675, Theme.Colors.Sky);
     }
@@ -163,7 +169,9 @@ public static class BrowseTemplates
         var headerHolder = Holder(headerRow.SceneObject, "HeaderHolder", new Vector2(780, 95), Vector2.Zero);
         view.Header = UIKit.ModalHeader(headerHolder, "Header", new Vector2(2340, 285), Theme.Colors.Grape);
         // The record's icon, when it names one, shows over this heart.
-        UIKit.IconImage(view.Header.Icon!.SceneObject.Parent!, Icon.Heart, 285 * Theme.Sizes.IconScale, Theme.Colors.OnAccent).RectTransform!.SetSiblingIndex(0);
+        // It lies above the disc's face and below the record's icon.
+        var recordIcon = view.Header.Icon!.RectTransform!;
+        UIKit.IconImage(recordIcon.SceneObject.Parent!, Icon.Heart, 285 * Theme.Sizes.IconScale, Theme.Colors.OnAccent).RectTransform!.SetSiblingIndex(recordIcon.GetSiblingIndex());
         var controls = Row(d, "SearchBar", 120, 100);
         view.SearchBarContainer = controls;
         BuildControls(view, controls.SceneObject);
