@@ -153,6 +153,7 @@ public class PointerEventTests
         h.Step();
         Assert.Equal(new[] { "list:init-drag", "list:begin-drag" }, log.Events);
         Assert.Equal(new[] { new Vector2(0, 50) }, log.DragDeltas);
+        Assert.Equal(new[] { new Vector2(0, 50) }, log.BeginDragDeltas); // its direction is known at the start
         h.Runtime.Input.Scroll(new Vector2(150, 150), new Vector2(0, 10));
         h.Step();
         Assert.Equal(2, log.DragDeltas.Count);

@@ -291,6 +291,9 @@ public class TouchInputModule : BaseInputModule
             }
             data.PointerDrag = drag;
             data.UseDragThreshold = false;
+            // A list that takes or hands on a drag by its direction reads it at the start, as it
+            // does for a finger past the threshold.
+            data.Delta = delta;
             ExecuteEvents.Execute(drag, data, ExecuteEvents.InitializePotentialDrag);
             ExecuteEvents.Execute(drag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;
