@@ -47,24 +47,13 @@ internal sealed class TestLocations : ILocationManager
     public void SetCameraView(Bounds bounds) => LastView = bounds;
 }
 
-/// <summary>A coloring HUD that only remembers what it was told.</summary>
-internal sealed class TestHud : IColoringHud
-{
-    public List<string> Tools = new();
-    public List<string> Exclusions = new();
-    public bool SizeShown;
-    public readonly List<(bool Last, bool Wait)> AdvanceUpdates = new();
-
-    public void SetTools(List<string> tools, bool showUndo) => Tools = new List<string>(tools);
-    public void SetToolExclusions(List<string> brushIds, bool showUndo) => Exclusions = new List<string>(brushIds);
-    public void SetSizeActive(bool shown) => SizeShown = shown;
-    public void UpdateTracingAdvanceButton(bool lastStep, bool waitForRedraw) => AdvanceUpdates.Add((lastStep, waitForRedraw));
-}
-
 /// <summary>Shows the HUD one frame after it is asked, runs the set-up, and removes dialogs a frame later.</summary>
 internal sealed class TestDialogs : IDialogManager
 {
-    public readonly TestHud Hud = new();
+    private ColoringHud_Ctrl? _hud;
+
+    /// <summary>A bare display with no template: it keeps what the locations set up and the tracing page asks.</summary>
+    public ColoringHud_Ctrl Hud => _hud ??= new SceneObject("ColoringHud").AddComponent<ColoringHud_Ctrl>();
     public readonly List<string> Shown = new();
     public readonly List<string> Removed = new();
 
