@@ -167,12 +167,16 @@ public static class DialogCanvases
     /// <summary>The two canvases of the older dialogs, for <see cref="UISystem.Canvases"/>.</summary>
     public static List<ObjectTemplate> Templates() => [Flat(Standard), Deep(Perspective)];
 
-    /// <summary>A flat canvas over the screen, scaled to a 1200 x 1600 portrait layout.</summary>
+    /// <summary>
+    /// A flat canvas in front of the camera the dialog system gives it, scaled to a 1200 x 1600
+    /// portrait layout.
+    /// </summary>
     private static ObjectTemplate Flat(string name) => new(name, parent =>
     {
         var root = new SceneObject(name, rect: true, parent?.SceneObject);
         var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.PlaneDistance = 100;
         Scale(root);
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasControl>().MyCanvas = canvas;

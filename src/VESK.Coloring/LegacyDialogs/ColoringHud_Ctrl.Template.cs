@@ -43,7 +43,8 @@ public partial class ColoringHud_Ctrl
         var deactiveUndo = Box(undo, "DeactiveUndoBtn", 160, 160);
         Picture(deactiveUndo, Round(Stone, Glyph.Undo), Color.White);
         deactiveUndo.SetActive(false);
-        var redo = RoundButton(strip, "RedoBtn", Grape, Glyph.Redo, 160, 250, 0).SceneObject;
+        // Drawn smaller: the undo animation leaves it at 1.4 times this size.
+        var redo = RoundButton(strip, "RedoBtn", Grape, Glyph.Redo, 115, 250, 0).SceneObject;
         redo.Transform.LocalScale = new Vector3(1.4f);
         var press = redo.AddComponent<BtnUtil>();
         press.AnimateOnEnable = false;

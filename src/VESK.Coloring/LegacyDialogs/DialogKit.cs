@@ -96,6 +96,13 @@ public static class DialogKit
         return new Sprite(t, null, new Vector2(0.5f, 0.5f), 100, new Vector4(30, 30, 30, 30));
     });
 
+    /// <summary>A rounded card drawn in a colour, for parts that are shaded by a grey tint.</summary>
+    public static Sprite Card(Color color) => Cached("Card" + color, () =>
+    {
+        var t = CanvasArt.Draw(96, (x, y) => RoundedBox(x, y, 0.98f, 0.98f, 0.6f) < 0 ? color : Color.Clear, "DialogCard");
+        return new Sprite(t, null, new Vector2(0.5f, 0.5f), 100, new Vector4(30, 30, 30, 30));
+    });
+
     /// <summary>A plain disc.</summary>
     public static Sprite Disc() => Cached("Disc", () => CanvasArt.SpriteOf(CanvasArt.Draw(96, (x, y) => x * x + y * y < 0.94f ? Color.White : Color.Clear, "DialogDisc")));
 
@@ -135,8 +142,8 @@ public static class DialogKit
 
     private static bool Draws(Glyph glyph, float x, float y) => glyph switch
     {
-        Glyph.Undo => CurvedArrow(-x, y),
-        Glyph.Redo => CurvedArrow(x, y),
+        Glyph.Undo => CurvedArrow(x, y),
+        Glyph.Redo => CurvedArrow(-x, y),
         Glyph.Pen => Segment(x, y, -0.3f, -0.3f, 0.3f, 0.3f) < 0.12f && !(Segment(x, y, -0.36f, -0.36f, -0.28f, -0.28f) < 0.02f),
         Glyph.Hand => (MathF.Abs(x) < 0.28f && y > -0.45f && y < 0.05f && RoundedBox(x, y + 0.2f, 0.28f, 0.25f, 0.12f) < 0)
             || Finger(x, y, -0.2f, 0.3f) || Finger(x, y, -0.07f, 0.42f) || Finger(x, y, 0.07f, 0.4f) || Finger(x, y, 0.2f, 0.3f),

@@ -70,9 +70,9 @@ public partial class ColoringTools_Ctrl
         box.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
         var lidBack = Box(box, "LidBack", 1960, 300, 0, 760, 0.5f, 0);
         lidBack.RectTransform!.Pivot = new Vector2(0.5f, 0);
-        var innerBack = Picture(Fill(lidBack, "LidInnerBack"), Card(), Inside);
-        var innerTop = Picture(Box(lidBack, "LidInnerTop", 1900, 60, 0, -30, 0.5f, 1), Card(), Inside);
-        var back = Picture(Fill(box, "BoxBack"), Card(), Cardboard);
+        var innerBack = Picture(Fill(lidBack, "LidInnerBack"), Card(Inside), Color.White);
+        var innerTop = Picture(Box(lidBack, "LidInnerTop", 1900, 60, 0, -30, 0.5f, 1), Card(Inside), Color.White);
+        var back = Picture(Fill(box, "BoxBack"), Card(Cardboard), Color.White);
         var scrollObj = Box(box, "ToolsScroll", 1900, 460, 0, 120);
         Picture(scrollObj, null, new Color(1, 1, 1, 0), raycast: true);
         var container = Box(scrollObj, "Container", 0, 0);
@@ -97,8 +97,8 @@ public partial class ColoringTools_Ctrl
         Picture(Box(front, "Band", 1800, 70, 0, 40), Card(), new Color(1, 0.84f, 0.35f, 1));
         var lidFront = Box(box, "LidFront", 2040, 200, 0, 760, 0.5f, 0);
         lidFront.RectTransform!.Pivot = new Vector2(0.5f, 0);
-        var lidLeft = Picture(Box(lidFront, "LidLeft", 60, 200, 0, 0, 0, 0.5f), Card(), Cardboard);
-        var lidRight = Picture(Box(lidFront, "LidRight", 60, 200, 0, 0, 1, 0.5f), Card(), Cardboard);
+        var lidLeft = Picture(Box(lidFront, "LidLeft", 60, 200, 0, 0, 0, 0.5f), Card(Cardboard), Color.White);
+        var lidRight = Picture(Box(lidFront, "LidRight", 60, 200, 0, 0, 1, 0.5f), Card(Cardboard), Color.White);
         var lidTop = Box(lidFront, "LidTop", 2040, 200);
         Picture(lidTop, Card(), new Color(0.96f, 0.42f, 0.34f, 1));
         var lip = Box(lidFront, "LidLip", 2040, 70, 0, 0, 0.5f, 0);
@@ -107,7 +107,8 @@ public partial class ColoringTools_Ctrl
 
         var drawers = Box(root, "SwatchDrawers", 1900, 520, 0, 560, 0.5f, 0);
         drawers.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1);
-        var close = RoundButton(root, "CloseButton", Berry, Glyph.Cross, 140, 0, 80, 0.5f, 0);
+        var close = RoundButton(root, "CloseButton", Berry, Glyph.Cross, 140, 0, 0, 0.5f, 0);
+        close.SceneObject.RectTransform!.Pivot = new Vector2(0.5f, -0.15f);
         close.OnClick.AddListener(tools.SelectCloseBox);
 
         tools.Box = box;

@@ -21,13 +21,15 @@ internal sealed class TestLocations : ILocationManager
 
     public bool IsCurrentLocation(string locationName) => Current?.Name == locationName;
     public void SetBrushSize() => Calls.Add("brush size");
-    public bool IsTracing() => false;
+    public bool Tracing;
+    public bool IsTracing() => Tracing;
     public void SetSufaceTracingAdvanced() => Calls.Add("advance");
     public void CompleteTracing() => Calls.Add("complete");
     public object? CurrentLocation { get; set; }
     public string CurrentLocationName => Current?.Name ?? "";
     public void SetDestinationData(string key, int value) => Destination[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public ISurfaceManager? FindSurfaceManager() => null;
+    public ISurfaceManager? Surface;
+    public ISurfaceManager? FindSurfaceManager() => Surface;
     public void NewSceneLoaded(LocationController location) => Current = location;
 
     /// <summary>While set, a waiting location is not let in yet (a test sets it up first).</summary>
