@@ -99,6 +99,55 @@ public sealed class AuthoringPublishTests : IClassFixture<BackendFixture>
     }
 
     [Fact]
+    public void A_statistic_on_a_later_page_of_the_list_is_updated_in_place_and_fetched()
+    {
+        using var rig = new ClientRig(_server);
+        rig.SignIn();
+        var staging = new EnvironmentConfiguration { Name = "Staging" };
+        var pageSize = _server.Options.PageSize;
+        _server.Options.PageSize = 1;
+        try
+        {
+            // Two definitions ahead of it, so it sits on the third page at the earliest.
+            foreach (var name in new[] { "hearts", "moons" })
+            {
+                var other = new ApplicationUserStat { Name = name, Type = UserStatType.Number };
+                other.SetEnvironmentConfiguration(staging, 0, null);
+                rig.Run(other.Publish(rig.Client));
+            }
+            var stat = new ApplicationUserStat { Name = "suns", Permissions = UserStatPermissions.ReadWrite, Type = UserStatType.Number };
+            stat.SetEnvironmentConfiguration(staging, 0, null);
+            rig.Run(stat.Publish(rig.Client));
+            var id = stat.Id;
+
+            // The backend answers one definition a page, and the first is not this one.
+            var appId = _server.Options.ApplicationId;
+            var first = rig.Run(rig.Client.Stats.ListApplicationUserStats(appId, new global::Nubix.Dto.PaginatedRequest()))!;
+            var only = Assert.Single(first.Items!);
+            Assert.NotEqual(id, only.Id);
+            Assert.True(first.HasMore);
+            var later = rig.Run(rig.Client.Stats.ListApplicationUserStats(appId, new global::Nubix.Dto.PaginatedRequest { Cursor = first.Cursor }))!;
+            Assert.NotEqual(only.Id, Assert.Single(later.Items!).Id);
+
+            var count = _server.State.Kind("stats").Count;
+            stat.Name = "suns-renamed";
+            rig.Run(stat.Publish(rig.Client));
+            Assert.Equal(count, _server.State.Kind("stats").Count);
+            Assert.Equal(id, stat.Id);
+            Assert.Equal("suns-renamed", (string?)_server.State.Kind("stats")[id]["name"]);
+
+            var copy = new ApplicationUserStat();
+            copy.SetEnvironmentConfiguration(staging, id, null);
+            rig.Run(copy.Fetch(rig.Client));
+            Assert.Equal(("suns-renamed", UserStatPermissions.ReadWrite), (copy.Name, copy.Permissions));
+        }
+        finally
+        {
+            _server.Options.PageSize = pageSize;
+        }
+    }
+
+    [Fact]
     public void Refusals_of_a_statistic_are_logged_and_a_missing_environment_fails_before_any_request()
     {
         using var rig = new ClientRig(_server);

@@ -231,11 +231,24 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
 
     private static IResult Unauthorized() => Error(401, 5, "The access token is missing, unknown or expired");
 
-    private static JsonObject Page(IEnumerable<JsonNode?> items)
+    /// <summary>
+    /// One page of a list answer, as the query asks for it: "limit" items (the configured page size
+    /// when absent) from "cursor", else "offset", else the start. The cursor of the answer is where
+    /// the next page starts, and is absent on the last page.
+    /// </summary>
+    private JsonObject Page(IEnumerable<JsonNode?> items, JsonNode? query)
     {
-        var list = new JsonArray(items.Select(i => i?.DeepClone()).ToArray());
-        return new JsonObject { ["items"] = list, ["totalCount"] = list.Count, ["hasMore"] = false, ["cursor"] = null };
+        var all = items.ToList();
+        var limit = IntOf(query, "limit") is > 0 and var l ? l : Options.PageSize;
+        var start = Math.Clamp(IntOf(query, "cursor") ?? IntOf(query, "offset") ?? 0, 0, all.Count);
+        var page = all.Skip(start).Take(limit).Select(i => i?.DeepClone()).ToArray();
+        var next = start + page.Length;
+        var more = next < all.Count;
+        return new JsonObject { ["items"] = new JsonArray(page), ["totalCount"] = all.Count, ["hasMore"] = more, ["cursor"] = more ? next : null };
     }
+
+    private static int? IntOf(JsonNode? query, string name) =>
+        query is JsonObject o && o[name] is JsonValue v && v.TryGetValue<int>(out var n) ? n : null;
 
     /// <summary>Applies the "Id equals" filters of a paged query, the only filter the tools send.</summary>
     private static IEnumerable<JsonObject> Filter(IEnumerable<JsonObject> records, JsonNode? query)

@@ -167,7 +167,7 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
             if (dialogs is null)
                 return;
             StartRoutine(dialogs.ShowAsync<IDialogController>("ColoringControls", "Standard", null, null, null));
-            StartRoutine(dialogs.ShowAsync<IColoringHud>("ColoringHud", "Standard", ColoringHudSetup, _ =>
+            StartRoutine(dialogs.ShowAsync<ColoringHud_Ctrl>("ColoringHud", "Standard", ColoringHudSetup, _ =>
             {
                 Entered(true);
                 Signal.Send(ColoringSignals.SelectColoringTool, _defaultTool, true);
@@ -209,7 +209,7 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
             StartOnboardingDelayPrompt(DrawHintDelay, ColoringOnboardingStep.Draw);
     }
 
-    public void ColoringHudSetup(IColoringHud hud)
+    public void ColoringHudSetup(ColoringHud_Ctrl hud)
     {
         if (_pageType is ColoringType.FreeDraw or ColoringType.FreeDrawGlow)
             _brushExclusions.AddRange(["18", "19", "20"]);

@@ -197,7 +197,7 @@ public abstract class LocationController : Component
             music.StopMusic(music.DefaultFadeTime / 2);
         var dialogs = ManagerIndirection.DialogManager;
         dialogs?.Hide("RewardFillDialog", null);
-        dialogs?.GetActiveDialog<ISessionCountdown>("SessionCountdownDialog")?.HideCount();
+        dialogs?.GetActiveDialog<SessionCountdown_Ctrl>("SessionCountdownDialog")?.HideCount();
         Exit(_travelingBack);
     }
 

@@ -99,7 +99,7 @@ public sealed class PixelColoringLocation : LocationController, ISurfaceManagerR
             if (dialogs is null)
                 return;
             StartRoutine(dialogs.ShowAsync<IDialogController>("ColoringControls", "Standard", null, null, null));
-            StartRoutine(dialogs.ShowAsync<IColoringHud>("ColoringHud", "Standard", ColoringHudSetup, _ =>
+            StartRoutine(dialogs.ShowAsync<ColoringHud_Ctrl>("ColoringHud", "Standard", ColoringHudSetup, _ =>
             {
                 Entered(true);
                 Signal.Send(ColoringSignals.SelectColoringTool, _defaultTool, true);
@@ -111,7 +111,7 @@ public sealed class PixelColoringLocation : LocationController, ISurfaceManagerR
         _activityAnalytics?.StartActivity();
     }
 
-    public void ColoringHudSetup(IColoringHud hud)
+    public void ColoringHudSetup(ColoringHud_Ctrl hud)
     {
         hud.SetTools(_tools, true);
         Signal.Send(ColoringSignals.SelectColoringTool, _defaultTool, true);

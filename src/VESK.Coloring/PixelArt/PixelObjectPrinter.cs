@@ -133,16 +133,14 @@ public sealed class PixelObjectPrinter : Component
     {
         if (ManagerIndirection.DialogManager is not { } dialogs)
             return;
-        foreach (var name in new[] { "NavigationDialog", "ColoringHud" })
+        try
         {
-            try
-            {
-                dialogs.GetActiveDialog<Shared.VESK.Coloring.ColoringUIs.IDialogController>(name)?.GetSceneObject().SetActive(shown);
-            }
-            catch (NotImplementedException)
-            {
-                // The app's dialog manager finds no older dialogs: there is nothing to hide.
-            }
+            dialogs.GetActiveDialog<Shared.VESK.Coloring.ColoringUIs.NavigationDialog_Ctrl>(Shared.VESK.Coloring.ColoringUIs.NavigationDialog_Ctrl.DialogName)?.GetSceneObject().SetActive(shown);
+            dialogs.GetActiveDialog<Shared.VESK.Coloring.ColoringUIs.ColoringHud_Ctrl>(Shared.VESK.Coloring.ColoringUIs.ColoringHud_Ctrl.DialogName)?.GetSceneObject().SetActive(shown);
+        }
+        catch (NotImplementedException)
+        {
+            // The app's dialog manager finds no older dialogs: there is nothing to hide.
         }
     }
 

@@ -226,11 +226,11 @@ public sealed class TracingPage : Component
         ManagerIndirection.LocationManager?.SetBrushSize();
     }
 
-    private static IColoringHud? Hud()
+    private static ColoringHud_Ctrl? Hud()
     {
         try
         {
-            return ManagerIndirection.DialogManager?.GetActiveDialog<IColoringHud>(HudDialog);
+            return ManagerIndirection.DialogManager?.GetActiveDialog<ColoringHud_Ctrl>(HudDialog);
         }
         catch (NotImplementedException)
         {

@@ -21,13 +21,15 @@ internal sealed class TestLocations : ILocationManager
 
     public bool IsCurrentLocation(string locationName) => Current?.Name == locationName;
     public void SetBrushSize() => Calls.Add("brush size");
-    public bool IsTracing() => false;
+    public bool Tracing;
+    public bool IsTracing() => Tracing;
     public void SetSufaceTracingAdvanced() => Calls.Add("advance");
     public void CompleteTracing() => Calls.Add("complete");
     public object? CurrentLocation { get; set; }
     public string CurrentLocationName => Current?.Name ?? "";
     public void SetDestinationData(string key, int value) => Destination[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    public ISurfaceManager? FindSurfaceManager() => null;
+    public ISurfaceManager? Surface;
+    public ISurfaceManager? FindSurfaceManager() => Surface;
     public void NewSceneLoaded(LocationController location) => Current = location;
 
     /// <summary>While set, a waiting location is not let in yet (a test sets it up first).</summary>
@@ -47,24 +49,13 @@ internal sealed class TestLocations : ILocationManager
     public void SetCameraView(Bounds bounds) => LastView = bounds;
 }
 
-/// <summary>A coloring HUD that only remembers what it was told.</summary>
-internal sealed class TestHud : IColoringHud
-{
-    public List<string> Tools = new();
-    public List<string> Exclusions = new();
-    public bool SizeShown;
-    public readonly List<(bool Last, bool Wait)> AdvanceUpdates = new();
-
-    public void SetTools(List<string> tools, bool showUndo) => Tools = new List<string>(tools);
-    public void SetToolExclusions(List<string> brushIds, bool showUndo) => Exclusions = new List<string>(brushIds);
-    public void SetSizeActive(bool shown) => SizeShown = shown;
-    public void UpdateTracingAdvanceButton(bool lastStep, bool waitForRedraw) => AdvanceUpdates.Add((lastStep, waitForRedraw));
-}
-
 /// <summary>Shows the HUD one frame after it is asked, runs the set-up, and removes dialogs a frame later.</summary>
 internal sealed class TestDialogs : IDialogManager
 {
-    public readonly TestHud Hud = new();
+    private ColoringHud_Ctrl? _hud;
+
+    /// <summary>A bare display with no template: it keeps what the locations set up and the tracing page asks.</summary>
+    public ColoringHud_Ctrl Hud => _hud ??= new SceneObject("ColoringHud").AddComponent<ColoringHud_Ctrl>();
     public readonly List<string> Shown = new();
     public readonly List<string> Removed = new();
 

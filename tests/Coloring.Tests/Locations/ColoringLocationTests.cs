@@ -78,7 +78,7 @@ public sealed class ColoringLocationTests : IDisposable
         LetIn();
         Assert.Equal(ColoringType.Tracing, _location.PageType);
         Assert.Equal("TracingBrowser", _location.Parent);
-        Assert.False(_dialogs.Hud.SizeShown);
+        Assert.False(_dialogs.Hud.SizesActive);
         var page = _location.Surface!.Tracing!;
         // Tracing schedules no hints, however the child touches the canvas.
         _location.OnDown(default);
@@ -113,8 +113,8 @@ public sealed class ColoringLocationTests : IDisposable
         _location.SetColoringSavePageId(ColoringSerialization.GenerateFreeDrawId(), false);
         LetIn();
         Assert.Equal(new[] { "Crayon", "", "Marker" }, _dialogs.Hud.Tools);
-        Assert.Equal(new[] { "18", "19", "20" }, _dialogs.Hud.Exclusions);
-        Assert.True(_dialogs.Hud.SizeShown);
+        Assert.Equal(new[] { "18", "19", "20" }, _dialogs.Hud.ToolExclusions);
+        Assert.True(_dialogs.Hud.SizesActive);
         _location.OnDown(default);
         Assert.True(_location.ToolBoxHintScheduled);
         _location.ColoringTime = seconds;

@@ -65,7 +65,7 @@ public sealed class TracingTests
             page.Advance(0, false);
             Assert.Equal(s + 1, page.CurrentStep);
             Assert.False(step.Splines[0].Renderer!.Shown);
-            Assert.Equal((s + 1 == page.Steps.Count - 1, true), dialogs.Hud.AdvanceUpdates[^1]);
+            Assert.Equal((s + 1 == page.Steps.Count - 1, true), (dialogs.Hud.IsLastTracingStep, dialogs.Hud.WaitingForRedraw));
             Assert.Equal(page.Steps[s + 1].SplineBounds, locations.LastView);
             f.H.StepSeconds(page.Steps[s + 1].Splines.Sum(TracingStep.DrawTime) + 0.1);
         }
