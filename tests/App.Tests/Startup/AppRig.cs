@@ -66,6 +66,7 @@ internal sealed class AppRig : IDisposable
         AuthenticationHandler.ResetForRun();
         RegisterPlainMainMenu();
         H = new EngineHarness();
+        HasGraphics = graphics;
         if (graphics)
             H.BootGraphics(600, 800);
         foreach (var gap in KnownGaps)
@@ -78,6 +79,8 @@ internal sealed class AppRig : IDisposable
     }
 
     public EngineHarness H { get; }
+
+    public bool HasGraphics { get; }
 
     /// <summary>A plain main menu stands in for the real one, so that the first screen can be seen.</summary>
     private static void RegisterPlainMainMenu()
