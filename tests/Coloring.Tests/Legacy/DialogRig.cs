@@ -14,11 +14,11 @@ using Tidewell.ContentBuilder;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.UI;
-using UISystem = Shared.VESK.Coloring.ColoringUIs.UISystem;
 using Tidewell.Testing;
 using VESK.Coloring.Tweening;
 using static Shared.VESK.Coloring.ColoringBaseData;
 using SwatchData = Shared.VESK.Coloring.ColoringBaseData.CraftablePartUIItem.SwatchData;
+using UISystem = Shared.VESK.Coloring.ColoringUIs.UISystem;
 
 namespace Tidewell.Coloring.Tests.Legacy;
 
