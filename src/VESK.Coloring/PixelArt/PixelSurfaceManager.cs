@@ -187,26 +187,11 @@ public sealed class PixelSurfaceManager : Component, ISurfaceManager, ISurfaceHo
 
     public void EnablePinch() => _pinchDisabled = false;
 
-    public Vector3 ConvertScreenPointToSurfacePoint(Vector3 screenPoint)
-    {
-        if (MainCamera is null)
-            return Vector3.Zero;
-        var ray = MainCamera.ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
-        var rect = SurfaceRect;
-        var normal = rect.Forward;
-        var denom = Vector3.Dot(normal, ray.Direction);
-        if (MathF.Abs(denom) < 1e-8f)
-            return Vector3.Zero;
-        var t = Vector3.Dot(rect.Position - ray.Origin, normal) / denom;
-        var local = rect.InverseTransformPoint(ray.Origin + ray.Direction * t);
-        return new Vector3(local.X, local.Y, 0);
-    }
+    /// <summary>The surface point under a screen pixel, in the rectangle's local units; zero when the ray misses its plane.</summary>
+    public Vector3 ConvertScreenPointToSurfacePoint(Vector3 screenPoint) => SurfacePlane.ScreenToSurface(MainCamera, SurfaceRect, screenPoint);
 
-    public bool IsPointInsideSurface(Vector3 p)
-    {
-        var r = SurfaceRect.Rect;
-        return p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
-    }
+    /// <summary>Left and bottom edges are inside, right and top outside.</summary>
+    public bool IsPointInsideSurface(Vector3 p) => SurfacePlane.Contains(SurfaceRect, p);
 
     public bool IsPointValid(Vector3 surfacePoint) => true;
 

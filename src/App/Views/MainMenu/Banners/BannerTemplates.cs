@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.UI;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace App.Views.MainMenu.Banners;
 
@@ -48,6 +49,23 @@ public static class BannerTemplates
         rt.Pivot = new Vector2(0.5f, 1);
         rt.SizeDelta = new Vector2(0, height);
         return root;
+    }
+
+    /// <summary>
+    /// A banner that shows one picture: a block of the design height holding a box of the design
+    /// size, which the banner scales, with the picture loaded from <paramref name="artAddress"/> filling it.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Scaler) PictureBanner(Transform? parent, string name, Vector2 designSize, string artAddress)
+    {
+        var root = BlockRoot(parent, name, designSize.Y);
+        var scaler = UIKit.Rect(root, "Scaler", designSize, new Vector2(0.5f, 0.5f));
+        var art = UIKit.Fill(scaler, "Art").AddComponent<Image>();
+        art.PreserveAspect = true;
+        art.RaycastTarget = false;
+        var loader = art.SceneObject.AddComponent<BannerArtImage>();
+        loader.Address = artAddress;
+        loader.Target = art;
+        return (root, scaler);
     }
 
     /// <summary>
