@@ -86,9 +86,7 @@ public partial class StandaloneColoringContext
     private void BindServiceSeams()
     {
         Container.Bind<INotificationPermission, DesktopNotificationPermission>().AsSingleton();
-        Container.Bind<ILevelUpRewardsPresenter, RewardGrantModalPresenter>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
-        Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
         Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
         Container.Bind<App.Views.Profile.IVerifyEmailPrompt, App.Views.Profile.VerifyEmailPrompt>().AsSingleton();
         Container.Bind<IEventRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();

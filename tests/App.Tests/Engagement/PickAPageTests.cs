@@ -1,3 +1,4 @@
+using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.FtueService;
@@ -21,18 +22,19 @@ public sealed class PickAPageTests : IDisposable
     private readonly Lobby _lobby = new();
     private int _dismissed;
 
-    private sealed class Launches : IContentLaunch
+    /// <summary>Answers the coloring launch request: records it and reports the screen pushed, or fails.</summary>
+    internal sealed class Launches : SignalBus.Interfaces.IRequestHandler<StartColoringPageRequest>
     {
-        public List<ColoringPageLaunch> Pages { get; } = new();
+        public List<StartColoringPageRequest> Pages { get; } = new();
 
         public bool Fail { get; set; }
 
-        public Task StartColoringPage(ColoringPageLaunch launch)
+        public Task ExecuteAsync(StartColoringPageRequest request, CancellationToken cancellationToken)
         {
             if (Fail)
                 throw new IOException("coloring screen could not load");
-            Pages.Add(launch);
-            launch.ColoringFeaturePushed?.Invoke();
+            Pages.Add(request);
+            request.ColoringFeaturePushed?.Invoke();
             return Task.CompletedTask;
         }
     }
@@ -57,7 +59,8 @@ public sealed class PickAPageTests : IDisposable
             _rig = new EngagementRig(_h);
             var c = _rig.Container;
             c.Bind<IColoringPageDataService>().AsSingleton(_catalogue);
-            c.Bind<IContentLaunch>().AsSingleton(_launch);
+            c.Bind<Launches>().AsSingleton(_launch);
+            c.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(StartColoringPageRequest), typeof(Launches));
             c.Bind<Lobby>().AsSingleton(_lobby);
             c.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(VESK.AppServices.Signals.ShowLobbyRequest), typeof(Lobby));
             _config.Records.Add(new FtueConfiguration
@@ -255,8 +258,9 @@ public class PickAPageShotTests
         rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
         rig.Container.Bind<VoService>().AsSingleton();
         rig.Container.Bind<VESK.AudioServices.Interfaces.IAudioService>().AsSingleton(new FtueModalShotTests.NoSoundsService());
-        var launches = new List<string?>();
-        rig.Container.Bind<IContentLaunch>().AsSingleton(new RecordingLaunch(launches));
+        var launches = new PickAPageTests.Launches();
+        rig.Container.Bind<PickAPageTests.Launches>().AsSingleton(launches);
+        rig.Container.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(StartColoringPageRequest), typeof(PickAPageTests.Launches));
         var config = new FakeConfiguration();
         // The shipped tutorial, as the child meets it.
         var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(App.Tests.Banners.BannerConfigTests.RepoRoot(), "content", "config", "records", "FtueConfiguration.json")))!;
@@ -274,17 +278,9 @@ public class PickAPageShotTests
         h.Step(8);
         h.Runtime.Input.ContactUp(0, at);
         h.StepSeconds(2);
-        Assert.Equal(["page2"], launches);
+        Assert.Equal(["page2"], launches.Pages.Select(p => p.ColoringPageId));
     }
 
-    private sealed class RecordingLaunch(List<string?> launches) : IContentLaunch
-    {
-        public Task StartColoringPage(ColoringPageLaunch launch)
-        {
-            launches.Add(launch.ColoringPageId);
-            return Task.CompletedTask;
-        }
-    }
 
     // A white page with a black ring, like a coloring page's outline.
     private static Tidewell.Engine.UI.Sprite LineArt(int width, int height, int radius)

@@ -9,7 +9,9 @@ using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
 using VESK.AppServices.Time;
+using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Scripts.Services.RewardService;
 
@@ -30,7 +32,7 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
     private readonly IInventoryService? _inventoryService;
     private readonly IConfigurationService _configurationService;
     private readonly ITimeService _timeService;
-    private readonly ILevelUpRewardsPresenter? _rewardsPresenter;
+    private readonly IViewService? _viewService;
     private Task? _dailyReset;
 
     /// <summary>
@@ -39,9 +41,9 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
     /// </summary>
     public RewardService(ISignalBus signalBus, ILogService logService, NotifBannerService.NotifBannerService? notifBannerService, IPlayerDataService playerDataService,
         IInventoryService? inventoryService, IConfigurationService configurationService, ITimeService timeService,
-        IExpBannerQueue? bannerQueue = null, ILevelUpRewardsPresenter? rewardsPresenter = null)
+        IExpBannerQueue? bannerQueue = null, IViewService? viewService = null)
     {
-        _rewardsPresenter = rewardsPresenter;
+        _viewService = viewService;
         _signalBus = signalBus;
         _logService = logService;
         _bannerQueue = bannerQueue ?? (notifBannerService is null ? null : new NotifBannerQueue(notifBannerService));
@@ -111,14 +113,14 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
         record.PendingRewardsFromLevelUp = false;
         if (record.PendingRewardItemIdQueue is not { Count: > 0 } queue)
             return false;
-        if (_rewardsPresenter is null)
+        if (_viewService is null)
         {
             // Nothing can show them here: keep them for a screen that can.
             record.PendingRewardsFromLevelUp = true;
             _logService.Warn("No reward grant modal to show the pending level-up rewards.");
             return false;
         }
-        await _rewardsPresenter.PushRewardGrantModal(RewardFlowType.Level, queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
+        await PushRewardGrantModal(_viewService, RewardFlowType.Level, queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
         return true;
     }
 
@@ -136,14 +138,18 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
                 queue.Enqueue(id);
         if (queue.Count == 0)
             return false;
-        if (_rewardsPresenter is null)
+        if (_viewService is null)
         {
             _logService.Warn("No reward grant modal to show the event rewards.");
             return false;
         }
-        await _rewardsPresenter.PushRewardGrantModal(RewardFlowType.Event, queue, () => dismissed?.Invoke());
+        await PushRewardGrantModal(_viewService, RewardFlowType.Event, queue, () => dismissed?.Invoke());
         return true;
     }
+
+    /// <summary>Shows a queue of rewards in the reward grant modal on "Modals"; completes once it is pushed.</summary>
+    private Task PushRewardGrantModal(IViewService viewService, RewardFlowType flowType, SerializedQueue<string> rewardQueue, Action dismissed) =>
+        viewService.CreateAndPush<RewardGrantModalViewController, RewardGrantModalModel>(ViewStackNames.Modals, new RewardQueueGrantModalModel(flowType, rewardQueue, _signalBus, dismissed));
 
     /// <summary>
     /// Claims the boost of the current local day: false when it was claimed already. The claim

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Data;
 using App.Scripts.Services.ColoringPageDataService;
@@ -75,8 +76,6 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
     [Inject] public IPlayerDataService? PlayerDataService { get; set; }
     [Inject] public SceneObjectFactory? SceneObjectFactory { get; set; }
     [Inject] public FtueService? FtueFlows { get; set; }
-    [Inject(IsRequired = false)] public IContentLaunch? ContentLaunch { get; set; }
-
     public override bool CanInterruptFtueFlows => false;
 
     public IReadOnlyList<PageElementData> Pages => _pageElementData;
@@ -397,16 +396,13 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
                 record.FtueSelectedPageId = content.Id;
                 players.SaveLocal();
             }
-            if (ContentLaunch is { } launch)
+            await SendRequest(new StartColoringPageRequest(content.Id, content.BaseId, breadcrumbs: null,
+                coloringFeaturePushed: () => _ = Observe(CloseAfterLaunch()))
             {
-                await launch.StartColoringPage(new ColoringPageLaunch(content.Id, content.BaseId)
-                {
-                    AllowExistingPage = false,
-                    AllowPendingRewards = false,
-                    LoadingCoverFadeDelayMs = 250,
-                    ColoringFeaturePushed = () => _ = Observe(CloseAfterLaunch()),
-                }).ConfigureAwait(true);
-            }
+                AllowExistingPage = false,
+                AllowPendingRewards = false,
+                LoadingCoverFadeDelayMs = 250,
+            }).ConfigureAwait(true);
         }
         catch (Exception e)
         {
