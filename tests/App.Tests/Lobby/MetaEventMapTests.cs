@@ -142,7 +142,7 @@ public class MetaEventMapTests
         for (var i = 0; i < 6; i++)
             record.RecordMetaEventCompletedLevel("winter", i);
         record.AddInventoryItem("Stamp-stamp-snowflake");
-        var thumb = h.Await(f.Rig.Assets.LoadAssetAsync<Sprite>("Books/space/rocket/Thumbnail"), 600);
+        var thumb = h.Await(f.Rig.Assets.LoadAssetAsync<Sprite>("Events/Drawings/winter/snowman/Thumbnail"), 600);
         foreach (var page in f.Spring.Pages!)
             f.Catalogue.Pictures[($"event-winter-{page.PageAddress!.Split('/')[^1]}-winter_1_2027", ColoringPagePolicy.UserMadeThenTemplate)] = thumb!;
 
