@@ -37,6 +37,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     private float _pointerDownTime;
     private readonly float _pinchStartTimeThreshold = 0.25f;
     private GraphicRaycaster? _subViewsUiRaycaster;
+    private bool _inputsDisabled;
     private readonly List<RaycastResult> _uiRaycastResults = new();
     private PointerEventData? _raycastEvent;
     private SceneObject? _followEffectObject;
@@ -214,6 +215,11 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     // ---- tool routing and layer switching ----
 
+    /// <summary>
+    /// Switches the layer that takes touches to the tool's. While the inputs are off (a tool box
+    /// open over the page, say) the new layer waits for <see cref="EnableInputs"/>, so that
+    /// touches on the box never reach the page beneath it.
+    /// </summary>
     private void HandleToolSelected(ToolType tool, bool isInToolScroller)
     {
         _currTool = tool;
@@ -222,17 +228,20 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
             case ToolType.Wand:
                 DisableColoringSurface();
                 DisableStickerSurface();
-                Effects?.Activate();
+                if (!_inputsDisabled)
+                    Effects?.Activate();
                 break;
             case ToolType.Sticker:
                 DisableColoringSurface();
                 DisableEffectSurface();
-                Stickers?.Activate();
+                if (!_inputsDisabled)
+                    Stickers?.Activate();
                 break;
             default:
                 DisableStickerSurface();
                 DisableEffectSurface();
-                Coloring?.Activate();
+                if (!_inputsDisabled)
+                    Coloring?.Activate();
                 break;
         }
         _currToolItem = ManagerIndirection.InventoryManager?.GetItemList<ToolItem>(InvType.Tool)?.FirstOrDefault(t => t is not null && t.Type == tool);
@@ -299,6 +308,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     public void DisableInputs()
     {
+        _inputsDisabled = true;
         Stickers?.Deactivate();
         Coloring?.Deactivate();
         Effects?.Deactivate();
@@ -306,6 +316,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     public void EnableInputs()
     {
+        _inputsDisabled = false;
         switch (_currTool)
         {
             case ToolType.Wand: Effects?.Activate(); break;
