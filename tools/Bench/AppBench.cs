@@ -31,8 +31,8 @@ namespace Tidewell.Bench;
 /// </summary>
 public static class AppBench
 {
-    /// <summary>Portrait pages visited in turn, so that every visit after the first few finds its art cached.</summary>
-    private static readonly string[] Pages = ["farm-cow", "farm-pig", "farm-hen", "farm-duck", "farm-cat"];
+    /// <summary>Portrait pages visited in turn after the tapped one, so that from the 5th visit on every page is one seen before.</summary>
+    private static readonly string[] Pages = ["farm-cow", "farm-duck", "farm-cat", "farm-bunny"];
 
     public static IEnumerable<BenchResult> Run(double referenceMs)
     {
@@ -65,7 +65,8 @@ public static class AppBench
             app.WaitForMenu();
             app.H.Step(30);
 
-            var tap = app.TileTapToPaintable();
+            var (tap, tapped) = app.TileTapToPaintable();
+            var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(5).ToArray();
             var save = app.LongestFrameWhileSaving();
             app.Exit();
 
@@ -73,7 +74,7 @@ public static class AppBench
             (double Memory, int Textures, int Objects) fifth = default, fiftieth = default;
             for (var visit = 2; visit <= 50; visit++)
             {
-                app.Visit(Pages[visit % Pages.Length]);
+                app.Visit(visited[(visit - 1) % visited.Length]);
                 if (visit == 5)
                     fifth = app.Footprint();
                 else if (visit == 50)
@@ -168,7 +169,7 @@ public static class AppBench
                 .FirstOrDefault(t => t.At.X > 100 && t.At.X < 1100 && t.At.Y > MainMenuViewController.NavBarHeight + 150 && t.At.Y < 1450);
 
         /// <summary>A tap on the first page tile in view that has no art yet, until the page can be painted on.</summary>
-        public double TileTapToPaintable()
+        public (double Ms, string Page) TileTapToPaintable()
         {
             var tile = FindPageTile();
             // The lobby's page rows may start under the navigation bar: scroll them up into view.
@@ -181,11 +182,13 @@ public static class AppBench
             if (tile.Tile is null)
                 throw new InvalidOperationException("No page tile in view on the menu");
             var watch = Stopwatch.StartNew();
+            var frames = H.Runtime.Time.FrameCount;
             H.TapAt(tile.At);
             StepUntil(() => Paintable, 20, "the tapped page can be painted on");
             var ms = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"tile tap: {H.Runtime.Time.FrameCount - frames} frames to a paintable page");
             ProveStroke();
-            return ms;
+            return (ms, ((ColoringViewController)Views.Peek(ViewStackNames.Content)!).Model.ColoringSaveId);
         }
 
         /// <summary>A stroke across the middle of the page must add to the artwork.</summary>
@@ -237,7 +240,17 @@ public static class AppBench
         {
             var crumbs = new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Lobby };
             _ = Resolve<ISignalBus>().SendAsync(new StartColoringPageRequest(page, page, crumbs));
-            StepUntil(() => Paintable, 20, $"page {page} can be painted on");
+            // A page colored on an earlier visit asks first; the child continues it.
+            var answered = false;
+            StepUntil(() =>
+            {
+                if (!answered && Views.Peek(ViewStackNames.Modals) is App.Views.Modals.ColoringPageTypeModalViewController ask)
+                {
+                    answered = true;
+                    ask.Model.ExistingSelected?.Invoke();
+                }
+                return Paintable;
+            }, 20, $"page {page} can be painted on");
             ProveStroke();
             Exit();
         }
