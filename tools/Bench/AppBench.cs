@@ -31,8 +31,8 @@ namespace Tidewell.Bench;
 /// </summary>
 public static class AppBench
 {
-    /// <summary>Portrait pages visited in turn, so that every visit after the first few finds its art cached.</summary>
-    private static readonly string[] Pages = ["farm-cow", "farm-pig", "farm-hen", "farm-duck", "farm-cat"];
+    /// <summary>Portrait pages visited in turn after the tapped one, so that from the 5th visit on every page is one seen before.</summary>
+    private static readonly string[] Pages = ["farm-cow", "farm-duck", "farm-cat", "farm-bunny"];
 
     public static IEnumerable<BenchResult> Run(double referenceMs)
     {
@@ -60,12 +60,13 @@ public static class AppBench
                 first.Resolve<IPlayerDataService>().SaveLocal();
             }
 
-            using var app = new AppHost(content, data, graphics: true);
+            var app = new AppHost(content, data, graphics: true);
             app.Start();
             app.WaitForMenu();
             app.H.Step(30);
 
-            var tap = app.TileTapToPaintable();
+            var (tap, tapped) = app.TileTapToPaintable();
+            var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(5).ToArray();
             var save = app.LongestFrameWhileSaving();
             app.Exit();
 
@@ -73,12 +74,18 @@ public static class AppBench
             (double Memory, int Textures, int Objects) fifth = default, fiftieth = default;
             for (var visit = 2; visit <= 50; visit++)
             {
-                app.Visit(Pages[visit % Pages.Length]);
+                app.Visit(visited[(visit - 1) % visited.Length]);
                 if (visit == 5)
                     fifth = app.Footprint();
                 else if (visit == 50)
                     fiftieth = app.Footprint();
             }
+            var artSave = Shared.VESK.Coloring.ColoringSerialization.FindColoringSaveFile(tapped)!;
+            var artThumb = Shared.VESK.Coloring.ColoringSerialization.FindColoringThumbnail(tapped)!;
+            app.Dispose();
+            var (few, fewFrame) = YourArt(content, data, artSave, artThumb, 10);
+            var (many, manyFrame) = YourArt(content, data, artSave, artThumb, 500);
+            Console.WriteLine($"your art: {few:0} ms with 10 drawings, {many:0} ms with 500; longest frames {fewFrame:0.0} and {manyFrame:0.0} ms");
             Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
             return
             [
@@ -87,6 +94,9 @@ public static class AppBench
                 new BenchResult("visits-memory-growth", Growth(fifth.Memory, fiftieth.Memory), "%", 5),
                 new BenchResult("visits-texture-growth", Growth(fifth.Textures, fiftieth.Textures), "%", 5),
                 new BenchResult("visits-object-growth", Growth(fifth.Objects, fiftieth.Objects), "%", 5),
+                new BenchResult("your-art-500-vs-10", many / Math.Max(few, 1e-3), "x", 2),
+                // Thumbnails decode on the pool: opening a full Your Art costs no frame more than a scrolling one may.
+                new BenchResult("your-art-500-longest-frame", manyFrame, "ms", referenceMs * 2.5),
             ];
         }
         finally
@@ -102,6 +112,55 @@ public static class AppBench
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A copy of the data folder with this many free drawings, each the picture of a colored
+    /// page; the app started on it, and its Your Art tab opened from the menu: the time until
+    /// every drawing tile in view shows its picture, and the longest frame on the way.
+    /// </summary>
+    private static (double Ms, double LongestFrame) YourArt(string content, string data, string save, string thumb, int drawings)
+    {
+        var copy = Directory.CreateTempSubdirectory("tidewell-bench-art-").FullName;
+        try
+        {
+            CopyFolder(data, copy);
+            var app = new AppHost(content, copy, graphics: true);
+            using (app)
+            {
+                var drawingsFolder = Shared.VESK.Coloring.ColoringSerialization.GetFreeDrawFolder();
+                Directory.CreateDirectory(drawingsFolder);
+                for (var i = 0; i < drawings; i++)
+                {
+                    var id = $"fd_bench{i:D4}";
+                    File.Copy(save, Path.Combine(drawingsFolder, id + Path.GetExtension(save)), true);
+                    File.Copy(thumb, Path.Combine(drawingsFolder, id + "_thumb" + Path.GetExtension(thumb)), true);
+                }
+                app.Start();
+                app.WaitForMenu();
+                app.H.Step(30);
+                return app.OpenYourArt();
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            if (!file.EndsWith(".lock", StringComparison.Ordinal) && !file.EndsWith(".sock", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
     }
 
     private static double Growth(double from, double to) => from <= 0 ? 0 : Math.Max(0, (to - from) / from * 100);
@@ -168,7 +227,7 @@ public static class AppBench
                 .FirstOrDefault(t => t.At.X > 100 && t.At.X < 1100 && t.At.Y > MainMenuViewController.NavBarHeight + 150 && t.At.Y < 1450);
 
         /// <summary>A tap on the first page tile in view that has no art yet, until the page can be painted on.</summary>
-        public double TileTapToPaintable()
+        public (double Ms, string Page) TileTapToPaintable()
         {
             var tile = FindPageTile();
             // The lobby's page rows may start under the navigation bar: scroll them up into view.
@@ -181,11 +240,13 @@ public static class AppBench
             if (tile.Tile is null)
                 throw new InvalidOperationException("No page tile in view on the menu");
             var watch = Stopwatch.StartNew();
+            var frames = H.Runtime.Time.FrameCount;
             H.TapAt(tile.At);
             StepUntil(() => Paintable, 20, "the tapped page can be painted on");
             var ms = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"tile tap: {H.Runtime.Time.FrameCount - frames} frames to a paintable page");
             ProveStroke();
-            return ms;
+            return (ms, ((ColoringViewController)Views.Peek(ViewStackNames.Content)!).Model.ColoringSaveId);
         }
 
         /// <summary>A stroke across the middle of the page must add to the artwork.</summary>
@@ -228,7 +289,13 @@ public static class AppBench
         {
             var screen = (ColoringViewController)Views.Peek(ViewStackNames.Content)!;
             screen.ExitColoring();
-            WaitForMenu();
+            // A prize for a well-colored page is taken as a child takes it: it is closed.
+            StepUntil(() =>
+            {
+                if (Views.Peek(ViewStackNames.Modals) is not null && Views.Peek(ViewStackNames.Content) is MainMenuViewController)
+                    _ = Views.PopAll(ViewStackNames.Modals);
+                return Views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered;
+            }, 30, "the menu shows, uncovered");
             H.Step(10);
         }
 
@@ -237,9 +304,50 @@ public static class AppBench
         {
             var crumbs = new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Lobby };
             _ = Resolve<ISignalBus>().SendAsync(new StartColoringPageRequest(page, page, crumbs));
-            StepUntil(() => Paintable, 20, $"page {page} can be painted on");
+            // A page colored on an earlier visit asks first; the child continues it.
+            var answered = false;
+            StepUntil(() =>
+            {
+                if (!answered && Views.Peek(ViewStackNames.Modals) is App.Views.Modals.ColoringPageTypeModalViewController ask)
+                {
+                    answered = true;
+                    ask.Model.ExistingSelected?.Invoke();
+                }
+                return Paintable;
+            }, 20, $"page {page} can be painted on");
             ProveStroke();
             Exit();
+        }
+
+        /// <summary>The Your Art tab opened by its link: the time until its drawing tiles in view show their pictures, and the longest frame.</summary>
+        public (double Ms, double LongestFrame) OpenYourArt()
+        {
+            var menu = (MainMenuViewController)Views.Peek(ViewStackNames.Content)!;
+            var gl = H.Graphics.Window.Gl;
+            var longest = 0.0;
+            var watch = Stopwatch.StartNew();
+            H.Runtime.ActivateDeepLink("tidewell://open?tab=your-art");
+            bool Shown()
+            {
+                if (menu.ActiveTabType != MainMenuTabType.YourArt)
+                    return false;
+                var tiles = H.Runtime.Scenes.Persistent.RootObjects.Concat(H.Runtime.Scenes.ActiveScene.RootObjects)
+                    .SelectMany(o => o.GetComponentsInChildren<UIContentFreeDrawElement>(false))
+                    .Where(t => t.IsActiveAndEnabled && t.IsButtonShown && !t.IsCreateNewShown)
+                    .ToList();
+                return tiles.Count > 0 && tiles.All(t => t.Icon?.Sprite is not null);
+            }
+            while (!Shown())
+            {
+                if (watch.Elapsed.TotalSeconds > 60)
+                    throw new TimeoutException("Your Art did not show its drawings");
+                var start = Stopwatch.GetTimestamp();
+                H.Step();
+                gl.Finish();
+                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                Thread.Yield();
+            }
+            return (watch.Elapsed.TotalMilliseconds, longest);
         }
 
         /// <summary>Managed memory after a full collection, textures on the device and objects in every scene.</summary>

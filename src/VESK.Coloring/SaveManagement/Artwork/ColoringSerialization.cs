@@ -223,12 +223,38 @@ public static partial class ColoringSerialization
             yield break;
         }
         string? thumbPath = null;
+        Task? writing = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
-            WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
             thumbPath = CreateThumbnailPath(savePath);
-            m.CaptureThumbnail(thumbPath, png);
+            if (png && m.CameraCapture is { } camera)
+            {
+                // The picture is taken on the loop; compressing, encoding and writing run on the
+                // pool, so that frames go on while a large artwork is saved.
+                var json = ArtworkJson.Serialize(data);
+                var image = ImageCapturer.CaptureImage(camera, PictureWidth, PictureHeight);
+                byte[] pixels;
+                try
+                {
+                    pixels = image.GetPixelData();
+                }
+                finally
+                {
+                    image.Release();
+                }
+                var thumb = thumbPath;
+                writing = Task.Run(() =>
+                {
+                    WriteJsonToDisk(json, savePath);
+                    AtomicFile.WriteAllBytes(thumb, ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight));
+                });
+            }
+            else
+            {
+                WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
+                m.CaptureThumbnail(thumbPath, png);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -236,8 +262,23 @@ public static partial class ColoringSerialization
             finished?.Invoke(false, savePath, thumbPath);
             yield break;
         }
+        while (writing is { IsCompleted: false })
+            yield return null;
+        if (writing?.Exception?.GetBaseException() is { } failure)
+        {
+            if (failure is not (IOException or UnauthorizedAccessException))
+                EngineLog.Exception(failure, $"Artwork {id} was not saved");
+            else
+                EngineLog.Warning($"Artwork {id} was not saved: {failure.Message}");
+            finished?.Invoke(false, savePath, thumbPath);
+            yield break;
+        }
         finished?.Invoke(true, savePath, thumbPath);
     }
+
+    /// <summary>Size of the PNG picture saved beside an artwork, the whole surface at one pixel a unit.</summary>
+    private const int PictureWidth = 1200;
+    private const int PictureHeight = 1600;
 
     private static IEnumerator ReadRoutine(ISurfaceManager m, string id, Action<bool>? finished)
     {
