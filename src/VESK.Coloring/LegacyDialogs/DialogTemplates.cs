@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shared.VESK.Coloring.Locations;
 using Shared.VESK.Coloring.Scenes;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
