@@ -15,9 +15,9 @@ public partial class BookBrowser_Ctrl
     });
 
     /// <summary>A soft sky behind a row of books at the top and the pages, large, below them.</summary>
-    public static ObjectTemplate RegisterTemplate() => TemplateRegistry.Register(DialogName, parent =>
+    public static ObjectTemplate RegisterTemplate(string name = DialogName) => TemplateRegistry.Register(name, parent =>
     {
-        var root = DialogTemplates.Root(parent, DialogName);
+        var root = DialogTemplates.Root(parent, name);
         var browser = root.AddComponent<BookBrowser_Ctrl>();
         Picture(Fill(root, "Backdrop"), null, new Color(0.86f, 0.93f, 1f, 1));
         var shelf = Box(root, "Shelf", 0, 380, 0, -230, 0.5f, 1);
@@ -27,7 +27,7 @@ public partial class BookBrowser_Ctrl
         srt.SizeDelta = new Vector2(0, 380);
         Picture(shelf, null, new Color(1, 0.95f, 0.85f, 1));
         browser.BooksScroll = Scroller<InfiniteScroll>(shelf, "BooksScroll", 5, 500, 360);
-        var pagesArea = Box(root, "PagesArea", 0, 1000, 0, -40, 0.5f, 0.5f);
+        var pagesArea = Box(root, "PagesArea", 0, 1000, 0, -140, 0.5f, 0.5f);
         var part = pagesArea.RectTransform!;
         part.AnchorMin = new Vector2(0, 0.5f);
         part.AnchorMax = new Vector2(1, 0.5f);
@@ -127,7 +127,9 @@ public partial class ColoringPagePreview_Ctrl
     private static Image Choice(SceneObject options, string name, float x, Color face, Glyph glyph, Action select)
     {
         var card = Box(options, name, 500, 640, x, 60);
-        var paper = Picture(card, Card(), Color.White, raycast: true);
+        Picture(Box(card, "Shadow", 500, 640, 10, -14), Card(), new Color(0.25f, 0.2f, 0.4f, 0.2f));
+        Picture(Box(card, "Frame", 520, 660), Card(), face);
+        var paper = Picture(Box(card, "Paper", 490, 630), Card(), Color.White, raycast: true);
         var button = card.AddComponent<Button>();
         button.TargetGraphic = paper;
         button.OnClick.AddListener(select);
@@ -145,11 +147,13 @@ public partial class DeletePageConfirm_Ctrl
     public static ObjectTemplate RegisterTemplate() => TemplateRegistry.Register(DialogName, parent =>
     {
         var root = DialogTemplates.Root(parent, DialogName);
-        Picture(root, null, new Color(1, 1, 1, 1));
+        // The dialog's own graphic, which its exit fades out.
+        Picture(root, null, new Color(1, 1, 1, 0));
         var confirm = root.AddComponent<DeletePageConfirm_Ctrl>();
         confirm.Background = DialogTemplates.Veil(root, "Background");
         var container = Box(root, "Container", 700, 900, 0, 0);
-        Picture(container, Card(), Cream);
+        Picture(Box(container, "Shadow", 700, 900, 12, -16), Card(), new Color(0.25f, 0.2f, 0.4f, 0.18f));
+        Picture(Box(container, "Face", 700, 900), Card(), new Color(1, 0.9f, 0.76f, 1));
         confirm.PageThumb = Picture(Box(container, "PageThumb", 520, 600, 0, 90), null, Color.White);
         confirm.PageThumb.PreserveAspect = true;
         RoundButton(container, "DeleteButton", Berry, Glyph.Trash, 180, -140, -320).OnClick.AddListener(confirm.DeletePage);

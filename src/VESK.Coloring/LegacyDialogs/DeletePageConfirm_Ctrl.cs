@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shared.VESK.Coloring.Locations;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;

@@ -21,6 +21,7 @@ public static class DialogKit
     public static readonly Color Stone = new(0.72f, 0.72f, 0.76f, 1);
 
     private static readonly Dictionary<string, Sprite> Sprites = new();
+    private static Runtime? _owner;
 
     /// <summary>A full-size child of the parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name)
@@ -106,6 +107,17 @@ public static class DialogKit
     /// <summary>A plain disc.</summary>
     public static Sprite Disc() => Cached("Disc", () => CanvasArt.SpriteOf(CanvasArt.Draw(96, (x, y) => x * x + y * y < 0.94f ? Color.White : Color.Clear, "DialogDisc")));
 
+    /// <summary>A bold ring with a soft inner glow.</summary>
+    public static Sprite Ring() => Cached("Ring", () => CanvasArt.SpriteOf(CanvasArt.Draw(128, (x, y) =>
+    {
+        var r = MathF.Sqrt(x * x + y * y);
+        if (r > 0.95f)
+            return Color.Clear;
+        if (r > 0.75f)
+            return Color.White;
+        return r > 0.5f ? new Color(1, 1, 1, (r - 0.5f) / 0.25f * 0.5f) : Color.Clear;
+    }, "DialogRing")));
+
     public enum Glyph { None, Undo, Redo, Pen, Hand, Check, Back, Home, Cross, Star, Gallery, Person, Bug, Trash, Play, Refresh }
 
     public static Sprite Round(Color face, Glyph glyph) => Cached("Round" + face + glyph, () => CanvasArt.SpriteOf(CanvasArt.Draw(160, (x, y) =>
@@ -153,7 +165,9 @@ public static class DialogKit
             || (y >= 0.05f && y < 0.45f - MathF.Abs(x) * 0.9f && MathF.Abs(x) < 0.45f),
         Glyph.Cross => (MathF.Abs(x - y) < 0.16f || MathF.Abs(x + y) < 0.16f) && MathF.Abs(x) < 0.38f && MathF.Abs(y) < 0.38f,
         Glyph.Star => Star(x, y) < 0.5f,
-        Glyph.Gallery => RoundedBox(x, y, 0.42f, 0.32f, 0.06f) < 0 && !(RoundedBox(x, y, 0.32f, 0.22f, 0.03f) < 0 && !(y < -0.05f - 0.5f * MathF.Abs(x - 0.05f) + 0.1f && y < 0)),
+        Glyph.Gallery => (RoundedBox(x, y, 0.44f, 0.34f, 0.06f) < 0 && !(RoundedBox(x, y, 0.33f, 0.23f, 0.02f) < 0))
+            || (RoundedBox(x, y, 0.33f, 0.23f, 0.02f) < 0 && y < 0.1f - 0.9f * MathF.Abs(x + 0.05f))
+            || ((x - 0.18f) * (x - 0.18f) + (y - 0.1f) * (y - 0.1f) < 0.006f),
         Glyph.Person => (x * x + (y - 0.2f) * (y - 0.2f) < 0.04f) || (y < -0.08f && y > -0.42f && (x * x) / 0.12f + ((y + 0.42f) * (y + 0.42f)) / 0.12f < 1),
         Glyph.Bug => (x * x / 0.06f + y * y / 0.1f < 1) || Segment(x, y, -0.4f, 0.1f, 0.4f, 0.1f) < 0.04f || Segment(x, y, -0.4f, -0.15f, 0.4f, -0.15f) < 0.04f,
         Glyph.Trash => (MathF.Abs(x) < 0.26f && y < 0.18f && y > -0.42f && !(MathF.Abs(x) < 0.05f && y < 0.08f && y > -0.32f))
@@ -197,8 +211,14 @@ public static class DialogKit
         return MathF.Sqrt(qx * qx + qy * qy);
     }
 
+    // Pictures belong to the runtime whose device holds their textures; a new runtime draws them again.
     private static Sprite Cached(string key, Func<Sprite> make)
     {
+        if (!ReferenceEquals(_owner, Runtime.Current))
+        {
+            Sprites.Clear();
+            _owner = Runtime.Current;
+        }
         if (!Sprites.TryGetValue(key, out var s))
             Sprites[key] = s = make();
         return s;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shared.VESK.Coloring.Locations;
 using Shared.VESK.Coloring.Scenes;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -151,6 +152,10 @@ public partial class ColoringControls_Ctrl
         var card = Box(root, "Panel", 1100, 520, 0, -290, 0.5f, 1);
         Picture(card, Card(), new Color(1, 1, 1, 0.95f));
         controls._brushDropdown = Dropdown(card, "BrushDropdown", -270, 170);
+        controls._brushDropdown.Columns = 3;
+        var brushList = controls._brushDropdown.ListRoot!.RectTransform!;
+        brushList.SizeDelta = new Vector2(1000, 0);
+        brushList.AnchoredPosition = new Vector2(270, -56);
         controls._colorDropdown = Dropdown(card, "ColorDropdown", 270, 170);
         controls._colorDropdown.AddOptions(BrushColors.Select(c => c.Name));
         controls._brushColors.AddRange(BrushColors.Select(c => c.Color));
@@ -215,8 +220,11 @@ public partial class SessionCountdown_Ctrl
         var root = DialogTemplates.Root(parent, DialogName);
         var countdown = root.AddComponent<SessionCountdown_Ctrl>();
         var container = Box(root, "Container", 420, 160, 0, 200, 0.5f, 1);
-        container.RectTransform!.Pivot = new Vector2(0.5f, 1);
-        Picture(container, Card(), Cream);
+        // Pivoted a little below its top edge, so that at rest it keeps clear of the screen's edge.
+        container.RectTransform!.Pivot = new Vector2(0.5f, 1.15f);
+        Picture(Box(container, "Shadow", 420, 160, 6, -10), Card(), new Color(0.25f, 0.2f, 0.4f, 0.2f));
+        Picture(Box(container, "Rim", 420, 160), Card(), Berry);
+        Picture(Box(container, "Face", 404, 144), Card(), Color.White);
         var clock = Picture(Box(container, "Clock", 130, 130, -130, 0), Clock(), Color.White);
         var ticker = Label(Box(container, "TickerBox", 250, 130, 70, 0), "Ticker", "00:30", 96, Ink);
         var left = Label(Box(container, "TimeLeftBox", 250, 30, 70, -62), "TimeLeft", "", 24, Ink);
@@ -273,9 +281,14 @@ public partial class TouchPulse_Ctrl
     {
         var root = DialogTemplates.Root(parent, DialogName);
         var pulse = root.AddComponent<TouchPulse_Ctrl>();
-        if (!TemplateRegistry.TryGet(TouchPulseModule.TemplateName, out var module))
-            module = TouchPulseModule.RegisterTemplate();
-        pulse.ModuleTemplates.Add(module);
+        pulse.ModuleTemplates.Add(new ObjectTemplate(TouchPulseModule.TemplateName, p =>
+        {
+            var ring = new SceneObject(TouchPulseModule.TemplateName, rect: true, p?.SceneObject);
+            ring.RectTransform!.SizeDelta = new Vector2(180, 180);
+            Picture(ring, Ring(), Sky);
+            ring.AddComponent<TouchPulseModule>();
+            return ring;
+        }));
         return root;
     });
 }

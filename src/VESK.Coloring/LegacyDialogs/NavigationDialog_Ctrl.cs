@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Shared.VESK.Coloring.Locations;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 
 namespace Shared.VESK.Coloring.ColoringUIs;
-
-public enum NavigationButtonType { Back = 0, Cancel = 1, Home = 2, Confirm = 3, None = 4 }
 
 /// <summary>The top bar: one of four buttons (back, cancel, home, confirm), with gallery, account and debug handlers.</summary>
 public partial class NavigationDialog_Ctrl : DialogController

@@ -13,6 +13,9 @@ public sealed class OptionList : Component
     public Text? Caption;
     public SceneObject? ListRoot;
     public float RowHeight = 90;
+
+    /// <summary>Options are laid out in this many columns, filling each column top down.</summary>
+    public int Columns = 1;
     public Color RowColor = DialogKit.Cream;
 
     private readonly List<string> _options = new();
@@ -74,17 +77,20 @@ public sealed class OptionList : Component
         foreach (var child in ListRoot.Transform.Children.ToArray())
             child.SceneObject.Destroy();
         var rt = ListRoot.RectTransform!;
-        rt.SizeDelta = new Vector2(rt.SizeDelta.X, RowHeight * _options.Count);
+        var columns = Math.Max(1, Columns);
+        var rows = (_options.Count + columns - 1) / columns;
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, RowHeight * rows);
         for (var i = 0; i < _options.Count; i++)
         {
             var index = i;
             var row = ListRoot.CreateChild("Option" + i);
             var r = row.RectTransform!;
-            r.AnchorMin = new Vector2(0, 1);
-            r.AnchorMax = new Vector2(1, 1);
+            var column = i / Math.Max(1, rows);
+            r.AnchorMin = new Vector2((float)column / columns, 1);
+            r.AnchorMax = new Vector2((float)(column + 1) / columns, 1);
             r.Pivot = new Vector2(0.5f, 1);
-            r.SizeDelta = new Vector2(0, RowHeight - 6);
-            r.AnchoredPosition = new Vector2(0, -RowHeight * i);
+            r.SizeDelta = new Vector2(-6, RowHeight - 6);
+            r.AnchoredPosition = new Vector2(0, -RowHeight * (i % Math.Max(1, rows)));
             var face = DialogKit.Picture(row, DialogKit.Card(), RowColor, raycast: true);
             var button = row.AddComponent<Button>();
             button.TargetGraphic = face;

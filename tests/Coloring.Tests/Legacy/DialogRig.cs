@@ -328,7 +328,7 @@ internal sealed class DialogRig : IDisposable
     /// <param name="art">Load the built content for the tool pictures and item art (slower; for pictures).</param>
     public DialogRig(bool art = false, int width = 600, int height = 800)
     {
-        H.BootGraphics(width, height);
+        H.BootGraphics(width, height, logicalWidth: width * 2, logicalHeight: height * 2);
         H.ExpectError("Playing VeskTween unsupported.");
         ManagerIndirection.ClearAll();
         Signal.ClearAll();

@@ -42,9 +42,19 @@ internal sealed class TestLocations : ILocationManager
         endAction?.Invoke();
     }
 
-    public void GoTo(string location, LocationChangeCallback? callback, bool goingBack, bool hideLoadingScreen, object? details) => Calls.Add("goto " + location);
+    public readonly List<(string Location, object? Details)> GoTos = new();
+
+    public void GoTo(string location, LocationChangeCallback? callback, bool goingBack, bool hideLoadingScreen, object? details)
+    {
+        Calls.Add("goto " + location);
+        GoTos.Add((location, details));
+    }
     public void SetDestinationData(string key, string value) => Destination[key] = value;
-    public void GoBack(LocationChangeCallback? callback) => Current?.LeaveLocation(true, callback);
+    public void GoBack(LocationChangeCallback? callback)
+    {
+        Calls.Add("back");
+        Current?.LeaveLocation(true, callback);
+    }
     public LocationController? GetCurrentLocationController() => Current;
     public void SetCameraView(Bounds bounds) => LastView = bounds;
 }
