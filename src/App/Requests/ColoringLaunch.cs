@@ -72,6 +72,9 @@ public sealed class ColoringLaunch
             callbacks.Started?.Invoke();
             var viewModel = model(spotlit);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
+            // A modal the menu opened while the page was on its way (a second quick tap) would
+            // stay over the page with nothing behind it to go back to; the page replaces both.
+            await _viewService.PopAll(ViewStackNames.Modals, CancellationToken.None);
             var view = await _viewService.CreateAndPush<ColoringViewController, ColoringViewModel>(ViewStackNames.Content, viewModel, CancellationToken.None);
             callbacks.Pushed?.Invoke();
             if (callbacks.LoadingCoverFadeDelayMs >= 1)

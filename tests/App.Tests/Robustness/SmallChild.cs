@@ -94,10 +94,10 @@ internal sealed class SmallChild
         else if (roll < 0.86)
             Count("wheel", () => _rig.H.Wheel(AnyPoint(), _random.Next(-6, 7)));
         else if (roll < 0.98)
-            Count("pause", () => Steps(_random.Next(0, 10) < 8 ? _random.Next(5, 60) : _random.Next(60, 300)));
+            Count("pause", Pause);
         else
             Count("resize", Resize);
-        Steps(_random.Next(1, 6));
+        Steps(_random.Next(1, 4));
         if (_palm is not null && --_palmActions <= 0)
             LiftPalm();
     }
@@ -130,7 +130,7 @@ internal sealed class SmallChild
     private void Tap(Vector2 at)
     {
         var w = at;
-        var hold = _random.Next(1, 12);
+        var hold = _random.Next(1, 7);
         MouseDown(w);
         Steps(hold);
         MouseUp(w);
@@ -141,7 +141,7 @@ internal sealed class SmallChild
     {
         var from = AnyPoint();
         var to = AnyPoint();
-        var steps = _random.Next(2, 30);
+        var steps = _random.Next(2, 16);
         if (_random.Next(4) == 0)
         {
             // A finger, not the mouse: a touch screen gives its own ids.
@@ -179,7 +179,7 @@ internal sealed class SmallChild
             if (_random.Next(2) == 0)
                 Steps(1);
         }
-        var moves = _random.Next(0, 12);
+        var moves = _random.Next(0, 8);
         for (var m = 0; m < moves; m++)
         {
             for (var i = 0; i < fingers.Length; i++)
@@ -237,6 +237,22 @@ internal sealed class SmallChild
         }
     }
 
+    // A child who stops for a moment or a while: time passes in a few long frames.
+    private void Pause()
+    {
+        var seconds = _random.Next(0, 10) < 8 ? 0.1 + _random.NextDouble() : 1 + _random.NextDouble() * 4;
+        var frame = _rig.H.FrameSeconds;
+        _rig.H.FrameSeconds = 0.1f;
+        try
+        {
+            Steps((int)Math.Ceiling(seconds / 0.1));
+        }
+        finally
+        {
+            _rig.H.FrameSeconds = frame;
+        }
+    }
+
     private void Resize()
     {
         if (!_rig.HasGraphics)
@@ -244,7 +260,7 @@ internal sealed class SmallChild
             Steps(1);
             return;
         }
-        var sizes = new (int W, int H)[] { (600, 800), (450, 600), (800, 600), (300, 900), (1000, 700), (640, 640) };
+        var sizes = new (int W, int H)[] { (150, 200), (120, 160), (200, 150), (90, 270), (250, 175), (160, 160) };
         var (w, h) = sizes[_random.Next(sizes.Length)];
         _rig.H.Graphics.Window.Resize(w, h);
         Steps(2);

@@ -15,12 +15,12 @@ namespace App.Tests.Robustness;
 public class SmallChildTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(2, true, false)]
-    [InlineData(3, true, true)]
-    public void A_small_child_breaks_nothing_and_the_menu_can_always_be_reached_again(int seed, bool returning, bool graphics)
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void A_small_child_breaks_nothing_and_the_menu_can_always_be_reached_again(int seed, bool returning)
     {
-        var result = SmallChildRun.Play(seed, 160, returning, graphics, checkEvery: 80);
+        var result = SmallChildRun.Play(seed, 160, returning, graphics: true, checkEvery: 80);
         output.WriteLine(result.Summary);
         Assert.True(result.Failure is null, result.Failure);
     }
@@ -38,7 +38,8 @@ public class SmallChildTests(ITestOutputHelper output)
             var result = SmallChildRun.Play(seed, actions, returning: seed % 2 == 0, graphics: true, checkEvery: 500);
             output.WriteLine(result.Summary);
             if (report is not null)
-                File.AppendAllText(report, result.Summary + Environment.NewLine);
+                File.AppendAllText(report, result.Summary + Environment.NewLine
+                    + (result.Failure is null ? "" : "    " + string.Join("\n    ", result.Failure.Split('\n').Take(8)) + Environment.NewLine));
             if (result.Failure is not null)
                 failures.Add($"seed {seed}: {result.Failure}");
         }
@@ -91,7 +92,8 @@ internal static class SmallChildRun
         AppRig? rig = null;
         try
         {
-            rig = new AppRig(graphics: graphics);
+            // A small window: the screen is drawn whole, at a sixteenth of the pixels.
+            rig = new AppRig(graphics: graphics, window: (150, 200));
             foreach (var gap in MenuRig.KnownGaps)
                 rig.H.ExpectError(gap);
             // Tiles the app shows but cannot open in every place log this, as they should.

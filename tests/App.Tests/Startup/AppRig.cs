@@ -58,7 +58,7 @@ internal sealed class AppRig : IDisposable
         "Unable to download cloud store group Configurations",
     ];
 
-    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null)
+    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null, (int Width, int Height)? window = null)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
@@ -68,7 +68,7 @@ internal sealed class AppRig : IDisposable
         H = new EngineHarness();
         HasGraphics = graphics;
         if (graphics)
-            H.BootGraphics(600, 800);
+            H.BootGraphics(window?.Width ?? 600, window?.Height ?? 800);
         foreach (var gap in KnownGaps)
             H.ExpectError(gap);
         var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
