@@ -59,6 +59,15 @@ public static partial class UIKit
         return img;
     }
 
+    /// <summary>Spans the parent's width along its top edge, <paramref name="height"/> tall.</summary>
+    public static void PinTop(RectTransform rect, float height)
+    {
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, height);
+    }
+
     /// <summary>A round coloured disc on its soft shadow, with an icon at its middle when one is given.</summary>
     public static SceneObject Badge(SceneObject parent, string name, float size, Vector2 anchor, Vector2 position, Color color,
         Icon? icon = null, float iconScale = Theme.Sizes.IconScale, Color? iconColor = null, float drop = Theme.Sizes.ShadowDrop)

@@ -44,10 +44,7 @@ public static class BannerTemplates
     {
         var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
         var rt = root.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, height);
+        UIKit.PinTop(rt, height);
         return root;
     }
 

@@ -61,10 +61,7 @@ public static class ProgressTemplates
     {
         var root = new SceneObject("ProgressContent", rect: true, parent: parent?.SceneObject);
         var rt = root.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, PanelSize.Y);
+        UIKit.PinTop(rt, PanelSize.Y);
         var list = UIKit.Fill(root, "List");
         var layout = list.AddComponent<HorizontalLayoutGroup>();
         layout.ChildControlWidth = true;
@@ -305,10 +302,7 @@ public static class ProgressTemplates
     {
         var root = new SceneObject("RewardHistory", rect: true, parent: parent?.SceneObject);
         var rt = root.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, 672);
+        UIKit.PinTop(rt, 672);
         var design = root.CreateChild("Design");
         var dr = design.RectTransform!;
         dr.AnchorMin = dr.AnchorMax = dr.Pivot = new Vector2(0, 1);

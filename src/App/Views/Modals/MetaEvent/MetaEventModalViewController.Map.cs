@@ -57,10 +57,7 @@ public partial class MetaEventModalViewController
         var parent = _scrollRectContent?.Parent;
         var layerObject = new SceneObject("ForegroundContent", rect: true, parent: parent?.SceneObject);
         var rect = layerObject.RectTransform!;
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.SizeDelta = new Vector2(0, ContentHeight() * multiplier);
+        UIKit.PinTop(rect, ContentHeight() * multiplier);
         rect.AnchoredPosition = Vector2.Zero;
         return new MetaEventForegroundLayer(rect, multiplier);
     }
