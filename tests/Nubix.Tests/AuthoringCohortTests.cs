@@ -165,6 +165,41 @@ public sealed class AuthoringCohortTests : IClassFixture<BackendFixture>, IDispo
         Assert.Equal(2, copy.Variants.Select(v => AssetStore.Current.PathOf(v)).Distinct().Count());
     }
 
+    [Fact]
+    public void A_test_case_on_a_later_page_of_the_list_is_fetched_by_its_id()
+    {
+        using var rig = new ClientRig(_server);
+        rig.SignIn();
+        var pageSize = _server.Options.PageSize;
+        _server.Options.PageSize = 1;
+        try
+        {
+            var ids = new List<int>();
+            foreach (var name in new[] { "Brushes", "Stickers", "Sounds" })
+            {
+                var testCase = _store.Create<ApplicationTestCase>($"Assets/TestCases/{name}.asset");
+                testCase.Name = name;
+                testCase.Description = "Which " + name.ToLowerInvariant() + " come first";
+                testCase.SetEnvironmentConfiguration(_staging, 0, null);
+                rig.Run(testCase.Publish(rig.Client));
+                ids.Add(testCase.Id);
+            }
+            // The backend answers one test case a page: the last one is on the third page at the earliest.
+            var first = rig.Run(rig.Client.TestCases.ListApplicationTestCases(_server.Options.ApplicationId, new global::Nubix.Dto.PaginatedRequest()))!;
+            Assert.True(first.HasMore);
+            Assert.NotEqual(ids[2], Assert.Single(first.Items!).Id);
+
+            var copy = _store.Create<ApplicationTestCase>("Assets/TestCases/Copy.asset");
+            copy.SetEnvironmentConfiguration(_staging, ids[2], null);
+            rig.Run(copy.Fetch(rig.Client));
+            Assert.Equal(("Sounds", "Which sounds come first", ids[2]), (copy.Name, copy.Description, copy.Id));
+        }
+        finally
+        {
+            _server.Options.PageSize = pageSize;
+        }
+    }
+
     /// <summary>The stored copy written again in the wire's camel case, to compare with the backend's own record.</summary>
     private static string DataModelJson(string storedCopy)
     {

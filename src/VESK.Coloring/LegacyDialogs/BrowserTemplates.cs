@@ -26,7 +26,7 @@ public partial class BookBrowser_Ctrl
         srt.AnchorMax = new Vector2(1, 1);
         srt.SizeDelta = new Vector2(0, 380);
         Picture(shelf, null, new Color(1, 0.95f, 0.85f, 1));
-        browser.BooksScroll = Scroller<InfiniteScroll>(shelf, "BooksScroll", 5, 500, 360);
+        browser.BooksScroll = Scroller<InfiniteScroll>(shelf, "BooksScroll", 9, 500, 360);
         var pagesArea = Box(root, "PagesArea", 0, 1000, 0, -140, 0.5f, 0.5f);
         var part = pagesArea.RectTransform!;
         part.AnchorMin = new Vector2(0, 0.5f);

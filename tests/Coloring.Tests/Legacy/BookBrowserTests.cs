@@ -146,5 +146,13 @@ public sealed class BookBrowserTests
         var book = browser.BooksScroll!.GetAllScrollModules<ColoringBook_ScrollMod>().First(m => m.Id != "Tracings");
         book.Select();
         Assert.Equal(book.Id, browser.SelectedBook);
+
+        // A page the catalogue no longer has shows the placeholder and colours as a blank page.
+        var module = browser.PagesScroll!.GetAllScrollModules<ColoringPage_ScrollMod>()[0];
+        module.SetData(new PageScrollData("sea", "gone", ColoringType.Coloring));
+        b.Rig.H.Step(2);
+        Assert.Equal("Missing Page.", module.PageName!.Value);
+        Assert.Equal(("Unknown", ColoringType.Coloring), (module.ColorPage!.Id, module.ColorPage.OriginType));
+        Assert.Contains(ColoringPage_ScrollMod.PlaceholderThumb, b.Textures.Requested);
     }
 }

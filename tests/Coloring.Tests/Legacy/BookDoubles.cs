@@ -86,6 +86,7 @@ internal sealed class TestUnlocks : IUnlocksManager
 internal sealed class ContentTextures(AssetManager? assets) : IAssetBundleHelperManager
 {
     public readonly List<string> Unloaded = new();
+    public readonly List<string> Requested = new();
 
     public bool UnloadAssetFromMap(string assetName)
     {
@@ -95,6 +96,7 @@ internal sealed class ContentTextures(AssetManager? assets) : IAssetBundleHelper
 
     public IEnumerator LoadAssetAsyncFromMap<T>(string assetName, bool isSticky, Action<T?> finished) where T : class
     {
+        Requested.Add(assetName);
         yield return null;
         if (assets is null)
         {
