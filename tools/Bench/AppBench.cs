@@ -304,17 +304,25 @@ public static class AppBench
         {
             var crumbs = new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Lobby };
             _ = Resolve<ISignalBus>().SendAsync(new StartColoringPageRequest(page, page, crumbs));
-            // A page colored on an earlier visit asks first; the child continues it.
+            // A page colored on an earlier visit asks first; the child continues it. A launch the
+            // menu turned away while it was still busy is asked for again, as a child taps again.
             var answered = false;
+            var asked = Stopwatch.StartNew();
             StepUntil(() =>
             {
+                if (asked.Elapsed.TotalSeconds > 4 && Views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered)
+                {
+                    asked.Restart();
+                    answered = false;
+                    _ = Resolve<ISignalBus>().SendAsync(new StartColoringPageRequest(page, page, crumbs));
+                }
                 if (!answered && Views.Peek(ViewStackNames.Modals) is App.Views.Modals.ColoringPageTypeModalViewController ask)
                 {
                     answered = true;
                     ask.Model.ExistingSelected?.Invoke();
                 }
                 return Paintable;
-            }, 20, $"page {page} can be painted on");
+            }, 30, $"page {page} can be painted on");
             ProveStroke();
             Exit();
         }
