@@ -98,8 +98,10 @@ public sealed class WindowBench : IDisposable
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
 
-        Pause(3000);
+        Pause(5000);
         var cpu = CpuShare(10);
+        // The page as it stood while the process was timed.
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-still.png"));
         return
         [
             new BenchResult("window-move-to-pixel", median, "ms", 25),
