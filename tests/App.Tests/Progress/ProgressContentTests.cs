@@ -232,6 +232,28 @@ public sealed class ProgressContentTests : IDisposable
     }
 
     [Fact]
+    public void Unloading_the_pages_colored_fact_gives_back_every_thumbnail_it_and_its_tile_took()
+    {
+        var page = new App.Scripts.ColoringToolsAssets.ColoringPageAsset();
+        page.PageData.Id = "cow";
+        _catalogue.Pages["cow"] = page;
+        _catalogue.UserMade["cow"] = new Tidewell.Engine.UI.Sprite(new Texture2D(4, 4));
+        _rig.Record(_h).MostRecentColoringPageIds = ["cow"];
+        var config = new ArtistInfoPanelConfig { TitleKey = "progress.artist-info.pages-colored", PanelPrefab = ProgressTemplates.PagesColoredAddress };
+        var panel = TemplateRegistry.TryGet(config.PanelPrefab, out var t) ? t.Instantiate(_screen.Transform).GetComponent<UIArtistInfoPagesColoredPanel>()! : null!;
+        panel.PageElement!.ColoringPageDataService = _catalogue;
+        _h.Await(panel.Initialize(_context, config, new ProgressArtistInfoModule()));
+        _h.Await(panel.Load());
+        Assert.Same(_catalogue.UserMade["cow"], panel.PageElement.Icon!.Sprite);
+        Assert.Equal(2, _catalogue.Outstanding);
+
+        panel.Unload();
+        _h.Step(3);
+
+        Assert.Equal(0, _catalogue.Outstanding);
+    }
+
+    [Fact]
     public void The_favourite_book_is_the_most_used_and_a_tie_goes_to_the_later_one() =>
         Assert.Equal("C", UIArtistInfoFavoriteColoringBookPanel.FindFavorite([new("A", 3), new("B", 5), new("C", 5)]));
 

@@ -73,6 +73,9 @@ public sealed class UIArtistInfoPagesColoredPanel : UIArtistInfoPanel
 
     public override void Unload()
     {
+        // The tile holds a thumbnail of its own: give it back too, or the cached picture outlives every
+        // later save of the page.
+        PageElement?.Teardown();
         if (!_loadedThumbnail || _mostRecentColoringPageAsset is not { } page || _context?.ColoringPageDataService is not { } catalogue)
             return;
         _loadedThumbnail = false;
