@@ -222,6 +222,10 @@ public static partial class ColoringSerialization
             finished?.Invoke(false, null, null);
             yield break;
         }
+        // An earlier save of the same artwork may still be writing on the pool: let it finish
+        // first, so that an older picture can never land over a newer one.
+        while (PendingWrites.TryGetValue(id, out var earlier) && !earlier.IsCompleted)
+            yield return null;
         string? thumbPath = null;
         Task? writing = null;
         try
@@ -249,6 +253,7 @@ public static partial class ColoringSerialization
                     WriteJsonToDisk(json, savePath);
                     AtomicFile.WriteAllBytes(thumb, ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight));
                 });
+                PendingWrites[id] = writing;
             }
             else
             {
@@ -264,6 +269,8 @@ public static partial class ColoringSerialization
         }
         while (writing is { IsCompleted: false })
             yield return null;
+        if (writing is not null && PendingWrites.TryGetValue(id, out var pending) && ReferenceEquals(pending, writing))
+            PendingWrites.Remove(id);
         if (writing?.Exception?.GetBaseException() is { } failure)
         {
             if (failure is not (IOException or UnauthorizedAccessException))
@@ -280,8 +287,14 @@ public static partial class ColoringSerialization
     private const int PictureWidth = 1200;
     private const int PictureHeight = 1600;
 
+    /// <summary>Saves still writing on the pool, by artwork id; touched on the frame loop only.</summary>
+    private static readonly Dictionary<string, Task> PendingWrites = new(StringComparer.Ordinal);
+
     private static IEnumerator ReadRoutine(ISurfaceManager m, string id, Action<bool>? finished)
     {
+        // Reopening a page just left reads what its save is still writing.
+        while (PendingWrites.TryGetValue(id, out var writing) && !writing.IsCompleted)
+            yield return null;
         var path = FindColoringSaveFile(id);
         var data = path is null ? null : ReadSaveFile(path);
         if (data is null)
