@@ -25,6 +25,7 @@ public static class AppBoot
     /// <summary>The host's boot hook.</summary>
     public static void Install(Runtime runtime)
     {
+        App.UI.EngineAnalyticsDisabler.OnRuntimeMethodLoad();
         InstallAssets(runtime);
         RegisterContent(runtime);
         _ = LoadBootstrapScene(runtime);

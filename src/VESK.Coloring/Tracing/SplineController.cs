@@ -41,6 +41,6 @@ public sealed class SplineController : Component
     public void MoveTracer(float v)
     {
         if (Tracer is not null)
-            Tracer.Percent = ReverseDirection ? 1 - v : v;
+            Tracer.Position = ReverseDirection ? 1 - v : v;
     }
 }

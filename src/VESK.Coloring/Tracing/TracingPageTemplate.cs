@@ -59,6 +59,7 @@ public static class TracingPageTemplate
         var ribbonObj = new SceneObject("Ribbon", rect: false, o);
         var ribbon = ribbonObj.AddComponent<SplineMeshRenderer>();
         ribbon.Spline = spline;
+        ribbon.SortingOrder = 5;
         var tracerObj = new SceneObject("Tracer", rect: false, o);
         var tracer = tracerObj.AddComponent<SplinePositioner>();
         tracer.Spline = spline;
