@@ -6,6 +6,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.AssetCache;
 using VESK.AppServices.CloudStore;
+using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.TestCases;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
@@ -183,6 +184,11 @@ public class ConfigurationService : IConfigurationService
                 _configurations.AddConfiguration(record);
             Announce(records, cancellationToken);
             _hasLoadedRemote = true;
+        }
+        catch (NoBackendException)
+        {
+            // The shipped build has no backend: the shipped and cached records are all there is.
+            _logService.Info("No backend is configured; no remote configurations to load.");
         }
         catch (Exception e)
         {

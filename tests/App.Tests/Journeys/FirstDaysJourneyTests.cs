@@ -146,8 +146,6 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
     private static AppRig Boot(LaunchOptions launch, string data)
     {
         var rig = new AppRig(launch, graphics: true, dataFolder: data);
-        foreach (var gap in App.Tests.MainMenu.MenuRig.KnownGaps)
-            rig.H.ExpectError(gap);
         rig.Start();
         return rig;
     }

@@ -167,8 +167,6 @@ public class MainMenuTests
     public void Breadcrumbs_of_a_tab_that_is_not_configured_show_no_page()
     {
         using var rig = new AppRig(graphics: false);
-        foreach (var gap in MenuRig.KnownGaps)
-            rig.H.ExpectError(gap);
         rig.H.ExpectError("Attempting to start on a main menu tab that does not exist.");
         rig.Start();
         var views = rig.Resolve<IViewService>();

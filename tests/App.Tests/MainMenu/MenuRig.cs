@@ -10,14 +10,9 @@ namespace App.Tests.MainMenu;
 /// <summary>The booted app brought to its real main menu through the return to the lobby.</summary>
 internal static class MenuRig
 {
-    /// <summary>Errors the app logs today for requests whose handlers arrive with later work.</summary>
-    public static readonly string[] KnownGaps = ["GoToAppRatingRequest"];
-
     public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true)
     {
         var rig = new AppRig(graphics: graphics);
-        foreach (var gap in KnownGaps)
-            rig.H.ExpectError(gap);
         rig.Start();
         // A returning child: no first-run age picker or page chooser over the menu.
         var views = rig.Resolve<IViewService>();

@@ -17,8 +17,6 @@ public class FirstRunTests
     public void A_new_child_picks_an_age_then_taps_a_page_while_the_tutorial_points()
     {
         using var rig = new AppRig(graphics: true);
-        foreach (var gap in App.Tests.MainMenu.MenuRig.KnownGaps)
-            rig.H.ExpectError(gap);
         rig.Start();
         var views = rig.Resolve<IViewService>();
         var picker = (AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!;

@@ -29,8 +29,6 @@ public sealed class LivedInFolder : IDisposable
         var folder = Directory.CreateTempSubdirectory("tidewell-lived-in-").FullName;
         using (var rig = new AppRig(graphics: true, dataFolder: folder))
         {
-            foreach (var gap in MenuRig.KnownGaps)
-                rig.H.ExpectError(gap);
             rig.Start();
             var views = rig.Resolve<IViewService>();
             ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
@@ -123,7 +121,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             var before = Snapshot(folder, except: file);
             using (var rig = new AppRig(dataFolder: folder))
             {
-                foreach (var gap in MenuRig.KnownGaps.Concat(Prescribed))
+                foreach (var gap in Prescribed)
                     rig.H.ExpectError(gap);
                 rig.Start();
                 var views = rig.Resolve<IViewService>();
@@ -167,7 +165,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         try
         {
             using var rig = new AppRig(graphics: true, dataFolder: folder);
-            foreach (var gap in MenuRig.KnownGaps.Concat(Prescribed))
+            foreach (var gap in Prescribed)
                 rig.H.ExpectError(gap);
             rig.H.ExpectError("Writing the preferences failed");
             // A folder even the system's owner cannot write to.

@@ -94,8 +94,6 @@ internal static class SmallChildRun
         {
             // A small window: the screen is drawn whole, at a sixteenth of the pixels.
             rig = new AppRig(graphics: graphics, window: (150, 200));
-            foreach (var gap in MenuRig.KnownGaps)
-                rig.H.ExpectError(gap);
             // Tiles the app shows but cannot open in every place log this, as they should.
             rig.H.ExpectError("is not supported in this context");
             rig.H.Runtime.AddService<IUrlOpener>(new NoBrowser());

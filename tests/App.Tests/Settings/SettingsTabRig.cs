@@ -24,8 +24,6 @@ internal sealed class SettingsTabRig : IDisposable
     public static SettingsTabRig Open(string? dataFolder = null, bool graphics = true, Action<AppRig>? beforeStart = null, Action<AppRig>? afterStart = null, LaunchOptions? launch = null)
     {
         var rig = new AppRig(launch: launch, graphics: graphics, dataFolder: dataFolder);
-        foreach (var gap in MenuRig.KnownGaps)
-            rig.H.ExpectError(gap);
         beforeStart?.Invoke(rig);
         rig.Start();
         afterStart?.Invoke(rig);

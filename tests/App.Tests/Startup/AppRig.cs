@@ -52,12 +52,6 @@ internal static class ShippedContent
 /// </summary>
 internal sealed class AppRig : IDisposable
 {
-    /// <summary>Errors the shipped app logs today for content that other parts of the app still lack.</summary>
-    public static readonly string[] KnownGaps =
-    [
-        "Unable to download cloud store group Configurations",
-    ];
-
     public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null, (int Width, int Height)? window = null)
     {
         CatalogOverride.ResetForRun();
@@ -69,8 +63,6 @@ internal sealed class AppRig : IDisposable
         HasGraphics = graphics;
         if (graphics)
             H.BootGraphics(window?.Width ?? 600, window?.Height ?? 800);
-        foreach (var gap in KnownGaps)
-            H.ExpectError(gap);
         var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
         Directory.CreateDirectory(data);
         Paths = new DesktopDataPaths(data, contentFolder ?? ShippedContent.Folder, Path.Combine(data, "cache"));

@@ -83,6 +83,28 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
     }
 
     [Fact]
+    public void Without_a_backend_host_the_remote_load_reads_nothing_and_logs_no_fault()
+    {
+        AppStart.PutEntry(_server, "k", "Configurations", Record("remote"));
+        using (var online = new AppStart(_server, _dataFolder, online: true))
+        {
+            var (service, _) = Boot(online);
+            online.Run(service.LoadRemoteConfigurations());
+            Assert.True(service.HasLoadedRemote);
+        }
+        AppStart.PutEntry(_server, "k", "Configurations", Record("newer"));
+
+        // The network is up, yet no host is configured: nothing is asked, the cached record serves.
+        using var hostless = new AppStart(_server, _dataFolder, online: true, withHost: false);
+        var (again, _) = Boot(hostless);
+        hostless.Run(again.LoadRemoteConfigurations());
+        Assert.DoesNotContain(hostless.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
+        Assert.Contains(hostless.Log.At(LogLevel.Info), l => l.StartsWith("No backend is configured", StringComparison.Ordinal));
+        Assert.False(again.HasLoadedRemote);
+        Assert.Equal("remote", again.GetConfiguration<SampleConfig>()!.Label);
+    }
+
+    [Fact]
     public void A_group_the_backend_does_not_hold_is_an_empty_load_and_keeps_the_cache()
     {
         AppStart.PutEntry(_server, "k", "Configurations", Record("remote"));
