@@ -43,12 +43,13 @@ public partial class ColoringViewController
         {
             _coloringCancellationTokenSource?.Cancel();
             _ftueService?.InterruptActiveFlow();
+            // Time on the screen ends at the exit tap: the save that follows is not the child's time.
+            var now = Runtime.Current.Time.Time;
             var saved = await SaveArtwork();
             if (Model.IsFreeDraw && _freeDrawDataService is not null)
                 await _freeDrawDataService.UpdateKnownFreeDraws();
 
             var earned = 0;
-            var now = Runtime.Current.Time.Time;
             var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
             // The reward is granted once per screen, also when a failed exit is tried again.
             if (reward is not null && !_rewardGranted && _uniqueActionCount >= reward.ColoringUniqueActionsMinimum && now - _startTime >= reward.ColoringDurationMinimum)
