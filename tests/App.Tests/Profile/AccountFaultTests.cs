@@ -14,6 +14,8 @@ public class AccountFaultTests(AccountBackendFixture backend) : IClassFixture<Ac
     private static readonly string[] ExpectedErrors =
     [
         "general.error", "vesk.api.error", "HttpStatusCode", "partner sign-in", "Google sign-in has no client id",
+        // A backend that is named but cannot be reached is the offline case, which logs the failed download.
+        "Unable to download cloud store group Configurations",
     ];
 
     private static AccountRig Boot(LocalBackendServer server, Uri? backend = null)
