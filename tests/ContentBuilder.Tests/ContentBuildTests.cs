@@ -168,6 +168,70 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal(("records/bad.json", "\"Audio\" names the sound \"Whistle\", which no content provides"), (error.File, error.Message));
     }
 
+    /// <summary>A book with a page, an item set with its sticker record and a mystery reward.</summary>
+    private static readonly (string, string)[] RewardContent =
+    {
+        ("books/farm.json", """{ "BookId": "farm", "Assets": [ { "PageData": { "Id": "farm-cow" } } ] }"""),
+        ("items/assets.json", """{ "addressPrefix": "Items/" }"""),
+        ("items/bee.json", """{ "Data": { "Key": "bee", "StickerItem": { "Id": "sticker-bee", "Inner": { "Id": "inner" } } } }"""),
+        ("items/cat.json", """{ "Data": { "StickerItem": { "Id": "sticker-cat" } } }"""),
+        ("sets/stickers.json", """{ "Key": "StickerAssetSetConfig", "Assets": [ "Items/bee" ] }"""),
+        ("sets/unknown.json", """{ "Key": "CrayonColorAssetSetConfig", "Assets": [ "Items/cat" ] }"""),
+        ("rewards/mystery.json", """{ "ItemId": "MysteryReward-1" }"""),
+    };
+
+    [Theory]
+    [InlineData("ColoringBook-farm", true)]
+    [InlineData("ColoringPage-farm-cow", true)]
+    [InlineData("Sticker-sticker-bee", true)]
+    [InlineData("MysteryReward-1", true)]
+    [InlineData("ColoringPage-farm", false)] // a book is not a page
+    [InlineData("Sticker-inner", false)] // an item's id is its item data's, not a nested one's
+    [InlineData("Sticker-sticker-cat", false)] // in no set the inventory holds
+    [InlineData("Stamp-sticker-bee", false)] // the right id in the wrong family
+    [InlineData("MysteryReward-2", false)]
+    public void A_reward_id_must_name_an_item_the_inventory_holds(string rewardId, bool resolves)
+    {
+        var src = Source(RewardContent.Append(("events/spring.json", $$"""
+            {
+              "Pages": [ { "RewardIds": [] },
+                { "RewardIds": [ "ColoringBook-farm", "{{rewardId}}" ] } ]
+            }
+            """)).ToArray());
+        var result = Build(src);
+        if (resolves)
+        {
+            Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+            return;
+        }
+        var error = Assert.Single(result.Errors);
+        Assert.Equal(("events/spring.json", 3), (error.File, error.Line));
+        Assert.Equal($"\"RewardIds\" names the reward \"{rewardId}\", which no content provides", error.Message);
+    }
+
+    [Fact]
+    public void Tutorial_steps_may_point_only_at_targets_the_screens_provide()
+    {
+        var root = (RootManifest.FileName, """{ "tutorialTargets": { "pointers": [ "canvas", "card-#" ], "triggers": [ "wiggle" ] } }""");
+        var fine = Source(root, ("config/ftue.json", """{ "Steps": [ { "PointerId": "canvas", "EventConfigs": [ { "TriggerId": "wiggle" } ] }, { "PointerId": "card-0" }, { "PointerId": "card-12" }, { "PointerId": "" } ] }"""));
+        Assert.True(Build(fine).Succeeded);
+
+        foreach (var (step, expected) in new[]
+        {
+            ("""{ "PointerId": "card-" }""", "tutorial pointer target \"card-\""),
+            ("""{ "PointerId": "card-x" }""", "tutorial pointer target \"card-x\""),
+            ("""{ "PointerId": "card" }""", "tutorial pointer target \"card\""),
+            ("""{ "PointerId": "wiggle" }""", "tutorial pointer target \"wiggle\""), // a trigger is not a pointer
+            ("""{ "EventConfigs": [ { "TriggerId": "canvas" } ] }""", "tutorial trigger target \"canvas\""),
+        })
+        {
+            AtomicFile.WriteAllText(Path.Combine(fine, "config", "ftue.json"), """{ "Steps": [ """ + step + " ] }");
+            var error = Assert.Single(Build(fine).Errors);
+            Assert.Equal("config/ftue.json", error.File);
+            Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Manifests_give_addresses_labels_bundles_and_templates_and_clashes_are_refused()
     {
@@ -194,6 +258,12 @@ public sealed class ContentBuildTests : IDisposable
 
         AtomicFile.WriteAllText(Path.Combine(src, "pages", "odd.xyz"), "?");
         Assert.Contains(Build(src).Errors, e => e.File == "pages/odd.xyz");
+
+        // Settings keyed by a path would silently never apply: the file is named in its own folder.
+        AtomicFile.WriteAllText(Path.Combine(src, "pages", "assets.json"), """{ "files": { "deep/hen.txt": { "address": "Hen" } } }""");
+        var nested = Assert.Single(Build(src).Errors, e => e.File == "pages/assets.json");
+        Assert.Contains("\"deep/hen.txt\", a path", nested.Message, StringComparison.Ordinal);
+        File.Delete(Path.Combine(src, "pages", "odd.xyz"));
 
         // A bundle name becomes a file name: nothing that could leave the output folder.
         AtomicFile.WriteAllText(Path.Combine(src, "pages", "assets.json"), """{ "bundle": "../../escape" }""");

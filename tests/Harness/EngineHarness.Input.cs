@@ -79,6 +79,16 @@ public partial class EngineHarness
         Step();
     }
 
+    /// <summary>The left button alone, for presses held across frames the caller steps.</summary>
+    public void MouseDown(Vector2 at) { var w = ToWindow(at); Translator.Handle(DesktopEvent.MouseMove(w.X, w.Y)); Translator.Handle(DesktopEvent.MouseDown(MouseButton.Left, w.X, w.Y)); }
+
+    public void MouseMove(Vector2 at) { var w = ToWindow(at); Translator.Handle(DesktopEvent.MouseMove(w.X, w.Y)); }
+
+    public void MouseUp(Vector2 at) { var w = ToWindow(at); Translator.Handle(DesktopEvent.MouseUp(MouseButton.Left, w.X, w.Y)); }
+
+    /// <summary>Wheel clicks over a point (positive dy away from the user, as a mouse gives them).</summary>
+    public void Wheel(Vector2 at, float dy) { var w = ToWindow(at); Translator.Handle(DesktopEvent.Wheel(w.X, w.Y, 0, dy)); }
+
     public void Drag(string name, Vector2 delta, int steps = 10) => DragAt(ScreenPointOf(Find(name)), delta, steps);
 
     /// <summary>A left-button drag in even steps, one frame each.</summary>

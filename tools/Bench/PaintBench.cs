@@ -52,8 +52,14 @@ public static class PaintBench
             var canvas = new Canvas(runtime, clock, window);
             canvas.Boot();
 
+            // On the clean page first: how far the drawn stroke trails the finger, and how soon a tap shows.
+            var trail = canvas.TrailInInputPoints();
+            var tapFrames = Math.Max(canvas.FramesUntilTapShows(ToolType.Pen, new Vector2(-300, 600)), canvas.FramesUntilTapShows(ToolType.Bucket, canvas.LargestRegion()));
+            canvas.Manager.Coloring!.Clear();
+            canvas.Step(2);
+
             // Scribbling: every brush, fast zig-zags over the whole page, one input point a frame.
-            var scribble = new List<double>();
+            var scribble = new List<double>(Brushes.Length * frames);
             long allocated = 0;
             var allocFrames = 0;
             var rng = new Random(7);
@@ -105,6 +111,8 @@ public static class PaintBench
                 new BenchResult("bucket-fill", bucket, "ms", referenceMs * 10),
                 new BenchResult("undo", undo, "ms", referenceMs * 10),
                 new BenchResult("undo-1000-vs-10", undoMany / Math.Max(undoFew, 1e-3), "x", 1.5),
+                new BenchResult("stroke-trail", trail, "pts", 1),
+                new BenchResult("tap-to-show", tapFrames, "frm", 2),
                 new BenchResult("paint-alloc-per-frame", allocFrames == 0 ? 0 : allocated / (double)allocFrames, "B", 1024),
             ];
         }
@@ -180,11 +188,77 @@ public static class PaintBench
         /// <summary>One frame, timed until the GPU has finished it.</summary>
         public double TimedStep()
         {
-            var watch = Stopwatch.StartNew();
+            // A timestamp rather than a stopwatch object, so that timing adds nothing to the allocation figure.
+            var start = Stopwatch.GetTimestamp();
             clock.Advance(1 / 60.0);
             runtime.RunFrame();
             window.Gl.Finish();
-            return watch.Elapsed.TotalMilliseconds;
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        /// <summary>
+        /// A pen stroke with one input point a frame, far apart: after each frame, how many input
+        /// points back the newest painted one is (0 when the newest is already painted). Counted
+        /// from the second move: the curve needs four control points, so the press point itself is
+        /// drawn with the first segment, once the second move has come.
+        /// </summary>
+        public int TrailInInputPoints()
+        {
+            SelectTool(ToolType.Pen);
+            Step(2);
+            var points = Enumerable.Range(0, 8).Select(i => new Vector2(-490 + 140 * i, -250)).ToArray();
+            Manager.OnDown(Screen(points[0]));
+            Step();
+            var worst = 0;
+            for (var i = 1; i < points.Length; i++)
+            {
+                Manager.OnUpdate(Screen(points[i]));
+                Step();
+                if (i < 2)
+                    continue;
+                var lag = 0;
+                while (lag <= i && !Painted(points[i - lag]))
+                    lag++;
+                worst = Math.Max(worst, lag);
+            }
+            Manager.OnUp(Screen(points[^1]));
+            Step(4);
+            return worst;
+        }
+
+        /// <summary>Frames after the release of a tap until it shows in the paint texture.</summary>
+        public int FramesUntilTapShows(ToolType tool, Vector2 at)
+        {
+            SelectTool(tool);
+            Step(2);
+            Manager.OnDown(Screen(at));
+            Step();
+            Manager.OnUp(Screen(at));
+            for (var frames = 1; frames <= 10; frames++)
+            {
+                Step();
+                if (Painted(at))
+                    return frames;
+            }
+            return int.MaxValue;
+        }
+
+        /// <summary>Whether the paint texture (or the stroke texture a two-pass brush paints into) holds paint at a surface point.</summary>
+        private bool Painted(Vector2 surface)
+        {
+            var paint = Manager.Coloring!;
+            foreach (var texture in new[] { paint.PaintTexture, paint.BrushCamera?.TargetTexture })
+            {
+                if (texture is null)
+                    continue;
+                var x = (int)((surface.X / Manager.SurfaceBaseWidth + 0.5f) * texture.Width);
+                var y = (int)((surface.Y / Manager.SurfaceBaseHeight + 0.5f) * texture.Height);
+                var px = texture.ReadPixels(new RectInt(x - 1, y - 1, 3, 3));
+                for (var i = 3; i < px.Length; i += 4)
+                    if (px[i] > 0)
+                        return true;
+            }
+            return false;
         }
 
         /// <summary>Draws short strokes until the page holds this many, then times the frame that undoes the last.</summary>

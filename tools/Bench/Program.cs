@@ -9,6 +9,9 @@ using Tidewell.Engine.Desktop;
 // {name, value, unit, limit} and prints a table; exits non-zero when a figure is over its limit.
 var output = "artifacts/bench.json";
 var frames = 120;
+string? app = null;
+string? display = null;
+HashSet<string>? only = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -19,8 +22,17 @@ for (var i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length:
             frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
+        case "--app" when i + 1 < args.Length:
+            app = args[++i];
+            break;
+        case "--display" when i + 1 < args.Length:
+            display = args[++i];
+            break;
+        case "--only" when i + 1 < args.Length:
+            only = args[++i].Split(',').ToHashSet(StringComparer.Ordinal);
+            break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE and --frames N");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL.DLL --display :N (the real window) and --only GROUP,...");
             return 2;
     }
 }
@@ -28,11 +40,19 @@ for (var i = 0; i < args.Length; i++)
 var results = new List<BenchResult>();
 try
 {
+    bool Wanted(string group) => only is null || only.Contains(group);
     results.AddRange(DrawingBench.Run(frames));
     // Later figures are measured in this same run, against its reference frame.
     var reference = results.First(r => r.Name == "reference-frame").Value;
-    results.AddRange(PaintBench.Run(reference, frames));
-    results.AddRange(ListBench.Run(reference, frames));
+    if (Wanted("paint"))
+        results.AddRange(PaintBench.Run(reference, frames));
+    if (Wanted("list"))
+        results.AddRange(ListBench.Run(reference, frames));
+    if (Wanted("app"))
+        results.AddRange(AppBench.Run(reference));
+    // The real window needs the built app and an X screen; scripts/bench provides both.
+    if (Wanted("window") && app is not null && display is not null)
+        results.AddRange(WindowBench.Run(app, display));
 }
 catch (GraphicsUnavailableException ex)
 {

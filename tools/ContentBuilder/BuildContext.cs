@@ -44,6 +44,9 @@ public sealed class BuildContext
     /// <summary>The sound bank ids, gathered once by the reference check.</summary>
     internal HashSet<string>? SoundIds { get; set; }
 
+    /// <summary>The ids a reward may grant, gathered once by the reference check.</summary>
+    internal HashSet<string>? RewardIds { get; set; }
+
     /// <summary>Ids declared by records (an "Id" property), with the file that declares them.</summary>
     public Dictionary<string, string> Ids { get; } = new(StringComparer.Ordinal);
 

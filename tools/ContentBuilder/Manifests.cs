@@ -19,7 +19,17 @@ public sealed class RootManifest
         new() { Suffix = "TextKey", Kind = ReferenceKinds.Text },
         new() { Suffix = "SoundId", Kind = ReferenceKinds.Sound },
         new() { Suffix = "Audio", Kind = ReferenceKinds.Sound },
+        new() { Suffix = "RewardId", Kind = ReferenceKinds.Reward },
+        new() { Suffix = "PointerId", Kind = ReferenceKinds.TutorialPointer },
+        new() { Suffix = "TriggerId", Kind = ReferenceKinds.TutorialTrigger },
     };
+
+    /// <summary>
+    /// The elements the app's screens mark for the tutorial, which live in code; the tutorial's
+    /// steps may name only these.
+    /// </summary>
+    [JsonProperty("tutorialTargets")]
+    public TutorialTargets TutorialTargets { get; set; } = new();
 
     /// <summary>Where the app finds an updated catalogue; "{Name}" parts are run-time properties.</summary>
     [JsonProperty("remoteLoadPath")]
@@ -47,6 +57,36 @@ public static class ReferenceKinds
 
     /// <summary>An entry of a sound bank: an object in a "Sounds" list, named by its "Id".</summary>
     public const string Sound = "sound";
+
+    /// <summary>An inventory item a reward grants: "Sticker-sticker-bee", "ColoringPage-farm-cow", "MysteryReward-1".</summary>
+    public const string Reward = "reward";
+
+    /// <summary>A screen element the tutorial's hand points at (root manifest "tutorialTargets").</summary>
+    public const string TutorialPointer = "tutorial-pointer";
+
+    /// <summary>A screen element a tutorial step sets off (root manifest "tutorialTargets").</summary>
+    public const string TutorialTrigger = "tutorial-trigger";
+}
+
+/// <summary>
+/// Tutorial targets by id. An id ending in "-#" stands for the numbered copies of one element
+/// ("card-#" accepts "card-0", "card-12").
+/// </summary>
+public sealed class TutorialTargets
+{
+    public const string NumberedSuffix = "-#";
+
+    [JsonProperty("pointers")]
+    public List<string> Pointers { get; set; } = new();
+
+    [JsonProperty("triggers")]
+    public List<string> Triggers { get; set; } = new();
+
+    public static bool Accepts(IEnumerable<string> declared, string id) =>
+        declared.Any(d => d == id || (d.EndsWith(NumberedSuffix, StringComparison.Ordinal)
+            && id.Length > d.Length - 1
+            && id.StartsWith(d[..^1], StringComparison.Ordinal)
+            && id[(d.Length - 1)..].All(char.IsAsciiDigit)));
 }
 
 /// <summary>

@@ -13,9 +13,15 @@ public sealed class LocalBackendOptions
 
     public int ApplicationId { get; set; } = 1;
 
+    /// <summary>Items in one page of a list answer when the query names no limit.</summary>
+    public int PageSize { get; set; } = 50;
+
     public long AccessTokenLifetimeSeconds { get; set; } = 3600;
 
     public long RefreshTokenLifetimeSeconds { get; set; } = 30 * 24 * 3600;
+
+    /// <summary>Serve the configuration records that point the app's Google and partner sign-ins here.</summary>
+    public bool PublishProviders { get; set; }
 
     public static LocalBackendOptions FromArguments(string[] args)
     {
@@ -32,6 +38,13 @@ public sealed class LocalBackendOptions
                 case "--content" when next is not null:
                     options.ContentFolder = Path.GetFullPath(next);
                     i++;
+                    break;
+                case "--page-size" when next is not null:
+                    options.PageSize = Math.Max(1, int.Parse(next, System.Globalization.CultureInfo.InvariantCulture));
+                    i++;
+                    break;
+                case "--providers":
+                    options.PublishProviders = true;
                     break;
                 case "--api-key" when next is not null:
                     options.ApiKeys.Add(next);

@@ -91,7 +91,8 @@ public sealed partial class LocalBackendServer
         if (string.IsNullOrEmpty(uniqueId))
             return Error(400, 0, "uniqueId is required");
         var autoCreate = body?["autoCreate"]?.GetValue<bool>() ?? true;
-        var identity = provider + ":" + uniqueId;
+        if (ProviderIdentity(provider, uniqueId) is not { } identity)
+            return Error(400, 15, "The provider's token is not valid");
         lock (State.Gate)
         {
             var user = State.Users.Values.FirstOrDefault(u => u.Identities.Contains(identity));
@@ -130,7 +131,7 @@ public sealed partial class LocalBackendServer
         lock (State.Gate)
         {
             if (State.Users.Values.Any(u => string.Equals(u.Email, email, StringComparison.OrdinalIgnoreCase)))
-                return Error(409, 2, "That address is already registered");
+                return Error(400, 0, "InvalidRequest: Email already exists");
             var user = NewUser();
             user.Email = email;
             user.Password = password;

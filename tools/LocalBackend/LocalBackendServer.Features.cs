@@ -73,10 +73,10 @@ public sealed partial class LocalBackendServer
         {
             List<JsonObject> all;
             lock (State.Gate)
-                all = State.Kind(kind).Values.ToList();
+                all = State.Kind(kind).Values.OrderBy(r => r["id"]!.GetValue<int>()).ToList();
             var body = Body(c);
             var paged = (string)c.Request.RouteValues["v"]! == "v2" || listSuffix is not null;
-            return paged ? Json(Page(Filter(all, body))) : Json(new JsonArray(all.Select(r => r.DeepClone()).ToArray()));
+            return paged ? Json(Page(Filter(all, body), body)) : Json(new JsonArray(all.Select(r => r.DeepClone()).ToArray()));
         }));
         _app.MapPost(prefix + "/{id:int}/delete", (HttpContext c) => Signed(c, _ =>
         {
@@ -93,6 +93,7 @@ public sealed partial class LocalBackendServer
         {
             var id = record["id"]?.GetValue<int>() ?? State.NextId();
             record["id"] = id;
+            KeepUnsentLists(kind, record, State.Kind(kind).GetValueOrDefault(id));
             AssignNestedIds(record);
             State.Kind(kind)[id] = record;
             return Json(record.DeepClone());

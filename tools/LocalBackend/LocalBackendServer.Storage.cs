@@ -18,7 +18,7 @@ public sealed partial class LocalBackendServer
         _app.MapPost(App + "/cloudstore/app/getCurrentVersion", (HttpContext c) => Signed(c, _ => Version(GetEntryNode("app", Body(c)?["key"]?.GetValue<string>()))));
         _app.MapPost(App + "/cloudstore/app/{id:int}/getCurrentVersion", (HttpContext c) => Signed(c, _ => Version(EntryById("app", RouteInt(c, "id")))));
         _app.MapPost(App + "/cloudstore/app/{id:int}/delete", (HttpContext c) => Signed(c, _ => DeleteEntry("app", RouteInt(c, "id"))));
-        _app.MapPost(App + "/cloudStore/app/list", (HttpContext c) => Signed(c, _ => Json(Page(Entries("app")))));
+        _app.MapPost(App + "/cloudStore/app/list", (HttpContext c) => Signed(c, _ => Json(Page(Entries("app"), Body(c)))));
         _app.MapPost(App + "/cloudstore/user/{user:int}/set", (HttpContext c) => Signed(c, _ => SetEntry(c, Owner(c), RouteInt(c, "user"))));
         _app.MapPost(App + "/cloudstore/user/{user:int}/get", (HttpContext c) => Signed(c, _ => GetEntry(Owner(c), Body(c)?["key"]?.GetValue<string>())));
         _app.MapPost(App + "/cloudstore/user/{user:int}/{id:int}/get", (HttpContext c) => Signed(c, _ => GetEntryById(Owner(c), RouteInt(c, "id"))));

@@ -19,6 +19,9 @@ namespace Tidewell.LocalBackend;
 /// </summary>
 public sealed partial class LocalBackendServer : IAsyncDisposable
 {
+    /// <summary>How long a stop waits for open requests before it aborts their connections.</summary>
+    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(3);
+
     private readonly WebApplication _app;
     private readonly CancellationTokenSource _stopping = new();
 
@@ -52,19 +55,30 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         builder.Services.AddRoutingCore();
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         var app = builder.Build();
         var server = new LocalBackendServer(app, options);
         server.Configure();
-        await app.StartAsync();
+        // The host's own awaits resume on the caller's context; run them on the pool so that a caller
+        // whose context is no longer pumped (a test that stopped its frame loop) cannot strand them.
+        await Task.Run(() => app.StartAsync()).ConfigureAwait(false);
         server.Url = app.Urls.First().TrimEnd('/');
+        if (options.PublishProviders)
+            server.PublishProviderConfigurations();
         return server;
     }
 
     public async ValueTask DisposeAsync()
     {
-        await _stopping.CancelAsync();
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        // Never resumes on the caller's context, and neither do the host's awaits inside: a test may
+        // stop the server while its frame loop's context is still installed but no longer pumped.
+        await _stopping.CancelAsync().ConfigureAwait(false);
+        await Task.Run(async () =>
+        {
+            using var limit = new CancellationTokenSource(ShutdownTimeout);
+            await _app.StopAsync(limit.Token).ConfigureAwait(false);
+            await _app.DisposeAsync().ConfigureAwait(false);
+        }).ConfigureAwait(false);
         _stopping.Dispose();
     }
 
@@ -85,6 +99,7 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         MapStorage();
         MapFeatures();
         MapControl();
+        MapProviders();
         _app.MapFallback((HttpContext c) => Results.StatusCode(404));
     }
 
@@ -216,11 +231,24 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
 
     private static IResult Unauthorized() => Error(401, 5, "The access token is missing, unknown or expired");
 
-    private static JsonObject Page(IEnumerable<JsonNode?> items)
+    /// <summary>
+    /// One page of a list answer, as the query asks for it: "limit" items (the configured page size
+    /// when absent) from "cursor", else "offset", else the start. The cursor of the answer is where
+    /// the next page starts, and is absent on the last page.
+    /// </summary>
+    private JsonObject Page(IEnumerable<JsonNode?> items, JsonNode? query)
     {
-        var list = new JsonArray(items.Select(i => i?.DeepClone()).ToArray());
-        return new JsonObject { ["items"] = list, ["totalCount"] = list.Count, ["hasMore"] = false, ["cursor"] = null };
+        var all = items.ToList();
+        var limit = IntOf(query, "limit") is > 0 and var l ? l : Options.PageSize;
+        var start = Math.Clamp(IntOf(query, "cursor") ?? IntOf(query, "offset") ?? 0, 0, all.Count);
+        var page = all.Skip(start).Take(limit).Select(i => i?.DeepClone()).ToArray();
+        var next = start + page.Length;
+        var more = next < all.Count;
+        return new JsonObject { ["items"] = new JsonArray(page), ["totalCount"] = all.Count, ["hasMore"] = more, ["cursor"] = more ? next : null };
     }
+
+    private static int? IntOf(JsonNode? query, string name) =>
+        query is JsonObject o && o[name] is JsonValue v && v.TryGetValue<int>(out var n) ? n : null;
 
     /// <summary>Applies the "Id equals" filters of a paged query, the only filter the tools send.</summary>
     private static IEnumerable<JsonObject> Filter(IEnumerable<JsonObject> records, JsonNode? query)

@@ -4,7 +4,7 @@
     python3 tools/SoundRecipes/build.py            # writes content/audio/sounds/*.ogg and banks/sounds.json
     python3 tools/SoundRecipes/build.py --report   # also prints peak and RMS of every sound
 
-Needs python3 and oggenc. The output is deterministic: same recipes, same files.
+Needs python3, oggenc and, for the voice-over lines, espeak-ng. The output is deterministic: same recipes, same files.
 """
 
 import json
@@ -16,6 +16,7 @@ import tempfile
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
 import music  # noqa: E402
+import voice  # noqa: E402
 import recipes as r  # noqa: E402
 from synth import RATE, db, fade_edges, level, loudest_rms, peak, remove_dc, write_wav  # noqa: E402
 
@@ -81,6 +82,12 @@ SOUNDS = [
     ("Coloring_Bucket", "Coloring", "stroke", r.bucket, True),
     ("Music_Menu", "Music", "music", music.music_menu, True),
     ("Music_Coloring", "Music", "music", music.music_coloring, True),
+    ("UI_Tutorial_HandMove", "SFX", "ui", r.tutorial_hand_move, False),
+    *[(sound_id, "VO", "cue", (lambda line=line: voice.speak(line)), False) for sound_id, line in voice.LINES],
+    ("UI_Prize_PrizeScreen", "SFX", "ui", r.prize_screen, False),
+    ("UI_Prize_PrizeScreen_TapPrize", "SFX", "ui", r.prize_tap, False),
+    ("UI_Prize_PrizeScreen_ReceivePrize", "SFX", "ui", r.prize_receive, False),
+    ("UI_Prize_DailyBoost_Achieved", "SFX", "ui", r.boost_claimed, False),
 ]
 
 

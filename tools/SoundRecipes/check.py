@@ -90,7 +90,8 @@ def main():
                 faults.append(f"{sid}: music runs {seconds:.1f} s")
             rms = db(loudest_rms(x, len(x)))
         else:
-            if seconds > ONE_SHOT_MAX_S:
+            # Spoken lines run as long as their words; every other one-shot stays short.
+            if seconds > ONE_SHOT_MAX_S and s["Category"] != "VO":
                 faults.append(f"{sid}: a one-shot of {seconds:.1f} s")
             edge = db(max(max(abs(v) for v in x[:8]), max(abs(v) for v in x[-8:])))
             if edge > EDGE_DB:

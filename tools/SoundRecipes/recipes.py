@@ -355,3 +355,45 @@ def bucket():
         mix_into(out, pop(rnd.uniform(350, 750), 0.08, glide=0.8, decay=0.03), int(t * RATE), rnd.uniform(0.15, 0.35))
         t += rnd.uniform(0.05, 0.14)
     return _loop(out)
+
+
+# ---- tutorials ---------------------------------------------------------------------------------------
+
+def tutorial_hand_move():
+    """The tutorial hand gliding to its next target: a short, soft swish with a light touch at the end."""
+    out = whoosh(0.3, 71, 500, 2200, q=1.0, peak_at=0.4)
+    mix_into(out, pop(note("G5"), 0.1, glide=0.3, decay=0.04), int(0.22 * RATE), 0.25)
+# ---- prize screen ------------------------------------------------------------------------------------
+
+def prize_screen():
+    # The prize screen opens: a bright rising flourish over a warm chord.
+    out = seq(["G4", "C5", "E5", "G5", "C6"], 0.07, 1.6, BELL, decay=0.3, gains=[0.5, 0.6, 0.7, 0.8, 1.0])
+    for n in ("C4", "G4", "E5"):
+        mix_into(out, pad(note(n), 1.3, attack=0.08, release=0.8), int(0.25 * RATE), 0.14)
+    return out
+
+
+def prize_tap():
+    # A tap on the box: a woody knock, a papery rustle and the lid's little creak upward.
+    knock = tone(note("G3"), 0.18, WOOD, attack=0.002, decay=0.05)
+    rustle = shape(bandpass(noise(0.35, 31), 2600, 0.9), lambda t: math.exp(-t / 0.12) * min(1.0, t / 0.01))
+    out = mix_into(knock + silence(0.3), rustle, int(0.02 * RATE), 0.5)
+    return mix_into(out, pop(note("D5"), 0.2, glide=0.8, decay=0.08), int(0.2 * RATE), 0.6)
+
+
+def prize_receive():
+    # The prize comes out: a glittering run up two octaves, then a happy chord that rings out.
+    out = silence(1.9)
+    run = ["C5", "D5", "E5", "G5", "A5", "C6", "D6", "E6", "G6", "C7"]
+    for k, n in enumerate(run):
+        mix_into(out, tone(note(n), 0.35, GLASS, decay=0.12), int(k * 0.035 * RATE), 0.35 + 0.05 * k)
+    for n in ("C5", "E5", "G5", "C6"):
+        mix_into(out, tone(note(n), 1.4, BELL, decay=0.5), int(0.38 * RATE), 0.4)
+    return out
+
+
+def boost_claimed():
+    # The daily boost is collected: a springy pop and a short sparkle.
+    out = mix_into(pop(note("E5"), 0.25, glide=1.0, decay=0.09) + silence(0.6),
+                   seq(["B5", "E6", "G#6"], 0.06, 0.6, BELL, decay=0.18), int(0.12 * RATE), 0.7)
+    return out

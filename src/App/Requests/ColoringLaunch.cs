@@ -64,6 +64,7 @@ public sealed class ColoringLaunch
     {
         try
         {
+            var modalBeforeLaunch = _viewService.Peek(ViewStackNames.Modals);
             // The inventory preview leaves an item to pick at once; it is taken for this launch only.
             var session = await _sessionDataService.GetSessionData() as ColoringSessionData;
             var spotlit = session?.SpotlitColoringData;
@@ -72,6 +73,15 @@ public sealed class ColoringLaunch
             callbacks.Started?.Invoke();
             var viewModel = model(spotlit);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
+            // A modal the menu opened while the page was on its way (a second quick tap) would
+            // stay over the page with nothing behind it to go back to; the page replaces it. Modals
+            // that were already up when the launch began stay (a first-run question, for one).
+            for (var pops = 0; pops < 16 && _viewService.Peek(ViewStackNames.Modals) is { } opened && !ReferenceEquals(opened, modalBeforeLaunch); pops++)
+            {
+                await _viewService.Pop(ViewStackNames.Modals, CancellationToken.None);
+                if (ReferenceEquals(_viewService.Peek(ViewStackNames.Modals), opened))
+                    break;
+            }
             var view = await _viewService.CreateAndPush<ColoringViewController, ColoringViewModel>(ViewStackNames.Content, viewModel, CancellationToken.None);
             callbacks.Pushed?.Invoke();
             if (callbacks.LoadingCoverFadeDelayMs >= 1)

@@ -25,6 +25,7 @@ public static class AppBoot
     /// <summary>The host's boot hook.</summary>
     public static void Install(Runtime runtime)
     {
+        App.UI.EngineAnalyticsDisabler.OnRuntimeMethodLoad();
         InstallAssets(runtime);
         RegisterContent(runtime);
         _ = LoadBootstrapScene(runtime);
@@ -51,7 +52,9 @@ public static class AppBoot
         ModalTemplates.Register();
         App.Views.MainMenu.Tiles.ContentTileTemplates.Register();
         App.Views.MainMenu.Browse.BrowseTemplates.Register();
+        App.Views.MainMenu.Progress.ProgressTemplates.Register();
         App.Views.MainMenu.Banners.BannerTemplates.Register();
+        App.UI.Settings.SettingsBlockTemplates.Register();
         OverlayTemplates.Register();
         VeskLogoViewController.RegisterTemplate();
         VariantLogoViewController.RegisterTemplate();
@@ -62,6 +65,7 @@ public static class AppBoot
         FtuePickAPageModalViewController.RegisterTemplate();
         FeatureModalViewController.RegisterTemplate();
         VESK.AppServices.Debug.DebugTemplates.Register();
+        App.Scripts.Views.MetaEventModalViewController.RegisterTemplate();
         ColoringTemplates.Register();
         MainMenuTemplates.Register();
         BootstrapScene.Register(runtime.Scenes);

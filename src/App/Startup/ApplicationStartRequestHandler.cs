@@ -2,6 +2,7 @@ using App.Requests;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
+using App.Scripts.Services.DeepLinkService;
 using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
@@ -60,6 +61,7 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     private readonly IDebugService _debugService;
     private readonly ITimeService _timeService;
     private readonly ITestCasesService _testCasesService;
+    private readonly DeepLinkService? _deepLinkService;
 
     private bool _veskLogoComplete;
 
@@ -69,8 +71,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         IPlayerDataService playerDataService, IFeatureModalService featureModalService, IColoringPageDataService coloringPageDataService,
         IFreeDrawDataService freeDrawDataService, ILocalizationService localizationService, NotifBannerService notifBannerService,
         RewardService rewardService, FtueFlows ftueService, IRemoteContentService remoteContentService,
-        IDebugService debugService, ITimeService timeService, ITestCasesService testCasesService)
+        IDebugService debugService, ITimeService timeService, ITestCasesService testCasesService, DeepLinkService? deepLinkService = null)
     {
+        _deepLinkService = deepLinkService;
         _viewService = viewService;
         _signalBus = signalBus;
         _logService = logService;
@@ -153,6 +156,8 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
             .WithDependency(InitializeAnalytics);
         machine.RegisterServiceInitialize(_notifBannerService).WithDependency(InitializePlayerData);
         machine.RegisterServiceInitialize(_rewardService);
+        if (_deepLinkService is not null)
+            machine.RegisterServiceInitialize(_deepLinkService);
         machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
         machine.RegisterStep(InitializeRemoteContent).WithDependency(InitializePlayerData);
         machine.RegisterStep(PreloadDebugService);

@@ -20,7 +20,7 @@ namespace App.Scripts;
 /// The bootstrap scene: its camera, and the context object with everything the composition
 /// root expects under it (the per-frame hub, the older engine's signal and input services, the
 /// UI event system, one tween player, the views on their root canvas, the audio and the coloring
-/// bridge services). The UI canvas is an overlay, so it needs no camera of its own. It loads
+/// bridge services, the backdrop blur). The UI canvas is an overlay, so it needs no camera of its own. It loads
 /// again on every return to the menu; that second context switches itself off and goes.
 /// </summary>
 public static class BootstrapScene
@@ -65,6 +65,11 @@ public static class BootstrapScene
         ui.AddComponent<GraphicRaycaster>();
         ui.AddComponent<ViewService>();
         ViewStackLayout.Create(ui);
+        // The UI is an overlay, so the backdrops blur the screen as drawn rather than a UI camera's picture.
+        var blur = root.CreateChild(nameof(CameraStackToTextureFeature), rect: false).AddComponent<CameraStackToTextureFeature>().Config;
+        blur.CanvasRTCameraName = "";
+        // A third pass softens the taps' pattern over thin lines.
+        blur.BlurPasses = 3;
 
         // The coloring bridge: tools and their assets, scene switching, and the UI's canvas.
         var coloring = root.CreateChild("Coloring", rect: false);

@@ -38,6 +38,7 @@ public partial class StandaloneColoringContext
         Container.Bootstrap<ColoringBootstrap>();
         Container.Bind<IPlayerDataService, PrefsPlayerDataService>().AsSingleton();
         Container.Bind<IColoringPageDataService, ColoringPageDataService>().AsSingleton();
+        Container.Bind<IUserMadeThumbnailStore, UserMadeThumbnailStore>().AsSingleton();
         Container.Bind<NotifBannerService>().AsSingleton();
         Container.Bind<RewardService>().AsSingleton();
         Container.Bind<FtueService>().AsSingleton();
@@ -47,6 +48,7 @@ public partial class StandaloneColoringContext
         Container.Bind<ILocalNotificationService, AndroidLocalNotificationService>().AsSingleton();
         Container.Bind<IRemoteContentService, RemoteContentService>().AsSingleton();
         Container.Bind<IFreeDrawDataService, FreeDrawDataService>().AsSingleton();
+        Container.Bind<App.Scripts.Services.DeepLinkService.DeepLinkService>().AsSingleton();
         // Events carry the locale the texts are shown in at the moment they are made.
         Container.Bind<IAnalyticEventFactory, ColoringAnalyticEventFactory>()
             .WithFactory((c, _, _) =>
@@ -83,12 +85,10 @@ public partial class StandaloneColoringContext
     /// <summary>What the services ask of their neighbours, each served by the real thing.</summary>
     private void BindServiceSeams()
     {
-        Container.Bind<IConfigurationAssetSource, ContentAssetsConfigurationSource>().AsSingleton();
         Container.Bind<INotificationPermission, DesktopNotificationPermission>().AsSingleton();
-        Container.Bind<INotificationErrorModal, SuccessErrorNotificationModal>().AsSingleton();
-        Container.Bind<IRewardCatalog, InventoryRewardCatalog>().AsSingleton();
         Container.Bind<IFtueService, FtueService>().WithFactory((c, _, _) => c.Resolve<FtueService>()!).AsSingleton();
-        Container.Bind<IFtueModalPresenter, FtueModalPresenter>().AsSingleton();
-        Container.Bind<IContentLaunch, SignalBusContentLaunch>().AsSingleton();
+        Container.Bind<IPendingLevelUpRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
+        Container.Bind<App.Views.Profile.IVerifyEmailPrompt, App.Views.Profile.VerifyEmailPrompt>().AsSingleton();
+        Container.Bind<IEventRewards, RewardService>().WithFactory((c, _, _) => c.Resolve<RewardService>()!).AsSingleton();
     }
 }

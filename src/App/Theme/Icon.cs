@@ -19,4 +19,11 @@ public enum Icon
     Trash,
     Download,
     Music,
+    Zoom,
+    Bell,
+    Globe,
+    Person,
+    Mail,
+    Question,
+    Shuffle,
 }

@@ -9,16 +9,8 @@ internal static class IconPainter
 
     public static void Draw(SKCanvas c, Icon icon)
     {
-        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
-        using var line = new SKPaint
-        {
-            IsAntialias = true,
-            Color = SKColors.White,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-        };
+        using var fill = WhiteFill();
+        using var line = WhiteLine();
         switch (icon)
         {
             case Icon.Play:
@@ -113,10 +105,80 @@ internal static class IconPainter
                 c.DrawCircle(186, 164, 34, fill);
                 Poly(c, line, false, (108, 186), (108, 62), (212, 40), (212, 164));
                 break;
+            case Icon.Zoom:
+                c.DrawCircle(110, 110, 62, line);
+                c.DrawLine(156, 156, 212, 212, line);
+                c.DrawLine(110, 84, 110, 136, line);
+                c.DrawLine(84, 110, 136, 110, line);
+                break;
+            case Icon.Bell:
+                using (var bell = new SKPathBuilder())
+                {
+                    bell.MoveTo(56, 186);
+                    bell.LineTo(200, 186);
+                    bell.QuadTo(178, 160, 178, 120);
+                    bell.QuadTo(176, 58, 128, 54);
+                    bell.QuadTo(80, 58, 78, 120);
+                    bell.QuadTo(78, 160, 56, 186);
+                    bell.Close();
+                    using var path = bell.Detach();
+                    c.DrawPath(path, fill);
+                }
+                c.DrawCircle(128, 208, 20, fill);
+                c.DrawCircle(128, 44, 14, fill);
+                break;
+            case Icon.Globe:
+                c.DrawCircle(128, 128, 84, line);
+                c.DrawOval(new SKRect(94, 44, 162, 212), line);
+                c.DrawLine(48, 128, 208, 128, line);
+                break;
+            case Icon.Person:
+                c.DrawCircle(128, 88, 44, fill);
+                c.DrawRoundRect(new SKRect(52, 146, 204, 226), 56, 56, fill);
+                break;
+            case Icon.Mail:
+                c.DrawRoundRect(new SKRect(40, 70, 216, 190), 18, 18, line);
+                Poly(c, line, false, (48, 82), (128, 142), (208, 82));
+                break;
+            case Icon.Question:
+                c.DrawArc(new SKRect(80, 40, 176, 136), 190, 240, false, line);
+                c.DrawLine(128, 136, 128, 160, line);
+                c.DrawCircle(128, 206, 18, fill);
+                break;
+            case Icon.Shuffle:
+                // Two paths that swap places, each ending in an arrowhead on the right.
+                for (var flip = 0; flip < 2; flip++)
+                {
+                    var (from, to) = flip == 0 ? (78f, 178f) : (178f, 78f);
+                    using var b = new SKPathBuilder();
+                    b.MoveTo(40, from);
+                    b.LineTo(76, from);
+                    b.CubicTo(124, from, 132, to, 176, to);
+                    b.LineTo(204, to);
+                    using var path = b.Detach();
+                    c.DrawPath(path, line);
+                    Poly(c, line, false, (180, to - 26), (210, to), (180, to + 26));
+                }
+                break;
         }
     }
 
-    private static void Poly(SKCanvas c, SKPaint paint, bool close, params (float X, float Y)[] points)
+    /// <summary>The white fill every icon is painted with.</summary>
+    internal static SKPaint WhiteFill() => new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
+
+    /// <summary>The thick, round-ended white line every icon is drawn with.</summary>
+    internal static SKPaint WhiteLine() => new()
+    {
+        IsAntialias = true,
+        Color = SKColors.White,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = Stroke,
+        StrokeCap = SKStrokeCap.Round,
+        StrokeJoin = SKStrokeJoin.Round,
+    };
+
+    /// <summary>Draws the polyline through the points, closed into a polygon when asked.</summary>
+    internal static void Poly(SKCanvas c, SKPaint paint, bool close, params (float X, float Y)[] points)
     {
         using var b = new SKPathBuilder();
         b.MoveTo(points[0].X, points[0].Y);

@@ -37,6 +37,14 @@ public static class Theme
         /// <summary>The accents in the order screens hand them out (tiles, dots, tabs).</summary>
         public static readonly Color[] Accents = [Coral, Sun, Leaf, Sky, Grape];
 
+        /// <summary>Wrapping of the prize boxes: paper, its dots and the ribbon, for levels and for events.</summary>
+        public static readonly Color PrizeLevelPaper = Hex("F0524A");
+        public static readonly Color PrizeLevelDots = Hex("FFE9D6");
+        public static readonly Color PrizeLevelRibbon = Hex("FFC53D");
+        public static readonly Color PrizeEventPaper = Hex("3FA7F0");
+        public static readonly Color PrizeEventDots = Hex("FFF6A8");
+        public static readonly Color PrizeEventRibbon = Hex("FF6FB5");
+
         private static Color Hex(string hex) => Color.ParseHex("#" + hex);
     }
 

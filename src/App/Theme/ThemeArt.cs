@@ -92,7 +92,7 @@ public sealed class ThemeArt
     };
 
     /// <summary>Paints top-down with Skia and hands the pixels to a texture bottom-up.</summary>
-    private static Sprite Paint(int w, int h, Action<SKCanvas, int, int> draw, Vector4 border = default)
+    internal static Sprite Paint(int w, int h, Action<SKCanvas, int, int> draw, Vector4 border = default)
     {
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bmp))

@@ -139,11 +139,13 @@ public static unsafe class DesktopHost
                 }
             }
 
-            // A paused (minimised) app idles until something happens; otherwise the frame's rest is waited out.
+            // A paused (minimised) app idles until something happens; otherwise the frame's rest is
+            // slept out. A plain sleep, not a precise one: that spins through the last stretch of
+            // every frame, which on a still screen is most of what the app costs.
             if (runtime.IsPaused)
                 SDL_WaitEventTimeout(null, 100);
             else if (limiter.RemainingSeconds(frameStart, clock.Seconds) is > 0 and var rest)
-                SDL_DelayPrecise((ulong)(rest * 1e9));
+                SDL_DelayNS((ulong)(rest * 1e9));
         }
     }
 }

@@ -240,6 +240,13 @@ public sealed unsafe class DesktopWindow : IDisposable
         _needsRepaint = true;
     }
 
+    /// <summary>Sets the window's size in window points, as a user dragging its edge would.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(_window, Math.Max(1, width), Math.Max(1, height));
+        RefreshSize();
+    }
+
     /// <summary>Re-reads the window and drawable sizes; call on any resize or density change.</summary>
     public void RefreshSize()
     {

@@ -235,7 +235,10 @@ public sealed class Runtime : IDisposable
             }
         _services.Clear();
         TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        // Hand the thread back only when it still runs on this runtime's context: a runtime disposed
+        // late, from another thread or after another context was set, must not install a stale one.
+        if (SynchronizationContext.Current == SyncContext)
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
         _current = null;
     }
 }

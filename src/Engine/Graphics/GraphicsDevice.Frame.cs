@@ -108,7 +108,47 @@ public sealed partial class GraphicsDevice
         }
     }
 
-    internal void RenderCamera(Camera camera)
+    /// <summary>
+    /// Draws into the texture what the screen shows, limited to the layers of the mask: every
+    /// enabled camera that draws to the screen, in depth order, then the overlays. Meshes queued on
+    /// the cameras are left for the frame's own drawing.
+    /// </summary>
+    public void RenderScreenInto(RenderTexture target, int layerMask)
+    {
+        if (IsDisposed || target.IsDestroyed)
+            return;
+        BindTarget(target);
+        ClearTarget(Color.Black, clearColor: true, clearDepth: target.HasDepthStencil, clearStencil: target.HasDepthStencil, stencil: 0);
+        var registry = RenderRegistry.Current;
+        if (registry is null)
+            return;
+        _cameraOrder.Clear();
+        _cameraOrder.AddRange(registry.Cameras);
+        _cameraOrder.Sort(CameraOrder);
+        foreach (var cam in _cameraOrder)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not null)
+                continue;
+            var mask = cam.CullingMask;
+            cam.TargetTexture = target;
+            cam.CullingMask = mask & layerMask;
+            try
+            {
+                RenderCamera(cam, drawQueue: false);
+            }
+            finally
+            {
+                cam.TargetTexture = null;
+                cam.CullingMask = mask;
+            }
+        }
+        _cameraOrder.Clear();
+        DrawOverlays(registry, target, layerMask);
+    }
+
+    internal void RenderCamera(Camera camera) => RenderCamera(camera, drawQueue: true);
+
+    private void RenderCamera(Camera camera, bool drawQueue)
     {
         var target = camera.TargetTexture;
         if (target is { IsDestroyed: true })
@@ -145,7 +185,7 @@ public sealed partial class GraphicsDevice
                 DrawRenderer(ctx, r);
             _drawList.Clear();
         }
-        if (camera.HasQueue)
+        if (drawQueue && camera.HasQueue)
         {
             camera.Queue.Draw(ctx);
             camera.Queue.Clear();
@@ -175,18 +215,18 @@ public sealed partial class GraphicsDevice
         }
     }
 
-    private void DrawOverlays(RenderRegistry registry)
+    private void DrawOverlays(RenderRegistry registry, RenderTexture? target = null, int layerMask = ~0)
     {
         _drawList.Clear();
         foreach (var r in registry.Renderers)
-            if (r.IsOverlay && r.IsActiveAndEnabled)
+            if (r.IsOverlay && r.IsActiveAndEnabled && (layerMask & (1 << (r.Layer & 31))) != 0)
                 _drawList.Add(r);
         if (_drawList.Count == 0)
             return;
         _drawList.Sort(RendererOrder);
-        BindTarget(null);
+        BindTarget(target);
         var ctx = Context;
-        ctx.Begin(null, null, Matrix4x4.Identity, PixelProjection(LogicalWidth, LogicalHeight));
+        ctx.Begin(null, target, Matrix4x4.Identity, PixelProjection(LogicalWidth, LogicalHeight));
         foreach (var r in _drawList)
             DrawRenderer(ctx, r);
         ctx.End();

@@ -103,14 +103,25 @@ public sealed partial class GraphicsDevice : IDisposable
     internal void DeleteTextureNow(uint handle)
     {
         Gl.DeleteTexture(handle);
+        LiveTextures--;
         for (var i = 0; i < _boundUnits.Length; i++)
             if (_boundUnits[i] == handle)
                 _boundUnits[i] = 0;
     }
 
+    /// <summary>Textures this device holds now; a count that keeps rising means a leak.</summary>
+    public int LiveTextures { get; private set; }
+
+    /// <summary>A new GL texture name, counted until it is deleted.</summary>
+    internal uint GenTexture()
+    {
+        LiveTextures++;
+        return Gl.GenTexture();
+    }
+
     private uint CreateWhiteTexture()
     {
-        var t = Gl.GenTexture();
+        var t = GenTexture();
         BindTextureForUpload(t);
         ReadOnlySpan<byte> white = [255, 255, 255, 255];
         Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, white);

@@ -70,6 +70,16 @@ public sealed class RenderTexture : Texture
         return data;
     }
 
+    /// <summary>Reads all pixels into a caller's buffer of Width x Height x 4 bytes, premultiplied RGBA rows bottom-up.</summary>
+    public void ReadPixels(Span<byte> destination)
+    {
+        if (destination.Length != Width * Height * 4)
+            throw new ArgumentException($"Expected {Width * Height * 4} bytes for {Width}x{Height}, got {destination.Length}", nameof(destination));
+        var d = GraphicsDevice.Require();
+        Resolve(d);
+        d.ReadFramebuffer(_fbo, new RectInt(0, 0, Width, Height), destination);
+    }
+
     /// <summary>Copies the pixels into a new texture.</summary>
     public Texture2D ToTexture2D(bool readable = false)
     {
@@ -134,7 +144,7 @@ public sealed class RenderTexture : Texture
             return;
         _device = device;
         var gl = device.Gl;
-        var tex = gl.GenTexture();
+        var tex = device.GenTexture();
         Gpu = new GpuTexture(device, tex);
         device.BindTextureForUpload(tex);
         gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)Width, (uint)Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, ReadOnlySpan<byte>.Empty);

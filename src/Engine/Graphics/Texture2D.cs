@@ -186,7 +186,7 @@ public sealed class Texture2D : Texture
             return device.WhiteTextureHandle;
         if (Gpu is null || Gpu.Device != device)
         {
-            Gpu = new GpuTexture(device, device.Gl.GenTexture());
+            Gpu = new GpuTexture(device, device.GenTexture());
             _uploadAll = true;
             SamplerDirty = true;
             _pixels ??= new byte[_width * _height * 4];

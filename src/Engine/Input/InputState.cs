@@ -12,6 +12,9 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Contact> _contacts = new();
     private readonly List<RawEvent> _queue = new();
+    private readonly List<RawEvent> _frameEvents = new();
+    private readonly HashSet<int> _begunThisFrame = new();
+    private readonly List<int> _gone = new();
     private readonly HashSet<Key> _keysDown = new();
     private readonly HashSet<Key> _keysPressed = new();
     private readonly HashSet<Key> _keysReleased = new();
@@ -147,13 +150,12 @@ public sealed class InputState
         _text.Clear();
 
         // Drop contacts that ended last frame.
-        List<int>? gone = null;
+        _gone.Clear();
         foreach (var (id, c) in _contacts)
             if (c.Ended || c.Canceled)
-                (gone ??= new()).Add(id);
-        if (gone is not null)
-            foreach (var id in gone)
-                _contacts.Remove(id);
+                _gone.Add(id);
+        foreach (var id in _gone)
+            _contacts.Remove(id);
         foreach (var c in _contacts.Values)
         {
             c.Began = false;
@@ -161,12 +163,15 @@ public sealed class InputState
             c.LastFramePosition = c.Position;
         }
 
-        RawEvent[] events;
+        // The buffers below are kept from frame to frame, so a frame of input allocates nothing.
+        var events = _frameEvents;
+        events.Clear();
         lock (_gate)
         {
             // Keep events after an up whose down arrived this same frame for the next frame.
             var take = _queue.Count;
-            var begunThisFrame = new HashSet<int>();
+            var begunThisFrame = _begunThisFrame;
+            begunThisFrame.Clear();
             for (var i = 0; i < _queue.Count; i++)
             {
                 var e = _queue[i];
@@ -178,12 +183,14 @@ public sealed class InputState
                     break;
                 }
             }
-            events = _queue.GetRange(0, take).ToArray();
+            for (var i = 0; i < take; i++)
+                events.Add(_queue[i]);
             _queue.RemoveRange(0, take);
         }
 
         foreach (var e in events)
             Apply(e, frame);
+        events.Clear();
 
         foreach (var (id, c) in _contacts)
         {

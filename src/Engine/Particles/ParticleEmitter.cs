@@ -135,6 +135,7 @@ public sealed class ParticleEmitter : Renderer
     {
         if (dt <= 0)
             return;
+        var hadParticles = _count > 0;
         if (Emitting && RatePerSecond > 0)
         {
             _emitDebt += RatePerSecond * dt;
@@ -159,7 +160,9 @@ public sealed class ParticleEmitter : Renderer
             p.Rotation += p.Spin * dt;
             i++;
         }
-        if (_count > 0 || Emitting)
+        // The picture changes while particles live, and once more as the last ones go; an
+        // emitter with nothing to emit (an empty mask) leaves a still screen alone.
+        if (_count > 0 || hadParticles)
             Graphics.RequestRedraw();
     }
 

@@ -102,6 +102,41 @@ public sealed class Spline : Component
         return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitX;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with points along the curve from one fraction to another,
+    /// both ends included and the curve's own samples between them; returns how many were written.
+    /// A buffer of <see cref="MaxSamples"/> points takes the whole curve.
+    /// </summary>
+    public int SamplePath(float from, float to, Span<Vector3> into)
+    {
+        Build();
+        from = Math.Clamp(from, 0, 1);
+        to = Math.Clamp(to, 0, 1);
+        if (into.Length < 2 || _samples.Length < 2 || to <= from)
+            return 0;
+        var count = 0;
+        into[count++] = EvaluatePosition(from);
+        var total = _arc[^1];
+        for (var i = 1; i < _samples.Length - 1 && count < into.Length - 1; i++)
+        {
+            var share = total > 0 ? _arc[i] / total : 0;
+            if (share > from && share < to)
+                into[count++] = _samples[i];
+        }
+        into[count++] = EvaluatePosition(to);
+        return count;
+    }
+
+    /// <summary>How many points <see cref="SamplePath"/> gives for the whole curve.</summary>
+    public int MaxSamples
+    {
+        get
+        {
+            Build();
+            return _samples.Length;
+        }
+    }
+
     internal int SegmentCount => _points.Count < 2 ? 0 : _closed ? _points.Count : _points.Count - 1;
 
     private (int Index, float Fraction) Locate(float fraction)

@@ -45,6 +45,13 @@ public sealed class SplineMeshRenderer : Renderer
         Dirty();
     }
 
+    /// <summary>Whether the ribbon is shown at all.</summary>
+    public bool Shown
+    {
+        get => SceneObject.ActiveSelf;
+        set => SceneObject.SetActive(value);
+    }
+
     /// <summary>The material drawn with; a plain unlit one when not set.</summary>
     public Material? Material { get => _material; set { _material = value; Dirty(); } }
 

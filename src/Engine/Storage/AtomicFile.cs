@@ -10,6 +10,13 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
+    /// <summary>
+    /// Runs with the target path once the temporary file is open, before any byte is written; an
+    /// exception it throws fails the write there, as a full or read-only disk would. For tests and
+    /// tools that need a disk to fail; none in the app.
+    /// </summary>
+    public static Action<string>? FaultBeforeWrite { get; set; }
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool ownerOnly = false)
     {
         var tmp = PrepareTemp(path);
@@ -17,6 +24,7 @@ public static class AtomicFile
         {
             using (var fs = OpenTemp(tmp, ownerOnly))
             {
+                FaultBeforeWrite?.Invoke(path);
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
@@ -39,6 +47,7 @@ public static class AtomicFile
         {
             using (var fs = OpenTemp(tmp, ownerOnly))
             {
+                FaultBeforeWrite?.Invoke(path);
                 write(fs);
                 fs.Flush(flushToDisk: true);
             }

@@ -45,7 +45,7 @@ public sealed class VideoClip : EngineObject, IDisposableAsset
         }
         try
         {
-            var info = await Task.Run(() => VideoProbe.RunAsync(tools, input, ct), ct);
+            var info = await VideoProbe.RunOnPoolAsync(tools, input, ct);
             Width = info.Width;
             Height = info.Height;
             Length = info.Length;

@@ -265,7 +265,7 @@ public sealed class VideoPlayer : Component
             VideoInfo info;
             try
             {
-                info = await Task.Run(() => VideoProbe.RunAsync(tools, input, ct), ct);
+                info = await VideoProbe.RunOnPoolAsync(tools, input, ct);
             }
             catch (Exception ex) when (ex is IOException or InvalidDataException or System.ComponentModel.Win32Exception or Newtonsoft.Json.JsonException)
             {

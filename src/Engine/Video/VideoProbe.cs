@@ -39,6 +39,17 @@ internal static class VideoProbe
         return Parse(json);
     }
 
+    /// <summary>
+    /// Runs the probe on the pool. Its failure is also marked seen, so a caller that stopped
+    /// waiting (its player gone) leaves no unobserved failure behind.
+    /// </summary>
+    internal static Task<VideoInfo> RunOnPoolAsync(VideoToolchain tools, VideoInput input, CancellationToken ct)
+    {
+        var probe = Task.Run(() => RunAsync(tools, input, ct), ct);
+        _ = probe.ContinueWith(t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return probe;
+    }
+
     internal static VideoInfo Parse(string json)
     {
         var root = JObject.Parse(json);

@@ -17,6 +17,10 @@ public class AudioService : Component, IAudioService
     private string? _mixerAddress;
     private AudioMixer? _audioMixer;
 
+    // Sounds being built: a sound is registered before its clip has loaded, so a second caller
+    // must wait for the same build rather than take the half-made sound.
+    private readonly Dictionary<string, Task<ISound>> _building = new(StringComparer.Ordinal);
+
     [Inject]
     private IContainer? _container = null;
 
@@ -28,12 +32,23 @@ public class AudioService : Component, IAudioService
 
     public async Task<ISound?> GetOrCreateSound(string id)
     {
+        if (_building.TryGetValue(id, out var pending))
+            return await pending;
         if (GetFirstOrDefaultById(id) is { } existing)
             return existing;
         var definition = _soundBanks.Select(b => b.GetSoundDefinition(id)).FirstOrDefault(d => d is not null);
         if (definition is null)
             return null;
-        return await CreateSoundBuilder(definition).Build();
+        var build = CreateSoundBuilder(definition).Build();
+        _building[id] = build;
+        try
+        {
+            return await build;
+        }
+        finally
+        {
+            _building.Remove(id);
+        }
     }
 
     public async Task<AudioMixerGroup[]?> FindMatchingGroupsAsync(string subPath)

@@ -7,6 +7,9 @@ namespace Nubix.Sdk;
 
 public partial class AccountsSdk
 {
+    private long _signInsStarted;
+    private long _sessionFromSignIn;
+
     public Task<LocalUser> LoginWithDeviceIdentifier(LoginWithUniqueIdRequest request, CancellationToken cancellationToken = default) =>
         Login("api/v1/accounts/auth/deviceIdentifier", request, cancellationToken);
 
@@ -91,11 +94,17 @@ public partial class AccountsSdk
     private async Task<TResponse> SignIn<TRequest, TResponse>(string endpoint, TRequest request, CancellationToken cancellationToken)
         where TResponse : UserAuthenticatedResponse
     {
+        var attempt = ++_signInsStarted;
         LocalUser.Session = null;
         var apiRequest = new ApiRequest<TRequest>(endpoint, request);
         var response = await _client.Request<TRequest, TResponse>(apiRequest, cancellationToken);
         if (response is null)
             throw new ApiErrorException(new ApiResponse { HttpStatusCode = 200, Serializer = _apiService.Serializer });
+        // A sign-in that started later and already holds its session wins: a slow answer to an
+        // older attempt (a device sign-in still retrying, say) never signs the player out of it.
+        if (_sessionFromSignIn > attempt && LocalUser.Session is not null)
+            return response;
+        _sessionFromSignIn = attempt;
         LocalUser.Session = response;
         await PersistSession();
         return response;

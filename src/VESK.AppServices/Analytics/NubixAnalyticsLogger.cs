@@ -119,7 +119,8 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
     {
         try
         {
-            if (!await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest()))
+            // Until the backend has told its application id there is nowhere to send to: keep the events.
+            if (!await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest()) || _client.ApplicationId is null)
             {
                 if (Configuration.CacheToDiskInterval > 0 && _hasPendingCache)
                     await CacheEvents();

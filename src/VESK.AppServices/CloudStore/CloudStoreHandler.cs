@@ -7,6 +7,7 @@ using Nubix.Sdk;
 using SignalBus.Interfaces;
 using VESK.AppServices.AssetCache;
 using VESK.AppServices.NetworkStatus;
+using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.Signals;
 using VESK.LogServices.Interfaces;
 
@@ -63,7 +64,7 @@ public class CloudStoreHandler : IRequestHandler<CloudStoreRequest, object?>, IR
             await _signalBus.PublishAsync(new ApiErrorNotification { Exception = e }, cancellationToken);
             throw;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not NoBackendException)
         {
             _logService.Error("Error getting cloud store entry " + key + ": " + e);
             throw;
@@ -93,7 +94,7 @@ public class CloudStoreHandler : IRequestHandler<CloudStoreRequest, object?>, IR
             await _signalBus.PublishAsync(new ApiErrorNotification { Exception = e }, cancellationToken);
             throw;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not NoBackendException)
         {
             _logService.Error("Error getting cloud store group " + group + ": " + e);
             throw;
@@ -102,6 +103,9 @@ public class CloudStoreHandler : IRequestHandler<CloudStoreRequest, object?>, IR
 
     private async Task Prepare(string unreachableMessage, CancellationToken cancellationToken)
     {
+        // Without a backend host there is nothing to read: the caller hears so, but it is no fault.
+        if (_client.ApiService is ApiService { HostUrl: var host } && string.IsNullOrWhiteSpace(host))
+            throw new NoBackendException();
         if (!_networkStatusService.IsNetworkReachable)
             throw new SocketException((int)SocketError.NetworkUnreachable, unreachableMessage);
         if (!await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest(), cancellationToken))

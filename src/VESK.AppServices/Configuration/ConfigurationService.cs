@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Nubix.Sdk;
 using SignalBus.Interfaces;
@@ -5,7 +6,9 @@ using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.AssetCache;
 using VESK.AppServices.CloudStore;
+using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.TestCases;
+using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
 using VESK.Tasks;
 
@@ -21,12 +24,19 @@ public class ConfigurationService : IConfigurationService
 {
     private const string DefaultLabel = "configuration";
 
+    // Shipped records are plain JSON of their declared fields: no type names are honoured.
+    private static readonly JsonSerializer ShippedRecordReader = JsonSerializer.Create(new JsonSerializerSettings
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MaxDepth = 64,
+    });
+
     private readonly IAssetCacheService _assetCacheService;
     private readonly ITestCasesService _testCasesService;
     private readonly IApiServiceSerializer _apiServiceSerializer;
     private readonly ISignalBus _signalBus;
     private readonly ILogService _logService;
-    private readonly IConfigurationAssetSource? _contentAssetsService;
+    private readonly IContentAssetsService? _contentAssetsService;
     private readonly string? _appVersion;
     private readonly ConfigurationCollection _configurations;
     private bool _hasLoadedRemote;
@@ -39,7 +49,7 @@ public class ConfigurationService : IConfigurationService
         IApiServiceSerializer apiServiceSerializer,
         ISignalBus signalBus,
         ILogService logService,
-        IConfigurationAssetSource? contentAssetsService = null,
+        IContentAssetsService? contentAssetsService = null,
         string? appVersion = null)
     {
         _assetCacheService = assetCacheService;
@@ -77,7 +87,7 @@ public class ConfigurationService : IConfigurationService
             if (_contentAssetsService is null)
                 return;
             var label = Settings?.ContentAssetsLabel is { Length: > 0 } l ? l : DefaultLabel;
-            var records = await _contentAssetsService.LoadConfigurationsAsync(label);
+            var records = await LoadShippedConfigurations(_contentAssetsService, label);
             var added = new List<VESKConfiguration>();
             foreach (var record in records)
             {
@@ -92,6 +102,51 @@ public class ConfigurationService : IConfigurationService
         catch (Exception e)
         {
             _logService.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// Every record of the label that is on the device, each read as the record class its
+    /// "TypeInfo" names; a record that names no known class or cannot be read is logged and left
+    /// out. The assets are released once read.
+    /// </summary>
+    private async Task<List<VESKConfiguration>> LoadShippedConfigurations(IContentAssetsService contentAssets, string label)
+    {
+        var handles = await contentAssets.LoadAvailableAssetsAsync<JToken>(label);
+        var records = new List<VESKConfiguration>(handles.Count);
+        try
+        {
+            // Loads finish in any order; reading them by name keeps ties between records stable.
+            foreach (var handle in handles.OrderBy(h => h.DebugName, StringComparer.Ordinal))
+            {
+                if (handle.Result is JToken token && ReadShippedRecord(token, handle.DebugName) is { } record)
+                    records.Add(record);
+            }
+        }
+        finally
+        {
+            contentAssets.UnloadAssetHandles(handles);
+        }
+        return records;
+    }
+
+    private VESKConfiguration? ReadShippedRecord(JToken token, string where)
+    {
+        try
+        {
+            var typeInfo = token is JObject o ? (string?)o[nameof(VESKConfiguration.TypeInfo)] : null;
+            var type = KnownTypeRegistry<VESKConfiguration>.Resolve(typeInfo);
+            if (type is null)
+            {
+                _logService.Error($"Configuration record {where} names no known record class (TypeInfo \"{typeInfo}\")");
+                return null;
+            }
+            return (VESKConfiguration?)token.ToObject(type, ShippedRecordReader);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException)
+        {
+            _logService.Error($"Configuration record {where} cannot be read: {e.Message}");
+            return null;
         }
     }
 
@@ -129,6 +184,11 @@ public class ConfigurationService : IConfigurationService
                 _configurations.AddConfiguration(record);
             Announce(records, cancellationToken);
             _hasLoadedRemote = true;
+        }
+        catch (NoBackendException)
+        {
+            // The shipped build has no backend: the shipped and cached records are all there is.
+            _logService.Info("No backend is configured; no remote configurations to load.");
         }
         catch (Exception e)
         {

@@ -16,6 +16,9 @@ public class AuthenticationConfiguration : VESKConfiguration
     public int MaxRetries = 7;
 }
 
+/// <summary>The settings asset that holds an <see cref="AuthenticationConfiguration"/>.</summary>
+public sealed class AuthenticationConfigurationWrapper : VESKConfigurationWrapper<AuthenticationConfiguration>;
+
 /// <summary>A session for a signed-in user now exists.</summary>
 public class UserAuthenticatedNotification : INotification
 {

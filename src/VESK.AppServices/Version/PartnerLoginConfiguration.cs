@@ -12,6 +12,10 @@ public class PartnerLoginConfiguration : VESKConfiguration
     public string? ProductionAppIdIOS;
     public string? ProductionAppIdAndroid;
     public string? ProductionProjectId;
+
+    /// <summary>Addresses of the partner's sign-in service; none is shipped.</summary>
+    public string? StagingHost;
+    public string? ProductionHost;
 }
 
 public sealed class PartnerLoginConfigurationWrapper : VESKConfigurationWrapper<PartnerLoginConfiguration>;

@@ -120,6 +120,10 @@ public interface IDialogManager
     T? GetActiveDialog<T>(string name) => throw new NotImplementedException();
 }
 
+/// <summary>
+/// Moves the child between the older engine's locations. The location members default to a
+/// manager that stays put and lets a waiting location in at once.
+/// </summary>
 public interface ILocationManager
 {
     bool IsCurrentLocation(string locationName);
@@ -133,6 +137,28 @@ public interface ILocationManager
 
     /// <summary>The canvas manager of the coloring scene, or none.</summary>
     Shared.VESK.Coloring.Surface.ISurfaceManager? FindSurfaceManager();
+
+    /// <summary>A location's scene has woken and is loading.</summary>
+    void NewSceneLoaded(Shared.VESK.Coloring.Locations.LocationController location) { }
+
+    /// <summary>A routine that calls <paramref name="endAction"/> once the location may enter.</summary>
+    IEnumerator NewSceneInitialized(Shared.VESK.Coloring.Locations.LocationController location, bool success, Action? endAction)
+    {
+        endAction?.Invoke();
+        yield break;
+    }
+
+    /// <summary>Hands the next location a destination field.</summary>
+    void SetDestinationData(string key, string value) { }
+
+    void GoTo(string location, Shared.VESK.Coloring.Locations.LocationChangeCallback? callback, bool goingBack, bool hideLoadingScreen, object? details) { }
+
+    void GoBack(Shared.VESK.Coloring.Locations.LocationChangeCallback? callback) { }
+
+    Shared.VESK.Coloring.Locations.LocationController? GetCurrentLocationController() => null;
+
+    /// <summary>Frames an area of the canvas (a tracing step).</summary>
+    void SetCameraView(Bounds bounds) { }
 }
 
 public interface IOnboardingManager

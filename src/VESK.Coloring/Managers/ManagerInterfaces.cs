@@ -48,7 +48,8 @@ public interface IManagerDirector
 public interface IThemeManager
 {
     bool HasCurrentTheme();
-    SceneObject? GetDressingForCurrentLocation();
+    /// <summary>The theme's dressing for the location being entered, copied into its scene.</summary>
+    ObjectTemplate? GetDressingForCurrentLocation();
 }
 
 public interface IBackendManager

@@ -133,7 +133,6 @@ public static class ColoringScene
         paint.BackgroundImage = background;
         paint.RegionCaptureCamera = regionCapture;
         var brushCamera = Ortho("BrushCamera", root.Transform, -100, 1 << brush, Color.Clear, CameraClearFlags.Nothing);
-        brushCamera.Enabled = false;
         paint.BrushCamera = brushCamera;
         paint.DefaultBlitMaterial = new Material(BuiltinShaders.Copy) { Name = "DefaultBlit" };
         var maskTexture = new Texture2D(4, 4) { Name = "SurfaceMask" };

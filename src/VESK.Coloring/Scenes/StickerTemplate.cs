@@ -55,15 +55,27 @@ public static class StickerTemplate
             img.RaycastTarget = false;
             handles.Add(h);
         }
-        var delete = controls.CreateChild("Delete").RectTransform!;
-        delete.AnchorMin = delete.AnchorMax = new Vector2(0.5f, 0);
+        // The row of buttons under the sticker; the delete button is its first.
+        var buttons = controls.CreateChild("BottomButtons").RectTransform!;
+        buttons.AnchorMin = buttons.AnchorMax = new Vector2(0.5f, 0);
+        buttons.Pivot = new Vector2(0.5f, 1);
+        buttons.AnchoredPosition = new Vector2(0, -30);
+        var delete = buttons.SceneObject.CreateChild("Delete").RectTransform!;
+        delete.AnchorMin = delete.AnchorMax = new Vector2(0.5f, 1);
         delete.Pivot = new Vector2(0.5f, 1);
         delete.SizeDelta = new Vector2(120, 120);
-        delete.AnchoredPosition = new Vector2(0, -30);
         var deleteImage = delete.SceneObject.AddComponent<Image>();
         deleteImage.Sprite = _delete;
         var button = delete.SceneObject.AddComponent<Button>();
-        button.OnClick.AddListener(root.GetComponent<StickerController>()!.DeleteSticker);
+        var controller = root.GetComponent<StickerController>()!;
+        button.OnClick.AddListener(controller.DeleteSticker);
+
+        // The frame that turns during a handle drag; it carries no picture, the sticker turns with it.
+        var turnFrame = Centered(root.CreateChild("RotationFrame"));
+        controller.ScaleRect = rootRect;
+        controller.RotationRect = turnFrame;
+        controller.Handles = handles;
+        controller.BottomButtons = buttons;
 
         sticker.StickerRect = rootRect;
         sticker.StickerRot = rot.RectTransform;

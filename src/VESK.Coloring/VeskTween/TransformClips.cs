@@ -340,3 +340,9 @@ public sealed class RotateQuaternionToTweenClip : TransformClip
         base.EndClip(overshoot, delta);
     }
 }
+
+/// <summary>Scale-from clip kind: carries its type only and animates nothing.</summary>
+public sealed class ScaleFromTweenClip() : VeskTweenClip(VeskTweenType.ScaleFrom);
+
+/// <summary>Rotate-by clip kind: carries its type only and animates nothing.</summary>
+public sealed class RotateByTweenClip() : VeskTweenClip(VeskTweenType.RotateBy);

@@ -41,17 +41,22 @@ public class BrowseShotTests
         BrowseTemplates.Register();
         BannerTemplates.Register();
         UIKit.Fill(ui.Root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
-        foreach (var (id, name, art, pageTag) in Pages)
+        var withArt = shotName == "yourart-with-art";
+        for (var i = 0; i < Pages.Length; i++)
         {
+            var (id, name, art, pageTag) = Pages[i];
             rig.Catalogue.AddPage(id, name, 0, pageTag);
-            rig.Catalogue.Pictures[id] = Svg(art, tint: shotName == "yourart-with-art");
+            var parts = art.Split('/');
+            // The child's colored pages show as the child left them.
+            rig.Catalogue.Pictures[id] = withArt ? App.Tests.Toolkit.ChildArt.Page(parts[1], Path.GetFileNameWithoutExtension(parts[2]), colored: true, seed: i) : Svg(art);
         }
         rig.Catalogue.SortedTags.AddRange(["farm", "ocean"]);
         if (shotName == "yourart-with-art")
         {
             rig.Catalogue.UserMade.UnionWith(["farm-cow", "sea-crab", "farm-duck"]);
             rig.Players.Record.MostRecentColoringPageIds = ["farm-cow"];
-            rig.Tiles.Drawings.Thumbnails["fd_1"] = Svg("books/farm/cat.svg", tint: true);
+            for (var d = 0; d < 3; d++)
+                rig.Tiles.Drawings.Thumbnails["fd_" + d] = App.Tests.Toolkit.ChildArt.Drawing(d);
         }
         rig.Context.DefaultsData.ActiveTag = tag;
         rig.Context.GetCurrentScaleFactor = () => 2610f / 1600f;
@@ -104,7 +109,7 @@ public class BrowseShotTests
         return dir!.FullName;
     }
 
-    private static Sprite Svg(string relative, bool tint)
+    private static Sprite Svg(string relative)
     {
         using var svg = new SKSvg();
         using var picture = svg.Load(Path.Combine(Root(), "content", relative))!;
@@ -115,11 +120,6 @@ public class BrowseShotTests
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.White);
-            if (tint)
-            {
-                using var wash = new SKPaint { Color = new SKColor(120, 200, 255, 150) };
-                canvas.DrawCircle(w / 2f, h / 2f, MathF.Min(w, h) * 0.38f, wash);
-            }
             canvas.Translate(0, h);
             canvas.Scale(scale, -scale);
             canvas.Translate(-b.Left, -b.Top);

@@ -146,6 +146,48 @@ public class SearchControlsTests
         Assert.Equal(225f + 110f, view.GetContentActualHeight());
     }
 
+    [Fact]
+    public void Before_the_child_uses_them_the_field_and_the_tag_list_show_their_hints()
+    {
+        using var h = new EngineHarness();
+        var rig = new BrowseRig();
+        BrowseTemplates.Register();
+        rig.Catalogue.SortedTags.AddRange(["farm", "ocean"]);
+        var record = new YourArtContentConfig { Key = "YourArtContent", ContentSizeConfig = new ContentSizeConfig { ReferenceWidth = 1200 } };
+        var view = Template(BrowseTemplates.YourArtAddress).Instantiate(rig.Tiles.Canvas.Transform).GetComponent<UIYourArtContent>()!;
+        var texts = App.Tests.Toolkit.ShippedTexts.Load();
+        view.SearchInputField!.LocalizationService = texts;
+        view.TagDropdown!.LocalizationService = texts;
+        view.Initialize(rig.Context);
+        h.Await(view.OnCreated());
+        h.Await(view.SetElement(new UIYourArtContentScrollElementData(rig.Context, record, new HashSet<string> { "ocean", "farm" })));
+        var field = view.SearchInputField.TextLabel!;
+        var list = view.TagDropdown.SelectionDisplayText!;
+        var ink = Theme.Text.Body.Color;
+
+        void AssertHints()
+        {
+            Assert.Equal((texts.GetText(BrowseTemplates.SearchHintKey), Theme.Colors.InkSoft), (field.Value, field.Color));
+            Assert.Equal((texts.GetText(BrowseTemplates.TagsHintKey), Theme.Colors.InkSoft), (list.Value, list.Color));
+            Assert.True(view.SearchInputField.IsShowingHint);
+            Assert.Equal("", view.SearchInputField.Text);
+        }
+
+        AssertHints();
+
+        // A chosen tag shows in both, in ink.
+        view.OnTagSelectionChanged(1);
+        h.Step(2);
+        Assert.Equal(("ocean", "ocean"), (field.Value, list.Value));
+        Assert.Equal((ink, ink), (field.Color, list.Color));
+        Assert.False(view.SearchInputField.IsShowingHint);
+
+        // Clearing the filter brings the hints back.
+        view.ActiveResultButton!.SimulateClick();
+        h.Step(2);
+        AssertHints();
+    }
+
     private static ObjectTemplate Template(string address) =>
         TemplateRegistry.TryGet(address, out var template) ? template : throw new InvalidOperationException(address);
 }

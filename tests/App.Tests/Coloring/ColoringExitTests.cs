@@ -24,8 +24,8 @@ public sealed class ColoringExitTests
         var screen = rig.Open();
         for (var i = 0; i < strokes; i++)
             rig.Stroke(Line);
-        // Time on the screen counts from the push; the stroke and the settle above took part of it.
-        rig.H.StepSeconds(seconds - (rig.H.Runtime.Time.Time - screen.PushedTime) - 0.05);
+        // Time on the screen counts from the push to the exit tap; the stroke and the settle above took part of it.
+        rig.H.StepSeconds(seconds - (rig.H.Runtime.Time.Time - screen.PushedTime));
         rig.ExitAndFinish();
         Assert.Equal(expected, rig.PlayerData.Record.PlayerExpIntoLevel);
         Assert.Equal(expected, rig.Analytics.Events.OfType<PageColoredEventProperties>().Single().ExpEarned);

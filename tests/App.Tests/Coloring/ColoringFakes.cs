@@ -14,6 +14,7 @@ using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
@@ -141,6 +142,37 @@ internal sealed class EmptyInventory : IInventoryService
     public Task Initialize() => Task.CompletedTask;
 }
 
+/// <summary>
+/// An inventory of the items given: books, pages and asset-set entries are found by their base id
+/// or address under the id the real inventory would give them.
+/// </summary>
+internal sealed class ListedInventory : IInventoryService
+{
+    private readonly Dictionary<string, InvItem> _items = new(StringComparer.Ordinal);
+
+    public ListedInventory(params InvItem[] items)
+    {
+        foreach (var item in items)
+            _items[item.InvItemId] = item;
+    }
+
+    public InvItem? GetInvItem(string id) => _items.GetValueOrDefault(id);
+    public bool TryGetInvItem(string id, out InvItem? item) => _items.TryGetValue(id, out item);
+    public IReadOnlyList<InvItem> GetInvItems(InvItemType type) => _items.Values.Where(i => i.InvItemType == type).ToList();
+    public List<InvItem> GetAllHiddenInvItems() => _items.Values.Where(i => i.IsHidden).ToList();
+    public List<InvItem> GetHiddenInvItems(InvItemType type) => GetAllHiddenInvItems().Where(i => i.InvItemType == type).ToList();
+    public string? GetItemIdFromColoringBookId(string bookId) => Find(InvItemType.ColoringBook, i => i.BaseId == bookId);
+    public string? GetItemIdFromColoringPageId(string pageId) => Find(InvItemType.ColoringPage, i => i.BaseId == pageId);
+    public string? GetItemIdFromAssetAddress(string address) => _items.Values.OfType<VeskConfigAddressInvItem>().FirstOrDefault(i => i.Address == address)?.InvItemId;
+    public InvItem? GetMysteryReward(string id) => null;
+    public List<InvItem> GetMysteryRewards(int count) => new();
+    public bool IsHidden(string id) => _items.TryGetValue(id, out var item) && item.IsHidden;
+    public bool IsHidden(IDisplayableContent? content) => content is InvItem item && item.IsHidden;
+    public Task Initialize() => Task.CompletedTask;
+
+    private string? Find(InvItemType type, Func<InvItem, bool> match) => _items.Values.FirstOrDefault(i => i.InvItemType == type && match(i))?.InvItemId;
+}
+
 /// <summary>The page catalogue: the one page a test opens.</summary>
 internal sealed class OnePageCatalogue : IColoringPageDataService
 {
@@ -204,27 +236,17 @@ internal sealed class HeldBanners : IExpBannerQueue
 }
 
 /// <summary>Tutorial modals that show nothing; a flow runs until the test finishes it.</summary>
-internal sealed class NoFtueModals : IFtueModalPresenter
+internal sealed class NoFtueModals
 {
-    private readonly Dictionary<string, Action<bool>> _running = new();
+    public RecordingViewService Views { get; } = new();
 
-    public List<string> Shown { get; } = new();
+    private IEnumerable<App.Views.Ftue.FtueModalModel> Models => Views.Pushed.Select(p => p.Model).OfType<App.Views.Ftue.FtueModalModel>();
 
-    public Task<object> Push(FtueFlowConfig flow, Action<bool> finished)
-    {
-        Shown.Add(flow.FlowId ?? "");
-        _running[flow.FlowId ?? ""] = finished;
-        return Task.FromResult<object>(flow);
-    }
+    public List<string> Shown => Models.Select(m => m.FlowConfig.FlowId ?? "").ToList();
 
     /// <summary>Ends a shown flow as the child would, by completing its steps.</summary>
-    public void Finish(string flowId, bool skipped = false)
-    {
-        if (_running.Remove(flowId, out var finished))
-            finished(skipped);
-    }
-
-    public Task PopIf(object modal) => Task.CompletedTask;
+    public void Finish(string flowId, bool skipped = false) =>
+        Models.LastOrDefault(m => m.FlowConfig.FlowId == flowId)?.Finished?.Invoke(skipped);
 }
 
 /// <summary>Answers the lobby request and the percentage request, and remembers them.</summary>

@@ -115,7 +115,7 @@ internal sealed class ColoringScreenRig : IDisposable
         Container.Bind<IFreeDrawDataService>().AsSingleton(FreeDraws);
         Container.Bind<IInventoryService>().AsSingleton(new EmptyInventory());
         Container.Bind<ITimeService>().AsSingleton(new TimeService());
-        Ftue = new FtueService(Log, FtueModals, PlayerData, Config);
+        Ftue = new FtueService(Log, FtueModals.Views, PlayerData, Config);
         Container.Bind<FtueService>().AsSingleton(Ftue);
         Container.Bind<IFtueService>().AsSingleton(Ftue);
         Rewards = new RewardService(Bus, Log, null, PlayerData, null, Config, new TimeService(), Banners);

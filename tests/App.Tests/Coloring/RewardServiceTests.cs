@@ -40,9 +40,9 @@ public sealed class RewardServiceTests : IDisposable
             ExpToNextLevel = 100,
             DailyBoostExp = 25,
             ColoringPageRewardPool = new ColoringPageRewardPool { PageIds = ["p1", "p2", "p3", "p4"] },
-            InvItemTypeOrder = [App.Scripts.Services.InventoryService.InvItemType.ColoringPage],
+            RewardItemTypeOrder = [App.Scripts.Services.InventoryService.InvItemType.ColoringPage],
         });
-        _rewards = new RewardService(bus, log, null, _players, new PageCatalog(), _config, _clock, _banners);
+        _rewards = new RewardService(bus, log, null, _players, PageInventory(), _config, _clock, _banners);
     }
 
 
@@ -146,11 +146,7 @@ public sealed class RewardServiceTests : IDisposable
     }
 
     /// <summary>Pages p1..p4 are reward items of the same ids.</summary>
-    private sealed class PageCatalog : IRewardCatalog
-    {
-        public string? GetItemIdFromColoringBookId(string bookId) => null;
-        public string? GetItemIdFromColoringPageId(string pageId) => pageId;
-        public string? GetItemIdFromAssetAddress(string address) => null;
-        public bool IsKnownItem(string itemId) => true;
-    }
+    private static ListedInventory PageInventory() =>
+        new(Enumerable.Range(1, 4).Select(i => (App.Scripts.Services.InventoryService.InvItem)new App.Scripts.Services.InventoryService.VeskConfigAddressInvItem(
+            "p" + i, App.Scripts.Services.InventoryService.InvItemType.ColoringPage, "p" + i, false, "Pages/p" + i)).ToArray());
 }

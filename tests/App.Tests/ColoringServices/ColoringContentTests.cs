@@ -167,7 +167,7 @@ public class ColoringContentTests
         var reward = rig.Configuration.GetConfiguration<RewardConfiguration>()!;
         Assert.Equal((1, 8f), (reward.ColoringUniqueActionsMinimum, reward.ColoringDurationMinimum));
         Assert.True(reward.BaseColoringFinishExp > 0 && reward.ExpToNextLevel > 0 && reward.DailyBoostExp > 0);
-        Assert.DoesNotContain(InvItemType.Tool, reward.InvItemTypeOrder!);
+        Assert.DoesNotContain(InvItemType.Tool, reward.RewardItemTypeOrder!);
         var rewards = new[] { reward.StickerRewardPool, reward.StampRewardPool, reward.PatternRewardPool, reward.EffectRewardPool, reward.BaseColorRewardPool, reward.BrushRewardPool }
             .SelectMany(p => p!.RewardAddresses!).ToList();
         Assert.Equal(reward.TotalRewardCount, rewards.Count);

@@ -85,6 +85,7 @@ public class StrokeSoundTests
         var started = 0;
         Assert.Equal("", ManagerIndirection.SoundManager!.PlaySound("UI_Pop", 3, null!, () => started++, Vector3.Zero, 0, false));
         ManagerIndirection.SoundManager.PlaySound("Coloring_Stamp", "Coloring", null, Vector3.Zero, 0, false);
+        ManagerIndirection.SoundManager.PlaySound("Coloring_BoxOpen", "", null, Vector3.Zero, 0, false);
         Assert.Equal(0, started);
         for (var i = 0; i < 12; i++)
             Signal.Send<ColoringSignals, Shared.VESK.Coloring.Surface.Sticker>(ColoringSignals.PlacedSticker, null!);
@@ -92,7 +93,8 @@ public class StrokeSoundTests
         Assert.Equal(1, started);
         Assert.Equal(("UI_Pop_3", "SFX", AudioPlaybackPolicy.OneShot), (rig.Bus.Played[0].Id, rig.Bus.Played[0].Channel, rig.Bus.Played[0].Policy));
         Assert.Equal(("Coloring_Stamp", "Coloring"), (rig.Bus.Played[1].Id, rig.Bus.Played[1].Channel));
-        Assert.All(rig.Bus.Played.Skip(2), p => Assert.Matches("^Brushes_Sticker_0[1-6]$", p.Id));
-        Assert.All(rig.Bus.Played.Skip(2), p => Assert.Equal(("Coloring", AudioPlaybackPolicy.OneShot), (p.Channel, p.Policy)));
+        Assert.Equal(("Coloring_BoxOpen", "SFX"), (rig.Bus.Played[2].Id, rig.Bus.Played[2].Channel));
+        Assert.All(rig.Bus.Played.Skip(3), p => Assert.Matches("^Brushes_Sticker_0[1-6]$", p.Id));
+        Assert.All(rig.Bus.Played.Skip(3), p => Assert.Equal(("Coloring", AudioPlaybackPolicy.OneShot), (p.Channel, p.Policy)));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Tests.Widgets;
 using App.UI;
+using App.Views.MainMenu.Tiles;
 using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -83,6 +84,40 @@ public class ContentModalShotTests
         Save(h, "modal-book-contents");
         Assert.Equal(3, view.Rows.Count);
         Assert.Equal((2610 - 2 * Theme.Sizes.Gap) / 1600f, view.GetContentScale(), 2);
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_book_shows_the_pages_the_child_has_colored_as_they_were_left()
+    {
+        var (h, rig) = Boot();
+        using var _ = h;
+        string[] names = ["cow", "pig", "duck", "hen", "sheep", "tractor", "cat", "bunny"];
+        var colored = new HashSet<string>(["farm-cow", "farm-duck", "farm-sheep", "farm-cat"]);
+        for (var i = 0; i < names.Length; i++)
+        {
+            var id = "farm-" + names[i];
+            rig.AddPage(id, names[i]);
+            var lines = App.Tests.Toolkit.ChildArt.Page("farm", names[i], colored: false);
+            var art = App.Tests.Toolkit.ChildArt.Page("farm", names[i], colored: true, seed: i);
+            rig.Catalogue.Pictures[(id, ColoringPagePolicy.TemplateOnly)] = lines;
+            rig.Catalogue.Pictures[(id, ColoringPagePolicy.UserMadeOnly)] = art;
+            rig.Catalogue.Pictures[(id, ColoringPagePolicy.UserMadeThenTemplate)] = colored.Contains(id) ? art : lines;
+        }
+        var book = rig.AddBook("farm", rig.Catalogue.Pages.Values.ToArray());
+        book.TitleKey = "book.farm";
+        book.BookColor = Theme.Colors.Leaf;
+        var view = rig.Push<ColoringBookContentsModalViewController, ColoringBookContentsModalModel>(
+            new ColoringBookContentsModalModel(rig.Context, book, "UIContentButton-Default", null));
+        Save(h, "modal-book-colored");
+
+        // Each tile shows the child's art where there is some, the line art elsewhere.
+        var shown = view.SceneObject.GetComponentsInChildren<UIContentButton>()
+            .Where(b => b.ContentItem is not null)
+            .ToDictionary(b => b.ContentItem!.Id, b => b.SceneObject.GetComponentsInChildren<Image>().Select(i => i.Sprite).ToList());
+        foreach (var (id, sprites) in shown)
+            Assert.Contains(rig.Catalogue.Pictures[(id, ColoringPagePolicy.UserMadeThenTemplate)], sprites);
+        Assert.Equal(names.Length, shown.Count);
     }
 
     [Fact]

@@ -174,17 +174,17 @@ public sealed class FeatureModalServiceTests : IDisposable
         Assert.Equal("2 DAYS LEFT", modal.TimeLabel!.Value);
     }
 
-    private sealed class Launches : App.Views.Ftue.IContentLaunch
+    /// <summary>Answers the coloring launch request as accepted.</summary>
+    private sealed class Launches : SignalBus.Interfaces.IRequestHandler<App.Requests.StartColoringPageRequest>
     {
-        public List<App.Views.Ftue.ColoringPageLaunch> Pages { get; } = new();
+        public List<App.Requests.StartColoringPageRequest> Pages { get; } = new();
 
-        public Task StartColoringPage(App.Views.Ftue.ColoringPageLaunch launch)
+        public Task ExecuteAsync(App.Requests.StartColoringPageRequest request, CancellationToken cancellationToken)
         {
-            Pages.Add(launch);
-            launch.ColoringFeatureStarted?.Invoke();
+            Pages.Add(request);
+            request.ColoringFeatureStarted?.Invoke();
             return Task.CompletedTask;
         }
-
     }
 
     [Fact]
@@ -196,7 +196,8 @@ public sealed class FeatureModalServiceTests : IDisposable
         catalogue.Books["farm"] = book;
         _rig.Container.Bind<App.Scripts.Services.ColoringPageDataService.IColoringPageDataService>().AsSingleton(catalogue);
         var launches = new Launches();
-        _rig.Container.Bind<App.Views.Ftue.IContentLaunch>().AsSingleton(launches);
+        _rig.Container.Bind<Launches>().AsSingleton(launches);
+        _rig.Container.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(App.Requests.StartColoringPageRequest), typeof(Launches));
         var config = Window("farm-news");
         config.FeatureModalAction = FeatureModalAction.Coloring;
         config.TargetBook = "farm";
@@ -207,7 +208,7 @@ public sealed class FeatureModalServiceTests : IDisposable
         Assert.True(modal.BookSlot!.ActiveSelf);
         modal.OnAction();
         var launch = Assert.Single(launches.Pages);
-        Assert.Equal(("cow", "cow", true), (launch.ColoringPageId, launch.PageBaseId, launch.UseMenuBreadcrumbs));
+        Assert.Equal(("cow", "cow"), (launch.ColoringPageId, launch.PageBaseId));
         _h.StepUntil(() => Showing() is null);
     }
 

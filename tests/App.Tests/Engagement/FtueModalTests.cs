@@ -17,7 +17,6 @@ public sealed class FtueModalTests : IDisposable
     private readonly EngineHarness _h = new();
     private readonly EngagementRig _rig;
     private readonly Sounds _sounds = new();
-    private readonly FtueModalPresenter _presenter;
     private readonly List<bool> _finished = new();
     private readonly SceneObject _screen;
 
@@ -53,7 +52,6 @@ public sealed class FtueModalTests : IDisposable
             _rig.Container.Bind<IAudioService>().AsSingleton(_sounds);
             _rig.Container.Bind<VoService>().AsSingleton();
             _rig.Audio.Answer = r => _sounds.ById.GetValueOrDefault(r.Id);
-            _presenter = new FtueModalPresenter(_rig.Views.Service);
             _screen = new SceneObject("Screen", rect: true);
             _screen.RectTransform!.Stretch();
         }
@@ -67,7 +65,7 @@ public sealed class FtueModalTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     private FtueModalViewController Play(params FtueStepConfig[] steps) =>
-        (FtueModalViewController)_h.Await(_presenter.Push(new FtueFlowConfig { FlowId = "test", Steps = steps }, _finished.Add));
+        _h.Await(_rig.Views.Service.CreateAndPush<FtueModalViewController, FtueModalModel>("Ftue", new FtueModalModel(new FtueFlowConfig { FlowId = "test", Steps = steps }, _finished.Add)));
 
     private FtuePointerTarget Target(string id, Vector2 at)
     {
@@ -182,6 +180,38 @@ public sealed class FtueModalTests : IDisposable
         Assert.Equal([false], _finished);
     }
 
+    [Fact]
+    public void A_failing_step_is_logged_and_ends_the_flow_without_leaving_input_blocked()
+    {
+        new SceneObject("Broken", parent: _screen).AddComponent<FtueTriggerTarget>().Setup("broken", () => throw new InvalidOperationException("handler failed"));
+        var fired = 0;
+        new SceneObject("Later", parent: _screen).AddComponent<FtueTriggerTarget>().Setup("later", () => fired++);
+        var config = new FakeConfiguration();
+        config.Records.Add(new FtueConfiguration
+        {
+            FlowConfigs = [new FtueFlowConfig
+            {
+                FlowId = "home-welcome",
+                Steps = [new() { VoBreak = 2, EventConfigs = [new() { TriggerDelay = 0.2f, TriggerId = "broken" }] }, new() { EventConfigs = [new() { TriggerId = "later" }] }],
+            }],
+        });
+        var ftue = new FtueService(_rig.LogService, _rig.Views.Service, _rig.PlayerData, config);
+        var done = ftue.TryShowFtueFlow("home-welcome", waitForDismiss: true, flowFinished: _finished.Add);
+        _h.StepUntil(() => _rig.Views.Service.Peek("Ftue") is FtueModalViewController);
+        var modal = (FtueModalViewController)_rig.Views.Service.Peek("Ftue")!;
+        Assert.True(modal.IsBlockingInput);
+
+        _h.StepSeconds(0.5);
+        Assert.True(done.IsCompleted, "the flow ends at the failure, not after the step's 2 s");
+        Assert.Equal([false], _finished);
+        Assert.Contains(_rig.Log.Errors, e => e.Contains("handler failed", StringComparison.Ordinal));
+        Assert.False(modal.IsBlockingInput);
+        _h.StepSeconds(0.5);
+        Assert.Null(_rig.Views.Service.Peek("Ftue"));
+        Assert.False(ftue.IsShowingFlow);
+        Assert.Equal(0, fired); // no later step runs
+    }
+
     [Theory]
     [InlineData(0.0025f, 2)]
     [InlineData(0.0035f, 4)]
@@ -194,7 +224,7 @@ public sealed class FtueModalTests : IDisposable
     {
         var config = new FakeConfiguration();
         config.Records.Add(new FtueConfiguration { FlowConfigs = [new FtueFlowConfig { FlowId = "home-welcome", Steps = [new() { VoBreak = 0.5f }] }] });
-        var ftue = new FtueService(_rig.LogService, _presenter, _rig.PlayerData, config);
+        var ftue = new FtueService(_rig.LogService, _rig.Views.Service, _rig.PlayerData, config);
         var shown = ftue.TryShowFtueFlow("home-welcome", waitForDismiss: true, flowFinished: _finished.Add);
         _h.StepUntil(() => _rig.Views.Service.Peek("Ftue") is FtueModalViewController);
         Assert.False(shown.IsCompleted);
@@ -222,9 +252,9 @@ public class FtueModalShotTests
         FtueModalViewController.RegisterTemplate();
         var rig = new EngagementRig(h, parent: ui.Root);
         rig.Container.Bind<VoService>().AsSingleton();
-        rig.Container.Bind<IAudioService>().AsSingleton(new NoSounds());
-        var presenter = new FtueModalPresenter(rig.Views.Service);
-        h.Await(presenter.Push(new FtueFlowConfig { FlowId = "shot", Steps = [new() { PointerId = "play", VoBreak = 5, PointerRotation = -20 }] }, _ => { }));
+        rig.Container.Bind<IAudioService>().AsSingleton(new NoSoundsService());
+        h.Await(rig.Views.Service.CreateAndPush<FtueModalViewController, FtueModalModel>("Ftue",
+            new FtueModalModel(new FtueFlowConfig { FlowId = "shot", Steps = [new() { PointerId = "play", VoBreak = 5, PointerRotation = -20 }] }, _ => { })));
         h.StepSeconds(1.5);
         var shot = h.ReadScreen();
         shot.SaveShot("ftue-hand");
@@ -232,7 +262,7 @@ public class FtueModalShotTests
         Assert.True(shot.Count(p => p.R > 240 && p.G > 240 && p.B > 235) > 1500, "the glove is drawn");
     }
 
-    private sealed class NoSounds : IAudioService
+    internal sealed class NoSoundsService : IAudioService
     {
         public Task<ISound?> GetOrCreateSound(string id) => Task.FromResult<ISound?>(null);
         public ISoundBuilder CreateSoundBuilder(string id) => throw new NotSupportedException();

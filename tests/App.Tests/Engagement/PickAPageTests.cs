@@ -1,6 +1,8 @@
+using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.FtueService;
+using App.Tests.Coloring;
 using App.Views.Ftue;
 using MicroDI;
 using Shared.VESK.Coloring;
@@ -16,19 +18,23 @@ public sealed class PickAPageTests : IDisposable
     private readonly FakeCatalogue _catalogue = new();
     private readonly Launches _launch = new();
     private readonly FakeConfiguration _config = new();
-    private readonly List<string> _pushedFlows = new();
-    private readonly List<Action<bool>> _finishes = new();
+    private readonly NoFtueModals _flows = new();
     private readonly Lobby _lobby = new();
     private int _dismissed;
 
-    private sealed class Launches : IContentLaunch
+    /// <summary>Answers the coloring launch request: records it and reports the screen pushed, or fails.</summary>
+    internal sealed class Launches : SignalBus.Interfaces.IRequestHandler<StartColoringPageRequest>
     {
-        public List<ColoringPageLaunch> Pages { get; } = new();
+        public List<StartColoringPageRequest> Pages { get; } = new();
 
-        public Task StartColoringPage(ColoringPageLaunch launch)
+        public bool Fail { get; set; }
+
+        public Task ExecuteAsync(StartColoringPageRequest request, CancellationToken cancellationToken)
         {
-            Pages.Add(launch);
-            launch.ColoringFeaturePushed?.Invoke();
+            if (Fail)
+                throw new IOException("coloring screen could not load");
+            Pages.Add(request);
+            request.ColoringFeaturePushed?.Invoke();
             return Task.CompletedTask;
         }
     }
@@ -45,18 +51,6 @@ public sealed class PickAPageTests : IDisposable
         }
     }
 
-    private sealed class Flows(List<string> pushed, List<Action<bool>> finishes) : IFtueModalPresenter
-    {
-        public Task<object> Push(FtueFlowConfig flow, Action<bool> finished)
-        {
-            pushed.Add(flow.FlowId!);
-            finishes.Add(finished);
-            return Task.FromResult<object>(flow);
-        }
-
-        public Task PopIf(object modal) => Task.CompletedTask;
-    }
-
     public PickAPageTests()
     {
         try
@@ -65,14 +59,15 @@ public sealed class PickAPageTests : IDisposable
             _rig = new EngagementRig(_h);
             var c = _rig.Container;
             c.Bind<IColoringPageDataService>().AsSingleton(_catalogue);
-            c.Bind<IContentLaunch>().AsSingleton(_launch);
+            c.Bind<Launches>().AsSingleton(_launch);
+            c.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(StartColoringPageRequest), typeof(Launches));
             c.Bind<Lobby>().AsSingleton(_lobby);
             c.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(VESK.AppServices.Signals.ShowLobbyRequest), typeof(Lobby));
             _config.Records.Add(new FtueConfiguration
             {
                 FlowConfigs = [new FtueFlowConfig { FlowId = "pick-a-page" }, new FtueFlowConfig { FlowId = "pick-a-page-nudge" }],
             });
-            c.Bind<FtueService>().AsSingleton(new FtueService(_rig.LogService, new Flows(_pushedFlows, _finishes), _rig.PlayerData, _config));
+            c.Bind<FtueService>().AsSingleton(new FtueService(_rig.LogService, _flows.Views, _rig.PlayerData, _config));
             for (var i = 0; i < 10; i++)
                 _catalogue.Pages["p" + i] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = "p" + i } };
         }
@@ -104,7 +99,7 @@ public sealed class PickAPageTests : IDisposable
         Assert.Equal(["p0", "p1", "p2", "p3"], Shown(modal));
         _h.Step(2);
         Assert.True(modal.IsShuffleShown);
-        Assert.Equal(["pick-a-page"], _pushedFlows);
+        Assert.Equal(["pick-a-page"], _flows.Shown);
 
         var shuffle = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Shuffle");
         shuffle.SimulateClick();
@@ -133,6 +128,17 @@ public sealed class PickAPageTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_left_without_a_page_stays_out_of_sight()
+    {
+        var modal = _h.Await(_rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals",
+            new FtuePickAPageModalModel(() => _dismissed++)));
+        modal.TriggerFlow(["p0", "p1", "p2"]);
+        _h.StepSeconds(2.5);
+        Assert.Equal(["p0", "p1", "p2", null], modal.Pages.Select(p => p.PageId));
+        Assert.Equal([1f, 1f, 1f, 0f], modal.Pages.Select(p => MathF.Round(p.PageGroup!.Alpha, 2)));
+    }
+
+    [Fact]
     public void A_tap_saves_the_choice_opens_the_page_and_closes_and_nothing_else_goes_ahead()
     {
         var modal = Open("p0", "p1", "p2", "p3");
@@ -152,6 +158,28 @@ public sealed class PickAPageTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_launch_is_logged_and_gives_the_chooser_back()
+    {
+        var modal = Open("p0", "p1", "p2", "p3");
+        var grid = modal.Pages[0].PageFrame!.Parent;
+        _launch.Fail = true;
+        modal.Pages[1].PageElement!.SimulateClick();
+        _h.StepUntil(() => _rig.Log.Errors.Any(), maxFrames: 200);
+        Assert.Contains(_rig.Log.Errors, e => e.Contains("coloring screen could not load", StringComparison.Ordinal));
+        _h.StepSeconds(1);
+        Assert.Equal("1,1,1,1 True,True,True,True", string.Join(",", modal.Pages.Select(p => MathF.Round(p.PageGroup!.Alpha, 2))) + " " + string.Join(",", modal.Pages.Select(p => p.PageGroup!.Interactable)));
+        Assert.False(modal.HasMadeSelection);
+        Assert.Same(grid, modal.Pages[1].PageFrame!.Parent);
+        Assert.Equal(1, modal.Pages[1].PageFrame!.GetSiblingIndex());
+        Assert.Equal(0, _dismissed);
+
+        _launch.Fail = false;
+        modal.Pages[3].PageElement!.SimulateClick();
+        _h.StepUntil(() => _dismissed > 0, maxFrames: 200);
+        Assert.Equal("p3", Assert.Single(_launch.Pages).ColoringPageId);
+    }
+
+    [Fact]
     public void Without_a_choice_a_page_is_picked_after_thirty_seconds()
     {
         Open("p0", "p1", "p2", "p3");
@@ -165,14 +193,15 @@ public sealed class PickAPageTests : IDisposable
     public void Skip_goes_to_the_lobby_and_the_nudge_comes_after_two_wiggle_rounds()
     {
         var modal = Open("p0", "p1", "p2", "p3");
-        modal.TriggerCyclingPageWiggle();
-        _finishes[0](false); // the first tutorial is over
+        // The first tutorial step starts the wiggle through the chooser's trigger target.
+        Assert.Single(FtueTriggerTarget.FindAll(modal.SceneObject, FtuePickAPageModalViewController.WiggleTriggerId)).Trigger();
+        _flows.Finish("pick-a-page"); // the first tutorial is over
         _h.StepSeconds(16.4);
         Assert.Equal(1, modal.WiggleCycles);
-        Assert.Equal(["pick-a-page"], _pushedFlows);
+        Assert.Equal(["pick-a-page"], _flows.Shown);
         _h.StepSeconds(0.2);
         Assert.Equal(2, modal.WiggleCycles);
-        Assert.Equal(["pick-a-page", "pick-a-page-nudge"], _pushedFlows);
+        Assert.Equal(["pick-a-page", "pick-a-page-nudge"], _flows.Shown);
 
         var skip = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Skip");
         skip.SimulateClick();
@@ -198,7 +227,7 @@ public class PickAPageShotTests
         var rig = new EngagementRig(h, parent: ui.Root);
         var catalogue = new FakeCatalogue();
         rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
-        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, new NoFlows(), rig.PlayerData, new FakeConfiguration()));
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, new RecordingViewService(), rig.PlayerData, new FakeConfiguration()));
         var ids = new List<string>();
         for (var i = 0; i < 6; i++)
         {
@@ -216,6 +245,43 @@ public class PickAPageShotTests
         Assert.True(shot.Count(p => p.R < 80 && p.G < 80 && p.B < 80) > 500, "the line art of the pages is drawn");
     }
 
+    [Fact]
+    public void A_page_can_be_tapped_through_the_tutorial_that_points_at_it()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        FtuePickAPageModalViewController.RegisterTemplate();
+        FtueModalViewController.RegisterTemplate();
+        var rig = new EngagementRig(h, parent: ui.Root);
+        var catalogue = new FakeCatalogue();
+        rig.Container.Bind<IColoringPageDataService>().AsSingleton(catalogue);
+        rig.Container.Bind<VoService>().AsSingleton();
+        rig.Container.Bind<VESK.AudioServices.Interfaces.IAudioService>().AsSingleton(new FtueModalShotTests.NoSoundsService());
+        var launches = new PickAPageTests.Launches();
+        rig.Container.Bind<PickAPageTests.Launches>().AsSingleton(launches);
+        rig.Container.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(StartColoringPageRequest), typeof(PickAPageTests.Launches));
+        var config = new FakeConfiguration();
+        // The shipped tutorial, as the child meets it.
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(App.Tests.Banners.BannerConfigTests.RepoRoot(), "content", "config", "records", "FtueConfiguration.json")))!;
+        config.Records.Add(new FtueConfiguration { FlowConfigs = [.. shipped.FlowConfigs!.Where(f => f.FlowId == "pick-a-page")] });
+        rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, rig.Views.Service, rig.PlayerData, config));
+        for (var i = 0; i < 4; i++)
+            catalogue.Pages["page" + i] = new ColoringPageAsset { PageData = new ColoringBaseData.ColoringPageData { Id = "page" + i } };
+        var modal = h.Await(rig.Views.Service.CreateAndPush<FtuePickAPageModalViewController, FtuePickAPageModalModel>("Modals", new FtuePickAPageModalModel(null)));
+        modal.TriggerFlow(["page0", "page1", "page2", "page3"]);
+        h.StepSeconds(3);
+        Assert.IsType<FtueModalViewController>(rig.Views.Service.Peek("Ftue"));
+        // A child's press lasts a few frames: the tutorial must not block the screen before the finger lifts.
+        var at = h.ScreenPointOf(modal.Pages[2].PageElement!.SceneObject);
+        h.Runtime.Input.ContactDown(0, at);
+        h.Step(8);
+        h.Runtime.Input.ContactUp(0, at);
+        h.StepSeconds(2);
+        Assert.Equal(["page2"], launches.Pages.Select(p => p.ColoringPageId));
+    }
+
+
     // A white page with a black ring, like a coloring page's outline.
     private static Tidewell.Engine.UI.Sprite LineArt(int width, int height, int radius)
     {
@@ -231,9 +297,4 @@ public class PickAPageShotTests
         return new Tidewell.Engine.UI.Sprite(texture);
     }
 
-    private sealed class NoFlows : IFtueModalPresenter
-    {
-        public Task<object> Push(FtueFlowConfig flow, Action<bool> finished) => Task.FromResult<object>(flow);
-        public Task PopIf(object modal) => Task.CompletedTask;
-    }
 }

@@ -1,7 +1,12 @@
 using App.Configs.MainMenu;
+using App.Scripts.Data;
 using App.Tests.Startup;
 using App.Views.AdultGate;
 using App.Views.MainMenu;
+using App.Views.MainMenu.Banners;
+using App.Views.MainMenu.Rows;
+using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Testing;
@@ -69,6 +74,46 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_modal_over_the_menu_shows_the_menu_blurred_beneath_it()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        MenuRig.Wait(rig, 1);
+        var views = rig.Resolve<IViewService>();
+        var modal = rig.H.Await(views.Create<GeneralConfirmationModalViewController, GeneralConfirmationModalModel>(
+            new GeneralConfirmationModalModel("modal.save-artwork.invalid-path.title", "modal.save-artwork.invalid-path.desc", null)), 5000);
+        rig.H.Await(views.Push(ViewStackNames.Modals, modal), 5000);
+        MenuRig.Wait(rig, 1);
+        var after = rig.H.ReadScreen();
+        after.SaveShot("menu-modal-blur");
+        // Beside the card the backdrop takes the colours beneath it: the carousel's sky blue, the paper's warmth.
+        var overCarousel = after.At(0.04f, 0.6f);
+        var overPaper = after.At(0.5f, 0.04f);
+        Assert.True(overCarousel.B > overCarousel.R + 8, $"the carousel shows blue through the backdrop, got {overCarousel}");
+        Assert.True(overPaper.R >= overPaper.B, $"the paper shows warm through the backdrop, got {overPaper}");
+    }
+
+    [Fact]
+    public void The_row_wiggle_goes_to_the_first_row_of_pages_only()
+    {
+        var (rig, menu) = MenuRig.Open(graphics: false);
+        using var _ = rig;
+        MenuRig.Wait(rig, 1);
+        var lobby = menu.ActiveSubViewController!;
+        // Banners and the carousel come first; the recommended pages are the first row of pages.
+        var rows = lobby.SceneObject.GetComponentsInChildren<UIContentModuleScrollModule>()
+            .Select(m => m.MenuContent).OfType<UIScrollableListModule>().ToList();
+        var pages = rows.First(r => r.ContentItems is [{ InteractionType: ContentInteractionType.ColoringPage }, ..]);
+
+        lobby.TriggerFirstPageRowWiggle(3);
+        rig.H.StepSeconds(0.1);
+        Assert.Equal([pages], rows.Where(r => r.IsWiggling));
+        var wiggling = lobby.SceneObject.GetComponentsInChildren<UIContentElement>().Where(e => e.IsWiggling).ToList();
+        var tile = Assert.Single(wiggling);
+        Assert.Same(pages, tile.GetComponentInParent<UIScrollableListModule>());
+    }
+
+    [Fact]
     public void Taps_during_a_swap_finish_it_at_once_and_start_only_the_last_tab()
     {
         var (rig, menu) = MenuRig.Open();
@@ -122,8 +167,6 @@ public class MainMenuTests
     public void Breadcrumbs_of_a_tab_that_is_not_configured_show_no_page()
     {
         using var rig = new AppRig(graphics: false);
-        foreach (var gap in MenuRig.KnownGaps)
-            rig.H.ExpectError(gap);
         rig.H.ExpectError("Attempting to start on a main menu tab that does not exist.");
         rig.Start();
         var views = rig.Resolve<IViewService>();

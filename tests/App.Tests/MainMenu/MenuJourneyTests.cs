@@ -9,17 +9,18 @@ using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.MainMenu;
 
-/// <summary>From a lobby tile into a page and back: the page opens with the lobby's breadcrumbs and the menu returns to that tab.</summary>
+/// <summary>
+/// From a lobby tile into a page and back: the page opens with the lobby's breadcrumbs, the menu
+/// returns to that tab, and Your Art lists the page the child has just colored.
+/// </summary>
 public class MenuJourneyTests
 {
     [Fact]
     [Trait("Category", "Shots")]
-    public void A_page_tapped_in_the_lobby_opens_and_leaving_it_comes_back_to_the_lobby()
+    public void A_page_colored_from_the_lobby_comes_back_to_the_lobby_and_is_listed_in_your_art()
     {
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
-        // The coloring screen's exit measures the page before its thumbnail is written; not the menu's to mend.
-        rig.H.ExpectError("No saved thumbnail to measure");
         var views = rig.Resolve<IViewService>();
         MenuRig.Wait(rig, 1.5);
         var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
@@ -46,5 +47,17 @@ public class MenuJourneyTests
         Assert.Equal(MainMenuTabType.Lobby, back.ActiveTabType);
         MenuRig.Wait(rig, 2.5);
         rig.H.ReadScreen().SaveShot("menu-back-from-page-lobby");
+
+        Assert.True(back.NavController!.TryGetTabButton(MainMenuTabType.YourArt, out var yourArt));
+        rig.H.TapAt(rig.H.ScreenPointOf(yourArt!.SceneObject));
+        MenuRig.Settle(rig, back);
+        Assert.Equal(MainMenuTabType.YourArt, back.ActiveTabType);
+        MenuRig.Wait(rig, 2);
+        var listed = back.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
+            .Where(b => b.ContentItem is { } item && item.Id != FreeDrawContent.CREATE_NEW_ID)
+            .Select(b => (b.ContentItem!.Id, b.ContentItem.InteractionType))
+            .ToList();
+        Assert.Equal([(pageId, ContentInteractionType.ColoringPage)], listed);
+        rig.H.ReadScreen().SaveShot("menu-art-yourart");
     }
 }

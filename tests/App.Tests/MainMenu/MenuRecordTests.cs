@@ -85,3 +85,26 @@ public class MenuRecordTests
     public void A_year_passes_the_gate_only_for_an_age_from_eighteen_to_below_a_hundred_and_ten(int year, int now, bool passes) =>
         Assert.Equal(passes, AgeGateController.IsAdultYear(year, now));
 }
+
+/// <summary>The tab icons, shared by every tab bar that shows them.</summary>
+public class TabIconTests
+{
+    [Fact]
+    public void A_second_bar_loading_the_icons_keeps_the_pictures_the_first_bar_draws()
+    {
+        using var h = new Tidewell.Testing.EngineHarness();
+        var assets = new Tidewell.Engine.Assets.AssetManager(new Tidewell.Engine.Assets.AssetSettings { ContentPath = Startup.ShippedContent.Folder, CachePath = System.IO.Path.Combine(h.DataFolder, "cache") });
+        h.Runtime.AddService(assets);
+        h.Await(assets.InitializeAsync(), 3000);
+        var tab = new MainMenuTabConfig { IconRef = new("Art/Icons/Home"), IconSelectedRef = new("Art/Icons/Home") };
+
+        h.Await(tab.LoadIcon(), 3000);
+        var shown = tab.Icon!;
+        h.Await(tab.LoadIcon(), 3000); // the prize screen's own bar
+        h.Step(3);
+
+        Assert.False(shown.Texture!.IsDestroyed, "the first bar's icon lost its picture");
+        Assert.Same(shown, tab.Icon);
+        Assert.Same(shown.Texture, tab.IconSelected!.Texture);
+    }
+}

@@ -10,19 +10,17 @@ namespace App.Tests.MainMenu;
 /// <summary>The booted app brought to its real main menu through the return to the lobby.</summary>
 internal static class MenuRig
 {
-    /// <summary>Errors the app logs today for requests whose handlers arrive with later work.</summary>
-    public static readonly string[] KnownGaps = ["GoToAppRatingRequest"];
-
     public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true)
     {
         var rig = new AppRig(graphics: graphics);
-        foreach (var gap in KnownGaps)
-            rig.H.ExpectError(gap);
         rig.Start();
         // A returning child: no first-run age picker or page chooser over the menu.
         var views = rig.Resolve<IViewService>();
         rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
         rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        // ...who has had the lobby's welcome tutorial already.
+        var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
+        record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
         var menu = ShowLobby(rig, breadcrumbs);
         return (rig, menu);
     }

@@ -1,3 +1,5 @@
+using App.Requests;
+using App.Tests.Toolkit;
 using App.Tests.Widgets;
 using App.UI;
 using App.Views.Modals;
@@ -34,5 +36,30 @@ public class DialogShotTests
 
         // The card's face is drawn over the middle of the screen.
         Assert.True(ScreenCapture.Near(shot.At(0.5f, 0.5f), (Color32)Theme.Colors.Card, 8), $"card at the centre, got {shot.At(0.5f, 0.5f)}");
+    }
+
+    [Theory]
+    [Trait("Category", "Shots")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_update_prompt_reads_in_the_shipped_words(bool hard)
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new WidgetFixture(h);
+        UIKit.Fill(ui.Root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
+        UIKit.Header(ui.Root, "Home", out _);
+        var rig = new ModalRig(ui.Root);
+        var texts = ShippedTexts.Load();
+        rig.Container.Bind<VESK.LocalizationServices.Interfaces.ILocalizationService>().AsSingleton(texts);
+        // The prompt as the launch sequence makes it.
+        var key = hard ? ShowLobbyLaunchModalsRequestHandler.HardUpdateTextKey : ShowLobbyLaunchModalsRequestHandler.SoftUpdateTextKey;
+        var modal = h.Await(rig.Service.CreateAndPush<SuccessErrorModal, SuccessErrorModalModel>("Modals",
+            new SuccessErrorModalModel(SuccessErrorModalPanelState.Error, key, ShowLobbyLaunchModalsRequestHandler.UpdateButtonTextKey, null)));
+        h.StepSeconds(0.6);
+        h.ReadScreen().SaveShot(hard ? "dialog-update-hard" : "dialog-update-soft");
+        var shown = modal.SceneObject.GetComponentsInChildren<Text>().Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.Value).ToList();
+        Assert.Contains(texts.GetText(key), shown);
+        Assert.DoesNotContain(key, shown);
     }
 }

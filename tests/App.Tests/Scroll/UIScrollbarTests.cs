@@ -92,4 +92,37 @@ public class UIScrollbarTests
         h.Step();
         Assert.True(fixedBar.IsVisible);
     }
+
+    [Theory]
+    [InlineData(Scrollbar.ScrollbarDirection.BottomToTop)]
+    [InlineData(Scrollbar.ScrollbarDirection.LeftToRight)]
+    public void The_standard_scroll_view_bar_measures_its_content_and_viewport(Scrollbar.ScrollbarDirection direction)
+    {
+        using var h = new EngineHarness();
+        var vertical = direction == Scrollbar.ScrollbarDirection.BottomToTop;
+        var view = new SceneObject("View", rect: true);
+        var viewport = new SceneObject("Viewport", rect: true, parent: view).RectTransform!;
+        viewport.SizeDelta = vertical ? new Vector2(200, 400) : new Vector2(400, 200);
+        var content = new SceneObject("Content", rect: true, parent: viewport.SceneObject).RectTransform!;
+        content.SizeDelta = vertical ? new Vector2(200, 1000) : new Vector2(1000, 200);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+
+        var go = new SceneObject("Bar", rect: true);
+        ((RectTransform)go.Transform).SizeDelta = vertical ? new Vector2(20, 300) : new Vector2(300, 20);
+        var bar = go.AddComponent<UIScrollbarLegacy>();
+        bar.Direction = direction;
+        bar.CanvasGroup = go.AddComponent<CanvasGroup>();
+        bar.BarRect = (RectTransform)go.Transform;
+        Assert.Equal((0f, 100f, 25f), (bar.ContentOffset, bar.ContentLength, bar.ViewportLength)); // no scroll view yet
+
+        bar.ScrollRect = scroll;
+        bar.ViewportRect = viewport;
+        content.AnchoredPosition = vertical ? new Vector2(0, 300) : new Vector2(-300, 0);
+        Assert.Equal((300f, 1000f, 400f), (bar.ContentOffset, bar.ContentLength, bar.ViewportLength));
+        h.Step(2);
+        Assert.Equal(0.5f, bar.Value, 4);
+        Assert.Equal(0.4f, bar.Size, 4);
+    }
 }

@@ -52,13 +52,7 @@ internal static class ShippedContent
 /// </summary>
 internal sealed class AppRig : IDisposable
 {
-    /// <summary>Errors the shipped app logs today for content that other parts of the app still lack.</summary>
-    public static readonly string[] KnownGaps =
-    [
-        "Unable to download cloud store group Configurations",
-    ];
-
-    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null)
+    public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null, (int Width, int Height)? window = null)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
@@ -66,10 +60,9 @@ internal sealed class AppRig : IDisposable
         AuthenticationHandler.ResetForRun();
         RegisterPlainMainMenu();
         H = new EngineHarness();
+        HasGraphics = graphics;
         if (graphics)
-            H.BootGraphics(600, 800);
-        foreach (var gap in KnownGaps)
-            H.ExpectError(gap);
+            H.BootGraphics(window?.Width ?? 600, window?.Height ?? 800);
         var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
         Directory.CreateDirectory(data);
         Paths = new DesktopDataPaths(data, contentFolder ?? ShippedContent.Folder, Path.Combine(data, "cache"));
@@ -78,6 +71,8 @@ internal sealed class AppRig : IDisposable
     }
 
     public EngineHarness H { get; }
+
+    public bool HasGraphics { get; }
 
     /// <summary>A plain main menu stands in for the real one, so that the first screen can be seen.</summary>
     private static void RegisterPlainMainMenu()

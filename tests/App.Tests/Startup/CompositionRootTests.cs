@@ -44,7 +44,7 @@ public class CompositionRootTests
         typeof(IAnalyticsService), typeof(IVersionService), typeof(ITimeService), typeof(IContentAssetsService), typeof(AudioChannelsQueue),
         typeof(ITestCasesService), typeof(IPlayerDataFactory), typeof(ISessionDataFactory), typeof(IApplicationLifecycleService),
         typeof(UpdateService), typeof(IBootstrapCameraService), typeof(ISignalService), typeof(IColoringToolsAssetService),
-        typeof(IColoringToolsService), typeof(IInputService), typeof(ILocationService), typeof(IConfigurationAssetSource),
+        typeof(IColoringToolsService), typeof(IInputService), typeof(ILocationService),
     ];
 
     [Fact]

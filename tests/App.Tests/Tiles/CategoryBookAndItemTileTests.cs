@@ -107,6 +107,6 @@ public class CategoryBookAndItemTileTests
         if (inInventory)
             record.InventoryItemIds.Add("Sticker-star");
         var item = new VeskConfigAddressInvItem("Sticker-star", InvItemType.Sticker, "star", hidden, "Stickers/star");
-        Assert.Equal(owned, UIContentInvItemElement.IsOwned(record, item, null, includeFree: true));
+        Assert.Equal(owned, record.IsItemOwned(null, item, includeFree: true));
     }
 }

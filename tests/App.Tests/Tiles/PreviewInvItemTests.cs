@@ -7,10 +7,11 @@ using App.Scripts.Services.InventoryService;
 using App.Tests.Toolkit;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
-using VESK.ViewServices.Interfaces;
+using VESK.AppServices.Views;
 
 namespace App.Tests.Tiles;
 
@@ -27,25 +28,10 @@ public class PreviewInvItemTests
         public bool GameLoadingComplete => true;
     }
 
-    /// <summary>Stands in for the choice modal: keeps the three answers for the test to tap.</summary>
-    private sealed class HeldChoice : IColoringTypeChoice
-    {
-        public Action? FreeDraw, Page, Dismiss;
-        public int Shown;
-
-        public Task<IViewController?> Show(Action freeDrawChosen, Action coloringPageChosen, Action dismissed, bool canClickOffToDismiss)
-        {
-            Shown++;
-            (FreeDraw, Page, Dismiss) = (freeDrawChosen, coloringPageChosen, dismissed);
-            return Task.FromResult<IViewController?>(null);
-        }
-    }
-
     private sealed class Rig
     {
         public readonly ToolkitRig Kit = new();
         public readonly OneSession Sessions = new();
-        public readonly HeldChoice Choice = new();
         public readonly RequestRecorder<StartColoringPageRequest> Pages;
         public readonly RequestRecorder<StartFreeDrawRequest> Drawings;
         public readonly RequestRecorder<ShowColoringBookContentsRequest> Books;
@@ -58,8 +44,11 @@ public class PreviewInvItemTests
             Drawings = Kit.Answer<StartFreeDrawRequest>();
             Books = Kit.Answer<ShowColoringBookContentsRequest>();
             Kit.Bus.AddHandler<MainMenuTabChangedNotification>(this, (n, _) => { Tabs.Add(n.TabType); return Task.CompletedTask; });
-            Handler = new PreviewInvItemRequestHandler(Sessions, Kit.Modals.Service, Kit.Log, Kit.Bus) { ColoringTypeChoice = Choice };
+            Handler = new PreviewInvItemRequestHandler(Sessions, Kit.Modals.Service, Kit.Log, Kit.Bus);
         }
+
+        /// <summary>The choice modal on top of "Modals", if it is shown.</summary>
+        public ColoringTypeModalViewController? Choice => Kit.Modals.Service.Peek(ViewStackNames.Modals) as ColoringTypeModalViewController;
 
         public Task Preview(InvItem item, string overridePage = "", Action? navigatedAway = null, Action? dismissed = null) =>
             Handler.ExecuteAsync(new PreviewInvItemRequest(new MenuContentContext(null, null, null), item, overridePage, navigatedAway, dismissed, new MainMenuViewControllerBreadcrumbs()), CancellationToken.None);
@@ -94,7 +83,7 @@ public class PreviewInvItemTests
         var rig = new Rig();
         h.Await(rig.Preview(Sticker(), overridePage: "sea-fish"));
         Assert.Equal("sea-fish", Assert.Single(rig.Pages.Received).ColoringPageId);
-        Assert.Equal(0, rig.Choice.Shown);
+        Assert.Null(rig.Choice);
         Assert.Equal(InvItemType.Sticker, rig.Sessions.Session.SpotlitColoringData!.ItemType);
         Assert.Equal("star", rig.Sessions.Session.SpotlitColoringData.ItemId);
     }
@@ -106,11 +95,14 @@ public class PreviewInvItemTests
         var rig = new Rig();
         var away = new List<string>();
         h.Await(rig.Preview(Sticker(), navigatedAway: () => away.Add("away")));
-        Assert.Equal(1, rig.Choice.Shown);
-        rig.Choice.FreeDraw!();
-        rig.Choice.Page!();
-        rig.Choice.Dismiss!();
-        h.Step(3);
+        var choice = rig.Choice!;
+        Assert.True(choice.Model.CanClickOffToDismiss);
+        Assert.Equal(new Tidewell.Engine.Color(1, 1, 1, 1), choice.Model.BlurColor);
+        choice.FreeDrawButton!.SimulateClick();
+        choice.ColoringPageButton!.SimulateClick();
+        choice.Dismiss();
+        h.StepSeconds(0.5);
+        Assert.Null(rig.Choice); // the first answer closed it
         var drawing = Assert.Single(rig.Drawings.Received);
         Assert.Empty(rig.Tabs);
         drawing.ColoringFeatureStarted!();
@@ -121,10 +113,25 @@ public class PreviewInvItemTests
         var order = new List<string>();
         second.Kit.Bus.AddHandler<MainMenuTabChangedNotification>(order, (_, _) => { order.Add("tab"); return Task.CompletedTask; });
         h.Await(second.Preview(Sticker(), navigatedAway: () => order.Add("away")));
-        second.Choice.Page!();
-        h.Step(3);
+        second.Choice!.ColoringPageButton!.SimulateClick();
+        h.StepSeconds(0.5);
         Assert.Equal(["away", "tab"], order);
         Assert.Equal([MainMenuTabType.BrowseAll], second.Tabs);
         Assert.Empty(second.Drawings.Received);
+        Assert.Null(second.Choice);
+
+        // A tap beside the card ends the preview: nothing opens and the sender hears of it.
+        var third = new Rig();
+        var dismissed = 0;
+        h.Await(third.Preview(Sticker(), dismissed: () => dismissed++));
+        third.Choice!.Dismiss();
+        third.Choice?.FreeDrawButton!.SimulateClick();
+        h.StepSeconds(0.5);
+        Assert.Equal(1, dismissed);
+        Assert.Null(third.Choice);
+        Assert.Empty(third.Drawings.Received);
+        Assert.Empty(third.Tabs);
+        Assert.Null(third.Sessions.Session.SpotlitColoringData);
+        Assert.Empty(third.Kit.Log.Lines);
     }
 }

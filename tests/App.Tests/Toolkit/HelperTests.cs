@@ -198,4 +198,26 @@ public class HelperTests
         h.Step();
         Assert.Equal(Vector3.Zero, swing.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void The_standard_wait_passes_an_early_answer_through_and_gives_up_after_five_seconds_of_game_time()
+    {
+        using var h = new EngineHarness();
+        var answer = new TaskCompletionSource<int>();
+        var waited = answer.Task.DefaultTimeout();
+        h.StepSeconds(4.5);
+        answer.SetResult(7);
+        Assert.Equal(7, h.Await(waited));
+
+        using var source = new CancellationTokenSource();
+        var never = source.Token.AsTask();
+        var slow = never.DefaultTimeout(source);
+        h.StepSeconds(4.9);
+        Assert.False(slow.IsCompleted);
+        h.StepSeconds(0.3);
+        Assert.True(source.IsCancellationRequested); // the timed-out work is told to stop
+        h.StepUntil(() => slow.IsCompleted);
+        Assert.IsType<TimeoutException>(slow.Exception!.InnerException);
+        Assert.True(never.IsCanceled);
+    }
 }

@@ -4,7 +4,7 @@ using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
-using Gradient = App.UI.Gradient;
+using Gradient = Tidewell.Engine.UI.Gradient;
 
 namespace App.Tests.Toolkit;
 

@@ -1,7 +1,12 @@
+using System.Numerics;
 using App.Tests.Modals;
+using App.UI;
+using App.Views.Overlay;
 using MicroDI;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using VESK.AppServices;
 using VESK.AppServices.Analytics;
 using VESK.AppServices.Data;
@@ -36,6 +41,36 @@ internal sealed class ToolkitRig
     }
 
     public ISignalBus Bus => Modals.Container.Resolve<ISignalBus>()!;
+
+    /// <summary>
+    /// A screen drawn for real: the root canvas on the camera the blur feature reads, paper with a
+    /// header of the given title and whatever <paramref name="decorate"/> adds, the view stacks over it.
+    /// </summary>
+    public static (EngineHarness H, SceneObject Root, ToolkitRig Rig) ShotScreen(string title, Action<SceneObject>? decorate = null)
+    {
+        var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var cam = new SceneObject("CanvasRTCamera").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.BackgroundColor = Theme.Colors.Paper;
+        var root = new SceneObject("Canvas", rect: true);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 10;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.UIScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(2610, 3480);
+        root.AddComponent<GraphicRaycaster>();
+        UIKit.Fill(root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
+        UIKit.Header(root, title, out _);
+        decorate?.Invoke(root);
+        new SceneObject("BlurFeature").AddComponent<CameraStackToTextureFeature>();
+        var rig = new ToolkitRig(root);
+        OverlayTemplates.Register();
+        return (h, root, rig);
+    }
 
     /// <summary>Answers a request type with a recorder the test can inspect.</summary>
     public RequestRecorder<T> Answer<T>() where T : IRequest

@@ -17,38 +17,18 @@ public class ToolkitShotTests
     /// A busy screen on the root canvas, drawn by the canvas camera that the blur feature reads,
     /// with the view stacks over it.
     /// </summary>
-    private static (EngineHarness H, SceneObject Root, ToolkitRig Rig) Screen()
-    {
-        var h = new EngineHarness();
-        h.BootGraphics(600, 800);
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var cam = new SceneObject("CanvasRTCamera").AddComponent<Camera>();
-        cam.Orthographic = false;
-        cam.BackgroundColor = Theme.Colors.Paper;
-        var root = new SceneObject("Canvas", rect: true);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = cam;
-        canvas.PlaneDistance = 10;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.UIScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(2610, 3480);
-        root.AddComponent<GraphicRaycaster>();
-        UIKit.Fill(root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
-        UIKit.Header(root, "Colors", out _);
-        for (var i = 0; i < 6; i++)
+    private static (EngineHarness H, SceneObject Root, ToolkitRig Rig) Screen() =>
+        ToolkitRig.ShotScreen("Colors", root =>
         {
-            var card = UIKit.Card(root, "Tile" + i, new Vector2(1100, 800), Theme.Colors.Accents[i % Theme.Colors.Accents.Length]);
-            var rt = card.RectTransform!;
-            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
-            rt.AnchoredPosition = new Vector2(700 + (i % 2) * 1210, 2700 - (i / 2) * 950);
-            UIKit.IconImage(card, Icon.Star, 400);
-        }
-        new SceneObject("BlurFeature").AddComponent<CameraStackToTextureFeature>();
-        var rig = new ToolkitRig(root);
-        OverlayTemplates.Register();
-        return (h, root, rig);
-    }
+            for (var i = 0; i < 6; i++)
+            {
+                var card = UIKit.Card(root, "Tile" + i, new Vector2(1100, 800), Theme.Colors.Accents[i % Theme.Colors.Accents.Length]);
+                var rt = card.RectTransform!;
+                rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+                rt.AnchoredPosition = new Vector2(700 + (i % 2) * 1210, 2700 - (i / 2) * 950);
+                UIKit.IconImage(card, Icon.Star, 400);
+            }
+        });
 
     private static void AssertBlurShowsThrough(ScreenCapture shot)
     {
@@ -83,6 +63,24 @@ public class ToolkitShotTests
         var shot = h.ReadScreen();
         shot.SaveShot("dialog-rate-app");
         AssertBlurShowsThrough(shot);
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_coloring_type_choice_draws_over_a_blurred_screen()
+    {
+        var (h, _, rig) = Screen();
+        using var _h = h;
+        h.Await(rig.Modals.Service.CreateAndPush<ColoringTypeModalViewController, ColoringTypeModalModel>("Modals", new ColoringTypeModalModel(null, null, null)));
+        h.StepSeconds(0.6);
+        var shot = h.ReadScreen();
+        shot.SaveShot("dialog-coloring-type");
+        AssertBlurShowsThrough(shot);
+        // Both choices are white sheets on their own coloured mats, one on each side.
+        var left = shot.At(0.33f, 0.62f);
+        var right = shot.At(0.67f, 0.62f);
+        Assert.True(left.R > 240 && left.G > 240 && left.B > 240, $"the left sheet is paper, got {left}");
+        Assert.True(right.R > 240 && right.G > 240 && right.B > 240, $"the right sheet is paper, got {right}");
     }
 
     [Fact]

@@ -148,4 +148,48 @@ public class VideoModalTests
         Assert.Equal(Restored, Last3(volumes));
         Assert.Equal(1, rig.Assets.Released); // the clip's bytes went back once written
     }
+
+    [Fact]
+    public void A_video_request_plays_the_configured_video_and_reports_its_closing_once()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.02f);
+        var (rig, _) = Rig(h);
+        rig.Assets.Files["Videos/Pattern"] = VideoFixture.Make(h.DataFolder);
+        var handler = new ShowVideoContentModalRequestHandler(rig.Configurations, rig.Modals.Service, rig.Log);
+        var dismissed = 0;
+        ShowVideoContentModalRequest Ask(string id) => new()
+        {
+            VideoId = id,
+            IsLooping = true,
+            Location = "Lobby",
+            SourceType = "Banner",
+            SourceId = "b-7",
+            VideoDismissed = () => dismissed++,
+        };
+
+        h.Await(handler.ExecuteAsync(Ask("intro"), CancellationToken.None));
+        Assert.Equal(["error: No video content config could be found"], rig.Log.Lines);
+
+        rig.Configurations.Records.Add(new VESK.AppServices.Data.VideoContentConfig
+        {
+            VideoConfigs = [new VESK.AppServices.Data.VideoConfig { Id = "intro", VideoClipRef = "Videos/Pattern", Width = 640, Height = 480 }],
+        });
+        h.Await(handler.ExecuteAsync(Ask("outro"), CancellationToken.None));
+        Assert.Equal("error: No video with id outro could be found", rig.Log.Lines[^1]);
+        Assert.Null(rig.Modals.Service.Peek("Modals"));
+
+        h.Await(handler.ExecuteAsync(Ask("intro"), CancellationToken.None));
+        var view = Assert.IsType<VideoPlayerModalViewController>(rig.Modals.Service.Peek("Modals"));
+        Assert.Equal(("intro", true, "Lobby", "Banner", "b-7"), (view.Model.VideoId, view.Model.IsLooping, view.Model.Location, view.Model.SourceType, view.Model.SourceId));
+        Assert.False(view.Model.CanClickOffToDismiss); // only its own controls close it
+        Assert.Equal(640f / 480f, view.AspectRatioFitter!.AspectRatio, 4);
+
+        view.Dismiss();
+        Assert.Equal(1, dismissed); // at once, while the pop is still going on
+        view.Dismiss();
+        h.StepSeconds(0.5);
+        Assert.Equal(1, dismissed);
+        Assert.Null(rig.Modals.Service.Peek("Modals"));
+        Assert.Equal(2, rig.Log.Lines.Count);
+    }
 }

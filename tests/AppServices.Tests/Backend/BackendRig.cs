@@ -44,14 +44,14 @@ public sealed class SwitchableNetwork : INetworkStatusService
 /// </summary>
 public sealed class AppStart : IDisposable
 {
-    public AppStart(LocalBackendServer server, string dataFolder, bool online)
+    public AppStart(LocalBackendServer server, string dataFolder, bool online, bool withHost = true)
     {
         Harness = new EngineHarness(frameSeconds: 0.001f);
         Harness.Clock.SetUtc(server.Clock().UtcDateTime);
         Network.IsNetworkReachable = online;
         var serializer = new ApiServiceSerializer();
         var transport = new ApiService(serializer);
-        transport.Configure(new ApiServiceConfiguration { Host = online ? server.Url : "http://127.0.0.1:9", ApiKey = BackendFixture.ApiKey, RequestTimeout = TimeSpan.FromSeconds(6) });
+        transport.Configure(new ApiServiceConfiguration { Host = !withHost ? "" : online ? server.Url : "http://127.0.0.1:9", ApiKey = BackendFixture.ApiKey, RequestTimeout = TimeSpan.FromSeconds(6) });
         Client = new NubixClient(transport);
         Cache = new PersistentDataAssetCacheService(Log, dataFolder, "2.0.0");
         Bus.OnSend = Route;

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Newtonsoft.Json.Linq;
 using Nubix.Sdk;
 using Tidewell.AppServices.Tests.Configuration;
+using Tidewell.AppServices.Tests.ContentAssets;
 using Tidewell.LocalBackend;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.TestCases;
@@ -25,7 +26,12 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         }
     }
 
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+    public void Dispose()
+    {
+        foreach (var set in _sets)
+            set.Dispose();
+        Directory.Delete(_dataFolder, recursive: true);
+    }
 
     private static JObject Record(string label, string testCase = "") => JObject.FromObject(new
     {
@@ -35,10 +41,15 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         requiredTestCaseValue = testCase,
     });
 
-    private static (ConfigurationService Service, TestCasesService TestCases) Boot(AppStart app)
+    private readonly List<ContentSet> _sets = new();
+
+    private (ConfigurationService Service, TestCasesService TestCases) Boot(AppStart app)
     {
-        var assets = new FixedAssets();
-        assets.Records.Add(new SampleConfig { Key = "k", Label = "shipped" });
+        var set = new ContentSet(app.Harness);
+        _sets.Add(set);
+        set.AddShippedRecords("configuration", ConfigurationServiceTests.ShippedRecords(new SampleConfig { Key = "k", Label = "shipped", TypeInfo = typeof(SampleConfig).FullName! }));
+        set.Start();
+        var assets = set.NewService(app.Log);
         var testCases = new TestCasesService(null, app.Cache, new ApiServiceSerializer(), app.Bus, app.Log, () => app.SignInTask is { IsCompleted: false } t ? t : null);
         var service = new ConfigurationService(null, app.Cache, testCases, new ApiServiceSerializer(), app.Bus, app.Log, assets, "2.0.0");
         app.Run(service.LoadLocalConfigurations(false, false));
@@ -69,6 +80,28 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         Assert.Contains(offline.Log.At(LogLevel.Error), l => l.StartsWith("Error getting cloud store group Configurations: "));
         Assert.Equal("remote", again.GetConfiguration<SampleConfig>()!.Label);
         Assert.False(again.HasLoadedRemote);
+    }
+
+    [Fact]
+    public void Without_a_backend_host_the_remote_load_reads_nothing_and_logs_no_fault()
+    {
+        AppStart.PutEntry(_server, "k", "Configurations", Record("remote"));
+        using (var online = new AppStart(_server, _dataFolder, online: true))
+        {
+            var (service, _) = Boot(online);
+            online.Run(service.LoadRemoteConfigurations());
+            Assert.True(service.HasLoadedRemote);
+        }
+        AppStart.PutEntry(_server, "k", "Configurations", Record("newer"));
+
+        // The network is up, yet no host is configured: nothing is asked, the cached record serves.
+        using var hostless = new AppStart(_server, _dataFolder, online: true, withHost: false);
+        var (again, _) = Boot(hostless);
+        hostless.Run(again.LoadRemoteConfigurations());
+        Assert.DoesNotContain(hostless.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
+        Assert.Contains(hostless.Log.At(LogLevel.Info), l => l.StartsWith("No backend is configured", StringComparison.Ordinal));
+        Assert.False(again.HasLoadedRemote);
+        Assert.Equal("remote", again.GetConfiguration<SampleConfig>()!.Label);
     }
 
     [Fact]

@@ -1,12 +1,16 @@
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Nubix.Sdk;
+using Tidewell.AppServices.Tests.ContentAssets;
 using Tidewell.Testing;
 using VESK.AppServices;
 using VESK.AppServices.AssetCache;
 using VESK.AppServices.CloudStore;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.TestCases;
+using VESK.ContentAssets;
 using VESK.LogServices;
+using VESK.LogServices.Interfaces;
 
 namespace Tidewell.AppServices.Tests.Configuration;
 
@@ -31,33 +35,44 @@ public sealed class FakeTestCases : ITestCasesService
     public Task Initialize() => Task.CompletedTask;
 }
 
-public sealed class FixedAssets : IConfigurationAssetSource
-{
-    public List<VESKConfiguration> Records { get; } = new();
-    public string? LastLabel { get; private set; }
-
-    public Task<IReadOnlyList<VESKConfiguration>> LoadConfigurationsAsync(string label)
-    {
-        LastLabel = label;
-        return Task.FromResult<IReadOnlyList<VESKConfiguration>>(Records.ToList());
-    }
-}
-
 public sealed class ConfigurationServiceTests : IDisposable
 {
-    private readonly EngineHarness _harness = new();
+    private readonly ContentSet _set = new();
+    private readonly EngineHarness _harness;
     private readonly RecordingLog _log = new();
     private readonly RecordingBus _bus = new();
     private readonly FakeTestCases _testCases = new();
-    private readonly FixedAssets _assets = new();
+    private readonly ContentAssetsService _assets;
     private readonly PersistentDataAssetCacheService _cache;
+    private bool _started;
 
-    public ConfigurationServiceTests() => _cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "2.0.0");
+    public ConfigurationServiceTests()
+    {
+        _harness = _set.H;
+        _cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "2.0.0");
+        _assets = _set.NewService(_log);
+    }
 
-    public void Dispose() => _harness.Dispose();
+    public void Dispose() => _set.Dispose();
 
-    private ConfigurationService NewService(string appVersion = "2.0.0") =>
-        new(null, _cache, _testCases, new ApiServiceSerializer(), _bus, _log, _assets, appVersion);
+    /// <summary>Ships the records, as JSON of their declared fields, under the label; before the first service.</summary>
+    private void Ship(string label, params (string Address, string Json)[] records) => _set.AddShippedRecords(label, records);
+
+    private void Ship(params VESKConfiguration[] records) => _set.AddShippedRecords("configuration", ShippedRecords(records));
+
+    /// <summary>Records as a bundle would ship them: JSON of their declared fields, named in order.</summary>
+    public static (string Address, string Json)[] ShippedRecords(params VESKConfiguration[] records) =>
+        records.Select((r, i) => ("Configs/" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), JsonConvert.SerializeObject(r, r.GetType(), null))).ToArray();
+
+    private ConfigurationService NewService(string appVersion = "2.0.0")
+    {
+        if (!_started)
+        {
+            _set.Start();
+            _started = true;
+        }
+        return new(null, _cache, _testCases, new ApiServiceSerializer(), _bus, _log, _assets, appVersion);
+    }
 
     private static SampleConfig Sample(string label, string version = "", Comparison cmp = Comparison.Equals, string testCase = "", string key = "k") =>
         new() { Key = key, Label = label, Version = version, VersionComparison = cmp, RequiredTestCaseValue = testCase, TypeInfo = typeof(SampleConfig).FullName! };
@@ -127,11 +142,11 @@ public sealed class ConfigurationServiceTests : IDisposable
     [Fact]
     public void Reads_by_exact_class_and_by_key()
     {
-        _assets.Records.AddRange(new VESKConfiguration[] { Sample("one", key: "a"), Sample("two", key: "b"), new OtherConfig { Key = "b" }, Sample("gated", key: "c", testCase: "off") });
+        Ship(Sample("one", key: "a"), Sample("two", key: "b"), new OtherConfig { Key = "b", TypeInfo = typeof(OtherConfig).FullName! }, Sample("gated", key: "c", testCase: "off"));
+        Ship("elsewhere", ("Other/x", JsonConvert.SerializeObject(Sample("other label", key: "a"))));
         var service = NewService();
         _harness.Await(service.LoadLocalConfigurations(false, false));
 
-        Assert.Equal("configuration", _assets.LastLabel);
         Assert.Equal("one", service.GetConfiguration<SampleConfig>()!.Label);
         Assert.Null(service.GetConfiguration<VESKConfiguration>());
         Assert.Equal("one", service.GetConfiguration<SampleConfig>("a")!.Label);
@@ -173,7 +188,7 @@ public sealed class ConfigurationServiceTests : IDisposable
     [Fact]
     public void Offline_remote_load_keeps_what_is_there_and_cancellation_fails_the_wait()
     {
-        _assets.Records.Add(Sample("local"));
+        Ship(Sample("local"));
         var service = NewService();
         _harness.Await(service.LoadLocalConfigurations(false, false));
         _harness.Await(service.LoadCachedConfigurations());
@@ -196,7 +211,7 @@ public sealed class ConfigurationServiceTests : IDisposable
     [Fact]
     public void Junk_in_the_cached_group_leaves_the_local_records_serving()
     {
-        _assets.Records.Add(Sample("local"));
+        Ship(Sample("local"));
         var service = NewService();
         _harness.Await(service.LoadLocalConfigurations(false, false));
         Directory.CreateDirectory(_cache.CachePath);
@@ -204,5 +219,22 @@ public sealed class ConfigurationServiceTests : IDisposable
         _harness.Await(service.LoadCachedConfigurations());
         Assert.Equal("local", service.GetConfiguration<SampleConfig>()!.Label);
         Assert.NotEmpty(_log.At(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_shipped_record_that_names_no_record_class_or_is_junk_is_left_out_and_the_rest_serve()
+    {
+        Ship("configuration",
+            ("Configs/a", JsonConvert.SerializeObject(Sample("good"))),
+            ("Configs/b", "{\"Key\":\"k\",\"TypeInfo\":\"System.IO.FileInfo\"}"),
+            ("Configs/c", "{\"Key\":\"k\"}"),
+            ("Configs/d", "{\"Key\":\"k\",\"TypeInfo\":\"" + typeof(SampleConfig).FullName + "\",\"Version\":{\"oops\":1}}"));
+        var service = NewService();
+        _harness.Await(service.LoadLocalConfigurations(false, false));
+
+        Assert.Equal("good", service.GetConfiguration<SampleConfig>()!.Label);
+        Assert.Single(service.GetConfigurations<SampleConfig>());
+        Assert.Equal(3, _log.At(LogLevel.Error).Count());
+        Assert.Contains(_log.At(LogLevel.Error), l => l.Contains("System.IO.FileInfo", StringComparison.Ordinal));
     }
 }

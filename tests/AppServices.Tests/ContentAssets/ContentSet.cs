@@ -1,4 +1,6 @@
 using System.Text;
+using MicroDI;
+using MicroDI.Helpers;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.Platform;
@@ -6,6 +8,7 @@ using Tidewell.Engine.Storage;
 using Tidewell.Testing;
 using Tidewell.Testing.Content;
 using VESK.ContentAssets;
+using VESK.LogServices.Interfaces;
 
 namespace Tidewell.AppServices.Tests.ContentAssets;
 
@@ -20,14 +23,22 @@ public sealed class ContentSet : IDisposable
     public const string RemoteBook = "Books/Ocean";
 
     private readonly ContentCatalogData _catalog = new() { Id = "content" };
+    private readonly bool _ownsHarness;
 
     /// <summary>Extra records (json) go into a shipped "records" bundle and a remote-only "remote-records" one.</summary>
     public ContentSet((string Address, string Json)[]? shippedRecords = null, (string Address, string Json)[]? remoteRecords = null)
+        : this(null, shippedRecords, remoteRecords)
+    {
+    }
+
+    /// <summary>A set inside a harness the caller owns and disposes.</summary>
+    public ContentSet(EngineHarness? harness, (string Address, string Json)[]? shippedRecords = null, (string Address, string Json)[]? remoteRecords = null)
     {
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
         CatalogOverride.IsInternetReachable = () => true;
-        H = new EngineHarness();
+        _ownsHarness = harness is null;
+        H = harness ?? new EngineHarness();
         Root = Directory.CreateTempSubdirectory("tidewell-catalogue-").FullName;
         ContentPath = Path.Combine(Root, "content");
         RemotePath = Path.Combine(Root, "remote");
@@ -54,7 +65,7 @@ public sealed class ContentSet : IDisposable
     public string Root { get; }
     public string ContentPath { get; }
     public string RemotePath { get; }
-    public string Json { get; }
+    public string Json { get; private set; }
     public LoopbackContentServer Server { get; }
     public MemoryPreferences Preferences { get; }
     public AssetManager Assets { get; }
@@ -66,6 +77,26 @@ public sealed class ContentSet : IDisposable
         Wait(CatalogOverride.InitializeContentAssetsAndCatalog());
         if (withTransformer)
             HybridInternalIdTransformer.AddTransformer(Server.BaseUrl);
+    }
+
+    /// <summary>Adds shipped JSON records under a label; call before <see cref="Start"/>.</summary>
+    public void AddShippedRecords(string label, params (string Address, string Json)[] records)
+    {
+        AddBundle("records-" + label, false, "json", label, records);
+        Json = _catalog.ToJson();
+        AtomicFile.WriteAllText(Path.Combine(ContentPath, ContentCatalogData.FileName), Json);
+        WriteRemoteCatalog("Catalog", Json);
+    }
+
+    /// <summary>The app's content asset service over this set, logging to the given log.</summary>
+    public ContentAssetsService NewService(ILogService log)
+    {
+        var container = new Container();
+        container.Bind<ILogService>().AsSingleton(log);
+        container.Bind<SceneObjectFactory>().AsSingleton(new SceneObjectFactory(container));
+        var service = new ContentAssetsService();
+        container.Injector.InjectMembers(service);
+        return service;
     }
 
     public void WriteRemoteCatalog(string target, string json)
@@ -87,7 +118,10 @@ public sealed class ContentSet : IDisposable
         return text;
     }
 
-    private void AddBundle(string name, bool remote, string type, params (string Address, string Text)[] assets)
+    private void AddBundle(string name, bool remote, string type, params (string Address, string Text)[] assets) =>
+        AddBundle(name, remote, type, "book", assets);
+
+    private void AddBundle(string name, bool remote, string type, string label, params (string Address, string Text)[] assets)
     {
         using var ms = new MemoryStream();
         BundleFile.Write(ms, assets.Select(a => new KeyValuePair<string, byte[]>(a.Address, Encoding.UTF8.GetBytes(a.Text))).ToList());
@@ -96,13 +130,14 @@ public sealed class ContentSet : IDisposable
         AtomicFile.WriteAllBytes(path, bytes);
         _catalog.Bundles.Add(new CatalogBundleEntry { Name = name, InternalId = "HybridBasePath/bundles/" + name + ".twb", Size = bytes.Length, Hash = ContentHash.Of(bytes) });
         foreach (var a in assets)
-            _catalog.Assets.Add(new CatalogAssetEntry { Address = a.Address, Guid = ContentHash.Of(Encoding.UTF8.GetBytes(a.Address))[..32], Labels = new List<string> { "book" }, Type = type, Bundle = name, InternalId = a.Address });
+            _catalog.Assets.Add(new CatalogAssetEntry { Address = a.Address, Guid = ContentHash.Of(Encoding.UTF8.GetBytes(a.Address))[..32], Labels = new List<string> { label }, Type = type, Bundle = name, InternalId = a.Address });
     }
 
     public void Dispose()
     {
         Server.Dispose();
-        H.Dispose();
+        if (_ownsHarness)
+            H.Dispose();
         CatalogOverride.ResetForRun();
         HybridInternalIdTransformer.ResetForRun();
         Directory.Delete(Root, recursive: true);

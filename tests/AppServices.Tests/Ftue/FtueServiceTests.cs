@@ -1,6 +1,8 @@
 using App.Scripts.Services.FtueService;
+using App.Views.Ftue;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
+using VESK.ViewServices.Interfaces;
 
 namespace Tidewell.AppServices.Tests.Ftue;
 
@@ -8,7 +10,7 @@ public sealed class FtueServiceTests : IDisposable
 {
     private readonly EngineHarness _harness = new();
     private readonly RecordingLog _log = new();
-    private readonly Presenter _presenter = new();
+    private readonly RecordingViewService _views = new();
     private readonly PrefsPlayerDataService _store;
     private readonly FtueService _ftue;
 
@@ -25,32 +27,16 @@ public sealed class FtueServiceTests : IDisposable
                 new FtueFlowConfig { FlowId = "again", IsRepeatable = true },
             },
         });
-        _ftue = new FtueService(_log, _presenter, _store, config);
+        _ftue = new FtueService(_log, _views, _store, config);
     }
 
     public void Dispose() => _harness.Dispose();
 
-    private sealed class Presenter : IFtueModalPresenter
+    /// <summary>The tutorial modal of the last push and the finish callback its model carries.</summary>
+    private (IViewController Modal, Action<bool> Finished) LastPushed()
     {
-        public List<(object Modal, Action<bool> Finished)> Pushed { get; } = new();
-        public List<object> Popped { get; } = new();
-        public TaskCompletionSource<object>? Hold { get; set; }
-        public bool Fail { get; set; }
-
-        public Task<object> Push(FtueFlowConfig flow, Action<bool> finished)
-        {
-            if (Fail)
-                return Task.FromException<object>(new InvalidOperationException("no template"));
-            var modal = new object();
-            Pushed.Add((modal, finished));
-            return Hold?.Task ?? Task.FromResult(modal);
-        }
-
-        public Task PopIf(object modal)
-        {
-            Popped.Add(modal);
-            return Task.CompletedTask;
-        }
+        var (_, view, model) = _views.Pushed[^1];
+        return (view, ((FtueModalModel)model!).Finished!);
     }
 
     [Fact]
@@ -65,10 +51,11 @@ public sealed class FtueServiceTests : IDisposable
         Assert.False(_harness.Await(_ftue.TryShowFtueFlow("again")));
         Assert.True(_harness.Await(_ftue.TryShowFtueFlow("again", interruptExistingFlow: true)));
         Assert.Equal(new[] { true }, finished);
-        Assert.Single(_presenter.Popped);
+        Assert.Single(_views.Popped);
+        Assert.All(_views.Pushed, p => Assert.Equal("Ftue", p.Stack));
 
-        _presenter.Pushed[^1].Finished(false);
-        _presenter.Pushed[^1].Finished(false);
+        LastPushed().Finished(false);
+        LastPushed().Finished(false);
         Assert.False(_ftue.IsShowingFlow);
         Assert.False(_harness.Await(_ftue.HasCompletedFtueFlow("again")));
         Assert.False(_harness.Await(_ftue.TryShowFtueFlow("a")));
@@ -79,12 +66,12 @@ public sealed class FtueServiceTests : IDisposable
     [Fact]
     public void A_failed_push_returns_to_idle_with_false()
     {
-        _presenter.Fail = true;
+        _views.Fail = new InvalidOperationException("no template");
         var finished = 0;
         Assert.False(_harness.Await(_ftue.TryShowFtueFlow("a", waitForDismiss: true, flowFinished: _ => finished++)));
         Assert.False(_ftue.IsShowingFlow);
         Assert.Contains(_log.Lines, l => l.Message.Contains("no template"));
-        _presenter.Fail = false;
+        _views.Fail = null;
         Assert.True(_harness.Await(_ftue.TryShowFtueFlow("a")));
         Assert.Equal(0, finished);
     }
@@ -92,18 +79,18 @@ public sealed class FtueServiceTests : IDisposable
     [Fact]
     public void An_interrupt_during_the_push_pops_the_modal_once_it_is_up()
     {
-        _presenter.Hold = new TaskCompletionSource<object>();
+        _views.Hold = new TaskCompletionSource();
         var finished = new List<bool>();
         var show = _ftue.TryShowFtueFlow("a", flowFinished: finished.Add);
         _harness.Step();
         _ftue.InterruptActiveFlow();
         Assert.Equal(new[] { true }, finished);
-        Assert.Empty(_presenter.Popped);
+        Assert.Empty(_views.Popped);
 
-        var modal = new object();
-        _presenter.Hold.SetResult(modal);
+        var modal = LastPushed().Modal;
+        _views.Hold.SetResult();
         _harness.Await(show);
-        Assert.Equal(new[] { modal }, _presenter.Popped);
+        Assert.Equal(new[] { modal }, _views.Popped);
         Assert.False(_ftue.IsShowingFlow);
         Assert.Equal(new[] { true }, finished);
     }

@@ -10,12 +10,22 @@ public sealed class RewardTests : IDisposable
 
     public void Dispose() => _harness.Dispose();
 
-    private sealed class Catalog : IRewardCatalog
+    /// <summary>Addresses are their own item ids, except "unknown" (no item) and any "ghost" (not registered).</summary>
+    private sealed class Catalog : IInventoryService
     {
+        public InvItem? GetInvItem(string id) => id.Contains("ghost") ? null : new VeskConfigAddressInvItem(id, InvItemType.Sticker, id, id.Contains("hidden"), id);
+        public bool TryGetInvItem(string id, out InvItem? item) => (item = GetInvItem(id)) is not null;
+        public IReadOnlyList<InvItem> GetInvItems(InvItemType type) => Array.Empty<InvItem>();
+        public List<InvItem> GetAllHiddenInvItems() => new();
+        public List<InvItem> GetHiddenInvItems(InvItemType type) => new();
         public string? GetItemIdFromColoringBookId(string bookId) => "book:" + bookId;
         public string? GetItemIdFromColoringPageId(string pageId) => "page:" + pageId;
         public string? GetItemIdFromAssetAddress(string address) => address == "unknown" ? null : address;
-        public bool IsKnownItem(string itemId) => !itemId.Contains("ghost");
+        public InvItem? GetMysteryReward(string id) => null;
+        public List<InvItem> GetMysteryRewards(int count) => new();
+        public bool IsHidden(string id) => id.Contains("hidden");
+        public bool IsHidden(IDisplayableContent? content) => content is InvItem item && IsHidden(item.InvItemId);
+        public Task Initialize() => Task.CompletedTask;
     }
 
     private static RewardConfiguration WithStickers(int count, int exp = 100) => new()
@@ -61,7 +71,7 @@ public sealed class RewardTests : IDisposable
     public void A_large_grant_raises_one_level_and_the_cap_stops_progress()
     {
         var config = WithStickers(2);
-        config.InvItemTypeOrder = new[] { InvItemType.Sticker };
+        config.RewardItemTypeOrder = new[] { InvItemType.Sticker };
         var record = Fresh();
         record.GrantExp(new Catalog(), config, 250);
         Assert.Equal((1, 150, 1), (record.PlayerLevel, record.PlayerExpIntoLevel, record.PendingRewardItemIdQueue!.Count));
@@ -83,12 +93,12 @@ public sealed class RewardTests : IDisposable
     {
         var config = WithStickers(3, exp: 0);
         config.BrushRewardPool = new ContentAssetRewardPool { RewardAddresses = new[] { "brush-owned", "unknown", "brush-ghost" } };
-        config.InvItemTypeOrder = new[] { InvItemType.Tool, InvItemType.Brush, InvItemType.MysteryReward, InvItemType.Sticker };
+        config.RewardItemTypeOrder = new[] { InvItemType.Tool, InvItemType.Brush, InvItemType.MysteryReward, InvItemType.Sticker };
         var record = Fresh();
         record.AddInventoryItem("brush-owned");
 
         record.GrantExp(new Catalog(), config, 0);
-        Assert.Equal(4, record.NextInvItemTypeIndex);
+        Assert.Equal(4, record.NextRewardItemTypeIndex);
         Assert.Single(record.PendingRewardItemIdQueue!);
         Assert.Single(_harness.Log, e => e.Message == "Could not get available inventory items for item type Tool. No corresponding data exists.");
         _harness.ExpectError("Could not get available inventory items for item type Tool");
@@ -96,5 +106,24 @@ public sealed class RewardTests : IDisposable
         record.GrantExp(new Catalog(), config, 0);
         Assert.Equal(2, record.PendingRewardItemIdQueue!.Distinct().Count());
         Assert.Equal(2, record.LevelUpRewardsGrantedCount);
+    }
+
+    [Fact]
+    public void Owned_items_count_free_ones_only_when_asked_and_hidden_ones_by_type()
+    {
+        var inventory = new Catalog();
+        var record = Fresh();
+        record.AddInventoryItem("sticker-hidden-1");
+        record.AddInventoryItem("sticker-2");
+        record.AddInventoryItem("sticker-hidden-ghost");
+        foreach (var (id, includeFree, owned) in new[]
+        {
+            ("sticker-hidden-1", false, true), ("sticker-3", false, false), ("sticker-3", true, true), ("sticker-hidden-4", true, false),
+        })
+            Assert.True(owned == record.IsItemOwned(inventory, inventory.GetInvItem(id)!, includeFree), $"{id} free:{includeFree}");
+
+        Assert.Equal(2, record.GetOwnedHiddenItemCount(inventory)); // by id, the unregistered one too
+        Assert.Equal(1, record.GetOwnedHiddenItemCount(inventory, InvItemType.Sticker)); // unknown ids are left out
+        Assert.Equal(0, record.GetOwnedHiddenItemCount(inventory, InvItemType.Brush));
     }
 }

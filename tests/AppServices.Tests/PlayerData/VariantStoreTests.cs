@@ -1,5 +1,6 @@
 using Nubix.Sdk;
 using Tidewell.AppServices.Tests.Configuration;
+using Tidewell.AppServices.Tests.ContentAssets;
 using Tidewell.Testing;
 using VESK.AppServices.AssetCache;
 using VESK.AppServices.Configuration;
@@ -14,13 +15,23 @@ public sealed class VariantStoreTests : IDisposable
     private readonly RecordingLog _log = new();
     private readonly MemoryPreferences _prefs = new();
 
-    public void Dispose() => _harness.Dispose();
+    private readonly List<ContentSet> _sets = new();
+
+    public void Dispose()
+    {
+        foreach (var set in _sets)
+            set.Dispose();
+        _harness.Dispose();
+    }
 
     private VariantPrefsPlayerDataService Store(string? variant)
     {
-        var assets = new FixedAssets();
+        var set = new ContentSet(_harness);
+        _sets.Add(set);
         if (variant is not null)
-            assets.Records.Add(new GameVariantRuntimeConfig { Key = "variant", GameVariant = variant });
+            set.AddShippedRecords("configuration", ConfigurationServiceTests.ShippedRecords(new GameVariantRuntimeConfig { Key = "variant", GameVariant = variant, TypeInfo = typeof(GameVariantRuntimeConfig).FullName! }));
+        set.Start();
+        var assets = set.NewService(_log);
         var cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "1.0");
         var config = new ConfigurationService(null, cache, new FakeTestCases(), new ApiServiceSerializer(), new RecordingBus(), _log, assets, "1.0");
         _harness.Await(config.LoadLocalConfigurations(false, false));

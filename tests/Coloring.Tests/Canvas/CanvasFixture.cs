@@ -69,7 +69,7 @@ internal sealed class CanvasFixture : IDisposable
     public StickerItem Star { get; private set; } = null!;
     public StickerItem Heart { get; private set; } = null!;
 
-    public CanvasFixture(string pageFile = "owl-branch.svg", EngineHarness? harness = null, PageResult? page = null)
+    public CanvasFixture(string pageFile = "owl-branch.svg", EngineHarness? harness = null, PageResult? page = null, Action<SurfaceManager>? beforeInitialize = null)
     {
         H = harness ?? new EngineHarness();
         if (harness is null)
@@ -84,10 +84,10 @@ internal sealed class CanvasFixture : IDisposable
         Signal.ClearAll();
         ManagerIndirection.AssetBundleHelperManager = Assets;
         ManagerIndirection.InventoryManager = Inventory;
-        Boot();
+        Boot(beforeInitialize);
     }
 
-    private void Boot()
+    private void Boot(Action<SurfaceManager>? beforeInitialize)
     {
         ColoringScene.Register(H.Runtime.Scenes);
         var load = H.Runtime.Scenes.LoadSceneAsync(ColoringScene.Name);
@@ -103,6 +103,7 @@ internal sealed class CanvasFixture : IDisposable
         Inventory.Items.Add(Heart);
         foreach (var b in Shared.VESK.Coloring.Brushes.BrushLibrary.CreateDefaultBrushes())
             Inventory.Items.Add(b);
+        beforeInitialize?.Invoke(Manager);
         Manager.Initialize(false);
         H.StepUntil(() => Manager.Stickers!.StartupFinished, 10, "sticker start-up");
     }

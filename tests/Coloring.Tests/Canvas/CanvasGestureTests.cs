@@ -38,6 +38,25 @@ public sealed class CanvasGestureTests
     }
 
     [Fact]
+    public void A_tool_chosen_while_the_inputs_are_off_paints_only_once_they_are_on_again()
+    {
+        using var f = new CanvasFixture();
+        var dash = new[] { new Vector2(-200, 100), new Vector2(0, 160), new Vector2(200, 100) };
+        f.SelectTool(ToolType.Crayon);
+        f.Manager.DisableInputs(); // the tool box opens over the page
+        foreach (var tool in new[] { ToolType.Marker, ToolType.Sticker, ToolType.Crayon })
+        {
+            f.SelectTool(tool);
+            f.Stroke(dash); // a drag on the box's slider, over the page
+        }
+        Assert.Empty(f.Manager.Coloring!.Strokes);
+
+        f.Manager.EnableInputs();
+        f.Stroke(dash);
+        Assert.Single(f.Manager.Coloring.Strokes);
+    }
+
+    [Fact]
     public void A_wand_stroke_is_one_step_and_a_cancelled_one_leaves_no_step_behind()
     {
         using var f = new CanvasFixture();

@@ -134,6 +134,20 @@ public sealed class CanvasLogicTests : IDisposable
     }
 
     [Fact]
+    public void A_release_whose_press_never_reached_the_page_ends_no_stroke()
+    {
+        // The press chose a swatch and closed the tool box, which switched the input back on.
+        var (h, s) = Handler();
+        h.OnUp(new Vector3(10, 10, 0));
+        // A press outside the page starts nothing either, so its release leaves the page alone.
+        h.OnDown(new Vector3(100, 10, 0));
+        h.OnUp(new Vector3(10, 10, 0));
+        h.OnDown(new Vector3(20, 20, 0));
+        h.OnUp(new Vector3(20, 20, 0));
+        Assert.Equal(new[] { "start 20", "end 20" }, s.Calls);
+    }
+
+    [Fact]
     public void A_pinch_cancels_the_stroke_and_the_eraser_is_heard_while_input_is_off()
     {
         var (h, s) = Handler();

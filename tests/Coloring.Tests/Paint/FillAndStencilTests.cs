@@ -71,6 +71,48 @@ public class FillAndStencilTests
     }
 
     [Fact]
+    public void Fill_reaches_one_pixel_under_the_line_and_a_live_tap_splashes_where_a_replay_stays_quiet()
+    {
+        using var f = new PaintFixture();
+        var sounds = new Sounds();
+        Shared.VESK.Coloring.Managers.ManagerIndirection.SoundManager = sounds;
+        f.Surface.SetRegionMap(Map());
+        f.Use(BrushLibrary.ColorBucket, Green);
+        f.Stroke(new(-300, 0), new(-300, 0));
+        // The line covers map columns 595-605: fill column 297 samples region A, 298 the line.
+        var fill = f.Surface.FillTexture!.GetPixelData();
+        byte Alpha(int x, int y) => fill[(y * ColoringSurface.FillWidth + x) * 4 + 3];
+        Assert.True(Alpha(297, 400) > 250);
+        Assert.True(Alpha(298, 400) > 250, "the border reaches under the line");
+        Assert.Equal(0, Alpha(299, 400));
+        Assert.Equal(0, Alpha(450, 400));
+        Assert.Equal([ColoringSurface.SplashSound], sounds.Played);
+        // A tap on the line splashes too; the replay of both is silent.
+        f.Stroke(new(0, 0), new(0, 0));
+        f.Surface.RestoreToStroke(1, true);
+        Assert.Equal([ColoringSurface.SplashSound, ColoringSurface.SplashSound], sounds.Played);
+    }
+
+    private sealed class Sounds : Shared.VESK.Coloring.Managers.ISoundManager
+    {
+        public List<string> Played { get; } = new();
+        public System.Collections.IEnumerator LoadAudioBundle(string audioColoring) { yield break; }
+        public string PlaySound(string sound, int index, string channel, Action? endAction, Vector3 spatialPos, int priority, bool isMusic) => Add(sound);
+        public string PlaySound(string sound, string channel, Action? endAction, Vector3 spatialPos, int priority, bool isMusic) => Add(sound);
+        public void PlayColoringSound(string soundId, Vector2 strokeVelocity) { }
+        public void StopSounds(string soundId) { }
+        public void UnloadAudioBundle(string audioColoring) { }
+        public void StopAllStopSoundSequences() { }
+
+        private string Add(string id)
+        {
+            if (id == ColoringSurface.SplashSound)
+                Played.Add(id);
+            return id;
+        }
+    }
+
+    [Fact]
     public void Bucket_tap_on_a_line_or_off_the_map_redraws_no_earlier_fill_and_still_finishes()
     {
         using var f = new PaintFixture();

@@ -68,12 +68,39 @@ public sealed class BookLibraryTests
     [Theory]
     [Trait("Category", "Shots")]
     [MemberData(nameof(Books))]
-    public void Every_page_has_a_sensible_number_of_regions_to_fill(string book)
+    public void Every_page_has_a_sensible_number_of_regions_to_fill(string book) => CheckPages(Path.Combine(BooksRoot, book), "book-" + book);
+
+    private static readonly string EventsRoot = Path.Combine(FindRoot(), "content", "events", "drawings");
+
+    public static TheoryData<string> Events()
+    {
+        var data = new TheoryData<string>();
+        foreach (var dir in Directory.EnumerateDirectories(EventsRoot).Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(dir));
+        return data;
+    }
+
+    /// <summary>The events' own pages meet the same measure, and every level of an event names one of them.</summary>
+    [Theory]
+    [Trait("Category", "Shots")]
+    [MemberData(nameof(Events))]
+    public void Every_event_page_is_drawn_for_its_event(string season)
+    {
+        CheckPages(Path.Combine(EventsRoot, season), "event-" + season);
+        var drawn = Directory.EnumerateFiles(Path.Combine(EventsRoot, season), "*.svg").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList();
+        var levels = Directory.EnumerateFiles(Path.Combine(FindRoot(), "content", "events", "pages", season), "*.json")
+            .Select(f => JObject.Parse(File.ReadAllText(f))["PageData"]!.Value<string>("PageAsset")!)
+            .ToList();
+        Assert.All(levels, a => Assert.StartsWith($"Events/Drawings/{season}/", a, StringComparison.Ordinal));
+        Assert.Equal(drawn, levels.Select(a => a.Split('/')[3]).Order(StringComparer.Ordinal));
+    }
+
+    private static void CheckPages(string folder, string sheet)
     {
         var cells = new List<SKBitmap>();
         var lines = new List<SKBitmap>();
         var counts = new List<string>();
-        foreach (var svg in Directory.EnumerateFiles(Path.Combine(BooksRoot, book), "*.svg").Order(StringComparer.Ordinal))
+        foreach (var svg in Directory.EnumerateFiles(folder, "*.svg").Order(StringComparer.Ordinal))
         {
             var page = PageCompiler.Compile(File.ReadAllText(svg));
             // The backdrop counts as a region too: the sky behind everything.
@@ -84,8 +111,8 @@ public sealed class BookLibraryTests
             lines.Add(Filled(page, fill: false));
         }
         Assert.True(counts.Count == 0, "Pages with too few or too many regions: " + string.Join(", ", counts));
-        SaveSheet("book-" + book + "-filled", cells);
-        SaveSheet("book-" + book + "-lines", lines);
+        SaveSheet(sheet + "-filled", cells);
+        SaveSheet(sheet + "-lines", lines);
         cells.ForEach(c => c.Dispose());
         lines.ForEach(c => c.Dispose());
     }

@@ -55,7 +55,14 @@ public class AudioClipTests
         using var h = new EngineHarness(frameSeconds: 0.01f);
         var opened = 0;
         var bytes = Wav(new float[4800], 1, 48000, 16);
-        var clip = AudioClip.CreateLazy("later", _ => { opened++; return Task.FromResult<Stream>(new MemoryStream(bytes)); });
+        TaskCompletionSource? gate = null;
+        var clip = AudioClip.CreateLazy("later", async _ =>
+        {
+            opened++;
+            if (gate is not null)
+                await gate.Task;
+            return (Stream)new MemoryStream(bytes);
+        });
         Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState);
         Assert.Equal(0f, clip.Length);
 
@@ -73,8 +80,12 @@ public class AudioClipTests
 
         clip.UnloadAudioData();
         Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState);
+        // Held open so that the stop surely comes while the data loads.
+        gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         source.PlayOneShot(clip);
         source.Stop(); // a stop while loading cancels the waiting one-shot
+        gate.SetResult();
+        gate = null;
         h.StepUntilReal(() => clip.LoadState == AudioDataLoadState.Loaded, "the reload");
         h.Step(2);
         Assert.Single(h.SoundsPlayed);

@@ -135,6 +135,35 @@ public class FrameTests
     }
 
     [Fact]
+    public void AnEmitterRedrawsOnlyWhileItsParticlesLive()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(60, 80);
+        PixelCamera(1200, 1600, background: Color.Black);
+        var emitter = new SceneObject("Sparkles").AddComponent<Tidewell.Engine.Particles.ParticleEmitter>();
+        emitter.Shape = Tidewell.Engine.Particles.ParticleEmitter.EmissionShape.Mask;
+        emitter.SetMaskShape(new Texture2D(8, 8, readable: true), new Vector2(100, 100));
+        emitter.RatePerSecond = 0;
+        emitter.Lifetime = new Vector2(0.1f, 0.1f);
+        h.Step(3);
+
+        // Emitting with nothing to emit (an empty mask) keeps a still screen still.
+        var drawn = device.RenderedFrames;
+        h.Step(10);
+        Assert.Equal(drawn, device.RenderedFrames);
+
+        // Live particles draw every frame, and their going takes one frame more; then it is still again.
+        emitter.Shape = Tidewell.Engine.Particles.ParticleEmitter.EmissionShape.Point;
+        emitter.Burst(5);
+        h.Step(30);
+        Assert.Equal(0, emitter.ParticleCount);
+        Assert.InRange(device.RenderedFrames - drawn, 6, 8);
+        drawn = device.RenderedFrames;
+        h.Step(10);
+        Assert.Equal(drawn, device.RenderedFrames);
+    }
+
+    [Fact]
     public void OverlaysDrawOverEveryCameraInLogicalPixels()
     {
         using var h = new EngineHarness();

@@ -29,6 +29,38 @@ public class SplineTests
         Assert.Equal(100, s.EvaluatePosition(2).X, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.2f, 0.7f)]
+    [InlineData(0.5f, 0.5f)]
+    public void A_sampled_path_runs_in_order_between_its_ends(float from, float to)
+    {
+        using var h = new EngineHarness();
+        var s = Make(new(0, 0, 0), new(50, 50, 0), new(100, 0, 0), new(150, 40, 0));
+        var into = new Vector3[s.MaxSamples];
+        var n = s.SamplePath(from, to, into);
+        if (to <= from)
+        {
+            Assert.Equal(0, n);
+            return;
+        }
+        Assert.InRange(n, 2, s.MaxSamples);
+        Assert.Equal(s.EvaluatePosition(from), into[0]);
+        Assert.Equal(s.EvaluatePosition(to), into[n - 1]);
+        var walked = 0f;
+        for (var i = 1; i < n; i++)
+        {
+            Assert.True(into[i].X > into[i - 1].X, "points follow the curve forward");
+            walked += Vector3.Distance(into[i - 1], into[i]);
+        }
+        Assert.Equal(s.Length * (to - from), walked, s.Length * 0.01f);
+
+        // A short buffer still ends at the far end.
+        Span<Vector3> small = stackalloc Vector3[3];
+        Assert.Equal(3, s.SamplePath(from, to, small));
+        Assert.Equal(s.EvaluatePosition(to), small[2]);
+    }
+
     [Fact]
     public void A_curve_passes_through_its_points_and_a_positioner_follows_edits()
     {

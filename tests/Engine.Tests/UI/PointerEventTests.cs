@@ -125,6 +125,24 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_press_under_a_resting_mouse_is_not_ended_by_the_hover_leaving()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var press = UIFixture.Box(ui.CanvasObject, "b", 0, 0, 200, 200).SceneObject.AddComponent<PressLog>();
+        h.Step();
+        h.Runtime.Input.Hover(new Vector2(100, 100));
+        h.Step(3);
+        ui.Down(0, 100, 100);
+        h.Step();
+        ui.Up(0, 100, 100);
+        h.Step();
+        // The hover pointer leaves before the finger presses, so a button that gives up its press
+        // when a pointer leaves it keeps this one.
+        Assert.Equal(new[] { "b:exit", "b:down", "b:up", "b:click", "b:exit" }, press.Events);
+    }
+
+    [Fact]
     public void A_cancelled_touch_releases_without_a_click()
     {
         using var h = new EngineHarness();
@@ -153,6 +171,7 @@ public class PointerEventTests
         h.Step();
         Assert.Equal(new[] { "list:init-drag", "list:begin-drag" }, log.Events);
         Assert.Equal(new[] { new Vector2(0, 50) }, log.DragDeltas);
+        Assert.Equal(new[] { new Vector2(0, 50) }, log.BeginDragDeltas); // its direction is known at the start
         h.Runtime.Input.Scroll(new Vector2(150, 150), new Vector2(0, 10));
         h.Step();
         Assert.Equal(2, log.DragDeltas.Count);

@@ -70,6 +70,7 @@ internal sealed class EventLog : Component, IPointerEnterHandler, IPointerExitHa
     public List<string> Events { get; set; } = new();
     public bool LogDrag { get; set; } = true;
     public List<Vector2> DragDeltas { get; } = new();
+    public List<Vector2> BeginDragDeltas { get; } = new();
 
     private void Add(string e) => Events.Add($"{Name}:{e}");
 
@@ -79,7 +80,11 @@ internal sealed class EventLog : Component, IPointerEnterHandler, IPointerExitHa
     public void OnPointerUp(PointerEventData d) => Add("up");
     public void OnPointerClick(PointerEventData d) => Add("click");
     public void OnInitializePotentialDrag(PointerEventData d) => Add("init-drag");
-    public void OnBeginDrag(PointerEventData d) => Add("begin-drag");
+    public void OnBeginDrag(PointerEventData d)
+    {
+        BeginDragDeltas.Add(d.Delta);
+        Add("begin-drag");
+    }
     public void OnDrag(PointerEventData d)
     {
         DragDeltas.Add(d.Delta);

@@ -45,6 +45,25 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void Callers_that_ask_while_a_sound_is_being_built_get_it_with_its_clip()
+    {
+        using var h = new EngineHarness();
+        RegisterClip("Test/Voice");
+        var service = Service(new SoundBank { Sounds = { Definition("VO_Hello", "Test/Voice") } });
+        async Task<(ISound? Sound, string? Clip)> OnArrival()
+        {
+            var sound = await service.GetOrCreateSound("VO_Hello");
+            return (sound, sound?.GetAudioSource().Clip?.Name);
+        }
+        var first = OnArrival();
+        var second = OnArrival(); // asks while the first build waits for its clip
+        var (a, clipA) = h.Await(first);
+        var (b, clipB) = h.Await(second);
+        Assert.Same(a, b);
+        Assert.Equal(("Test/Voice", "Test/Voice"), (clipA, clipB));
+    }
+
+    [Fact]
     public void PlayAsync_ends_at_the_clip_length_and_a_stop_leaves_the_caller_waiting()
     {
         using var h = new EngineHarness();

@@ -17,6 +17,9 @@ public sealed class ReferenceRule : IValidationRule
         [ReferenceKinds.Text] = ("text key", (c, v) => c.TextKeys.ContainsKey(v)),
         [ReferenceKinds.Id] = ("id", (c, v) => c.Ids.ContainsKey(v)),
         [ReferenceKinds.Sound] = ("sound", (c, v) => SoundIds(c).Contains(v)),
+        [ReferenceKinds.Reward] = ("reward", (c, v) => (c.RewardIds ??= RewardIds.Gather(c)).Contains(v)),
+        [ReferenceKinds.TutorialPointer] = ("tutorial pointer target", (c, v) => TutorialTargets.Accepts(c.Root.TutorialTargets.Pointers, v)),
+        [ReferenceKinds.TutorialTrigger] = ("tutorial trigger target", (c, v) => TutorialTargets.Accepts(c.Root.TutorialTargets.Triggers, v)),
     };
 
     /// <summary>The ids of every sound bank entry in the records.</summary>

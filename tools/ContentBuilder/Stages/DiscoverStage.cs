@@ -81,8 +81,13 @@ public sealed class DiscoverStage : IContentStage
                     context.Templates.Add(t);
             }
             foreach (var name in manifest.Files.Keys)
-                if (!File.Exists(Path.Combine(dir, name)))
+            {
+                // Settings are looked up by file name, so a key with a folder in it would never apply.
+                if (name.Contains('/', StringComparison.Ordinal) || name.Contains('\\', StringComparison.Ordinal))
+                    context.Error(Rel(root, manifestPath), $"Settings are given for \"{name}\", a path: key them by file name in the manifest of the file's own folder");
+                else if (!File.Exists(Path.Combine(dir, name)))
                     context.Error(Rel(root, manifestPath), $"Settings are given for {name}, which is not in this folder");
+            }
         }
 
         foreach (var file in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))

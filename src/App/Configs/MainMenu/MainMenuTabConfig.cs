@@ -57,14 +57,23 @@ public class MainMenuTabConfig : IMainNavTab
 
     string IMainNavTab.TitleKey => TitleKey;
 
-    /// <summary>Reloads both sprites; a reference that is unset or invalid loads nothing. A failed load fails the task.</summary>
+    /// <summary>
+    /// Loads both sprites once; a reference that is unset or invalid loads nothing. A failed load fails
+    /// the task, and the next call tries again. Every screen with a tab bar asks, and they share the
+    /// pictures: loading them afresh would release the ones the other bars still draw.
+    /// </summary>
     public async Task LoadIcon()
     {
-        UnloadIcon();
-        var loads = new List<Task>(2);
-        _iconHandle = StartLoad(IconRef, loads);
-        _iconSelectedHandle = StartLoad(IconSelectedRef, loads);
-        await Task.WhenAll(loads);
+        if (NeedsLoad(_iconHandle, IconRef) || NeedsLoad(_iconSelectedHandle, IconSelectedRef))
+        {
+            UnloadIcon();
+            _iconHandle = StartLoad(IconRef);
+            _iconSelectedHandle = StartLoad(IconSelectedRef);
+        }
+        if (_iconHandle is not null)
+            await _iconHandle.Task;
+        if (_iconSelectedHandle is not null)
+            await _iconSelectedHandle.Task;
         ThrowIfFailed(_iconHandle, IconRef);
         ThrowIfFailed(_iconSelectedHandle, IconSelectedRef);
     }
@@ -85,14 +94,11 @@ public class MainMenuTabConfig : IMainNavTab
     private static Sprite? SpriteOf(AssetHandle<Texture2D>? handle) =>
         handle is { IsDone: true, Result: { } texture } ? new Sprite(texture, pixelsPerUnit: IconPixelsPerUnit) { Name = texture.Name } : null;
 
-    private static AssetHandle<Texture2D>? StartLoad(AssetReference? reference, List<Task> loads)
-    {
-        if (reference is not { RuntimeKeyIsValid: true })
-            return null;
-        var handle = AssetManager.Current.LoadAssetAsync<Texture2D>(reference.RuntimeKey);
-        loads.Add(handle.Task);
-        return handle;
-    }
+    private static bool NeedsLoad(AssetHandle<Texture2D>? handle, AssetReference? reference) =>
+        reference is { RuntimeKeyIsValid: true } && (handle is null || handle.Status == AssetStatus.Failed);
+
+    private static AssetHandle<Texture2D>? StartLoad(AssetReference? reference) =>
+        reference is { RuntimeKeyIsValid: true } ? AssetManager.Current.LoadAssetAsync<Texture2D>(reference.RuntimeKey) : null;
 
     private static void ThrowIfFailed(AssetHandle<Texture2D>? handle, AssetReference? reference)
     {

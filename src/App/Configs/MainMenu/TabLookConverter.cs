@@ -3,6 +3,7 @@ using App.UI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace App.Configs.MainMenu;
 

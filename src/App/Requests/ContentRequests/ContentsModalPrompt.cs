@@ -23,7 +23,8 @@ internal sealed class ContentsModalPrompt<TModal> where TModal : class, IViewCon
         if (_isBusy)
             return false;
         _isBusy = true;
-        if (_modal is { } modal)
+        // A modal already taken off its stack (a page launched meanwhile clears the modals) is closed.
+        if (_modal is { } modal && ReferenceEquals(_viewService.FindViewStackFor(modal), _viewService.GetViewStack(ViewStackNames.Modals)))
         {
             _modal = null;
             await _viewService.PopUntilExclusive<TModal>(ViewStackNames.Modals);

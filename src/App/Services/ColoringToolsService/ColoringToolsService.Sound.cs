@@ -56,12 +56,12 @@ public sealed partial class ColoringToolsService
 
     public void PlaySoundOld(object? clip, float volume) { }
 
-    /// <summary>Plays a sound once; <paramref name="endAction"/> runs when it has started.</summary>
+    /// <summary>Plays a sound once, on "SFX" when no channel (or an empty one) is named; <paramref name="endAction"/> runs when it has started.</summary>
     private async Task PlaySoundAsync(string soundId, string? channel, Action? endAction)
     {
         try
         {
-            var request = new PlayAudioRequest { Id = soundId, Channel = channel ?? DefaultChannel, Policy = AudioPlaybackPolicy.OneShot };
+            var request = new PlayAudioRequest { Id = soundId, Channel = string.IsNullOrEmpty(channel) ? DefaultChannel : channel, Policy = AudioPlaybackPolicy.OneShot };
             await _signalBus.SendAsync<PlayAudioRequest, ISound?>(request).ConfigureAwait(true);
             endAction?.Invoke();
         }

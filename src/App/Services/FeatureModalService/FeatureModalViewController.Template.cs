@@ -82,10 +82,7 @@ public partial class FeatureModalViewController
     private static void BuildPicture(FeatureModalViewController view, SceneObject content)
     {
         var window = content.CreateChild("Picture").RectTransform!;
-        window.AnchorMin = new Vector2(0, 1);
-        window.AnchorMax = new Vector2(1, 1);
-        window.Pivot = new Vector2(0.5f, 1);
-        window.SizeDelta = new Vector2(0, PictureHeight);
+        UIKit.PinTop(window, PictureHeight);
         var mask = UIKit.Rounded(window.SceneObject, "Mask", Theme.Colors.PaperDeep, Theme.Radii.Card);
         mask.RaycastTarget = false;
         mask.SceneObject.AddComponent<Mask>();

@@ -1,4 +1,5 @@
 using App;
+using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Configs;
 using App.Scripts.Services.ColoringPageDataService;
@@ -6,6 +7,7 @@ using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using App.UI;
 using App.Views.Ftue;
+using App.Views.MainMenu;
 using App.Views.Modals;
 using MicroDI;
 using Tidewell.Engine;
@@ -59,8 +61,6 @@ public partial class FeatureModalViewController : ModalViewController<FeatureMod
     [Inject] public ITimeService? TimeService { get; set; }
     [Inject] public IPlayerDataService? PlayerDataService { get; set; }
     [Inject(IsRequired = false)] public IInventoryService? InventoryService { get; set; }
-
-    [Inject(IsRequired = false)] public IContentLaunch? ContentLaunch { get; set; }
 
     public FeatureModalPanel Panel { get; private set; }
     public MetaEventConfig? MetaEvent => _metaEventConfig;
@@ -174,8 +174,7 @@ public partial class FeatureModalViewController : ModalViewController<FeatureMod
 
     // The page id is also its base id; the launch returns to the menu's breadcrumbs and closes this modal once accepted.
     private Task StartColoring(string? pageId) =>
-        ContentLaunch?.StartColoringPage(new ColoringPageLaunch(pageId, pageId) { UseMenuBreadcrumbs = true, ColoringFeatureStarted = Dismiss })
-        ?? Task.CompletedTask;
+        SendRequest(new StartColoringPageRequest(pageId ?? "", pageId ?? "", MainMenuViewControllerBreadcrumbs.GetCurrentBreadcrumbs(ViewService, null), coloringFeatureStarted: Dismiss));
 
     private void SetPanel(FeatureModalPanel panel)
     {

@@ -1,8 +1,11 @@
+using App.Views.Ftue;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
+using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.Tasks;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Scripts.Services.FtueService;
 
@@ -14,15 +17,15 @@ namespace App.Scripts.Services.FtueService;
 public class FtueService : IVeskService, App.Views.Modals.IFtueService
 {
     private readonly ILogService _logService;
-    private readonly IFtueModalPresenter _presenter;
+    private readonly IViewService _viewService;
     private readonly IPlayerDataService _playerDataService;
     private readonly IConfigurationProvider _configurationService;
     private Action<bool>? _finishedActiveFlow;
 
-    public FtueService(ILogService logService, IFtueModalPresenter presenter, IPlayerDataService playerDataService, IConfigurationProvider configurationService)
+    public FtueService(ILogService logService, IViewService viewService, IPlayerDataService playerDataService, IConfigurationProvider configurationService)
     {
         _logService = logService;
-        _presenter = presenter;
+        _viewService = viewService;
         _playerDataService = playerDataService;
         _configurationService = configurationService;
     }
@@ -131,7 +134,7 @@ public class FtueService : IVeskService, App.Views.Modals.IFtueService
     // False when the modal could not be pushed: the failure is logged and the caller's finish callback does not run.
     private async Task<bool> ShowFtueFlow(FtueFlowConfig flow, Action flowStarted, Action<bool> flowFinished)
     {
-        object? modal = null;
+        IViewController? modal = null;
         var pushing = true;
         var finishedDuringPush = false;
         Action<bool>? finish = flowFinished;
@@ -154,7 +157,7 @@ public class FtueService : IVeskService, App.Views.Modals.IFtueService
         _finishedActiveFlow = handler;
         try
         {
-            modal = await _presenter.Push(flow, handler);
+            modal = await _viewService.CreateAndPush<FtueModalViewController, FtueModalModel>(ViewStackNames.Ftue, new FtueModalModel(flow, handler));
         }
         catch (Exception e)
         {
@@ -178,11 +181,11 @@ public class FtueService : IVeskService, App.Views.Modals.IFtueService
         return true;
     }
 
-    private void Pop(object modal)
+    private void Pop(IViewController modal)
     {
         try
         {
-            _presenter.PopIf(modal).WithException<Exception>(e => _logService.Exception(e));
+            _viewService.PopIf(ViewStackNames.Ftue, modal).WithException<Exception>(e => _logService.Exception(e));
         }
         catch (Exception e)
         {

@@ -1,6 +1,10 @@
+using App.Views.Modals;
 using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.AppServices.Data;
+using VESK.AppServices.Views;
+using VESK.LocalizationServices.Interfaces;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Scripts.Services.LocalNotificationService;
 
@@ -14,13 +18,15 @@ public class AndroidLocalNotificationService : ILocalNotificationService, IVeskS
     public const string CloseKey = "close";
 
     private readonly IPlayerDataService _playerDataService;
-    private readonly INotificationErrorModal _errorModal;
+    private readonly IViewService _viewService;
+    private readonly ILocalizationService _localizationService;
     private readonly INotificationPermission _permission;
 
-    public AndroidLocalNotificationService(IPlayerDataService playerDataService, INotificationErrorModal errorModal, INotificationPermission? permission = null)
+    public AndroidLocalNotificationService(IPlayerDataService playerDataService, IViewService viewService, ILocalizationService localizationService, INotificationPermission? permission = null)
     {
         _playerDataService = playerDataService;
-        _errorModal = errorModal;
+        _viewService = viewService;
+        _localizationService = localizationService;
         _permission = permission ?? new DesktopNotificationPermission();
     }
 
@@ -34,7 +40,7 @@ public class AndroidLocalNotificationService : ILocalNotificationService, IVeskS
             case NotificationPermissionStatus.Allowed:
                 return true;
             case NotificationPermissionStatus.Denied or NotificationPermissionStatus.DeniedDontAskAgain or NotificationPermissionStatus.BlockedForApp:
-                await _errorModal.ShowAndWaitClosed(FailedTextKey, CloseKey);
+                await ShowErrorModal();
                 return false;
         }
         _permission.Request();
@@ -44,6 +50,20 @@ public class AndroidLocalNotificationService : ILocalNotificationService, IVeskS
     }
 
     public Task DisableLocalNotifications() => SetFlag(false);
+
+    /// <summary>The hint to turn notifications on in the device settings; completes once the modal is gone.</summary>
+    private async Task ShowErrorModal()
+    {
+        SuccessErrorModal? modal = null;
+        var model = new SuccessErrorModalModel(SuccessErrorModalPanelState.Error, _localizationService.GetText(FailedTextKey), _localizationService.GetText(CloseKey), () =>
+        {
+            if (modal is not null)
+                _ = _viewService.PopIf(ViewStackNames.Modals, modal);
+        });
+        modal = await _viewService.CreateAndPush<SuccessErrorModal, SuccessErrorModalModel>(ViewStackNames.Modals, model);
+        while (EngineObject.Exists(modal))
+            await Runtime.Current.Awaiters.NextFrame();
+    }
 
     public async Task<bool> NotificationsEnabled()
     {

@@ -27,9 +27,3 @@ public sealed class DesktopNotificationPermission : INotificationPermission
 
     public void Request() { }
 }
-
-/// <summary>Shows the error modal with a text and a sub-text key; completes once it has been closed and is gone.</summary>
-public interface INotificationErrorModal
-{
-    Task ShowAndWaitClosed(string textKey, string subTextKey);
-}

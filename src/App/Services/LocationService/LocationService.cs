@@ -1,7 +1,9 @@
+using System.Collections;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
 using MicroDI;
+using Shared.VESK.Coloring.Locations;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
@@ -77,7 +79,23 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
 
     public void SetDestinationData(string key, int value) { }
 
-    public void SetCameraView(object? bounds) { }
+    public void SetCameraView(Bounds bounds) { }
+
+    public void NewSceneLoaded(LocationController location) { }
+
+    // The app moves between no locations: a waiting location is never let in.
+    public IEnumerator NewSceneInitialized(LocationController location, bool success, Action? endAction)
+    {
+        yield return null;
+    }
+
+    public void SetDestinationData(string key, string value) { }
+
+    public void GoTo(string location, LocationChangeCallback? callback, bool goingBack, bool hideLoadingScreen, object? details) { }
+
+    public void GoBack(LocationChangeCallback? callback) { }
+
+    public LocationController? GetCurrentLocationController() => null;
 
     public T? GetCurrentLocation<T>() => default;
 }

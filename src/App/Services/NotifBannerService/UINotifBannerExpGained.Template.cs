@@ -46,12 +46,7 @@ public partial class UINotifBannerExpGained
         banner._staticContentContainer = strip.RectTransform;
 
         // The badge: the level ring around the prize, overlapping the strip's left end.
-        var badge = UIKit.Rect(root, "DynamicContent", new Vector2(BadgeSize), new Vector2(0, 0.5f), new Vector2(BadgeSize * 0.42f, -20));
-        UIKit.Shadow(badge, BadgeSize / 2, circle: true);
-        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
-        disc.Sprite = ThemeArt.Current.Circle;
-        disc.Color = Theme.Colors.Card;
-        disc.RaycastTarget = false;
+        var badge = UIKit.Badge(root, "DynamicContent", BadgeSize, new Vector2(0, 0.5f), new Vector2(BadgeSize * 0.42f, -20), Theme.Colors.Card);
         banner._progressBar = UIKit.RadialProgressBar(badge, "ProgressRing", BadgeSize - 2 * RingInset, RingThickness, Theme.Colors.Leaf, 0);
         var prize = UIKit.Rect(badge, "PrizeIcon", new Vector2(BadgeSize * 0.56f));
         var prizeDisc = prize.AddComponent<Image>();

@@ -1,4 +1,5 @@
 using App.Scripts.Data;
+using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using Tidewell.Engine;
 using VESK.AppServices.Time;
@@ -104,6 +105,23 @@ public partial class PlayerData
         (FeaturedItemIds ??= new()).Add(itemId);
         (MostRecentItemIds ??= new()).Insert(0, itemId);
     }
+
+    /// <summary>Owned when the inventory holds it, or, when free items count, whenever the inventory does not hide it.</summary>
+    public bool IsItemOwned(IInventoryService? inventory, InvItem item, bool includeFree)
+    {
+        if (InventoryItemIds?.Contains(item.InvItemId) == true)
+            return true;
+        var hidden = inventory?.IsHidden(item) ?? item.IsHidden;
+        return includeFree && !hidden;
+    }
+
+    /// <summary>How many owned items the inventory hides, that is, were given rather than free.</summary>
+    public int GetOwnedHiddenItemCount(IInventoryService inventory) =>
+        InventoryItemIds?.Count(inventory.IsHidden) ?? 0;
+
+    /// <summary>How many owned items of the type are hidden; ids the inventory does not know are left out.</summary>
+    public int GetOwnedHiddenItemCount(IInventoryService inventory, InvItemType type) =>
+        InventoryItemIds?.Count(id => inventory.GetInvItem(id) is { } item && item.InvItemType == type && item.IsHidden) ?? 0;
 
     public bool IsItemFeatured(string itemId) => FeaturedItemIds?.Contains(itemId) == true;
 

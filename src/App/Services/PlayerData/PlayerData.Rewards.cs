@@ -5,9 +5,9 @@ public partial class PlayerData
 {
     /// <summary>
     /// Adds experience and raises the level by at most one, queueing the rewards still owed.
-    /// The caller saves the record.
+    /// The caller saves the record. Without an inventory no item is known, so nothing is queued.
     /// </summary>
-    public void GrantExp(IRewardCatalog catalog, RewardConfiguration configuration, int exp, Random? random = null)
+    public void GrantExp(IInventoryService? inventory, RewardConfiguration configuration, int exp, Random? random = null)
     {
         var threshold = configuration.GetExpToReachLevel(PlayerLevel + 1);
         PlayerExpIntoLevel += exp;
@@ -18,28 +18,28 @@ public partial class PlayerData
             PlayerLevel++;
             PlayerExpIntoLevel -= threshold;
             var missing = PlayerLevel - LevelUpRewardsGrantedCount;
-            for (var k = 0; k < missing; k++)
-                ChooseReward(catalog, configuration, random ?? Random.Shared);
+            for (var k = 0; inventory is not null && k < missing; k++)
+                ChooseReward(inventory, configuration, random ?? Random.Shared);
         }
         if (PlayerLevel >= total)
             PlayerExpIntoLevel = 0;
     }
 
-    private void ChooseReward(IRewardCatalog catalog, RewardConfiguration configuration, Random random)
+    private void ChooseReward(IInventoryService inventory, RewardConfiguration configuration, Random random)
     {
-        var order = configuration.InvItemTypeOrder ?? Array.Empty<InvItemType>();
+        var order = configuration.RewardItemTypeOrder ?? Array.Empty<InvItemType>();
         var n = order.Length;
         for (var j = 0; j < n; j++)
         {
-            var i = ((NextInvItemTypeIndex + j) % n + n) % n;
+            var i = ((NextRewardItemTypeIndex + j) % n + n) % n;
             var type = order[i];
             if (type == InvItemType.MysteryReward)
                 continue;
-            var items = configuration.GetAllAvailableItemIdsForType(catalog, this, type);
+            var items = configuration.GetAllAvailableInvItemsForType(inventory, this, type);
             if (items.Count == 0)
                 continue;
-            (PendingRewardItemIdQueue ??= new()).Enqueue(items[random.Next(items.Count)]);
-            NextInvItemTypeIndex = i + 1;
+            (PendingRewardItemIdQueue ??= new()).Enqueue(items[random.Next(items.Count)].InvItemId);
+            NextRewardItemTypeIndex = i + 1;
             LevelUpRewardsGrantedCount++;
             return;
         }

@@ -41,7 +41,7 @@ public partial class PlayerData : IPlayerData
     public int PlayerLevel;
     public int PlayerExpIntoLevel;
     public int TotalPlayerExp;
-    public int NextInvItemTypeIndex;
+    public int NextRewardItemTypeIndex;
     public SerializedQueue<string>? PendingRewardItemIdQueue;
     public bool PendingRewardsFromLevelUp;
     public int LevelUpRewardsGrantedCount;
@@ -119,7 +119,7 @@ public partial class PlayerData : IPlayerData
         PlayerLevel = 0;
         PlayerExpIntoLevel = 0;
         TotalPlayerExp = 0;
-        NextInvItemTypeIndex = 0;
+        NextRewardItemTypeIndex = 0;
         PendingRewardItemIdQueue?.Clear();
         LevelUpRewardsGrantedCount = 0;
         HasClaimedDailyBoost = false;
@@ -175,7 +175,7 @@ public partial class PlayerData : IPlayerData
         PlayerLevel = Math.Max(0, PlayerLevel);
         PlayerExpIntoLevel = Math.Max(0, PlayerExpIntoLevel);
         TotalPlayerExp = Math.Max(0, TotalPlayerExp);
-        NextInvItemTypeIndex = Math.Max(0, NextInvItemTypeIndex);
+        NextRewardItemTypeIndex = Math.Max(0, NextRewardItemTypeIndex);
         LevelUpRewardsGrantedCount = Math.Max(0, LevelUpRewardsGrantedCount);
 
         ColorCodeSelectionCount ??= new();

@@ -18,7 +18,7 @@ public class RewardConfiguration : VESKConfiguration
     public int BaseColoringFinishExp;
     public int ColoringUniqueActionsMinimum = 1;
     public float ColoringDurationMinimum = 8f;
-    public InvItemType[]? InvItemTypeOrder;
+    public InvItemType[]? RewardItemTypeOrder;
     public ColoringBookRewardPool? ColoringBookRewardPool;
     public ColoringPageRewardPool? ColoringPageRewardPool;
     public ContentAssetRewardPool? BaseColorRewardPool;
@@ -81,39 +81,29 @@ public class RewardConfiguration : VESKConfiguration
         return pool;
     }
 
-    /// <summary>Ids of the type's pool that the player neither owns nor has queued, and the catalogue knows.</summary>
-    public List<string> GetAllAvailableItemIdsForType(IRewardCatalog catalog, PlayerData record, InvItemType type) =>
-        GetPool(type)?.GetAllAvailableItemIds(catalog, record) ?? new List<string>();
+    /// <summary>Items of the type's pool that the player neither owns nor has queued, and the inventory knows.</summary>
+    public List<InvItem> GetAllAvailableInvItemsForType(IInventoryService inventory, PlayerData record, InvItemType type) =>
+        GetPool(type)?.GetAllAvailableInvItems(inventory, record) ?? new List<InvItem>();
 
     private static bool IsPoolType(InvItemType type) => type is not (InvItemType.MysteryReward or InvItemType.Tool) && Enum.IsDefined(type);
 }
 
 /// <summary>What the level rule needs of the inventory: item ids by book, page and address, and whether an id is known.</summary>
-public interface IRewardCatalog
-{
-    string? GetItemIdFromColoringBookId(string bookId);
-
-    string? GetItemIdFromColoringPageId(string pageId);
-
-    string? GetItemIdFromAssetAddress(string address);
-
-    bool IsKnownItem(string itemId);
-}
-
 [Serializable]
 public abstract class RewardPool
 {
-    public abstract List<string> GetAllItemIds(IRewardCatalog catalog);
+    public abstract List<string> GetAllItemIds(IInventoryService inventory);
 
-    public List<string> GetAllAvailableItemIds(IRewardCatalog catalog, PlayerData record)
+    /// <summary>The pool's items, in pool order, that are neither owned nor already queued, and that the inventory knows.</summary>
+    public List<InvItem> GetAllAvailableInvItems(IInventoryService inventory, PlayerData record)
     {
-        var result = new List<string>();
-        foreach (var id in GetAllItemIds(catalog))
+        var result = new List<InvItem>();
+        foreach (var id in GetAllItemIds(inventory))
         {
             if (record.InventoryItemIds?.Contains(id) == true || record.PendingRewardItemIdQueue?.Contains(id) == true)
                 continue;
-            if (catalog.IsKnownItem(id))
-                result.Add(id);
+            if (inventory.GetInvItem(id) is { } item)
+                result.Add(item);
         }
         return result;
     }
@@ -127,7 +117,7 @@ public class ColoringBookRewardPool : RewardPool
 {
     public string[]? BookIds;
 
-    public override List<string> GetAllItemIds(IRewardCatalog catalog) => Lookup(BookIds, catalog.GetItemIdFromColoringBookId);
+    public override List<string> GetAllItemIds(IInventoryService inventory) => Lookup(BookIds, inventory.GetItemIdFromColoringBookId);
 }
 
 [Serializable]
@@ -135,7 +125,7 @@ public class ColoringPageRewardPool : RewardPool
 {
     public string[]? PageIds;
 
-    public override List<string> GetAllItemIds(IRewardCatalog catalog) => Lookup(PageIds, catalog.GetItemIdFromColoringPageId);
+    public override List<string> GetAllItemIds(IInventoryService inventory) => Lookup(PageIds, inventory.GetItemIdFromColoringPageId);
 }
 
 [Serializable]
@@ -144,7 +134,7 @@ public class ContentAssetRewardPool : RewardPool
     [AddressString(typeof(object))]
     public string[]? RewardAddresses;
 
-    public override List<string> GetAllItemIds(IRewardCatalog catalog) => Lookup(RewardAddresses, catalog.GetItemIdFromAssetAddress);
+    public override List<string> GetAllItemIds(IInventoryService inventory) => Lookup(RewardAddresses, inventory.GetItemIdFromAssetAddress);
 }
 
 public sealed class RewardConfigurationWrapper : VESKConfigurationWrapper<RewardConfiguration>;

@@ -1,13 +1,17 @@
 using App.Scripts.Data;
+using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Signals;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
 using VESK.AppServices.Time;
+using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Scripts.Services.RewardService;
 
@@ -16,7 +20,7 @@ namespace App.Scripts.Services.RewardService;
 /// the caller's own display) to its end, then shows the level-up rewards or leaves them for the
 /// lobby. Also runs the once-a-day boost and its reset at local midnight.
 /// </summary>
-public class RewardService : IVeskService
+public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
 {
     public const int BannerDurationMs = ExpGainedNotifBannerData.DefaultDurationMs;
     private const double DailyResetCheckSeconds = 0.5;
@@ -25,26 +29,26 @@ public class RewardService : IVeskService
     private readonly ILogService _logService;
     private readonly IExpBannerQueue? _bannerQueue;
     private readonly IPlayerDataService _playerDataService;
-    private readonly IRewardCatalog? _rewardCatalog;
+    private readonly IInventoryService? _inventoryService;
     private readonly IConfigurationService _configurationService;
     private readonly ITimeService _timeService;
-    private readonly ILevelUpRewardsPresenter? _rewardsPresenter;
+    private readonly IViewService? _viewService;
     private Task? _dailyReset;
 
     /// <summary>
     /// The banner queue is the app's <see cref="NotifBannerService.NotifBannerService"/> unless another queue is
-    /// given; without a reward catalogue a level-up queues no reward.
+    /// given; without an inventory a level-up queues no reward.
     /// </summary>
     public RewardService(ISignalBus signalBus, ILogService logService, NotifBannerService.NotifBannerService? notifBannerService, IPlayerDataService playerDataService,
-        IRewardCatalog? rewardCatalog, IConfigurationService configurationService, ITimeService timeService,
-        IExpBannerQueue? bannerQueue = null, ILevelUpRewardsPresenter? rewardsPresenter = null)
+        IInventoryService? inventoryService, IConfigurationService configurationService, ITimeService timeService,
+        IExpBannerQueue? bannerQueue = null, IViewService? viewService = null)
     {
-        _rewardsPresenter = rewardsPresenter;
+        _viewService = viewService;
         _signalBus = signalBus;
         _logService = logService;
         _bannerQueue = bannerQueue ?? (notifBannerService is null ? null : new NotifBannerQueue(notifBannerService));
         _playerDataService = playerDataService;
-        _rewardCatalog = rewardCatalog;
+        _inventoryService = inventoryService;
         _configurationService = configurationService;
         _timeService = timeService;
     }
@@ -78,12 +82,12 @@ public class RewardService : IVeskService
         if (configuration.IsLevelCapReached(levelBefore))
             return;
 
-        record.GrantExp(_rewardCatalog ?? EmptyCatalog.Instance, configuration, exp);
+        record.GrantExp(_inventoryService, configuration, exp);
         _ = _playerDataService.SaveRemote();
 
         var levelAfter = record.PlayerLevel;
-        var progressPre = (float)expBefore / need;
-        var progressPost = levelAfter > levelBefore ? 1f : (float)record.PlayerExpIntoLevel / need;
+        var progressPre = Fraction(expBefore, need);
+        var progressPost = levelAfter > levelBefore ? 1f : Fraction(record.PlayerExpIntoLevel, need);
         _ = PublishLogged(new PlayerExpChangedNotification(levelBefore, levelAfter, progressPre, progressPost));
         if ((record.PendingRewardItemIdQueue?.Count ?? 0) != queuedBefore && record.PendingRewardItemIdQueue is { } queue)
             _ = _signalBus.PublishAsync(new RewardQueueChangedNotification(queue));
@@ -109,16 +113,43 @@ public class RewardService : IVeskService
         record.PendingRewardsFromLevelUp = false;
         if (record.PendingRewardItemIdQueue is not { Count: > 0 } queue)
             return false;
-        if (_rewardsPresenter is null)
+        if (_viewService is null)
         {
             // Nothing can show them here: keep them for a screen that can.
             record.PendingRewardsFromLevelUp = true;
             _logService.Warn("No reward grant modal to show the pending level-up rewards.");
             return false;
         }
-        await _rewardsPresenter.PushRewardGrantModal(queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
+        await PushRewardGrantModal(_viewService, RewardFlowType.Level, queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
         return true;
     }
+
+    /// <summary>
+    /// Pushes the reward grant modal, in the event's look, for those of <paramref name="rewardItemIds"/>
+    /// the child does not own yet; false (without a modal) when there are none. Each reward is owned
+    /// and saved as it is taken, so an unfinished showing offers the rest again next time.
+    /// </summary>
+    public async Task<bool> TryShowEventRewards(IEnumerable<string> rewardItemIds, Action? dismissed)
+    {
+        var record = await _playerDataService.GetPlayerData<PlayerData>();
+        var queue = new SerializedQueue<string>();
+        foreach (var id in rewardItemIds)
+            if (!string.IsNullOrEmpty(id) && record.InventoryItemIds?.Contains(id) != true && !queue.Contains(id))
+                queue.Enqueue(id);
+        if (queue.Count == 0)
+            return false;
+        if (_viewService is null)
+        {
+            _logService.Warn("No reward grant modal to show the event rewards.");
+            return false;
+        }
+        await PushRewardGrantModal(_viewService, RewardFlowType.Event, queue, () => dismissed?.Invoke());
+        return true;
+    }
+
+    /// <summary>Shows a queue of rewards in the reward grant modal on "Modals"; completes once it is pushed.</summary>
+    private Task PushRewardGrantModal(IViewService viewService, RewardFlowType flowType, SerializedQueue<string> rewardQueue, Action dismissed) =>
+        viewService.CreateAndPush<RewardGrantModalViewController, RewardGrantModalModel>(ViewStackNames.Modals, new RewardQueueGrantModalModel(flowType, rewardQueue, _signalBus, dismissed));
 
     /// <summary>
     /// Claims the boost of the current local day: false when it was claimed already. The claim
@@ -151,6 +182,13 @@ public class RewardService : IVeskService
             _playerDataService.SaveLocal();
         }
     }
+
+    /// <summary>
+    /// Progress into a level for the bars, kept within 0..1: the rule answers -1 for a level past
+    /// the last one, and a surplus carried over must not overfill a bar.
+    /// </summary>
+    public static float Fraction(int expIntoLevel, int need) =>
+        need <= 0 ? 0f : Math.Clamp((float)expIntoLevel / need, 0f, 1f);
 
     private async Task CheckForDailyReset()
     {
@@ -195,15 +233,5 @@ public class RewardService : IVeskService
     private sealed class NotifBannerQueue(NotifBannerService.NotifBannerService banners) : IExpBannerQueue
     {
         public void EnqueueNotifBanner(NotifBannerData banner, Action? shown, Action? dismissed) => banners.EnqueueNotifBanner(banner, shown, dismissed);
-    }
-
-    /// <summary>Stands in when no catalogue is bound: no item is known, so a level-up queues nothing.</summary>
-    private sealed class EmptyCatalog : IRewardCatalog
-    {
-        public static readonly EmptyCatalog Instance = new();
-        public string? GetItemIdFromColoringBookId(string bookId) => null;
-        public string? GetItemIdFromColoringPageId(string pageId) => null;
-        public string? GetItemIdFromAssetAddress(string address) => null;
-        public bool IsKnownItem(string itemId) => false;
     }
 }

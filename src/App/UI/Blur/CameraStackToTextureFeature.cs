@@ -8,6 +8,8 @@ namespace App.UI;
 /// with only the layers that lie behind the modals (<see cref="Settings.CanvasLayerMask"/>), blurs
 /// it with a Kawase chain into small textures and publishes the result as a global texture for
 /// <see cref="UIBlur"/>. Modal canvases sit on <see cref="ModalLayer"/>, so the picture never holds them.
+/// Without a canvas camera (an app whose UI is an overlay names none) the picture is the whole
+/// screen as drawn: the screen's cameras, then the overlays, on the same layers.
 /// </summary>
 public sealed class CameraStackToTextureFeature : Component
 {
@@ -21,6 +23,7 @@ public sealed class CameraStackToTextureFeature : Component
 
         public Material? BlurMat { get; set; }
         public string TargetName { get; set; } = BlurShaders.DefaultTargetName;
+        /// <summary>The camera that draws the UI canvases; empty when the UI is an overlay of the screen.</summary>
         public string CanvasRTCameraName { get; set; } = "CanvasRTCamera";
         public int BlurPasses { get; set; } = 2;
         public int Downsample { get; set; } = 1;
@@ -28,6 +31,7 @@ public sealed class CameraStackToTextureFeature : Component
 
     private Camera? _canvasCamera;
     private RenderTexture? _canvasRenderTex;
+    private RenderTexture? _screenRenderTex;
     private RenderTexture? _temp1RenderTex;
     private RenderTexture? _temp2RenderTex;
 
@@ -43,6 +47,8 @@ public sealed class CameraStackToTextureFeature : Component
             Config.BlurMat = new Material(BlurShaders.Kawase) { Name = "CanvasBlur" };
             Config.BlurMat.SetFloat("_Spread", BlurShaders.DefaultSpread);
         }
+        if (Config.CanvasRTCameraName.Length == 0)
+            return;
         _canvasCamera = FindCanvasRTCamera(Config.CanvasRTCameraName);
         if (_canvasCamera is null)
             EngineLog.Error("No canvas RT camera was found, canvas blur will not function properly.");
@@ -59,7 +65,7 @@ public sealed class CameraStackToTextureFeature : Component
 
     protected override void LateUpdate()
     {
-        if (UIBlur.ShowingCount == 0 || Graphics.Device is null)
+        if (UIBlur.ShowingCount == 0 || Graphics.Device is not { } device)
             return;
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
@@ -73,6 +79,12 @@ public sealed class CameraStackToTextureFeature : Component
             cam.Render();
             cam.TargetTexture = target;
             cam.CullingMask = mask;
+        }
+        else
+        {
+            // The screen's cameras frame a texture of the logical screen's size as they frame the screen.
+            ReAllocateIfNeeded(ref _screenRenderTex, device.LogicalWidth, device.LogicalHeight);
+            device.RenderScreenInto(_screenRenderTex!, Config.CanvasLayerMask);
         }
         ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
         ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
@@ -96,7 +108,7 @@ public sealed class CameraStackToTextureFeature : Component
             blits++;
         }
 
-        var source = (Texture?)_canvasRenderTex ?? _temp2RenderTex!;
+        var source = (Texture?)_canvasRenderTex ?? _screenRenderTex ?? _temp2RenderTex!;
         Blit(source, _temp1RenderTex!, 1.5f);
         for (var i = 1; i <= Config.BlurPasses - 2; i++)
         {
@@ -126,9 +138,9 @@ public sealed class CameraStackToTextureFeature : Component
 
     protected override void OnDestroy()
     {
-        foreach (var t in new[] { _canvasRenderTex, _temp1RenderTex, _temp2RenderTex })
+        foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex })
             if (t is not null)
                 DestroyRenderTex(t);
-        _canvasRenderTex = _temp1RenderTex = _temp2RenderTex = null;
+        _canvasRenderTex = _screenRenderTex = _temp1RenderTex = _temp2RenderTex = null;
     }
 }

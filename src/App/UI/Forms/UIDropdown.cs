@@ -43,6 +43,11 @@ public sealed class UIDropdown : Component
 
     public Text? SelectionDisplayText { get; set; }
 
+    /// <summary>The text key shown, dimmed, while no option is chosen: what the list offers.</summary>
+    public string HintKey { get; set; } = "";
+
+    private Color? _textColor;
+
     /// <summary>The button whose click opens the overlay; the handler moves with it.</summary>
     public UIButton? Button
     {
@@ -129,14 +134,17 @@ public sealed class UIDropdown : Component
     {
         if (SelectionDisplayText is not { } label)
             return;
-        if (_currIndex < 0 || _currIndex >= _elementRequests.Count)
+        _textColor ??= label.Color;
+        var chosen = _currIndex >= 0 && _currIndex < _elementRequests.Count;
+        label.Color = chosen || HintKey.Length == 0 ? _textColor.Value : Theme.Colors.InkSoft;
+        if (!chosen && HintKey.Length == 0)
         {
             if (label.GetComponent<LocalizedTextComponent>() is { } bound)
                 bound.SetLocalizationId("");
             label.Value = "";
             return;
         }
-        var key = _elementRequests[_currIndex].DisplayNameKey;
+        var key = chosen ? _elementRequests[_currIndex].DisplayNameKey : HintKey;
         if (LocalizationService is { } l10n)
             l10n.SetLocalizedText(label, key);
         else

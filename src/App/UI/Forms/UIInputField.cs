@@ -3,6 +3,7 @@ using MicroDI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
+using VESK.LocalizationServices.Interfaces;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
@@ -26,9 +27,20 @@ public sealed class UIInputField : Component
     [Inject]
     public ILogService? LogService { get; set; }
 
+    [Inject]
+    public ILocalizationService? LocalizationService { get; set; }
+
     public RectTransform? TargetRT { get; set; }
 
     public Text? TextLabel { get; set; }
+
+    /// <summary>The text key of what the field shows, dimmed, while it holds no text: what to write there.</summary>
+    public string HintKey { get; set; } = "";
+
+    /// <summary>True while the label shows the hint rather than a text.</summary>
+    public bool IsShowingHint { get; private set; }
+
+    private Color? _textColor;
 
     /// <summary>The button whose click opens the overlay; the handler moves with it.</summary>
     public UIButton? Button
@@ -45,6 +57,9 @@ public sealed class UIInputField : Component
     }
 
     public string HeaderIconAddress { get; set; } = "";
+
+    /// <summary>What the field holds; a password shows as dots, here and while it is typed.</summary>
+    public ContentType ContentType { get; set; } = ContentType.Standard;
 
     public event Action? InputFieldExpanded;
 
@@ -70,8 +85,22 @@ public sealed class UIInputField : Component
     public void SetText(string text)
     {
         _text = text;
-        if (TextLabel is not null)
-            TextLabel.Value = text;
+        if (TextLabel is not { } label)
+            return;
+        _textColor ??= label.Color;
+        IsShowingHint = text.Length == 0 && HintKey.Length > 0;
+        if (IsShowingHint)
+        {
+            label.Color = Theme.Colors.InkSoft;
+            if (LocalizationService is { } l10n)
+                l10n.SetLocalizedText(label, HintKey);
+            else
+                label.Value = HintKey;
+            return;
+        }
+        label.GetComponent<LocalizedTextComponent>()?.SetLocalizationId("");
+        label.Color = _textColor.Value;
+        label.Value = ContentType == ContentType.Password ? new string('\u2022', text.Length) : text;
     }
 
     /// <summary>Only gates opening the overlay; the look does not change.</summary>
@@ -97,6 +126,7 @@ public sealed class UIInputField : Component
                 HeaderIconAddress = HeaderIconAddress,
                 CanClickOffToDismiss = _model.CanClickOffToDismiss,
                 AutoCloseOnSelection = _model.AutoCloseOnSelection,
+                ContentType = ContentType,
             };
             var views = Views ?? throw new InvalidOperationException("The input field has no view service.");
             return views.CreateAndPush<InputFieldOverlayViewController, InputFieldOverlayModel>(ViewStackNames.Modals, model);

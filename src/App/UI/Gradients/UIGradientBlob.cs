@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 

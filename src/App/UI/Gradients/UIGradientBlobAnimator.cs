@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 

@@ -1,4 +1,5 @@
 using Tidewell.Engine.Tweens;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 

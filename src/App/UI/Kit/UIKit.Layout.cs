@@ -59,6 +59,30 @@ public static partial class UIKit
         return img;
     }
 
+    /// <summary>Spans the parent's width along its top edge, <paramref name="height"/> tall.</summary>
+    public static void PinTop(RectTransform rect, float height)
+    {
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, height);
+    }
+
+    /// <summary>A round coloured disc on its soft shadow, with an icon at its middle when one is given.</summary>
+    public static SceneObject Badge(SceneObject parent, string name, float size, Vector2 anchor, Vector2 position, Color color,
+        Icon? icon = null, float iconScale = Theme.Sizes.IconScale, Color? iconColor = null, float drop = Theme.Sizes.ShadowDrop)
+    {
+        var badge = Rect(parent, name, new Vector2(size), anchor, position);
+        Shadow(badge, size / 2, drop, circle: true);
+        var disc = Fill(badge, "Disc").AddComponent<Image>();
+        disc.Sprite = ThemeArt.Current.Circle;
+        disc.Color = color;
+        disc.RaycastTarget = false;
+        if (icon is { } shown)
+            IconImage(badge, shown, size * iconScale, iconColor);
+        return badge;
+    }
+
     /// <summary>An icon picture, white unless tinted, sized as a share of its parent.</summary>
     public static Image IconImage(SceneObject parent, Icon icon, float size, Color? color = null, Vector2? position = null)
     {

@@ -60,10 +60,7 @@ public static partial class UIKit
     {
         var header = parent.CreateChild("Header");
         var rt = header.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, Theme.Sizes.HeaderHeight);
+        PinTop(rt, Theme.Sizes.HeaderHeight);
         rt.AnchoredPosition = Vector2.Zero;
         Shadow(header, Theme.Radii.Card, drop: 10);
         var bar = Rounded(header, "Bar", color ?? Theme.Colors.Sun, Theme.Radii.Card);

@@ -1,6 +1,7 @@
 using App.Scripts.Analytics;
 using App.Scripts.Signals;
 using App.UI;
+using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Coloring.Surface;
@@ -20,6 +21,11 @@ public partial class ColoringViewController
     /// <summary>Suffix of a save file that could not be read, set aside so the next save does not replace it.</summary>
     public const string UnreadableSuffix = ".unreadable";
 
+    public const string NotKeptTitleKey = "modal.artwork-not-kept.title";
+    public const string NotKeptDescKey = "modal.artwork-not-kept.desc";
+    public const string UnreadableTitleKey = "modal.artwork-unreadable.title";
+    public const string UnreadableDescKey = "modal.artwork-unreadable.desc";
+
     /// <summary>Bound to the exit control: saves, grants the finishing reward and goes back to the lobby.</summary>
     public void ExitColoring()
     {
@@ -37,12 +43,13 @@ public partial class ColoringViewController
         {
             _coloringCancellationTokenSource?.Cancel();
             _ftueService?.InterruptActiveFlow();
-            await SaveArtwork();
+            // Time on the screen ends at the exit tap: the save that follows is not the child's time.
+            var now = Runtime.Current.Time.Time;
+            var saved = await SaveArtwork();
             if (Model.IsFreeDraw && _freeDrawDataService is not null)
                 await _freeDrawDataService.UpdateKnownFreeDraws();
 
             var earned = 0;
-            var now = Runtime.Current.Time.Time;
             var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
             // The reward is granted once per screen, also when a failed exit is tried again.
             if (reward is not null && !_rewardGranted && _uniqueActionCount >= reward.ColoringUniqueActionsMinimum && now - _startTime >= reward.ColoringDurationMinimum)
@@ -57,6 +64,9 @@ public partial class ColoringViewController
             var request = new ShowLobbyRequest { Breadcrumbs = Model.Breadcrumbs, AllowPendingRewards = Model.AllowPendingRewards };
             await SendRequest(request);
             reachedLobby = true;
+            // A disk that is full or locked keeps the drawing from being kept: the child hears it in the menu.
+            if (!saved && SignalBus is not null)
+                SignalBus.SendAsync(new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKey)).Forget(_logService);
         }
         catch (Exception e)
         {
@@ -79,17 +89,23 @@ public partial class ColoringViewController
         SetColoringInteractable(true);
     }
 
-    /// <summary>Writes the artwork and its thumbnail and waits until the canvas reports back.</summary>
-    private async Task SaveArtwork()
+    /// <summary>Writes the artwork and its thumbnail and waits until the canvas reports back; says whether both were written.</summary>
+    private async Task<bool> SaveArtwork()
     {
         if (Surface is not { } surface)
-            return;
+            return true;
         SetAsideUnreadableSave();
         var done = false;
-        surface.Serialize(_ => done = true, true);
+        var saved = false;
+        surface.Serialize(ok =>
+        {
+            saved = ok;
+            done = true;
+        }, true);
         while (!done && EngineObject.Exists(this))
             await Runtime.Current.Awaiters.NextFrame();
         _hasUnsavedChanges = false;
+        return saved;
     }
 
     /// <summary>A save that could not be opened keeps its bytes under a name that is no longer an artwork file.</summary>

@@ -21,6 +21,15 @@ public partial class ColoringViewController
     /// </summary>
     public const float PageViewScale = 1.38f;
 
+    // What the tutorial's steps may point at on this screen.
+    public const string CanvasPointerId = "coloring-canvas";
+    public const string ToolBoxPointerId = "coloring-tool-box";
+    public const string UndoRedoPointerId = "coloring-undo-redo";
+    public const string CheckmarkPointerId = "coloring-checkmark";
+    public const string SettingsPointerId = "coloring-settings";
+    public const string DownloadPointerId = "coloring-download";
+    public const string SettingsLinesPointerId = "coloring-settings-lines";
+
     private const float ShowSeconds = 0.35f;
     private const float HideSeconds = 0.25f;
 
@@ -37,12 +46,15 @@ public partial class ColoringViewController
         var transition = UIKit.Fill(root, "SceneTransition").AddComponent<RawImage>();
         transition.RaycastTarget = true;
 
+        // The middle of the page, where the welcome tutorial shows a finger coloring.
+        Target(UIKit.Rect(root, "CanvasSpot", new Vector2(10, 10), new Vector2(0.5f, 0.5f)), CanvasPointerId);
+
         var hud = ColoringHudView.Build(root, TopBarHeight);
         var hudGroup = hud.SceneObject.AddComponent<CanvasGroup>();
         SlideWithTopUI(hud.SceneObject.Find("UndoRedo")!, CardinalDirection.Up);
         SlideWithTopUI(hud.SceneObject.Find("ToolBox")!, CardinalDirection.Down);
-        Target(hud.SceneObject.Find("ToolBox")!, "coloring-tool-box");
-        Target(hud.SceneObject.Find("UndoRedo")!, "coloring-undo-redo");
+        Target(hud.SceneObject.Find("ToolBox")!, ToolBoxPointerId);
+        Target(hud.SceneObject.Find("UndoRedo")!, UndoRedoPointerId);
 
         // The top band: done on the left, the brush settings and the download on the right.
         var topBar = UIKit.Rect(root, "TopBar", new Vector2(0, TopBarHeight), new Vector2(0.5f, 1));
@@ -57,11 +69,11 @@ public partial class ColoringViewController
         var exit = ColoringKit.IconButton(topBar, "ExitButton", ColoringIcon.Done, Theme.Colors.Leaf);
         exit.At(new Vector2(0, 0.5f), new Vector2(side, 0));
         exit.ClickAction.AddListener(_ => view.ExitColoring());
-        Target(exit.SceneObject, "coloring-checkmark");
+        Target(exit.SceneObject, CheckmarkPointerId);
         var settings = ColoringKit.IconButton(topBar, "BrushSettingsButton", ColoringIcon.Settings, Theme.Colors.Grape);
         settings.At(new Vector2(1, 0.5f), new Vector2(-side, 0));
         settings.ClickAction.AddListener(view.OpenBrushSettings);
-        Target(settings.SceneObject, "coloring-settings");
+        Target(settings.SceneObject, SettingsPointerId);
 
         // The download sits beside the settings button, popping in once the child has drawn.
         var download = UIDownloadButtonController.Create(root, "DownloadButton");
@@ -70,11 +82,11 @@ public partial class ColoringViewController
         download.SceneObject.AddTriggerAnimator("ShowDownloadUI", new PopUIAnimation { Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutBack });
         download.SceneObject.AddTriggerAnimator("HideDownloadUI", new PopUIAnimation { Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InBack });
         download.SceneObject.GetComponent<Shared.VESK.Coloring.BtnUtil>()!.ClickAction.AddListener(_ => view.DownloadArtwork());
-        Target(download.SceneObject, "coloring-download");
+        Target(download.SceneObject, DownloadPointerId);
 
         var settingsView = ColoringSettingsView.Build(root, v => v.OnCloseClicked);
         var simpleView = ColoringSettingsSimpleView.Build(root, TopBarHeight);
-        Target(simpleView.SceneObject, "coloring-settings-lines");
+        Target(simpleView.SceneObject, SettingsLinesPointerId);
 
         var tools = ColoringToolsView.Build(root);
 

@@ -8,6 +8,7 @@ using App.Scripts.Services.FtueService;
 using App.Scripts.Services.RewardService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Signals;
+using App.Views.Modals;
 using MicroDI;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Brushes;
@@ -321,6 +322,8 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             return;
         _logService?.Error("Could not open the saved artwork " + Model.ColoringSaveId + "; starting on a blank page.");
         _unreadableSavePath = path;
+        // The child would otherwise find the drawing gone without a word.
+        SignalBus?.SendAsync(new ShowConfirmationModalRequest(UnreadableTitleKey, UnreadableDescKey)).Forget(_logService);
         // Whatever part was replayed is wiped, so the blank page is really blank.
         _signalService?.Send(ColoringSignals.RefreshColoringPage);
     }

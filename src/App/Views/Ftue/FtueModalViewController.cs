@@ -87,7 +87,7 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
         SetRaycastBlocking(true);
         _stepIndex = -1;
         _isTrackingTouch = false;
-        _ = Quietly(RunNextStep());
+        _ = Guarded(RunNextStep());
     }
 
     public override async Task OnPop(IViewStack viewStack, CancellationToken cancellationToken)
@@ -139,14 +139,14 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
         _isTrackingTouch = Runtime.Current.Input.TouchCount > 0;
         SetRaycastBlocking(step.IsInputBlocking);
         var token = source.Token;
-        await Task.WhenAll(Quietly(RunPointer(step, token)), Quietly(RunEvents(step, token)), Quietly(RunVo(step, token))).ConfigureAwait(true);
+        await Task.WhenAll(Guarded(RunPointer(step, token)), Guarded(RunEvents(step, token)), Guarded(RunVo(step, token))).ConfigureAwait(true);
         if (source.IsCancellationRequested)
             return;
         _isStepActive = false;
         SetRaycastBlocking(true);
         if (step.HidePointerAfterStep)
             await EnsurePointerHidden().ConfigureAwait(true);
-        await Quietly(RunNextStep()).ConfigureAwait(true);
+        await Guarded(RunNextStep()).ConfigureAwait(true);
     }
 
     private async Task RunPointer(FtueStepConfig step, CancellationToken token)
@@ -194,7 +194,7 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
     {
         if (step.EventConfigs is not { Length: > 0 } events)
             return;
-        await Task.WhenAll(events.Where(e => e is not null).Select(e => Quietly(RunEvent(e, token)))).ConfigureAwait(true);
+        await Task.WhenAll(events.Where(e => e is not null).Select(e => RunEvent(e, token))).ConfigureAwait(true);
     }
 
     private async Task RunEvent(FtueEventConfig entry, CancellationToken token)
@@ -248,7 +248,7 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
         if (touching && !_isTrackingTouch)
         {
             _isTrackingTouch = true;
-            _ = Quietly(TrySkipFtueStep());
+            _ = Guarded(TrySkipFtueStep());
         }
         else if (!touching && _isTrackingTouch)
         {
@@ -430,7 +430,33 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
         return ms <= 0 ? Task.CompletedTask : Runtime.Current.Awaiters.Delay(ms / 1000.0, unscaled: false, token);
     }
 
-    // A cancelled or failed step ends its run without a message.
+    // A cancelled step ends its run quietly. Anything else that fails ends the whole flow with a
+    // message, so the blocker never outlives a broken step.
+    private async Task Guarded(Task task)
+    {
+        try
+        {
+            await task.ConfigureAwait(true);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            if (_hasDismissed)
+                return;
+            if (LogService is { } log)
+                log.Exception(e);
+            else
+                EngineLog.Exception(e, nameof(FtueModalViewController));
+            _isStepActive = false;
+            KillPointerSequence();
+            _stepCancellationTokenSource.Cancel();
+            SetRaycastBlocking(false);
+            Dismiss();
+        }
+    }
+
     private static async Task Quietly(Task task)
     {
         try

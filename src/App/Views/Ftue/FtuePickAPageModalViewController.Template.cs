@@ -11,6 +11,9 @@ public partial class FtuePickAPageModalViewController
 {
     public const string FrameTemplateAddress = "App.Views.Ftue.FtuePickAPageFrame";
     public const string CardPointerId = "pick-a-page-card";
+    public const string WiggleTriggerId = "pick-a-page-wiggle";
+    public const string SkipPointerId = "pick-a-page-skip";
+    public const string ShufflePointerId = "pick-a-page-shuffle";
 
     private static readonly Vector2 GridSize = new(950, 1250);
     private const float GridScale = 1.75f;
@@ -28,15 +31,11 @@ public partial class FtuePickAPageModalViewController
         var parts = ModalTemplate.Build(parent, nameof(FtuePickAPageModalViewController));
         var view = parts.Root.AddComponent<FtuePickAPageModalViewController>();
         ModalTemplate.BindBackdrop(parts.Backdrop, view);
+        // The tutorial starts the pages wiggling; without this the nudge never comes.
+        parts.Root.AddComponent<FtueTriggerTarget>().Setup(WiggleTriggerId, view.TriggerCyclingPageWiggle);
 
         // A brush on a sunny badge says "pick one to color" without words.
-        var badge = UIKit.Rect(parts.Content, "Badge", new Vector2(BadgeSize), new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f - 90));
-        UIKit.Shadow(badge, BadgeSize / 2, circle: true).RaycastTarget = false;
-        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
-        disc.Sprite = ThemeArt.Current.Circle;
-        disc.Color = Theme.Colors.Sun;
-        disc.RaycastTarget = false;
-        UIKit.IconImage(badge, Icon.Brush, BadgeSize * Theme.Sizes.IconScale);
+        UIKit.Badge(parts.Content, "Badge", BadgeSize, new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f - 90), Theme.Colors.Sun, Icon.Brush);
 
         var grid = UIKit.Rect(parts.Content, "Pages", GridSize, new Vector2(0.5f, 0.5f), new Vector2(0, -40));
         grid.Transform.LocalScale = new Vector3(GridScale, GridScale, 1);
@@ -49,13 +48,15 @@ public partial class FtuePickAPageModalViewController
         var sr = skip.RectTransform!;
         sr.AnchorMin = sr.AnchorMax = new Vector2(1, 0);
         sr.AnchoredPosition = new Vector2(-Theme.Sizes.IconButtonLarge * 0.5f - 90, Theme.Sizes.IconButtonLarge * 0.5f + 120);
+        skip.SceneObject.AddComponent<FtuePointerTarget>().Setup(SkipPointerId);
         view._skipButton = skip;
         view._skipGroup = skip.SceneObject.AddComponent<CanvasGroup>();
 
         // The shuffle button hangs from the bottom edge: sliding it to 0 brings it up into view.
         var shuffleHolder = UIKit.Rect(parts.Content, "ShuffleArea", new Vector2(Theme.Sizes.IconButtonLarge), new Vector2(0.5f, 0),
             new Vector2(0, Theme.Sizes.IconButtonLarge * 0.5f + 120));
-        var shuffle = UIKit.RoundIconButton(shuffleHolder, "Shuffle", Icon.Plus, Theme.Colors.Grape, Theme.Sizes.IconButtonLarge);
+        var shuffle = UIKit.RoundIconButton(shuffleHolder, "Shuffle", Icon.Shuffle, Theme.Colors.Grape, Theme.Sizes.IconButtonLarge);
+        shuffle.SceneObject.AddComponent<FtuePointerTarget>().Setup(ShufflePointerId);
         view._shuffleButton = shuffle;
         view._shuffleButtonRT = shuffle.RectTransform;
         view._shuffleGroup = shuffle.SceneObject.AddComponent<CanvasGroup>();

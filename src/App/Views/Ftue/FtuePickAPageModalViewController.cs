@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Data;
 using App.Scripts.Services.ColoringPageDataService;
@@ -66,13 +67,15 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
     private int _pageWiggleCycleCounter;
     private RectTransform? _skipButtonRT;
     private Vector2 _skipButtonAnchorPosInitial;
+    private FramePlacement? _chosenFrame;
+
+    // Where the chosen frame sat in the grid, so that a failed launch can put it back.
+    private sealed record FramePlacement(RectTransform Frame, int SiblingIndex, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Size, Vector2 Position, Vector3 Scale);
 
     [Inject] public IColoringPageDataService? ColoringPageDataService { get; set; }
     [Inject] public IPlayerDataService? PlayerDataService { get; set; }
     [Inject] public SceneObjectFactory? SceneObjectFactory { get; set; }
     [Inject] public FtueService? FtueFlows { get; set; }
-    [Inject(IsRequired = false)] public IContentLaunch? ContentLaunch { get; set; }
-
     public override bool CanInterruptFtueFlows => false;
 
     public IReadOnlyList<PageElementData> Pages => _pageElementData;
@@ -297,6 +300,9 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         for (var i = 0; i < _pageElementData.Count; i++)
         {
             var slot = _pageElementData[i];
+            // A slot that never got a page stays out of sight rather than showing a blank card.
+            if (slot.PageId is null)
+                continue;
             if (slot.PageContainer is { } container)
             {
                 container.AnchoredPosition = container.AnchoredPosition with { Y = -Model.ContentPanAmount };
@@ -390,16 +396,13 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
                 record.FtueSelectedPageId = content.Id;
                 players.SaveLocal();
             }
-            if (ContentLaunch is { } launch)
+            await SendRequest(new StartColoringPageRequest(content.Id, content.BaseId, breadcrumbs: null,
+                coloringFeaturePushed: () => _ = Observe(CloseAfterLaunch()))
             {
-                await launch.StartColoringPage(new ColoringPageLaunch(content.Id, content.BaseId)
-                {
-                    AllowExistingPage = false,
-                    AllowPendingRewards = false,
-                    LoadingCoverFadeDelayMs = 250,
-                    ColoringFeaturePushed = () => _ = Observe(CloseAfterLaunch()),
-                }).ConfigureAwait(true);
-            }
+                AllowExistingPage = false,
+                AllowPendingRewards = false,
+                LoadingCoverFadeDelayMs = 250,
+            }).ConfigureAwait(true);
         }
         catch (Exception e)
         {
@@ -407,11 +410,44 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
                 log.Exception(e);
             else
                 EngineLog.Exception(e, nameof(FtuePickAPageModalViewController));
+            // The page could not be opened: give the child the chooser back, choice and skip included.
+            if (_hasMadeSelection && !IsDestroyed)
+            {
+                _hasMadeSelection = false;
+                await RestoreSlots().ConfigureAwait(true);
+            }
         }
         finally
         {
             _isProcessingRequest = false;
         }
+    }
+
+    /// <summary>Puts the chosen frame back in the grid and shows every slot and button as before the choice.</summary>
+    private Task RestoreSlots()
+    {
+        _pagesSequence?.Kill();
+        _pagesSequence = null;
+        if (_chosenFrame is { } chosen && _pageGridLayout is { } grid)
+        {
+            chosen.Frame.SetParent(grid.Transform, worldPositionStays: false);
+            chosen.Frame.SetSiblingIndex(chosen.SiblingIndex);
+            chosen.Frame.AnchorMin = chosen.AnchorMin;
+            chosen.Frame.AnchorMax = chosen.AnchorMax;
+            chosen.Frame.SizeDelta = chosen.Size;
+            chosen.Frame.AnchoredPosition = chosen.Position;
+            chosen.Frame.LocalScale = chosen.Scale;
+        }
+        _chosenFrame = null;
+        if (_pageGridLayout is { } layout)
+            layout.Enabled = true;
+        foreach (var slot in _pageElementData)
+        {
+            if (slot.PageGroup is { } group)
+                group.Interactable = true;
+        }
+        _timeUntilAutoSelect = Model.AutoSelectTimeOut;
+        return ShowPages();
     }
 
     // The chosen page grows to the middle while the others and the buttons fade away.
@@ -443,6 +479,7 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
             var w = frame.SizeDelta.X;
             var h = frame.SizeDelta.Y;
             var width = content.Rect.Width;
+            _chosenFrame = new FramePlacement(frame, frame.GetSiblingIndex(), frame.AnchorMin, frame.AnchorMax, frame.SizeDelta, frame.AnchoredPosition, frame.LocalScale);
             frame.SetParent(content, worldPositionStays: true);
             frame.AnchorMin = frame.AnchorMax = new Vector2(0.5f, 0.5f);
             var local = frame.LocalPosition;

@@ -1,6 +1,9 @@
 using System.Numerics;
+using App.Scripts.Data;
 using App.UI;
 using App.UI.Scroll;
+using App.Views.MainMenu.Banners;
+using App.Views.MainMenu.Rows;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
@@ -139,6 +142,27 @@ public abstract partial class MainMenuSubViewController
         var element = _elementData.FirstOrDefault(e => string.Equals(e.Id, id, StringComparison.Ordinal));
         if (element is not null)
             _scrollRect?.SlideToElement(element, ElementSlideSeconds, UIScrollRect.ElementSlidePosition.Centered, null);
+    }
+
+    /// <summary>
+    /// Wiggles the tiles of the first content-module row, in element order, whose first item is a
+    /// coloring page; rows of other kinds before it are passed over.
+    /// </summary>
+    public void TriggerFirstPageRowWiggle(int count)
+    {
+        if (_scrollRect is not { } list)
+            return;
+        var modules = list.GetAllActiveModules();
+        modules.Sort((a, b) => list.GetModuleElementIndex(a).CompareTo(list.GetModuleElementIndex(b)));
+        foreach (var module in modules)
+        {
+            if (module is UIContentModuleScrollModule { MenuContent: UIScrollableListModule row }
+                && row.ContentItems is [{ InteractionType: ContentInteractionType.ColoringPage }, ..])
+            {
+                row.TriggerContentRowWiggle(count);
+                return;
+            }
+        }
     }
 
     private async Task RebuildLayoutSoon()

@@ -91,6 +91,7 @@ public partial class MainMenuViewController
     public override async Task OnPopped(IViewStack viewStack, CancellationToken cancellationToken)
     {
         _isPushed = false;
+        DeepLinkService?.Disable();
         // A swap still staging sees its token cancelled and retires its own page.
         _cts?.Cancel();
         if (_activeSubViewController is { } active)

@@ -140,6 +140,7 @@ public partial class MainMenuViewController
         {
             _stagedSubViewController = null;
             _activeSubViewController = staged;
+            DeepLinkService?.UpdateContext(staged.Context);
             if (_activeSubViewContainer is { } container)
             {
                 container.AnchoredPosition = new Vector2(0f, container.AnchoredPosition.Y);

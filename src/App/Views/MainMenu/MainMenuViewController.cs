@@ -76,6 +76,7 @@ public partial class MainMenuViewController : ExtendedViewController<MainMenuVie
     [Inject] public ILocalizationService? LocalizationService { get; set; }
     [Inject] public IBootstrapCameraService? BootstrapCameraService { get; set; }
     [Inject] public INubixClient? NubixClient { get; set; }
+    [Inject] public App.Scripts.Services.DeepLinkService.DeepLinkService? DeepLinkService { get; set; }
 
     /// <summary>The active page's tab, or <see cref="MainMenuTabType.None"/> when no page is shown.</summary>
     public MainMenuTabType ActiveTabType => _activeSubViewController?.TabType ?? MainMenuTabType.None;

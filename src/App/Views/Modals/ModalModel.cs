@@ -3,7 +3,7 @@ using Tidewell.Engine;
 namespace App.Views.Modals;
 
 /// <summary>The model of every modal: its dismissal callback, backdrop and fades.</summary>
-public class ModalModel
+public class ModalModel : IModalFadeModel
 {
     public ModalModel(Action? dismissed) => Dismissed = dismissed;
 

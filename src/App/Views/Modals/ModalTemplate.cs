@@ -45,10 +45,7 @@ public static class ModalTemplate
     {
         var area = parent.CreateChild(name + "Area");
         var rt = area.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, height);
+        UIKit.PinTop(rt, height);
         rt.AnchoredPosition = new Vector2(0, -top);
         return UIKit.Label(area, name, "", style);
     }

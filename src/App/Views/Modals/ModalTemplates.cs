@@ -9,11 +9,18 @@ public static class ModalTemplates
         SuccessErrorModal.RegisterTemplate();
         AgePickerModalViewController.RegisterTemplate();
         RateAppModalViewController.RegisterTemplate();
+        RewardGrantModalViewController.RegisterTemplate();
+        RewardBulkContentsModalViewController.RegisterTemplate();
+        App.UI.UIDailyBoostButton.RegisterTemplate();
+        ModelCapturer.RegisterTemplate();
+        RewardPrize3D.RegisterTemplates();
         VideoPlayerModalViewController.RegisterTemplate();
         ColoringBookContentsModalViewController.RegisterTemplate();
         SketchbookContentsModalViewController.RegisterTemplate();
         ColoringSketchbookContentsModalViewController.RegisterTemplate();
         ColoringPageTypeModalViewController.RegisterTemplate();
         FreeDrawConfirmationModalViewController.RegisterTemplate();
+        ColoringTypeModalViewController.RegisterTemplate();
+        Profile.ProfileLoginModalViewController.RegisterTemplates();
     }
 }

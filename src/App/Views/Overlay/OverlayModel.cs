@@ -1,9 +1,10 @@
+using App.Views.Modals;
 using Tidewell.Engine;
 
 namespace App.Views.Overlay;
 
 /// <summary>The model of a panel that opens at a control: its target, fades and backdrop, and assets it loads.</summary>
-public class OverlayModel
+public class OverlayModel : IModalFadeModel
 {
     public OverlayModel(RectTransform targetRectTransform, Action? dismissed)
     {

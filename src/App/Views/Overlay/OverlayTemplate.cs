@@ -27,10 +27,7 @@ internal static class OverlayTemplate
         pr.Pivot = new Vector2(0.5f, 1);
 
         var header = panel.CreateChild("Header").RectTransform!;
-        header.AnchorMin = new Vector2(0, 1);
-        header.AnchorMax = new Vector2(1, 1);
-        header.Pivot = new Vector2(0.5f, 1);
-        header.SizeDelta = new Vector2(0, HeaderHeight);
+        UIKit.PinTop(header, HeaderHeight);
         header.AnchoredPosition = new Vector2(0, -headerPadding);
         var icon = UIKit.Rect(header.SceneObject, "HeaderIcon", new Vector2(HeaderIconSize)).AddComponent<Image>();
         icon.PreserveAspect = true;

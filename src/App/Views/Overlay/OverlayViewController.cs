@@ -26,11 +26,13 @@ public abstract class OverlayViewController<T> : ExtendedViewController<T>, IMod
     protected RectTransform? _rectTransform;
     protected RectTransform? _anchorRectTransform;
     protected RectTransform? _panelRectTransform;
-    private Sequence? _fadeSequence;
+    private readonly ModalFade _fade;
     protected float _showingTime;
     protected bool _isInteractable;
     protected bool _hasDismissed;
     protected bool _isActive;
+
+    protected OverlayViewController() => _fade = new ModalFade(this, () => LogService);
 
     [Inject]
     public ILogService? LogService { get; set; }
@@ -52,33 +54,14 @@ public abstract class OverlayViewController<T> : ExtendedViewController<T>, IMod
         }
         await base.OnCreated(cancellationToken);
         await Model.Load();
-        if (_blur is not null)
-        {
-            _blur.Initialize(0);
-            if (Model.BlurColor is { } color)
-                _blur.SetColor(color);
-        }
+        ModalFade.PrepareBlur(_blur, Model);
     }
 
     public override async Task OnPushed(IViewStack viewStack, CancellationToken cancellationToken)
     {
         await base.OnPushed(viewStack, cancellationToken);
-        RaiseAboveStack();
         _hasDismissed = false;
-        SetBlocksRaycasts(true);
-        KillFade();
-        var model = Model;
-        var sequence = Tween.Sequence().SetUnscaled().SetTarget(this);
-        sequence.InsertCallback(model.ContentFadeInDelay, () => AnimateBlur(model.MaxBlurStrength));
-        if (_contentGroup is not null)
-            sequence.Insert(model.ContentFadeInDelay, _contentGroup.TweenAlpha(1, model.ContentFadeInTime).SetEase(Ease.OutQuad));
-        sequence.OnComplete(() =>
-        {
-            if (ReferenceEquals(_fadeSequence, sequence))
-                _fadeSequence = null;
-            OnFadedIn();
-        });
-        _fadeSequence = sequence;
+        _fade.FadeIn(Model, _contentGroup, _blur, OnFadedIn);
         _showingTime = 0;
         _isActive = true;
         MatchTargetRectTransform();
@@ -95,33 +78,14 @@ public abstract class OverlayViewController<T> : ExtendedViewController<T>, IMod
     public override async Task OnPop(IViewStack viewStack, CancellationToken cancellationToken)
     {
         _isActive = false;
-        SetBlocksRaycasts(false);
-        KillFade();
-        var model = Model;
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var sequence = Tween.Sequence().SetUnscaled().SetTarget(this);
-        sequence.InsertCallback(model.ContentFadeOutDelay, () => AnimateBlur(0));
-        if (_contentGroup is not null)
-            sequence.Insert(model.ContentFadeOutDelay, _contentGroup.TweenAlpha(0, model.ContentFadeOutTime).SetEase(Ease.OutQuad));
-        else
-            sequence.AppendInterval(model.ContentFadeOutDelay + model.ContentFadeOutTime);
-        sequence.OnComplete(() =>
-        {
-            if (ReferenceEquals(_fadeSequence, sequence))
-                _fadeSequence = null;
-            model.FadeOutCompleted?.Invoke();
-            done.TrySetResult();
-        });
-        sequence.OnKill(() => done.TrySetResult());
-        _fadeSequence = sequence;
-        await done.Task;
+        await _fade.FadeOut(Model, _contentGroup, _blur);
         await base.OnPop(viewStack, cancellationToken);
         SceneObject.SetActive(false);
     }
 
     public override async Task OnCleanup(CancellationToken cancellationToken)
     {
-        KillFade();
+        _fade.Kill();
         Model.Unload();
         await base.OnCleanup(cancellationToken);
     }
@@ -187,55 +151,5 @@ public abstract class OverlayViewController<T> : ExtendedViewController<T>, IMod
         _isInteractable = isInteractable;
         if (_contentGroup is not null)
             _contentGroup.Interactable = isInteractable;
-    }
-
-    /// <summary>
-    /// Covers the stack and keeps the view's own canvas drawn just above it, also while it fades
-    /// out after leaving it. Made at the root, the view was sized as a root canvas; parented now, it stretches.
-    /// </summary>
-    private void RaiseAboveStack()
-    {
-        if (Transform is RectTransform rect)
-            rect.Stretch();
-        if (GetComponent<Canvas>() is { } own && Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is { } stack)
-        {
-            own.OverrideSorting = true;
-            own.SortingOrder = stack.SortingOrder + 1;
-        }
-    }
-
-    private void SetBlocksRaycasts(bool blocks)
-    {
-        if (GetComponent<CanvasGroup>() is { } root)
-            root.BlocksRaycasts = blocks;
-    }
-
-    private void KillFade()
-    {
-        var fade = _fadeSequence;
-        _fadeSequence = null;
-        fade?.Kill();
-    }
-
-    private void AnimateBlur(float strength)
-    {
-        if (_blur is null)
-            return;
-        _ = LogBlurFailure(_blur.SetBlur(strength, true));
-    }
-
-    private async Task LogBlurFailure(Task blur)
-    {
-        try
-        {
-            await blur;
-        }
-        catch (Exception e)
-        {
-            if (LogService is { } log)
-                log.Exception(e);
-            else
-                EngineLog.Exception(e, GetType().Name);
-        }
     }
 }

@@ -234,8 +234,10 @@ public sealed class Canvas : Renderer
         var model = Transform.LocalToWorld;
         var vertices = _batcher.Vertices;
         var indices = _batcher.Indices;
-        foreach (var b in _batcher.Batches)
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var b = batches[i];
             // Stencil writes of masks without their own material cut out the sprite's clear pixels.
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)

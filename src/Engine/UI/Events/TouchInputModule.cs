@@ -43,6 +43,9 @@ public class TouchInputModule : BaseInputModule
         SendUpdateAndKeys(es, input);
 
         var touches = input.Touches;
+        // The hover pointer goes first: on the frame a finger comes down it leaves what it rested
+        // on before the press arrives, so the exit never reaches a fresh press.
+        ProcessHover(input, touches.Count > 0);
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
@@ -68,7 +71,6 @@ public class TouchInputModule : BaseInputModule
             _pointers.Remove(id);
         }
 
-        ProcessHover(input, touches.Count > 0);
         ProcessWheel();
     }
 
@@ -291,6 +293,9 @@ public class TouchInputModule : BaseInputModule
             }
             data.PointerDrag = drag;
             data.UseDragThreshold = false;
+            // A list that takes or hands on a drag by its direction reads it at the start, as it
+            // does for a finger past the threshold.
+            data.Delta = delta;
             ExecuteEvents.Execute(drag, data, ExecuteEvents.InitializePotentialDrag);
             ExecuteEvents.Execute(drag, data, ExecuteEvents.BeginDrag);
             data.Dragging = true;

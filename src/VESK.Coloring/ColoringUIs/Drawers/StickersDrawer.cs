@@ -1,6 +1,7 @@
 using System.Numerics;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
+using Shared.VESK.Coloring.Surface;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
 namespace Shared.VESK.Coloring.ColoringUIs;
@@ -16,7 +17,7 @@ public class StickersDrawer : ScrollingDrawer
     private StickerItem[] _items = Array.Empty<StickerItem>();
     private StickerItem? _selectedSticker;
     private bool _stickerOrToolChosen;
-    private readonly StickerIdComparer _comparer = new();
+    private readonly StickerComparer _comparer = new();
 
     protected override InfiniteScroll? MainScroll => GroupScroll;
 
@@ -72,10 +73,4 @@ public class StickersDrawer : ScrollingDrawer
         if (GroupScroll is not null)
             GroupScroll.OnFocusedModuleChanged -= RaiseScrollFocus;
     }
-}
-
-/// <summary>Stickers in case-insensitive order of their ids.</summary>
-public sealed class StickerIdComparer : IComparer<StickerItem>
-{
-    public int Compare(StickerItem? x, StickerItem? y) => string.Compare(x?.Id, y?.Id, StringComparison.OrdinalIgnoreCase);
 }

@@ -222,13 +222,44 @@ public static partial class ColoringSerialization
             finished?.Invoke(false, null, null);
             yield break;
         }
+        // An earlier save of the same artwork may still be writing on the pool: let it finish
+        // first, so that an older picture can never land over a newer one.
+        while (PendingWrites.TryGetValue(id, out var earlier) && !earlier.IsCompleted)
+            yield return null;
         string? thumbPath = null;
+        Task? writing = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
-            WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
             thumbPath = CreateThumbnailPath(savePath);
-            m.CaptureThumbnail(thumbPath, png);
+            if (png && m.CameraCapture is { } camera)
+            {
+                // The picture is taken on the loop; compressing, encoding and writing run on the
+                // pool, so that frames go on while a large artwork is saved.
+                var json = ArtworkJson.Serialize(data);
+                var image = ImageCapturer.CaptureImage(camera, PictureWidth, PictureHeight);
+                byte[] pixels;
+                try
+                {
+                    pixels = image.GetPixelData();
+                }
+                finally
+                {
+                    image.Release();
+                }
+                var thumb = thumbPath;
+                writing = Task.Run(() =>
+                {
+                    WriteJsonToDisk(json, savePath);
+                    AtomicFile.WriteAllBytes(thumb, ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight));
+                });
+                PendingWrites[id] = writing;
+            }
+            else
+            {
+                WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
+                m.CaptureThumbnail(thumbPath, png);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -236,11 +267,34 @@ public static partial class ColoringSerialization
             finished?.Invoke(false, savePath, thumbPath);
             yield break;
         }
+        while (writing is { IsCompleted: false })
+            yield return null;
+        if (writing is not null && PendingWrites.TryGetValue(id, out var pending) && ReferenceEquals(pending, writing))
+            PendingWrites.Remove(id);
+        if (writing?.Exception?.GetBaseException() is { } failure)
+        {
+            if (failure is not (IOException or UnauthorizedAccessException))
+                EngineLog.Exception(failure, $"Artwork {id} was not saved");
+            else
+                EngineLog.Warning($"Artwork {id} was not saved: {failure.Message}");
+            finished?.Invoke(false, savePath, thumbPath);
+            yield break;
+        }
         finished?.Invoke(true, savePath, thumbPath);
     }
 
+    /// <summary>Size of the PNG picture saved beside an artwork, the whole surface at one pixel a unit.</summary>
+    private const int PictureWidth = 1200;
+    private const int PictureHeight = 1600;
+
+    /// <summary>Saves still writing on the pool, by artwork id; touched on the frame loop only.</summary>
+    private static readonly Dictionary<string, Task> PendingWrites = new(StringComparer.Ordinal);
+
     private static IEnumerator ReadRoutine(ISurfaceManager m, string id, Action<bool>? finished)
     {
+        // Reopening a page just left reads what its save is still writing.
+        while (PendingWrites.TryGetValue(id, out var writing) && !writing.IsCompleted)
+            yield return null;
         var path = FindColoringSaveFile(id);
         var data = path is null ? null : ReadSaveFile(path);
         if (data is null)

@@ -69,10 +69,11 @@ public sealed class ColoringInputHandler : Component, ISurfaceInputHandler, IDow
     {
         if (_selectedTool == ToolType.Eraser)
             StrokeHandler?.ErasingEnding(position);
-        if (!_inputActive)
+        // A release whose press went elsewhere (a swatch that closed the tool box) draws nothing.
+        if (!_inputActive || StrokeHandler?.StrokeStarted() != true)
             return;
         if (Surface is not null)
-            StrokeHandler?.EndingStroke(Surface.ConvertScreenPointToSurfacePoint(position));
+            StrokeHandler.EndingStroke(Surface.ConvertScreenPointToSurfacePoint(position));
         StrokeVelocity = Vector2.Zero;
     }
 

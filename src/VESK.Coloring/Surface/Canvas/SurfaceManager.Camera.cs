@@ -69,7 +69,9 @@ public sealed partial class SurfaceManager
                 EffectCamera.OrthographicSize *= StartingCameraViewScale;
         }
         _baseZoomSize = MainCamera?.OrthographicSize ?? 1;
-        if (CaptureCamera is not null)
+        if (_tracing is not null)
+            _tracing.Initialize();
+        else if (CaptureCamera is not null)
             AlignCameraToSurface(CaptureCamera);
     }
 
@@ -122,29 +124,10 @@ public sealed partial class SurfaceManager
     public void EnablePinch() => _pinchDisabled = false;
 
     /// <summary>The surface point under a screen pixel, in the rectangle's local units; zero when the ray misses its plane.</summary>
-    public Vector3 ConvertScreenPointToSurfacePoint(Vector3 screenPoint)
-    {
-        if (MainCamera is null)
-            return Vector3.Zero;
-        var ray = MainCamera.ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
-        var rect = SurfaceRect;
-        var normal = rect.Forward;
-        var origin = rect.Position;
-        var denom = Vector3.Dot(normal, ray.Direction);
-        if (MathF.Abs(denom) < 1e-8f)
-            return Vector3.Zero;
-        var t = Vector3.Dot(origin - ray.Origin, normal) / denom;
-        var world = ray.Origin + ray.Direction * t;
-        var local = rect.InverseTransformPoint(world);
-        return new Vector3(local.X, local.Y, 0);
-    }
+    public Vector3 ConvertScreenPointToSurfacePoint(Vector3 screenPoint) => SurfacePlane.ScreenToSurface(MainCamera, SurfaceRect, screenPoint);
 
     /// <summary>Left and bottom edges are inside, right and top outside.</summary>
-    public bool IsPointInsideSurface(Vector3 p)
-    {
-        var r = SurfaceRect.Rect;
-        return p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
-    }
+    public bool IsPointInsideSurface(Vector3 p) => SurfacePlane.Contains(SurfaceRect, p);
 
     private StickerSurface.StickerState StickerState => Stickers?.State ?? StickerSurface.StickerState.Rest;
 

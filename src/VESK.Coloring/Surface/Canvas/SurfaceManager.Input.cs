@@ -10,11 +10,35 @@ namespace Shared.VESK.Coloring.Surface;
 /// <summary>Pointer routing to the paint, sticker and effect layers, and the tool's follow effect.</summary>
 public sealed partial class SurfaceManager
 {
-    private IEnumerable<object> InputTargets()
+    /// <summary>The paint, sticker and effect layers' pointer handlers, in that order, walked without allocating.</summary>
+    private InputTargetWalk InputTargets() => new(this);
+
+    private struct InputTargetWalk(SurfaceManager manager)
     {
-        if (Coloring?.SurfaceInputHandler is { } c) yield return c;
-        if (Stickers is not null) yield return Stickers;
-        if (Effects?.SurfaceInputHandler is { } e) yield return e;
+        private int _next;
+
+        public object Current { get; private set; } = null!;
+
+        public readonly InputTargetWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (_next < 3)
+            {
+                object? target = _next++ switch
+                {
+                    0 => manager.Coloring?.SurfaceInputHandler,
+                    1 => manager.Stickers,
+                    _ => manager.Effects?.SurfaceInputHandler,
+                };
+                if (target is not null)
+                {
+                    Current = target;
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     private bool PressOnUi(Vector3 position)

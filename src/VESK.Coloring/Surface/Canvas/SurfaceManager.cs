@@ -37,6 +37,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     private float _pointerDownTime;
     private readonly float _pinchStartTimeThreshold = 0.25f;
     private GraphicRaycaster? _subViewsUiRaycaster;
+    private bool _inputsDisabled;
     private readonly List<RaycastResult> _uiRaycastResults = new();
     private PointerEventData? _raycastEvent;
     private SceneObject? _followEffectObject;
@@ -44,6 +45,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     private string? _coloringSavePageId;
     private bool _needsDeserialization;
     private string? _worldCanvasId;
+    private Tracing.TracingPage? _tracing;
 
     public bool IsReady => _ready;
 
@@ -187,12 +189,37 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     public void SetColoringLines(ColoringPage page) =>
         Lines?.SetColoringPage(page.Asset, page.Vector, page.RegionsAsset, page.Vector, page.OriginType);
 
+    /// <summary>Enters tracing mode: a copy of the page template under the canvas; call before <see cref="Initialize"/>.</summary>
+    public void SetTracingPage(ObjectTemplate template)
+    {
+        var copy = template.Instantiate(Transform);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        _tracing = copy.GetComponent<Tracing.TracingPage>();
+    }
+
+    public Tracing.TracingPage? Tracing => _tracing;
+
+    public int TracingPenSize => _tracing?.CurrentPenSize ?? 0;
+
+    public void AdvanceTracing()
+    {
+    }
+
+    public void RegressTracing()
+    {
+    }
+
     public void AddStrokeUndo(int strokeIndex) => UndoManager.AddUndoItem(new UndoStroke(strokeIndex));
 
     public void ResetEffects() => Coloring?._glittersMask?.Clear();
 
     // ---- tool routing and layer switching ----
 
+    /// <summary>
+    /// Switches the layer that takes touches to the tool's. While the inputs are off (a tool box
+    /// open over the page, say) the new layer waits for <see cref="EnableInputs"/>, so that
+    /// touches on the box never reach the page beneath it.
+    /// </summary>
     private void HandleToolSelected(ToolType tool, bool isInToolScroller)
     {
         _currTool = tool;
@@ -201,17 +228,20 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
             case ToolType.Wand:
                 DisableColoringSurface();
                 DisableStickerSurface();
-                Effects?.Activate();
+                if (!_inputsDisabled)
+                    Effects?.Activate();
                 break;
             case ToolType.Sticker:
                 DisableColoringSurface();
                 DisableEffectSurface();
-                Stickers?.Activate();
+                if (!_inputsDisabled)
+                    Stickers?.Activate();
                 break;
             default:
                 DisableStickerSurface();
                 DisableEffectSurface();
-                Coloring?.Activate();
+                if (!_inputsDisabled)
+                    Coloring?.Activate();
                 break;
         }
         _currToolItem = ManagerIndirection.InventoryManager?.GetItemList<ToolItem>(InvType.Tool)?.FirstOrDefault(t => t is not null && t.Type == tool);
@@ -278,6 +308,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     public void DisableInputs()
     {
+        _inputsDisabled = true;
         Stickers?.Deactivate();
         Coloring?.Deactivate();
         Effects?.Deactivate();
@@ -285,6 +316,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     public void EnableInputs()
     {
+        _inputsDisabled = false;
         switch (_currTool)
         {
             case ToolType.Wand: Effects?.Activate(); break;
@@ -309,12 +341,14 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
     {
         EngineLog.Info("Undo");
         UndoManager.Undo();
+        _tracing?.HandleUndo();
     }
 
     private void HandleRedo()
     {
         EngineLog.Info("Redo");
         UndoManager.Redo();
+        _tracing?.HandleRedo();
     }
 
     private void HandleDeletePage() => StartRoutine(DeletePageRoutine());

@@ -97,32 +97,50 @@ public sealed partial class ColoringSurface
     /// <summary>
     /// Colour-key fill: every fill pixel whose map sample has the region's colour, with a one-pixel
     /// border that reaches under the lines. Not a flood fill: split parts of a region fill together.
+    /// Row by row over kept buffers: the key test, then the border grown across and down.
     /// </summary>
     public void Fill(Color color, uint regionColor)
     {
         if (_fillTexture is null || _areaPixels is null)
             return;
-        var pixels = new uint[FillWidth * FillHeight];
-        var pm = (Color32)color.Premultiplied;
-        var v = pm.Packed;
+        const int w = FillWidth;
+        const int h = FillHeight;
         const int rx = RegionMapWidth / FillWidth;
         const int ry = RegionMapHeight / FillHeight;
-        for (var x = 0; x < FillWidth; x++)
+        _fillPixels ??= new uint[w * h];
+        _fillRows ??= new byte[w * h];
+        var pixels = _fillPixels.AsSpan();
+        var rows = _fillRows.AsSpan();
+        var area = _areaPixels.AsSpan();
+        // Each row: which pixels key to the region, grown by one to either side.
+        for (var y = 0; y < h; y++)
         {
-            for (var y = 0; y < FillHeight; y++)
+            var src = area.Slice(y * ry * RegionMapWidth, RegionMapWidth);
+            var row = rows.Slice(y * w, w);
+            row.Clear();
+            for (var x = 0; x < w; x++)
             {
-                if (_areaPixels[y * ry * RegionMapWidth + x * rx] != regionColor)
+                if (src[x * rx] != regionColor)
                     continue;
-                var x0 = Math.Max(0, x - 1);
-                var x1 = Math.Min(FillWidth - 1, x + 1);
-                var y0 = Math.Max(0, y - 1);
-                var y1 = Math.Min(FillHeight - 1, y + 1);
-                for (var j = y0; j <= y1; j++)
-                    for (var i = x0; i <= x1; i++)
-                        pixels[i + j * FillWidth] = v;
+                row[x] = 1;
+                if (x > 0)
+                    row[x - 1] = 1;
+                if (x + 1 < w)
+                    row[x + 1] = 1;
             }
         }
-        _fillTexture.SetPixelData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()));
+        // Each pixel: its own row, the one below or the one above.
+        var v = ((Color32)color.Premultiplied).Packed;
+        for (var y = 0; y < h; y++)
+        {
+            var here = rows.Slice(y * w, w);
+            var below = y > 0 ? rows.Slice((y - 1) * w, w) : here;
+            var above = y + 1 < h ? rows.Slice((y + 1) * w, w) : here;
+            var dst = pixels.Slice(y * w, w);
+            for (var x = 0; x < w; x++)
+                dst[x] = (here[x] | below[x] | above[x]) != 0 ? v : 0u;
+        }
+        _fillTexture.SetPixelData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels));
     }
 
     public static void SetPixel(int x, int y, int width, uint color, uint[] pixels) => pixels[x + y * width] = color;

@@ -88,6 +88,7 @@ public sealed partial class ColoringSurface
             RedrawStroke(strokes[i], false, false);
             if (i % 3 == 0 && recreateSnapshots && _paintRenderTexture is not null)
             {
+                ForceBrushBufferExecution();
                 FlushDabs();
                 _snapshots.SaveSnapshot(_paintRenderTexture, _glittersMask?.GetSnapshot(), i);
             }

@@ -51,6 +51,8 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     private RenderTexture? _paintRenderTexture;
     private RenderTexture? _strokeRenderTexture;
     private Texture2D? _fillTexture;
+    private uint[]? _fillPixels;
+    private byte[]? _fillRows;
     private Texture2D? _areaTexture;
     private uint[]? _areaPixels;
     private int _brushMeshLayer = -1;
@@ -285,6 +287,8 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
         _areaTexture?.Release();
         _fillTexture = _areaTexture = null;
         _areaPixels = null;
+        _fillPixels = null;
+        _fillRows = null;
         ReleaseRenderTextures();
     }
 }

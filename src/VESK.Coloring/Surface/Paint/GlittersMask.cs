@@ -21,6 +21,10 @@ public sealed class GlittersMask : Component
 
     private Texture2D? _tex;
     private Sprite? _sprite;
+    private RenderTexture? _scratch;
+    private byte[]? _readBack;
+    // True while no glitter is in the mask: removing from it or keeping only the painted part changes nothing then.
+    private bool _empty = true;
 
     public Texture2D? Mask => _tex;
 
@@ -38,6 +42,7 @@ public sealed class GlittersMask : Component
         var h = Image?.Texture?.Height ?? Height;
         _tex = new Texture2D(w, h, readable: true) { Name = "GlitterMask" };
         _tex.Fill(Color.Clear);
+        _empty = true;
         GiveToEmitters();
     }
 
@@ -55,12 +60,23 @@ public sealed class GlittersMask : Component
             Init();
         if (footprint is null || _tex is null || Graphics.Device is null)
             return;
+        if (pass != 1 && _empty)
+            return;
         GlitterMaskMaterial ??= new Material(Brushes.BrushShaders.GlitterMask) { Name = "GlitterMask" };
-        var temp = new RenderTexture(_tex.Width, _tex.Height);
+        if (_scratch is null || _scratch.IsDestroyed || _scratch.Width != _tex.Width || _scratch.Height != _tex.Height)
+        {
+            _scratch?.Release();
+            _scratch = new RenderTexture(_tex.Width, _tex.Height) { Name = "GlitterMaskScratch" };
+        }
         GlitterMaskMaterial.SetTexture("_Mask", footprint);
-        Graphics.Blit(_tex, temp, GlitterMaskMaterial, pass);
-        _tex.SetPixelData(temp.ReadPixels());
-        temp.Release();
+        Graphics.Blit(_tex, _scratch, GlitterMaskMaterial, pass);
+        var bytes = _tex.Width * _tex.Height * 4;
+        if (_readBack is null || _readBack.Length != bytes)
+            _readBack = new byte[bytes];
+        _scratch.ReadPixels(_readBack);
+        _tex.SetPixelData(_readBack);
+        if (pass == 1)
+            _empty = false;
         GiveToEmitters();
     }
 
@@ -69,6 +85,7 @@ public sealed class GlittersMask : Component
         if (_tex is null)
             return;
         _tex.Fill(Color.Clear);
+        _empty = true;
         GiveToEmitters();
     }
 
@@ -91,6 +108,7 @@ public sealed class GlittersMask : Component
         if (_tex!.Width != texture.Width || _tex.Height != texture.Height)
             _tex.Reinitialize(texture.Width, texture.Height);
         _tex.SetPixelData(texture.GetPixelData());
+        _empty = false;
         GiveToEmitters();
     }
 
@@ -98,6 +116,9 @@ public sealed class GlittersMask : Component
     {
         _tex?.Release();
         _tex = null;
+        _scratch?.Release();
+        _scratch = null;
+        _readBack = null;
         SetEmitting(false);
     }
 

@@ -1,6 +1,7 @@
 using App.Scripts.Data;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
+using Tidewell.Engine;
 using VESK.AppServices;
 
 namespace App.Configs.MainMenu;
@@ -27,6 +28,11 @@ public abstract class SettingsBlockConfig : MainMenuContentConfig
         var t = Math.Clamp((aspect - MinAspect) / (MaxAspect - MinAspect), 0f, 1f);
         return MinScale + t * (MaxScale - MinScale);
     }
+
+    /// <summary>The block's scale on the main camera's screen (the portrait 3:4 screen when there is none yet).</summary>
+    public float GetScale() => GetScale(ScreenAspect());
+
+    public static float ScreenAspect() => Camera.Main is { Aspect: > 0 } camera ? camera.Aspect : 0.75f;
 }
 
 /// <summary>One question of the FAQ and its answer, as text keys.</summary>
@@ -74,6 +80,31 @@ public class UIUserProfileConfig : SettingsBlockConfig
         Task.FromResult(new List<UIScrollElementData> { new UIUserProfileScrollElementData(context, this) });
 }
 
+/// <summary>The localisation ids of the support ticket's result dialog.</summary>
+[Serializable]
+public class SuccessErrorTextData
+{
+    public string SuccessTextId = "";
+    public string SuccessSubtextId = "";
+    public string ErrorTextId = "";
+    public string ErrorSubtextId = "";
+}
+
+/// <summary>The contact form; the profile block finds it by its key, <see cref="DefaultKey"/>.</summary>
+[Serializable]
+public class UIContactUsFormConfig : SettingsBlockConfig
+{
+    public const string DefaultKey = "UIContactUsFormConfig";
+
+    public string ContactUsFormPrefab = "";
+    public SuccessErrorTextData SuccessErrorTextData = new();
+
+    public override Task<List<UIScrollElementData>> CreateElementData(MenuContentContext context) =>
+        Task.FromResult(new List<UIScrollElementData> { new UIContactUsFormScrollElementData(context, this) });
+}
+
+public sealed class UIContactUsFormConfigWrapper : VESKConfigurationWrapper<UIContactUsFormConfig>;
+
 public sealed class UIFaqSectionConfigWrapper : VESKConfigurationWrapper<UIFaqSectionConfig>;
 
 public sealed class UISettingToggleBlockConfigWrapper : VESKConfigurationWrapper<UISettingToggleBlockConfig>;
@@ -88,10 +119,23 @@ public class UIFaqSectionScrollElementData : UIMenuContentScrollElementData<UIFa
     public UIFaqSectionScrollElementData(MenuContentContext context, UIFaqSectionConfig config)
         : base(context, config, ModuleAddress)
     {
+        BubbleHeights = Enumerable.Repeat(config.ClosedBubbleHeight, config.FaqEntries?.Count ?? 0).ToArray();
     }
+
+    /// <summary>One height per question, closed at first; the bubbles write their target heights here.</summary>
+    public float[] BubbleHeights { get; set; }
+
+    /// <summary>Unscaled length of the block: the base and every bubble.</summary>
+    public float UnscaledHeight => ContentConfig.BaseHeight + BubbleHeights.Sum();
 }
 
-public class UISettingToggleBlockScrollElementData : UIMenuContentScrollElementData<UISettingToggleBlockConfig>
+/// <summary>The element of a settings block whose unscaled height is fixed.</summary>
+public interface IFixedHeightSettingsElement
+{
+    float InitialHeight { get; set; }
+}
+
+public class UISettingToggleBlockScrollElementData : UIMenuContentScrollElementData<UISettingToggleBlockConfig>, IFixedHeightSettingsElement
 {
     public const string ModuleAddress = "UISettingToggleBlockScrollModule";
 
@@ -99,9 +143,23 @@ public class UISettingToggleBlockScrollElementData : UIMenuContentScrollElementD
         : base(context, config, ModuleAddress)
     {
     }
+
+    public float InitialHeight { get; set; } = 1500f;
 }
 
-public class UIUserProfileScrollElementData : UIMenuContentScrollElementData<UIUserProfileConfig>
+public class UIContactUsFormScrollElementData : UIMenuContentScrollElementData<UIContactUsFormConfig>, IFixedHeightSettingsElement
+{
+    public const string ModuleAddress = "UIContactUsFormScrollModule";
+
+    public UIContactUsFormScrollElementData(MenuContentContext context, UIContactUsFormConfig config)
+        : base(context, config, ModuleAddress)
+    {
+    }
+
+    public float InitialHeight { get; set; } = 3000f;
+}
+
+public class UIUserProfileScrollElementData : UIMenuContentScrollElementData<UIUserProfileConfig>, IFixedHeightSettingsElement
 {
     public const string ModuleAddress = "UIUserProfileScrollModule";
 
@@ -109,4 +167,8 @@ public class UIUserProfileScrollElementData : UIMenuContentScrollElementData<UIU
         : base(context, config, ModuleAddress)
     {
     }
+
+    public float InitialHeight { get; set; } = 1200f;
+
+    public float GetScale() => ContentConfig.GetScale();
 }

@@ -24,22 +24,5 @@ public sealed class ColoringArt
         return sprite;
     }
 
-    private static Sprite Paint(Action<SKCanvas> draw)
-    {
-        using var bmp = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        // Skia paints top-down; textures are bottom-up.
-        var src = bmp.GetPixelSpan();
-        var rows = new byte[src.Length];
-        const int stride = Size * 4;
-        for (var y = 0; y < Size; y++)
-            src.Slice(y * stride, stride).CopyTo(rows.AsSpan((Size - 1 - y) * stride, stride));
-        var tex = new Texture2D(Size, Size) { FilterMode = FilterMode.Bilinear };
-        tex.SetPixelData(rows);
-        return new Sprite(tex);
-    }
+    private static Sprite Paint(Action<SKCanvas> draw) => ThemeArt.Paint(Size, Size, (c, _, _) => draw(c));
 }

@@ -1,24 +1,15 @@
 using SkiaSharp;
+using static App.IconPainter;
 
 namespace App.Views.Coloring;
 
 /// <summary>Draws each <see cref="ColoringIcon"/> in white on a 256-pixel square.</summary>
 internal static class ColoringIconPainter
 {
-    private const float Stroke = 30;
-
     public static void Draw(SKCanvas c, ColoringIcon icon)
     {
-        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
-        using var line = new SKPaint
-        {
-            IsAntialias = true,
-            Color = SKColors.White,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-        };
+        using var fill = WhiteFill();
+        using var line = WhiteLine();
         using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
         switch (icon)
         {
@@ -179,17 +170,5 @@ internal static class ColoringIconPainter
         b.CubicTo(52, 130, 96, 90, 128, 28);
         b.Close();
         return b.Detach();
-    }
-
-    private static void Poly(SKCanvas c, SKPaint paint, bool close, params (float X, float Y)[] points)
-    {
-        using var b = new SKPathBuilder();
-        b.MoveTo(points[0].X, points[0].Y);
-        for (var i = 1; i < points.Length; i++)
-            b.LineTo(points[i].X, points[i].Y);
-        if (close)
-            b.Close();
-        using var path = b.Detach();
-        c.DrawPath(path, paint);
     }
 }

@@ -207,22 +207,6 @@ public sealed class PaletteArt
         }, new Vector4(Slice, Slice, Slice, Slice));
     }
 
-    /// <summary>Paints top-down with Skia and hands the pixels to a texture bottom-up.</summary>
-    private static Sprite Paint(int w, int h, Action<SKCanvas, int, int> draw, Vector4 border = default)
-    {
-        using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas, w, h);
-        }
-        var src = bmp.GetPixelSpan();
-        var rows = new byte[src.Length];
-        var stride = w * 4;
-        for (var y = 0; y < h; y++)
-            src.Slice(y * stride, stride).CopyTo(rows.AsSpan((h - 1 - y) * stride, stride));
-        var tex = new Texture2D(w, h) { FilterMode = FilterMode.Bilinear };
-        tex.SetPixelData(rows);
-        return new Sprite(tex, border: border);
-    }
+    private static Sprite Paint(int w, int h, Action<SKCanvas, int, int> draw, Vector4 border = default) =>
+        ThemeArt.Paint(w, h, draw, border);
 }

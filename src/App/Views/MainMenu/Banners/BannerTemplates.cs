@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.UI;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 
 namespace App.Views.MainMenu.Banners;
 
@@ -14,6 +15,8 @@ public static class BannerTemplates
     public const string LobbyFooterAddress = "MainMenu/Banners/LobbyFooter";
     public const string SectionHeaderAddress = "MainMenu/Banners/SectionHeader";
 
+    private static readonly Vector2 ModuleSize = new(2610, 600);
+
     private static bool s_registered;
 
     public static void Register()
@@ -25,9 +28,9 @@ public static class BannerTemplates
         TemplateRegistry.Register(UILobbyHeaderBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UILobbyHeaderBannerMenuContentScrollModule>(p, UILobbyHeaderBannerMenuContentScrollElementData.ModuleAddress));
         TemplateRegistry.Register(UILobbyFooterBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UILobbyFooterMenuContentScrollModule>(p, UILobbyFooterBannerMenuContentScrollElementData.ModuleAddress));
         TemplateRegistry.Register(UIMenuHeaderBannerMenuContentScrollElementData.ModuleAddress, p => BuildBannerModule<UIMenuHeaderBannerMenuContentScrollModule>(p, UIMenuHeaderBannerMenuContentScrollElementData.ModuleAddress));
-        TemplateRegistry.Register(UIRecentContentModuleScrollElementData.ModuleAddress, p => BuildRowModule<UIRecentContentModuleScrollModule>(p, UIRecentContentModuleScrollElementData.ModuleAddress));
-        TemplateRegistry.Register(UIRecommendedContentModuleScrollElementData.ModuleAddress, p => BuildRowModule<UIRecommendedContentModuleScrollModule>(p, UIRecommendedContentModuleScrollElementData.ModuleAddress));
-        TemplateRegistry.Register(UIStaticContentModuleScrollElementData.ModuleAddress, p => BuildRowModule<UIStaticContentModuleScrollModule>(p, UIStaticContentModuleScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIRecentContentModuleScrollElementData.ModuleAddress, p => BuildBannerModule<UIRecentContentModuleScrollModule>(p, UIRecentContentModuleScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIRecommendedContentModuleScrollElementData.ModuleAddress, p => BuildBannerModule<UIRecommendedContentModuleScrollModule>(p, UIRecommendedContentModuleScrollElementData.ModuleAddress));
+        TemplateRegistry.Register(UIStaticContentModuleScrollElementData.ModuleAddress, p => BuildBannerModule<UIStaticContentModuleScrollModule>(p, UIStaticContentModuleScrollElementData.ModuleAddress));
         TemplateRegistry.Register(FeaturedCarouselAddress, UILobbyFeaturedBanner.Build);
         TemplateRegistry.Register(FeaturedPageAddress, p => UILobbyFeaturedBannerElement.Build<UILobbyFeaturedBannerElement>(p, "FeaturedPage", Theme.Colors.Sun));
         TemplateRegistry.Register(EventPageAddress, p => UILobbyFeaturedBannerElement.Build<UILobbyEventBannerElement>(p, "EventPage", Theme.Colors.Coral));
@@ -41,35 +44,42 @@ public static class BannerTemplates
     {
         var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
         var rt = root.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, height);
+        UIKit.PinTop(rt, height);
         return root;
     }
 
-    private static SceneObject BuildBannerModule<T>(Transform? parent, string name) where T : UIBannerMenuContentScrollModule, new()
+    /// <summary>
+    /// A banner that shows one picture: a block of the design height holding a box of the design
+    /// size, which the banner scales, with the picture loaded from <paramref name="artAddress"/> filling it.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Scaler) PictureBanner(Transform? parent, string name, Vector2 designSize, string artAddress)
     {
-        var root = ModuleRoot(parent, name);
-        var module = root.AddComponent<T>();
-        module.ElementContainer = UIKit.Fill(root, "Elements").RectTransform;
-        return root;
+        var root = BlockRoot(parent, name, designSize.Y);
+        var scaler = UIKit.Rect(root, "Scaler", designSize, new Vector2(0.5f, 0.5f));
+        var art = UIKit.Fill(scaler, "Art").AddComponent<Image>();
+        art.PreserveAspect = true;
+        art.RaycastTarget = false;
+        var loader = art.SceneObject.AddComponent<BannerArtImage>();
+        loader.Address = artAddress;
+        loader.Target = art;
+        return (root, scaler);
     }
 
-    private static SceneObject BuildRowModule<T>(Transform? parent, string name) where T : UIContentModuleScrollModule, new()
-    {
-        var root = ModuleRoot(parent, name);
-        var module = root.AddComponent<T>();
-        module.ElementContainer = UIKit.Fill(root, "Elements").RectTransform;
-        return root;
-    }
-
-    private static SceneObject ModuleRoot(Transform? parent, string name)
+    /// <summary>
+    /// A list module's template: a root of the given size, centred because the list places
+    /// modules by a centred pivot, with the module and a stretched container for its block view.
+    /// </summary>
+    public static SceneObject BuildBlockModule<T>(Transform? parent, string name, Vector2 size) where T : Component, IBlockModule, new()
     {
         var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
         var rt = root.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f); // the list places modules by a centred pivot
-        rt.SizeDelta = new Vector2(2610, 600);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        var module = root.AddComponent<T>();
+        module.ElementContainer = UIKit.Fill(root, "Elements").RectTransform;
         return root;
     }
+
+    private static SceneObject BuildBannerModule<T>(Transform? parent, string name) where T : Component, IBlockModule, new() =>
+        BuildBlockModule<T>(parent, name, ModuleSize);
 }

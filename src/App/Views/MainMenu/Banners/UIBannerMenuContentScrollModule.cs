@@ -11,55 +11,16 @@ namespace App.Views.MainMenu.Banners;
 /// every later element of the same module type, even when that element's record names another
 /// template (the section headers of books and pages share one).
 /// </summary>
-public abstract class UIBannerMenuContentScrollModule : UIMenuContentScrollModule<BannerMenuContentConfig>
+public abstract class UIBannerMenuContentScrollModule
+    : UIHostedViewScrollModule<BannerMenuContentConfig, UIBannerMenuContentScrollElementData, UIMenuBanner>
 {
-    protected RectTransform? _elementContainer;
-    protected string _scrollModuleTemplateAddress = "";
-
-    public RectTransform? ElementContainer
-    {
-        get => _elementContainer;
-        set => _elementContainer = value;
-    }
-
     public override async Task Initialize(UIScrollRect scrollRect, UIScrollElementData data, string name) =>
         await base.Initialize(scrollRect, data, name);
 
-    protected override bool DidMenuContentChange(UIMenuContentScrollElementData<BannerMenuContentConfig> element) =>
-        !string.Equals(_scrollModuleTemplateAddress, element.ScrollModuleTemplateAddress, StringComparison.Ordinal);
+    protected override (string Address, string FieldName) ViewTemplate(BannerMenuContentConfig config) =>
+        (config.BannerPrefabAddress, nameof(config.BannerPrefabAddress));
 
-    protected override async Task<IMenuContent?> CreateAndInitMenuContent(IMenuContentContext context)
-    {
-        var menuContext = context as MenuContentContext;
-        var log = menuContext?.LogService;
-        if (_data is not UIBannerMenuContentScrollElementData element || menuContext is null)
-        {
-            log?.Error("Menu content element data type error");
-            return null;
-        }
-        var address = element.ContentConfig.BannerPrefabAddress;
-        if (string.IsNullOrEmpty(address))
-        {
-            log?.Error("BannerPrefabAddress is invalid in config " + element.ContentConfig.Key);
-            return null;
-        }
-        _scrollModuleTemplateAddress = element.ScrollModuleTemplateAddress;
-        try
-        {
-            if (menuContext.ContentAssetsService is not { } assets)
-                return null;
-            var banner = await assets.InstantiateAsync<UIMenuBanner>(address, _elementContainer ?? RectTransform);
-            if (banner is null)
-                return null;
-            InitializeBanner(banner, menuContext);
-            return banner;
-        }
-        catch (Exception e)
-        {
-            log?.Exception(e);
-            return null;
-        }
-    }
+    protected sealed override void InitializeView(UIMenuBanner view, MenuContentContext context) => InitializeBanner(view, context);
 
     protected override void DestroyMenuContent(IMenuContent menuContent)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.UI;
+using App.Views.MainMenu.Banners;
 using App.Views.MainMenu.YourArt;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -15,6 +16,10 @@ public static class BrowseTemplates
     public const string SearchBannerAddress = "MainMenu/Browse/SearchBanner";
     public const string FilterButtonAddress = "MainMenu/Browse/FilterButton";
     public const string YourArtAddress = "MainMenu/YourArt/SearchBlock";
+
+    /// <summary>What the empty search field and the tag list show before the child uses them.</summary>
+    public const string SearchHintKey = "search.hint";
+    public const string TagsHintKey = "search.tags.hint";
     public const string ShowcaseAddress = "MainMenu/YourArt/Showcase";
     public const string ResultsAddress = "MainMenu/Browse/Results";
 
@@ -44,31 +49,8 @@ public static class BrowseTemplates
         TemplateRegistry.Register(UINoArtContentScrollElementData.ModuleAddress, BuildNoArtModule);
     }
 
-    private static SceneObject BuildBlockModule<T>(Transform? parent, string name) where T : Component, new()
-    {
-        var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
-        var rt = root.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(0, 400);
-        var container = UIKit.Fill(root, "Elements");
-        var module = root.AddComponent<T>();
-        switch (module)
-        {
-            case UIBrowseSearchBannerMenuContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UIYourArtContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UICommunityShowcaseContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-            case UIBrowseResultsContentScrollModule m:
-                m.ElementContainer = container.RectTransform;
-                break;
-        }
-        return root;
-    }
+    private static SceneObject BuildBlockModule<T>(Transform? parent, string name) where T : Component, IBlockModule, new() =>
+        BannerTemplates.BuildBlockModule<T>(parent, name, new Vector2(0, 400));
 
     /// <summary>A block view's root: fills its module; a design box of the controls' width is pinned to the top.</summary>
     private static (SceneObject Root, RectTransform Design) ViewRoot(Transform? parent, string name, float designHeight)
@@ -111,8 +93,10 @@ public static class BrowseTemplates
         var field = Holder(row, "Search", new Vector2(300, 95), new Vector2(-240, -2.5f));
         view.SearchInputField = UIKit.InputField(field, "SearchField", 900, Theme.Colors.Grape);
         view.SearchInputField.HeaderIconAddress = "";
+        view.SearchInputField.HintKey = SearchHintKey;
         var tags = Holder(row, "Tags", new Vector2(225, 95), new Vector2(37.5f, -2.5f));
         view.TagDropdown = UIKit.Dropdown(tags, "TagDropdown", 675, Theme.Colors.Coral);
+        view.TagDropdown.HintKey = TagsHintKey;
         var sort = Holder(row, "Sort", new Vector2(225, 95), new Vector2(277.5f, -2.5f));
         view.SortingOrderDropdown = UIKit.Dropdown(sort, "SortDropdown", 675, Theme.Colors.Sky);
     }
@@ -185,7 +169,9 @@ public static class BrowseTemplates
         var headerHolder = Holder(headerRow.SceneObject, "HeaderHolder", new Vector2(780, 95), Vector2.Zero);
         view.Header = UIKit.ModalHeader(headerHolder, "Header", new Vector2(2340, 285), Theme.Colors.Grape);
         // The record's icon, when it names one, shows over this heart.
-        UIKit.IconImage(view.Header.Icon!.SceneObject.Parent!, Icon.Heart, 285 * Theme.Sizes.IconScale, Theme.Colors.OnAccent).RectTransform!.SetSiblingIndex(0);
+        // It lies above the disc's face and below the record's icon.
+        var recordIcon = view.Header.Icon!.RectTransform!;
+        UIKit.IconImage(recordIcon.SceneObject.Parent!, Icon.Heart, 285 * Theme.Sizes.IconScale, Theme.Colors.OnAccent).RectTransform!.SetSiblingIndex(recordIcon.GetSiblingIndex());
         var controls = Row(d, "SearchBar", 120, 100);
         view.SearchBarContainer = controls;
         BuildControls(view, controls.SceneObject);

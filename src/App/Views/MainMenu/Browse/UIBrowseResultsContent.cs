@@ -3,6 +3,7 @@ using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
 namespace App.Views.MainMenu.Browse;
@@ -70,7 +71,7 @@ public sealed class UIBrowseResultsContent : Component, IMenuContent
 }
 
 /// <summary>The browse results block's place in a list.</summary>
-public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrollElementData<BrowseResultsContentConfig>
+public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrollElementData<BrowseResultsContentConfig>, IBannerHeightEstimate
 {
     public const string ModuleAddress = "UIBrowseResultsContentScrollModule";
 
@@ -86,14 +87,6 @@ public sealed class UIBrowseResultsContentScrollElementData : UIMenuContentScrol
 public sealed class UIBrowseResultsContentScrollModule
     : UIViewBlockScrollModule<BrowseResultsContentConfig, UIBrowseResultsContentScrollElementData, UIBrowseResultsContent>
 {
-    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
-    {
-        var container = ElementContainer ?? RectTransform;
-        if (axis == UIAxis.Horizontal)
-            return container.Rect.Width;
-        return data is UIBrowseResultsContentScrollElementData element ? element.GetEstimatedHeight(container) : 0f;
-    }
-
     protected override (string Address, string FieldName) ViewTemplate(BrowseResultsContentConfig config) =>
         (config.ContentListPrefabAddress, nameof(config.ContentListPrefabAddress));
 

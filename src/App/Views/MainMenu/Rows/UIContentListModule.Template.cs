@@ -24,10 +24,7 @@ public abstract partial class UIContentListModule
     {
         var root = new SceneObject(name, rect: true, parent: parent?.SceneObject);
         var rt = root.RectTransform!;
-        rt.AnchorMin = new Vector2(0, 1);
-        rt.AnchorMax = new Vector2(1, 1);
-        rt.Pivot = new Vector2(0.5f, 1);
-        rt.SizeDelta = new Vector2(0, 600);
+        UIKit.PinTop(rt, 600);
         var scaler = root.CreateChild("Scaler");
         var sr = scaler.RectTransform!;
         sr.AnchorMin = sr.AnchorMax = new Vector2(0, 0.5f);

@@ -58,14 +58,7 @@ internal static class TileKit
     public static SceneObject Badge(SceneObject parent, string name, Icon icon, Color color, Vector2 corner, float size = BadgeSize)
     {
         var offset = new Vector2(corner.X > 0.5f ? -size * 0.3f : size * 0.3f, corner.Y > 0.5f ? -size * 0.3f : size * 0.3f);
-        var badge = UIKit.Rect(parent, name, new Vector2(size), corner, offset);
-        UIKit.Shadow(badge, size / 2, 8, circle: true).RaycastTarget = false;
-        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
-        disc.Sprite = ThemeArt.Current.Circle;
-        disc.Color = color;
-        disc.RaycastTarget = false;
-        UIKit.IconImage(badge, icon, size * 0.6f);
-        return badge;
+        return UIKit.Badge(parent, name, size, corner, offset, color, icon, 0.6f, drop: 8);
     }
 
     /// <summary>The divider of the combined tiles: an arrow disc between the two pictures, resting low and clear.</summary>

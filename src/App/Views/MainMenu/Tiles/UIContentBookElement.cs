@@ -69,7 +69,8 @@ public partial class UIContentBookElement : UIContentElement
                 var handle = await assets.LoadAssetHandleAsync<Sprite>(book.CoverImageAddress);
                 if (handle is not null)
                 {
-                    if (version != ContentVersion)
+                    // A tile that was changed or taken away (the menu left) while the cover loaded keeps nothing of it.
+                    if (version != ContentVersion || !EngineObject.Exists(this))
                     {
                         assets.UnloadAssetHandle(handle);
                         return;
@@ -78,7 +79,7 @@ public partial class UIContentBookElement : UIContentElement
                     cover = handle.Result;
                 }
             }
-            if (version != ContentVersion)
+            if (version != ContentVersion || !EngineObject.Exists(this))
                 return;
             if (_label is not null && _context is not null && LocalizationService is { } texts)
             {

@@ -61,7 +61,7 @@ public partial class UIContentInvItemElement : UIContentElement
             if (PlayerDataService is { } players)
             {
                 var record = await players.GetPlayerData<PlayerData>();
-                owned = IsOwned(record, item, InventoryService, includeFree: true);
+                owned = record.IsItemOwned(InventoryService, item, includeFree: true);
             }
             if (version != ContentVersion)
                 return;
@@ -87,15 +87,6 @@ public partial class UIContentInvItemElement : UIContentElement
         }
     }
 
-    /// <summary>Owned when the child's inventory holds it, or when free items count and it is not hidden.</summary>
-    public static bool IsOwned(PlayerData record, InvItem item, IInventoryService? inventory, bool includeFree)
-    {
-        if (record.InventoryItemIds?.Contains(item.InvItemId) == true)
-            return true;
-        var hidden = inventory?.IsHidden(item) ?? item.IsHidden;
-        return includeFree && !hidden;
-    }
-
     private void CreateIcon(InvItem item)
     {
         if (_iconContainer is null)
@@ -107,7 +98,11 @@ public partial class UIContentInvItemElement : UIContentElement
             _ => ((Sprite?)null, Color.White),
         };
         if (sprite is null)
+        {
+            // Colours have no picture of their own: they show as a crayon of that colour.
+            App.Views.Modals.RewardItemIcon.Create(item, _iconContainer);
             return;
+        }
         var icon = _iconContainer.SceneObject.CreateChild("InvIcon");
         var rt = icon.RectTransform!;
         rt.AnchorMin = Vector2.Zero;

@@ -1,12 +1,13 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
 namespace App.Views.MainMenu.YourArt;
 
 /// <summary>The showcase block's place in the list; its height follows the record's size rule.</summary>
-public sealed class UICommunityShowcaseContentScrollElementData : UIMenuContentScrollElementData<CommunityShowcaseContentConfig>
+public sealed class UICommunityShowcaseContentScrollElementData : UIMenuContentScrollElementData<CommunityShowcaseContentConfig>, IBannerHeightEstimate
 {
     public const string ModuleAddress = "UICommunityShowcaseContentScrollModule";
 

@@ -1,6 +1,5 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
-using App.UI.Scroll;
 using App.Views.MainMenu.Browse;
 
 namespace App.Views.MainMenu.YourArt;
@@ -9,14 +8,6 @@ namespace App.Views.MainMenu.YourArt;
 public sealed class UICommunityShowcaseContentScrollModule
     : UIViewBlockScrollModule<CommunityShowcaseContentConfig, UICommunityShowcaseContentScrollElementData, UICommunityShowcaseContent>
 {
-    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
-    {
-        var container = ElementContainer ?? RectTransform;
-        if (axis == UIAxis.Horizontal)
-            return container.Rect.Width;
-        return data is UICommunityShowcaseContentScrollElementData element ? element.GetEstimatedHeight(container) : 0f;
-    }
-
     // The record's own field, under the name its error has always used.
     protected override (string Address, string FieldName) ViewTemplate(CommunityShowcaseContentConfig config) =>
         (config.CommunityShowcasePrefabAddress, "ContentPrefabAddress");

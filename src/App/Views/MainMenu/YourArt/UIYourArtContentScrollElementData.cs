@@ -1,12 +1,13 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.UI.Scroll.MenuContent;
+using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
 namespace App.Views.MainMenu.YourArt;
 
 /// <summary>The Your Art search block's place in the list, with the tags its dropdown offers.</summary>
-public sealed class UIYourArtContentScrollElementData : UIMenuContentScrollElementData<YourArtContentConfig>
+public sealed class UIYourArtContentScrollElementData : UIMenuContentScrollElementData<YourArtContentConfig>, IBannerHeightEstimate
 {
     public const string ModuleAddress = "UIYourArtContentScrollModule";
 

@@ -1,6 +1,5 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
-using App.UI.Scroll;
 using App.Views.MainMenu.Browse;
 
 namespace App.Views.MainMenu.YourArt;
@@ -9,14 +8,6 @@ namespace App.Views.MainMenu.YourArt;
 public sealed class UIYourArtContentScrollModule
     : UIViewBlockScrollModule<YourArtContentConfig, UIYourArtContentScrollElementData, UIYourArtContent>
 {
-    public override float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis)
-    {
-        var container = ElementContainer ?? RectTransform;
-        if (axis == UIAxis.Horizontal)
-            return container.Rect.Width;
-        return data is UIYourArtContentScrollElementData element ? element.GetEstimatedHeight(container) : 0f;
-    }
-
     protected override (string Address, string FieldName) ViewTemplate(YourArtContentConfig config) =>
         (config.YourArtContentPrefabAddress, nameof(config.YourArtContentPrefabAddress));
 

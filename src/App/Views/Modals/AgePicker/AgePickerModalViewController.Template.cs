@@ -28,13 +28,7 @@ public partial class AgePickerModalViewController
         var frame = UIKit.Card(parts.Content, "ModalFrame", FrameSize, Theme.Colors.Card, Theme.Radii.Modal);
         var content = UIKit.Fill(frame, "Content", Theme.Sizes.Padding);
 
-        var badge = UIKit.Rect(content, "Badge", new Vector2(BadgeSize), new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f));
-        UIKit.Shadow(badge, BadgeSize / 2, circle: true);
-        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
-        disc.Sprite = ThemeArt.Current.Circle;
-        disc.Color = Theme.Colors.Coral;
-        disc.RaycastTarget = false;
-        UIKit.IconImage(badge, Icon.Heart, BadgeSize * Theme.Sizes.IconScale);
+        UIKit.Badge(content, "Badge", BadgeSize, new Vector2(0.5f, 1), new Vector2(0, -BadgeSize * 0.5f), Theme.Colors.Coral, Icon.Heart);
 
         view._ageSlider = BuildAgeSlider(content);
 

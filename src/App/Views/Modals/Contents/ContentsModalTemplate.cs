@@ -37,10 +37,7 @@ public static class ContentsModalTemplate
 
         var bg = clip.CreateChild("ContentBg");
         var bgr = bg.RectTransform!;
-        bgr.AnchorMin = new Vector2(0, 1);
-        bgr.AnchorMax = new Vector2(1, 1);
-        bgr.Pivot = new Vector2(0.5f, 1);
-        bgr.SizeDelta = new Vector2(0, 1000);
+        UIKit.PinTop(bgr, 1000);
 
         var frame = UIKit.Fill(clip, "ListFrame");
         var listObject = frame.CreateChild("List");
@@ -57,10 +54,7 @@ public static class ContentsModalTemplate
 
         var header = clip.CreateChild("Header");
         var hr = header.RectTransform!;
-        hr.AnchorMin = new Vector2(0, 1);
-        hr.AnchorMax = new Vector2(1, 1);
-        hr.Pivot = new Vector2(0.5f, 1);
-        hr.SizeDelta = new Vector2(0, 1000);
+        UIKit.PinTop(hr, 1000);
         var headerBg = UIKit.Fill(header, "HeaderBg");
         UIKit.Shadow(headerBg, Theme.Radii.Modal, drop: 14);
         UIKit.Rounded(headerBg, "Band", accent, Theme.Radii.Modal).RectTransform!.OffsetMax = new Vector2(0, Theme.Radii.Modal);

@@ -12,56 +12,29 @@ namespace App.Views.Modals;
 /// first of continue, delete and dismiss wins; download leaves the question open. The drawing's
 /// tile is told of a deletion only once the files are gone.
 /// </summary>
-public sealed class FreeDrawConfirmationPrompt
+public sealed class FreeDrawConfirmationPrompt : ChoicePrompt<FreeDrawConfirmationModalViewController, FreeDrawConfirmationModalModel>
 {
     /// <summary>What the download event names a free drawing by.</summary>
     public const string FreeDrawEventPageId = "FreeDraw";
 
-    private readonly IViewService _viewService;
-    private readonly ILogService _logService;
     private readonly IFreeDrawDataService _freeDrawDataService;
-    private readonly SavedArtworkDownload _download;
-    private FreeDrawConfirmationModalViewController? _modal;
-    private bool _isBusy;
 
     public FreeDrawConfirmationPrompt(IViewService viewService, ILogService logService, ISignalBus signalBus, IFreeDrawDataService freeDrawDataService)
+        : base(viewService, logService, signalBus)
     {
-        _viewService = viewService;
-        _logService = logService;
         _freeDrawDataService = freeDrawDataService;
-        _download = new SavedArtworkDownload(signalBus, logService);
     }
-
-    public FreeDrawConfirmationModalViewController? Modal => _modal;
 
     /// <summary>Shows the question; completes once it is shown. <paramref name="launch"/> continues the drawing.</summary>
-    public async Task Show(string saveId, Func<Task> launch, Action? deleted, Action? canceled)
-    {
-        try
+    public Task Show(string saveId, Func<Task> launch, Action? deleted, Action? canceled) =>
+        Push(new FreeDrawConfirmationModalModel(saveId,
+            Answer(launch),
+            Answer(() => Delete(saveId, deleted)),
+            () => _ = TryDownloadExistingArt(saveId),
+            Answer(canceled))
         {
-            var model = new FreeDrawConfirmationModalModel(saveId,
-                () => _ = Choose(launch),
-                () => _ = Choose(() =>
-                {
-                    Delete(saveId, deleted);
-                    return Task.CompletedTask;
-                }),
-                () => _ = TryDownloadExistingArt(saveId),
-                () => _ = Choose(() =>
-                {
-                    canceled?.Invoke();
-                    return Task.CompletedTask;
-                }))
-            {
-                CanClickOffToDismiss = true,
-            };
-            _modal = await _viewService.CreateAndPush<FreeDrawConfirmationModalViewController, FreeDrawConfirmationModalModel>(ViewStackNames.Modals, model);
-        }
-        catch (Exception e)
-        {
-            _logService.Exception(e);
-        }
-    }
+            CanClickOffToDismiss = true,
+        });
 
     /// <summary>Saves the drawing's picture to the photo gallery; the question stays open.</summary>
     public Task TryDownloadExistingArt(string saveId)
@@ -88,22 +61,5 @@ public sealed class FreeDrawConfirmationPrompt
             return;
         }
         deleted?.Invoke();
-    }
-
-    private async Task Choose(Func<Task> choice)
-    {
-        if (_isBusy)
-            return;
-        _isBusy = true;
-        try
-        {
-            await choice();
-        }
-        catch (Exception e)
-        {
-            _logService.Exception(e);
-        }
-        await ChoiceModals.PopModal(_viewService, _modal, _logService);
-        _modal = null;
     }
 }

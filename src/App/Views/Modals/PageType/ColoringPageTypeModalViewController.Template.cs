@@ -12,6 +12,8 @@ public partial class ColoringPageTypeModalViewController
     private static readonly Vector2 CombinedSize = new(1170, 780);
     private const float TilesY = 560;
     private const float ButtonsY = 950;
+    public const string ExistingPointerId = "page-type-existing";
+    public const string NewPointerId = "page-type-new";
 
     public static ObjectTemplate RegisterTemplate() =>
         TemplateRegistry.Register(typeof(ColoringPageTypeModalViewController).FullName!, Build);
@@ -32,6 +34,8 @@ public partial class ColoringPageTypeModalViewController
         var fresh = Tile(ContentTileTemplates.Page, newSlot, ColoringPagePolicy.TemplateOnly);
         var existingButton = ChoiceModalKit.Button(selection, "ExistingButton", Icon.Play, Theme.Colors.Leaf, 0.28f, ButtonsY);
         var newButton = ChoiceModalKit.Button(selection, "NewButton", Icon.Brush, Theme.Colors.Sky, 0.72f, ButtonsY);
+        existingButton.SceneObject.AddComponent<App.Scripts.Services.FtueService.FtuePointerTarget>().Setup(ExistingPointerId);
+        newButton.SceneObject.AddComponent<App.Scripts.Services.FtueService.FtuePointerTarget>().Setup(NewPointerId);
         var download = ChoiceModalKit.Button(selection, "DownloadButton", Icon.Download, Theme.Colors.Sun, 0.5f, ChoiceModalKit.ButtonRowY - 40, Theme.Sizes.IconButton);
 
         var (confirmation, confirmationGroup) = ChoiceModalKit.Panel(card, "Confirmation");

@@ -39,17 +39,11 @@ public partial class ColoringSketchbookContentsModalViewController
 
         var header = clip.CreateChild("Header");
         var hr = header.RectTransform!;
-        hr.AnchorMin = new Vector2(0, 1);
-        hr.AnchorMax = new Vector2(1, 1);
-        hr.Pivot = new Vector2(0.5f, 1);
-        hr.SizeDelta = new Vector2(0, 1000);
+        UIKit.PinTop(hr, 1000);
         header.AddComponent<RectMask>();
         var headerBg = header.CreateChild("HeaderBg");
         var hbr = headerBg.RectTransform!;
-        hbr.AnchorMin = new Vector2(0, 1);
-        hbr.AnchorMax = new Vector2(1, 1);
-        hbr.Pivot = new Vector2(0.5f, 1);
-        hbr.SizeDelta = new Vector2(0, 4000);
+        UIKit.PinTop(hbr, 4000);
         var gradient = UIKit.Fill(headerBg, "Gradient").AddComponent<Image>();
         gradient.Color = Theme.Colors.Grape;
         gradient.RaycastTarget = false;

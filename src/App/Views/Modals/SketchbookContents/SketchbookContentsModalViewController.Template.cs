@@ -9,6 +9,9 @@ public partial class SketchbookContentsModalViewController
 {
     private const float BackdropHeight = 4000;
     private const float BadgeSize = 560;
+    private const float TileSpot = 120;
+    private static readonly Vector2 FirstPageSpot = new(-470, -330);
+    public const string FirstPagePointerId = "sketchbook-first-page";
 
     public static ObjectTemplate RegisterTemplate() =>
         TemplateRegistry.Register(typeof(SketchbookContentsModalViewController).FullName!, Build);
@@ -32,13 +35,11 @@ public partial class SketchbookContentsModalViewController
         stripes.Color = new Color(1, 1, 1, 0.12f);
         stripes.RaycastTarget = false;
 
-        var badge = UIKit.Rect(parts.HeaderContent, "Badge", new Vector2(BadgeSize), new Vector2(0, 0.5f), new Vector2(BadgeSize / 2, 40));
-        UIKit.Shadow(badge, BadgeSize / 2, circle: true);
-        var disc = UIKit.Fill(badge, "Disc").AddComponent<Image>();
-        disc.Sprite = ThemeArt.Current.Circle;
-        disc.Color = Theme.Colors.Card;
-        disc.RaycastTarget = false;
-        UIKit.IconImage(badge, Icon.Brush, BadgeSize * 0.6f, Theme.Colors.Grape);
+        UIKit.Badge(parts.HeaderContent, "Badge", BadgeSize, new Vector2(0, 0.5f), new Vector2(BadgeSize / 2, 40), Theme.Colors.Card, Icon.Brush, 0.6f, Theme.Colors.Grape);
+
+        // Where the first drawing sits, for the welcome tutorial's hand.
+        var firstPage = UIKit.Rect(parts.ListFrame, "FirstPageSpot", new Vector2(TileSpot), new Vector2(0.5f, 1), FirstPageSpot);
+        firstPage.AddComponent<App.Scripts.Services.FtueService.FtuePointerTarget>().Setup(FirstPagePointerId);
 
         view._headerBgRect = br;
         return parts.Modal.Root;

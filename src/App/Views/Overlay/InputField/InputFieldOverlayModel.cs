@@ -27,6 +27,8 @@ public class InputFieldOverlayModel : OverlayModel
 
     public bool AutoCloseOnSelection { get; set; } = true;
 
+    public ContentType ContentType { get; set; } = ContentType.Standard;
+
     public Sprite? HeaderIcon => _headerIcon.Icon;
 
     public override async Task Load()

@@ -30,6 +30,7 @@ public partial class InputFieldOverlayViewController : OverlayViewController<Inp
         await base.OnPush(viewStack, cancellationToken);
         if (_inputField is null)
             return;
+        _inputField.ContentType = Model.ContentType;
         _inputField.Text = Model.InitialText;
         _inputField.OnValueChanged.AddListener(OnValueChanged);
         _inputField.OnSubmit.AddListener(OnSubmitted);

@@ -13,14 +13,7 @@ public partial class UILobbyFooterBanner
     /// <summary>A meadow along the list's end, with the grown-ups' privacy button on the right.</summary>
     public static SceneObject Build(Transform? parent)
     {
-        var root = BannerTemplates.BlockRoot(parent, "LobbyFooter", DesignHeight);
-        var scaler = UIKit.Rect(root, "Scaler", new Vector2(DesignWidth, DesignHeight), new Vector2(0.5f, 0.5f));
-        var art = UIKit.Fill(scaler, "Art").AddComponent<Image>();
-        art.PreserveAspect = true;
-        art.RaycastTarget = false;
-        var loader = art.SceneObject.AddComponent<BannerArtImage>();
-        loader.Address = "Art/Banners/lobby-footer";
-        loader.Target = art;
+        var (root, scaler) = BannerTemplates.PictureBanner(parent, "LobbyFooter", new Vector2(DesignWidth, DesignHeight), "Art/Banners/lobby-footer");
         var privacy = UIKit.RoundIconButton(scaler, "PrivacyPolicy", Icon.Lock, Theme.Colors.Grape, Theme.Sizes.IconButton);
         var pr = privacy.RectTransform!;
         pr.AnchorMin = pr.AnchorMax = new Vector2(1, 0.5f);

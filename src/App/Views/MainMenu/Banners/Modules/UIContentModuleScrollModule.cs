@@ -11,17 +11,8 @@ namespace App.Views.MainMenu.Banners;
 /// Hosts the list module of a content-module row, made once from the record's list template and
 /// handed every later element of its type; each element regenerates the row's tiles.
 /// </summary>
-public class UIContentModuleScrollModule : UIMenuContentScrollModule<ContentModuleConfig>
+public class UIContentModuleScrollModule : UIHostedViewScrollModule<ContentModuleConfig, UIContentModuleScrollElementData, UIModule>
 {
-    protected RectTransform? _elementContainer;
-    protected string _scrollModuleTemplateAddress = "";
-
-    public RectTransform? ElementContainer
-    {
-        get => _elementContainer;
-        set => _elementContainer = value;
-    }
-
     public override async Task Initialize(UIScrollRect scrollRect, UIScrollElementData data, string name) =>
         await base.Initialize(scrollRect, data, name);
 
@@ -33,41 +24,10 @@ public class UIContentModuleScrollModule : UIMenuContentScrollModule<ContentModu
         return data is UIContentModuleScrollElementData element ? element.GetEstimatedHeight(container) : RectTransform.SizeDelta.Y;
     }
 
-    protected override bool DidMenuContentChange(UIMenuContentScrollElementData<ContentModuleConfig> element) =>
-        !string.Equals(_scrollModuleTemplateAddress, element.ScrollModuleTemplateAddress, StringComparison.Ordinal);
+    protected override (string Address, string FieldName) ViewTemplate(ContentModuleConfig config) =>
+        (config.ContentListPrefabAddress, nameof(config.ContentListPrefabAddress));
 
-    protected override async Task<IMenuContent?> CreateAndInitMenuContent(IMenuContentContext context)
-    {
-        var menuContext = context as MenuContentContext;
-        var log = menuContext?.LogService;
-        if (_data is not UIContentModuleScrollElementData element || menuContext is null)
-        {
-            log?.Error("Menu content element data type error");
-            return null;
-        }
-        var address = element.ContentConfig.ContentListPrefabAddress;
-        if (string.IsNullOrEmpty(address))
-        {
-            log?.Error("ContentListPrefabAddress is invalid in config " + element.ContentConfig.Key);
-            return null;
-        }
-        _scrollModuleTemplateAddress = element.ScrollModuleTemplateAddress;
-        try
-        {
-            if (menuContext.ContentAssetsService is not { } assets)
-                return null;
-            var module = await assets.InstantiateAsync<UIModule>(address, _elementContainer ?? RectTransform);
-            if (module is null)
-                return null;
-            module.Initialize(menuContext);
-            return module;
-        }
-        catch (Exception e)
-        {
-            log?.Exception(e);
-            return null;
-        }
-    }
+    protected override void InitializeView(UIModule view, MenuContentContext context) => view.Initialize(context);
 
     protected override void DestroyMenuContent(IMenuContent menuContent)
     {

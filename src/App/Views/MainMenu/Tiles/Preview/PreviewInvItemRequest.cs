@@ -38,10 +38,3 @@ public class PreviewInvItemRequest : IRequest
 
     public MainMenuViewControllerBreadcrumbs? Breadcrumbs { get; set; }
 }
-
-/// <summary>Shows the choice between a new free drawing and picking a page; the modal that asks lives with the modals.</summary>
-public interface IColoringTypeChoice
-{
-    /// <summary>Pushes the choice on "Modals" and returns its view once shown; each callback runs on the child's tap.</summary>
-    Task<VESK.ViewServices.Interfaces.IViewController?> Show(Action freeDrawChosen, Action coloringPageChosen, Action dismissed, bool canClickOffToDismiss);
-}

@@ -3,7 +3,7 @@ using App.Requests;
 using App.Scripts.Services.DataServices;
 using App.Scripts.Services.InventoryService;
 using App.Views.Coloring;
-using MicroDI;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
@@ -30,10 +30,6 @@ public class PreviewInvItemRequestHandler : IRequestHandler<PreviewInvItemReques
         _logService = logService;
         _signalBus = signalBus;
     }
-
-    /// <summary>The modal that asks; without one the prompt logs and shows nothing.</summary>
-    [Inject]
-    public IColoringTypeChoice? ColoringTypeChoice { get; set; }
 
     public async Task ExecuteAsync(PreviewInvItemRequest request, CancellationToken cancellationToken)
     {
@@ -104,9 +100,8 @@ public class PreviewInvItemRequestHandler : IRequestHandler<PreviewInvItemReques
 
         try
         {
-            if (ColoringTypeChoice is not { } choice)
-                throw new InvalidOperationException("No coloring-type choice modal is registered");
-            shown = await choice.Show(Wrap(freeDrawChosen), Wrap(coloringPageChosen), Wrap(dismissed), canClickOffToDismiss: true);
+            var model = new ColoringTypeModalModel(Wrap(freeDrawChosen), Wrap(coloringPageChosen), Wrap(dismissed)) { CanClickOffToDismiss = true };
+            shown = await _viewService.CreateAndPush<ColoringTypeModalViewController, ColoringTypeModalModel>(ViewStackNames.Modals, model);
         }
         catch (Exception e)
         {

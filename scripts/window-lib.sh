@@ -1,0 +1,79 @@
+# Shared by the window scripts (sourced, not run): a virtual screen, screenshots of the window,
+# pixel probes, launching and waiting for the app to end. The caller sets `work` (a scratch
+# folder) and the `app` and `helper` assemblies before calling these.
+
+fail() {
+  echo "${script_name:-window test}: FAILED: $*" >&2
+  exit 1
+}
+step() { echo "${script_name:-window test}: $*"; }
+ms() { date +%s%3N; }
+
+# A virtual screen on a free display number, or the one in TIDEWELL_TEST_DISPLAY when a caller
+# already runs one.
+start_screen() {
+  if [[ -n "${TIDEWELL_TEST_DISPLAY:-}" ]]; then
+    export DISPLAY="$TIDEWELL_TEST_DISPLAY"
+    return 0
+  fi
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 1 100); do [[ -s "$work/display" ]] && break; sleep 0.05; done
+  [[ -s "$work/display" ]] || fail "Xvfb did not start"
+  export DISPLAY=":$(head -n1 "$work/display")"
+}
+
+# The window as it shows on the screen (GL windows read back black on their own).
+shot() {
+  local X Y WIDTH HEIGHT SCREEN WINDOW
+  eval "$(xdotool getwindowgeometry --shell "$window")"
+  import -window root -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$work/$1.png"
+}
+# The colour of one pixel of a screenshot as r,g,b (0-255).
+pixel() { convert "$work/$1.png" -format '%[fx:int(255*u.r)],%[fx:int(255*u.g)],%[fx:int(255*u.b)]' -crop "1x1+$2+$3" +repage info: 2>/dev/null; }
+is_paper() { local p; p=$(pixel "$@"); IFS=, read -r r g b <<<"$p"; (( r > 235 && g > 225 && b > 205 && b < 235 )); }
+
+# Starts the input check screen (check) or the app (app) on a fresh data folder, or the app on
+# the data folder as it was left (app-again).
+launch() {
+  local what=$1
+  shift
+  [[ "$what" == app-again ]] || rm -rf "$work/data"
+  if [[ "$what" == check ]]; then
+    dotnet "$helper" input-check --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
+  else
+    dotnet "$app" --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
+  fi
+  app_pid=$!
+  window=""
+  for _ in $(seq 1 200); do
+    window=$(xdotool search --name "^Tidewell" 2>/dev/null | head -n1 || true)
+    [[ -n "$window" ]] && break
+    kill -0 "$app_pid" 2>/dev/null || fail "the app exited at start: $(cat "$work/app.err")"
+    sleep 0.05
+  done
+  [[ -n "$window" ]] || fail "no window appeared"
+  # Wait for the first frame to show: the empty paper of the check screen, or anything but
+  # black from the app.
+  for _ in $(seq 1 150); do
+    shot first
+    if [[ "$what" == check ]]; then
+      is_paper first 100 300 && return 0
+    else
+      [[ "$(pixel first 225 300)" != "0,0,0" ]] && return 0
+    fi
+    sleep 0.1
+  done
+  fail "the window never showed its first picture: $(pixel first 225 300)"
+}
+
+# Waits for the app to end after $1 (a label) and checks the time and exit code.
+expect_exit() {
+  local started=$1 label=$2 code=0
+  wait "$app_pid" || code=$?
+  local took=$(( $(ms) - started ))
+  app_pid=""
+  [[ $code -eq 0 ]] || fail "exit code $code after $label: $(cat "$work/app.err")"
+  (( took <= 2000 )) || fail "took ${took} ms to exit after $label"
+  step "exit 0 ${took} ms after $label"
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using App.Tests.MainMenu;
+using App.Tests.Startup;
+using App.Views.Coloring;
+using App.Views.MainMenu;
+using App.Views.Modals;
+using Newtonsoft.Json.Linq;
+using Tidewell.Testing;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Tests.Robustness;
+
+/// <summary>
+/// A data folder lived in once: the age picked, a page colored and left. Built on first use and
+/// copied for every case, so each case starts from the same files.
+/// </summary>
+public sealed class LivedInFolder : IDisposable
+{
+    private readonly Lazy<string> _folder = new(Build);
+
+    public string Folder => _folder.Value;
+
+    /// <summary>The colored page's id.</summary>
+    public static string PageId { get; private set; } = "";
+
+    private static string Build()
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewell-lived-in-").FullName;
+        using (var rig = new AppRig(graphics: true, dataFolder: folder))
+        {
+            rig.Start();
+            var views = rig.Resolve<IViewService>();
+            ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
+            rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is App.Views.Ftue.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+            var page = ((App.Views.Ftue.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!).Pages[0];
+            PageId = page.PageId ?? throw new InvalidOperationException("The first page has no id");
+            rig.H.TapAt(rig.H.ScreenPointOf(page.PageElement!.SceneObject));
+            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+            MenuRig.Wait(rig, 2);
+            var size = rig.H.Runtime.Input.ScreenSize;
+            for (var i = 0; i < 3; i++)
+                rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+            MenuRig.Wait(rig, 1);
+            rig.H.Tap("ExitButton");
+            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+        }
+        File.Delete(Path.Combine(folder, "instance.lock"));
+        return folder;
+    }
+
+    /// <summary>A fresh copy of the folder.</summary>
+    public string Copy()
+    {
+        var copy = Directory.CreateTempSubdirectory("tidewell-broken-").FullName;
+        foreach (var file in Directory.EnumerateFiles(Folder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(Folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
+    }
+
+    public void Dispose()
+    {
+        if (_folder.IsValueCreated)
+            Directory.Delete(_folder.Value, recursive: true);
+    }
+}
+
+/// <summary>
+/// Each file of the data folder in turn emptied, cut in half and filled with junk: the app starts,
+/// tells the child where a drawing was lost, and leaves every other file as it was.
+/// </summary>
+public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
+{
+    public enum Damage { Emptied, Truncated, Junk }
+
+    // What the app logs, as it should, when it meets a file it cannot read.
+    private static readonly string[] Prescribed =
+    [
+        "could not be read", "Could not open the saved artwork", "unreadable", "Unreadable", "not supported in this context",
+        "Failed to load texture",
+    ];
+
+    // The files that hold the child's work get every damage; the others their worst.
+    private static readonly string[] EveryDamage = ["preferences.json", ".gz"];
+
+    [Fact]
+    public void Every_file_of_the_data_folder_broken_in_turn_leaves_the_app_starting_and_the_other_files_whole()
+    {
+        var files = Directory.EnumerateFiles(livedIn.Folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(livedIn.Folder, f)).Where(f => !f.StartsWith("cache", StringComparison.Ordinal)).Order().ToList();
+        // The folder holds what a child's first page leaves: the record, the artwork and its picture, the install id.
+        Assert.Contains("preferences.json", files);
+        Assert.Contains(Path.Combine("ColoringSaves", LivedInFolder.PageId + ".gz"), files);
+        var failures = new List<string>();
+        foreach (var file in files)
+            foreach (var damage in EveryDamage.Any(file.EndsWith) ? Enum.GetValues<Damage>() : [Damage.Junk])
+            {
+                try
+                {
+                    StartsOnBroken(file, damage);
+                }
+                catch (Exception e)
+                {
+                    failures.Add($"{file} {damage}: {e.Message}");
+                }
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private void StartsOnBroken(string file, Damage damage)
+    {
+        var folder = livedIn.Copy();
+        try
+        {
+            var path = Path.Combine(folder, file);
+            Break(path, damage);
+            var before = Snapshot(folder, except: file);
+            using (var rig = new AppRig(dataFolder: folder))
+            {
+                foreach (var gap in Prescribed)
+                    rig.H.ExpectError(gap);
+                rig.Start();
+                var views = rig.Resolve<IViewService>();
+                // A returning child's record still says so: no age question, unless the record itself was broken.
+                if (file != "preferences.json" && views.Peek(ViewStackNames.Modals) is AgePickerModalViewController)
+                    throw new InvalidOperationException("the age question came back: the player record was lost");
+                MenuRig.Wait(rig, 1);
+            }
+            foreach (var (other, bytes) in before)
+            {
+                var now = Path.Combine(folder, other);
+                if (other == "preferences.json")
+                {
+                    // The preferences are written as the app runs; they must still hold the record.
+                    var prefs = JObject.Parse(File.ReadAllText(now));
+                    if (prefs["PlayerData"] is null)
+                        throw new InvalidOperationException("the player record is gone from the preferences");
+                }
+                else if (!File.Exists(now) || !File.ReadAllBytes(now).AsSpan().SequenceEqual(bytes))
+                {
+                    throw new InvalidOperationException($"{other} was changed");
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
+    /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
+    /// </summary>
+    [Fact(Skip = "Its set-up does not yet find a page tile to open in the small window")]
+    public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
+    {
+        var folder = livedIn.Copy();
+        var saves = Path.Combine(folder, "ColoringSaves");
+        var kept = Directory.EnumerateFiles(saves).ToDictionary(f => f, File.ReadAllBytes);
+        try
+        {
+            using var rig = new AppRig(graphics: true, dataFolder: folder);
+            foreach (var gap in Prescribed)
+                rig.H.ExpectError(gap);
+            rig.H.ExpectError("Writing the preferences failed");
+            // A folder even the system's owner cannot write to.
+            rig.H.Runtime.AddService<Tidewell.Engine.Platform.IPhotoGallery>(new Tidewell.Engine.Desktop.Platform.PicturesFolderGallery("/sys/tidewell-pictures"));
+            rig.Start();
+            var views = rig.Resolve<IViewService>();
+            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+            var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
+            record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
+            var menu = MenuRig.ShowLobby(rig);
+            MenuRig.Wait(rig, 1.5);
+            var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<App.Views.MainMenu.Tiles.UIContentButton>()
+                .First(b => b.ContentItem is { InteractionType: App.Scripts.Data.ContentInteractionType.ColoringPage } item && item.Id != LivedInFolder.PageId && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+            var pageId = tile.ContentItem!.Id;
+            rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+            var screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;
+            MenuRig.Wait(rig, 1);
+            var size = rig.H.Runtime.Input.ScreenSize;
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.45f), new Vector2(size.X * 0.4f, 0), 12);
+            MenuRig.Wait(rig, 9);
+
+            rig.H.Await(screen.DownloadArtworkAsync(), 600);
+            rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 10, "the refusal is told");
+            Assert.Equal(ColoringViewController.InvalidPermsTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
+            rig.H.Await(views.PopAll(ViewStackNames.Modals), 600);
+
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => throw new IOException("No space left on device");
+            rig.H.Tap("ExitButton");
+            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null
+                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 30, "the menu comes back and says the drawing was not kept");
+            Assert.Equal(ColoringViewController.NotKeptTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
+            Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));
+        }
+        finally
+        {
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
+        }
+        // The drawing kept before is its old self, and no half-written file is left beside it.
+        Assert.Equal(kept.Keys.Order(), Directory.EnumerateFiles(saves).Order());
+        foreach (var (file, bytes) in kept)
+            Assert.Equal(bytes, File.ReadAllBytes(file));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    internal static void Break(string path, Damage damage)
+    {
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case Damage.Emptied:
+                File.WriteAllBytes(path, []);
+                break;
+            case Damage.Truncated:
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            default:
+                var junk = new byte[Math.Max(64, bytes.Length)];
+                new Random(bytes.Length).NextBytes(junk);
+                File.WriteAllBytes(path, junk);
+                break;
+        }
+    }
+
+    private static Dictionary<string, byte[]> Snapshot(string folder, string except) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f))
+            .Where(f => f != except && !f.StartsWith("cache", StringComparison.Ordinal))
+            .ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(folder, f)));
+}

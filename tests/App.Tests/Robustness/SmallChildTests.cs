@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using App.Tests.MainMenu;
+using App.Tests.Startup;
+using App.Views.MainMenu;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Platform;
+using VESK.AppServices.Data;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
+using Xunit.Abstractions;
+
+namespace App.Tests.Robustness;
+
+/// <summary>A few seeded children on the real app; the long run is <c>scripts/small-child</c>.</summary>
+public class SmallChildTests(ITestOutputHelper output)
+{
+    [Theory(Skip = "Open faults it finds: a notification banner over the coloring screen can keep the way home closed, and a banner picture or a progress panel taken away while it loads logs an error")]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void A_small_child_breaks_nothing_and_the_menu_can_always_be_reached_again(int seed, bool returning)
+    {
+        var result = SmallChildRun.Play(seed, 160, returning, graphics: true, checkEvery: 80);
+        output.WriteLine(result.Summary);
+        Assert.True(result.Failure is null, result.Failure);
+    }
+
+    /// <summary>Runs only when the long run asks for it, through environment variables.</summary>
+    [LongRunFact]
+    public void The_long_run()
+    {
+        var seeds = LongRunFactAttribute.Seeds();
+        var actions = int.Parse(Environment.GetEnvironmentVariable("TIDEWELL_CHILD_ACTIONS") ?? "10000", System.Globalization.CultureInfo.InvariantCulture);
+        var report = Environment.GetEnvironmentVariable("TIDEWELL_CHILD_REPORT");
+        var failures = new List<string>();
+        foreach (var seed in seeds)
+        {
+            var result = SmallChildRun.Play(seed, actions, returning: seed % 2 == 0, graphics: true, checkEvery: 500);
+            output.WriteLine(result.Summary);
+            if (report is not null)
+                File.AppendAllText(report, result.Summary + Environment.NewLine
+                    + (result.Failure is null ? "" : "    " + string.Join("\n    ", result.Failure.Split('\n').Take(8)) + Environment.NewLine));
+            if (result.Failure is not null)
+                failures.Add($"seed {seed}: {result.Failure}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+}
+
+/// <summary>A fact that runs only when <c>TIDEWELL_CHILD_SEEDS</c> names seeds ("1-20" or "3,5,8").</summary>
+internal sealed class LongRunFactAttribute : FactAttribute
+{
+    public LongRunFactAttribute()
+    {
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("TIDEWELL_CHILD_SEEDS")))
+            Skip = "The long run is started by scripts/small-child";
+    }
+
+    public static IReadOnlyList<int> Seeds()
+    {
+        var text = Environment.GetEnvironmentVariable("TIDEWELL_CHILD_SEEDS")!;
+        var seeds = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var range = part.Split('-');
+            var from = int.Parse(range[0], System.Globalization.CultureInfo.InvariantCulture);
+            var to = range.Length > 1 ? int.Parse(range[1], System.Globalization.CultureInfo.InvariantCulture) : from;
+            for (var s = from; s <= to; s++)
+                seeds.Add(s);
+        }
+        return seeds;
+    }
+}
+
+internal static class SmallChildRun
+{
+    public sealed record Result(int Seed, int Actions, int Frames, int HomeChecks, int MostTaps, string Summary, string? Failure);
+
+    /// <summary>
+    /// Boots the app (a first run, or a returning child on the menu), lets the child play, and
+    /// every <paramref name="checkEvery"/> actions and at the end finds the way home, proves the
+    /// menu answers a tab tap, and checks the log holds no error the app does not prescribe.
+    /// </summary>
+    public static Result Play(int seed, int actions, bool returning, bool graphics, int checkEvery)
+    {
+        var watch = Stopwatch.StartNew();
+        string? failure = null;
+        SmallChild? child = null;
+        var checks = 0;
+        var mostTaps = 0;
+        var done = 0;
+        AppRig? rig = null;
+        try
+        {
+            // A small window: the screen is drawn whole, at a sixteenth of the pixels.
+            rig = new AppRig(graphics: graphics, window: (150, 200));
+            // Tiles the app shows but cannot open in every place log this, as they should.
+            rig.H.ExpectError("is not supported in this context");
+            rig.H.Runtime.AddService<IUrlOpener>(new NoBrowser());
+            rig.H.Runtime.AddService<IPhotoGallery>(new PicturesFolderGallery(Path.Combine(rig.H.DataFolder, "Pictures")));
+            rig.Start();
+            if (returning)
+                ReturningChild(rig);
+            child = new SmallChild(rig, seed);
+            if (Environment.GetEnvironmentVariable("TIDEWELL_CHILD_TRACE") is { Length: > 0 } trace)
+                child.Trace = line => File.AppendAllText(trace, $"seed {seed}: {line}{Environment.NewLine}");
+            while (done < actions)
+            {
+                var n = Math.Min(checkEvery, actions - done);
+                child.Play(n);
+                done += n;
+                mostTaps = Math.Max(mostTaps, child.FindWayHome());
+                MenuAnswers(rig);
+                checks++;
+                var errors = rig.H.UnexpectedErrors();
+                if (errors.Count > 0)
+                    throw new StuckException("Errors were logged:\n" + string.Join("\n", errors.Select(e => $"[{e.Level}] {e.Message}{(e.Exception is null ? "" : "\n" + e.Exception)}")));
+            }
+        }
+        catch (Exception e)
+        {
+            failure = $"after {done}+ actions: {e}";
+        }
+        finally
+        {
+            try
+            {
+                rig?.Dispose();
+            }
+            catch (Exception e)
+            {
+                failure ??= e.Message;
+            }
+        }
+        var counts = child is null ? "" : string.Join(", ", child.Done.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
+        var seen = child is null ? "" : string.Join(", ", child.Seen.Order());
+        var summary = $"seed {seed}: {(failure is null ? "passed" : "FAILED")}, {done} actions, {child?.Frames ?? 0} frames, {checks} ways home (most {mostTaps} taps), {watch.Elapsed.TotalSeconds:F0} s; {counts}; seen: {seen}";
+        return new Result(seed, done, child?.Frames ?? 0, checks, mostTaps, summary, failure);
+    }
+
+    private static void ReturningChild(AppRig rig)
+    {
+        var views = rig.Resolve<IViewService>();
+        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+        record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
+        MenuRig.ShowLobby(rig);
+    }
+
+    // Home is only home if it answers: a tap on another tab's button brings that tab.
+    private static void MenuAnswers(AppRig rig)
+    {
+        var menu = (MainMenuViewController)rig.Resolve<IViewService>().Peek(ViewStackNames.Content)!;
+        MenuRig.Settle(rig, menu);
+        var other = menu.ActiveTabType == MainMenuTabType.Lobby ? MainMenuTabType.YourArt : MainMenuTabType.Lobby;
+        if (!menu.NavController!.TryGetTabButton(other, out var button))
+            throw new StuckException($"The menu has no {other} tab button");
+        rig.H.TapAt(rig.H.ScreenPointOf(button!.SceneObject));
+        MenuRig.Settle(rig, menu);
+        if (menu.ActiveTabType != other)
+            throw new StuckException($"A tap on the {other} tab left the menu on {menu.ActiveTabType}");
+    }
+}

@@ -1,0 +1,416 @@
+using System.Diagnostics;
+using System.Numerics;
+using App.Requests;
+using App.Scripts;
+using App.Views.Coloring;
+using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
+using MicroDI;
+using Shared.VESK.Coloring.Managers;
+using Shared.VESK.Coloring.Surface;
+using SignalBus.Interfaces;
+using Tidewell.ContentBuilder;
+using Tidewell.Engine;
+using Tidewell.Engine.Desktop.Host;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Platform;
+using Tidewell.Testing;
+using VESK.AppServices.Data;
+using VESK.AppServices.NubixAuthentication;
+using VESK.AppServices.Views;
+using VESK.ContentAssets;
+using VESK.ViewServices.Interfaces;
+
+namespace Tidewell.Bench;
+
+/// <summary>
+/// The whole app on the shipped content, offscreen at 768x1024: a tile tap to a page a child can
+/// paint on, the longest frame while an artwork is saved, and what fifty page visits leave
+/// behind in memory, textures and scene objects. Frames step a manual clock by a frame's time,
+/// so the fixed lengths of fades cost only the drawing of their frames, not their clock time.
+/// </summary>
+public static class AppBench
+{
+    /// <summary>Portrait pages visited in turn after the tapped one, so that from the 5th visit on every page is one seen before.</summary>
+    private static readonly string[] Pages = ["farm-cow", "farm-duck", "farm-cat", "farm-bunny"];
+
+    public static IEnumerable<BenchResult> Run(double referenceMs)
+    {
+        var content = Directory.CreateTempSubdirectory("tidewell-bench-content-").FullName;
+        var data = Directory.CreateTempSubdirectory("tidewell-bench-data-").FullName;
+        try
+        {
+            var build = new ContentBuild().Run(new BuildOptions
+            {
+                SourceRoot = Path.Combine(RepositoryRoot(), "content"),
+                OutputRoot = content,
+                RemoteOutputRoot = Path.Combine(content, "remote"),
+            });
+            if (!build.Succeeded)
+                throw new InvalidOperationException("The shipped content does not build:\n" + string.Join("\n", build.Errors));
+
+            // A returning child: the age is known and the first page was picked on an earlier day.
+            using (var first = new AppHost(content, data, graphics: false))
+            {
+                first.Start();
+                var picker = (App.Views.Modals.AgePickerModalViewController)first.Views.Peek(ViewStackNames.Modals)!;
+                picker.Model.PickedAge!(6);
+                var record = first.H.Await(first.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+                record.MarkFtueFlowCompleted(App.Signals.ApplicationStartRequestHandler.PickAPageFlowId);
+                first.Resolve<IPlayerDataService>().SaveLocal();
+            }
+
+            var app = new AppHost(content, data, graphics: true);
+            app.Start();
+            app.WaitForMenu();
+            app.H.Step(30);
+
+            var (tap, tapped) = app.TileTapToPaintable();
+            var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(5).ToArray();
+            var save = app.LongestFrameWhileSaving();
+            app.Exit();
+
+            // Page visits: the figures after the 5th and after the 50th.
+            (double Memory, int Textures, int Objects) fifth = default, fiftieth = default;
+            for (var visit = 2; visit <= 50; visit++)
+            {
+                app.Visit(visited[(visit - 1) % visited.Length]);
+                if (visit == 5)
+                    fifth = app.Footprint();
+                else if (visit == 50)
+                    fiftieth = app.Footprint();
+            }
+            var artSave = Shared.VESK.Coloring.ColoringSerialization.FindColoringSaveFile(tapped)!;
+            var artThumb = Shared.VESK.Coloring.ColoringSerialization.FindColoringThumbnail(tapped)!;
+            app.Dispose();
+            Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
+            double few, fewFrame, many, manyFrame;
+            try
+            {
+                (few, fewFrame) = YourArt(content, data, artSave, artThumb, 10);
+                (many, manyFrame) = YourArt(content, data, artSave, artThumb, 500);
+            }
+            catch (Exception ex) when (ex is TimeoutException or InvalidOperationException)
+            {
+                // The other figures still count; these show as failed.
+                Console.Error.WriteLine($"Your Art could not be measured: {ex.Message}");
+                (few, fewFrame, many, manyFrame) = (1, double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
+            }
+            Console.WriteLine($"your art: {few:0} ms with 10 drawings, {many:0} ms with 500; longest frames {fewFrame:0.0} and {manyFrame:0.0} ms");
+            Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
+            return
+            [
+                new BenchResult("tile-tap-to-paintable", tap, "ms", 300),
+                new BenchResult("save-longest-frame", save, "ms", referenceMs * 10),
+                new BenchResult("visits-memory-growth", Growth(fifth.Memory, fiftieth.Memory), "%", 5),
+                new BenchResult("visits-texture-growth", Growth(fifth.Textures, fiftieth.Textures), "%", 5),
+                new BenchResult("visits-object-growth", Growth(fifth.Objects, fiftieth.Objects), "%", 5),
+                new BenchResult("your-art-500-vs-10", many / Math.Max(few, 1e-3), "x", 2),
+                // Thumbnails decode on the pool: opening a full Your Art costs no frame more than a scrolling one may.
+                new BenchResult("your-art-500-longest-frame", manyFrame, "ms", referenceMs * 2.5),
+            ];
+        }
+        finally
+        {
+            foreach (var dir in new[] { content, data })
+            {
+                try
+                {
+                    Directory.Delete(dir, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A copy of the data folder with this many free drawings, each the picture of a colored
+    /// page; the app started on it, and its Your Art tab opened from the menu: the time until
+    /// every drawing tile in view shows its picture, and the longest frame on the way.
+    /// </summary>
+    private static (double Ms, double LongestFrame) YourArt(string content, string data, string save, string thumb, int drawings)
+    {
+        var copy = Directory.CreateTempSubdirectory("tidewell-bench-art-").FullName;
+        try
+        {
+            CopyFolder(data, copy);
+            var app = new AppHost(content, copy, graphics: true);
+            using (app)
+            {
+                var drawingsFolder = Shared.VESK.Coloring.ColoringSerialization.GetFreeDrawFolder();
+                Directory.CreateDirectory(drawingsFolder);
+                for (var i = 0; i < drawings; i++)
+                {
+                    var id = $"fd_bench{i:D4}";
+                    File.Copy(save, Path.Combine(drawingsFolder, id + Path.GetExtension(save)), true);
+                    File.Copy(thumb, Path.Combine(drawingsFolder, id + "_thumb" + Path.GetExtension(thumb)), true);
+                }
+                app.Start();
+                app.WaitForMenu();
+                app.H.Step(30);
+                return app.OpenYourArt();
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(copy, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            if (!file.EndsWith(".lock", StringComparison.Ordinal) && !file.EndsWith(".sock", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
+    }
+
+    private static double Growth(double from, double to) => from <= 0 ? 0 : Math.Max(0, (to - from) / from * 100);
+
+    internal static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
+                return dir.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>The app booted as the executable boots it, on a harness that steps its frames.</summary>
+    private sealed class AppHost : IDisposable
+    {
+        public AppHost(string content, string data, bool graphics)
+        {
+            CatalogOverride.ResetForRun();
+            HybridInternalIdTransformer.ResetForRun();
+            ManagerIndirection.ClearAll();
+            AuthenticationHandler.ResetForRun();
+            H = new EngineHarness();
+            H.ExpectError("Unable to download cloud store group Configurations");
+            if (graphics)
+                H.BootGraphics(ReferenceScene.Width, ReferenceScene.Height);
+            var paths = new DesktopDataPaths(data, content, Path.Combine(data, "cache"));
+            DesktopServices.Install(H.Runtime, paths, new LaunchOptions(), null);
+            AppBoot.Install(H.Runtime);
+        }
+
+        public EngineHarness H { get; }
+
+        private StandaloneColoringContext? Context =>
+            H.Runtime.Scenes.Persistent.RootObjects.Select(o => o.GetComponent<StandaloneColoringContext>()).FirstOrDefault(c => c is not null);
+
+        public T Resolve<T>() => (Context ?? throw new InvalidOperationException("No context has woken")).Services.Resolve<T>() ?? throw new InvalidOperationException($"{typeof(T).Name} is not bound");
+
+        public IViewService Views => Resolve<IViewService>();
+
+        public void Start()
+        {
+            H.StepUntil(() => Context is not null, 20, "the bootstrap scene loads");
+            H.Await(Context!.BindingCompletion, 2000);
+            H.Await(Resolve<StandaloneColoringStartup>().StartCompletion, 3000);
+        }
+
+        private bool Uncovered => Views.Peek(ViewStackNames.Loading) is null && Views.Peek(ViewStackNames.Modals) is null;
+
+        public void WaitForMenu() => StepUntil(() => Views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered, 20, "the menu shows, uncovered");
+
+        private SurfaceManager? Surface =>
+            H.Runtime.Scenes.GetSceneByName("ColoringScene")?.RootObjects.Select(o => o.GetComponentInChildren<SurfaceManager>(true)).FirstOrDefault(m => m is not null);
+
+        /// <summary>The coloring screen is on top and uncovered, and its page's lines and regions are in.</summary>
+        private bool Paintable =>
+            Views.Peek(ViewStackNames.Content) is ColoringViewController && Uncovered
+            && Surface is { IsReady: true, Lines: { CurrentRegionsObject: not null, CurrentLinesObjectsCount: 1 } };
+
+        private (UIContentPageElement? Tile, Vector2 At) FindPageTile() =>
+            H.Runtime.Scenes.ActiveScene.RootObjects.Concat(H.Runtime.Scenes.Persistent.RootObjects)
+                .SelectMany(o => o.GetComponentsInChildren<UIContentPageElement>(false))
+                .Where(t => t.IsActiveAndEnabled)
+                .Select(t => (Tile: (UIContentPageElement?)t, At: H.ScreenPointOf(t.SceneObject)))
+                .FirstOrDefault(t => t.At.X > 100 && t.At.X < 1100 && t.At.Y > MainMenuViewController.NavBarHeight + 150 && t.At.Y < 1450);
+
+        /// <summary>A tap on the first page tile in view that has no art yet, until the page can be painted on.</summary>
+        public (double Ms, string Page) TileTapToPaintable()
+        {
+            var tile = FindPageTile();
+            // The lobby's page rows may start under the navigation bar: scroll them up into view.
+            for (var i = 0; i < 4 && tile.Tile is null; i++)
+            {
+                H.DragAt(new Vector2(600, 700), new Vector2(0, 500), 8);
+                H.Step(60);
+                tile = FindPageTile();
+            }
+            if (tile.Tile is null)
+                throw new InvalidOperationException("No page tile in view on the menu");
+            var watch = Stopwatch.StartNew();
+            var frames = H.Runtime.Time.FrameCount;
+            H.TapAt(tile.At);
+            StepUntil(() => Paintable, 20, "the tapped page can be painted on");
+            var ms = watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"tile tap: {H.Runtime.Time.FrameCount - frames} frames to a paintable page");
+            ProveStroke();
+            return (ms, ((ColoringViewController)Views.Peek(ViewStackNames.Content)!).Model.ColoringSaveId);
+        }
+
+        /// <summary>A stroke across the middle of the page must add to the artwork.</summary>
+        private void ProveStroke()
+        {
+            var surface = Surface!;
+            var before = surface.Coloring!.Strokes.Count;
+            H.DragAt(new Vector2(400, 1250), new Vector2(300, 20));
+            H.Step(3);
+            if (surface.Coloring.Strokes.Count <= before)
+                throw new InvalidOperationException("A stroke on the page painted nothing");
+        }
+
+        /// <summary>Strokes over the page, then the save the exit makes: its slowest frame, finished on the GPU.</summary>
+        public double LongestFrameWhileSaving()
+        {
+            var rng = new Random(3);
+            for (var i = 0; i < 40; i++)
+                H.DragAt(new Vector2(rng.Next(250, 950), rng.Next(400, 1400)), new Vector2(rng.Next(-150, 150), rng.Next(-150, 150)), 6);
+            H.Step(5);
+            var done = false;
+            Surface!.Serialize(_ => done = true, true);
+            var longest = 0.0;
+            var gl = H.Graphics.Window.Gl;
+            for (var i = 0; i < 1200 && !done; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                H.Step();
+                gl.Finish();
+                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                if (!done)
+                    Thread.Yield();
+            }
+            if (!done)
+                throw new TimeoutException("The artwork was not saved");
+            return longest;
+        }
+
+        public void Exit()
+        {
+            var screen = (ColoringViewController)Views.Peek(ViewStackNames.Content)!;
+            screen.ExitColoring();
+            // A prize for a well-colored page is taken as a child takes it: it is closed.
+            StepUntil(() =>
+            {
+                if (Views.Peek(ViewStackNames.Modals) is not null && Views.Peek(ViewStackNames.Content) is MainMenuViewController)
+                    _ = Views.PopAll(ViewStackNames.Modals);
+                return Views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered;
+            }, 30, "the menu shows, uncovered");
+            H.Step(10);
+        }
+
+        /// <summary>A page opened as a tile opens it, one stroke, and back to the menu.</summary>
+        public void Visit(string page)
+        {
+            var crumbs = new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Lobby };
+            _ = Resolve<ISignalBus>().SendAsync(new StartColoringPageRequest(page, page, crumbs));
+            // A page colored on an earlier visit asks first; the child continues it. A launch the
+            // menu turned away while it was still busy is asked for again, as a child taps again.
+            var answered = false;
+            var asked = Stopwatch.StartNew();
+            StepUntil(() =>
+            {
+                if (asked.Elapsed.TotalSeconds > 4 && Views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered)
+                {
+                    asked.Restart();
+                    answered = false;
+                    _ = Resolve<ISignalBus>().SendAsync(new StartColoringPageRequest(page, page, crumbs));
+                }
+                if (!answered && Views.Peek(ViewStackNames.Modals) is App.Views.Modals.ColoringPageTypeModalViewController ask)
+                {
+                    answered = true;
+                    ask.Model.ExistingSelected?.Invoke();
+                }
+                return Paintable;
+            }, 30, $"page {page} can be painted on");
+            ProveStroke();
+            Exit();
+        }
+
+        /// <summary>The Your Art tab opened by its link: the time until its drawing tiles in view show their pictures, and the longest frame.</summary>
+        public (double Ms, double LongestFrame) OpenYourArt()
+        {
+            var menu = (MainMenuViewController)Views.Peek(ViewStackNames.Content)!;
+            var gl = H.Graphics.Window.Gl;
+            var longest = 0.0;
+            var watch = Stopwatch.StartNew();
+            H.Runtime.ActivateDeepLink("tidewell://open?tab=your-art");
+            bool Shown()
+            {
+                if (menu.ActiveTabType != MainMenuTabType.YourArt)
+                    return false;
+                var tiles = H.Runtime.Scenes.Persistent.RootObjects.Concat(H.Runtime.Scenes.ActiveScene.RootObjects)
+                    .SelectMany(o => o.GetComponentsInChildren<UIContentFreeDrawElement>(false))
+                    .Where(t => t.IsActiveAndEnabled && t.IsButtonShown && !t.IsCreateNewShown)
+                    .ToList();
+                return tiles.Count > 0 && tiles.All(t => t.Icon?.Sprite is not null);
+            }
+            while (!Shown())
+            {
+                if (watch.Elapsed.TotalSeconds > 60)
+                    throw new TimeoutException("Your Art did not show its drawings");
+                var start = Stopwatch.GetTimestamp();
+                H.Step();
+                gl.Finish();
+                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                Thread.Yield();
+            }
+            return (watch.Elapsed.TotalMilliseconds, longest);
+        }
+
+        /// <summary>Managed memory after a full collection, textures on the device and objects in every scene.</summary>
+        public (double Memory, int Textures, int Objects) Footprint()
+        {
+            H.Step(30);
+            for (var i = 0; i < 3; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                // Textures collected without a release hand their GPU names back on the next frame.
+                H.Step(2);
+            }
+            var memory = GC.GetTotalMemory(true);
+            var objects = 0;
+            var scenes = H.Runtime.Scenes;
+            foreach (var root in scenes.Persistent.RootObjects.Concat(scenes.ActiveScene.RootObjects))
+                objects += root.GetComponentsInChildren<Transform>(true).Count;
+            return (memory, H.Graphics.Device.LiveTextures, objects);
+        }
+
+        private void StepUntil(Func<bool> condition, double seconds, string what)
+        {
+            var watch = Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (watch.Elapsed.TotalSeconds > seconds)
+                    throw new TimeoutException($"Not within {seconds} s: {what} (content {Views.Peek(ViewStackNames.Content)?.GetType().Name}, modal {Views.Peek(ViewStackNames.Modals)?.GetType().Name}, cover {Views.Peek(ViewStackNames.Loading)?.GetType().Name})");
+                H.Step();
+                Thread.Yield();
+            }
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                H.Dispose();
+            }
+            catch (InvalidOperationException ex)
+            {
+                // Errors the app logged are worth seeing, but they are not a speed figure.
+                Console.Error.WriteLine(ex.Message);
+            }
+        }
+    }
+}

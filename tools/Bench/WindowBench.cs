@@ -1,0 +1,303 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tidewell.Bench;
+
+/// <summary>
+/// The real app in its real window on a virtual X screen, driven with the pointer like a
+/// person: how long a mouse move in a running stroke takes to change a pixel on the screen,
+/// how much of a core the process burns on a still coloring page, and how much memory it holds
+/// while coloring. Pixels are read from the screen itself.
+/// </summary>
+public sealed class WindowBench : IDisposable
+{
+    private const int Width = ReferenceScene.Width;
+    private const int Height = ReferenceScene.Height;
+    private const string Page = "farm-cow";
+
+    private readonly X11 _x;
+    private readonly string _appDll;
+    private Process _app;
+    private readonly string _data;
+    private readonly string _display;
+    private int _left;
+    private int _top;
+
+    private WindowBench(string appDll, string display)
+    {
+        _x = new X11(display);
+        _display = display;
+        _appDll = appDll;
+        _data = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
+        _app = Launch(null);
+    }
+
+    private Process Launch(string? link)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { _appDll, "--data-dir", _data, "--size", $"{Width}x{Height}" })
+            start.ArgumentList.Add(a);
+        if (link is not null)
+            start.ArgumentList.Add(link);
+        start.Environment.Remove("SDL_VIDEO_DRIVER");
+        start.Environment["DISPLAY"] = _display;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        var app = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the app");
+        app.OutputDataReceived += (_, _) => { };
+        app.ErrorDataReceived += (_, _) => { };
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        return app;
+    }
+
+    private void Quit()
+    {
+        if (!_app.HasExited)
+        {
+            Tool("kill", "-TERM", _app.Id.ToString(CultureInfo.InvariantCulture));
+            if (!_app.WaitForExit(5000))
+                _app.Kill();
+        }
+        _app.Dispose();
+    }
+
+    public static IEnumerable<BenchResult> Run(string appDll, string display)
+    {
+        using var bench = new WindowBench(appDll, display);
+        return bench.Measure();
+    }
+
+    private List<BenchResult> Measure()
+    {
+        FindWindow();
+        FirstRun();
+        // A portrait page, opened by its link on the second run.
+        Quit();
+        _app = Launch("tidewell://open?page=" + Page);
+        FindWindow();
+        WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
+        Pause(2500);
+
+        // The first stroke takes the tutorial hand away; the page is then still.
+        Stroke(130, 150, 20, 14, 8);
+        var latencies = new List<double>();
+        for (var row = 0; row < 3; row++)
+            latencies.AddRange(StrokeTimed(120, 158 + 16 * row, 16, 30));
+        latencies.Sort();
+        var median = latencies[latencies.Count / 2];
+
+        // Coloring a while longer: fast scribbles in the sand under the sea floor and the water.
+        for (var i = 0; i < 6; i++)
+            Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
+        var resident = ResidentPeakMb();
+        // The page as colored, for a look at where the strokes went.
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
+
+        Pause(5000);
+        var cpu = CpuShare(10);
+        // The page as it stood while the process was timed.
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-still.png"));
+        return
+        [
+            new BenchResult("window-move-to-pixel", median, "ms", 25),
+            new BenchResult("still-page-cpu", cpu, "%", 5),
+            new BenchResult("coloring-resident-memory", resident, "MB", 400),
+        ];
+    }
+
+    private void FindWindow()
+    {
+        var id = WaitFor(() => Tool("xdotool", "search", "--name", "^Tidewell").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60, "the window opens");
+        WaitFor(() =>
+        {
+            var geometry = Tool("xdotool", "getwindowgeometry", "--shell", id).Split('\n')
+                .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+            if (geometry.GetValueOrDefault("WIDTH") != Width.ToString(CultureInfo.InvariantCulture))
+                return null;
+            _left = int.Parse(geometry["X"], CultureInfo.InvariantCulture);
+            _top = int.Parse(geometry["Y"], CultureInfo.InvariantCulture);
+            return id;
+        }, 30, $"the window is {Width} wide");
+    }
+
+    /// <summary>A first run: the age picker, then a page from the page chooser.</summary>
+    private void FirstRun()
+    {
+        WaitFor(() => IsBlue(Pixel(100, 530)) ? "" : null, 90, "the age picker shows");
+        // Drag the star to 5; a busy machine may drop the first try.
+        for (var attempt = 0; attempt < 5 && IsBlue(Pixel(100, 530)); attempt++)
+        {
+            Pause(500);
+            Down(125, 512);
+            Pause(100);
+            for (var x = 135; x <= 440; x += 15)
+            {
+                Move(x, 512);
+                Pause(40);
+            }
+            Pause(300);
+            Up();
+            Pause(1000);
+        }
+        Click(384, 710);
+        WaitFor(() => IsYellow(Pixel(340, 88)) ? "" : null, 60, "the page chooser shows");
+        Pause(1000);
+        Click(512, 357);
+        Pause(4000);
+    }
+
+    private void Stroke(int x, int y, int dx, int steps, int pauseMs)
+    {
+        Down(x, y);
+        for (var i = 1; i <= steps; i++)
+        {
+            Move(x + dx * i, y + (i % 2) * 3);
+            Pause(pauseMs);
+        }
+        Up();
+        Pause(200);
+    }
+
+    /// <summary>
+    /// A stroke to the right, one move at a time: from each move until a pixel changes around the
+    /// last three points (the stroke's curve may trail the pointer by one point).
+    /// </summary>
+    private List<double> StrokeTimed(int x, int y, int dx, int steps)
+    {
+        var times = new List<double>(steps);
+        Down(x, y);
+        Pause(100);
+        for (var i = 1; i <= steps; i++)
+        {
+            var px = x + dx * i;
+            var bx = _left + px - 3 * dx - 24;
+            var by = _top + y - 24;
+            var bw = 3 * dx + 48;
+            var before = _x.Read(bx, by, bw, 48);
+            var sw = Stopwatch.StartNew();
+            _x.MoveTo(_left + px, _top + y);
+            var changed = false;
+            while (sw.Elapsed.TotalMilliseconds < 1000)
+            {
+                if (!_x.Read(bx, by, bw, 48).AsSpan().SequenceEqual(before))
+                {
+                    changed = true;
+                    break;
+                }
+            }
+            if (changed)
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            Pause(60);
+        }
+        Up();
+        Pause(300);
+        if (times.Count < steps / 2)
+            throw new InvalidOperationException($"Only {times.Count} of {steps} moves changed the screen at row {y}");
+        return times;
+    }
+
+    private double ResidentPeakMb()
+    {
+        foreach (var line in File.ReadLines($"/proc/{_app.Id}/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        throw new InvalidOperationException("No peak resident size in /proc");
+    }
+
+    /// <summary>Share of one core the process used over the given seconds, from its /proc counters.</summary>
+    private double CpuShare(double seconds)
+    {
+        var t0 = CpuTicks();
+        var sw = Stopwatch.StartNew();
+        Pause((int)(seconds * 1000));
+        var t1 = CpuTicks();
+        // Linux reports these in clock ticks of 1/100 s.
+        return (t1 - t0) / 100.0 / sw.Elapsed.TotalSeconds * 100;
+    }
+
+    private long CpuTicks()
+    {
+        var stat = File.ReadAllText($"/proc/{_app.Id}/stat");
+        // Fields after the command name, which is in brackets and may hold spaces.
+        var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
+    }
+
+    private int Pixel(int x, int y) => _x.Pixel(_left + x, _top + y);
+
+    private void Move(int x, int y) => _x.MoveTo(_left + x, _top + y);
+
+    private void Down(int x, int y)
+    {
+        Move(x, y);
+        Pause(30);
+        _x.Button(true);
+    }
+
+    private void Up() => _x.Button(false);
+
+    private void Click(int x, int y)
+    {
+        Down(x, y);
+        Pause(60);
+        Up();
+    }
+
+    private static bool IsBlue(int c) => (c >> 16) < 130 && (c & 0xFF) > 200;
+
+    private static bool IsYellow(int c) => (c >> 16) > 220 && ((c >> 8) & 0xFF) > 160 && (c & 0xFF) < 130;
+
+    private static bool IsGreen(int c) => (c >> 16) < 140 && ((c >> 8) & 0xFF) > 170 && (c & 0xFF) < 170;
+
+    private T WaitFor<T>(Func<T?> probe, double seconds, string what) where T : class
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (_app.HasExited)
+                throw new InvalidOperationException($"The app exited with code {_app.ExitCode} before {what}");
+            if (probe() is { } found)
+                return found;
+            Pause(100);
+        }
+        // What the screen showed instead, for a look.
+        var shot = Path.Combine(Path.GetTempPath(), "tidewell-window-bench.png");
+        Tool("import", "-window", "root", shot);
+        throw new TimeoutException($"Not within {seconds} s: {what} (the screen is in {shot}; pixel at the window's middle {Pixel(Width / 2, Height / 2):X6})");
+    }
+
+    private string Tool(string name, params string[] args)
+    {
+        var start = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = _display;
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
+    }
+
+    // This drives another process in real time, so it waits in real time.
+#pragma warning disable RS0030
+    private static void Pause(int ms) => Thread.Sleep(ms);
+#pragma warning restore RS0030
+
+    public void Dispose()
+    {
+        Quit();
+        _x.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
