@@ -104,10 +104,7 @@ public static class ProfilePanelTemplates
 
     private static SceneObject BuildVerifyEmail(Transform? parent)
     {
-        var (root, column) = Panel(parent, "Panel-VerifyEmail");
-        var panel = root.AddComponent<ProfilePanelVerifyEmail>();
-        column.Title("profile.verify.title");
-        column.Hint("profile.verify.hint");
+        var (root, column, panel) = TitledPanel<ProfilePanelVerifyEmail>(parent, "Panel-VerifyEmail", "profile.verify");
         panel._emailCodeField = column.Field("Code", "profile.field.code", ContentType.Standard);
         column.Button("Verify", Icon.Check, "profile.verify.button", Theme.Colors.Leaf).Clicked += _ => panel.VerifyEmail();
         column.Center();
@@ -116,10 +113,7 @@ public static class ProfilePanelTemplates
 
     private static SceneObject BuildVerifyDelete(Transform? parent)
     {
-        var (root, column) = Panel(parent, "Panel-VerifyDelete");
-        var panel = root.AddComponent<ProfilePanelVerifyDelete>();
-        column.Title("profile.delete.title");
-        column.Hint("profile.delete.hint");
+        var (root, column, panel) = TitledPanel<ProfilePanelVerifyDelete>(parent, "Panel-VerifyDelete", "profile.delete");
         panel._deleteCodeField = column.Field("Code", "profile.field.code", ContentType.Standard);
         column.Button("Delete", Icon.Trash, "profile.delete.button", Theme.Colors.Coral).Clicked += _ => panel.VerifyDelete();
         column.Center();
@@ -128,10 +122,7 @@ public static class ProfilePanelTemplates
 
     private static SceneObject BuildForgotPassword(Transform? parent)
     {
-        var (root, column) = Panel(parent, "Panel-ForgotPassword");
-        var panel = root.AddComponent<ProfilePanelForgotPassword>();
-        column.Title("profile.forgot.title");
-        column.Hint("profile.forgot.hint");
+        var (root, column, panel) = TitledPanel<ProfilePanelForgotPassword>(parent, "Panel-ForgotPassword", "profile.forgot");
         panel._emailCodeField = column.Field("Email", "profile.field.email", ContentType.Email);
         column.Button("SendCode", Icon.Next, "profile.forgot.button", Theme.Colors.Sky).Clicked += _ => panel.ForgotPassword();
         column.Center();
@@ -203,6 +194,16 @@ public static class ProfilePanelTemplates
         var rt = button.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = anchor;
         rt.AnchoredPosition = position;
+    }
+
+    /// <summary>A panel with its behaviour, a title and a hint under it, from the keys "<paramref name="key"/>.title" and ".hint".</summary>
+    private static (SceneObject Root, Column Column, T Panel) TitledPanel<T>(Transform? parent, string name, string key) where T : Component, new()
+    {
+        var (root, column) = Panel(parent, name);
+        var panel = root.AddComponent<T>();
+        column.Title(key + ".title");
+        column.Hint(key + ".hint");
+        return (root, column, panel);
     }
 
     private static (SceneObject Root, Column Column) Panel(Transform? parent, string name)
