@@ -120,7 +120,8 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
         try
         {
             // Until the backend has told its application id there is nowhere to send to: keep the events.
-            if (!await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest()) || _client.ApplicationId is null)
+            // The id is read once: a sign-in or sign-out during the first push replaces the session that holds it.
+            if (!await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest()) || _client.ApplicationId is not int applicationId)
             {
                 if (Configuration.CacheToDiskInterval > 0 && _hasPendingCache)
                     await CacheEvents();
@@ -142,9 +143,9 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
                 return Task.CompletedTask;
             });
             if (models.Length > 0)
-                await PushAnalytics(models);
+                await PushAnalytics(applicationId, models);
             if (stats.Length > 0)
-                await PushUserStats(stats);
+                await PushUserStats(applicationId, stats);
         }
         catch (ApiErrorException e)
         {
@@ -164,14 +165,11 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
         return Task.CompletedTask;
     });
 
-    private Task PushAnalytics(AnalyticModel[] modelsToSend) =>
-        _client.Analytics.Log(RequireApplicationId(), new AnalyticRequest { Data = modelsToSend });
+    private Task PushAnalytics(int applicationId, AnalyticModel[] modelsToSend) =>
+        _client.Analytics.Log(applicationId, new AnalyticRequest { Data = modelsToSend });
 
-    private Task PushUserStats(UserStatDto[] userStats) =>
-        _client.Stats.SetUserStats(RequireApplicationId(), new SetUserStatsRequest { Stats = userStats });
-
-    private int RequireApplicationId() =>
-        _client.ApplicationId ?? throw new InvalidOperationException("The backend client has no application id.");
+    private Task PushUserStats(int applicationId, UserStatDto[] userStats) =>
+        _client.Stats.SetUserStats(applicationId, new SetUserStatsRequest { Stats = userStats });
 
     private void ScheduleCacheEvents(float cacheToDiskInterval)
     {
