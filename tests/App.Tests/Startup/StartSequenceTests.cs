@@ -108,6 +108,8 @@ public class StartSequenceTests
         using var rig = new AppRig(new LaunchOptions { Backend = new Uri($"http://127.0.0.1:{port}") });
         rig.H.ExpectError("cloud store");
         rig.H.ExpectError("Authentication");
+        // The remote configuration load logs its failure once the cloud store's own sign-in times out too.
+        rig.H.ExpectError("A task was canceled");
         rig.Bind();
         var watch = Stopwatch.StartNew();
         while (!Logged(rig, ApplicationStartRequestHandler.StartingMessage) && watch.Elapsed.TotalSeconds < 10)
