@@ -24,7 +24,7 @@ public partial class EngineHarness : IDisposable
     public EngineHarness(float frameSeconds = 1f / 60f)
     {
         if (_live is { _disposed: false } leaked)
-            leaked.Dispose(true);
+            leaked.Release();
         _live = this;
         FrameSeconds = frameSeconds;
         Clock = new ManualClock();
@@ -185,6 +185,21 @@ public partial class EngineHarness : IDisposable
         Log.Where(e => e.Level is EngineLogLevel.Error or EngineLogLevel.Exception)
             .Where(e => !_expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal) || (e.Exception?.ToString().Contains(f, StringComparison.Ordinal) ?? false)))
             .ToArray();
+
+    /// <summary>Tears down a harness that an earlier test left behind, from whatever thread runs now.</summary>
+    private void Release()
+    {
+        if (Environment.CurrentManagedThreadId == Runtime.MainThreadId)
+        {
+            Dispose(true);
+            return;
+        }
+        // Its frame loop's thread has moved on to other work: touching its scene from here would break
+        // the one-thread rule, so only its hold on the process is given up.
+        _disposed = true;
+        Runtime.Abandon();
+        _logSubscription.Dispose();
+    }
 
     protected virtual void Dispose(bool disposing)
     {

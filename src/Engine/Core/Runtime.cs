@@ -241,6 +241,21 @@ public sealed class Runtime : IDisposable
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         _current = null;
     }
+
+    /// <summary>
+    /// Lets go of a runtime whose own thread has gone without disposing it (a test rig whose set-up threw):
+    /// its scenes and services are left as they are, so that nothing is touched from a foreign thread,
+    /// and a new runtime may start.
+    /// </summary>
+    internal void Abandon()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        if (_current == this)
+            _current = null;
+    }
 }
 
 /// <summary>Names of the 32 layers; a camera's culling mask selects layers by bit.</summary>
