@@ -4,7 +4,7 @@
     python3 tools/SoundRecipes/build.py            # writes content/audio/sounds/*.ogg and banks/sounds.json
     python3 tools/SoundRecipes/build.py --report   # also prints peak and RMS of every sound
 
-Needs python3, oggenc and, for the voice-over lines, espeak-ng. The output is deterministic: same recipes, same files.
+Needs python3, oggenc and, for the voice-over lines, festival with festvox-us-slt-hts. The output is deterministic: same recipes, same files.
 """
 
 import json
@@ -18,7 +18,7 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import music  # noqa: E402
 import voice  # noqa: E402
 import recipes as r  # noqa: E402
-from synth import RATE, db, fade_edges, level, loudest_rms, peak, remove_dc, write_wav  # noqa: E402
+from synth import RATE, db, fade_edges, level, level_speech, loudest_rms, peak, remove_dc, speech_rms, write_wav  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "content", "audio", "sounds")
@@ -29,6 +29,7 @@ PEAK_DB = -3.0
 TARGETS = {
     "ui": -18.0,     # taps, whooshes and chimes
     "cue": -18.0,    # prompt cues on the voice channel
+    "voice": -22.0,  # spoken lines, measured on their words alone (pauses left out)
     "stroke": -24.0,  # drawing loops sit under the interface sounds
     "music": -22.0,
 }
@@ -83,7 +84,7 @@ SOUNDS = [
     ("Music_Menu", "Music", "music", music.music_menu, True),
     ("Music_Coloring", "Music", "music", music.music_coloring, True),
     ("UI_Tutorial_HandMove", "SFX", "ui", r.tutorial_hand_move, False),
-    *[(sound_id, "VO", "cue", (lambda line=line: voice.speak(line)), False) for sound_id, line in voice.LINES],
+    *[(sound_id, "VO", "voice", (lambda line=line: voice.speak(line)), False) for sound_id, line in voice.LINES],
     ("UI_Prize_PrizeScreen", "SFX", "ui", r.prize_screen, False),
     ("UI_Prize_PrizeScreen_TapPrize", "SFX", "ui", r.prize_tap, False),
     ("UI_Prize_PrizeScreen_ReceivePrize", "SFX", "ui", r.prize_receive, False),
@@ -109,6 +110,10 @@ def render(sound_id, kind, recipe, loops):
     x = remove_dc(recipe())
     if loops:
         x = level(x, TARGETS[kind], PEAK_DB, window=len(x) / rate, rate=rate)
+    elif kind == "voice":
+        x = fade_edges(level_speech(trim_tail(x), TARGETS[kind], PEAK_DB, rate=rate), rate=rate)
+        pad = [0.0] * int(0.005 * rate)
+        x = pad + x + pad
     else:
         x = fade_edges(level(trim_tail(x), TARGETS[kind], PEAK_DB, rate=rate), rate=rate)
         # A few milliseconds of silence on each side keep the codec's edge ringing out of the sound.
@@ -149,8 +154,9 @@ def main():
         encode(x, rate, os.path.join(OUT, file_name(sound_id) + ".ogg"), serial)
         if report:
             window = len(x) / rate if loops else 0.1
+            rms = speech_rms(x, rate) if kind == "voice" else loudest_rms(x, window, rate)
             print(f"{kind:7s} {sound_id:38s} {len(x) / rate:6.2f} s  peak {db(peak(x)):6.1f} dBFS  "
-                  f"rms {db(loudest_rms(x, window, rate)):6.1f} dBFS")
+                  f"rms {db(rms):6.1f} dBFS")
     bank = {"Sounds": [bank_entry(s, c, loops) for s, c, _, _, loops in SOUNDS]}
     with open(BANK, "w", encoding="utf-8", newline="\n") as f:
         json.dump(bank, f, indent=2)

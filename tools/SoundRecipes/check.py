@@ -6,7 +6,8 @@
 Decodes every Ogg of content/audio/sounds with sox and checks, against banks/sounds.json:
 every bank entry has its file and every file an entry; no sample reaches the -3 dBFS ceiling;
 one-shots are short and start and end in silence (no clicks); loops join without a jump at the
-seam; music runs at least 45 s; short sounds of one group sit within a few dB of each other.
+seam; music runs at least 45 s; sounds of one group sit within a few dB of each other (spoken
+lines are measured on their words, pauses left out).
 """
 
 import array
@@ -15,6 +16,10 @@ import math
 import os
 import subprocess
 import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+
+from synth import speech_rms  # noqa: E402
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 SOUNDS = os.path.join(ROOT, "content", "audio", "sounds")
@@ -79,6 +84,7 @@ def main():
             continue
         x, rate = decode(os.path.join(SOUNDS, name + ".ogg"))
         seconds = len(x) / rate
+        spoken = sid.startswith("VO_")
         pk = db(max(abs(v) for v in x))
         if pk > CEILING_DB:
             faults.append(f"{sid}: peak {pk:.1f} dBFS is over the ceiling")
@@ -96,8 +102,8 @@ def main():
             edge = db(max(max(abs(v) for v in x[:8]), max(abs(v) for v in x[-8:])))
             if edge > EDGE_DB:
                 faults.append(f"{sid}: starts or ends at {edge:.1f} dBFS (a click)")
-            rms = db(loudest_rms(x, int(0.1 * rate)))
-        group = "music" if s["Category"] == "Music" else "loop" if s["IsLooping"] else "short"
+            rms = db(speech_rms(x, rate) if spoken else loudest_rms(x, int(0.1 * rate)))
+        group = "music" if s["Category"] == "Music" else "loop" if s["IsLooping"] else "speech" if spoken else "short"
         groups.setdefault(group, []).append((sid, pk, rms))
 
     for group, rows in sorted(groups.items()):

@@ -363,6 +363,9 @@ def tutorial_hand_move():
     """The tutorial hand gliding to its next target: a short, soft swish with a light touch at the end."""
     out = whoosh(0.3, 71, 500, 2200, q=1.0, peak_at=0.4)
     mix_into(out, pop(note("G5"), 0.1, glide=0.3, decay=0.04), int(0.22 * RATE), 0.25)
+    return out
+
+
 # ---- prize screen ------------------------------------------------------------------------------------
 
 def prize_screen():

@@ -174,6 +174,25 @@ def loudest_rms(x, window=0.1, rate=RATE):
     return math.sqrt(max(best, 0.0) / w)
 
 
+def speech_rms(x, rate=RATE, frame=0.05, floor_db=-45.0):
+    """RMS over the 50 ms frames louder than floor_db: how loud a spoken line is heard, its pauses left out."""
+    n = max(1, int(frame * rate))
+    floor = 10 ** (floor_db / 20)
+    acc = count = 0
+    for i in range(0, len(x) - n + 1, n):
+        e = sum(v * v for v in x[i:i + n]) / n
+        if e > floor * floor:
+            acc += e
+            count += 1
+    return math.sqrt(acc / count) if count else 0.0
+
+
+def level_speech(x, rms_db, peak_db=-3.0, rate=RATE):
+    """Scales a spoken line to the target speech RMS, lowered where needed so the peak stays at or under peak_db."""
+    gain = min(10 ** (rms_db / 20) / max(speech_rms(x, rate), 1e-9), 10 ** (peak_db / 20) / max(peak(x), 1e-9))
+    return [v * gain for v in x]
+
+
 def level(x, rms_db, peak_db=-3.0, window=0.1, rate=RATE):
     """Scales to the target short-term RMS, lowered where needed so the peak stays at or under peak_db."""
     gain = min(10 ** (rms_db / 20) / max(loudest_rms(x, window, rate), 1e-9), 10 ** (peak_db / 20) / max(peak(x), 1e-9))

@@ -1,7 +1,11 @@
-"""Voice-over lines of the tutorials, spoken by the system's speech synthesiser (espeak-ng).
+"""Voice-over lines of the tutorials, spoken by Festival with the HTS voice `cmu_us_slt_arctic_hts`.
 
-Each line is rendered with one friendly, slow, high voice, doubled to the app's sample rate and
-softened a little; build.py levels, fades and encodes it like every other short sound.
+That voice (Debian packages `festival` and `festvox-us-slt-hts`) is the most natural English
+synthesiser Debian ships: a statistical voice trained on one speaker, far smoother than the
+formant and diphone voices. Each line is spoken a little slower and a half-tone higher than the
+voice's own, resampled to the app's rate by sox and trimmed of leading silence; build.py levels,
+fades and encodes it like every other short sound. Only the build needs the synthesiser: the app
+plays the committed Ogg files.
 """
 
 import os
@@ -9,11 +13,11 @@ import subprocess
 import tempfile
 import wave
 
-from synth import RATE, lowpass
+from synth import RATE
 
-VOICE = "en-us+f4"
-SPEED = 135   # words per minute: slow enough for a small child
-PITCH = 62    # 0..99; a little above the voice's own
+VOICE = "cmu_us_slt_arctic_hts"
+SPEED = 0.88      # the engine's speech rate: below 1 is slower, easy for a small child to follow
+HALF_TONES = 1.0  # a little brighter and friendlier than the voice's own pitch
 
 # (sound id, line): what each tutorial says.
 LINES = [
@@ -32,23 +36,18 @@ LINES = [
 def speak(text):
     """Mono samples of the spoken line at RATE, in -1..1."""
     with tempfile.TemporaryDirectory() as tmp:
+        said = os.path.join(tmp, "said.wav")
         path = os.path.join(tmp, "line.wav")
-        subprocess.run(["espeak-ng", "-v", VOICE, "-s", str(SPEED), "-p", str(PITCH), "-w", path, text], check=True)
+        setup = (f"(begin (voice_{VOICE}) (set! hts_engine_params (append {VOICE}::hts_engine_params "
+                 f"(list (list \"-r\" {SPEED}) (list \"-fm\" {HALF_TONES})))))")
+        subprocess.run(["text2wave", "-eval", setup, "-o", said], input=text.encode("utf-8"), check=True)
+        subprocess.run(["sox", said, "-r", str(RATE), "-b", "16", "-c", "1", path, "rate", "-v"], check=True)
         with wave.open(path, "rb") as f:
-            if f.getsampwidth() != 2 or f.getnchannels() != 1:
-                raise ValueError("expected 16-bit mono speech")
-            rate = f.getframerate()
+            if f.getsampwidth() != 2 or f.getnchannels() != 1 or f.getframerate() != RATE:
+                raise ValueError("expected 16-bit mono speech at the app's rate")
             raw = f.readframes(f.getnframes())
-    src = [int.from_bytes(raw[i:i + 2], "little", signed=True) / 32768.0 for i in range(0, len(raw), 2)]
-    # Linear resampling to the app's rate, then a gentle low-pass against the synthesiser's hiss.
-    n = int(len(src) * RATE / rate)
-    out = []
-    step = rate / RATE
-    for i in range(n):
-        p = i * step
-        k = int(p)
-        frac = p - k
-        a = src[k] if k < len(src) else 0.0
-        b = src[k + 1] if k + 1 < len(src) else 0.0
-        out.append(a + (b - a) * frac)
-    return lowpass(out, 7000)
+    x = [int.from_bytes(raw[i:i + 2], "little", signed=True) / 32768.0 for i in range(0, len(raw), 2)]
+    # The voice starts after a breath of silence; keep 20 ms of it for the fade in.
+    floor = max(abs(v) for v in x) * 10 ** (-50 / 20)
+    start = next((i for i, v in enumerate(x) if abs(v) > floor), 0)
+    return x[max(0, start - int(0.02 * RATE)):]
