@@ -22,11 +22,17 @@ public sealed class RuntimeLocal<T>
         set => BoxOf().Value = value;
     }
 
+    // Read every frame by some callers, so the lookup allocates nothing once the value is made.
     private Box BoxOf()
     {
         if (!Runtime.HasCurrent)
             return _detached ??= new Box(_create());
-        return _values.GetValue(Runtime.Current, _ => new Box(_create()));
+        var runtime = Runtime.Current;
+        if (_values.TryGetValue(runtime, out var box))
+            return box;
+        box = new Box(_create());
+        _values.AddOrUpdate(runtime, box);
+        return box;
     }
 
     private sealed class Box(T value)

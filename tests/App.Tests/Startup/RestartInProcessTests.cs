@@ -16,7 +16,7 @@ namespace App.Tests.Startup;
 public class RestartInProcessTests
 {
     [Fact]
-    public void A_start_given_up_with_its_sign_in_hanging_leaves_the_next_start_untouched()
+    public void A_start_that_hangs_and_is_given_up_leaves_the_next_start_untouched()
     {
         // A backend that takes the connection and never answers: the sign-in attempt hangs.
         var silent = new TcpListener(IPAddress.Loopback, 0);
@@ -28,14 +28,18 @@ public class RestartInProcessTests
             var port = ((IPEndPoint)silent.LocalEndpoint).Port;
             var first = new AppRig(new LaunchOptions { Backend = new Uri($"http://127.0.0.1:{port}/"), ApiKeys = ["app", "secret"] });
             first.Bind();
+            // The last step of the start never ends, as a start that times out.
+            first.Resolve<ISignalBus>().AddHandler<ApplicationStartedNotification>(this, (_, _) => new TaskCompletionSource().Task);
             first.StepUntilReal(() => AuthenticationHandler.PendingAttempt is not null, 20, "the sign-in starts");
-            // Given up here, as a test that timed out in its set-up leaves its rig: never disposed.
+            first.H.StepSeconds(30);
+            Assert.False(first.Startup.StartCompletion.IsCompleted);
+            // Given up here and never disposed, as a test that timed out in its set-up leaves its rig.
 
             using var second = new AppRig();
             second.Start();
-            Assert.Null(AuthenticationHandler.PendingAttempt);
             // A new child's first screen: the age question.
             Assert.IsType<App.Views.Modals.AgePickerModalViewController>(second.Resolve<IViewService>().Peek(ViewStackNames.Modals));
+            Assert.Null(AuthenticationHandler.PendingAttempt);
             // A sign-in asked for now is this run's own: with no backend it fails at once,
             // instead of joining the first run's attempt, which nothing will ever finish.
             var signIn = second.Resolve<ISignalBus>().SendAsync(new AuthenticateRequest());
