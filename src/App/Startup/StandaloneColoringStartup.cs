@@ -64,14 +64,17 @@ public class StandaloneColoringStartup : Startup
         if (Runtime.Current.GetService<IScreenOrientation>() is { } orientation)
             orientation.Locked = DeviceOrientation.Portrait;
         SetTargetFrameRate();
-        // The process-wide event can fire on the finaliser thread; it only writes to the log.
-        TaskScheduler.UnobservedTaskException += (_, e) =>
+        // The process-wide event can fire on the finaliser thread; it only writes to the log, and
+        // comes off with the runtime so that a later one in the process is not reported here.
+        EventHandler<UnobservedTaskExceptionEventArgs> report = (_, e) =>
         {
             if (e.Observed)
                 return;
             e.SetObserved();
             _logService.Exception(e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception);
         };
+        TaskScheduler.UnobservedTaskException += report;
+        Runtime.Current.Disposed += () => TaskScheduler.UnobservedTaskException -= report;
         await PreliminaryServicesStartup();
         await _signalBus.SendAsync(new ApplicationStartRequest());
     }

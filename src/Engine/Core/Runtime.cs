@@ -93,6 +93,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised once when the application is asked to quit.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised once the runtime has been disposed: process-wide hooks made for it come off here.</summary>
+    public event Action? Disposed;
+
     /// <summary>Raised when a deep link arrives while running.</summary>
     public event Action<string>? DeepLinkActivated;
 
@@ -240,6 +243,10 @@ public sealed class Runtime : IDisposable
         if (SynchronizationContext.Current == SyncContext)
             SynchronizationContext.SetSynchronizationContext(_previousContext);
         _current = null;
+        var disposed = Disposed;
+        Disposed = null;
+        try { disposed?.Invoke(); }
+        catch (Exception ex) { EngineLog.Exception(ex, "A runtime's disposal hook failed"); }
     }
 
     /// <summary>

@@ -11,13 +11,14 @@ namespace MicroDI.Helpers;
 /// </summary>
 public abstract class Context<T> : Component where T : Startup
 {
-    private static Context<T>? _instance;
+    // The owner is the running app's; a context left over from an earlier runtime owns nothing here.
+    private static readonly RuntimeLocal<Context<T>?> Owner = new(() => null);
     private bool _sceneHandlerInstalled;
 
     protected IContainer Container { get; } = new Container();
 
     /// <summary>The context that owns the app, shared by every context of the same start-up type.</summary>
-    protected static Context<T>? Instance => _instance;
+    protected static Context<T>? Instance => Owner.Value;
 
     public virtual bool InjectSceneObjects { get; set; } = true;
 
@@ -27,13 +28,14 @@ public abstract class Context<T> : Component where T : Startup
 
     private async Task WakeAsync()
     {
-        if (_instance is not null && Exists(_instance) && _instance != this)
+        var owner = Owner.Value;
+        if (owner is not null && Exists(owner) && owner != this)
         {
             EngineLog.Warning($"Multiple instances of context: {GetType().Name} found. Only one instance will be kept.");
             Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        Owner.Value = this;
         await OnAwake();
     }
 
@@ -125,14 +127,14 @@ public abstract class Context<T> : Component where T : Startup
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-            _instance = null;
+        if (Owner.Value == this)
+            Owner.Value = null;
     }
 
     /// <summary>Loads and instantiates the context template addressed by the context's full type name, unless a context owns the app.</summary>
     public static void EnsureContextExistsInScene<TContext>() where TContext : Context<T>
     {
-        if (_instance is not null)
+        if (Exists(Owner.Value))
             return;
         var load = AssetLoader.LoadTemplateAsync(typeof(TContext).FullName!);
         Report(InstantiateWhenLoaded(load), "Loading the context failed");

@@ -17,8 +17,8 @@ public static class CatalogOverride
     public const string OverridePrefsKey = "CatalogOverride.Override";
     public const string FallbackTarget = "Catalog";
 
-    private static string _cachedDefaultCatalogPath = "";
-    private static string _catalogName = "";
+    // What was read and seen belongs to the running app: another runtime may ship other content.
+    private static readonly RuntimeLocal<RunState> State = new(() => new RunState());
 
     /// <summary>Whether the internet can be reached; the composition root may set a better test. Unknown counts as reachable.</summary>
     public static Func<bool> IsInternetReachable { get; set; } = () => true;
@@ -40,9 +40,10 @@ public static class CatalogOverride
     {
         get
         {
-            if (_cachedDefaultCatalogPath.Length == 0)
-                _cachedDefaultCatalogPath = LoadOverrideFile();
-            return _cachedDefaultCatalogPath;
+            var state = State.Value;
+            if (state.DefaultCatalogPath.Length == 0)
+                state.DefaultCatalogPath = LoadOverrideFile();
+            return state.DefaultCatalogPath;
         }
     }
 
@@ -50,7 +51,7 @@ public static class CatalogOverride
 
     /// <summary>Name of the catalogue file without extension: the last one the location hook saw, else the shipped one's.</summary>
     public static string CatalogName =>
-        _catalogName.Length > 0 ? _catalogName : Path.GetFileNameWithoutExtension(AssetManager.Current.Settings.CatalogFileName);
+        State.Value.CatalogName is { Length: > 0 } seen ? seen : Path.GetFileNameWithoutExtension(AssetManager.Current.Settings.CatalogFileName);
 
     private static IPreferences? Preferences => Runtime.Current.GetService<IPreferences>();
 
@@ -169,7 +170,7 @@ public static class CatalogOverride
     {
         var id = location.InternalId;
         if (id.Contains("/catalog_", StringComparison.Ordinal))
-            _catalogName = Path.GetFileNameWithoutExtension(FileName(id));
+            State.Value.CatalogName = Path.GetFileNameWithoutExtension(FileName(id));
         return id;
     }
 
@@ -203,10 +204,12 @@ public static class CatalogOverride
     internal static string JoinSegments(params string[] parts) =>
         string.Join('/', parts.Select((p, i) => i == 0 ? p.TrimEnd('/', '\\') : p.Trim('/', '\\'))).Replace('\\', '/');
 
-    /// <summary>Forgets the values read during this run (for a fresh start in the same process).</summary>
-    public static void ResetForRun()
+    /// <summary>Forgets what the running app has read and seen; a new runtime starts afresh by itself.</summary>
+    public static void ResetForRun() => State.Value = new RunState();
+
+    private sealed class RunState
     {
-        _cachedDefaultCatalogPath = "";
-        _catalogName = "";
+        public string DefaultCatalogPath = "";
+        public string CatalogName = "";
     }
 }

@@ -1,3 +1,4 @@
+using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 
 namespace VESK.ContentAssets;
@@ -9,14 +10,20 @@ namespace VESK.ContentAssets;
 /// </summary>
 public static class HybridInternalIdTransformer
 {
-    private static readonly Dictionary<string, bool> _existsLocallyCache = new(StringComparer.Ordinal);
+    // The answers and the base URL belong to the running app and its content folder.
+    private static readonly RuntimeLocal<Dictionary<string, bool>> ExistsLocallyCache = new(() => new(StringComparer.Ordinal));
+    private static readonly RuntimeLocal<string> RemoteBase = new(() => "");
 
     public static string HybridBasePathKey => "HybridBasePath";
 
     /// <summary>The run-time property that the catalogue's remote load path names for the content root.</summary>
     public const string RemoteContentRootProperty = "RemoteContentRoot";
 
-    public static string RemoteBaseUrl { get; set; } = "";
+    public static string RemoteBaseUrl
+    {
+        get => RemoteBase.Value;
+        set => RemoteBase.Value = value;
+    }
 
     /// <summary>
     /// Sends missing bundles to the remote root, and makes the catalogue's remote path resolvable:
@@ -45,10 +52,11 @@ public static class HybridInternalIdTransformer
     /// <summary>Whether the id is a file under the shipped content folder; answers are kept for the run.</summary>
     public static bool InternalIdExistsLocally(string internalId)
     {
-        if (_existsLocallyCache.TryGetValue(internalId, out var known))
+        var cache = ExistsLocallyCache.Value;
+        if (cache.TryGetValue(internalId, out var known))
             return known;
         var exists = IsUnderShippedFolder(internalId, out var path) && File.Exists(path);
-        _existsLocallyCache[internalId] = exists;
+        cache[internalId] = exists;
         return exists;
     }
 
@@ -70,10 +78,10 @@ public static class HybridInternalIdTransformer
         }
     }
 
-    /// <summary>Forgets the run's answers and base URL (for a fresh start in the same process).</summary>
+    /// <summary>Forgets the running app's answers and base URL; a new runtime starts afresh by itself.</summary>
     public static void ResetForRun()
     {
-        _existsLocallyCache.Clear();
-        RemoteBaseUrl = "";
+        ExistsLocallyCache.Value = new(StringComparer.Ordinal);
+        RemoteBase.Value = "";
     }
 }

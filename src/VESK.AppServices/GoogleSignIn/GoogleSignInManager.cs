@@ -12,10 +12,26 @@ public sealed class GoogleSignInManager : Component
 {
     public const string ReceiverName = "GoogleSignInManager";
 
-    private static TaskCompletionSource<GoogleUser>? _signInTcs;
-    private static TaskCompletionSource<bool>? _signOutTcs;
+    // The receiver and the waiting completions belong to the running app.
+    private static readonly RuntimeLocal<Bridge> State = new(() => new Bridge());
 
-    public static GoogleSignInManager? Instance { get; private set; }
+    public static GoogleSignInManager? Instance
+    {
+        get => State.Value.Receiver;
+        private set => State.Value.Receiver = value;
+    }
+
+    private static TaskCompletionSource<GoogleUser>? _signInTcs
+    {
+        get => State.Value.SignIn;
+        set => State.Value.SignIn = value;
+    }
+
+    private static TaskCompletionSource<bool>? _signOutTcs
+    {
+        get => State.Value.SignOut;
+        set => State.Value.SignOut = value;
+    }
 
     /// <summary>The OAuth client id the ID token is issued for.</summary>
     public static string? ServerClientId
@@ -107,6 +123,13 @@ public sealed class GoogleSignInManager : Component
 
     private static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] GoogleSignInManager? receiver) =>
         receiver is not null && !receiver.IsDestroyed;
+
+    private sealed class Bridge
+    {
+        public GoogleSignInManager? Receiver;
+        public TaskCompletionSource<GoogleUser>? SignIn;
+        public TaskCompletionSource<bool>? SignOut;
+    }
 }
 
 /// <summary>A failure the platform side reported; the code is always 1.</summary>

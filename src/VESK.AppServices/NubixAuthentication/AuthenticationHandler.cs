@@ -2,6 +2,7 @@ using Nubix.Sdk;
 using Scheduler;
 using Scheduler.Intefaces;
 using SignalBus.Interfaces;
+using Tidewell.Engine;
 using VESK.AppServices.Signals;
 
 namespace VESK.AppServices.NubixAuthentication;
@@ -16,14 +17,15 @@ public abstract class AuthenticationHandler : IRequestHandler<AuthenticateReques
     public const string QueueName = "Authentication";
     public const string TaskId = "AuthenticationTask";
 
-    // Handlers are made afresh for every request, so the attempt lives in a static field.
-    private static Task? _sharedAttempt;
+    // Handlers are made afresh for every request, so the attempt is kept for the running app:
+    // an attempt of an earlier runtime, whose loop no longer runs, would never end.
+    private static readonly RuntimeLocal<Task?> SharedAttempt = new(() => null);
 
     /// <summary>The sign-in attempt still running, if any; reading it starts none.</summary>
-    public static Task? PendingAttempt => _sharedAttempt is { IsCompleted: false } pending ? pending : null;
+    public static Task? PendingAttempt => SharedAttempt.Value is { IsCompleted: false } pending ? pending : null;
 
-    /// <summary>Forgets the attempt of an earlier run in the same process (tests boot the app many times).</summary>
-    public static void ResetForRun() => _sharedAttempt = null;
+    /// <summary>Forgets the running app's attempt; a new runtime starts without one by itself.</summary>
+    public static void ResetForRun() => SharedAttempt.Value = null;
 
     protected AuthenticationHandler(INubixClient nubixClient, ITaskSchedulerService taskScheduler, IConfigurationProvider? configurationProvider)
     {
@@ -43,7 +45,7 @@ public abstract class AuthenticationHandler : IRequestHandler<AuthenticateReques
 
     public virtual Task ExecuteAsync(AuthenticateRequest request, CancellationToken cancellationToken)
     {
-        if (_sharedAttempt is { IsCompleted: false } pending)
+        if (PendingAttempt is { } pending)
             return pending;
         if (!HasBackend)
             return Task.FromException(new NoBackendException());
@@ -56,8 +58,9 @@ public abstract class AuthenticationHandler : IRequestHandler<AuthenticateReques
             MaxRetries = configuration.MaxRetries,
             RetryDelay = retry => TimeSpan.FromSeconds(configuration.RetryIncrementalBackoffRate * retry),
         };
-        _sharedAttempt = TaskScheduler.Schedule(QueueName, () => OnAuthenticate(cancellationToken), options);
-        return _sharedAttempt;
+        var attempt = TaskScheduler.Schedule(QueueName, () => OnAuthenticate(cancellationToken), options);
+        SharedAttempt.Value = attempt;
+        return attempt;
     }
 
     public virtual Task<bool> ExecuteAsync(IsAuthenticatedRequest request, CancellationToken cancellationToken) =>

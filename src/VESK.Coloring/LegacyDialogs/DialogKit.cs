@@ -20,9 +20,6 @@ public static class DialogKit
     public static readonly Color Grape = new(0.6f, 0.48f, 0.9f, 1);
     public static readonly Color Stone = new(0.72f, 0.72f, 0.76f, 1);
 
-    private static readonly Dictionary<string, Sprite> Sprites = new();
-    private static Runtime? _owner;
-
     /// <summary>A full-size child of the parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name)
     {
@@ -211,16 +208,5 @@ public static class DialogKit
         return MathF.Sqrt(qx * qx + qy * qy);
     }
 
-    // Pictures belong to the runtime whose device holds their textures; a new runtime draws them again.
-    private static Sprite Cached(string key, Func<Sprite> make)
-    {
-        if (!ReferenceEquals(_owner, Runtime.Current))
-        {
-            Sprites.Clear();
-            _owner = Runtime.Current;
-        }
-        if (!Sprites.TryGetValue(key, out var s))
-            Sprites[key] = s = make();
-        return s;
-    }
+    private static Sprite Cached(string key, Func<Sprite> make) => CanvasArt.Cached("Dialog/" + key, make);
 }

@@ -18,58 +18,37 @@ namespace Shared.VESK.Coloring.Locations;
 /// or schedules hints, and on leaving saves the artwork, hands on the page and book, grants
 /// reward points and plays a closing sound. A completed tracing is saved as a new page.
 /// </summary>
-public sealed class ColoringLocation : LocationController, ISurfaceManagerReference, InputInterfaces.IDownListener
+public sealed class ColoringLocation : CanvasLocation
 {
-    public enum ColoringOnboardingStep { Draw = 0, OpenToolbox = 1 }
-
-    public const string FinishedSound = "Coloring_Finished";
     public const string TracingSaveSound = "Tracing_Save";
     private const float DrawHintDelay = 10;
-    private const float ToolBoxHintDelay = 60;
-    private static readonly InvType[] InventoryTypes = [InvType.Color, InvType.Tool, InvType.Brush, InvType.Pattern, InvType.Stamp, InvType.Sticker, InvType.Effect];
 
     public SurfaceManager? Surface;
-    public GradientEffect? BackgroundGrad;
-    public List<Gradient> Gradients = new();
-    public Camera? EnvCamera;
     public SceneObject? PaperImageObject;
     public Image? _background;
     public SpriteLibrary? _backgroundLibrary;
     public SpriteLibrary? _maskLibrary;
     public SceneObject? _frostedDots;
-    public ActivityAnalytics? _activityAnalytics;
     public string _backLocation = "BookBrowser";
     public List<string> _brushExclusions = new();
-    public List<string> _tools = new();
     public ToolType _defaultTool = ToolType.Crayon;
     public SceneObject? _glowEffect;
     public NavigationButtonType _tracingNavigationOverride = NavigationButtonType.Back;
     public Image[] _shadowImages = [];
     public Image[] _maskImages = [];
-    public Vector2 _rewardTimeLimits = new(15, 120);
     public bool FromWorld;
 
-    private float _coloringTime;
     private ColoringPage? _page;
     private ColoringType _pageType = ColoringType.FreeDraw;
-    private Routine? _promptToDraw;
-    private Routine? _promptToOpenTools;
-    private bool _coloringToolsOpened;
-    private bool _checkingForOpenTools;
     private bool _undoRedoPressed;
-    private bool _pressed;
     private string? _coloringPageSaveId;
     private string? _coloringPageId;
     private string? _onboardingOverrideAudio;
-    private int _exitParts;
 
-    public ISurfaceManager SurfaceManager => Surface!;
+    protected override ISurfaceManager? Canvas => Surface;
     public override string CreativeId => _page?.Id ?? "FreeDraw";
-    public override bool ShowBars => false;
-    public ColoringType PageType => _pageType;
-    public float ColoringTime { get => _coloringTime; set => _coloringTime = value; }
+    public override ColoringType PageType => _pageType;
     public bool UndoRedoPressed => _undoRedoPressed;
-    public bool ToolBoxHintScheduled => _checkingForOpenTools;
     public IReadOnlyList<string> Tools => _tools;
     public ToolType DefaultTool => _defaultTool;
 
@@ -116,27 +95,10 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
 
     public void SetOnboardingAudioOverride(string soundId) => _onboardingOverrideAudio = soundId;
 
-    public override void Initialize() => StartRoutine(InitializeAsync());
-
-    public override IEnumerator InitializeAsync()
+    protected override void AddListeners()
     {
-        var start = Runtime.Current.Time.Time;
-        EngineLog.Info("==>* ColoringLocation: START  " + start);
-        var join = new RoutineJoin(this);
-        if (ManagerIndirection.InventoryManager is { } inventory)
-            foreach (var type in InventoryTypes)
-                join.StartSubtask(inventory.LoadType(type));
-        if (ManagerIndirection.SoundManager is { } sounds)
-            join.StartSubtask(sounds.LoadAudioBundle("audio/coloring"));
-        yield return join.WaitForAll();
-        ManagerIndirection.InputManager?.AddDownListener(OnDown);
-        Signal.AddListener(ColoringSignals.ColoringToolsOpened, OnColoringDrawerOpened, true);
         Signal.AddListener(ColoringSignals.Undo, OnUndoRedo, true);
         Signal.AddListener(ColoringSignals.Redo, OnUndoRedo, true);
-        ManagerIndirection.DialogManager?.Remove("PillarBoxDialog", null);
-        var now = Runtime.Current.Time.Time;
-        EngineLog.Info("==>* ColoringLocation: END  Time: " + now + "  Delta: " + (now - start));
-        InitComplete(false);
     }
 
     public override void Enter()
@@ -160,19 +122,7 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
         }
         if (HasDestinationField("DefaultTool") && Enum.TryParse<ToolType>(ConsumeDestinationField("DefaultTool"), out var tool) && Enum.IsDefined(tool))
             _defaultTool = tool;
-        var dialogs = ManagerIndirection.DialogManager;
-        dialogs?.Remove("ColoringToolsDialog", null);
-        Surface?.Deserialize(_ =>
-        {
-            if (dialogs is null)
-                return;
-            StartRoutine(dialogs.ShowAsync<IDialogController>("ColoringControls", "Standard", null, null, null));
-            StartRoutine(dialogs.ShowAsync<ColoringHud_Ctrl>("ColoringHud", "Standard", ColoringHudSetup, _ =>
-            {
-                Entered(true);
-                Signal.Send(ColoringSignals.SelectColoringTool, _defaultTool, true);
-            }, null));
-        });
+        OpenHudOnceLoaded(_defaultTool);
         _saveState.GetString(DEST, "SurfaceImage", out var surfaceImage);
         if (!string.IsNullOrEmpty(surfaceImage))
             Surface?.Coloring?.SetColoringBackground(_backgroundLibrary?.GetSprite(surfaceImage));
@@ -193,11 +143,8 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
                 paper.Color = c;
             }
         }
-        _coloringToolsOpened = false;
-        _checkingForOpenTools = false;
+        BeginVisit();
         _undoRedoPressed = false;
-        _pressed = false;
-        _activityAnalytics?.StartActivity();
         var voice = !string.IsNullOrEmpty(_onboardingOverrideAudio) ? _onboardingOverrideAudio : _page?.Audio;
         if (!string.IsNullOrEmpty(voice))
         {
@@ -209,7 +156,7 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
             StartOnboardingDelayPrompt(DrawHintDelay, ColoringOnboardingStep.Draw);
     }
 
-    public void ColoringHudSetup(ColoringHud_Ctrl hud)
+    public override void ColoringHudSetup(ColoringHud_Ctrl hud)
     {
         if (_pageType is ColoringType.FreeDraw or ColoringType.FreeDrawGlow)
             _brushExclusions.AddRange(["18", "19", "20"]);
@@ -239,68 +186,16 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
         _frostedDots?.SetActive(false);
     }
 
-    protected override void Update() => _coloringTime += Runtime.Current.Time.DeltaTime;
-
-    private static void PlaySound(string id) => ManagerIndirection.SoundManager?.PlaySound(id, null!, null, Vector3.Zero, 0, false);
-
-    // ---- hints ----
-
-    public void OnDown(Vector3 position)
-    {
-        _pressed = true;
-        StopOnboardingPrompt(ColoringOnboardingStep.Draw, false);
-    }
-
-    private void OnColoringDrawerOpened()
-    {
-        _coloringToolsOpened = true;
-        _checkingForOpenTools = false;
-        StopOnboardingPrompt(ColoringOnboardingStep.OpenToolbox, false);
-    }
-
     private void OnUndoRedo() => _undoRedoPressed = true;
 
-    private void StopOnboardingPrompt(ColoringOnboardingStep step, bool forced)
-    {
-        if (step == ColoringOnboardingStep.OpenToolbox)
-        {
-            StopRoutine(_promptToOpenTools);
-            _promptToOpenTools = null;
-        }
-        else
-        {
-            StopRoutine(_promptToDraw);
-            _promptToDraw = null;
-            if (!forced && !_coloringToolsOpened && !_checkingForOpenTools && _pageType != ColoringType.Tracing)
-            {
-                _checkingForOpenTools = true;
-                StartOnboardingDelayPrompt(ToolBoxHintDelay, ColoringOnboardingStep.OpenToolbox);
-            }
-        }
-        ManagerIndirection.OnboardingManager?.Stop();
-    }
-
-    private void StartOnboardingDelayPrompt(float delay, ColoringOnboardingStep step)
-    {
-        StopOnboardingPrompt(step, true);
-        var routine = StartRoutine(ShowOnboardingStep(step, delay));
-        if (step == ColoringOnboardingStep.OpenToolbox)
-            _promptToOpenTools = routine;
-        else
-            _promptToDraw = routine;
-    }
-
-    private IEnumerator ShowOnboardingStep(ColoringOnboardingStep step, float delay)
+    protected override IEnumerator ShowOnboardingStep(ColoringOnboardingStep step, float delay)
     {
         if (_pageType == ColoringType.Tracing)
             yield break;
         yield return new WaitForSeconds(delay);
-        var onboarding = ManagerIndirection.OnboardingManager;
         if (step == ColoringOnboardingStep.OpenToolbox)
         {
-            PlaySound("Coloring_TapToolBox");
-            if (EnvCamera is not null)
-                onboarding?.Play(EnvCamera, new OnboardingGesturePrompt(OnboardingGesture.TAP, [EnvCamera.ViewportToWorldPoint(new Vector3(0.5f, 0.08f, 0))], 0.75f, 1.5f, null, false), "Standard");
+            PointAtToolBox();
             yield break;
         }
         if (_pageType == ColoringType.Tracing)
@@ -310,7 +205,7 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
         }
         PlaySound("Coloring_UseFinger");
         if (EnvCamera is not null)
-            onboarding?.Play(EnvCamera, new OnboardingGesturePrompt(OnboardingGesture.DRAG, [new Vector3(-250, -100, 0), new Vector3(250, 100, 0)], 0.75f, 1, null, false), "Standard");
+            ManagerIndirection.OnboardingManager?.Play(EnvCamera, new OnboardingGesturePrompt(OnboardingGesture.DRAG, [new Vector3(-250, -100, 0), new Vector3(250, 100, 0)], 0.75f, 1, null, false), "Standard");
     }
 
     // ---- leaving ----
@@ -335,29 +230,19 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
         }
         else
             SaveAndReward(dialogs);
-        dialogs?.Remove("ColoringControls", null);
-        dialogs?.Remove("ColoringToolsDialog", null);
-        _activityAnalytics?.EndActivity();
-        _coloringToolsOpened = true;
-        StopOnboardingPrompt(ColoringOnboardingStep.Draw, false);
-        StopOnboardingPrompt(ColoringOnboardingStep.OpenToolbox, false);
+        EndVisit(dialogs);
     }
 
     private void SaveAndReward(IDialogManager? dialogs)
     {
-        _exitParts = 0;
+        BeginExitParts();
         if (Surface?.Stickers is { HasStickers: true } stickers)
         {
             EngineLog.Info("Draw active sticker.");
             stickers.DeselectSticker();
             stickers.DrawSticker();
         }
-        var saveTo = ConsumeDestinationField("MiscSaveTo");
-        if (!string.IsNullOrEmpty(saveTo) && ManagerIndirection.SaveManager is { } save)
-        {
-            save.SetSaveFileMiscValue(saveTo, _coloringPageSaveId ?? "");
-            StartRoutine(save.SavePlayerRecord(SaveRecordType.Misc, true));
-        }
+        SaveArtworkIdTo(_coloringPageSaveId);
         var png = !string.IsNullOrEmpty(ConsumeDestinationField("SaveToPNG"));
         var hideLines = !string.IsNullOrEmpty(ConsumeDestinationField("ClearBackgroundForSerialization"));
         var lines = Surface?.Lines?.SceneObject;
@@ -372,12 +257,9 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
             }, png);
         else
             PartDone();
-        if (_pageType is ColoringType.Coloring or ColoringType.GlowColoring && _page is not null && ManagerIndirection.LocationManager is { } locations)
-        {
-            locations.SetDestinationData("SelectedPage", _page.Id);
-            locations.SetDestinationData("SelectedBook", ManagerIndirection.ArtOrganizer?.GetBookId(_page.Id) ?? "");
-        }
-        if (_coloringTime > _rewardTimeLimits.X)
+        if (_pageType is ColoringType.Coloring or ColoringType.GlowColoring && _page is not null)
+            HandOnPage(_page.Id);
+        if (ColoredLongEnough)
         {
             var name = _pageType switch
             {
@@ -388,17 +270,9 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
             };
             Signal.Send(ColoringSignals.ActivityComplete, name);
             Signal.Send(ColoringSignals.SpecificActivityComplete, name, _coloringPageId);
-            if (ManagerIndirection.RewardManager is { } rewards)
-                rewards.AddRewardPoints((int)(Math.Clamp(_coloringTime / _rewardTimeLimits.Y, 0, 1) * rewards.GetAmountForSize(CreativityRewardSize.Medium)), PartDone);
-            else
-                PartDone();
         }
-        else
-            PartDone();
-        if (dialogs is not null)
-            dialogs.Remove("ColoringHud", _ => PartDone());
-        else
-            PartDone();
+        RewardTimeSpent();
+        RemoveHud(dialogs);
         if (_pressed)
         {
             _saveState.GetString(DEST, "ExcludeGalleryClip", out var exclude);
@@ -411,13 +285,6 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
             else
                 PlaySound(FinishedSound);
         }
-    }
-
-    // The save, the reward and the HUD's removal finish in any order; the third ends the exit.
-    private void PartDone()
-    {
-        if (++_exitParts == 3)
-            Exited(true);
     }
 
     // ---- tracing ----
@@ -465,15 +332,8 @@ public sealed class ColoringLocation : LocationController, ISurfaceManagerRefere
 
     public override void Terminate()
     {
-        Surface?.CleanUp();
-        ManagerIndirection.InputManager?.RemoveDownListener(OnDown);
-        Signal.RemoveListener(ColoringSignals.ColoringToolsOpened, OnColoringDrawerOpened);
         Signal.RemoveListener(ColoringSignals.Undo, OnUndoRedo);
         Signal.RemoveListener(ColoringSignals.Redo, OnUndoRedo);
-        if (ManagerIndirection.InventoryManager is { } inventory)
-            foreach (var type in InventoryTypes)
-                inventory.UnloadType(type);
-        ManagerIndirection.SoundManager?.UnloadAudioBundle("audio/coloring");
         base.Terminate();
     }
 }

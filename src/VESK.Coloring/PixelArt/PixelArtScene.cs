@@ -164,14 +164,14 @@ public static class PixelArtScene
     {
         var o = new SceneObject(BlockTemplate, rect: false, parent?.SceneObject);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = SharedBlockMesh ??= MeshPrimitives.Box(new Vector3(29, 29, 29));
+        r.Mesh = SharedBlockMesh.Value ??= MeshPrimitives.Box(new Vector3(29, 29, 29));
         r.Material = Material.CreateLit(Color.White, null, 0.4f, 0.2f);
         r.SortingOrder = 20;
         o.AddComponent<PixelObject>().Renderer = r;
         return o;
     }
 
-    private static Mesh? SharedBlockMesh;
+    private static readonly RuntimeLocal<Mesh?> SharedBlockMesh = new(() => null);
 
     private static SceneObject WorldCanvas(string name, SceneObject parent, Camera cam, int order)
     {

@@ -18,106 +18,50 @@ namespace Shared.VESK.Coloring.PixelArt;
 /// HUD, a delayed hint pointing at the tool box, the printer behind its button, and on leaving
 /// the saved artwork, the page handed back and reward points for the time spent coloring.
 /// </summary>
-public sealed class PixelColoringLocation : LocationController, ISurfaceManagerReference, InputInterfaces.IDownListener
+public sealed class PixelColoringLocation : CanvasLocation
 {
-    public enum ColoringOnboardingStep { Draw = 0, OpenToolbox = 1 }
-
-    public const string ToolBoxSound = "Coloring_TapToolBox";
-    public const string FinishedSound = "Coloring_Finished";
     public const string ActivityName = "PixelColoring";
-    private const float ToolBoxHintDelay = 60;
 
     public PixelSurfaceManager? Surface;
-    public GradientEffect? BackgroundGrad;
-    public List<Gradient> Gradients = new();
-    public Camera? EnvCamera;
-    public ActivityAnalytics? _activityAnalytics;
     public string _backLocation = "PixelBrowser";
-    public List<string> _tools = new();
     public ToolType _defaultTool = ToolType.PixelCrayon;
     public PixelObjectPrinter? _objectPrinter;
     public SceneObject? _printButton;
     public SceneObject? _coloringCanvas;
     public SceneObject? _coloringBackgroundCanvas;
-    public Vector2 _rewardTimeLimits = new(15, 120);
     public ColoringType _pageType = ColoringType.FreeDraw;
 
-    private float _coloringTime;
     private PixelPage? _page;
     private bool _isTransitioning;
-    private Routine? _promptToDraw;
-    private Routine? _promptToOpenTools;
-    private bool _coloringToolsOpened;
-    private bool _checkingForOpenTools;
-    private bool _pressed;
     private string? _saveID;
-    private int _exitParts;
 
-    public ISurfaceManager SurfaceManager => Surface!;
+    protected override ISurfaceManager? Canvas => Surface;
     public override string CreativeId => _page?.Id ?? "";
-    public override bool ShowBars => false;
-    public ColoringType PageType => _pageType;
+    public override ColoringType PageType => _pageType;
     public override string Parent => _backLocation;
-    public float ColoringTime { get => _coloringTime; set => _coloringTime = value; }
     public bool IsTransitioning => _isTransitioning;
-    public bool ToolBoxHintScheduled => _checkingForOpenTools;
-
-    public override void Initialize() => StartRoutine(InitializeAsync());
 
     public override IEnumerator InitializeAsync()
     {
         if (ManagerIndirection.InputManager is { } input)
             input.ColoringSurfaceOnlyPenEnabled = false;
-        var start = Runtime.Current.Time.Time;
-        EngineLog.Info("==>* ColoringLocation: START  " + start);
-        var join = new RoutineJoin(this);
-        if (ManagerIndirection.InventoryManager is { } inventory)
-            foreach (var type in InventoryTypes)
-                join.StartSubtask(inventory.LoadType(type));
-        if (ManagerIndirection.SoundManager is { } sounds)
-            join.StartSubtask(sounds.LoadAudioBundle("audio/coloring"));
-        yield return join.WaitForAll();
-        ManagerIndirection.InputManager?.AddDownListener(OnDown);
-        Signal.AddListener(ColoringSignals.ColoringToolsOpened, OnColoringDrawerOpened);
-        ManagerIndirection.DialogManager?.Remove("PillarBoxDialog", null);
-        var now = Runtime.Current.Time.Time;
-        EngineLog.Info("==>* ColoringLocation: END  Time: " + now + "  Delta: " + (now - start));
-        InitComplete(false);
+        return base.InitializeAsync();
     }
-
-    private static readonly InvType[] InventoryTypes = [InvType.Color, InvType.Tool, InvType.Brush, InvType.Pattern, InvType.Stamp, InvType.Sticker, InvType.Effect];
 
     public override void Enter()
     {
         if (Gradients.Count > 0 && BackgroundGrad is not null)
             BackgroundGrad.EffectGradient = Gradients[Random.Shared.Next(Gradients.Count)];
         Surface?.Initialize(true);
-        var dialogs = ManagerIndirection.DialogManager;
-        dialogs?.Remove("ColoringToolsDialog", null);
-        Surface?.Deserialize(_ =>
-        {
-            if (dialogs is null)
-                return;
-            StartRoutine(dialogs.ShowAsync<IDialogController>("ColoringControls", "Standard", null, null, null));
-            StartRoutine(dialogs.ShowAsync<ColoringHud_Ctrl>("ColoringHud", "Standard", ColoringHudSetup, _ =>
-            {
-                Entered(true);
-                Signal.Send(ColoringSignals.SelectColoringTool, _defaultTool, true);
-            }, null));
-        });
-        _coloringToolsOpened = false;
-        _checkingForOpenTools = false;
-        _pressed = false;
-        _activityAnalytics?.StartActivity();
+        OpenHudOnceLoaded(_defaultTool);
+        BeginVisit();
     }
 
-    public void ColoringHudSetup(ColoringHud_Ctrl hud)
+    public override void ColoringHudSetup(ColoringHud_Ctrl hud)
     {
         hud.SetTools(_tools, true);
         Signal.Send(ColoringSignals.SelectColoringTool, _defaultTool, true);
     }
-
-    protected override void Update() => _coloringTime += Runtime.Current.Time.DeltaTime;
 
     public void SetPixelData(PixelPage page)
     {
@@ -137,60 +81,13 @@ public sealed class PixelColoringLocation : LocationController, ISurfaceManagerR
 
     // ---- hints ----
 
-    public void OnDown(Vector3 position)
-    {
-        _pressed = true;
-        StopOnboardingPrompt(ColoringOnboardingStep.Draw, false);
-    }
-
-    private void OnColoringDrawerOpened()
-    {
-        _coloringToolsOpened = true;
-        _checkingForOpenTools = false;
-        StopOnboardingPrompt(ColoringOnboardingStep.OpenToolbox, false);
-    }
-
-    private void StopOnboardingPrompt(ColoringOnboardingStep step, bool forced)
-    {
-        if (step == ColoringOnboardingStep.OpenToolbox)
-        {
-            StopRoutine(_promptToOpenTools);
-            _promptToOpenTools = null;
-        }
-        else
-        {
-            StopRoutine(_promptToDraw);
-            _promptToDraw = null;
-            if (!forced && !_coloringToolsOpened && !_checkingForOpenTools && _pageType != ColoringType.Tracing)
-            {
-                _checkingForOpenTools = true;
-                StartOnboardingDelayPrompt(ToolBoxHintDelay, ColoringOnboardingStep.OpenToolbox);
-            }
-        }
-        ManagerIndirection.OnboardingManager?.Stop();
-    }
-
-    private void StartOnboardingDelayPrompt(float delay, ColoringOnboardingStep step)
-    {
-        StopOnboardingPrompt(step, true);
-        var routine = StartRoutine(ShowOnboardingStep(delay));
-        if (step == ColoringOnboardingStep.OpenToolbox)
-            _promptToOpenTools = routine;
-        else
-            _promptToDraw = routine;
-    }
-
-    private IEnumerator ShowOnboardingStep(float delay)
+    // Pixel art has no drawing hint: the only one is the tool box's, offered after the first touch.
+    protected override IEnumerator ShowOnboardingStep(ColoringOnboardingStep step, float delay)
     {
         if (_pageType == ColoringType.Tracing)
             yield break;
         yield return new WaitForSeconds(delay);
-        ManagerIndirection.SoundManager?.PlaySound(ToolBoxSound, null!, null, Vector3.Zero, 0, false);
-        if (EnvCamera is not null && ManagerIndirection.OnboardingManager is { } onboarding)
-        {
-            var at = EnvCamera.ViewportToWorldPoint(new Vector3(0.5f, 0.08f, 0));
-            onboarding.Play(EnvCamera, new OnboardingGesturePrompt(OnboardingGesture.TAP, [at], 0.75f, 1.5f, null, false), "Standard");
-        }
+        PointAtToolBox();
     }
 
     // ---- printer ----
@@ -253,68 +150,25 @@ public sealed class PixelColoringLocation : LocationController, ISurfaceManagerR
         if (ManagerIndirection.InputManager is { } input)
             input.ColoringSurfaceOnlyPenEnabled = true;
         Surface?.DeactivateInputs();
-        _exitParts = 0;
-        var saveTo = ConsumeDestinationField("MiscSaveTo");
-        if (!string.IsNullOrEmpty(saveTo) && ManagerIndirection.SaveManager is { } save)
-        {
-            save.SetSaveFileMiscValue(saveTo, _saveID ?? "");
-            StartRoutine(save.SavePlayerRecord(SaveRecordType.Misc, true));
-        }
+        BeginExitParts();
+        SaveArtworkIdTo(_saveID);
         if (Surface is not null)
             Surface.Serialize(_ => PartDone());
         else
             PartDone();
-        if (_pageType == ColoringType.Coloring && _page is not null && ManagerIndirection.LocationManager is { } locations)
-        {
-            locations.SetDestinationData("SelectedPage", _page.Id);
-            locations.SetDestinationData("SelectedBook", ManagerIndirection.ArtOrganizer?.GetBookId(_page.Id) ?? "");
-        }
-        if (_coloringTime > _rewardTimeLimits.X)
+        if (_pageType == ColoringType.Coloring && _page is not null)
+            HandOnPage(_page.Id);
+        if (ColoredLongEnough)
         {
             Signal.Send(ColoringSignals.ActivityComplete, ActivityName);
             if (_page is not null)
                 Signal.Send(ColoringSignals.SpecificActivityComplete, ActivityName, _page.Id);
-            if (ManagerIndirection.RewardManager is { } rewards)
-            {
-                var amount = (int)(MathF.Min(_coloringTime / _rewardTimeLimits.Y, 1) * rewards.GetAmountForSize(CreativityRewardSize.Medium));
-                rewards.AddRewardPoints(amount, PartDone);
-            }
-            else
-                PartDone();
         }
-        else
-            PartDone();
+        RewardTimeSpent();
         var dialogs = ManagerIndirection.DialogManager;
-        if (dialogs is not null)
-            dialogs.Remove("ColoringHud", _ => PartDone());
-        else
-            PartDone();
+        RemoveHud(dialogs);
         if (_pressed)
-            ManagerIndirection.SoundManager?.PlaySound(FinishedSound, null!, null, Vector3.Zero, 0, false);
-        dialogs?.Remove("ColoringControls", null);
-        dialogs?.Remove("ColoringToolsDialog", null);
-        _activityAnalytics?.EndActivity();
-        _coloringToolsOpened = true;
-        StopOnboardingPrompt(ColoringOnboardingStep.Draw, false);
-        StopOnboardingPrompt(ColoringOnboardingStep.OpenToolbox, false);
-    }
-
-    // The save, the reward and the HUD's removal finish in any order; the third ends the exit.
-    private void PartDone()
-    {
-        if (++_exitParts == 3)
-            Exited(true);
-    }
-
-    public override void Terminate()
-    {
-        Surface?.CleanUp();
-        ManagerIndirection.InputManager?.RemoveDownListener(OnDown);
-        Signal.RemoveListener(ColoringSignals.ColoringToolsOpened, OnColoringDrawerOpened);
-        if (ManagerIndirection.InventoryManager is { } inventory)
-            foreach (var type in InventoryTypes)
-                inventory.UnloadType(type);
-        ManagerIndirection.SoundManager?.UnloadAudioBundle("audio/coloring");
-        base.Terminate();
+            PlaySound(FinishedSound);
+        EndVisit(dialogs);
     }
 }

@@ -38,6 +38,21 @@ public static class CanvasArt
 
     public static Sprite SpriteOf(Texture2D t) => new(t, null, new Vector2(0.5f, 0.5f), 100);
 
+    // Pictures belong to the runtime whose device holds their textures; a new runtime draws them again.
+    private static readonly RuntimeLocal<Dictionary<string, Sprite>> Sprites = new(() => new(StringComparer.Ordinal));
+
+    /// <summary>A picture drawn once per runtime and shared under its key.</summary>
+    public static Sprite Cached(string key, Func<Sprite> make)
+    {
+        var sprites = Sprites.Value;
+        if (!sprites.TryGetValue(key, out var s) || s.Texture is { IsDestroyed: true })
+            sprites[key] = s = make();
+        return s;
+    }
+
+    /// <summary>The shared dashed ring of a selected sticker and a touch pulse.</summary>
+    public static Sprite RingSprite => Cached("Ring", () => SpriteOf(Ring()));
+
     private static float StarDistance(float x, float y, float points, float inner)
     {
         var a = MathF.Atan2(x, y);

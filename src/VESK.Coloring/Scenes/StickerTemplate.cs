@@ -11,16 +11,14 @@ namespace Shared.VESK.Coloring.Scenes;
 /// </summary>
 public static class StickerTemplate
 {
-    private static Sprite? _ring, _handle, _delete;
-
     public static ObjectTemplate Register() =>
         TemplateRegistry.Register(StickerSurface.DefaultTemplateAddress, Build);
 
     private static SceneObject Build(Transform? parent)
     {
-        _ring ??= CanvasArt.SpriteOf(CanvasArt.Ring());
-        _handle ??= CanvasArt.SpriteOf(CanvasArt.Handle());
-        _delete ??= CanvasArt.SpriteOf(CanvasArt.DeleteButton());
+        var ringArt = CanvasArt.RingSprite;
+        var handleArt = CanvasArt.Cached("StickerHandle", () => CanvasArt.SpriteOf(CanvasArt.Handle()));
+        var deleteArt = CanvasArt.Cached("StickerDelete", () => CanvasArt.SpriteOf(CanvasArt.DeleteButton()));
 
         var root = new SceneObject("Sticker", rect: true, parent?.SceneObject);
         var rootRect = root.RectTransform!;
@@ -40,7 +38,7 @@ public static class StickerTemplate
         var core = Centered(controls.CreateChild("Core"));
         var border = Centered(controls.CreateChild("Border"));
         var ring = border.SceneObject.AddComponent<Image>();
-        ring.Sprite = _ring;
+        ring.Sprite = ringArt;
         ring.RaycastTarget = false;
         var handleContainer = Centered(controls.CreateChild("HandleContainer"));
         handleContainer.LocalEulerAngles = new Vector3(0, 0, -45);
@@ -51,7 +49,7 @@ public static class StickerTemplate
             h.AnchorMin = h.AnchorMax = corner;
             h.Pivot = new Vector2(0.5f, 0.5f);
             var img = h.SceneObject.AddComponent<Image>();
-            img.Sprite = _handle;
+            img.Sprite = handleArt;
             img.RaycastTarget = false;
             handles.Add(h);
         }
@@ -65,7 +63,7 @@ public static class StickerTemplate
         delete.Pivot = new Vector2(0.5f, 1);
         delete.SizeDelta = new Vector2(120, 120);
         var deleteImage = delete.SceneObject.AddComponent<Image>();
-        deleteImage.Sprite = _delete;
+        deleteImage.Sprite = deleteArt;
         var button = delete.SceneObject.AddComponent<Button>();
         var controller = root.GetComponent<StickerController>()!;
         button.OnClick.AddListener(controller.DeleteSticker);

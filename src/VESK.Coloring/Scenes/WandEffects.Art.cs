@@ -11,33 +11,24 @@ public static partial class WandEffects
     private static readonly Color Ink = new(0.24f, 0.17f, 0.15f, 1);
     private static readonly Color Rim = new(0.24f, 0.17f, 0.15f, 0.85f);
 
-    [ThreadStatic] private static Dictionary<string, Texture2D>? _art;
-    [ThreadStatic] private static WeakReference<Runtime>? _cacheOwner;
-
-    /// <summary>
-    /// Sprites, materials and the quad belong to the runtime that made them; a new runtime on the
-    /// same thread (a restart, the next test) starts the caches afresh.
-    /// </summary>
-    private static void OwnCaches()
+    /// <summary>Sprites, materials and the quad belong to the runtime that made them.</summary>
+    private sealed class Caches
     {
-        var current = Runtime.Current;
-        if (_cacheOwner is not null && _cacheOwner.TryGetTarget(out var owner) && ReferenceEquals(owner, current))
-            return;
-        _cacheOwner = new WeakReference<Runtime>(current);
-        _art = null;
-        _materials = null;
-        _blend = null;
-        _quad = null;
+        public readonly Dictionary<string, Texture2D> Art = new(StringComparer.Ordinal);
+        public readonly Dictionary<Texture2D, Material> Materials = new();
+        public Material? Blend;
+        public Mesh? Quad;
     }
+
+    private static readonly RuntimeLocal<Caches> Cache = new(() => new Caches());
 
     /// <summary>One drawn sprite by name; drawn at the first request and kept while its runtime lives.</summary>
     private static Texture2D Art(string name, int size, CanvasArt.Shader shade)
     {
-        OwnCaches();
-        _art ??= new Dictionary<string, Texture2D>();
-        if (_art.TryGetValue(name, out var t) && !t.IsDestroyed)
+        var art = Cache.Value.Art;
+        if (art.TryGetValue(name, out var t) && !t.IsDestroyed)
             return t;
-        return _art[name] = CanvasArt.Draw(size, shade, "Wand/" + name);
+        return art[name] = CanvasArt.Draw(size, shade, "Wand/" + name);
     }
 
     private static float Len(float x, float y) => MathF.Sqrt(x * x + y * y);

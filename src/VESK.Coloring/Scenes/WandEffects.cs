@@ -59,18 +59,15 @@ public static partial class WandEffects
 
     private static SceneObject Root(string name, Transform? parent, int layer) => new(name, rect: false, parent?.SceneObject) { Layer = layer };
 
-    [ThreadStatic] private static Dictionary<Texture2D, Material>? _materials;
-
     /// <summary>One alpha-blended material per sprite, shared by every cell that shows it.</summary>
     private static Material MaterialFor(Texture2D texture)
     {
-        OwnCaches();
-        _materials ??= new Dictionary<Texture2D, Material>();
-        if (!_materials.TryGetValue(texture, out var m))
+        var materials = Cache.Value.Materials;
+        if (!materials.TryGetValue(texture, out var m))
         {
-            foreach (var dead in _materials.Keys.Where(t => t.IsDestroyed).ToList())
-                _materials.Remove(dead);
-            _materials[texture] = m = Material.CreateUnlit(texture);
+            foreach (var dead in materials.Keys.Where(t => t.IsDestroyed).ToList())
+                materials.Remove(dead);
+            materials[texture] = m = Material.CreateUnlit(texture);
         }
         return m;
     }
@@ -128,17 +125,8 @@ public static partial class WandEffects
         return root;
     }
 
-    [ThreadStatic] private static Material? _blend;
-
     /// <summary>Alpha blending with the sprite given per quad, as the particle systems draw.</summary>
-    private static Material Blend
-    {
-        get
-        {
-            OwnCaches();
-            return _blend ??= Material.CreateUnlit(null, BlendMode.Alpha);
-        }
-    }
+    private static Material Blend => Cache.Value.Blend ??= Material.CreateUnlit(null, BlendMode.Alpha);
 
     private static WandMotes Motes(SceneObject root, Texture2D[] textures)
     {
@@ -216,19 +204,17 @@ public static partial class WandEffects
         return o;
     }
 
-    [ThreadStatic] private static Mesh? _quad;
-
     private static Mesh UnitQuad()
     {
-        OwnCaches();
-        if (_quad is { IsDestroyed: false })
-            return _quad;
+        var caches = Cache.Value;
+        if (caches.Quad is { IsDestroyed: false } quad)
+            return quad;
         var m = new Mesh();
         m.SetVertices(new[] { new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(-0.5f, 0.5f, 0) });
         m.SetUVs(0, new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) });
         m.SetColors(new[] { Color.White, Color.White, Color.White, Color.White });
         m.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
-        return _quad = m;
+        return caches.Quad = m;
     }
 
     private static SceneObject Flowers(Transform? parent, int layer)

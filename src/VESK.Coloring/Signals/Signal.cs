@@ -9,7 +9,10 @@ using Tidewell.Engine;
 /// </summary>
 public static class Signal
 {
-    private static readonly Dictionary<Type, Dictionary<Enum, Delegate>> m_events = new();
+    // Listeners belong to the running app: those of an earlier runtime are its objects.
+    private static readonly RuntimeLocal<Dictionary<Type, Dictionary<Enum, Delegate>>> Table = new(() => new());
+
+    private static Dictionary<Type, Dictionary<Enum, Delegate>> m_events => Table.Value;
 
     public static void AddListener<E>(E signal, Callback? handler, bool safe = true) where E : Enum => Add(signal, handler, safe);
 

@@ -17,17 +17,18 @@ public delegate void DataWriteDelegate(bool success);
 /// </summary>
 public static class Data
 {
-    private static string _path = "";
+    // The folder is the running app's: each runtime may have a data folder of its own.
+    private static readonly RuntimeLocal<string> InitPath = new(() => "");
 
     private static string PersistentDataPath =>
         Runtime.HasCurrent && Runtime.Current.GetService<IDataPaths>() is { } paths ? paths.PersistentDataPath : AppContext.BaseDirectory;
 
-    public static string PDP_PATH => string.IsNullOrEmpty(_path) ? PersistentDataPath + "/" : _path;
+    public static string PDP_PATH => InitPath.Value is { Length: > 0 } path ? path : PersistentDataPath + "/";
 
-    public static void Init() => _path = PersistentDataPath + "/";
+    public static void Init() => InitPath.Value = PersistentDataPath + "/";
 
-    /// <summary>Forgets the cached folder (a new data folder in tests).</summary>
-    internal static void Reset() => _path = "";
+    /// <summary>Forgets the cached folder.</summary>
+    internal static void Reset() => InitPath.Value = "";
 
     public static byte[] ReadStreamFullyToBytes(Stream input)
     {

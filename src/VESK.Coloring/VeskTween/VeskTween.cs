@@ -11,7 +11,14 @@ namespace VESK.Coloring.Tweening;
 /// </summary>
 public sealed partial class VeskTween : Component
 {
-    private static List<Set>? _sets = new();
+    // The playing sets belong to the running app; sets of an earlier runtime hold its objects.
+    private static readonly RuntimeLocal<List<Set>?> PlayingSets = new(() => new List<Set>());
+
+    private static List<Set>? _sets
+    {
+        get => PlayingSets.Value;
+        set => PlayingSets.Value = value;
+    }
 
     internal static List<Set>? Sets => _sets;
 

@@ -11,33 +11,36 @@ namespace VESK.Coloring.Tweening;
 /// </summary>
 public static class VeskTweenVisualizer
 {
-    private static readonly List<VTSetViz> mSets = new();
-    private static SceneObject? mParent;
-    private static Canvas? mCanvas;
-    private static bool mInitialized;
+    private sealed class Overlay
+    {
+        public readonly List<VTSetViz> Sets = new();
+        public SceneObject? Parent;
+    }
+
+    private static readonly RuntimeLocal<Overlay> State = new(() => new Overlay());
 
     /// <summary>Makes <see cref="VeskTween.Set.Visualize"/> draw through this overlay.</summary>
     public static void Install() => VeskTween.Set.VisualizerFactory = (set, height) => Display(set, height);
 
-    public static IReadOnlyList<VTSetViz> Sets => mSets;
+    public static IReadOnlyList<VTSetViz> Sets => State.Value.Sets;
 
     public static VTSetViz Display(VeskTween.Set set, float height)
     {
-        if (!mInitialized || !EngineObject.Exists(mParent))
+        var state = State.Value;
+        if (!EngineObject.Exists(state.Parent))
         {
-            mParent = new SceneObject("VeskTweenVisualizer", rect: true);
-            mCanvas = mParent.AddComponent<Canvas>();
-            mCanvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-            mCanvas.SortingOrder = 100;
-            var scaler = mParent.AddComponent<CanvasScaler>();
+            state.Parent = new SceneObject("VeskTweenVisualizer", rect: true);
+            var canvas = state.Parent.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            canvas.SortingOrder = 100;
+            var scaler = state.Parent.AddComponent<CanvasScaler>();
             scaler.UIScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             scaler.ReferenceResolution = new Vector2(600, 800);
             scaler.ScreenMatch = CanvasScaler.ScreenMatchMode.Shrink;
             scaler.ReferencePixelsPerUnit = 100;
-            mInitialized = true;
         }
-        var viz = new VTSetViz(set, mParent!.Transform, height);
-        mSets.Add(viz);
+        var viz = new VTSetViz(set, state.Parent.Transform, height);
+        state.Sets.Add(viz);
         return viz;
     }
 
@@ -46,13 +49,13 @@ public static class VeskTweenVisualizer
         if (viz is null)
             return;
         viz.Destroy();
-        mSets.Remove(viz);
+        State.Value.Sets.Remove(viz);
     }
 
     public static void Terminate()
     {
-        if (EngineObject.Exists(mParent))
-            mParent.Destroy();
+        if (EngineObject.Exists(State.Value.Parent))
+            State.Value.Parent!.Destroy();
     }
 
     public static RectTransform SetRect(SceneObject obj, Transform? parent, float x, float y, float width, float height, float anchorX, float anchorY, float pivotX, float pivotY)

@@ -54,10 +54,6 @@ internal sealed class AppRig : IDisposable
 {
     public AppRig(LaunchOptions? launch = null, string? contentFolder = null, bool graphics = false, string? dataFolder = null, (int Width, int Height)? window = null)
     {
-        CatalogOverride.ResetForRun();
-        HybridInternalIdTransformer.ResetForRun();
-        ManagerIndirection.ClearAll();
-        AuthenticationHandler.ResetForRun();
         RegisterPlainMainMenu();
         H = new EngineHarness();
         HasGraphics = graphics;

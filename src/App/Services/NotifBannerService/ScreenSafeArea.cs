@@ -9,7 +9,14 @@ namespace App.Scripts.Services.NotifBannerService;
 /// </summary>
 public static class ScreenSafeArea
 {
-    public static Func<RectangleF>? Source { get; set; }
+    private static readonly RuntimeLocal<Func<RectangleF>?> Installed = new(() => null);
+
+    /// <summary>The running app's source; a new runtime starts with none.</summary>
+    public static Func<RectangleF>? Source
+    {
+        get => Installed.Value;
+        set => Installed.Value = value;
+    }
 
     public static RectangleF Current => Source?.Invoke() ?? new RectangleF(0, 0, Screen.PixelWidth, Screen.PixelHeight);
 

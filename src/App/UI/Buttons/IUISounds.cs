@@ -9,10 +9,16 @@ public interface IUISounds
     void PlayOneShot(string soundId, string channel);
 }
 
-/// <summary>The installed widget sound sink; none until the app sets one, and then sounds are silent.</summary>
+/// <summary>The running app's widget sound sink; none until the app sets one, and then sounds are silent.</summary>
 public static class UISounds
 {
     public const string SfxChannel = "SFX";
 
-    public static IUISounds? Current { get; set; }
+    private static readonly Tidewell.Engine.RuntimeLocal<IUISounds?> Installed = new(() => null);
+
+    public static IUISounds? Current
+    {
+        get => Installed.Value;
+        set => Installed.Value = value;
+    }
 }

@@ -32,17 +32,15 @@ public static class MetaEventPathShader
         }
         """;
 
-    private static Shader? s_shader;
-
     public static Shader Shader
     {
         get
         {
             if (Shader.Find(Name) is { } found)
                 return found;
-            s_shader = Shader.FromFragment(Name, Fragment);
-            Shader.Register(s_shader);
-            return s_shader;
+            var made = Shader.FromFragment(Name, Fragment);
+            Shader.Register(made);
+            return made;
         }
     }
 

@@ -11,8 +11,6 @@ public sealed class TouchPulseModule : DialogModule
     public const string TemplateName = "TouchPulseModule";
     public const float Lifetime = 3f;
 
-    private static Sprite? _ring;
-
     private float _timer;
 
     public float Timer => _timer;
@@ -48,7 +46,7 @@ public sealed class TouchPulseModule : DialogModule
         var root = new SceneObject(TemplateName, rect: true, parent?.SceneObject);
         root.RectTransform!.SizeDelta = new Vector2(160, 160);
         var image = root.AddComponent<Image>();
-        image.Sprite = _ring ??= CanvasArt.SpriteOf(CanvasArt.Ring());
+        image.Sprite = CanvasArt.RingSprite;
         image.RaycastTarget = false;
         image.Color = new Color(1, 1, 1, 1);
         root.AddComponent<TouchPulseModule>();

@@ -42,8 +42,14 @@ public interface ISurfaceManager : IDownListener, IUpListener, IUpdateListener, 
     void ResetPan();
 }
 
-/// <summary>The canvas manager that woke last; undo entries find their layers through it.</summary>
+/// <summary>The running app's canvas manager that woke last; undo entries find their layers through it.</summary>
 public static class SurfaceManagers
 {
-    public static ISurfaceManager? Current { get; internal set; }
+    private static readonly Tidewell.Engine.RuntimeLocal<ISurfaceManager?> Last = new(() => null);
+
+    public static ISurfaceManager? Current
+    {
+        get => Last.Value;
+        internal set => Last.Value = value;
+    }
 }

@@ -11,8 +11,8 @@ namespace VESK.Coloring.Tweening;
 /// </summary>
 public sealed class VeskTweenSampleFunctions : Component
 {
-    private static Mesh? _cube;
-    private static Mesh? _ball;
+    private static readonly RuntimeLocal<Mesh?> Cube = new(() => null);
+    private static readonly RuntimeLocal<Mesh?> Ball = new(() => null);
 
     public SceneObject? mObject;
 
@@ -29,10 +29,10 @@ public sealed class VeskTweenSampleFunctions : Component
     public void OnStartOne() => EngineLog.Info("START ACTION 1 - " + Stamp());
 
     public SceneObject CreateBox(Vector3 position, float scale, SceneObject? parent = null) =>
-        Shape("Cube", _cube ??= MeshPrimitives.Box(Vector3.One), position, scale, parent);
+        Shape("Cube", Cube.Value ??= MeshPrimitives.Box(Vector3.One), position, scale, parent);
 
     public SceneObject CreateBall(Vector3 position, float scale, SceneObject? parent = null) =>
-        Shape("Sphere", _ball ??= MeshPrimitives.Sphere(0.5f), position, scale, parent);
+        Shape("Sphere", Ball.Value ??= MeshPrimitives.Sphere(0.5f), position, scale, parent);
 
     private static SceneObject Shape(string name, Mesh mesh, Vector3 position, float scale, SceneObject? parent)
     {
