@@ -41,6 +41,9 @@ public sealed class ContentAssetsService : IContentAssetsService
         }
         catch (Exception e)
         {
+            // A parent destroyed meanwhile means its screen was taken down: the instance is no longer wanted.
+            if (parent is not null && !EngineObject.Exists(parent.SceneObject))
+                return null;
             Log.Error("Error instantiating asset at path " + address + ": " + e.Message);
             return null;
         }

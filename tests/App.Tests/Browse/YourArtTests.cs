@@ -40,9 +40,23 @@ public class YourArtTests
         var rig = ArtRig();
         rig.Players.Record.MostRecentColoringPageIds = [];
         rig.Players.Record.MostRecentColoringBookIds = [];
+        rig.Catalogue.UserMade.Clear();
         var elements = h.Await(Record().CreateElementData(rig.Context));
         var only = Assert.Single(elements);
         Assert.Equal("no-art-content", Assert.IsType<UINoArtContentScrollElementData>(only).Id);
+    }
+
+    [Fact]
+    public void Pages_colored_on_disk_are_listed_when_the_record_has_lost_them()
+    {
+        using var h = new EngineHarness();
+        var rig = ArtRig();
+        rig.Players.Record.MostRecentColoringPageIds = null;
+        rig.Players.Record.MostRecentColoringBookIds = null;
+        var elements = h.Await(Record().CreateElementData(rig.Context));
+        Assert.IsType<UIYourArtContentScrollElementData>(elements[0]);
+        var items = elements.Skip(1).Cast<UIContentButtonNx1ScrollElementData>().SelectMany(r => r.ContentItems);
+        Assert.Equal(["cow", "create-new", "fd_1", "fd_2", "fish", "hen-long"], BrowseRig.Ids(items).Order(StringComparer.Ordinal));
     }
 
     [Fact]

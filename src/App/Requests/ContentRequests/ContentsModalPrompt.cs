@@ -23,12 +23,15 @@ internal sealed class ContentsModalPrompt<TModal> where TModal : class, IViewCon
         if (_isBusy)
             return false;
         _isBusy = true;
-        // A modal already taken off its stack (a page launched meanwhile clears the modals) is closed.
-        if (_modal is { } modal && ReferenceEquals(_viewService.FindViewStackFor(modal), _viewService.GetViewStack(ViewStackNames.Modals)))
+        // A modal already taken off its stack (a page launched meanwhile clears the modals) is closed;
+        // so is one taken off while the views above it were popping.
+        var modals = _viewService.GetViewStack(ViewStackNames.Modals);
+        if (_modal is { } modal && modals.Contains(modal))
         {
             _modal = null;
-            await _viewService.PopUntilExclusive<TModal>(ViewStackNames.Modals);
-            await _viewService.PopIf(ViewStackNames.Modals, modal);
+            while (modals.Peek() is { } top && top is not TModal && modals.Contains(modal))
+                await modals.Pop();
+            await modals.PopIf(modal);
         }
         return true;
     }

@@ -182,6 +182,9 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     /// </summary>
     public async Task SetElements<T>(IReadOnlyList<T> elements, bool destroyExisting) where T : UIScrollElementData
     {
+        // A list taken down while its elements were being fetched has nowhere to show them.
+        if (!Exists(this))
+            return;
         if (!_isInitialized)
         {
             LogError("UIScrollRect is not yet initialized");

@@ -59,7 +59,7 @@ public partial class ColoringViewController
                 if (_rewardService is not null)
                     await _rewardService.GrantExpAndDisplayFlow(earned, null, false);
             }
-            LogPageColored(earned).Forget(_logService);
+            LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
             var request = new ShowLobbyRequest { Breadcrumbs = Model.Breadcrumbs, AllowPendingRewards = Model.AllowPendingRewards };
             await SendRequest(request);
@@ -130,10 +130,11 @@ public partial class ColoringViewController
         }
     }
 
-    private async Task LogPageColored(int expEarned)
+    private async Task LogPageColored(int expEarned, bool saved)
     {
+        // A drawing that could not be kept has no picture on disk to measure.
         var share = 0f;
-        if (SignalBus is not null)
+        if (SignalBus is not null && saved)
             share = await SignalBus.SendAsync<ColoringPagePercentageColoredRequest, float>(new ColoringPagePercentageColoredRequest { PageId = Model.ColoringSaveId });
         var percentage = _uniqueActionCount == 0 && share < UncoloredShare ? 0 : share;
         var bookId = "";

@@ -88,8 +88,8 @@ public abstract partial class UIContentButtonBaseScrollModule : UIScrollModule
             if (_contentButtons is not null
                 && (_contentButtons.Length != row.ContentItems.Length || !string.Equals(_contentButtonTemplateAddress, row.ContentButtonTemplateAddress, StringComparison.Ordinal)))
                 ClearContentButtons();
-            if (_contentButtons is null)
-                await CreateContentButtons(row);
+            if (_contentButtons is null && !await CreateContentButtons(row))
+                return;
             ApplyActiveCategory(row, initial: true);
             await ResizeAndReposition(row);
         }
@@ -99,7 +99,8 @@ public abstract partial class UIContentButtonBaseScrollModule : UIScrollModule
         }
     }
 
-    private async Task CreateContentButtons(UIContentButtonBaseScrollElementData row)
+    /// <summary>Makes the row's tiles; false when the row was cleared or taken down before they were all made.</summary>
+    private async Task<bool> CreateContentButtons(UIContentButtonBaseScrollElementData row)
     {
         _contentButtonTemplateAddress = row.ContentButtonTemplateAddress;
         var buttons = new UIContentButton?[row.ContentItems.Length];
@@ -109,12 +110,21 @@ public abstract partial class UIContentButtonBaseScrollModule : UIScrollModule
         for (var i = 0; i < buttons.Length; i++)
             loads[i] = InstantiateInto(buttons, i, row, parent);
         await Task.WhenAll(loads);
+        if (!Exists(this) || !ReferenceEquals(_contentButtons, buttons))
+        {
+            // The tiles made meanwhile belong to nothing any more.
+            foreach (var made in buttons)
+                if (Exists(made))
+                    made.SceneObject.Destroy();
+            return false;
+        }
         for (var i = 0; i < buttons.Length; i++)
         {
             var button = buttons[i] ?? throw new InvalidOperationException($"Tile {i} of row {row.Id} could not be made from {row.ContentButtonTemplateAddress}");
             SceneObjectFactory?.InjectComponents(button.SceneObject, true);
             button.Initialize(row.Context);
         }
+        return true;
     }
 
     private async Task InstantiateInto(UIContentButton?[] buttons, int index, UIContentButtonBaseScrollElementData row, Transform parent)

@@ -9,7 +9,8 @@ namespace App.Configs.MainMenu;
 
 /// <summary>
 /// The Your Art tab: a search block over rows of the pages the child has colored and every saved
-/// free drawing. A child who has not colored a page yet sees the no-art block alone.
+/// free drawing. A child who has not colored a page yet (in the record and on disk) sees the no-art
+/// block alone.
 /// </summary>
 [Serializable]
 public class YourArtContentConfig : MainMenuContentConfig
@@ -32,7 +33,10 @@ public class YourArtContentConfig : MainMenuContentConfig
         {
             var players = context.PlayerDataService ?? throw new InvalidOperationException("Your Art needs the player record.");
             var player = await players.GetPlayerData<PlayerData>();
-            if ((player.MostRecentColoringBookIds?.Count ?? 0) == 0 && (player.MostRecentColoringPageIds?.Count ?? 0) == 0)
+            // Pages with art on disk are listed even when the record says none was colored: a record
+            // that was lost or unreadable must not hide the child's pictures.
+            if ((player.MostRecentColoringBookIds?.Count ?? 0) == 0 && (player.MostRecentColoringPageIds?.Count ?? 0) == 0
+                && (context.ColoringPageDataService?.GetUniqueUserMadeColoringPageCount() ?? 0) == 0)
             {
                 elements.Add(new UINoArtContentScrollElementData(context, NoResultsContentSizeConfig));
                 return elements;

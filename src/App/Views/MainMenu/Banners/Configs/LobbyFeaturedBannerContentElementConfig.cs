@@ -56,6 +56,12 @@ public class LobbyFeaturedBannerContentElementConfig
             var handle = assets.LoadAssetAsync<Texture2D>(BackgroundLocation);
             _operationHandles.Add(handle);
             var texture = await handle.Task;
+            // Unloaded while it loaded: the page was taken away, so there is nothing to show or to tell.
+            if (!handle.IsValid)
+            {
+                BackgroundSprite = null;
+                return;
+            }
             if (handle.Status == AssetStatus.Succeeded && texture is not null)
             {
                 BackgroundSprite = new Sprite(texture) { Name = BackgroundLocation };
