@@ -224,10 +224,14 @@ public static class YourArtBench
         {
             var y = 25f * (i < Frames ? i : 2 * Frames - i);
             list.SetOffset(new Vector2(0, y));
+            var before = Environment.GetEnvironmentVariable("BENCH_TRACE") is null ? 0 : DrawingTiles(app).Count(t => t.Icon?.Sprite is not null);
             var start = Stopwatch.GetTimestamp();
             app.H.Step();
+            var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             gl.Finish();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null)
+                Console.WriteLine($"scroll {i} frame {times[^1]:0.0} cpu {cpu:0.0} shown {before}->{DrawingTiles(app).Count(t => t.Icon?.Sprite is not null)} of {DrawingTiles(app).Count} textures {app.H.Graphics.Device.LiveTextures}");
             Thread.Yield();
         }
         var longest = times.Max();

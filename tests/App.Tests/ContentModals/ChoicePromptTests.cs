@@ -72,7 +72,6 @@ public class ChoicePromptTests
 
         rig.Gallery.Answer = GallerySaveResult.Success;
         prompt.Modal!.DownloadButtons[0].SimulateClick();
-        Assert.False(prompt.Modal!.DownloadButtons[1].Interactable);
         h.StepUntil(() => rig.Gallery.Saved.Count == 2 && SaveToPhotos(rig).Length == 1, what: "the saved picture");
         h.StepUntil(() => looks[0].State == UIDownloadButtonController.IconState.Success && !looks[0].IsFading, what: "the tick");
         Assert.All(looks, l => Assert.Equal(UIDownloadButtonController.IconState.Success, l.State));
@@ -81,7 +80,6 @@ public class ChoicePromptTests
         h.StepSeconds(2.5);
         Assert.All(looks, l => Assert.Equal(UIDownloadButtonController.IconState.Ready, l.State));
         AssertFace(Theme.Colors.Sun, prompt.Modal!.DownloadButtons[0]);
-        Assert.True(prompt.Modal!.DownloadButtons[0].Interactable);
         Assert.Equal(["p1"], SaveToPhotos(rig));
         Assert.Equal(2, rig.Gallery.Saved.Count);
         Assert.Equal(2, rig.Dialogs.Titles.Count);

@@ -22,7 +22,6 @@ public partial class UIDownloadButtonController : Component
     public const float FadeSeconds = 0.25f;
 
     internal BtnUtil? _btnUtil;
-    internal Selectable? _selectable;
     internal Image? _background;
     internal Color _backgroundColorReady = Color.White;
     internal Color _backgroundColorSuccess = Color.White;
@@ -129,7 +128,5 @@ public partial class UIDownloadButtonController : Component
     {
         if (_btnUtil is not null)
             _btnUtil.Interactable = interactable;
-        if (_selectable is not null)
-            _selectable.Interactable = interactable;
     }
 }
