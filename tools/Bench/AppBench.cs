@@ -80,23 +80,7 @@ public static class AppBench
                 else if (visit == 50)
                     fiftieth = app.Footprint();
             }
-            var artSave = Shared.VESK.Coloring.ColoringSerialization.FindColoringSaveFile(tapped)!;
-            var artThumb = Shared.VESK.Coloring.ColoringSerialization.FindColoringThumbnail(tapped)!;
             app.Dispose();
-            Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
-            double few, fewFrame, many, manyFrame;
-            try
-            {
-                (few, fewFrame) = YourArt(content, data, artSave, artThumb, 10);
-                (many, manyFrame) = YourArt(content, data, artSave, artThumb, 500);
-            }
-            catch (Exception ex) when (ex is TimeoutException or InvalidOperationException)
-            {
-                // The other figures still count; these show as failed.
-                Console.Error.WriteLine($"Your Art could not be measured: {ex.Message}");
-                (few, fewFrame, many, manyFrame) = (1, double.PositiveInfinity, double.PositiveInfinity, double.PositiveInfinity);
-            }
-            Console.WriteLine($"your art: {few:0} ms with 10 drawings, {many:0} ms with 500; longest frames {fewFrame:0.0} and {manyFrame:0.0} ms");
             Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
             return
             [
@@ -105,9 +89,6 @@ public static class AppBench
                 new BenchResult("visits-memory-growth", Growth(fifth.Memory, fiftieth.Memory), "%", 5),
                 new BenchResult("visits-texture-growth", Growth(fifth.Textures, fiftieth.Textures), "%", 5),
                 new BenchResult("visits-object-growth", Growth(fifth.Objects, fiftieth.Objects), "%", 5),
-                new BenchResult("your-art-500-vs-10", many / Math.Max(few, 1e-3), "x", 2),
-                // Thumbnails decode on the pool: opening a full Your Art costs no frame more than a scrolling one may.
-                new BenchResult("your-art-500-longest-frame", manyFrame, "ms", referenceMs * 2.5),
             ];
         }
         finally
@@ -125,55 +106,6 @@ public static class AppBench
         }
     }
 
-    /// <summary>
-    /// A copy of the data folder with this many free drawings, each the picture of a colored
-    /// page; the app started on it, and its Your Art tab opened from the menu: the time until
-    /// every drawing tile in view shows its picture, and the longest frame on the way.
-    /// </summary>
-    private static (double Ms, double LongestFrame) YourArt(string content, string data, string save, string thumb, int drawings)
-    {
-        var copy = Directory.CreateTempSubdirectory("tidewell-bench-art-").FullName;
-        try
-        {
-            CopyFolder(data, copy);
-            var app = new AppHost(content, copy, graphics: true);
-            using (app)
-            {
-                var drawingsFolder = Shared.VESK.Coloring.ColoringSerialization.GetFreeDrawFolder();
-                Directory.CreateDirectory(drawingsFolder);
-                for (var i = 0; i < drawings; i++)
-                {
-                    var id = $"fd_bench{i:D4}";
-                    File.Copy(save, Path.Combine(drawingsFolder, id + Path.GetExtension(save)), true);
-                    File.Copy(thumb, Path.Combine(drawingsFolder, id + "_thumb" + Path.GetExtension(thumb)), true);
-                }
-                app.Start();
-                app.WaitForMenu();
-                app.H.Step(30);
-                return app.OpenYourArt();
-            }
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(copy, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            if (!file.EndsWith(".lock", StringComparison.Ordinal) && !file.EndsWith(".sock", StringComparison.Ordinal))
-                File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
-    }
-
     private static double Growth(double from, double to) => from <= 0 ? 0 : Math.Max(0, (to - from) / from * 100);
 
     internal static string RepositoryRoot()
@@ -185,7 +117,7 @@ public static class AppBench
     }
 
     /// <summary>The app booted as the executable boots it, on a harness that steps its frames.</summary>
-    private sealed class AppHost : IDisposable
+    internal sealed class AppHost : IDisposable
     {
         public AppHost(string content, string data, bool graphics)
         {
@@ -222,7 +154,7 @@ public static class AppBench
 
         public void WaitForMenu() => StepUntil(() => Views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered, 20, "the menu shows, uncovered");
 
-        private SurfaceManager? Surface =>
+        public SurfaceManager? Surface =>
             H.Runtime.Scenes.GetSceneByName("ColoringScene")?.RootObjects.Select(o => o.GetComponentInChildren<SurfaceManager>(true)).FirstOrDefault(m => m is not null);
 
         /// <summary>The coloring screen is on top and uncovered, and its page's lines and regions are in.</summary>
@@ -338,37 +270,6 @@ public static class AppBench
             Exit();
         }
 
-        /// <summary>The Your Art tab opened by its link: the time until its drawing tiles in view show their pictures, and the longest frame.</summary>
-        public (double Ms, double LongestFrame) OpenYourArt()
-        {
-            var menu = (MainMenuViewController)Views.Peek(ViewStackNames.Content)!;
-            var gl = H.Graphics.Window.Gl;
-            var longest = 0.0;
-            var watch = Stopwatch.StartNew();
-            H.Runtime.ActivateDeepLink("tidewell://open?tab=your-art");
-            bool Shown()
-            {
-                if (menu.ActiveTabType != MainMenuTabType.YourArt)
-                    return false;
-                var tiles = H.Runtime.Scenes.Persistent.RootObjects.Concat(H.Runtime.Scenes.ActiveScene.RootObjects)
-                    .SelectMany(o => o.GetComponentsInChildren<UIContentFreeDrawElement>(false))
-                    .Where(t => t.IsActiveAndEnabled && t.IsButtonShown && !t.IsCreateNewShown)
-                    .ToList();
-                return tiles.Count > 0 && tiles.All(t => t.Icon?.Sprite is not null);
-            }
-            while (!Shown())
-            {
-                if (watch.Elapsed.TotalSeconds > 60)
-                    throw new TimeoutException("Your Art did not show its drawings");
-                var start = Stopwatch.GetTimestamp();
-                H.Step();
-                gl.Finish();
-                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                Thread.Yield();
-            }
-            return (watch.Elapsed.TotalMilliseconds, longest);
-        }
-
         /// <summary>Managed memory after a full collection, textures on the device and objects in every scene.</summary>
         public (double Memory, int Textures, int Objects) Footprint()
         {
@@ -388,7 +289,7 @@ public static class AppBench
             return (memory, H.Graphics.Device.LiveTextures, objects);
         }
 
-        private void StepUntil(Func<bool> condition, double seconds, string what)
+        public void StepUntil(Func<bool> condition, double seconds, string what)
         {
             var watch = Stopwatch.StartNew();
             while (!condition())

@@ -50,6 +50,8 @@ try
         results.AddRange(ListBench.Run(reference, frames));
     if (Wanted("app"))
         results.AddRange(AppBench.Run(reference));
+    if (Wanted("your-art"))
+        results.AddRange(YourArtBench.Run(reference));
     // The real window needs the built app and an X screen; scripts/bench provides both.
     if (Wanted("window") && app is not null && display is not null)
         results.AddRange(WindowBench.Run(app, display));

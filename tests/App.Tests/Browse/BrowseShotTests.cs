@@ -77,7 +77,7 @@ public class BrowseShotTests
             Assert.Equal(2610f / 900f, banner.GetContentScale(), 3);
     }
 
-    private static UIScrollRect List(WidgetFixture ui, BrowseRig rig)
+    internal static UIScrollRect List(WidgetFixture ui, BrowseRig rig)
     {
         var listObject = UIKit.Fill(ui.Root, "List");
         var viewport = listObject.RectTransform!;
@@ -95,7 +95,7 @@ public class BrowseShotTests
         return list;
     }
 
-    private static T Record<T>(string name) where T : MainMenuContentConfig
+    internal static T Record<T>(string name) where T : MainMenuContentConfig
     {
         var json = File.ReadAllText(Path.Combine(Root(), "content", "menu", "browse", name + ".json"));
         return Newtonsoft.Json.JsonConvert.DeserializeObject<T>(json)!;

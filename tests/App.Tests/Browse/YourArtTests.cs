@@ -3,6 +3,7 @@ using App.Scripts.Data;
 using App.Tests.Tiles;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Rows;
+using App.Views.MainMenu.Tiles;
 using App.Views.MainMenu.YourArt;
 using Tidewell.Engine;
 using Tidewell.Testing;
@@ -155,5 +156,68 @@ public class YourArtBlockTests
         h.Await(view.HandleInteraction(new App.Scripts.ColoringToolsAssets.ColoringBookAssetSet { BookId = "farm" }));
         Assert.Empty(rig.Tiles.Log.Lines);
         Assert.True(rig.Context.IsProcessingRequest);
+    }
+}
+
+public class YourArtManyDrawingsTests
+{
+    // Tiles still being set up may wait outside the list.
+    private static List<UIContentFreeDrawElement> AllTiles(EngineHarness h) =>
+        h.Runtime.Scenes.ActiveScene.RootObjects.Concat(h.Runtime.Scenes.Persistent.RootObjects)
+            .SelectMany(o => o.GetComponentsInChildren<UIContentFreeDrawElement>(true)).ToList();
+
+    private static List<UIContentFreeDrawElement> Drawings(SceneObject root) =>
+        root.GetComponentsInChildren<UIContentFreeDrawElement>(false).Where(t => !t.IsCreateNewShown && t.IsButtonShown).ToList();
+
+    [Fact]
+    public void Five_hundred_drawings_get_tiles_and_pictures_only_for_the_rows_in_view_while_frames_go_on()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        var rig = new BrowseRig();
+        App.Views.MainMenu.Browse.BrowseTemplates.Register();
+        rig.Catalogue.AddPage("farm-cow", "Cow", 0, "farm");
+        rig.Catalogue.UserMade.Add("farm-cow");
+        rig.Players.Record.MostRecentColoringPageIds = ["farm-cow"];
+        var picture = TileRig.Picture(Color.White);
+        for (var d = 0; d < 500; d++)
+            rig.Tiles.Drawings.Thumbnails[$"fd_{d:D3}"] = picture;
+        var gate = new TaskCompletionSource();
+        rig.Tiles.Drawings.Gate = gate;
+        rig.Context.GetCurrentScaleFactor = () => 2610f / 1600f;
+        var list = BrowseShotTests.List(ui, rig);
+        var elements = h.Await(BrowseShotTests.Record<YourArtContentConfig>("YourArtContent").CreateElementData(rig.Context));
+        Assert.Equal(1 + 1 + 500, elements.OfType<UIContentButtonNx1ScrollElementData>().Sum(r => r.ContentItems.Length));
+
+        // While every picture is still on its way the frames go on, and only the rows in view
+        // ask for pictures.
+        var fill = list.SetElements(elements, destroyExisting: true);
+        h.Step(10);
+        var asked = rig.Tiles.Drawings.Loads;
+        Assert.InRange(asked, 3, 24);
+        Assert.All(AllTiles(h), t => Assert.Null(t.Icon!.Sprite));
+
+        gate.SetResult();
+        h.Await(fill);
+        h.Step(3);
+        var shown = Drawings(ui.Root);
+        Assert.NotEmpty(shown);
+        Assert.All(shown, t => Assert.Same(picture, t.Icon!.Sprite));
+        Assert.InRange(rig.Tiles.Drawings.Held.Count, shown.Count, 24);
+
+        // Down to the end and back: tiles are reused, and only the tiles in view hold pictures.
+        for (var y = 0f; y < 200_000 && list.ContentOffset >= y - 1000; y += 700)
+        {
+            list.SetOffset(new System.Numerics.Vector2(0, y));
+            h.Step(2);
+        }
+        Assert.True(list.ContentOffset > 50_000, $"scrolled to {list.ContentOffset}");
+        Assert.InRange(AllTiles(h).Count, 1, 24);
+        var atEnd = Drawings(ui.Root);
+        Assert.All(atEnd, t => Assert.Same(picture, t.Icon!.Sprite));
+        // A row and each of its tiles hold a picture; none is kept for rows scrolled away.
+        Assert.InRange(rig.Tiles.Drawings.Outstanding, atEnd.Count, 2 * 24);
+        Assert.True(rig.Tiles.Drawings.Held.Count > 400, $"{rig.Tiles.Drawings.Held.Count} drawings seen on the way");
     }
 }

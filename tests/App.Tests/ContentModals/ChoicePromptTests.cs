@@ -1,4 +1,6 @@
+using App;
 using App.Scripts.Analytics;
+using App.Views.Coloring;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Tidewell.Engine;
@@ -27,6 +29,12 @@ public class ChoicePromptTests
         AtomicFile.WriteAllBytes(path, [1, 2, 3]);
     }
 
+    private static void AssertFace(Color expected, App.UI.UIButton button)
+    {
+        var face = button.SceneObject.GetComponentsInChildren<Tidewell.Engine.UI.Image>(true).First(i => i.SceneObject.Name == "Face").Color;
+        Assert.True(MathF.Abs(face.R - expected.R) + MathF.Abs(face.G - expected.G) + MathF.Abs(face.B - expected.B) < 0.01f, $"face {face}, expected {expected}");
+    }
+
     private static string[] SaveToPhotos(ContentModalRig rig) =>
         rig.Analytics.Events.OfType<SaveToPhotosEventProperties>().Select(e => e.PageId ?? "").ToArray();
 
@@ -46,19 +54,37 @@ public class ChoicePromptTests
         Assert.Empty(SaveToPhotos(rig));
         Assert.Empty(rig.Gallery.Saved);
 
+        // The buttons tell the child how it went: a cross after a refusal, a tick once saved,
+        // and the arrow again after a moment. Every download button of the modal says the same.
+        var looks = prompt.Modal!.DownloadButtons.Select(b => b.GetComponent<UIDownloadButtonController>()!).ToArray();
+        Assert.Equal(2, looks.Length);
+        Assert.All(looks, l => Assert.Equal(UIDownloadButtonController.IconState.Ready, l.State));
+
         SavePicture("p1");
         rig.Gallery.Answer = GallerySaveResult.InvalidPermissions;
-        h.Await(prompt.TryDownloadExistingArt("p1"));
+        var refused = prompt.TryDownloadExistingArt("p1");
+        h.StepUntil(() => looks[0].State == UIDownloadButtonController.IconState.Failure && !looks[0].IsFading, what: "the cross");
+        Assert.All(looks, l => Assert.Equal(UIDownloadButtonController.IconState.Failure, l.State));
+        AssertFace(Theme.Colors.Coral, prompt.Modal!.DownloadButtons[1]);
+        h.Await(refused);
         Assert.Equal("modal.save-artwork.invalid-perms.title", rig.Dialogs.Titles[^1]);
         Assert.Empty(SaveToPhotos(rig));
 
         rig.Gallery.Answer = GallerySaveResult.Success;
         prompt.Modal!.DownloadButtons[0].SimulateClick();
         h.StepUntil(() => rig.Gallery.Saved.Count == 2 && SaveToPhotos(rig).Length == 1, what: "the saved picture");
+        h.StepUntil(() => looks[0].State == UIDownloadButtonController.IconState.Success && !looks[0].IsFading, what: "the tick");
+        Assert.All(looks, l => Assert.Equal(UIDownloadButtonController.IconState.Success, l.State));
+        AssertFace(Theme.Colors.Leaf, prompt.Modal!.DownloadButtons[0]);
+        prompt.Modal!.DownloadButtons[0].SimulateClick();
+        h.StepSeconds(2.5);
+        Assert.All(looks, l => Assert.Equal(UIDownloadButtonController.IconState.Ready, l.State));
+        AssertFace(Theme.Colors.Sun, prompt.Modal!.DownloadButtons[0]);
         Assert.Equal(["p1"], SaveToPhotos(rig));
         Assert.Equal(2, rig.Gallery.Saved.Count);
         Assert.Equal(2, rig.Dialogs.Titles.Count);
-        Assert.Equal(3, rig.Log.Lines.Count(l => l == "info: Download requested for coloring page p1"));
+        // Every tap is logged, the one ignored while the tick showed too.
+        Assert.Equal(4, rig.Log.Lines.Count(l => l == "info: Download requested for coloring page p1"));
         Assert.NotNull(prompt.Modal);
         Assert.NotNull(rig.Views.FindViewStackFor(prompt.Modal));
     }

@@ -75,10 +75,15 @@ internal sealed class FakeDrawings : IFreeDrawDataService
     public IReadOnlyList<string> GetAllFreeDrawIds() => Thumbnails.Keys.ToList();
     public void DeleteFreeDraw(string id) => Thumbnails.Remove(id);
 
+    /// <summary>While set and open, every picture stays on its way.</summary>
+    public TaskCompletionSource? Gate { get; set; }
+
     public async Task<Sprite?> LoadThumbnail(string id)
     {
         Loads++;
         await Runtime.Current.Awaiters.NextFrame();
+        if (Gate is { } gate)
+            await gate.Task;
         if (!Thumbnails.TryGetValue(id, out var s))
             return null;
         Held[id] = Held.GetValueOrDefault(id) + 1;

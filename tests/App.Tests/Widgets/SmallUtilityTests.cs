@@ -59,6 +59,36 @@ public class SmallUtilityTests
     }
 
     [Fact]
+    public void A_saved_artwork_picture_comes_in_scaled_down_to_what_a_tile_needs_and_keeps_its_picture()
+    {
+        using var h = new EngineHarness();
+        // The whole-screen picture an artwork is saved with: red in its top half, blue below.
+        const int W = 1200, H = 1600;
+        var pixels = new byte[W * H * 4];
+        for (var y = 0; y < H; y++)
+            for (var x = 0; x < W; x++)
+            {
+                var i = (y * W + x) * 4;
+                // Rows are bottom-up.
+                (pixels[i], pixels[i + 2], pixels[i + 3]) = y >= H / 2 ? ((byte)255, (byte)0, (byte)255) : ((byte)0, (byte)255, (byte)255);
+            }
+        var path = Path.Combine(h.DataFolder, "art_thumb.jpg");
+        Tidewell.Engine.Storage.AtomicFile.WriteAllBytes(path, ImageCodec.EncodePng(pixels, W, H));
+
+        var tile = h.Await(SpriteUtilities.CreateSpriteFromFileAsync(path, App.Scripts.Services.ColoringPageDataService.UserMadeThumbnailStore.MaxWidth, App.Scripts.Services.ColoringPageDataService.UserMadeThumbnailStore.MaxHeight))!;
+        Assert.Equal((600, 800), (tile.Texture.Width, tile.Texture.Height));
+        Assert.Equal(FilterMode.Bilinear, tile.Texture.FilterMode);
+        Assert.Equal(new Color32(255, 0, 0, 255), ((Texture2D)tile.Texture).GetPixel(300, 700));
+        Assert.Equal(new Color32(0, 0, 255, 255), ((Texture2D)tile.Texture).GetPixel(300, 100));
+
+        // A bound of another shape keeps the picture's shape; a picture that fits stays as it is.
+        var narrow = h.Await(SpriteUtilities.CreateSpriteFromFileAsync(path, 300, 2000))!;
+        Assert.Equal((300, 400), (narrow.Texture.Width, narrow.Texture.Height));
+        var whole = h.Await(SpriteUtilities.CreateSpriteFromFileAsync(path, 4000, 4000))!;
+        Assert.Equal((W, H), (whole.Texture.Width, whole.Texture.Height));
+    }
+
+    [Fact]
     public void Simple_states_run_exit_link_and_enter_in_order_and_refuse_misuse()
     {
         using var h = new EngineHarness();

@@ -100,9 +100,12 @@ public abstract partial class MainMenuSubViewController
                 if (OwningView() is not { } drawView)
                     return;
                 var breadcrumbs = CurrentBreadcrumbs();
-                var request = string.Equals(content.Id, FreeDrawContent.CREATE_NEW_ID, StringComparison.Ordinal)
+                // A drawing deleted from its question leaves the list at once, or a second tap
+                // would open a blank page under its id.
+                var id = content.Id;
+                var request = string.Equals(id, FreeDrawContent.CREATE_NEW_ID, StringComparison.Ordinal)
                     ? StartFreeDrawRequest.CreateNew(breadcrumbs)
-                    : new StartFreeDrawRequest(content.Id, breadcrumbs);
+                    : new StartFreeDrawRequest(id, breadcrumbs, freeDrawDeleted: () => App.Views.MainMenu.Browse.ContentRowBuilder.VisuallyDelete(_elementData, _scrollRect, id));
                 await drawView.SendRequest(request);
                 return;
             case ContentInteractionType.InventoryItem:

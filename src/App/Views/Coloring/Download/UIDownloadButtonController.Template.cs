@@ -23,4 +23,24 @@ public partial class UIDownloadButtonController
         controller._iconError = ColoringArt.Current.Icon(ColoringIcon.Failed);
         return controller;
     }
+
+    /// <summary>
+    /// The same three states on a round button of the menu's kit: its own colour and picture when
+    /// ready, green with the tick when saved, coral with the cross when it failed. The button keeps
+    /// its full colour throughout: whoever handles its tap ignores it while a save is shown.
+    /// </summary>
+    public static UIDownloadButtonController Attach(UIButton button)
+    {
+        var images = button.SceneObject.GetComponentsInChildren<Image>(true);
+        var controller = button.SceneObject.AddComponent<UIDownloadButtonController>();
+        controller._background = images.First(i => i.SceneObject.Name == "Face");
+        controller._icon = images.First(i => i.SceneObject.Name == "Icon");
+        controller._backgroundColorReady = controller._background.Color;
+        controller._backgroundColorSuccess = Theme.Colors.Leaf;
+        controller._backgroundColorError = Theme.Colors.Coral;
+        controller._iconReady = controller._icon.Sprite;
+        controller._iconSuccess = ColoringArt.Current.Icon(ColoringIcon.Saved);
+        controller._iconError = ColoringArt.Current.Icon(ColoringIcon.Failed);
+        return controller;
+    }
 }

@@ -1,5 +1,6 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
+using App.UI.Scroll;
 using App.Views.MainMenu.Rows;
 
 namespace App.Views.MainMenu.Browse;
@@ -33,6 +34,29 @@ public static class ContentRowBuilder
 
     /// <summary>The filter's lower-case form; absent stays absent.</summary>
     public static string? Normalise(string? text) => text?.ToLowerInvariant();
+
+    /// <summary>
+    /// Marks every item with this id deleted in the rows, so a row shown again hides it, and hides
+    /// the tiles that show it now; each slot stays in its row.
+    /// </summary>
+    public static void VisuallyDelete(IEnumerable<UIScrollElementData> rows, UIScrollRect? list, string id)
+    {
+        foreach (var element in rows)
+        {
+            if (element is not UIContentButtonNx1ScrollElementData row)
+                continue;
+            for (var i = 0; i < row.ContentItems.Length; i++)
+            {
+                if (!string.Equals(row.ContentItems[i].Id, id, StringComparison.Ordinal))
+                    continue;
+                row.ContentItems[i].HasBeenDeleted = true;
+                if (list is null)
+                    continue;
+                foreach (var module in list.GetActiveModules<UIContentButtonNx1ScrollModule>(row.Id))
+                    module.GetContentButton(i)?.VisuallyDelete(true);
+            }
+        }
+    }
 }
 
 /// <summary>Fixed ids of the browse results.</summary>

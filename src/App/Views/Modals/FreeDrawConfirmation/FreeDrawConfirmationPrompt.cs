@@ -40,7 +40,7 @@ public sealed class FreeDrawConfirmationPrompt : ChoicePrompt<FreeDrawConfirmati
     public Task TryDownloadExistingArt(string saveId)
     {
         _logService.Info("Download requested");
-        return _download.Run(saveId, FreeDrawEventPageId);
+        return Download(saveId, FreeDrawEventPageId);
     }
 
     /// <summary>

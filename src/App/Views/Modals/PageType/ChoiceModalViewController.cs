@@ -1,4 +1,5 @@
 using App.UI;
+using App.Views.Coloring;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
@@ -30,6 +31,7 @@ public abstract class ChoiceModalViewController<T> : ModalViewController<T> wher
     protected float[] _confirmationMasksInitialAlpha = [];
     protected State _currState = State.Selection;
     protected Sequence? _stateSequence;
+    private UIDownloadButtonController[]? _downloadLooks;
 
     public State CurrentState => _currState;
 
@@ -82,6 +84,21 @@ public abstract class ChoiceModalViewController<T> : ModalViewController<T> wher
     }
 
     protected abstract void OnDownloadButtonClicked(UIButton button);
+
+    /// <summary>
+    /// A download on every download button, as on the coloring screen: the arrow fades and the
+    /// buttons stop answering while the picture is saved, then a tick (saved) or a cross (not)
+    /// shows for a moment before the arrow comes back. Ends early, cancelled, when the modal goes.
+    /// </summary>
+    public async Task ShowDownload(Task<bool> saving)
+    {
+        var looks = _downloadLooks ??= _downloadButtons.Select(UIDownloadButtonController.Attach).ToArray();
+        await Task.WhenAll(looks.Select(l => l.HideIcon()));
+        var state = await saving ? UIDownloadButtonController.IconState.Success : UIDownloadButtonController.IconState.Failure;
+        DestroyedCancellationToken.ThrowIfCancellationRequested();
+        await Task.WhenAll(looks.Select(l => l.ShowIcon(state)));
+        await Task.WhenAll(looks.Select(l => l.SetState(UIDownloadButtonController.IconState.Ready, ColoringViewController.DownloadResultMs)));
+    }
 
     public void SetState(State state, bool animate, bool forceUpdate)
     {

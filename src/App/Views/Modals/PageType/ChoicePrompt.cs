@@ -1,3 +1,4 @@
+using Shared.VESK.Coloring.Surface;
 using SignalBus.Interfaces;
 using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
@@ -12,12 +13,14 @@ namespace App.Views.Modals;
 /// </summary>
 public abstract class ChoicePrompt<TModal, TModel>
     where TModal : class, IViewController<TModel>
+    where TModel : ModalModel
 {
     protected readonly IViewService _viewService;
     protected readonly ILogService _logService;
     protected readonly SavedArtworkDownload _download;
     private TModal? _modal;
     private bool _isBusy;
+    private bool _downloading;
 
     protected ChoicePrompt(IViewService viewService, ILogService logService, ISignalBus signalBus)
     {
@@ -41,6 +44,40 @@ public abstract class ChoicePrompt<TModal, TModel>
             _logService.Exception(e);
         }
     }
+
+    /// <summary>
+    /// Saves the artwork's kept picture to the photo gallery and shows how it went on the modal's
+    /// download buttons; the question stays open. A tap before the outcome has gone is ignored.
+    /// </summary>
+    protected async Task Download(string saveId, string eventPageId)
+    {
+        if (_downloading)
+            return;
+        _downloading = true;
+        var saving = _download.Run(saveId, eventPageId);
+        try
+        {
+            if (_modal is ChoiceModalViewController<TModel> view && _viewService.FindViewStackFor(view) is not null)
+                await view.ShowDownload(Saved(saving));
+            else
+                await saving;
+        }
+        catch (OperationCanceledException)
+        {
+            // The modal closed while the outcome showed.
+        }
+        catch (Exception e)
+        {
+            _logService.Exception(e);
+        }
+        finally
+        {
+            _downloading = false;
+        }
+    }
+
+    private static async Task<bool> Saved(Task<TextureUtilities.TextureSaveResult?> saving) =>
+        await saving == TextureUtilities.TextureSaveResult.Success;
 
     /// <summary>An answer that closes the question once <paramref name="choice"/> has run.</summary>
     protected Action Answer(Func<Task> choice) => () => _ = Choose(choice);

@@ -35,6 +35,6 @@ public sealed class ColoringPageTypePrompt : ChoicePrompt<ColoringPageTypeModalV
     public Task TryDownloadExistingArt(string pageId)
     {
         _logService.Info("Download requested for coloring page " + pageId);
-        return _download.Run(pageId, pageId);
+        return Download(pageId, pageId);
     }
 }

@@ -86,27 +86,7 @@ public partial class SketchbookContentsModalViewController : ContentsModalViewCo
     }
 
     /// <summary>Marks the drawing's items deleted and hides the tiles that show them now.</summary>
-    public void VisuallyDeleteFreeDraw(string freeDrawId)
-    {
-        var noted = new List<(UIContentButtonNx1ScrollElementData Row, int Place)>();
-        foreach (var row in _elementData)
-        {
-            for (var i = 0; i < row.ContentItems.Length; i++)
-            {
-                if (!string.Equals(row.ContentItems[i].Id, freeDrawId, StringComparison.Ordinal))
-                    continue;
-                row.ContentItems[i].HasBeenDeleted = true;
-                noted.Add((row, i));
-            }
-        }
-        if (_scrollRect is null)
-            return;
-        foreach (var (row, place) in noted)
-        {
-            foreach (var module in _scrollRect.GetActiveModules<UIContentButtonNx1ScrollModule>(row.Id))
-                module.GetContentButton(place)?.VisuallyDelete(true);
-        }
-    }
+    public void VisuallyDeleteFreeDraw(string freeDrawId) => App.Views.MainMenu.Browse.ContentRowBuilder.VisuallyDelete(_elementData, _scrollRect, freeDrawId);
 
     protected override void OnAspectRatioChanged(float aspectRatio, float contentScale)
     {
