@@ -90,6 +90,22 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal((128, 96), (bitmap.Width, bitmap.Height));
     }
 
+    [Theory]
+    [InlineData("picture", 120, 80)]
+    [InlineData("picture-1x", 60, 40)]
+    [InlineData(null, 120, 80)]
+    public void A_picture_is_drawn_at_twice_its_view_box_or_at_it_as_its_folder_says(string? svg, int width, int height)
+    {
+        var manifest = svg is null ? "{ \"bundle\": \"art\" }" : $"{{ \"bundle\": \"art\", \"svg\": \"{svg}\" }}";
+        var src = Source(("content.json", "{}"), ("art/assets.json", manifest),
+            ("art/bar.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 60 40\" width=\"60\" height=\"40\"><rect width=\"60\" height=\"40\" fill=\"#00ff00\"/></svg>"));
+        var result = Build(src);
+        Assert.True(result.Succeeded, string.Join("\n", result.Errors));
+        using var bitmap = SkiaSharp.SKBitmap.Decode(BundleFile.Open(Path.Combine(Out, "bundles", "art.twb")).Read("art/bar"));
+        Assert.Equal((width, height), (bitmap.Width, bitmap.Height));
+        Assert.Equal(new SkiaSharp.SKColor(0, 255, 0, 255), bitmap.GetPixel(width - 1, height - 1));
+    }
+
     [Fact]
     public void An_unchanged_build_rewrites_nothing_and_a_change_rebuilds_only_its_bundle()
     {

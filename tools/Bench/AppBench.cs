@@ -72,13 +72,20 @@ public static class AppBench
 
             // Page visits: the figures after the 5th and after the 50th.
             (double Memory, int Textures, int Objects) fifth = default, fiftieth = default;
+            IReadOnlyList<LiveTextureInfo> fifthTextures = [];
             for (var visit = 2; visit <= 50; visit++)
             {
                 app.Visit(visited[(visit - 1) % visited.Length]);
                 if (visit == 5)
+                {
                     fifth = app.Footprint();
+                    fifthTextures = app.H.Graphics.Device.DescribeLiveTextures();
+                }
                 else if (visit == 50)
+                {
                     fiftieth = app.Footprint();
+                    PrintTextureGrowth(fifthTextures, app.H.Graphics.Device.DescribeLiveTextures());
+                }
             }
             app.Dispose();
             Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
@@ -103,6 +110,18 @@ public static class AppBench
                 {
                 }
             }
+        }
+    }
+
+    /// <summary>The owners of the textures that the later visits added, to say where a leak lies.</summary>
+    private static void PrintTextureGrowth(IReadOnlyList<LiveTextureInfo> before, IReadOnlyList<LiveTextureInfo> after)
+    {
+        var was = before.GroupBy(t => t.Owner).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        foreach (var g in after.GroupBy(t => t.Owner).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            var grew = g.Count() - was.GetValueOrDefault(g.Key);
+            if (grew > 0)
+                Console.WriteLine($"textures added by the later visits: {grew} x {g.Key} ({g.First().Width}x{g.First().Height}{(g.Any(t => !t.OwnerAlive) ? ", some collected" : "")})");
         }
     }
 

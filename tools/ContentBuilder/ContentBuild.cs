@@ -43,7 +43,7 @@ public sealed class ContentBuild
 
     public List<IValidationRule> Rules { get; }
 
-    public List<IContentImporter> Importers { get; } = new() { new CopyImporter(), new SvgPictureImporter() };
+    public List<IContentImporter> Importers { get; } = new() { new CopyImporter(), new SvgPictureImporter(), new SvgPictureImporter { Scale = 1f } };
 
     public List<IContentStage> Stages { get; }
 

@@ -111,7 +111,7 @@ public sealed class FolderManifest
     [JsonProperty("labels")]
     public List<string>? Labels { get; set; }
 
-    /// <summary>How SVG files are treated: "picture" (rasterised) or the name of a later stage.</summary>
+    /// <summary>How SVG files are treated: "picture" (rasterised at twice the view box), "picture-1x" (at the view box) or the name of a later stage.</summary>
     [JsonProperty("svg")]
     public string? Svg { get; set; }
 

@@ -6,6 +6,9 @@ namespace Tidewell.Engine;
 
 internal enum GpuKind { Texture, Buffer, VertexArray, Framebuffer, Renderbuffer }
 
+/// <summary>One live texture on the device: who owns it and how large it is.</summary>
+public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive);
+
 /// <summary>
 /// The OpenGL 3.3 context the engine draws with, installed as a runtime service. It owns the
 /// screen buffer (the fixed logical screen at the window's real pixel density), compiled
@@ -18,6 +21,7 @@ public sealed partial class GraphicsDevice : IDisposable
     private readonly ConcurrentQueue<(GpuKind Kind, uint Handle)> _deferred = new();
     private readonly Dictionary<ShaderPass, GpuProgram> _programs = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] _boundUnits = new uint[16];
+    private readonly Dictionary<uint, WeakReference<Texture>?> _textureOwners = new();
     private uint _dynamicVao;
     private uint _dynamicVbo;
     private uint _dynamicEbo;
@@ -103,25 +107,47 @@ public sealed partial class GraphicsDevice : IDisposable
     internal void DeleteTextureNow(uint handle)
     {
         Gl.DeleteTexture(handle);
-        LiveTextures--;
+        _textureOwners.Remove(handle);
         for (var i = 0; i < _boundUnits.Length; i++)
             if (_boundUnits[i] == handle)
                 _boundUnits[i] = 0;
     }
 
     /// <summary>Textures this device holds now; a count that keeps rising means a leak.</summary>
-    public int LiveTextures { get; private set; }
+    public int LiveTextures => _textureOwners.Count;
 
-    /// <summary>A new GL texture name, counted until it is deleted.</summary>
-    internal uint GenTexture()
+    /// <summary>
+    /// What holds each live texture: its name (or its kind when unnamed), its size, and whether
+    /// its owner is still reachable. For leak hunts and the bench; allocates.
+    /// </summary>
+    public IReadOnlyList<LiveTextureInfo> DescribeLiveTextures()
     {
-        LiveTextures++;
-        return Gl.GenTexture();
+        var list = new List<LiveTextureInfo>(_textureOwners.Count);
+        foreach (var (handle, owner) in _textureOwners)
+        {
+            if (owner is null)
+            {
+                list.Add(new LiveTextureInfo(handle, "(device)", 1, 1, true));
+                continue;
+            }
+            var alive = owner.TryGetTarget(out var t);
+            var name = t is null ? "(collected)" : t.Name.Length > 0 ? t.Name : t.GetType().Name;
+            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive));
+        }
+        return list;
+    }
+
+    /// <summary>A new GL texture name for its owner (null for the device's own), counted until it is deleted.</summary>
+    internal uint GenTexture(Texture? owner)
+    {
+        var handle = Gl.GenTexture();
+        _textureOwners[handle] = owner is null ? null : new WeakReference<Texture>(owner);
+        return handle;
     }
 
     private uint CreateWhiteTexture()
     {
-        var t = GenTexture();
+        var t = GenTexture(null);
         BindTextureForUpload(t);
         ReadOnlySpan<byte> white = [255, 255, 255, 255];
         Gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, white);

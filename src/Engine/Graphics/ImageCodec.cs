@@ -22,17 +22,26 @@ public static class ImageCodec
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0)
             return null;
-        var topDown = new byte[info.BytesSize];
+        // Decoded into native memory and flipped into the one managed array the texture keeps:
+        // a large picture leaves no second array behind for the collector.
         unsafe
         {
-            fixed (byte* p = topDown)
+            var size = (nuint)info.BytesSize64;
+            var topDown = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(size);
+            try
             {
-                var result = codec.GetPixels(info, (IntPtr)p);
+                var result = codec.GetPixels(info, (IntPtr)topDown);
                 if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
                     return null;
+                var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
+                FlipRows(new ReadOnlySpan<byte>(topDown, info.BytesSize), pixels, info.Width, info.Height);
+                return new DecodedImage(info.Width, info.Height, pixels);
+            }
+            finally
+            {
+                System.Runtime.InteropServices.NativeMemory.Free(topDown);
             }
         }
-        return new DecodedImage(info.Width, info.Height, FlipRows(topDown, info.Width, info.Height));
     }
 
     /// <summary>Decodes on the thread pool.</summary>
@@ -66,10 +75,15 @@ public static class ImageCodec
     /// <summary>Reverses row order (bottom-up to top-down and back).</summary>
     public static byte[] FlipRows(ReadOnlySpan<byte> pixels, int width, int height)
     {
-        var stride = width * 4;
         var result = new byte[pixels.Length];
-        for (var y = 0; y < height; y++)
-            pixels.Slice(y * stride, stride).CopyTo(result.AsSpan((height - 1 - y) * stride, stride));
+        FlipRows(pixels, result, width, height);
         return result;
+    }
+
+    private static void FlipRows(ReadOnlySpan<byte> pixels, Span<byte> into, int width, int height)
+    {
+        var stride = width * 4;
+        for (var y = 0; y < height; y++)
+            pixels.Slice(y * stride, stride).CopyTo(into.Slice((height - 1 - y) * stride, stride));
     }
 }

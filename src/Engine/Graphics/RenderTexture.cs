@@ -144,7 +144,7 @@ public sealed class RenderTexture : Texture
             return;
         _device = device;
         var gl = device.Gl;
-        var tex = device.GenTexture();
+        var tex = device.GenTexture(this);
         Gpu = new GpuTexture(device, tex);
         device.BindTextureForUpload(tex);
         gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)Width, (uint)Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, ReadOnlySpan<byte>.Empty);

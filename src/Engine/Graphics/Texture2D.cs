@@ -26,6 +26,17 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture that takes a decoded picture's pixels as its own, without a copy.</summary>
+    internal Texture2D(DecodedImage image, bool readable)
+    {
+        if (image.Width <= 0 || image.Height <= 0 || image.Pixels.Length != image.Width * image.Height * 4)
+            throw new ArgumentException($"A decoded picture of {image.Width}x{image.Height} needs {image.Width * image.Height * 4} bytes, not {image.Pixels.Length}", nameof(image));
+        _width = image.Width;
+        _height = image.Height;
+        IsReadable = readable;
+        _pixels = image.Pixels;
+    }
+
     public override int Width => _width;
     public override int Height => _height;
 
@@ -36,11 +47,7 @@ public sealed class Texture2D : Texture
     public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
     {
         var img = ImageCodec.Decode(encoded);
-        if (img is null)
-            return null;
-        var t = new Texture2D(img.Value.Width, img.Value.Height, readable);
-        t.SetPixelData(img.Value.Pixels);
-        return t;
+        return img is null ? null : new Texture2D(img.Value, readable);
     }
 
     /// <summary>Decodes on the thread pool and makes the texture back on the loop's thread; null when the bytes are no image.</summary>
@@ -48,11 +55,7 @@ public sealed class Texture2D : Texture
     {
         var img = await ImageCodec.DecodeAsync(encoded, ct);
         ct.ThrowIfCancellationRequested();
-        if (img is null)
-            return null;
-        var t = new Texture2D(img.Value.Width, img.Value.Height, readable);
-        t.SetPixelData(img.Value.Pixels);
-        return t;
+        return img is null ? null : new Texture2D(img.Value, readable);
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>
@@ -61,8 +64,7 @@ public sealed class Texture2D : Texture
         var img = ImageCodec.Decode(encoded);
         if (img is null)
             return false;
-        Reinitialize(img.Value.Width, img.Value.Height);
-        SetPixelData(img.Value.Pixels);
+        Resize(img.Value.Width, img.Value.Height, img.Value.Pixels);
         return true;
     }
 
@@ -71,9 +73,14 @@ public sealed class Texture2D : Texture
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        Resize(width, height, new byte[width * height * 4]);
+    }
+
+    private void Resize(int width, int height, byte[] pixels)
+    {
         _width = width;
         _height = height;
-        _pixels = new byte[width * height * 4];
+        _pixels = pixels;
         _uploadAll = true;
         if (Gpu is not null)
         {
@@ -186,7 +193,7 @@ public sealed class Texture2D : Texture
             return device.WhiteTextureHandle;
         if (Gpu is null || Gpu.Device != device)
         {
-            Gpu = new GpuTexture(device, device.GenTexture());
+            Gpu = new GpuTexture(device, device.GenTexture(this));
             _uploadAll = true;
             SamplerDirty = true;
             _pixels ??= new byte[_width * _height * 4];

@@ -25,12 +25,18 @@ public sealed class CopyImporter : IContentImporter
     public byte[] Import(ContentItem item, BuildContext context) => File.ReadAllBytes(item.SourcePath);
 }
 
-/// <summary>An SVG used as a picture: drawn once to a PNG at its own size (times <see cref="Scale"/>).</summary>
+/// <summary>
+/// An SVG used as a picture: drawn once to a PNG at its own size times <see cref="Scale"/>.
+/// "picture" draws at twice the view box, for art that is shown larger than it was drawn or
+/// sized by its pixels; "picture-1x" draws at the view box, for art never shown larger than that.
+/// </summary>
 public sealed class SvgPictureImporter : IContentImporter
 {
+    public const string ViewBoxSized = "picture-1x";
+
     public float Scale { get; init; } = 2f;
 
-    public string Id => "svg:picture";
+    public string Id => Scale == 1f ? "svg:" + ViewBoxSized : "svg:picture";
 
     public string Version => "1@" + Scale.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

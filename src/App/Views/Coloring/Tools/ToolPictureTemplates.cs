@@ -46,7 +46,10 @@ public static class ToolPictureTemplates
         return root;
     }
 
-    /// <summary>Shows the picture once loaded; without a catalogue (or the file) the part stays empty.</summary>
+    /// <summary>
+    /// Shows the picture once loaded; without a catalogue (or the file) the part stays empty. The
+    /// load is given back when the picture goes, so a closed tool box holds none of its pictures.
+    /// </summary>
     private static void Load(Image image, string address)
     {
         image.Enabled = false;
@@ -54,6 +57,11 @@ public static class ToolPictureTemplates
         if (assets is null || !assets.TryLocate(address, typeof(Texture2D), out _))
             return;
         var handle = assets.LoadAssetAsync<Texture2D>(address);
+        image.DestroyCancellationToken.Register(() =>
+        {
+            if (handle.IsValid)
+                handle.Release();
+        });
         handle.Completed += h =>
         {
             if (image.IsDestroyed || h.Result is null)
