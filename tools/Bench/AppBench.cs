@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using App.Requests;
 using App.Scripts;
@@ -34,7 +35,12 @@ public static class AppBench
     /// <summary>Portrait pages visited in turn after the tapped one, so that from the 5th visit on every page is one seen before.</summary>
     private static readonly string[] Pages = ["farm-cow", "farm-duck", "farm-cat", "farm-bunny"];
 
-    public static IEnumerable<BenchResult> Run(double referenceMs)
+    public static IEnumerable<BenchResult> Run(double referenceMs) => Run(referenceMs, tapOnly: false);
+
+    /// <summary>Only the tile tap to a paintable page, for working on that figure alone.</summary>
+    public static IEnumerable<BenchResult> RunTileTap() => Run(0, tapOnly: true);
+
+    private static IEnumerable<BenchResult> Run(double referenceMs, bool tapOnly)
     {
         var content = Directory.CreateTempSubdirectory("tidewell-bench-content-").FullName;
         var data = Directory.CreateTempSubdirectory("tidewell-bench-data-").FullName;
@@ -66,6 +72,11 @@ public static class AppBench
             app.H.Step(30);
 
             var (tap, tapped) = app.TileTapToPaintable();
+            if (tapOnly)
+            {
+                app.Dispose();
+                return [new BenchResult("tile-tap-to-paintable", tap, "ms", 300)];
+            }
             var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(5).ToArray();
             var save = app.LongestFrameWhileSaving();
             app.Exit();
@@ -202,11 +213,22 @@ public static class AppBench
             if (tile.Tile is null)
                 throw new InvalidOperationException("No page tile in view on the menu");
             var watch = Stopwatch.StartNew();
-            var frames = H.Runtime.Time.FrameCount;
+            var frameMs = new List<double>();
+            var start = Stopwatch.GetTimestamp();
             H.TapAt(tile.At);
-            StepUntil(() => Paintable, 20, "the tapped page can be painted on");
+            // Time on the loop: the tap's two frames together, then each frame on its own.
+            frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            while (!Paintable)
+            {
+                if (watch.Elapsed.TotalSeconds > 20)
+                    throw new TimeoutException($"Not within 20 s: the tapped page can be painted on (content {Views.Peek(ViewStackNames.Content)?.GetType().Name}, modal {Views.Peek(ViewStackNames.Modals)?.GetType().Name}, cover {Views.Peek(ViewStackNames.Loading)?.GetType().Name})");
+                start = Stopwatch.GetTimestamp();
+                H.Step();
+                frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                Thread.Yield();
+            }
             var ms = watch.Elapsed.TotalMilliseconds;
-            Console.WriteLine($"tile tap: {H.Runtime.Time.FrameCount - frames} frames to a paintable page");
+            Console.WriteLine($"tile tap: {frameMs.Count + 1} frames to a paintable page, ms: {string.Join(' ', frameMs.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}");
             ProveStroke();
             return (ms, ((ColoringViewController)Views.Peek(ViewStackNames.Content)!).Model.ColoringSaveId);
         }

@@ -83,7 +83,7 @@ public sealed class WindowBench : IDisposable
         WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
         Pause(2500);
 
-        // The first stroke takes the tutorial hand away; the page is then still.
+        // The first stroke takes the tutorial hand away.
         Stroke(130, 150, 20, 14, 8);
         var latencies = new List<double>();
         for (var row = 0; row < 3; row++)
@@ -98,7 +98,9 @@ public sealed class WindowBench : IDisposable
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
 
-        Pause(5000);
+        // A first session's tutorial hints play on a page left alone (the tool box a while after
+        // the first stroke, the check mark after a pause); the page is still once they are over.
+        WaitForStillScreen(15, 90);
         var cpu = CpuShare(10);
         // The page as it stood while the process was timed.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-still.png"));
@@ -199,6 +201,32 @@ public sealed class WindowBench : IDisposable
         if (times.Count < steps / 2)
             throw new InvalidOperationException($"Only {times.Count} of {steps} moves changed the screen at row {y}");
         return times;
+    }
+
+    /// <summary>
+    /// Waits until the window's pixels have not changed for the given seconds. A screen that keeps
+    /// moving past the limit is measured as it is: its cost is what the figure is for.
+    /// </summary>
+    private void WaitForStillScreen(double quietSeconds, double limitSeconds)
+    {
+        var shown = _x.Read(_left, _top, Width, Height);
+        var quiet = Stopwatch.StartNew();
+        var total = Stopwatch.StartNew();
+        while (quiet.Elapsed.TotalSeconds < quietSeconds)
+        {
+            if (total.Elapsed.TotalSeconds > limitSeconds)
+            {
+                Console.Error.WriteLine($"The coloring screen still changed after {limitSeconds:0} s; measured as it is");
+                return;
+            }
+            Pause(250);
+            var now = _x.Read(_left, _top, Width, Height);
+            if (!now.AsSpan().SequenceEqual(shown))
+            {
+                shown = now;
+                quiet.Restart();
+            }
+        }
     }
 
     private double ResidentPeakMb()

@@ -70,6 +70,8 @@ public static class BootstrapScene
         blur.CanvasRTCameraName = "";
         // A third pass softens the taps' pattern over thin lines.
         blur.BlurPasses = 3;
+        // A wide blur looks the same from a quarter-size picture, at a sixteenth of the drawing.
+        blur.Downsample = 4;
 
         // The coloring bridge: tools and their assets, scene switching, and the UI's canvas.
         var coloring = root.CreateChild("Coloring", rect: false);

@@ -39,6 +39,13 @@ public sealed partial class GraphicsDevice
     /// <summary>Raised after a frame has been drawn, before it is presented.</summary>
     public event Action? FrameDrawn;
 
+    /// <summary>
+    /// Raised when a frame is about to be drawn, after layout, before any camera: work that feeds
+    /// the frame from what it will show (a blurred copy of the screen) runs here, and only for
+    /// frames that are drawn at all. Redraws it requests belong to this frame.
+    /// </summary>
+    public event Action? FrameDrawing;
+
     /// <summary>Installs the device as the runtime's graphics and draws cameras at the render phase.</summary>
     public static GraphicsDevice Install(Runtime runtime, GraphicsDevice device)
     {
@@ -68,6 +75,17 @@ public sealed partial class GraphicsDevice
             return;
         DrawCalls = 0;
         _screenDirty = false;
+        if (FrameDrawing is { } drawing)
+        {
+            try
+            {
+                drawing();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, "A frame-drawing handler failed");
+            }
+        }
         if (_direct)
             BeginWindowFrame();
         var screenDrawn = false;

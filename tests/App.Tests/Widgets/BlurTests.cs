@@ -31,12 +31,16 @@ public class BlurTests
         return cam;
     }
 
-    private static (CameraStackToTextureFeature Feature, UIBlur Blur) Scene(EngineHarness h, int passes, bool withCamera = true)
+    private static (CameraStackToTextureFeature Feature, UIBlur Blur) Scene(EngineHarness h, int passes, bool withCamera = true) =>
+        Scene(h, passes, withCamera, out _);
+
+    private static (CameraStackToTextureFeature Feature, UIBlur Blur) Scene(EngineHarness h, int passes, bool withCamera, out Image red, int downsample = 1)
     {
         h.BootGraphics(300, 400);
         var main = MakeCamera(withCamera ? "CanvasRTCamera" : "Main", ~0);
         var content = CameraCanvas("Content", main, 0, 0);
-        UIKit.Fill(content.SceneObject, "Red").AddComponent<Image>().Color = Color.Red;
+        red = UIKit.Fill(content.SceneObject, "Red").AddComponent<Image>();
+        red.Color = Color.Red;
         var blue = UIKit.Fill(content.SceneObject, "Blue").AddComponent<Image>();
         blue.Color = Color.Blue;
         blue.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
@@ -49,17 +53,22 @@ public class BlurTests
 
         var feature = new SceneObject("Blur").AddComponent<CameraStackToTextureFeature>();
         feature.Config.BlurPasses = passes;
+        feature.Config.Downsample = downsample;
         return (feature, blur);
     }
 
-    [Fact]
-    public void What_lies_behind_is_blurred_and_the_modal_is_not_in_it()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void What_lies_behind_is_blurred_and_the_modal_is_not_in_it(int downsample)
     {
         using var h = new EngineHarness();
-        Scene(h, passes: 2);
+        Scene(h, passes: 2, withCamera: true, out _, downsample);
         h.Step(3);
         var shot = h.ReadScreen();
-        shot.SaveShot("blur-backdrop");
+        if (downsample == 1)
+            shot.SaveShot("blur-backdrop");
 
         // Far from the edge the colours stay; at the red/blue edge they mix.
         var left = shot.At(0.1f, 0.9f);
@@ -74,6 +83,27 @@ public class BlurTests
         Assert.True(inside.G > 200 && inside.R < 30, $"the card draws over the blur, got {inside}");
         var nextTo = shot.At(0.5f + 130f / 1200f, 0.5f);
         Assert.True(nextTo.G < 10, $"no green in the backdrop beside the card, got {nextTo}");
+    }
+
+    [Fact]
+    public void A_still_screen_behind_the_backdrop_draws_no_frame_and_a_change_behind_is_blurred_anew()
+    {
+        using var h = new EngineHarness();
+        Scene(h, passes: 2, withCamera: false, out var red);
+        h.ExpectError("No canvas RT camera was found");
+        h.Step(5);
+        var device = h.Graphics.Device;
+        var drawn = device.RenderedFrames;
+        h.Step(30);
+        Assert.Equal(drawn, device.RenderedFrames);
+
+        red.Color = Color.Green;
+        h.Step();
+        Assert.Equal(drawn + 1, device.RenderedFrames);
+        var left = h.ReadScreen().At(0.1f, 0.9f);
+        Assert.True(left.G > 200 && left.R < 40, $"the backdrop shows the change behind it in the same frame, got {left}");
+        h.Step(30);
+        Assert.Equal(drawn + 1, device.RenderedFrames);
     }
 
     [Theory]

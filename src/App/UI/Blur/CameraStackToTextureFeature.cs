@@ -4,12 +4,14 @@ using Tidewell.Engine;
 namespace App.UI;
 
 /// <summary>
-/// Every frame in which a blur backdrop shows, draws the camera of the UI canvases into a texture
-/// with only the layers that lie behind the modals (<see cref="Settings.CanvasLayerMask"/>), blurs
-/// it with a Kawase chain into small textures and publishes the result as a global texture for
-/// <see cref="UIBlur"/>. Modal canvases sit on <see cref="ModalLayer"/>, so the picture never holds them.
-/// Without a canvas camera (an app whose UI is an overlay names none) the picture is the whole
-/// screen as drawn: the screen's cameras, then the overlays, on the same layers.
+/// Every drawn frame in which a blur backdrop shows, draws the camera of the UI canvases into a
+/// texture with only the layers that lie behind the modals (<see cref="Settings.CanvasLayerMask"/>),
+/// blurs it with a Kawase chain into small textures and publishes the result as a global texture
+/// for <see cref="UIBlur"/>. Modal canvases sit on <see cref="ModalLayer"/>, so the picture never
+/// holds them. Without a canvas camera (an app whose UI is an overlay names none) the picture is
+/// the whole screen as drawn: the screen's cameras, then the overlays, on the same layers.
+/// The picture is made just before the frame draws, so a still screen behind a modal costs no
+/// frame, and it is made at the blur's own size: a blurred picture needs no more pixels than that.
 /// </summary>
 public sealed class CameraStackToTextureFeature : Component
 {
@@ -26,6 +28,7 @@ public sealed class CameraStackToTextureFeature : Component
         /// <summary>The camera that draws the UI canvases; empty when the UI is an overlay of the screen.</summary>
         public string CanvasRTCameraName { get; set; } = "CanvasRTCamera";
         public int BlurPasses { get; set; } = 2;
+        /// <summary>The blur textures are the screen's size divided by this; the spread keeps its width on the screen.</summary>
         public int Downsample { get; set; } = 1;
     }
 
@@ -34,6 +37,7 @@ public sealed class CameraStackToTextureFeature : Component
     private RenderTexture? _screenRenderTex;
     private RenderTexture? _temp1RenderTex;
     private RenderTexture? _temp2RenderTex;
+    private GraphicsDevice? _device;
 
     public Settings Config { get; set; } = new();
 
@@ -65,7 +69,27 @@ public sealed class CameraStackToTextureFeature : Component
 
     protected override void LateUpdate()
     {
-        if (UIBlur.ShowingCount == 0 || Graphics.Device is not { } device)
+        // The device may come after this component; the picture waits for the frame it feeds.
+        if (Graphics.Device is { IsDisposed: false } device && device != _device)
+        {
+            Unhook();
+            _device = device;
+            device.FrameDrawing += Capture;
+        }
+    }
+
+    protected override void OnDisable() => Unhook();
+
+    private void Unhook()
+    {
+        if (_device is not null)
+            _device.FrameDrawing -= Capture;
+        _device = null;
+    }
+
+    private void Capture()
+    {
+        if (UIBlur.ShowingCount == 0 || !IsActiveAndEnabled || _device is not { IsDisposed: false } device)
             return;
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
@@ -82,8 +106,8 @@ public sealed class CameraStackToTextureFeature : Component
         }
         else
         {
-            // The screen's cameras frame a texture of the logical screen's size as they frame the screen.
-            ReAllocateIfNeeded(ref _screenRenderTex, device.LogicalWidth, device.LogicalHeight);
+            // The screen's cameras frame a texture of the blur's size as they frame the screen.
+            ReAllocateIfNeeded(ref _screenRenderTex, w, h);
             device.RenderScreenInto(_screenRenderTex!, Config.CanvasLayerMask);
         }
         ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
@@ -98,6 +122,8 @@ public sealed class CameraStackToTextureFeature : Component
     private void Execute()
     {
         var mat = Config.BlurMat!;
+        // The spread is in texels of the texture blurred: a smaller texture takes a smaller spread.
+        mat.SetFloat("_Spread", BlurShaders.DefaultSpread / Math.Max(1, Config.Downsample));
         var blits = 0;
         void Blit(Texture from, RenderTexture to, float offset)
         {
@@ -138,6 +164,7 @@ public sealed class CameraStackToTextureFeature : Component
 
     protected override void OnDestroy()
     {
+        Unhook();
         foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex })
             if (t is not null)
                 DestroyRenderTex(t);
