@@ -26,6 +26,30 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
+    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        if (premultipliedRgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        _width = width;
+        _height = height;
+        IsReadable = readable;
+        _pixels = premultipliedRgba;
+        Changed();
+    }
+
+    /// <summary>
+    /// A texture that takes the array as its pixels (premultiplied RGBA, rows bottom-up) instead of
+    /// copying it: for freshly decoded pictures, which nobody else holds. The caller must not
+    /// touch the array afterwards.
+    /// </summary>
+    public static Texture2D FromPixels(int width, int height, byte[] premultipliedRgba, bool readable = false) =>
+        new(width, height, premultipliedRgba, readable);
+
+    /// <summary>A texture of a decoded picture, taking over its pixels.</summary>
+    public static Texture2D FromDecoded(DecodedImage image, bool readable = false) => FromPixels(image.Width, image.Height, image.Pixels, readable);
+
     public override int Width => _width;
     public override int Height => _height;
 
@@ -38,9 +62,7 @@ public sealed class Texture2D : Texture
         var img = ImageCodec.Decode(encoded);
         if (img is null)
             return null;
-        var t = new Texture2D(img.Value.Width, img.Value.Height, readable);
-        t.SetPixelData(img.Value.Pixels);
-        return t;
+        return FromDecoded(img.Value, readable);
     }
 
     /// <summary>Decodes on the thread pool and makes the texture back on the loop's thread; null when the bytes are no image.</summary>
@@ -50,9 +72,7 @@ public sealed class Texture2D : Texture
         ct.ThrowIfCancellationRequested();
         if (img is null)
             return null;
-        var t = new Texture2D(img.Value.Width, img.Value.Height, readable);
-        t.SetPixelData(img.Value.Pixels);
-        return t;
+        return FromDecoded(img.Value, readable);
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>
