@@ -30,6 +30,9 @@ public static partial class WandEffects
         _quad = null;
     }
 
+    /// <summary>Draws the sprites a coloring screen shows from its start (the glitter's sparkle) ahead of its first opening.</summary>
+    public static void PrepareArt() => _ = SparkleArt;
+
     /// <summary>One drawn sprite by name; drawn at the first request and kept while its runtime lives.</summary>
     private static Texture2D Art(string name, int size, CanvasArt.Shader shade)
     {
