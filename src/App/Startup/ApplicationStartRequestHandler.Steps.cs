@@ -1,6 +1,9 @@
 using System.Globalization;
 using App.Scripts;
 using App.Scripts.Signals;
+using App.Views.Coloring.Tools;
+using Shared.VESK.Coloring.Brushes;
+using Shared.VESK.Coloring.Scenes;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.AudioChannels;
@@ -148,6 +151,11 @@ public partial class ApplicationStartRequestHandler
     {
         await _coloringToolsAssetService.InitializeService();
         await _coloringToolsService.InitializeService();
+        // The coloring screen's drawn pictures are made behind the first screen, so that the first
+        // page a child opens does not wait for them.
+        BrushTextures.Prepare();
+        WandEffects.PrepareArt();
+        _ = PaletteArt.Current;
     }
 
     public async Task InitializeRemoteContent()

@@ -26,16 +26,29 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
-    /// <summary>A texture that takes a decoded picture's pixels as its own, without a copy.</summary>
-    internal Texture2D(DecodedImage image, bool readable)
+    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable)
     {
-        if (image.Width <= 0 || image.Height <= 0 || image.Pixels.Length != image.Width * image.Height * 4)
-            throw new ArgumentException($"A decoded picture of {image.Width}x{image.Height} needs {image.Width * image.Height * 4} bytes, not {image.Pixels.Length}", nameof(image));
-        _width = image.Width;
-        _height = image.Height;
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        if (premultipliedRgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        _width = width;
+        _height = height;
         IsReadable = readable;
-        _pixels = image.Pixels;
+        _pixels = premultipliedRgba;
+        Changed();
     }
+
+    /// <summary>
+    /// A texture that takes the array as its pixels (premultiplied RGBA, rows bottom-up) instead of
+    /// copying it: for freshly decoded pictures, which nobody else holds. The caller must not
+    /// touch the array afterwards.
+    /// </summary>
+    public static Texture2D FromPixels(int width, int height, byte[] premultipliedRgba, bool readable = false) =>
+        new(width, height, premultipliedRgba, readable);
+
+    /// <summary>A texture of a decoded picture, taking over its pixels.</summary>
+    public static Texture2D FromDecoded(DecodedImage image, bool readable = false) => FromPixels(image.Width, image.Height, image.Pixels, readable);
 
     public override int Width => _width;
     public override int Height => _height;
@@ -47,7 +60,9 @@ public sealed class Texture2D : Texture
     public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
     {
         var img = ImageCodec.Decode(encoded);
-        return img is null ? null : new Texture2D(img.Value, readable);
+        if (img is null)
+            return null;
+        return FromDecoded(img.Value, readable);
     }
 
     /// <summary>Decodes on the thread pool and makes the texture back on the loop's thread; null when the bytes are no image.</summary>
@@ -55,7 +70,9 @@ public sealed class Texture2D : Texture
     {
         var img = await ImageCodec.DecodeAsync(encoded, ct);
         ct.ThrowIfCancellationRequested();
-        return img is null ? null : new Texture2D(img.Value, readable);
+        if (img is null)
+            return null;
+        return FromDecoded(img.Value, readable);
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>

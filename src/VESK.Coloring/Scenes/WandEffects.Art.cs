@@ -21,6 +21,8 @@ public static partial class WandEffects
     }
 
     private static readonly RuntimeLocal<Caches> Cache = new(() => new Caches());
+    /// <summary>Draws the sprites a coloring screen shows from its start (the glitter's sparkle) ahead of its first opening.</summary>
+    public static void PrepareArt() => _ = SparkleArt;
 
     /// <summary>One drawn sprite by name; drawn at the first request and kept while its runtime lives.</summary>
     private static Texture2D Art(string name, int size, CanvasArt.Shader shade)

@@ -25,7 +25,9 @@ public sealed class TextureLoader : IAssetLoader
     {
         var image = await ImageCodec.DecodeAsync(context.Data ?? Array.Empty<byte>(), ct).ConfigureAwait(true)
             ?? throw new AssetOperationException($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
-        var texture = new Texture2D(image, Readable) { Name = context.Location.PrimaryKey };
+        // The decoded pixels are this texture's own; copying them would double the loop's work.
+        var texture = Texture2D.FromDecoded(image, Readable);
+        texture.Name = context.Location.PrimaryKey;
         if (context.RequestedType == typeof(Sprite))
             return new Sprite(texture) { Name = context.Location.PrimaryKey };
         return texture;

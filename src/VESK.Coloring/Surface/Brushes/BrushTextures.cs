@@ -39,7 +39,7 @@ public static class BrushTextures
     }
 
     /// <summary>Fine droplets, denser towards the middle.</summary>
-    public static Texture2D Spray(int size = 128)
+    public static Texture2D Spray(int size = 128) => Drawn("tip_spray", size, TextureWrapMode.Clamp, () =>
     {
         var px = new float[size * size];
         var rng = new Random(41);
@@ -52,8 +52,8 @@ public static class BrushTextures
             var dr = 0.6f + rng.NextSingle() * 1.3f;
             Splat(px, size, cx, cy, dr, 0.6f + 0.4f * rng.NextSingle());
         }
-        return FromAlpha("tip_spray", size, px);
-    }
+        return AlphaBytes(px);
+    });
 
     /// <summary>Paint brush: a soft oval with bristle streaks.</summary>
     public static Texture2D Bristle(int size = 64)
@@ -77,7 +77,7 @@ public static class BrushTextures
     });
 
     /// <summary>A five-pointed star stamp: white fill inside a darker rim (its colours are tinted).</summary>
-    public static Texture2D StarStamp(int size = 128)
+    public static Texture2D StarStamp(int size = 128) => Drawn("stamp_star", size, TextureWrapMode.Clamp, () =>
     {
         var data = new byte[size * size * 4];
         for (var j = 0; j < size; j++)
@@ -92,8 +92,8 @@ public static class BrushTextures
                 Write(data, (j * size + i) * 4, shade, shade, shade, a);
             }
         }
-        return Make("stamp_star", size, size, data, TextureWrapMode.Clamp);
-    }
+        return data;
+    });
 
     /// <summary>Tileable paper tooth: fine, with the odd deeper pit.</summary>
     public static Texture2D PaperGrain(int size = 256) => Grain("grain_paper", size, 5, 32, 0.65f);
@@ -131,7 +131,7 @@ public static class BrushTextures
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    private static Texture2D Tip(string name, int size, Func<float, float, float, float> alpha)
+    private static Texture2D Tip(string name, int size, Func<float, float, float, float> alpha) => Drawn(name, size, TextureWrapMode.Clamp, () =>
     {
         var px = new float[size * size];
         for (var j = 0; j < size; j++)
@@ -144,21 +144,21 @@ public static class BrushTextures
                 px[j * size + i] = Math.Clamp(alpha(x, y, r), 0, 1);
             }
         }
-        return FromAlpha(name, size, px);
-    }
+        return AlphaBytes(px);
+    });
 
-    private static Texture2D FromAlpha(string name, int size, float[] alpha)
+    private static byte[] AlphaBytes(float[] alpha)
     {
-        var data = new byte[size * size * 4];
+        var data = new byte[alpha.Length * 4];
         for (var k = 0; k < alpha.Length; k++)
         {
             var a = (byte)MathF.Round(Math.Clamp(alpha[k], 0, 1) * 255);
             data[k * 4] = data[k * 4 + 1] = data[k * 4 + 2] = data[k * 4 + 3] = a;
         }
-        return Make(name, size, size, data, TextureWrapMode.Clamp);
+        return data;
     }
 
-    private static Texture2D Grain(string name, int size, int seed, int cells, float pits)
+    private static Texture2D Grain(string name, int size, int seed, int cells, float pits) => Drawn(name, size, TextureWrapMode.Repeat, () =>
     {
         var fine = new TileNoise(seed, cells);
         var coarse = new TileNoise(seed + 1, cells / 4);
@@ -177,8 +177,8 @@ public static class BrushTextures
                 data[o + 3] = 255;
             }
         }
-        return Make(name, size, size, data, TextureWrapMode.Repeat);
-    }
+        return data;
+    });
 
     private static Texture2D Pattern(string name, int size, Func<float, float, Color> color)
     {
@@ -198,6 +198,22 @@ public static class BrushTextures
         data[o + 1] = (byte)MathF.Round(g * a * 255);
         data[o + 2] = (byte)MathF.Round(b * a * 255);
         data[o + 3] = (byte)MathF.Round(a * 255);
+    }
+
+    /// <summary>
+    /// A texture of an image that depends on its name and size alone: drawn once per process and
+    /// copied into each new texture, so a coloring screen's brushes cost no drawing after the first.
+    /// </summary>
+    private static Texture2D Drawn(string name, int size, TextureWrapMode wrap, Func<byte[]> draw) =>
+        Make(name, size, size, DrawnPixels.GetOrAdd((name, size), _ => draw()), wrap);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Size), byte[]> DrawnPixels = new();
+
+    /// <summary>Draws the brush images the coloring screen starts with, so its first opening finds them ready.</summary>
+    public static void Prepare()
+    {
+        foreach (var t in new[] { PaperGrain(), ChalkGrain(), RoundHard(), RoundSoft(), Crayon(), Pencil(), Bristle(), Chalk(), Spray(), Sparkle(), StarStamp(), Solid() })
+            t.Dispose();
     }
 
     private static Texture2D Make(string name, int w, int h, byte[] premultiplied, TextureWrapMode wrap)
