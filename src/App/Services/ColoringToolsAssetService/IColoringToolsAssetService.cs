@@ -35,6 +35,12 @@ public interface IColoringToolsAssetService
     /// </summary>
     Task LoadReferencedAssets() => Task.CompletedTask;
 
+    /// <summary>
+    /// Gives back the items' pictures once the coloring scene has gone, so none that was drawn
+    /// stays on the graphics device, and starts loading them afresh for the next visit.
+    /// </summary>
+    Task ReloadReferencedPictures() => Task.CompletedTask;
+
     /// <summary>The set that holds items of type <typeparamref name="T"/>.</summary>
     List<T> GetAssetSet<T>();
 

@@ -65,7 +65,14 @@ public sealed class CameraStackToTextureFeature : Component
 
     protected override void LateUpdate()
     {
-        if (UIBlur.ShowingCount == 0 || Graphics.Device is not { } device)
+        if (UIBlur.ShowingCount == 0)
+        {
+            // Three screen-sized textures are not kept for the next modal: most of the time none shows.
+            if (_temp1RenderTex is not null)
+                ReleaseTextures();
+            return;
+        }
+        if (Graphics.Device is not { } device)
             return;
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
@@ -136,11 +143,14 @@ public sealed class CameraStackToTextureFeature : Component
 
     private static void DestroyRenderTex(RenderTexture texture) => texture.Release();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ReleaseTextures();
+
+    private void ReleaseTextures()
     {
         foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex })
             if (t is not null)
                 DestroyRenderTex(t);
         _canvasRenderTex = _screenRenderTex = _temp1RenderTex = _temp2RenderTex = null;
+        Material.SetGlobalTexture(Config.TargetName, null);
     }
 }
