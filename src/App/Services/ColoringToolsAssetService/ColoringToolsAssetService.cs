@@ -17,7 +17,7 @@ namespace App.Scripts.Services.ColoringToolsAssetService;
 /// <summary>
 /// Loads every tool item family once at start-up, keeps the items as the older engine's records
 /// for the whole run, and serves them by family, item type or id; their pictures are loaded
-/// afresh for each visit of the coloring scene. Also holds the page open on
+/// for each visit of the coloring scene and given back after it. Also holds the page open on
 /// the canvas and loads that page's meshes for it.
 /// </summary>
 public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetService
@@ -96,7 +96,7 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
     /// </summary>
     public Task LoadReferencedAssets() => _referencedAssetsLoaded ??= LoadAllReferenced(_configs.ToList());
 
-    public async Task ReloadReferencedPictures()
+    public async Task UnloadReferencedPictures()
     {
         if (_referencedAssetsLoaded is not { } loading)
             return;
@@ -106,7 +106,6 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
         foreach (var config in _configs)
             config.UnloadReferencedPictures(_contentAssetsService);
         _referencedAssetsLoaded = null;
-        await LoadReferencedAssets().ConfigureAwait(true);
     }
 
     private async Task LoadAllReferenced(List<BaseAssetConfig> configs)

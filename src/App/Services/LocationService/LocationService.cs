@@ -46,7 +46,7 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
         {
             await scenes.UnloadSceneAsync(previous).ConfigureAwait(true);
             if (previous.Name == ILocationService.ColoringScene && _coloringToolsAssetService is not null)
-                _ = _coloringToolsAssetService.ReloadReferencedPictures();
+                await _coloringToolsAssetService.UnloadReferencedPictures().ConfigureAwait(true);
         }
         endAction?.Invoke();
     }
