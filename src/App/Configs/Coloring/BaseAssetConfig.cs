@@ -1,4 +1,5 @@
 using Shared.VESK.Coloring;
+using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.ContentAssets;
 
@@ -20,6 +21,25 @@ public abstract class BaseAssetConfig : VESKConfiguration
     /// one is logged by the content service and stays empty.
     /// </summary>
     public virtual Task LoadReferencedAssets(IContentAssetsService contentAssets) => Task.CompletedTask;
+
+    /// <summary>
+    /// Gives back the pictures <see cref="LoadReferencedAssets"/> loaded and clears them from the
+    /// item, so that a drawn picture leaves the graphics device; templates stay.
+    /// </summary>
+    public void UnloadReferencedPictures(IContentAssetsService contentAssets)
+    {
+        foreach (var picture in LoadedPictures)
+            contentAssets.UnloadAsset(picture);
+        LoadedPictures.Clear();
+        ClearPictures();
+    }
+
+    /// <summary>The pictures this record's loads hold, one entry per load.</summary>
+    [Newtonsoft.Json.JsonIgnore]
+    internal List<Texture> LoadedPictures { get; } = new();
+
+    /// <summary>Empties the item's picture fields.</summary>
+    protected virtual void ClearPictures() { }
 }
 
 /// <summary>An item record's asset wrapper, seen without its record type.</summary>

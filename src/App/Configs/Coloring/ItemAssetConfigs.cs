@@ -61,10 +61,12 @@ public class EffectAssetConfig : BaseAssetConfig
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
     {
-        EffectItem.Thumb ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbAddress).ConfigureAwait(true);
+        EffectItem.Thumb ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbAddress, LoadedPictures).ConfigureAwait(true);
         EffectItem.SpawnEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, SpawnEffectTemplateAddress).ConfigureAwait(true);
         EffectItem.FollowEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, FollowEffectTemplateAddress).ConfigureAwait(true);
     }
+
+    protected override void ClearPictures() => EffectItem.Thumb = null;
 }
 
 /// <summary>A pattern: its swatch picture and the seamless tile the roller and the bucket paint with.</summary>
@@ -79,13 +81,15 @@ public class PatternAssetConfig : BaseAssetConfig
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
     {
-        PatternItem.Thumbnail ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbnailAddress).ConfigureAwait(true);
+        PatternItem.Thumbnail ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbnailAddress, LoadedPictures).ConfigureAwait(true);
         PatternItem.Roller ??= PatternItem.Thumbnail;
-        PatternItem.TemplateImage ??= await ReferencedAssets.LoadTexture(contentAssets, TemplateImageAddress).ConfigureAwait(true);
+        PatternItem.TemplateImage ??= await ReferencedAssets.LoadTexture(contentAssets, TemplateImageAddress, LoadedPictures).ConfigureAwait(true);
         // The tile repeats over the page.
         if (PatternItem.TemplateImage is { } tile)
             tile.WrapMode = TextureWrapMode.Repeat;
     }
+
+    protected override void ClearPictures() => (PatternItem.Thumbnail, PatternItem.Roller, PatternItem.TemplateImage) = (null, null, null);
 }
 
 /// <summary>A stamp: a white silhouette that takes the chosen stamp colour.</summary>
@@ -98,7 +102,9 @@ public class StampAssetConfig : BaseAssetConfig
     public override BaseInventoryData GetInventoryData() => StampItem;
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets) =>
-        StampItem.Stamp ??= await ReferencedAssets.LoadSprite(contentAssets, StampAddress).ConfigureAwait(true);
+        StampItem.Stamp ??= await ReferencedAssets.LoadSprite(contentAssets, StampAddress, LoadedPictures).ConfigureAwait(true);
+
+    protected override void ClearPictures() => StampItem.Stamp = null;
 }
 
 /// <summary>A sticker: one full-colour picture serves as the sticker, its icon and its thumbnail.</summary>
@@ -112,10 +118,12 @@ public class StickerAssetConfig : BaseAssetConfig
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
     {
-        StickerItem.Sticker ??= await ReferencedAssets.LoadSprite(contentAssets, StickerAddress).ConfigureAwait(true);
+        StickerItem.Sticker ??= await ReferencedAssets.LoadSprite(contentAssets, StickerAddress, LoadedPictures).ConfigureAwait(true);
         StickerItem.StickerIcon ??= StickerItem.Sticker;
         StickerItem.Thumb ??= StickerItem.Sticker;
     }
+
+    protected override void ClearPictures() => (StickerItem.Sticker, StickerItem.StickerIcon, StickerItem.Thumb) = (null, null, null);
 }
 
 /// <summary>A tool of the tool box: its picture and, when it paints, its tool data with the main brush.</summary>
@@ -131,10 +139,12 @@ public class ToolAssetConfig : BaseAssetConfig
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
     {
-        ToolItem.Tool ??= await ReferencedAssets.LoadTexture(contentAssets, ToolTextureAddress).ConfigureAwait(true);
+        ToolItem.Tool ??= await ReferencedAssets.LoadTexture(contentAssets, ToolTextureAddress, LoadedPictures).ConfigureAwait(true);
         ToolItem.Template ??= await ReferencedAssets.LoadTemplate(contentAssets, TemplateAddress).ConfigureAwait(true);
         ToolItem.FollowEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, FollowEffectTemplateAddress).ConfigureAwait(true);
     }
+
+    protected override void ClearPictures() => ToolItem.Tool = null;
 }
 
 public sealed class BrushAssetConfigWrapper : BaseAssetConfigWrapper<BrushAssetConfig>;
@@ -154,11 +164,19 @@ public sealed class ToolAssetConfigWrapper : BaseAssetConfigWrapper<ToolAssetCon
 /// <summary>Loads what item records name by address; an empty address is no picture.</summary>
 internal static class ReferencedAssets
 {
-    public static async Task<Texture?> LoadTexture(IContentAssetsService contentAssets, string address) =>
-        string.IsNullOrEmpty(address) ? null : await contentAssets.LoadAssetAsync<Texture2D>(address).ConfigureAwait(true);
+    /// <summary>A picture by address, noted in <paramref name="loaded"/> so that it can be given back.</summary>
+    public static async Task<Texture?> LoadTexture(IContentAssetsService contentAssets, string address, List<Texture> loaded)
+    {
+        if (string.IsNullOrEmpty(address))
+            return null;
+        var texture = await contentAssets.LoadAssetAsync<Texture2D>(address).ConfigureAwait(true);
+        if (texture is not null)
+            loaded.Add(texture);
+        return texture;
+    }
 
-    public static async Task<Sprite?> LoadSprite(IContentAssetsService contentAssets, string address) =>
-        await LoadTexture(contentAssets, address).ConfigureAwait(true) is { } texture ? new Sprite(texture) { Name = address } : null;
+    public static async Task<Sprite?> LoadSprite(IContentAssetsService contentAssets, string address, List<Texture> loaded) =>
+        await LoadTexture(contentAssets, address, loaded).ConfigureAwait(true) is { } texture ? new Sprite(texture) { Name = address } : null;
 
     public static async Task<ObjectTemplate?> LoadTemplate(IContentAssetsService contentAssets, string address) =>
         string.IsNullOrEmpty(address) ? null : await contentAssets.LoadAssetAsync<ObjectTemplate>(address).ConfigureAwait(true);

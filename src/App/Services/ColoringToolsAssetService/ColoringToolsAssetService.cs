@@ -16,7 +16,8 @@ namespace App.Scripts.Services.ColoringToolsAssetService;
 
 /// <summary>
 /// Loads every tool item family once at start-up, keeps the items as the older engine's records
-/// for the whole run, and serves them by family, item type or id. Also holds the page open on
+/// for the whole run, and serves them by family, item type or id; their pictures are loaded
+/// for each visit of the coloring scene and given back after it. Also holds the page open on
 /// the canvas and loads that page's meshes for it.
 /// </summary>
 public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetService
@@ -94,6 +95,18 @@ public sealed class ColoringToolsAssetService : Component, IColoringToolsAssetSe
     /// after the sets were loaded; later calls share that load. Failures are logged.
     /// </summary>
     public Task LoadReferencedAssets() => _referencedAssetsLoaded ??= LoadAllReferenced(_configs.ToList());
+
+    public async Task UnloadReferencedPictures()
+    {
+        if (_referencedAssetsLoaded is not { } loading)
+            return;
+        await loading.ConfigureAwait(true);
+        if (_referencedAssetsLoaded != loading)
+            return;
+        foreach (var config in _configs)
+            config.UnloadReferencedPictures(_contentAssetsService);
+        _referencedAssetsLoaded = null;
+    }
 
     private async Task LoadAllReferenced(List<BaseAssetConfig> configs)
     {

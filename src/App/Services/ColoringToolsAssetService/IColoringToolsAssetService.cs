@@ -35,6 +35,12 @@ public interface IColoringToolsAssetService
     /// </summary>
     Task LoadReferencedAssets() => Task.CompletedTask;
 
+    /// <summary>
+    /// Gives back the items' pictures once the coloring scene has gone, so the menu holds none of
+    /// them and none that was drawn stays on the graphics device; the next visit loads them afresh.
+    /// </summary>
+    Task UnloadReferencedPictures() => Task.CompletedTask;
+
     /// <summary>The set that holds items of type <typeparamref name="T"/>.</summary>
     List<T> GetAssetSet<T>();
 

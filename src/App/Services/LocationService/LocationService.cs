@@ -43,7 +43,11 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
         if (scene.IsLoaded)
             StackCanvasCamera(scene);
         if (previous.IsLoaded)
+        {
             await scenes.UnloadSceneAsync(previous).ConfigureAwait(true);
+            if (previous.Name == ILocationService.ColoringScene && _coloringToolsAssetService is not null)
+                await _coloringToolsAssetService.UnloadReferencedPictures().ConfigureAwait(true);
+        }
         endAction?.Invoke();
     }
 

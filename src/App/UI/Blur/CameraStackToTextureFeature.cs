@@ -76,6 +76,9 @@ public sealed class CameraStackToTextureFeature : Component
             _device = device;
             device.FrameDrawing += Capture;
         }
+        // Three screen-sized textures are not kept for the next modal: most of the time none shows.
+        if (UIBlur.ShowingCount == 0 && _temp1RenderTex is not null)
+            ReleaseTextures();
     }
 
     protected override void OnDisable() => Unhook();
@@ -162,12 +165,15 @@ public sealed class CameraStackToTextureFeature : Component
 
     private static void DestroyRenderTex(RenderTexture texture) => texture.Release();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ReleaseTextures();
+
+    private void ReleaseTextures()
     {
         Unhook();
         foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex })
             if (t is not null)
                 DestroyRenderTex(t);
         _canvasRenderTex = _screenRenderTex = _temp1RenderTex = _temp2RenderTex = null;
+        Material.SetGlobalTexture(Config.TargetName, null);
     }
 }
