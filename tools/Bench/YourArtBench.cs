@@ -115,8 +115,8 @@ public static class YourArtBench
             app.H.Step(30);
             var frames = new FrameWatch(app);
             var open = Open(app, frames);
-            var scroll = Scroll(app, frames);
-            Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms on the loop); scrolling median {scroll:0.0} ms, longest {frames.Times.Max():0.0} ms");
+            var (scroll, longest) = Scroll(app, frames);
+            Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; scrolling, {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms of it on the loop); scrolling frames median {scroll:0.0} ms, longest {longest:0.0} ms");
             return (open, frames.LongestArrival, scroll);
         }
         finally
@@ -152,10 +152,16 @@ public static class YourArtBench
     private static List<UIContentFreeDrawElement> DrawingTilesInView(AppBench.AppHost app) =>
         AllDrawingTiles(app).Where(t => app.H.ScreenPointOf(t.SceneObject).Y is > MainMenuViewController.NavBarHeight and < 1600).ToList();
 
-    /// <summary>Frames stepped one by one, each finished on the GPU, with the longest of those on which a drawing's picture arrived.</summary>
+    /// <summary>
+    /// Frames stepped one by one, each finished on the GPU; while arrivals are watched, the longest
+    /// of the frames on which a drawing's picture arrived. (While the tab is being built, its
+    /// first pictures arrive on frames that also build it; those are the open time's.)
+    /// </summary>
     private sealed class FrameWatch(AppBench.AppHost app)
     {
         private readonly HashSet<Tidewell.Engine.UI.Sprite> _shown = new();
+
+        public bool WatchArrivals { get; set; }
 
         public List<double> Times { get; } = new();
 
@@ -177,7 +183,7 @@ public static class YourArtBench
             foreach (var tile in AllDrawingTiles(app))
                 if (tile.Icon?.Sprite is { } sprite && _shown.Add(sprite))
                     arrived = true;
-            if (arrived)
+            if (arrived && WatchArrivals)
             {
                 Arrivals++;
                 LongestArrival = Math.Max(LongestArrival, frame);
@@ -202,21 +208,22 @@ public static class YourArtBench
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Down the tab at a steady 25 units a frame and back up: the median frame.</summary>
-    private static double Scroll(AppBench.AppHost app, FrameWatch frames)
+    /// <summary>Down the tab at a steady 25 units a frame and back up, pictures arriving as rows come in: the median frame.</summary>
+    private static (double Median, double Longest) Scroll(AppBench.AppHost app, FrameWatch frames)
     {
         var view = app.H.Runtime.Scenes.Persistent.RootObjects.Concat(app.H.Runtime.Scenes.ActiveScene.RootObjects)
             .SelectMany(o => o.GetComponentsInChildren<YourArtViewController>(false)).First();
         var list = view.SceneObject.GetComponentInChildren<UIScrollRect>(false) ?? throw new InvalidOperationException("Your Art has no list");
         const int Frames = 240;
         var first = frames.Times.Count;
+        frames.WatchArrivals = true;
         for (var i = 0; i < Frames * 2; i++)
         {
             list.SetOffset(new Vector2(0, 25f * (i < Frames ? i : 2 * Frames - i)));
             frames.Step();
         }
         var times = frames.Times.Skip(first).Order().ToList();
-        return times[times.Count / 2];
+        return (times[times.Count / 2], times[^1]);
     }
 
     private static void CopyFolder(string from, string to)
