@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using SkiaSharp;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -51,8 +49,7 @@ public static class SpriteUtilities
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
             var bytes = await File.ReadAllBytesAsync(imagePath);
-            var image = await Task.Run(() => ImageCodec.Decode(bytes) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null)
-                ?? throw new InvalidDataException("not a PNG or JPEG image");
+            var image = await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) ?? throw new InvalidDataException("not a PNG or JPEG image");
             var tex = new Texture2D(image.Width, image.Height) { FilterMode = FilterMode.Bilinear };
             tex.SetPixelData(image.Pixels);
             return WholeSprite(tex);
@@ -62,33 +59,6 @@ public static class SpriteUtilities
             EngineLog.Error($"Failed to load texture: {e.Message} from path {imagePath}");
             return null;
         }
-    }
-
-    /// <summary>The picture scaled down to fit within the size, or itself when it fits already. Safe off the loop.</summary>
-    internal static DecodedImage FitWithin(DecodedImage image, int maxWidth, int maxHeight)
-    {
-        var scale = MathF.Min((float)maxWidth / image.Width, (float)maxHeight / image.Height);
-        if (scale >= 1f)
-            return image;
-        var width = Math.Max(1, (int)MathF.Round(image.Width * scale));
-        var height = Math.Max(1, (int)MathF.Round(image.Height * scale));
-        var pixels = new byte[width * height * 4];
-        var from = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
-        var to = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            // Both bottom-up: scaling keeps the row order.
-            using var source = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul), from.AddrOfPinnedObject(), image.Width * 4);
-            using var target = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), to.AddrOfPinnedObject(), width * 4);
-            if (!source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)))
-                throw new InvalidDataException($"a {image.Width}x{image.Height} picture could not be scaled to {width}x{height}");
-        }
-        finally
-        {
-            from.Free();
-            to.Free();
-        }
-        return new DecodedImage(width, height, pixels);
     }
 
     private static Sprite WholeSprite(Texture2D tex) =>
