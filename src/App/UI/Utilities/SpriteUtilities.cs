@@ -19,15 +19,32 @@ public static class SpriteUtilities
     /// The same, read and decoded off the loop. The path is read as it stands, so "#", "?" or "%"
     /// in a folder or id names the file they spell. Any failure is logged and gives null.
     /// </summary>
-    public static async Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath)
+    public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath) =>
+        LoadAsync(imagePath, async bytes => await Texture2D.FromImageAsync(bytes) is { } tex ? Filtered(tex, FilterMode.Point) : null);
+
+    /// <summary>
+    /// The same, at most <paramref name="maxWidth"/> x <paramref name="maxHeight"/> pixels: a larger
+    /// picture is scaled down to fit, keeping its shape, on the pool with the decoding, so the loop
+    /// only copies and uploads the small one. Smoothly filtered, as it is drawn at many sizes.
+    /// </summary>
+    public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight) =>
+        LoadAsync(imagePath, async bytes =>
+        {
+            if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+                return null;
+            var tex = new Texture2D(image.Width, image.Height);
+            tex.SetPixelData(image.Pixels);
+            return Filtered(tex, FilterMode.Bilinear);
+        });
+
+    private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {
         try
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
             var bytes = await File.ReadAllBytesAsync(imagePath);
-            var tex = await Texture2D.FromImageAsync(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
-            tex.FilterMode = FilterMode.Point;
+            var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
@@ -37,28 +54,10 @@ public static class SpriteUtilities
         }
     }
 
-    /// <summary>
-    /// The same, at most <paramref name="maxWidth"/> x <paramref name="maxHeight"/> pixels: a larger
-    /// picture is scaled down to fit, keeping its shape, on the pool with the decoding, so the loop
-    /// only copies and uploads the small one. Smoothly filtered, as it is drawn at many sizes.
-    /// </summary>
-    public static async Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight)
+    private static Texture2D Filtered(Texture2D tex, FilterMode mode)
     {
-        try
-        {
-            if (string.IsNullOrEmpty(imagePath))
-                throw new ArgumentException("no path");
-            var bytes = await File.ReadAllBytesAsync(imagePath);
-            var image = await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) ?? throw new InvalidDataException("not a PNG or JPEG image");
-            var tex = new Texture2D(image.Width, image.Height) { FilterMode = FilterMode.Bilinear };
-            tex.SetPixelData(image.Pixels);
-            return WholeSprite(tex);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
-        {
-            EngineLog.Error($"Failed to load texture: {e.Message} from path {imagePath}");
-            return null;
-        }
+        tex.FilterMode = mode;
+        return tex;
     }
 
     private static Sprite WholeSprite(Texture2D tex) =>
