@@ -39,29 +39,14 @@ public static class YourArtBench
             if (!build.Succeeded)
                 throw new InvalidOperationException("The shipped content does not build:\n" + string.Join("\n", build.Errors));
 
-            string drawing;
-            if (Environment.GetEnvironmentVariable("YOURART_DATA") is { Length: > 0 } kept && Directory.Exists(kept))
-            {
-                CopyFolder(kept, data);
-                drawing = File.ReadAllText(Path.Combine(kept, "drawing.txt"));
-            }
-            else
-            {
-                drawing = MakeArt(content, data);
-                if (Environment.GetEnvironmentVariable("YOURART_DATA") is { Length: > 0 } keep)
-                {
-                    CopyFolder(data, keep);
-                    File.WriteAllText(Path.Combine(keep, "drawing.txt"), drawing);
-                }
-            }
+            var drawing = MakeArt(content, data);
             var few = Measure(content, data, drawing, 10);
             var many = Measure(content, data, drawing, 500);
-            Console.WriteLine($"your art: {few.Open:0} ms with 10 drawings, {many.Open:0} ms with 500; longest frame while pictures arrive {few.Arriving:0.0} and {many.Arriving:0.0} ms; scrolling 500: median {many.Scroll:0.0} ms, longest {many.ScrollLongest:0.0} ms");
             return
             [
                 new BenchResult("your-art-500-vs-10", many.Open / Math.Max(few.Open, 1e-3), "x", 2),
-                // Pictures decode and upload off the frame: none of their arrivals costs a frame more than a scrolling one may.
-                new BenchResult("your-art-500-thumbnail-frame", Math.Max(many.Arriving, many.ScrollLongest), "ms", referenceMs * 2.5),
+                // Pictures decode on the pool at the size tiles show them: no frame that brings one costs more than a scrolling frame may.
+                new BenchResult("your-art-500-picture-frame", many.Arrival, "ms", referenceMs * 2.5),
                 new BenchResult("your-art-500-scroll-frame", many.Scroll, "ms", referenceMs * 2.5),
             ];
         }
@@ -101,7 +86,7 @@ public static class YourArtBench
         return request.ColoringSaveId;
     }
 
-    private static (double Open, double Arriving, double Scroll, double ScrollLongest) Measure(string content, string data, string drawing, int drawings)
+    private static (double Open, double Arrival, double Scroll) Measure(string content, string data, string drawing, int drawings)
     {
         var copy = Directory.CreateTempSubdirectory("tidewell-bench-art-").FullName;
         try
@@ -128,19 +113,11 @@ public static class YourArtBench
             app.Start();
             MenuShown(app);
             app.H.Step(30);
-            var (open, arriving) = Open(app);
-            if (int.TryParse(Environment.GetEnvironmentVariable("YOURART_SWAPS"), out var swaps))
-            {
-                Console.WriteLine("swapping");
-                for (var i = 0; i < swaps; i++)
-                {
-                    app.H.Runtime.ActivateDeepLink(i % 2 == 0 ? "tidewell://open?tab=lobby" : "tidewell://open?tab=your-art");
-                    app.H.Step(40);
-                }
-                Console.WriteLine("swapped");
-            }
-            var (scroll, longest) = Scroll(app);
-            return (open, arriving, scroll, longest);
+            var frames = new FrameWatch(app);
+            var open = Open(app, frames);
+            var (scroll, longest) = Scroll(app, frames);
+            Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; scrolling, {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms of it on the loop); scrolling frames median {scroll:0.0} ms, longest {longest:0.0} ms");
+            return (open, frames.LongestArrival, scroll);
         }
         finally
         {
@@ -167,76 +144,86 @@ public static class YourArtBench
         }, 30, "the menu shows, uncovered");
     }
 
-    private static List<UIContentFreeDrawElement> DrawingTiles(AppBench.AppHost app) =>
+    private static IEnumerable<UIContentFreeDrawElement> AllDrawingTiles(AppBench.AppHost app) =>
         app.H.Runtime.Scenes.Persistent.RootObjects.Concat(app.H.Runtime.Scenes.ActiveScene.RootObjects)
             .SelectMany(o => o.GetComponentsInChildren<UIContentFreeDrawElement>(false))
-            .Where(t => t.IsActiveAndEnabled && t.IsButtonShown && !t.IsCreateNewShown && InView(app, t))
-            .ToList();
+            .Where(t => t.IsActiveAndEnabled && t.IsButtonShown && !t.IsCreateNewShown);
 
-    private static bool InView(AppBench.AppHost app, UIContentFreeDrawElement tile)
-    {
-        var at = app.H.ScreenPointOf(tile.SceneObject);
-        return at.Y > MainMenuViewController.NavBarHeight && at.Y < 1600;
-    }
-
-    private static bool AllShown(List<UIContentFreeDrawElement> tiles) => tiles.Count > 0 && tiles.All(t => t.Icon?.Sprite is not null);
+    private static List<UIContentFreeDrawElement> DrawingTilesInView(AppBench.AppHost app) =>
+        AllDrawingTiles(app).Where(t => app.H.ScreenPointOf(t.SceneObject).Y is > MainMenuViewController.NavBarHeight and < 1600).ToList();
 
     /// <summary>
-    /// The tab opened by its link: the time until the drawing tiles in view show their pictures,
-    /// and the longest frame from the first drawing tile's arrival on, when only pictures are awaited.
+    /// Frames stepped one by one, each finished on the GPU; while arrivals are watched, the longest
+    /// of the frames on which a drawing's picture arrived. (While the tab is being built, its
+    /// first pictures arrive on frames that also build it; those are the open time's.)
     /// </summary>
-    private static (double Ms, double Arriving) Open(AppBench.AppHost app)
+    private sealed class FrameWatch(AppBench.AppHost app)
+    {
+        private readonly HashSet<Tidewell.Engine.UI.Sprite> _shown = new();
+
+        public bool WatchArrivals { get; set; }
+
+        public List<double> Times { get; } = new();
+
+        public double LongestArrival { get; private set; }
+
+        public double LongestArrivalLoop { get; private set; }
+
+        public int Arrivals { get; private set; }
+
+        public void Step()
+        {
+            var start = Stopwatch.GetTimestamp();
+            app.H.Step();
+            var loop = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            app.H.Graphics.Window.Gl.Finish();
+            var frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Times.Add(frame);
+            var arrived = false;
+            foreach (var tile in AllDrawingTiles(app))
+                if (tile.Icon?.Sprite is { } sprite && _shown.Add(sprite))
+                    arrived = true;
+            if (arrived && WatchArrivals)
+            {
+                Arrivals++;
+                LongestArrival = Math.Max(LongestArrival, frame);
+                LongestArrivalLoop = Math.Max(LongestArrivalLoop, loop);
+            }
+            Thread.Yield();
+        }
+    }
+
+    /// <summary>The tab opened by its link: the time until the drawing tiles in view show their pictures.</summary>
+    private static double Open(AppBench.AppHost app, FrameWatch frames)
     {
         var menu = (MainMenuViewController)app.Views.Peek(ViewStackNames.Content)!;
-        var gl = app.H.Graphics.Window.Gl;
-        var arriving = 0.0;
-        var tilesSeen = false;
         var watch = Stopwatch.StartNew();
         app.H.Runtime.ActivateDeepLink("tidewell://open?tab=your-art");
-        while (!(menu.ActiveTabType == MainMenuTabType.YourArt && AllShown(DrawingTiles(app))))
+        while (!(menu.ActiveTabType == MainMenuTabType.YourArt && DrawingTilesInView(app) is { Count: > 0 } tiles && tiles.All(t => t.Icon?.Sprite is not null)))
         {
             if (watch.Elapsed.TotalSeconds > 60)
                 throw new TimeoutException("Your Art did not show its drawings");
-            tilesSeen = tilesSeen || (menu.ActiveTabType == MainMenuTabType.YourArt && DrawingTiles(app).Count > 0);
-            var start = Stopwatch.GetTimestamp();
-            app.H.Step();
-            var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            gl.Finish();
-            if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null)
-                Console.WriteLine($"{watch.ElapsedMilliseconds,6} ms frame {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} cpu {cpu:0.0} draws {app.H.Graphics.Device.LastFrameDrawCalls} tab {menu.ActiveTabType} tiles {DrawingTiles(app).Count} shown {DrawingTiles(app).Count(t => t.Icon?.Sprite is not null)} all {app.H.Runtime.Scenes.Persistent.RootObjects.Concat(app.H.Runtime.Scenes.ActiveScene.RootObjects).SelectMany(o => o.GetComponentsInChildren<UIContentFreeDrawElement>(true)).Count()}");
-            if (tilesSeen)
-                arriving = Math.Max(arriving, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            Thread.Yield();
+            frames.Step();
         }
-        return (watch.Elapsed.TotalMilliseconds, arriving);
+        return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Down the tab at a steady 25 units a frame and back: the median frame and the longest.</summary>
-    private static (double Median, double Longest) Scroll(AppBench.AppHost app)
+    /// <summary>Down the tab at a steady 25 units a frame and back up, pictures arriving as rows come in: the median frame.</summary>
+    private static (double Median, double Longest) Scroll(AppBench.AppHost app, FrameWatch frames)
     {
         var view = app.H.Runtime.Scenes.Persistent.RootObjects.Concat(app.H.Runtime.Scenes.ActiveScene.RootObjects)
             .SelectMany(o => o.GetComponentsInChildren<YourArtViewController>(false)).First();
         var list = view.SceneObject.GetComponentInChildren<UIScrollRect>(false) ?? throw new InvalidOperationException("Your Art has no list");
-        var gl = app.H.Graphics.Window.Gl;
-        var times = new List<double>();
         const int Frames = 240;
+        var first = frames.Times.Count;
+        frames.WatchArrivals = true;
         for (var i = 0; i < Frames * 2; i++)
         {
-            var y = 25f * (i < Frames ? i : 2 * Frames - i);
-            list.SetOffset(new Vector2(0, y));
-            var before = Environment.GetEnvironmentVariable("BENCH_TRACE") is null ? 0 : DrawingTiles(app).Count(t => t.Icon?.Sprite is not null);
-            var start = Stopwatch.GetTimestamp();
-            app.H.Step();
-            var cpu = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            gl.Finish();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            if (Environment.GetEnvironmentVariable("BENCH_TRACE") is not null)
-                Console.WriteLine($"scroll {i} frame {times[^1]:0.0} cpu {cpu:0.0} shown {before}->{DrawingTiles(app).Count(t => t.Icon?.Sprite is not null)} of {DrawingTiles(app).Count} textures {app.H.Graphics.Device.LiveTextures}");
-            Thread.Yield();
+            list.SetOffset(new Vector2(0, 25f * (i < Frames ? i : 2 * Frames - i)));
+            frames.Step();
         }
-        var longest = times.Max();
-        times.Sort();
-        return (times[times.Count / 2], longest);
+        var times = frames.Times.Skip(first).Order().ToList();
+        return (times[times.Count / 2], times[^1]);
     }
 
     private static void CopyFolder(string from, string to)

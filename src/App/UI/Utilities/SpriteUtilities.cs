@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using SkiaSharp;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -21,40 +19,32 @@ public static class SpriteUtilities
     /// The same, read and decoded off the loop. The path is read as it stands, so "#", "?" or "%"
     /// in a folder or id names the file they spell. Any failure is logged and gives null.
     /// </summary>
-    public static async Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath)
-    {
-        try
-        {
-            if (string.IsNullOrEmpty(imagePath))
-                throw new ArgumentException("no path");
-            var bytes = await File.ReadAllBytesAsync(imagePath);
-            var tex = await Texture2D.FromImageAsync(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
-            tex.FilterMode = FilterMode.Point;
-            return WholeSprite(tex);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
-        {
-            EngineLog.Error($"Failed to load texture: {e.Message} from path {imagePath}");
-            return null;
-        }
-    }
+    public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath) =>
+        LoadAsync(imagePath, async bytes => await Texture2D.FromImageAsync(bytes) is { } tex ? Filtered(tex, FilterMode.Point) : null);
 
     /// <summary>
     /// The same, at most <paramref name="maxWidth"/> x <paramref name="maxHeight"/> pixels: a larger
     /// picture is scaled down to fit, keeping its shape, on the pool with the decoding, so the loop
     /// only copies and uploads the small one. Smoothly filtered, as it is drawn at many sizes.
     /// </summary>
-    public static async Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight)
+    public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight) =>
+        LoadAsync(imagePath, async bytes =>
+        {
+            if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+                return null;
+            var tex = new Texture2D(image.Width, image.Height);
+            tex.SetPixelData(image.Pixels);
+            return Filtered(tex, FilterMode.Bilinear);
+        });
+
+    private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {
         try
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
             var bytes = await File.ReadAllBytesAsync(imagePath);
-            var image = await Task.Run(() => ImageCodec.Decode(bytes) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null)
-                ?? throw new InvalidDataException("not a PNG or JPEG image");
-            var tex = new Texture2D(image.Width, image.Height) { FilterMode = FilterMode.Bilinear };
-            tex.SetPixelData(image.Pixels);
+            var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException)
@@ -64,31 +54,10 @@ public static class SpriteUtilities
         }
     }
 
-    /// <summary>The picture scaled down to fit within the size, or itself when it fits already. Safe off the loop.</summary>
-    internal static DecodedImage FitWithin(DecodedImage image, int maxWidth, int maxHeight)
+    private static Texture2D Filtered(Texture2D tex, FilterMode mode)
     {
-        var scale = MathF.Min((float)maxWidth / image.Width, (float)maxHeight / image.Height);
-        if (scale >= 1f)
-            return image;
-        var width = Math.Max(1, (int)MathF.Round(image.Width * scale));
-        var height = Math.Max(1, (int)MathF.Round(image.Height * scale));
-        var pixels = new byte[width * height * 4];
-        var from = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
-        var to = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            // Both bottom-up: scaling keeps the row order.
-            using var source = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul), from.AddrOfPinnedObject(), image.Width * 4);
-            using var target = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), to.AddrOfPinnedObject(), width * 4);
-            if (!source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)))
-                throw new InvalidDataException($"a {image.Width}x{image.Height} picture could not be scaled to {width}x{height}");
-        }
-        finally
-        {
-            from.Free();
-            to.Free();
-        }
-        return new DecodedImage(width, height, pixels);
+        tex.FilterMode = mode;
+        return tex;
     }
 
     private static Sprite WholeSprite(Texture2D tex) =>

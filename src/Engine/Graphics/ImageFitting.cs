@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Tidewell.Engine;
+
+/// <summary>Pictures brought down to the size they are shown at, before they reach the loop.</summary>
+public static class ImageFitting
+{
+    /// <summary>Decodes on the thread pool and, when larger, scales down there to fit within the size, keeping the shape.</summary>
+    public static Task<DecodedImage?> DecodeWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default) =>
+        Task.Run(() => ImageCodec.Decode(encoded) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null, ct);
+
+    /// <summary>The picture scaled down to fit within the size, or itself when it fits already. Safe off the loop's thread.</summary>
+    public static DecodedImage FitWithin(DecodedImage image, int maxWidth, int maxHeight)
+    {
+        var scale = MathF.Min((float)maxWidth / image.Width, (float)maxHeight / image.Height);
+        if (scale >= 1f)
+            return image;
+        var width = Math.Max(1, (int)MathF.Round(image.Width * scale));
+        var height = Math.Max(1, (int)MathF.Round(image.Height * scale));
+        var pixels = new byte[width * height * 4];
+        var from = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
+        var to = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            // Both bottom-up: scaling keeps the row order.
+            using var source = new SKPixmap(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul), from.AddrOfPinnedObject(), image.Width * 4);
+            using var target = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), to.AddrOfPinnedObject(), width * 4);
+            if (!source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)))
+                throw new InvalidDataException($"A {image.Width}x{image.Height} picture could not be scaled to {width}x{height}");
+        }
+        finally
+        {
+            from.Free();
+            to.Free();
+        }
+        return new DecodedImage(width, height, pixels);
+    }
+}
