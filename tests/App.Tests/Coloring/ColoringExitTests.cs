@@ -121,6 +121,18 @@ public sealed class ColoringExitTests
     }
 
     [Fact]
+    public void A_canvas_taken_away_before_its_save_reports_lets_the_exit_go_on_without_claiming_a_save()
+    {
+        using var rig = new ColoringScreenRig();
+        rig.Open();
+        rig.Stroke(Line);
+        // A hidden canvas runs no routine, so its save never reports back.
+        rig.Manager.SceneObject.SetActive(false);
+        rig.ExitAndFinish();
+        Assert.False(File.Exists(rig.SavePath()));
+    }
+
+    [Fact]
     public void A_landscape_page_locks_landscape_and_leaving_unlocks_it()
     {
         using var rig = new ColoringScreenRig(landscape: true);

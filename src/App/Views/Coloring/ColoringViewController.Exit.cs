@@ -102,8 +102,18 @@ public partial class ColoringViewController
             saved = ok;
             done = true;
         }, true);
+        // The save runs as a routine of the canvas: a canvas taken down or hidden meanwhile stops it
+        // before it reports, and the exit must not wait for it for ever.
+        var canvas = surface as Component;
         while (!done && EngineObject.Exists(this))
+        {
+            if (canvas is not null && (!EngineObject.Exists(canvas) || !canvas.SceneObject.ActiveInHierarchy))
+            {
+                _logService?.Warn("The canvas went away before the artwork was saved");
+                return false;
+            }
             await Runtime.Current.Awaiters.NextFrame();
+        }
         _hasUnsavedChanges = false;
         return saved;
     }
