@@ -121,6 +121,47 @@ public sealed class ColoringExitTests
     }
 
     [Fact]
+    public void A_canvas_taken_away_before_its_save_reports_lets_the_exit_go_on_without_claiming_a_save()
+    {
+        using var rig = new ColoringScreenRig();
+        rig.Open();
+        rig.Stroke(Line);
+        // A hidden canvas runs no routine, so its save never reports back.
+        rig.Manager.SceneObject.SetActive(false);
+        rig.ExitAndFinish();
+        Assert.False(File.Exists(rig.SavePath()));
+    }
+
+    [Fact]
+    public void A_save_held_up_on_the_disk_does_not_hold_the_child_and_still_lands_whole()
+    {
+        using var rig = new ColoringScreenRig();
+        rig.Open();
+        rig.Stroke(Line);
+        using var disk = new ManualResetEventSlim();
+        Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => disk.Wait(TimeSpan.FromSeconds(60));
+        try
+        {
+            var screen = rig.Screen;
+            screen.ExitColoring();
+            rig.H.StepSeconds(ColoringViewController.SaveWaitLimitSeconds - 1);
+            Assert.Empty(rig.Requests.Lobby);
+            rig.H.StepSeconds(2);
+            rig.H.StepUntil(() => rig.Requests.Lobby.Count > 0, 300, "the lobby once the wait is over");
+            Assert.False(File.Exists(rig.SavePath()));
+        }
+        finally
+        {
+            disk.Set();
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
+        }
+        var landed = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(ColoringSerialization.GetThumbnailPath(ColoringScreenRig.PageId)!) && landed.Elapsed.TotalSeconds < 60)
+            rig.H.StepRealTime();
+        Assert.Single(ColoringSerialization.ReadSaveFile(rig.SavePath())!.Strokes);
+    }
+
+    [Fact]
     public void A_landscape_page_locks_landscape_and_leaving_unlocks_it()
     {
         using var rig = new ColoringScreenRig(landscape: true);

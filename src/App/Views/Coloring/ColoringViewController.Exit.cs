@@ -21,6 +21,9 @@ public partial class ColoringViewController
     /// <summary>Suffix of a save file that could not be read, set aside so the next save does not replace it.</summary>
     public const string UnreadableSuffix = ".unreadable";
 
+    /// <summary>How long leaving waits for the artwork's save to report before it goes on.</summary>
+    public const double SaveWaitLimitSeconds = 15;
+
     public const string NotKeptTitleKey = "modal.artwork-not-kept.title";
     public const string NotKeptDescKey = "modal.artwork-not-kept.desc";
     public const string UnreadableTitleKey = "modal.artwork-unreadable.title";
@@ -102,8 +105,26 @@ public partial class ColoringViewController
             saved = ok;
             done = true;
         }, true);
+        // The save runs as a routine of the canvas: a canvas taken down or hidden meanwhile stops it
+        // before it reports, and the exit must not wait for it for ever. A write still going on a
+        // very slow disk lands whole or not at all after the child has left; until it has reported,
+        // the drawing is not claimed as kept.
+        var canvas = surface as Component;
+        var giveUpAt = Runtime.Current.Time.UnscaledTime + SaveWaitLimitSeconds;
         while (!done && EngineObject.Exists(this))
+        {
+            if (canvas is not null && (!EngineObject.Exists(canvas) || !canvas.SceneObject.ActiveInHierarchy))
+            {
+                _logService?.Warn("The canvas went away before the artwork was saved");
+                return false;
+            }
+            if (Runtime.Current.Time.UnscaledTime >= giveUpAt)
+            {
+                _logService?.Warn($"The artwork was still being written after {SaveWaitLimitSeconds} s; leaving without waiting for it");
+                return false;
+            }
             await Runtime.Current.Awaiters.NextFrame();
+        }
         _hasUnsavedChanges = false;
         return saved;
     }
