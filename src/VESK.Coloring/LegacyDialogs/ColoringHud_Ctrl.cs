@@ -254,24 +254,7 @@ public partial class ColoringHud_Ctrl : DialogController
         if (_hideToolBox || ToolContainer is null)
             return;
         _selectedModule = AddModule<Tool_Module>("Tool_" + tool, ToolContainer, Vector3.Zero);
-        if (_selectedModule is { } module)
-        {
-            switch (tool)
-            {
-                case ToolType.Sticker:
-                    module.SetUpSticker();
-                    break;
-                case ToolType.Stamp:
-                    module.SetUpStamp();
-                    break;
-                case ToolType.Pattern or ToolType.PatternFillBucket or ToolType.PizzaSauce:
-                    module.SetUpPattern();
-                    break;
-                case ToolType.Wand:
-                    module.SetUpWand();
-                    break;
-            }
-        }
+        _selectedModule?.SetUpFor(tool);
         PixelBox?.SetActive(tool == ToolType.PixelCrayon);
         DefaultBox?.SetActive(tool != ToolType.PixelCrayon);
         if (_selectedModule is not null)

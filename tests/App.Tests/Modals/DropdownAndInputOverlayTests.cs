@@ -103,4 +103,33 @@ public class DropdownAndInputOverlayTests
         view.OnSubmitted("Mias"); // a second submit reports the text, but dismisses only once
         Assert.Equal(["changed Mias", "final Mias", "dismissed", "final Mias"], log);
     }
+
+    // The screen is 2610 canvas units wide; 90 of padding on each side leaves 2430 at the field's scale 1.
+    [Theory]
+    [InlineData(300, 1f, 1400)]
+    [InlineData(2000, 1f, 2000)]
+    [InlineData(5000, 1f, 2430)]
+    [InlineData(300, 2f, 1215)]
+    public void The_text_overlay_is_as_wide_as_its_field_within_the_screen_and_lies_over_it(float fieldWidth, float formScale, float width)
+    {
+        using var h = new EngineHarness();
+        var ui = new App.Tests.Widgets.WidgetFixture(h);
+        var rig = new ModalRig(ui.Root);
+        OverlayTemplates.Register();
+        var form = ui.Root.CreateChild("Form");
+        form.Transform.LocalScale = new System.Numerics.Vector3(formScale);
+        var target = form.CreateChild("Field");
+        ((RectTransform)target.Transform).SizeDelta = new System.Numerics.Vector2(fieldWidth, 300);
+        // High on the screen, where the overlay is not lifted as it is near the bottom.
+        ((RectTransform)target.Transform).AnchoredPosition = new System.Numerics.Vector2(0, 1000 / formScale);
+        var model = new InputFieldOverlayModel((RectTransform)target.Transform, "mia.garcia@example.com", null, null, null);
+        var view = h.Await(rig.Service.CreateAndPush<InputFieldOverlayViewController, InputFieldOverlayModel>("Modals", model));
+        h.StepSeconds(0.4);
+        var panel = view.Panel!;
+        Assert.Equal(width, panel.SizeDelta.X, 1);
+        // With no header icon there is no empty header strip: the entry box sits centred on the field.
+        Assert.False(view.Header!.SceneObject.ActiveSelf);
+        Assert.Equal(0.5f, panel.Pivot.Y);
+        Assert.Equal(((RectTransform)target.Transform).Position.Y, panel.Position.Y, 1);
+    }
 }

@@ -1,11 +1,7 @@
 using App.Views.Overlay;
-using MicroDI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
-using VESK.LocalizationServices.Interfaces;
-using VESK.LogServices.Interfaces;
-using VESK.ViewServices.Interfaces;
 
 namespace App.UI;
 
@@ -13,7 +9,7 @@ namespace App.UI;
 /// Shows the chosen one of a list of localised options; a tap opens the options in an overlay
 /// next to it. Reports opening, closing and the child's choice.
 /// </summary>
-public sealed class UIDropdown : Component
+public sealed class UIDropdown : OverlayField<DropdownOverlayViewController>
 {
     /// <summary>How the overlay behaves; a new one has the defaults.</summary>
     public sealed class Model
@@ -23,46 +19,10 @@ public sealed class UIDropdown : Component
         public bool AutoCloseOnSelection { get; set; } = true;
     }
 
-    private readonly OverlayOpener<DropdownOverlayViewController> _opener = new();
     private List<DropdownElementRequest> _elementRequests = new();
     private int _currIndex;
-    private UIButton? _button;
-    private Model _model = new();
-
-    [Inject]
-    public IViewService? Views { get; set; }
-
-    [Inject]
-    public ILogService? LogService { get; set; }
-
-    [Inject]
-    public ILocalizationService? LocalizationService { get; set; }
-
-    /// <summary>The rectangle the overlay is placed against.</summary>
-    public RectTransform? TargetRT { get; set; }
 
     public Text? SelectionDisplayText { get; set; }
-
-    /// <summary>The text key shown, dimmed, while no option is chosen: what the list offers.</summary>
-    public string HintKey { get; set; } = "";
-
-    private Color? _textColor;
-
-    /// <summary>The button whose click opens the overlay; the handler moves with it.</summary>
-    public UIButton? Button
-    {
-        get => _button;
-        set
-        {
-            if (_button is not null)
-                _button.Clicked -= OnButtonClicked;
-            _button = value;
-            if (_button is not null && !IsDestroyed)
-                _button.Clicked += OnButtonClicked;
-        }
-    }
-
-    public string HeaderIconAddress { get; set; } = "";
 
     public event Action? DropdownExpanded;
 
@@ -72,17 +32,13 @@ public sealed class UIDropdown : Component
 
     public int CurrentIndex => _currIndex;
 
-    public bool IsDisplaying => _opener.IsDisplaying;
-
-    public DropdownOverlayViewController? Overlay => _opener.Overlay;
-
     public IReadOnlyList<DropdownElementRequest> ElementRequests => _elementRequests;
 
     public void Initialize(IEnumerable<DropdownElementRequest> elementRequests, int initialIndex, Model? model = null)
     {
         _elementRequests = elementRequests.ToList();
         _currIndex = initialIndex;
-        _model = model ?? new Model();
+        Settings = model ?? new Model();
         UpdateDisplayText();
     }
 
@@ -95,28 +51,13 @@ public sealed class UIDropdown : Component
             Button.Interactable = interactable;
     }
 
-    protected override void OnDestroy()
+    public override void Open()
     {
-        if (_button is not null)
-            _button.Clicked -= OnButtonClicked;
-    }
-
-    private void OnButtonClicked(UIButton button) => Open();
-
-    /// <summary>Opens the overlay unless it is already opening, open or closing; runs detached.</summary>
-    public void Open()
-    {
-        if (_opener.IsDisplaying || TargetRT is not { } target)
+        if (Opener.IsDisplaying || TargetRT is not { } target)
             return;
-        _ = _opener.Open(dismiss =>
+        _ = Opener.Open(dismiss =>
         {
-            var model = new DropdownOverlayModel(target, _elementRequests, _currIndex, i => OnElementSelected(i, true), dismiss)
-            {
-                HierarchyScaleStepLimit = _model.TargetHierarchyStepLimit,
-                HeaderIconAddress = HeaderIconAddress,
-                CanClickOffToDismiss = _model.CanClickOffToDismiss,
-                AutoCloseOnSelection = _model.AutoCloseOnSelection,
-            };
+            var model = Configure(new DropdownOverlayModel(target, _elementRequests, _currIndex, i => OnElementSelected(i, true), dismiss));
             var views = Views ?? throw new InvalidOperationException("The dropdown has no view service.");
             return views.CreateAndPush<DropdownOverlayViewController, DropdownOverlayModel>(ViewStackNames.Modals, model);
         }, LogService, () => DropdownExpanded?.Invoke(), () => DropdownDismissed?.Invoke(), Views);
@@ -134,9 +75,8 @@ public sealed class UIDropdown : Component
     {
         if (SelectionDisplayText is not { } label)
             return;
-        _textColor ??= label.Color;
         var chosen = _currIndex >= 0 && _currIndex < _elementRequests.Count;
-        label.Color = chosen || HintKey.Length == 0 ? _textColor.Value : Theme.Colors.InkSoft;
+        label.Color = chosen || HintKey.Length == 0 ? TextColorOf(label) : Theme.Colors.InkSoft;
         if (!chosen && HintKey.Length == 0)
         {
             if (label.GetComponent<LocalizedTextComponent>() is { } bound)
@@ -144,10 +84,6 @@ public sealed class UIDropdown : Component
             label.Value = "";
             return;
         }
-        var key = chosen ? _elementRequests[_currIndex].DisplayNameKey : HintKey;
-        if (LocalizationService is { } l10n)
-            l10n.SetLocalizedText(label, key);
-        else
-            label.Value = key;
+        ShowKey(label, chosen ? _elementRequests[_currIndex].DisplayNameKey : HintKey);
     }
 }

@@ -59,6 +59,21 @@ public abstract class Base_Module : InfiniteScrollModule
         _isSelected = false;
     }
 
+    /// <summary>
+    /// The item as the module's own kind, taken as with <see cref="TakeItem"/>; an item of another
+    /// kind is logged under the name the module knows its kind by, and gives null.
+    /// </summary>
+    protected T? TakeItemAs<T>(BaseInventoryData? item, string kindName) where T : BaseInventoryData
+    {
+        if (item is not T typed)
+        {
+            EngineLog.Error("Error: Could not convert data to " + kindName + ".");
+            return null;
+        }
+        TakeItem(typed, typed.Id);
+        return typed;
+    }
+
     /// <summary>Renames the module after its item, as every palette module does in its own SetData.</summary>
     protected void TakeItem(BaseInventoryData item, string id)
     {

@@ -18,13 +18,9 @@ public class Effect_Module : Base_Module
     public override void SetData(BaseInventoryData? item)
     {
         base.SetData(item);
-        if (item is not EffectItem effect)
-        {
-            EngineLog.Error("Error: Could not convert data to EffectItem.");
+        if (TakeItemAs<EffectItem>(item, "EffectItem") is not { } effect)
             return;
-        }
         Data = effect;
-        TakeItem(effect, effect.Id);
         if (effect.Thumb is null)
             EngineLog.Warning("Could not find Sprite: " + effect.Id);
         else if (Fill is not null)

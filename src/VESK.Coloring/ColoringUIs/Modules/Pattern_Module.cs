@@ -20,13 +20,9 @@ public class Pattern_Module : Base_Module
     public override void SetData(BaseInventoryData? item)
     {
         base.SetData(item);
-        if (item is not PatternItem pattern)
-        {
-            EngineLog.Error("Error: Could not convert data to PatternData.");
+        if (TakeItemAs<PatternItem>(item, "PatternData") is not { } pattern)
             return;
-        }
         Data = pattern;
-        TakeItem(pattern, pattern.Id);
         if (pattern.Thumbnail is null)
             EngineLog.Warning("Could not find Sprite: " + pattern.Id);
         if (Fill is not null)

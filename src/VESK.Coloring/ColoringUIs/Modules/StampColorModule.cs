@@ -19,13 +19,9 @@ public class StampColorModule : Base_Module
     public override void SetData(BaseInventoryData? item)
     {
         base.SetData(item);
-        if (item is not SwatchData swatch)
-        {
-            EngineLog.Error("Error: Could not convert data to SwatchData.");
+        if (TakeItemAs<SwatchData>(item, "SwatchData") is not { } swatch)
             return;
-        }
         Data = swatch;
-        TakeItem(swatch, swatch.Id);
         var color = PaletteColor.Parse(swatch.Color);
         if (Fill is not null)
             Fill.Color = color;

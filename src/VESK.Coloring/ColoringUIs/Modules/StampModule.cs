@@ -19,13 +19,9 @@ public class StampModule : Base_Module
     public override void SetData(BaseInventoryData? item)
     {
         base.SetData(item);
-        if (item is not StampItem stamp)
-        {
-            EngineLog.Error("Error: Could not convert data to StampData.");
+        if (TakeItemAs<StampItem>(item, "StampData") is not { } stamp)
             return;
-        }
         Data = stamp;
-        TakeItem(stamp, stamp.Id);
         if (Fill is not null)
         {
             Fill.Sprite = stamp.Stamp;

@@ -57,13 +57,9 @@ public class StickerModule : Base_Module
     public override void SetData(BaseInventoryData? item)
     {
         base.SetData(item);
-        if (item is not StickerItem sticker)
-        {
-            EngineLog.Error("Error: Could not convert data to StickerData.");
+        if (TakeItemAs<StickerItem>(item, "StickerData") is not { } sticker)
             return;
-        }
         Data = sticker;
-        TakeItem(sticker, sticker.Id);
         _ready = true;
         if (Fill is not null)
             Fill.Sprite = sticker.StickerIcon;

@@ -157,21 +157,7 @@ public class Tool_Module : InfiniteScrollModule
         Reset();
         Type = Data.Type;
         SetColor(ManagerIndirection.ColoringManager?.SelectedColor ?? Color.White);
-        switch (Type)
-        {
-            case ToolType.Sticker:
-                SetUpSticker();
-                break;
-            case ToolType.Stamp:
-                SetUpStamp();
-                break;
-            case ToolType.Pattern or ToolType.PatternFillBucket or ToolType.PizzaSauce:
-                SetUpPattern();
-                break;
-            case ToolType.Wand:
-                SetUpWand();
-                break;
-        }
+        SetUpFor(Type);
         SceneObject.Name = Data.Id;
         _id = Data.Id;
         BaseData = Data;
@@ -194,6 +180,26 @@ public class Tool_Module : InfiniteScrollModule
         var signals = ManagerIndirection.SignalManager;
         signals?.RemoveListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, HandleStampSelect);
         signals?.AddListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, HandleStampSelect, true);
+    }
+
+    /// <summary>Sets the module up for what its tool carries: a sticker, a stamp, a pattern or the wand.</summary>
+    public void SetUpFor(ToolType tool)
+    {
+        switch (tool)
+        {
+            case ToolType.Sticker:
+                SetUpSticker();
+                break;
+            case ToolType.Stamp:
+                SetUpStamp();
+                break;
+            case ToolType.Pattern or ToolType.PatternFillBucket or ToolType.PizzaSauce:
+                SetUpPattern();
+                break;
+            case ToolType.Wand:
+                SetUpWand();
+                break;
+        }
     }
 
     public void SetUpSticker()

@@ -146,21 +146,7 @@ public partial class ColoringHudView : DialogController
             return;
         // The module takes the item's picture, the tool drawn as itself.
         module.SetData(item);
-        switch (tool)
-        {
-            case ToolType.Sticker:
-                module.SetUpSticker();
-                break;
-            case ToolType.Stamp:
-                module.SetUpStamp();
-                break;
-            case ToolType.Pattern or ToolType.PatternFillBucket or ToolType.PizzaSauce:
-                module.SetUpPattern();
-                break;
-            case ToolType.Wand:
-                module.SetUpWand();
-                break;
-        }
+        module.SetUpFor(tool);
         PixelBox?.SetActive(tool == ToolType.PixelCrayon);
         DefaultBox?.SetActive(tool != ToolType.PixelCrayon);
         module.SetColor(ManagerIndirection.ColoringManager?.SelectedColor ?? Color.White);

@@ -10,6 +10,9 @@ public partial class InputFieldOverlayViewController
 {
     private const float FieldHeight = 300;
 
+    /// <summary>At least this wide: room for an e-mail address at the body size.</summary>
+    public const float MinimumWidth = 1400;
+
     public static ObjectTemplate RegisterTemplate() =>
         TemplateRegistry.Register(typeof(InputFieldOverlayViewController).FullName!, Build);
 
@@ -18,12 +21,13 @@ public partial class InputFieldOverlayViewController
         var parts = OverlayTemplate.Build(parent, nameof(InputFieldOverlayViewController));
         var view = parts.Modal.Root.AddComponent<InputFieldOverlayViewController>();
         ModalTemplate.BindBackdrop(parts.Modal.Backdrop, view);
-        parts.Panel.SizeDelta = new Vector2(800, OverlayTemplate.HeaderHeight + 50 + FieldHeight + Theme.Sizes.Gap);
+        parts.Panel.SizeDelta = new Vector2(MinimumWidth, OverlayTemplate.HeaderHeight + 50 + FieldHeight + Theme.Sizes.Gap);
 
         var fieldRoot = UIKit.Fill(parts.Body.SceneObject, "Field", Theme.Sizes.Gap / 2);
         var face = UIKit.Rounded(fieldRoot, "Face", Theme.Colors.PaperDeep, Theme.Radii.Card);
         var textArea = UIKit.Fill(fieldRoot, "TextArea", Theme.Sizes.Gap);
         var text = UIKit.Label(textArea, "Text", "", Theme.Text.Body);
+        text.HorizontalAlignment = HorizontalAlignment.Left;
         var field = fieldRoot.AddComponent<InputField>();
         field.TextComponent = text;
         field.TargetGraphic = face;
@@ -36,6 +40,7 @@ public partial class InputFieldOverlayViewController
         view._headerIcon = parts.HeaderIcon;
         view._headerContainer = parts.Header;
         view._inputField = field;
+        view._body = parts.Body;
         return parts.Modal.Root;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.ViewServices.Interfaces;
@@ -10,10 +12,13 @@ public partial class InputFieldOverlayViewController : OverlayViewController<Inp
     private Image? _headerIcon;
     private RectTransform? _headerContainer;
     private InputField? _inputField;
+    private RectTransform? _body;
 
     public InputField? Field => _inputField;
 
     public RectTransform? Header => _headerContainer;
+
+    public RectTransform? Panel => _panelRectTransform;
 
     public override async Task OnCreated(CancellationToken cancellationToken)
     {
@@ -34,6 +39,28 @@ public partial class InputFieldOverlayViewController : OverlayViewController<Inp
         _inputField.Text = Model.InitialText;
         _inputField.OnValueChanged.AddListener(OnValueChanged);
         _inputField.OnSubmit.AddListener(OnSubmitted);
+    }
+
+    /// <summary>
+    /// As wide as the field it edits and never narrower than <see cref="MinimumWidth"/>, within the
+    /// screen; without a header icon the empty header strip goes and the entry box lies over the field.
+    /// </summary>
+    protected override void MatchTargetRectTransform()
+    {
+        if (_panelRectTransform is { } panel && _body is { } body && _headerContainer is { } header && _rectTransform is { } overlay)
+        {
+            var scale = MathF.Max(GetScaleFromHierarchy(Model.TargetRectTransform).X, 1e-3f);
+            var room = (overlay.Rect.Width - 2 * Theme.Sizes.Padding) / scale;
+            var width = MathF.Min(MathF.Max(MinimumWidth, Model.TargetRectTransform.Rect.Width), room);
+            var withHeader = Model.HeaderIcon is not null;
+            header.SceneObject.SetActive(withHeader);
+            var top = withHeader ? OverlayTemplate.HeaderHeight + 2 * Model.HeaderPadding : 0;
+            body.OffsetMax = new Vector2(body.OffsetMax.X, -top);
+            panel.SizeDelta = new Vector2(width, top + FieldHeight + Theme.Sizes.Gap);
+            // The entry box alone lies over the field, so the text stays where it was.
+            panel.Pivot = new Vector2(0.5f, withHeader ? 1 : 0.5f);
+        }
+        base.MatchTargetRectTransform();
     }
 
     protected override void OnFadedIn()
