@@ -15,7 +15,7 @@ public class PageVisitFootprintTests
     private static readonly string[] Pages = ["farm-cow", "farm-duck", "owl-branch"];
 
     [Fact]
-    public void Textures_settle_after_the_first_visits_and_stay_level()
+    public void Textures_settle_after_the_first_visits_and_the_tool_box_leaves_none_behind()
     {
         var data = Directory.CreateTempSubdirectory("tidewell-visits-").FullName;
         try
@@ -45,6 +45,8 @@ public class PageVisitFootprintTests
             // The first round loads what the pages and the way back need; a third round adds nothing to the second.
             var settled = counts.Skip(Pages.Length).Take(Pages.Length).Max();
             Assert.All(counts.Skip(2 * Pages.Length), c => Assert.True(c <= settled, $"Live textures after each visit: {string.Join(", ", counts)}"));
+            // Back on the menu, nothing of the tool box that was drawn stays on the device.
+            Assert.DoesNotContain(rig.H.Graphics.Device.DescribeLiveTextures(), t => t.Owner.StartsWith("Art/Tools/", StringComparison.Ordinal));
         }
         finally
         {

@@ -61,6 +61,9 @@ public static class ToolPictureTemplates
         {
             if (handle.IsValid)
                 handle.Release();
+            else if (handle.Result is { } texture)
+                // A release by picture took this load for its own; one of the others goes instead.
+                assets.Release(texture);
         });
         handle.Completed += h =>
         {
