@@ -86,9 +86,10 @@ public static class YourArtBench
         return request.ColoringSaveId;
     }
 
-    private static (double Open, double Arrival, double Scroll) Measure(string content, string data, string drawing, int drawings)
+    private static (double Open, double Arrival, double Scroll) Measure(string content, string data, string drawing, int drawings, bool retry = true)
     {
         var copy = Directory.CreateTempSubdirectory("tidewell-bench-art-").FullName;
+        var booted = false;
         try
         {
             CopyFolder(data, copy);
@@ -112,17 +113,29 @@ public static class YourArtBench
             }
             app.Start();
             MenuShown(app);
+            booted = true;
             app.H.Step(30);
-            var frames = new FrameWatch(app);
-            var open = Open(app, frames);
-            var (scroll, longest) = Scroll(app, frames);
-            Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; scrolling, {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms of it on the loop); scrolling frames median {scroll:0.0} ms, longest {longest:0.0} ms");
-            return (open, frames.LongestArrival, scroll);
+            return Time(app, drawings);
+        }
+        catch (TimeoutException ex) when (retry && !booted)
+        {
+            // A machine busy with other work can hold the boot past its limit; the figures come from a second boot.
+            Console.Error.WriteLine($"your art with {drawings} drawings: booting again after: {ex.Message}");
+            return Measure(content, data, drawing, drawings, retry: false);
         }
         finally
         {
             TryDelete(copy);
         }
+    }
+
+    private static (double Open, double Arrival, double Scroll) Time(AppBench.AppHost app, int drawings)
+    {
+        var frames = new FrameWatch(app);
+        var open = Open(app, frames);
+        var (scroll, longest) = Scroll(app, frames);
+        Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; scrolling, {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms of it on the loop); scrolling frames median {scroll:0.0} ms, longest {longest:0.0} ms");
+        return (open, frames.LongestArrival, scroll);
     }
 
     private static bool Uncovered(AppBench.AppHost app) => app.Views.Peek(ViewStackNames.Loading) is null && app.Views.Peek(ViewStackNames.Modals) is null;
