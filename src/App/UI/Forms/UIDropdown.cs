@@ -76,7 +76,9 @@ public sealed class UIDropdown : OverlayField<DropdownOverlayViewController>
         if (SelectionDisplayText is not { } label)
             return;
         var chosen = _currIndex >= 0 && _currIndex < _elementRequests.Count;
-        label.Color = chosen || HintKey.Length == 0 ? TextColorOf(label) : Theme.Colors.InkSoft;
+        // Learned before the hint first dims the label.
+        var own = TextColorOf(label);
+        label.Color = chosen || HintKey.Length == 0 ? own : Theme.Colors.InkSoft;
         if (!chosen && HintKey.Length == 0)
         {
             if (label.GetComponent<LocalizedTextComponent>() is { } bound)
