@@ -47,39 +47,34 @@ public partial class AgePickerModalViewController
     /// <summary>A wide rounded track filled from the left, a big round knob and the age labels under their ticks.</summary>
     private static UIAgeSlider BuildAgeSlider(SceneObject parent)
     {
-        var root = UIKit.Rect(parent, "AgeSlider", new Vector2(TrackWidth + TrackHeight + KnobSize, KnobSize), position: new Vector2(0, SliderY));
+        var root = UIKit.Rect(parent, "AgeSlider", new Vector2(TrackWidth + KnobSize, KnobSize), position: new Vector2(0, SliderY));
         var hit = root.AddComponent<Image>();
         hit.Color = new Color(1, 1, 1, 0);
         var slider = root.AddComponent<UIAgeSlider>();
         slider.TargetGraphic = hit;
 
-        // The rounded ends reach half a track height past the knob's travel, so the last tick sits on the track.
-        var track = UIKit.Rect(root, "Track", new Vector2(TrackWidth + TrackHeight, TrackHeight));
+        var track = UIKit.Rect(root, "Track", new Vector2(TrackWidth, TrackHeight));
         UIKit.Shadow(track, TrackHeight / 2, drop: 8);
         UIKit.Rounded(track, "Face", Theme.Colors.PaperDeep, TrackHeight / 2).RaycastTarget = false;
-        var travel = UIKit.Fill(track, "Travel");
-        travel.RectTransform!.OffsetMin = new Vector2(TrackHeight / 2, 0);
-        travel.RectTransform.OffsetMax = new Vector2(-TrackHeight / 2, 0);
-        var fillArea = UIKit.Fill(travel, "FillArea");
+        var fillArea = UIKit.Fill(track, "FillArea");
         var fill = UIKit.Fill(fillArea, "Fill");
         var fillImage = UIKit.Rounded(fill, "Face", Theme.Colors.Sun, TrackHeight / 2);
-        fillImage.RectTransform!.OffsetMin = new Vector2(-TrackHeight / 2, 0);
         fillImage.RaycastTarget = false;
         slider.FillRect = fill.RectTransform;
 
         for (var i = 0; i < LabelCount; i++)
         {
             var x = (i + 1) / (float)LabelCount;
-            var tick = UIKit.Rect(travel, "Tick" + i, new Vector2(44), new Vector2(x, 0.5f));
+            var tick = UIKit.Rect(track, "Tick" + i, new Vector2(44), new Vector2(x, 0.5f));
             var dot = tick.AddComponent<Image>();
             dot.Sprite = ThemeArt.Current.Circle;
             dot.Color = Theme.Colors.Card;
             dot.RaycastTarget = false;
-            var area = UIKit.Rect(travel, "Label" + i, new Vector2(320, 200), new Vector2(x, 0.5f), new Vector2(0, LabelY));
+            var area = UIKit.Rect(track, "Label" + i, new Vector2(320, 200), new Vector2(x, 0.5f), new Vector2(0, LabelY));
             slider.TextLabels.Add(UIKit.Label(area, "Text", "", Theme.Text.Title));
         }
 
-        var handleArea = UIKit.Fill(travel, "HandleArea");
+        var handleArea = UIKit.Fill(track, "HandleArea");
         var handle = UIKit.Rect(handleArea, "Handle", new Vector2(KnobSize));
         UIKit.Shadow(handle, KnobSize / 2, circle: true);
         var knob = UIKit.Fill(handle, "Knob").AddComponent<Image>();
