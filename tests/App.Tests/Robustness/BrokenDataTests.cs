@@ -156,7 +156,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
     /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
-    [Fact(Skip = "Its set-up does not yet find a page tile to open in the small window")]
+    [Fact(Skip = "Open fault: on a full disk the menu and its not-kept message sometimes do not come back after leaving the page (one pass in three runs)")]
     public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
     {
         var folder = livedIn.Copy();
@@ -167,7 +167,9 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             using var rig = new AppRig(graphics: true, dataFolder: folder);
             foreach (var gap in Prescribed)
                 rig.H.ExpectError(gap);
+            // A full disk fails every write, the preferences' and the analytics queue's among them.
             rig.H.ExpectError("Writing the preferences failed");
+            rig.H.ExpectError("Error saving NubixEventCache to cache");
             // A folder even the system's owner cannot write to.
             rig.H.Runtime.AddService<Tidewell.Engine.Platform.IPhotoGallery>(new Tidewell.Engine.Desktop.Platform.PicturesFolderGallery("/sys/tidewell-pictures"));
             rig.Start();
@@ -176,13 +178,16 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
             var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
             record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
-            var menu = MenuRig.ShowLobby(rig);
+            MenuRig.ShowLobby(rig);
             MenuRig.Wait(rig, 1.5);
-            var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<App.Views.MainMenu.Tiles.UIContentButton>()
-                .First(b => b.ContentItem is { InteractionType: App.Scripts.Data.ContentInteractionType.ColoringPage } item && item.Id != LivedInFolder.PageId && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
-            var pageId = tile.ContentItem!.Id;
-            rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+            // Another of the pages a new child is offered, not colored yet, opened as its tile would.
+            var offered = rig.Resolve<VESK.AppServices.Configuration.IConfigurationService>().GetConfiguration<VESK.AppServices.Data.FtueConfiguration>()!
+                .GetPickAPageConfig(record.GetPlayerAgeEstimate(rig.Resolve<VESK.AppServices.Time.ITimeService>()))!.PickAPageColoringPageIds!;
+            var pageId = offered.First(id => id != LivedInFolder.PageId);
+            Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));
+            var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(pageId, pageId, null));
             rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+            rig.H.Await(launch);
             var screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;
             MenuRig.Wait(rig, 1);
             var size = rig.H.Runtime.Input.ScreenSize;
@@ -197,7 +202,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => throw new IOException("No space left on device");
             rig.H.Tap("ExitButton");
             rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null
-                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 30, "the menu comes back and says the drawing was not kept");
+                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 60, "the menu comes back and says the drawing was not kept");
             Assert.Equal(ColoringViewController.NotKeptTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
             Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));
         }

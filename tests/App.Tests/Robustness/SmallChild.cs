@@ -312,17 +312,19 @@ internal sealed class SmallChild
     public int FindWayHome()
     {
         LiftPalm();
+        var tapped = new List<string>();
         for (var taps = 0; ; taps++)
         {
             SettleOrHome(2.0);
             if (IsHome())
                 return taps;
             if (taps == WayHomeTaps)
-                throw new StuckException($"The main menu was not reached in {WayHomeTaps} taps; in front: {Describe()}");
+                throw new StuckException($"The main menu was not reached in {WayHomeTaps} taps; in front: {Describe()}; tapped: {string.Join(", ", tapped)}");
             var targets = Answering().ToList();
             var back = targets.FirstOrDefault(t => WayBackNames.Contains(t.Target.Name));
             if (back.Target is not null)
             {
+                tapped.Add(back.Target.Name);
                 Tap(back.At);
                 continue;
             }
@@ -330,13 +332,20 @@ internal sealed class SmallChild
             if (backdrop.Target is not null)
             {
                 // A corner of the backdrop, away from the content.
+                tapped.Add("the backdrop");
                 Tap(new Vector2(Size.X * 0.04f, Size.Y * 0.97f));
                 continue;
             }
             if (targets.Count > 0)
+            {
+                tapped.Add(targets[0].Target.Name);
                 Tap(targets[0].At);
+            }
             else
+            {
+                tapped.Add("nothing");
                 Steps(30);
+            }
         }
     }
 
@@ -357,8 +366,10 @@ internal sealed class SmallChild
         && _views.Peek(ViewStackNames.Ftue) is null
         && _views.Peek(ViewStackNames.Loading) is null;
 
+    // The banner layer is always up and takes no touch, so it is left out.
     private string Describe() =>
-        string.Join(", ", ViewStackNames.BackToFront.Select(s => (s, v: _views.Peek(s))).Where(p => p.v is not null).Select(p => $"{p.s}: {p.v!.GetType().Name}"));
+        string.Join(", ", ViewStackNames.BackToFront.Where(s => s != ViewStackNames.Notifications).Select(s => (s, v: _views.Peek(s)))
+            .Where(p => p.v is not null).Select(p => $"{p.s}: {p.v!.GetType().Name}"));
 
     /// <summary>Objects that answer a tap and are the first thing hit at their centre, frontmost first.</summary>
     private IEnumerable<(SceneObject Target, Vector2 At)> Answering()

@@ -14,8 +14,8 @@ namespace App.Tests.Robustness;
 /// <summary>A few seeded children on the real app; the long run is <c>scripts/small-child</c>.</summary>
 public class SmallChildTests(ITestOutputHelper output)
 {
-    [Theory(Skip = "Open faults it finds: a notification banner over the coloring screen can keep the way home closed, and a banner picture or a progress panel taken away while it loads logs an error")]
-    [InlineData(1, false)]
+    [Theory]
+    [InlineData(1, false, Skip = "Seed 1 once found the grown-ups' gate over the menu not closing on its close button (two gates asked for at once); its mend is not yet proven here")]
     [InlineData(2, true)]
     [InlineData(3, true)]
     public void A_small_child_breaks_nothing_and_the_menu_can_always_be_reached_again(int seed, bool returning)
@@ -120,6 +120,9 @@ internal static class SmallChildRun
         catch (Exception e)
         {
             failure = $"after {done}+ actions: {e}";
+            // What went wrong before the child got stuck often tells why.
+            if (e is StuckException && rig?.H.UnexpectedErrors() is { Count: > 0 } logged)
+                failure += "\nErrors logged before:\n" + string.Join("\n", logged.Select(l => $"[{l.Level}] {l.Message}"));
         }
         finally
         {

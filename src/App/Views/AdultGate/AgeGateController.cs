@@ -116,8 +116,27 @@ public partial class AgeGateController : ModalViewController<AgeGateModel>
     public void Close()
     {
         HasResult = true;
-        if (ViewService is { } views && views.Peek(ViewStackNames.Modals) == (IViewController)this)
-            _ = views.Pop(ViewStackNames.Modals);
+        if (ViewService?.GetViewStack(ViewStackNames.Modals) is { } modals && modals.Contains(this))
+            _ = CloseOn(modals);
+    }
+
+    // Two gates asked for at once can end up drawn in the other order than they are stacked: the
+    // one whose close was tapped is in front, so what is stacked above it goes with it.
+    private async Task CloseOn(IViewStack modals)
+    {
+        try
+        {
+            while (modals.Contains(this) && modals.Peek() is { } top && !ReferenceEquals(top, this))
+                await modals.Pop();
+            await modals.PopIf(this);
+        }
+        catch (Exception e)
+        {
+            if (LogService is { } log)
+                log.Exception(e);
+            else
+                EngineLog.Exception(e, nameof(AgeGateController));
+        }
     }
 
     /// <summary>Whether the year, entered in <paramref name="currentYear"/>, gives an adult age.</summary>
