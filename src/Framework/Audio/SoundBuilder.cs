@@ -95,9 +95,12 @@ public class SoundBuilder : ISoundBuilder
         _audioService.Register(sound);
         if (!IsLazyLoad)
         {
-            var clip = await GetAudioClipAsync()
+            var clip = await GetAudioClipAsync();
+            // Unloaded while its clip loaded (the screen that wanted it has gone): nothing is wrong.
+            if (!ReferenceEquals(sound.SoundBuilder, this))
+                throw new OperationCanceledException($"The sound {_id} was unloaded while its clip loaded");
+            source.Clip = clip
                 ?? throw new InvalidOperationException($"SoundBuilder: Could not find AudioClip with specified settings (address = {_clipAddress}, reference = {_clipReference})");
-            source.Clip = clip;
         }
         source.OutputAudioMixerGroup = await FindMixerGroupAsync();
         source.DopplerLevel = _dopplerLevel;

@@ -46,6 +46,25 @@ public class ContentRequestTests
         Assert.True(sketchbook.Model.CanClickOffToDismiss);
     }
 
+    [Fact]
+    public void A_book_dismissed_while_it_is_still_on_its_way_in_closes_once_it_is_up()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        rig.H.ExpectError("Could not load App.Scripts.ColoringToolsAssets.ColoringBookAssetSet");
+        var views = rig.Resolve<IViewService>();
+        var context = menu.ActiveSubViewController!.Context!;
+        var closed = 0;
+
+        var opening = rig.Resolve<ISignalBus>().SendAsync(new ShowColoringBookContentsRequest(context, "farm", () => closed++));
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is ColoringBookContentsModalViewController, 5, "the book is pushed");
+        Assert.False(opening.IsCompleted, "the book is still being pushed");
+        // A page tapped this early starts coloring, which dismisses the book.
+        Assert.IsType<ColoringBookContentsModalViewController>(views.Peek(ViewStackNames.Modals)).Model.Dismissed!.Invoke();
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "the book closes");
+        Assert.Equal(1, closed);
+    }
+
     [Theory]
     [InlineData(0.5f, 1.0f, 0.8f, 1.2f, 0.75f, 1.0f)]
     [InlineData(0.5f, 1.0f, 0.8f, 1.2f, 0.2f, 0.8f)]

@@ -64,6 +64,23 @@ public class AudioServiceTests
     }
 
     [Fact]
+    public void A_sound_unloaded_while_its_clip_loads_is_cancelled_not_failed()
+    {
+        using var h = new EngineHarness();
+        RegisterClip("Test/Pen");
+        var service = Service(new SoundBank { Sounds = { Definition("Coloring_Pen", "Test/Pen") } });
+        var building = service.GetOrCreateSound("Coloring_Pen");
+        Assert.False(building.IsCompleted);
+        service.GetFirstOrDefaultById("Coloring_Pen")!.Unload();
+
+        var failure = Record.Exception(() => h.Await(building));
+        Assert.IsAssignableFrom<OperationCanceledException>(failure is AggregateException a ? a.InnerException : failure);
+        Assert.Null(service.GetFirstOrDefaultById("Coloring_Pen"));
+        // Asked again, it is built anew.
+        Assert.Equal("Test/Pen", h.Await(service.GetOrCreateSound("Coloring_Pen"))!.GetAudioSource().Clip!.Name);
+    }
+
+    [Fact]
     public void PlayAsync_ends_at_the_clip_length_and_a_stop_leaves_the_caller_waiting()
     {
         using var h = new EngineHarness();

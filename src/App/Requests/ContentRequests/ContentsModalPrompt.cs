@@ -5,26 +5,66 @@ namespace App.Requests;
 
 /// <summary>
 /// One shown contents modal: the first dismissal closes it, later ones do nothing. Closing pops
-/// "Modals" down to the top-most modal of its type, then that modal when it is on top.
+/// "Modals" down to the top-most modal of its type, then that modal when it is on top. A
+/// dismissal that comes while the modal is still being pushed (a page tapped during its fade-in)
+/// closes it as soon as the push is done.
 /// </summary>
 internal sealed class ContentsModalPrompt<TModal> where TModal : class, IViewController
 {
     private readonly IViewService _viewService;
     private TModal? _modal;
     private bool _isBusy;
+    private TaskCompletionSource? _dismissWaiting;
 
     public ContentsModalPrompt(IViewService viewService) => _viewService = viewService;
 
-    public void Shown(TModal modal) => _modal = modal;
+    /// <summary>Takes the pushed modal; closes it at once when it was dismissed on its way in.</summary>
+    public async Task Shown(TModal modal)
+    {
+        _modal = modal;
+        if (_dismissWaiting is { } waiting)
+        {
+            _dismissWaiting = null;
+            try
+            {
+                await Close();
+            }
+            finally
+            {
+                waiting.TrySetResult();
+            }
+        }
+    }
 
-    /// <summary>Closes the modal once; true when this was the first dismissal.</summary>
+    /// <summary>The push failed: a dismissal waiting for it has nothing to close.</summary>
+    public void NotShown()
+    {
+        _dismissWaiting?.TrySetResult();
+        _dismissWaiting = null;
+    }
+
+    /// <summary>Closes the modal once, waiting for its push to finish; true when this was the first dismissal.</summary>
     public async Task<bool> Dismiss()
     {
         if (_isBusy)
             return false;
         _isBusy = true;
-        // A modal already taken off its stack (a page launched meanwhile clears the modals) is closed;
-        // so is one taken off while the views above it were popping.
+        if (_modal is null)
+        {
+            _dismissWaiting = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            await _dismissWaiting.Task;
+        }
+        else
+        {
+            await Close();
+        }
+        return true;
+    }
+
+    // A modal already taken off its stack (a page launched meanwhile clears the modals) is closed;
+    // so is one taken off while the views above it were popping.
+    private async Task Close()
+    {
         var modals = _viewService.GetViewStack(ViewStackNames.Modals);
         if (_modal is { } modal && modals.Contains(modal))
         {
@@ -33,6 +73,5 @@ internal sealed class ContentsModalPrompt<TModal> where TModal : class, IViewCon
                 await modals.Pop();
             await modals.PopIf(modal);
         }
-        return true;
     }
 }

@@ -62,10 +62,11 @@ public class ShowColoringBookContentsRequestHandler : IRequestHandler<ShowColori
             {
                 CanClickOffToDismiss = true,
             };
-            prompt.Shown(await _viewService.CreateAndPush<ColoringBookContentsModalViewController, ColoringBookContentsModalModel>(ViewStackNames.Modals, model));
+            await prompt.Shown(await _viewService.CreateAndPush<ColoringBookContentsModalViewController, ColoringBookContentsModalModel>(ViewStackNames.Modals, model));
         }
         catch (Exception e)
         {
+            prompt.NotShown();
             _logService.Exception(e);
         }
     }

@@ -29,10 +29,11 @@ public class ShowSketchbookContentsRequestHandler : IRequestHandler<ShowSketchbo
             {
                 CanClickOffToDismiss = true,
             };
-            prompt.Shown(await _viewService.CreateAndPush<SketchbookContentsModalViewController, SketchbookContentsModalModel>(ViewStackNames.Modals, model));
+            await prompt.Shown(await _viewService.CreateAndPush<SketchbookContentsModalViewController, SketchbookContentsModalModel>(ViewStackNames.Modals, model));
         }
         catch (Exception e)
         {
+            prompt.NotShown();
             _logService.Exception(e);
         }
     }

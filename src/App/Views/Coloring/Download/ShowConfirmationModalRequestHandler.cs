@@ -26,6 +26,7 @@ public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmat
     private async Task PromptConfirmationModal(ShowConfirmationModalRequest request)
     {
         GeneralConfirmationModalViewController? modal = null;
+        Task<GeneralConfirmationModalViewController>? pushing = null;
         var busy = false;
         void Confirmed()
         {
@@ -40,6 +41,9 @@ public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmat
         {
             try
             {
+                // Confirmed while still fading in: closed once the push is done.
+                if (modal is null && pushing is not null)
+                    modal = await pushing;
                 if (modal is null)
                     return;
                 await _viewService.PopUntilExclusive<GeneralConfirmationModalViewController>(ViewStackNames.Modals);
@@ -55,7 +59,8 @@ public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmat
         try
         {
             var model = new GeneralConfirmationModalModel(request.TitleKey, request.DescKey, Confirmed) { CanClickOffToDismiss = true };
-            modal = await _viewService.CreateAndPush<GeneralConfirmationModalViewController, GeneralConfirmationModalModel>(ViewStackNames.Modals, model);
+            pushing = _viewService.CreateAndPush<GeneralConfirmationModalViewController, GeneralConfirmationModalModel>(ViewStackNames.Modals, model);
+            modal = await pushing;
         }
         catch (Exception e)
         {
