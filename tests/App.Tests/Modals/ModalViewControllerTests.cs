@@ -9,6 +9,27 @@ namespace App.Tests.Modals;
 public class ModalViewControllerTests
 {
     [Fact]
+    public void A_confirmation_taken_down_by_someone_else_is_confirmed_once_and_closes_quietly()
+    {
+        using var h = new EngineHarness();
+        var rig = new ModalRig();
+        var log = new App.Tests.Toolkit.RecordingLogService();
+        var handler = new ShowConfirmationModalRequestHandler(rig.Service, log);
+        var confirmed = 0;
+
+        h.Await(handler.ExecuteAsync(new ShowConfirmationModalRequest("t", "d", () => confirmed++), CancellationToken.None));
+        var view = Assert.IsType<GeneralConfirmationModalViewController>(rig.Service.Peek("Modals"));
+        h.Await(rig.Service.PopAll("Modals", CancellationToken.None)); // a page launch clears the modals
+        view.OnConfirmationButtonClicked(null!);
+        view.OnConfirmationButtonClicked(null!);
+        h.StepSeconds(0.5);
+
+        Assert.Equal(1, confirmed);
+        Assert.Null(rig.Service.Peek("Modals"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_modal_fades_in_dismisses_once_and_fades_out_after_leaving_its_stack()
     {
         using var h = new EngineHarness();

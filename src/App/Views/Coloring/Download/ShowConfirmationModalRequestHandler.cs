@@ -44,7 +44,8 @@ public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmat
                 // Confirmed while still fading in: closed once the push is done.
                 if (modal is null && pushing is not null)
                     modal = await pushing;
-                if (modal is null)
+                // Gone already (a page launch clears the modals): nothing to close.
+                if (modal is null || _viewService.FindViewStackFor(modal) is null)
                     return;
                 await _viewService.PopUntilExclusive<GeneralConfirmationModalViewController>(ViewStackNames.Modals);
                 await _viewService.PopIf(ViewStackNames.Modals, modal);
