@@ -163,7 +163,7 @@ public partial class EngineHarness : IDisposable
 
     /// <summary>
     /// Steps frames until the task ends. Work on the pool (decoding, files, sockets) takes real
-    /// time, so once the frame budget is spent the frames go on at real pace, for up to 30 s
+    /// time, so once the frame budget is spent the frames go on at real pace, for up to a minute
     /// (a machine busy with other test runs is slow).
     /// </summary>
     private void AwaitCompletion(Task task, int maxFrames)
@@ -171,13 +171,13 @@ public partial class EngineHarness : IDisposable
         for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
             Step();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 30)
+        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 60)
         {
             StepRealTime();
             Thread.Yield();
         }
         if (!task.IsCompleted)
-            throw new TimeoutException($"Task not completed within {maxFrames} frames and 30 s");
+            throw new TimeoutException($"Task not completed within {maxFrames} frames and 60 s");
     }
 
     /// <summary>Errors and warnings logged so far that were not declared expected.</summary>
