@@ -66,6 +66,28 @@ public class ModalViewControllerTests
         Assert.Equal(0, view.ContentGroup.Alpha, 3);
     }
 
+    [Fact]
+    public void A_dialog_answered_after_something_else_took_it_down_is_left_alone()
+    {
+        using var h = new EngineHarness();
+        var rig = new ModalRig();
+        var log = new App.Tests.Toolkit.RecordingLogService();
+        var confirmed = 0;
+        var handler = new ShowConfirmationModalRequestHandler(rig.Service, log);
+        h.Await(handler.ExecuteAsync(new ShowConfirmationModalRequest("t", "d", () => confirmed++), CancellationToken.None));
+        var view = Assert.IsType<GeneralConfirmationModalViewController>(rig.Service.Peek("Modals"));
+
+        // The screen behind it left and cleared the modals; the tap lands while it fades out.
+        var cleared = rig.Service.PopAll("Modals");
+        view.OnClickedOffContent();
+        h.Await(cleared);
+        h.StepSeconds(0.5);
+
+        Assert.Equal(1, confirmed);
+        Assert.Empty(log.Lines);
+        Assert.Null(rig.Service.Peek("Modals"));
+    }
+
     [Theory]
     [InlineData(SuccessErrorModalPanelState.None, -1, true)]
     [InlineData(SuccessErrorModalPanelState.Success, 1, true)]
