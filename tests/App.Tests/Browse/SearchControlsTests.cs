@@ -35,6 +35,29 @@ public class SearchControlsTests
         return (banner, element, published);
     }
 
+    [Fact]
+    public void A_banner_destroyed_with_its_row_no_longer_hears_filter_changes()
+    {
+        using var h = new EngineHarness();
+        var rig = new BrowseRig();
+        var (banner, _, _) = Banner(h, rig);
+        var label = banner.SearchInputField!.TextLabel!;
+        // The row goes without telling its banner (the menu's scene is unloaded, say).
+        banner.SceneObject.Destroy();
+        // Nor is one told it was created once it is already gone.
+        var late = Template(BrowseTemplates.SearchBannerAddress).Instantiate(rig.Tiles.Canvas.Transform).GetComponent<UIBrowseSearchBanner>()!;
+        late.Initialize(rig.Context);
+        var lateLabel = late.SearchInputField!.TextLabel!;
+        late.SceneObject.Destroy();
+        h.Step();
+        h.Await(late.OnCreated());
+        var (shown, lateShown) = (label.Value, lateLabel.Value);
+
+        rig.Context.DefaultsData.ActiveTag = "ocean";
+        h.Await(rig.Tiles.Bus.PublishAsync(new ActiveTagsAndCategoriesChangedNotification("ocean", null)));
+        Assert.Equal((shown, lateShown), (label.Value, lateLabel.Value));
+    }
+
     [Theory]
     [InlineData(BrowseResultType.Pages, 1, BrowseResultType.Pages)]
     [InlineData(BrowseResultType.None, 0, BrowseResultType.Books)]

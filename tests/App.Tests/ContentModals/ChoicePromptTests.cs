@@ -7,6 +7,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.Storage;
 using Tidewell.Testing;
+using VESK.AppServices.Views;
 
 namespace App.Tests.ContentModals;
 
@@ -114,6 +115,29 @@ public class ChoicePromptTests
         Assert.Equal(0, canceled);
         Assert.Null(prompt.Modal);
         Assert.Null(rig.Views.FindViewStackFor(modal));
+    }
+
+    [Fact]
+    public void A_question_dismissed_while_it_is_still_on_its_way_in_closes_once_it_is_up()
+    {
+        using var h = new EngineHarness();
+        var rig = new ContentModalRig(h);
+        var canceled = 0;
+        var prompt = new ColoringPageTypePrompt(rig.Views, rig.Log, rig.Bus);
+        // The question answers taps before its push is over: the screen-entered event is still being written.
+        rig.Analytics.Gate = new TaskCompletionSource();
+        var showing = prompt.Show(rig.AddPage("p1", "one"), _ => Task.CompletedTask, () => canceled++);
+        h.StepUntil(() => rig.Views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: false }, what: "the question on its way in");
+        var modal = (ColoringPageTypeModalViewController)rig.Views.Peek(ViewStackNames.Modals)!;
+        modal.OnClickedOffContent();
+        modal.Dismiss();
+        Assert.False(showing.IsCompleted);
+
+        rig.Analytics.Gate.SetResult();
+        h.StepSeconds(0.6);
+        Assert.Equal(1, canceled);
+        Assert.Null(rig.Views.FindViewStackFor(modal));
+        Assert.Null(prompt.Modal);
     }
 
     [Fact]

@@ -38,10 +38,13 @@ internal sealed class RecordingAnalytics : IAnalyticsService
     {
     }
 
+    /// <summary>When set, every event is written only once it opens, as a slow disk would.</summary>
+    public TaskCompletionSource? Gate { get; set; }
+
     public Task LogEvent(AnalyticEventProperties eventProperties, bool immediateFlush = false)
     {
         Events.Add(eventProperties);
-        return Task.CompletedTask;
+        return Gate?.Task ?? Task.CompletedTask;
     }
 
     public Task LogEvent(AnalyticEvent analyticEvent, bool immediateFlush = false) => Task.CompletedTask;

@@ -9,27 +9,6 @@ namespace App.Tests.Modals;
 public class ModalViewControllerTests
 {
     [Fact]
-    public void A_confirmation_taken_down_by_someone_else_is_confirmed_once_and_closes_quietly()
-    {
-        using var h = new EngineHarness();
-        var rig = new ModalRig();
-        var log = new App.Tests.Toolkit.RecordingLogService();
-        var handler = new ShowConfirmationModalRequestHandler(rig.Service, log);
-        var confirmed = 0;
-
-        h.Await(handler.ExecuteAsync(new ShowConfirmationModalRequest("t", "d", () => confirmed++), CancellationToken.None));
-        var view = Assert.IsType<GeneralConfirmationModalViewController>(rig.Service.Peek("Modals"));
-        h.Await(rig.Service.PopAll("Modals", CancellationToken.None)); // a page launch clears the modals
-        view.OnConfirmationButtonClicked(null!);
-        view.OnConfirmationButtonClicked(null!);
-        h.StepSeconds(0.5);
-
-        Assert.Equal(1, confirmed);
-        Assert.Null(rig.Service.Peek("Modals"));
-        Assert.Empty(log.Lines);
-    }
-
-    [Fact]
     public void A_modal_fades_in_dismisses_once_and_fades_out_after_leaving_its_stack()
     {
         using var h = new EngineHarness();
@@ -85,6 +64,28 @@ public class ModalViewControllerTests
         Assert.True(view.ContentGroup.Alpha < partial);
         h.Await(pop);
         Assert.Equal(0, view.ContentGroup.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_dialog_answered_after_something_else_took_it_down_is_left_alone()
+    {
+        using var h = new EngineHarness();
+        var rig = new ModalRig();
+        var log = new App.Tests.Toolkit.RecordingLogService();
+        var confirmed = 0;
+        var handler = new ShowConfirmationModalRequestHandler(rig.Service, log);
+        h.Await(handler.ExecuteAsync(new ShowConfirmationModalRequest("t", "d", () => confirmed++), CancellationToken.None));
+        var view = Assert.IsType<GeneralConfirmationModalViewController>(rig.Service.Peek("Modals"));
+
+        // The screen behind it left and cleared the modals; the tap lands while it fades out.
+        var cleared = rig.Service.PopAll("Modals");
+        view.OnClickedOffContent();
+        h.Await(cleared);
+        h.StepSeconds(0.5);
+
+        Assert.Equal(1, confirmed);
+        Assert.Empty(log.Lines);
+        Assert.Null(rig.Service.Peek("Modals"));
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace App.Views.Modals;
 
 /// <summary>
 /// Pushes the general confirmation modal on "Modals". Confirming, or tapping beside it, runs the
-/// request's callback once and closes the modal.
+/// request's callback once and closes the modal, unless it has already left its stack.
 /// </summary>
 public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmationModalRequest>
 {
@@ -44,8 +44,8 @@ public class ShowConfirmationModalRequestHandler : IRequestHandler<ShowConfirmat
                 // Confirmed while still fading in: closed once the push is done.
                 if (modal is null && pushing is not null)
                     modal = await pushing;
-                // Gone already (a page launch clears the modals): nothing to close.
-                if (modal is null || _viewService.FindViewStackFor(modal) is null)
+                // One already taken off (the screen behind it left and cleared the modals) is left alone.
+                if (modal is null || !_viewService.GetViewStack(ViewStackNames.Modals).Contains(modal))
                     return;
                 await _viewService.PopUntilExclusive<GeneralConfirmationModalViewController>(ViewStackNames.Modals);
                 await _viewService.PopIf(ViewStackNames.Modals, modal);

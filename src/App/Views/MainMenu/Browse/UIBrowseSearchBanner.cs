@@ -75,6 +75,8 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
 
     public override Task OnCreated()
     {
+        if (IsDestroyed)
+            return Task.CompletedTask;
         if (_context?.SignalBus is { } bus)
         {
             bus.AddHandler<BrowseResultTypeChangedNotification>(this, OnBrowseResultTypeChanged);
@@ -94,6 +96,13 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
         _toggleSelectionSequence?.Kill();
         _toggleSelectionSequence = null;
         _isAvailable = false;
+    }
+
+    // Destroyed with its row without being told (its scene unloaded): it stops listening all the same.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnDestroyed();
     }
 
     public override Task SetElement(UIScrollElementData element)

@@ -8,8 +8,8 @@ namespace App.Views.Modals;
 
 /// <summary>
 /// The asking side of a choice modal. The first answer that closes the question wins and every
-/// later one is ignored; closing takes whatever was pushed above the modal too, and a modal
-/// already gone is left alone. A failing answer is logged and the question still closes.
+/// later one is ignored; closing takes whatever was pushed above the modal too, waits for a
+/// push still under way, and leaves a modal already gone alone. A failing answer is logged and the question still closes.
 /// </summary>
 public abstract class ChoicePrompt<TModal, TModel>
     where TModal : class, IViewController<TModel>
@@ -19,6 +19,7 @@ public abstract class ChoicePrompt<TModal, TModel>
     protected readonly ILogService _logService;
     protected readonly SavedArtworkDownload _download;
     private TModal? _modal;
+    private Task _pushing = Task.CompletedTask;
     private bool _isBusy;
     private bool _downloading;
 
@@ -33,7 +34,9 @@ public abstract class ChoicePrompt<TModal, TModel>
     public TModal? Modal => _modal;
 
     /// <summary>Shows the modal on the modal stack; a failure is logged.</summary>
-    protected async Task Push(TModel model)
+    protected Task Push(TModel model) => _pushing = PushModal(model);
+
+    private async Task PushModal(TModel model)
     {
         try
         {
@@ -102,6 +105,8 @@ public abstract class ChoicePrompt<TModal, TModel>
         {
             _logService.Exception(e);
         }
+        // The modal answers taps before its push is over; an answer that early closes it once it is up.
+        await _pushing;
         await PopModal();
         _modal = null;
     }
