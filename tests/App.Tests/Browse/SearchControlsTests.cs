@@ -35,18 +35,27 @@ public class SearchControlsTests
         return (banner, element, published);
     }
 
-    [Fact]
-    public void A_banner_destroyed_with_its_row_no_longer_hears_filter_changes()
+    [Theory]
+    [InlineData(BrowseTemplates.SearchBannerAddress)]
+    [InlineData(BrowseTemplates.YourArtAddress)]
+    public void Search_controls_destroyed_with_their_row_no_longer_hear_filter_changes(string address)
     {
         using var h = new EngineHarness();
         var rig = new BrowseRig();
-        var (banner, _, _) = Banner(h, rig);
-        var label = banner.SearchInputField!.TextLabel!;
-        // The row goes without telling its banner (the menu's scene is unloaded, say).
-        banner.SceneObject.Destroy();
-        // Nor is one told it was created once it is already gone.
-        var late = Template(BrowseTemplates.SearchBannerAddress).Instantiate(rig.Tiles.Canvas.Transform).GetComponent<UIBrowseSearchBanner>()!;
-        late.Initialize(rig.Context);
+        BrowseTemplates.Register();
+        UIMenuSearchControls Make()
+        {
+            var made = Template(address).Instantiate(rig.Tiles.Canvas.Transform).GetComponent<UIMenuSearchControls>()!;
+            made.Initialize(rig.Context);
+            return made;
+        }
+        var controls = Make();
+        h.Await(controls.OnCreated());
+        var label = controls.SearchInputField!.TextLabel!;
+        // The row goes without telling them (the menu's scene is unloaded, say).
+        controls.SceneObject.Destroy();
+        // Nor are they told they were created once they are already gone.
+        var late = Make();
         var lateLabel = late.SearchInputField!.TextLabel!;
         late.SceneObject.Destroy();
         h.Step();
