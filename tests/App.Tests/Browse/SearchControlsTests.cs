@@ -43,28 +43,34 @@ public class SearchControlsTests
         using var h = new EngineHarness();
         var rig = new BrowseRig();
         BrowseTemplates.Register();
-        UIMenuSearchControls Make()
+        // A page built while hidden (mid-swap) never wakes its blocks.
+        var hidden = new SceneObject("Hidden", rect: true, parent: rig.Tiles.Canvas);
+        hidden.SetActive(false);
+        UIMenuSearchControls Make(SceneObject parent)
         {
-            var made = Template(address).Instantiate(rig.Tiles.Canvas.Transform).GetComponent<UIMenuSearchControls>()!;
+            var made = Template(address).Instantiate(parent.Transform).GetComponent<UIMenuSearchControls>()!;
             made.Initialize(rig.Context);
             return made;
         }
-        var controls = Make();
-        h.Await(controls.OnCreated());
-        var label = controls.SearchInputField!.TextLabel!;
+        var shownControls = Make(rig.Tiles.Canvas);
+        var hiddenControls = Make(hidden);
+        h.Await(shownControls.OnCreated());
+        h.Await(hiddenControls.OnCreated());
         // The row goes without telling them (the menu's scene is unloaded, say).
-        controls.SceneObject.Destroy();
+        shownControls.SceneObject.Destroy();
+        hiddenControls.SceneObject.Destroy();
         // Nor are they told they were created once they are already gone.
-        var late = Make();
-        var lateLabel = late.SearchInputField!.TextLabel!;
+        var late = Make(rig.Tiles.Canvas);
         late.SceneObject.Destroy();
         h.Step();
         h.Await(late.OnCreated());
-        var (shown, lateShown) = (label.Value, lateLabel.Value);
+        var labels = new[] { shownControls, hiddenControls, late }.Select(c => c.SearchInputField!.TextLabel!).ToArray();
+        var before = labels.Select(l => l.Value).ToArray();
 
         rig.Context.DefaultsData.ActiveTag = "ocean";
         h.Await(rig.Tiles.Bus.PublishAsync(new ActiveTagsAndCategoriesChangedNotification("ocean", null)));
-        Assert.Equal((shown, lateShown), (label.Value, lateLabel.Value));
+        h.Await(rig.Tiles.Bus.PublishAsync(new ActiveTagsAndCategoriesChangedNotification("ocean", null)));
+        Assert.Equal(before, labels.Select(l => l.Value));
     }
 
     [Theory]

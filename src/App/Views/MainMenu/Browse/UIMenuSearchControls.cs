@@ -124,6 +124,12 @@ public abstract class UIMenuSearchControls : UIMenuBanner
     /// </summary>
     public void UpdateTagsAndCategories()
     {
+        // One destroyed before it ever woke (built on a hidden page) was never told: it stops listening now.
+        if (IsDestroyed)
+        {
+            OnDestroyed();
+            return;
+        }
         if (_context is not { } context)
             return;
         var tag = context.DefaultsData.ActiveTag;
