@@ -65,7 +65,20 @@ public class PlayAudioHandler : IRequestHandler<PlayAudioRequest, ISound?>
     private AudioChannelsConfig.AudioChannel? FindChannel(string name) =>
         _configuration.GetConfiguration<AudioChannelsConfig>()?.Find(name);
 
+    // A sound unloaded while its clip loads (the screen that asked for it has gone) plays nothing.
     private async Task<ISound?> GetSound(PlayAudioRequest request)
+    {
+        try
+        {
+            return await FindSound(request);
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
+    private async Task<ISound?> FindSound(PlayAudioRequest request)
     {
         var id = request.Id;
         if (_configuration.GetConfiguration<AudioShufflerConfig>() is { } shufflers)

@@ -35,27 +35,42 @@ public class SearchControlsTests
         return (banner, element, published);
     }
 
-    [Fact]
-    public void A_banner_destroyed_with_its_row_no_longer_hears_filter_changes()
+    [Theory]
+    [InlineData(BrowseTemplates.SearchBannerAddress)]
+    [InlineData(BrowseTemplates.YourArtAddress)]
+    public void Search_controls_destroyed_with_their_row_no_longer_hear_filter_changes(string address)
     {
         using var h = new EngineHarness();
         var rig = new BrowseRig();
-        var (banner, _, _) = Banner(h, rig);
-        var label = banner.SearchInputField!.TextLabel!;
-        // The row goes without telling its banner (the menu's scene is unloaded, say).
-        banner.SceneObject.Destroy();
-        // Nor is one told it was created once it is already gone.
-        var late = Template(BrowseTemplates.SearchBannerAddress).Instantiate(rig.Tiles.Canvas.Transform).GetComponent<UIBrowseSearchBanner>()!;
-        late.Initialize(rig.Context);
-        var lateLabel = late.SearchInputField!.TextLabel!;
+        BrowseTemplates.Register();
+        // A page built while hidden (mid-swap) never wakes its blocks.
+        var hidden = new SceneObject("Hidden", rect: true, parent: rig.Tiles.Canvas);
+        hidden.SetActive(false);
+        UIMenuSearchControls Make(SceneObject parent)
+        {
+            var made = Template(address).Instantiate(parent.Transform).GetComponent<UIMenuSearchControls>()!;
+            made.Initialize(rig.Context);
+            return made;
+        }
+        var shownControls = Make(rig.Tiles.Canvas);
+        var hiddenControls = Make(hidden);
+        h.Await(shownControls.OnCreated());
+        h.Await(hiddenControls.OnCreated());
+        // The row goes without telling them (the menu's scene is unloaded, say).
+        shownControls.SceneObject.Destroy();
+        hiddenControls.SceneObject.Destroy();
+        // Nor are they told they were created once they are already gone.
+        var late = Make(rig.Tiles.Canvas);
         late.SceneObject.Destroy();
         h.Step();
         h.Await(late.OnCreated());
-        var (shown, lateShown) = (label.Value, lateLabel.Value);
+        var labels = new[] { shownControls, hiddenControls, late }.Select(c => c.SearchInputField!.TextLabel!).ToArray();
+        var before = labels.Select(l => l.Value).ToArray();
 
         rig.Context.DefaultsData.ActiveTag = "ocean";
         h.Await(rig.Tiles.Bus.PublishAsync(new ActiveTagsAndCategoriesChangedNotification("ocean", null)));
-        Assert.Equal((shown, lateShown), (label.Value, lateLabel.Value));
+        h.Await(rig.Tiles.Bus.PublishAsync(new ActiveTagsAndCategoriesChangedNotification("ocean", null)));
+        Assert.Equal(before, labels.Select(l => l.Value));
     }
 
     [Theory]

@@ -179,6 +179,19 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_page_popped_while_its_list_is_built_drops_the_list_quietly()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        var page = menu.ActiveSubViewController!;
+        // A second quick tab tap retires the page while the first swap still builds its rows.
+        var rebuilding = page.RebuildContent(false);
+        page.OnPop();
+        rig.H.Await(rebuilding);
+        Assert.Empty(rig.H.UnexpectedErrors());
+    }
+
+    [Fact]
     public void Leaving_the_menu_mid_swap_retires_both_pages()
     {
         var (rig, menu) = MenuRig.Open();

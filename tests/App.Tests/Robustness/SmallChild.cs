@@ -319,7 +319,7 @@ internal sealed class SmallChild
             if (IsHome())
                 return taps;
             if (taps == WayHomeTaps)
-                throw new StuckException($"The main menu was not reached in {WayHomeTaps} taps; in front: {Describe()}; tapped: {string.Join(", ", tapped)}");
+                throw new StuckException($"The main menu was not reached in {WayHomeTaps} taps; in front: {Describe()} ({State(_views.Peek(ViewStackNames.Modals))}); tapped: {string.Join(", ", tapped)}");
             var targets = Answering().ToList();
             var back = targets.FirstOrDefault(t => WayBackNames.Contains(t.Target.Name));
             if (back.Target is not null)
@@ -370,6 +370,18 @@ internal sealed class SmallChild
     private string Describe() =>
         string.Join(", ", ViewStackNames.BackToFront.Where(s => s != ViewStackNames.Notifications).Select(s => (s, v: _views.Peek(s)))
             .Where(p => p.v is not null).Select(p => $"{p.s}: {p.v!.GetType().Name}"));
+
+    // What a view stuck in front is like: gone, hidden or not taking taps tells where to look.
+    private static string State(IViewController? view)
+    {
+        if (view is not Component c)
+            return "no modal";
+        if (c.IsDestroyed)
+            return "its object destroyed";
+        var group = c.GetComponent<CanvasGroup>();
+        return $"active {c.SceneObject.ActiveInHierarchy}, scene {c.SceneObject.Scene?.Name}, interactable {group?.Interactable}, alpha {group?.Alpha:F2}"
+            + (view is App.Views.Modals.ModalViewController<App.Views.Modals.ColoringPageTypeModalModel> m ? $", shown {m.IsActive}, dismissed {m.HasDismissed}" : "");
+    }
 
     /// <summary>Objects that answer a tap and are the first thing hit at their centre, frontmost first.</summary>
     private IEnumerable<(SceneObject Target, Vector2 At)> Answering()

@@ -86,6 +86,21 @@ public class AudioChannelTests
         h.StepUntil(() => !hello.IsPlaying && rig.Audio.GetFirstOrDefaultById("VO_Bye") is { IsPlaying: true }, 120);
     }
 
+    [Theory]
+    [InlineData(AudioPlaybackPolicy.OneShot)]
+    [InlineData(AudioPlaybackPolicy.Replace)]
+    public void A_sound_unloaded_while_its_clip_loads_plays_nothing_and_fails_nothing(AudioPlaybackPolicy policy)
+    {
+        using var h = new EngineHarness();
+        var rig = new Rig("Coloring_Crayon").Channels(Channel("SFX", 2));
+        // The page is left while the crayon's clip is still loading.
+        var playing = new PlayAudioHandler(rig.Audio, rig.Queue, rig.Texts, rig.Config, rig.Log)
+            .ExecuteAsync(new PlayAudioRequest { Id = "Coloring_Crayon", Channel = "SFX", Policy = policy }, CancellationToken.None);
+        Assert.False(playing.IsCompleted);
+        rig.Audio.GetFirstOrDefaultById("Coloring_Crayon")!.Unload();
+        Assert.Null(h.Await(playing));
+    }
+
     [Fact]
     public void Missing_channels_or_configuration_play_one_shots()
     {

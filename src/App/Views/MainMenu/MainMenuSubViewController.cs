@@ -206,8 +206,10 @@ public abstract partial class MainMenuSubViewController : Component
         _elementData.Clear();
         _elementData.AddRange(elements);
         await Runtime.Current.Awaiters.NextFrame();
-        if (_scrollRect is not null)
-            await _scrollRect.SetElements(_elementData, destroyExisting);
+        // A page popped while its rows were being built (a quick second tab tap) has no list to fill.
+        if (_scrollRect is not { IsInitialized: true } list)
+            return;
+        await list.SetElements(_elementData, destroyExisting);
         UpdateJumpToTopStatus(false, false, true);
         AssetManagerUnloadUnused();
     }

@@ -98,13 +98,6 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
         _isAvailable = false;
     }
 
-    // Destroyed with its row without being told (its scene unloaded): it stops listening all the same.
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        OnDestroyed();
-    }
-
     public override Task SetElement(UIScrollElementData element)
     {
         _config = (element as UIBrowseSearchBannerMenuContentScrollElementData)?.SearchConfig;

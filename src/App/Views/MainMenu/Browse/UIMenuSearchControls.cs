@@ -18,6 +18,13 @@ namespace App.Views.MainMenu.Browse;
 /// </summary>
 public abstract class UIMenuSearchControls : UIMenuBanner
 {
+    // Destroyed with its row without being told (its scene unloaded): it stops listening all the same.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnDestroyed();
+    }
+
     public RectTransform? Rect { get; set; }
 
     /// <summary>Containers drawn at the design width and scaled uniformly with the view's width.</summary>
@@ -117,6 +124,12 @@ public abstract class UIMenuSearchControls : UIMenuBanner
     /// </summary>
     public void UpdateTagsAndCategories()
     {
+        // One destroyed before it ever woke (built on a hidden page) was never told: it stops listening now.
+        if (IsDestroyed)
+        {
+            OnDestroyed();
+            return;
+        }
         if (_context is not { } context)
             return;
         var tag = context.DefaultsData.ActiveTag;

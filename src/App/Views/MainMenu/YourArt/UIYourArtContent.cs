@@ -31,6 +31,8 @@ public sealed class UIYourArtContent : UIMenuSearchControls
 
     public override Task OnCreated()
     {
+        if (IsDestroyed)
+            return Task.CompletedTask;
         _context?.SignalBus?.AddHandler<ActiveTagsAndCategoriesChangedNotification>(this, (_, _) =>
         {
             UpdateTagsAndCategories();
