@@ -60,6 +60,7 @@ public class LobbyLaunchSequenceTests
             Recorder<ShowSketchbookContentsRequest>("sketchbook");
             Recorder<ShowMetaEventRequest>("map");
             Recorder<ProcessLobbyActionRequest>("link");
+            Recorder<ShowConfirmationModalRequest>("notice");
             Modals.Container.Bind<RequestRecorder<GoToAppStoreRequest>>().AsSingleton(Store);
             bus.RegisterRequestHandler(typeof(GoToAppStoreRequest), typeof(RequestRecorder<GoToAppStoreRequest>));
         }
@@ -74,19 +75,23 @@ public class LobbyLaunchSequenceTests
         public ShowLobbyLaunchModalsRequestHandler Handler() =>
             new(Steps, Steps, Steps, Modals.Service, Steps, Modals.Container.Resolve<ISignalBus>()!, Links, Log);
 
-        public void Run(EngineHarness h, MainMenuViewControllerBreadcrumbs.MainMenuModal crumbs = default, bool allowRewards = true) =>
+        public void Run(EngineHarness h, MainMenuViewControllerBreadcrumbs.MainMenuModal crumbs = default, bool allowRewards = true, bool notice = false) =>
             h.Await(Handler().ExecuteAsync(new ShowLobbyLaunchModalsRequest
             {
                 Context = Context,
                 Breadcrumbs = new MainMenuViewControllerBreadcrumbs { Modal = crumbs, ModalId = "sea" },
                 AllowPendingRewards = allowRewards,
+                Notice = notice ? new ShowConfirmationModalRequest("modal.artwork-not-kept.title", "modal.artwork-not-kept.desc") : null,
             }, default));
     }
 
     public static TheoryData<string, MainMenuViewControllerBreadcrumbs.MainMenuModal, bool, string> Sequences => new()
     {
-        // showing, breadcrumbs, rewards allowed, steps tried
+        // showing (steps apart by "|"; "notice" opens the menu with one), breadcrumbs, rewards allowed, steps tried
         { "", default, true, "hard rewards ftue home-welcome feature soft" },
+        // Nothing may cover the notice: the book, the rewards and the rest wait for the next entry.
+        { "notice", MainMenuViewControllerBreadcrumbs.MainMenuModal.Book, true, "hard notice" },
+        { "hard|notice", default, true, "hard" },
         { "rewards", MainMenuViewControllerBreadcrumbs.MainMenuModal.Book, true, "hard book rewards" },
         { "", MainMenuViewControllerBreadcrumbs.MainMenuModal.MetaEvent, false, "hard map" },
         { "", MainMenuViewControllerBreadcrumbs.MainMenuModal.None, false, "hard ftue home-welcome feature soft" },
@@ -101,10 +106,11 @@ public class LobbyLaunchSequenceTests
     {
         using var h = new EngineHarness();
         var f = new Fixture(h);
-        if (showing.Length > 0)
-            f.Steps.Showing.Add(showing);
+        var steps = showing.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var step in steps.Where(s => s != "notice"))
+            f.Steps.Showing.Add(step);
 
-        f.Run(h, crumbs, allowRewards);
+        f.Run(h, crumbs, allowRewards, notice: steps.Contains("notice"));
 
         Assert.Equal(expected, string.Join(" ", f.Steps.Calls));
     }

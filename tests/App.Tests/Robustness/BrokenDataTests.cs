@@ -156,7 +156,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
     /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
-    [Fact(Skip = "Open fault: on a full disk the menu and its not-kept message sometimes do not come back after leaving the page (one pass in three runs)")]
+    [Fact]
     public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
     {
         var folder = livedIn.Copy();

@@ -147,7 +147,36 @@ public sealed class CanvasGestureTests
 
     private sealed class RefusingGallery(GallerySaveResult result) : IPhotoGallery
     {
-        public Task<GallerySaveResult> SavePngAsync(byte[] png, string fileName, CancellationToken ct = default) => Task.FromResult(result);
+        public byte[]? Saved;
+
+        public Task<GallerySaveResult> SavePngAsync(byte[] png, string fileName, CancellationToken ct = default)
+        {
+            Saved = png;
+            return Task.FromResult(result);
+        }
+    }
+
+    [Fact]
+    public async Task A_landscape_page_reaches_the_gallery_turned_upright()
+    {
+        // "ABC" over "DEF" turned a quarter clockwise lies as "DA", "EB", "FC"; rows are stored from the bottom up.
+        byte[] Pixels(string rows) => rows.SelectMany(c => new[] { (byte)c, (byte)0, (byte)0, (byte)255 }).ToArray();
+        Assert.Equal(Pixels("DEFABC"), TextureUtilities.TurnQuarterAnticlockwise(Pixels("FCEBDA"), 2, 3));
+        Assert.Throws<ArgumentException>(() => TextureUtilities.TurnQuarterAnticlockwise(new byte[20], 2, 3));
+
+        using var f = new CanvasFixture();
+        var picture = f.Manager.CaptureThumbnail(0.25f)!;
+        foreach (var (landscape, size) in new[] { (false, (300, 400)), (true, (400, 300)) })
+        {
+            var gallery = new RefusingGallery(GallerySaveResult.Success);
+            var task = TextureUtilities.SaveArtworkToCameraRollAsync(picture, gallery, landscape);
+            f.H.StepUntil(() => task.IsCompleted, 10, "gallery save");
+            Assert.Equal(TextureUtilities.TextureSaveResult.Success, await task);
+            // The PNG header's width and height.
+            var header = gallery.Saved!.AsSpan(16, 8);
+            Assert.Equal(size, (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..])));
+        }
+        picture.Release();
     }
 
     [Theory]

@@ -16,7 +16,8 @@ namespace App.Requests;
 
 /// <summary>
 /// What greets the child on every entry to the main menu, tried in order until one shows: the
-/// hard update prompt, the e-mail verification, a pending link, the modal the child came from
+/// hard update prompt, the notice the menu was opened with (a drawing that could not be kept, say:
+/// nothing may cover it, so the level-up rewards wait for the next entry), the e-mail verification, a pending link, the modal the child came from
 /// together with the pending level-up rewards, the welcome tutorial, an announcement and the soft
 /// update prompt. The menu's loading cover waits for this, so no step waits for a tap, and a
 /// failing step is logged and ends the sequence like a stop.
@@ -72,6 +73,11 @@ public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaun
     {
         if (await TryShowHardUpdatePrompt())
             return;
+        if (request.Notice is { } notice)
+        {
+            await _signalBus.SendAsync(notice);
+            return;
+        }
         if (await CheckForEmailVerification())
             return;
         if (await _deepLinkService.EnableAndProcessQueue(request.Context))

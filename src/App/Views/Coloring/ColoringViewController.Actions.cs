@@ -126,7 +126,7 @@ public partial class ColoringViewController
             TextureUtilities.TextureSaveResult result;
             try
             {
-                result = await TextureUtilities.SaveArtworkToCameraRollAsync(capture);
+                result = await TextureUtilities.SaveArtworkToCameraRollAsync(capture, landscape: _landscapePage);
             }
             finally
             {

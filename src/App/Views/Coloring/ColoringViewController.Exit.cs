@@ -64,12 +64,16 @@ public partial class ColoringViewController
             }
             LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
-            var request = new ShowLobbyRequest { Breadcrumbs = Model.Breadcrumbs, AllowPendingRewards = Model.AllowPendingRewards };
+            // A disk that is full or locked keeps the drawing from being kept: the menu tells the child
+            // before anything else it shows, so no reward or announcement covers it.
+            var request = new ShowLobbyRequest
+            {
+                Breadcrumbs = Model.Breadcrumbs,
+                AllowPendingRewards = Model.AllowPendingRewards,
+                Notice = saved ? null : new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKey),
+            };
             await SendRequest(request);
             reachedLobby = true;
-            // A disk that is full or locked keeps the drawing from being kept: the child hears it in the menu.
-            if (!saved && SignalBus is not null)
-                SignalBus.SendAsync(new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKey)).Forget(_logService);
         }
         catch (Exception e)
         {

@@ -87,6 +87,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     private int _chainedFtueFlowOrderCount;
     private bool _autoProcessFtueFlowOrderOnColoringBoxClose;
     private bool _isDownloadActive;
+    private bool _landscapePage;
     private bool _isDownloadInProgress;
     private bool _isExiting;
     private PageStatus _pageStatus;
@@ -337,7 +338,8 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             _ => DeviceOrientation.Portrait,
         };
         LockOrientation(orientation);
-        TurnLandscapeLines(orientation != DeviceOrientation.Portrait);
+        _landscapePage = orientation != DeviceOrientation.Portrait;
+        TurnLandscapeLines(_landscapePage);
         Surface?.SetColoringLines(page);
     }
 

@@ -84,6 +84,7 @@ public partial class MainMenuViewController
                 Context = _activeSubViewController?.Context,
                 Breadcrumbs = Model?.Breadcrumbs,
                 AllowPendingRewards = Model?.AllowPendingRewards ?? true,
+                Notice = Model?.Notice,
             }, cancellationToken);
         }
     }

@@ -51,4 +51,7 @@ public class MainMenuViewControllerModel
 {
     public MainMenuViewControllerBreadcrumbs? Breadcrumbs;
     public bool AllowPendingRewards = true;
+
+    /// <summary>Told first on entry; see <see cref="VESK.AppServices.Signals.ShowLobbyRequest.Notice"/>.</summary>
+    public App.Views.Modals.ShowConfirmationModalRequest? Notice;
 }

@@ -10,9 +10,11 @@ public static class TextureUtilities
 
     /// <summary>
     /// A refused permission or a save the gallery reports as failed both give InvalidPerms, so
-    /// the screen shows the failure instead of a success it never had.
+    /// the screen shows the failure instead of a success it never had. A landscape page lies
+    /// turned a quarter clockwise on the portrait surface: its picture is turned back, so it
+    /// reaches the gallery standing upright.
     /// </summary>
-    public static async Task<TextureSaveResult> SaveArtworkToCameraRollAsync(Texture2D? artworkTexture, IPhotoGallery? gallery = null)
+    public static async Task<TextureSaveResult> SaveArtworkToCameraRollAsync(Texture2D? artworkTexture, IPhotoGallery? gallery = null, bool landscape = false)
     {
         if (artworkTexture is null || artworkTexture.IsDestroyed)
         {
@@ -22,9 +24,25 @@ public static class TextureUtilities
         gallery ??= Runtime.Current.GetService<IPhotoGallery>();
         if (gallery is null)
             return TextureSaveResult.InvalidPerms;
-        var png = artworkTexture.EncodeToPng();
+        var png = landscape
+            ? ImageCodec.EncodePng(TurnQuarterAnticlockwise(artworkTexture.GetPixelData(), artworkTexture.Width, artworkTexture.Height), artworkTexture.Height, artworkTexture.Width)
+            : artworkTexture.EncodeToPng();
         var name = "Tidewell-" + Runtime.Current.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png";
         var result = await gallery.SavePngAsync(png, name);
         return result == GallerySaveResult.Success ? TextureSaveResult.Success : TextureSaveResult.InvalidPerms;
+    }
+
+    /// <summary>Four-byte pixels, rows from the bottom up, turned a quarter anticlockwise: the result is height wide.</summary>
+    public static byte[] TurnQuarterAnticlockwise(ReadOnlySpan<byte> bottomUp, int width, int height)
+    {
+        if (bottomUp.Length != width * height * 4)
+            throw new ArgumentException($"{bottomUp.Length} bytes are not {width} x {height} pixels", nameof(bottomUp));
+        var turned = new byte[bottomUp.Length];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                bottomUp.Slice((y * width + x) * 4, 4).CopyTo(turned.AsSpan((x * height + height - 1 - y) * 4, 4));
+        }
+        return turned;
     }
 }
