@@ -35,12 +35,22 @@ public static class AppBench
     /// <summary>Portrait pages visited in turn after the tapped one, so that from the 5th visit on every page is one seen before.</summary>
     private static readonly string[] Pages = ["farm-cow", "farm-duck", "farm-cat", "farm-bunny"];
 
-    public static IEnumerable<BenchResult> Run(double referenceMs) => Run(referenceMs, tapOnly: false);
+    private enum Part
+    {
+        All,
+        TapOnly,
+        TapAndSave,
+    }
+
+    public static IEnumerable<BenchResult> Run(double referenceMs) => Run(referenceMs, Part.All);
 
     /// <summary>Only the tile tap to a paintable page, for working on that figure alone.</summary>
-    public static IEnumerable<BenchResult> RunTileTap() => Run(0, tapOnly: true);
+    public static IEnumerable<BenchResult> RunTileTap() => Run(0, Part.TapOnly);
 
-    private static IEnumerable<BenchResult> Run(double referenceMs, bool tapOnly)
+    /// <summary>The tile tap and the save after it, without the page visits, for working on the save alone.</summary>
+    public static IEnumerable<BenchResult> RunSave(double referenceMs) => Run(referenceMs, Part.TapAndSave);
+
+    private static IEnumerable<BenchResult> Run(double referenceMs, Part part)
     {
         var content = Directory.CreateTempSubdirectory("tidewell-bench-content-").FullName;
         var data = Directory.CreateTempSubdirectory("tidewell-bench-data-").FullName;
@@ -72,13 +82,18 @@ public static class AppBench
             app.H.Step(30);
 
             var (tap, tapped) = app.TileTapToPaintable();
-            if (tapOnly)
+            if (part == Part.TapOnly)
             {
                 app.Dispose();
                 return [new BenchResult("tile-tap-to-paintable", tap, "ms", 300)];
             }
             var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(5).ToArray();
             var save = app.LongestFrameWhileSaving();
+            if (part == Part.TapAndSave)
+            {
+                app.Dispose();
+                return [new BenchResult("tile-tap-to-paintable", tap, "ms", 300), new BenchResult("save-longest-frame", save, "ms", referenceMs * 10)];
+            }
             app.Exit();
 
             // Page visits: the figures after the 5th and after the 50th.
@@ -251,21 +266,33 @@ public static class AppBench
             for (var i = 0; i < 40; i++)
                 H.DragAt(new Vector2(rng.Next(250, 950), rng.Next(400, 1400)), new Vector2(rng.Next(-150, 150), rng.Next(-150, 150)), 6);
             H.Step(5);
+            var gl = H.Graphics.Window.Gl;
+            var before = new List<double>();
+            for (var i = 0; i < 5; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                H.Step();
+                gl.Finish();
+                before.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            Console.WriteLine($"before the save, ms: {string.Join(' ', before.Select(f => f.ToString("0.0", CultureInfo.InvariantCulture)))}");
             var done = false;
             Surface!.Serialize(_ => done = true, true);
             var longest = 0.0;
-            var gl = H.Graphics.Window.Gl;
+            var frameMs = new List<double>();
             for (var i = 0; i < 1200 && !done; i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 H.Step();
                 gl.Finish();
-                longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                longest = Math.Max(longest, frameMs[^1]);
                 if (!done)
                     Thread.Yield();
             }
             if (!done)
                 throw new TimeoutException("The artwork was not saved");
+            Console.WriteLine($"save: {frameMs.Count} frames, ms: {string.Join(' ', frameMs.Take(40).Select(f => f.ToString("0.0", CultureInfo.InvariantCulture)))}");
             return longest;
         }
 

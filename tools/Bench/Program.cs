@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
             only = args[++i].Split(',').ToHashSet(StringComparer.Ordinal);
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL.DLL --display :N (the real window) and --only GROUP,... (paint, list, app, tap, window)");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL.DLL --display :N (the real window) and --only GROUP,... (paint, list, app, tap, save, your-art, window)");
             return 2;
     }
 }
@@ -50,6 +50,8 @@ try
         results.AddRange(ListBench.Run(reference, frames));
     if (Wanted("app"))
         results.AddRange(AppBench.Run(reference));
+    else if (only?.Contains("save") == true)
+        results.AddRange(AppBench.RunSave(reference));
     else if (only?.Contains("tap") == true)
         results.AddRange(AppBench.RunTileTap());
     if (Wanted("your-art"))

@@ -147,6 +147,9 @@ public class StickerInstance
 /// <summary>Where a page's line art and coloring regions come from.</summary>
 public class ColoringLinesData
 {
+    /// <summary>A copy of every field; all are values or texts.</summary>
+    public ColoringLinesData Clone() => (ColoringLinesData)MemberwiseClone();
+
     public string ColoringLinesAsset = "";
     public bool IsVector;
     public bool IsUserCreated;

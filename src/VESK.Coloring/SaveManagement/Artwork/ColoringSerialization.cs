@@ -228,29 +228,36 @@ public static partial class ColoringSerialization
             yield return null;
         string? thumbPath = null;
         Task? writing = null;
+        // The picture is drawn on one frame and read back on the next, so that no frame both
+        // draws and reads it; the record is written as text, compressed, the picture encoded and
+        // both written on the pool, so that frames go on while a large artwork is saved.
+        var picture = png && m.CameraCapture is { } camera ? ImageCapturer.Render(camera, PictureWidth, PictureHeight) : null;
+        if (picture is not null)
+        {
+            var resumed = false;
+            try
+            {
+                yield return null;
+                resumed = true;
+            }
+            finally
+            {
+                // A routine stopped while it waits gives the picture back too.
+                if (!resumed)
+                    picture.Release();
+            }
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
             thumbPath = CreateThumbnailPath(savePath);
-            if (png && m.CameraCapture is { } camera)
+            if (picture is not null)
             {
-                // The picture is taken on the loop; compressing, encoding and writing run on the
-                // pool, so that frames go on while a large artwork is saved.
-                var json = ArtworkJson.Serialize(data);
-                var image = ImageCapturer.CaptureImage(camera, PictureWidth, PictureHeight);
-                byte[] pixels;
-                try
-                {
-                    pixels = image.GetPixelData();
-                }
-                finally
-                {
-                    image.Release();
-                }
+                var pixels = picture.ReadPixels();
                 var thumb = thumbPath;
                 writing = Task.Run(() =>
                 {
-                    WriteJsonToDisk(json, savePath);
+                    WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
                     AtomicFile.WriteAllBytes(thumb, ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight));
                 });
                 PendingWrites[id] = writing;
@@ -266,6 +273,10 @@ public static partial class ColoringSerialization
             EngineLog.Warning($"Artwork {id} was not saved: {e.Message}");
             finished?.Invoke(false, savePath, thumbPath);
             yield break;
+        }
+        finally
+        {
+            picture?.Release();
         }
         while (writing is { IsCompleted: false })
             yield return null;

@@ -9,20 +9,39 @@ public sealed class ImageCapturer
     /// <summary>The camera's view at the asked size; the caller owns the image. The camera keeps its own target.</summary>
     public static Texture2D CaptureImage(Camera camera, int destWidth, int destHeight)
     {
+        var rt = Render(camera, destWidth, destHeight);
+        try
+        {
+            return Texture2D.FromPixels(destWidth, destHeight, rt.ReadPixels(), readable: true);
+        }
+        finally
+        {
+            rt.Release();
+        }
+    }
+
+    /// <summary>
+    /// The camera's view drawn into a new render texture at the asked size, to be read back later
+    /// (the caller releases it). The camera keeps its own target.
+    /// </summary>
+    public static RenderTexture Render(Camera camera, int destWidth, int destHeight)
+    {
         var previous = camera.TargetTexture;
         var rt = new RenderTexture(destWidth, destHeight, depthStencil: true) { Name = "Capture" };
         try
         {
             camera.TargetTexture = rt;
             camera.Render();
-            var image = new Texture2D(destWidth, destHeight, readable: true) { Name = "Captured" };
-            image.SetPixelData(rt.ReadPixels());
-            return image;
+            return rt;
+        }
+        catch
+        {
+            rt.Release();
+            throw;
         }
         finally
         {
             camera.TargetTexture = previous;
-            rt.Release();
         }
     }
 

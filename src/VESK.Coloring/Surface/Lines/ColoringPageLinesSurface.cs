@@ -301,7 +301,8 @@ public sealed partial class ColoringPageLinesSurface : BaseSurface, ILinesRegion
 
     public IEnumerator Serialize(ColoringSaveData data)
     {
-        data.LinesData = _linesData;
+        // A copy: the record is written out on the pool while this surface may load another page.
+        data.LinesData = _linesData.Clone();
         yield return null;
     }
 
