@@ -7,12 +7,16 @@ namespace Tidewell.Engine;
 /// An RGBA8 image. Pixels are premultiplied, rows bottom-up. A readable texture keeps a CPU copy
 /// for <see cref="GetPixel"/> and encoding; otherwise the copy is dropped once it is on the
 /// device. Sub-rectangle updates (glyph atlases) go straight to the device when it has the texture.
+/// A picture decoded from a file may keep only its encoded bytes until it is first drawn or read
+/// (<see cref="ParkPixels"/>): pictures loaded ahead that never show then cost a fraction.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     private int _width;
     private int _height;
     private byte[]? _pixels;
+    // The encoded picture the pixels were decoded from, while they are still exactly that.
+    private byte[]? _encoded;
     private bool _uploadAll = true;
     private bool _mipsDirty = true;
 
@@ -47,14 +51,52 @@ public sealed class Texture2D : Texture
     public static Texture2D FromPixels(int width, int height, byte[] premultipliedRgba, bool readable = false) =>
         new(width, height, premultipliedRgba, readable);
 
-    /// <summary>A texture of a decoded picture, taking over its pixels.</summary>
-    public static Texture2D FromDecoded(DecodedImage image, bool readable = false) => FromPixels(image.Width, image.Height, image.Pixels, readable);
+    /// <summary>
+    /// A texture of a decoded picture, taking over its pixels. Given the encoded bytes the picture
+    /// came from (which nobody may change afterwards), it can <see cref="ParkPixels"/>.
+    /// </summary>
+    public static Texture2D FromDecoded(DecodedImage image, bool readable = false, byte[]? encoded = null)
+    {
+        var texture = FromPixels(image.Width, image.Height, image.Pixels, readable);
+        texture._encoded = encoded;
+        return texture;
+    }
 
     public override int Width => _width;
     public override int Height => _height;
 
     /// <summary>Keeps a CPU copy of the pixels so they can be read without the device.</summary>
     public bool IsReadable { get; set; }
+
+    /// <summary>True while only the encoded picture is held: the pixels are decoded when first needed.</summary>
+    public bool IsParked => _pixels is null && _encoded is not null && Gpu is null;
+
+    /// <summary>
+    /// Drops the decoded pixels of a picture that is not on the device, keeping the encoded bytes
+    /// it was decoded from; it is decoded again, on the calling thread, when first drawn or read.
+    /// For pictures loaded ahead that may never show. False (and nothing changes) when the texture
+    /// is readable, already on the device, edited since it was decoded, or has no encoded source.
+    /// </summary>
+    public bool ParkPixels()
+    {
+        if (IsReadable || _encoded is null || _pixels is null || Gpu is not null)
+            return false;
+        _pixels = null;
+        return true;
+    }
+
+    // The parked picture decoded again, or null when nothing is parked.
+    private byte[]? Unpark()
+    {
+        if (_encoded is not { } encoded)
+            return null;
+        var image = ImageCodec.Decode(encoded);
+        if (image is { } decoded && decoded.Width == _width && decoded.Height == _height)
+            return decoded.Pixels;
+        EngineLog.Error($"The parked picture of {this} no longer decodes; it shows transparent");
+        _encoded = null;
+        return new byte[_width * _height * 4];
+    }
 
     /// <summary>Decodes a PNG or JPEG (told apart by content) into a new texture; null when the bytes are no image.</summary>
     public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
@@ -98,6 +140,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         _pixels = pixels;
+        _encoded = null;
         _uploadAll = true;
         if (Gpu is not null)
         {
@@ -113,6 +156,7 @@ public sealed class Texture2D : Texture
         if (premultipliedRgba.Length != _width * _height * 4)
             throw new ArgumentException($"Expected {_width * _height * 4} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
         _pixels ??= new byte[_width * _height * 4];
+        _encoded = null;
         premultipliedRgba.CopyTo(_pixels);
         _uploadAll = true;
         Changed();
@@ -142,10 +186,11 @@ public sealed class Texture2D : Texture
         var onDevice = Gpu is { IsLive: true } && !_uploadAll;
         if (IsReadable || !onDevice)
         {
-            _pixels ??= DownloadOrEmpty();
+            _pixels ??= onDevice ? DownloadOrEmpty() : Unpark() ?? DownloadOrEmpty();
             for (var row = 0; row < height; row++)
                 premultipliedRgba.Slice(row * width * 4, width * 4).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * 4));
         }
+        _encoded = null;
         if (onDevice)
         {
             var gl = Gpu!.Device.Gl;
@@ -179,6 +224,9 @@ public sealed class Texture2D : Texture
     {
         if (_pixels is not null)
             return _pixels;
+        // A parked picture read once is likely read again: it stays decoded.
+        if (Gpu is not { IsLive: true } && Unpark() is { } decoded)
+            return _pixels = decoded;
         var data = DownloadOrEmpty();
         if (IsReadable)
             _pixels = data;
@@ -213,7 +261,7 @@ public sealed class Texture2D : Texture
             Gpu = new GpuTexture(device, device.GenTexture(this));
             _uploadAll = true;
             SamplerDirty = true;
-            _pixels ??= new byte[_width * _height * 4];
+            _pixels ??= Unpark() ?? new byte[_width * _height * 4];
         }
         var gl = device.Gl;
         if (_uploadAll)
@@ -223,6 +271,7 @@ public sealed class Texture2D : Texture
             gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, _pixels);
             _uploadAll = false;
             _mipsDirty = true;
+            _encoded = null;
             if (!IsReadable)
                 _pixels = null;
         }

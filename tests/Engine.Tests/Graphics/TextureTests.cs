@@ -86,6 +86,53 @@ public class TextureTests
     }
 
     [Fact]
+    public void AParkedPictureIsDecodedAgainWhenDrawnOrRead()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var src = new Texture2D(5, 3, readable: true);
+        src.SetPixelData(Pattern(5, 3));
+        var png = src.EncodeToPng();
+        Texture2D Loaded() => Texture2D.FromDecoded(ImageCodec.Decode(png)!.Value, encoded: png);
+
+        // Drawn: the device gets the picture, and the encoded bytes go with the first upload.
+        var drawn = Loaded();
+        Assert.True(drawn.ParkPixels());
+        Assert.True(drawn.IsParked);
+        var rt = new RenderTexture(5, 3);
+        Graphics.Blit(drawn, rt);
+        Assert.Equal(src.GetPixelData(), rt.ToTexture2D(readable: true).GetPixelData());
+        Assert.False(drawn.IsParked);
+        Assert.False(drawn.ParkPixels());
+
+        // Read, and patched: the rest of the picture is still there.
+        var read = Loaded();
+        read.ParkPixels();
+        Assert.Equal(src.GetPixel(4, 2), read.GetPixel(4, 2));
+        var patched = Loaded();
+        patched.ParkPixels();
+        patched.SetPixelData(0, 0, 1, 1, [9, 9, 9, 255]);
+        Assert.False(patched.ParkPixels());
+        Assert.Equal(new Color32(9, 9, 9, 255), ReadBack(patched, 0, 0));
+        Assert.Equal(src.GetPixel(3, 1), ReadBack(patched, 3, 1));
+
+        // Nothing to park: readable, edited since decoding, or never decoded from a file.
+        var readable = Texture2D.FromDecoded(ImageCodec.Decode(png)!.Value, readable: true, encoded: png);
+        var edited = Loaded();
+        edited.Fill(Color.White);
+        Assert.False(readable.ParkPixels());
+        Assert.False(edited.ParkPixels());
+        Assert.False(new Texture2D(2, 2).ParkPixels());
+    }
+
+    private static Color32 ReadBack(Texture2D texture, int x, int y)
+    {
+        var rt = new RenderTexture(texture.Width, texture.Height);
+        Graphics.Blit(texture, rt);
+        return rt.ToTexture2D(readable: true).GetPixel(x, y);
+    }
+
+    [Fact]
     public void SubRectangleUpdatesReachTheDeviceAndTheCopy()
     {
         using var h = new EngineHarness();

@@ -164,14 +164,21 @@ public sealed class ToolAssetConfigWrapper : BaseAssetConfigWrapper<ToolAssetCon
 /// <summary>Loads what item records name by address; an empty address is no picture.</summary>
 internal static class ReferencedAssets
 {
-    /// <summary>A picture by address, noted in <paramref name="loaded"/> so that it can be given back.</summary>
+    /// <summary>
+    /// A picture by address, noted in <paramref name="loaded"/> so that it can be given back. The
+    /// tool box loads every item's picture before the coloring screen opens, though most of them
+    /// show only when their drawer does: each keeps its small encoded form until it is first drawn.
+    /// </summary>
     public static async Task<Texture?> LoadTexture(IContentAssetsService contentAssets, string address, List<Texture> loaded)
     {
         if (string.IsNullOrEmpty(address))
             return null;
         var texture = await contentAssets.LoadAssetAsync<Texture2D>(address).ConfigureAwait(true);
         if (texture is not null)
+        {
             loaded.Add(texture);
+            texture.ParkPixels();
+        }
         return texture;
     }
 

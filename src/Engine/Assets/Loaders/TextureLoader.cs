@@ -26,7 +26,9 @@ public sealed class TextureLoader : IAssetLoader
         var image = await ImageCodec.DecodeAsync(context.Data ?? Array.Empty<byte>(), ct).ConfigureAwait(true)
             ?? throw new AssetOperationException($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
         // The decoded pixels are this texture's own; copying them would double the loop's work.
-        var texture = Texture2D.FromDecoded(image, Readable);
+        // The encoded entry stays with it until it reaches the device, so that a picture loaded
+        // ahead can park its pixels.
+        var texture = Texture2D.FromDecoded(image, Readable, Readable ? null : context.Data);
         texture.Name = context.Location.PrimaryKey;
         if (context.RequestedType == typeof(Sprite))
             return new Sprite(texture) { Name = context.Location.PrimaryKey };
