@@ -30,7 +30,8 @@ internal sealed class ProfileModalRig : IDisposable
         H.Runtime.AddService<IUrlOpener>(Browser);
         Toolkit = new ToolkitRig();
         var transport = new ApiService(new ApiServiceSerializer());
-        transport.Configure(new ApiServiceConfiguration { Host = server.Url, ApiKey = AccountRig.ApiKey, RequestTimeout = TimeSpan.FromSeconds(6) });
+        // The loopback backend of a busy machine can take seconds to answer; the client's own limit has its tests.
+        transport.Configure(new ApiServiceConfiguration { Host = server.Url, ApiKey = AccountRig.ApiKey, RequestTimeout = TimeSpan.FromSeconds(20) });
         Transport = new HeldTransport(transport);
         Client = new NubixClient(Transport);
         Toolkit.Modals.Container.Bind<INubixClient>().AsSingleton(Client);

@@ -51,7 +51,8 @@ public sealed class AppStart : IDisposable
         Network.IsNetworkReachable = online;
         var serializer = new ApiServiceSerializer();
         var transport = new ApiService(serializer);
-        transport.Configure(new ApiServiceConfiguration { Host = !withHost ? "" : online ? server.Url : "http://127.0.0.1:9", ApiKey = BackendFixture.ApiKey, RequestTimeout = TimeSpan.FromSeconds(6) });
+        // The loopback backend of a busy machine can take seconds to answer; the client's own limit has its tests.
+        transport.Configure(new ApiServiceConfiguration { Host = !withHost ? "" : online ? server.Url : "http://127.0.0.1:9", ApiKey = BackendFixture.ApiKey, RequestTimeout = TimeSpan.FromSeconds(20) });
         Client = new NubixClient(transport);
         Cache = new PersistentDataAssetCacheService(Log, dataFolder, "2.0.0");
         Bus.OnSend = Route;
