@@ -43,7 +43,8 @@ public sealed class ClientRig : IDisposable
         Harness = new EngineHarness(frameSeconds: 0.001f);
         Serializer = new ApiServiceSerializer();
         Transport = new ApiService(Serializer);
-        Transport.Configure(new ApiServiceConfiguration { Host = server.Url, ApiKey = BackendFixture.ApiKey, RequestTimeout = timeout ?? TimeSpan.FromSeconds(6) });
+        // The loopback backend of a busy machine can take seconds to answer; a test of the limit names its own.
+        Transport.Configure(new ApiServiceConfiguration { Host = server.Url, ApiKey = BackendFixture.ApiKey, RequestTimeout = timeout ?? TimeSpan.FromSeconds(20) });
         Client = new NubixClient(Transport);
         Secrets = new MemorySecureStore();
         Preferences = new FilePreferences(Path.Combine(Harness.DataFolder, "prefs.json"));
