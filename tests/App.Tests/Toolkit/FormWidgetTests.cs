@@ -105,6 +105,23 @@ public class FormWidgetTests
     }
 
     [Fact]
+    public void An_overlay_taken_down_by_something_else_closes_quietly_when_dismissed()
+    {
+        using var h = new EngineHarness();
+        var (rig, dropdown, counts) = Dropdown(h);
+        dropdown.Open();
+        h.StepUntil(() => dropdown.Overlay is not null, what: "the overlay");
+        var overlay = dropdown.Overlay!;
+        // A page opening clears the modals; the overlay's own dismissal comes after.
+        h.Await(rig.Modals.Service.PopAll("Modals"));
+        overlay.Model.Dismissed!();
+        h.StepSeconds(1);
+        Assert.DoesNotContain(rig.Log.Lines, l => l.StartsWith("exception:", StringComparison.Ordinal));
+        Assert.False(dropdown.IsDisplaying);
+        Assert.Equal(1, counts.Dismissed);
+    }
+
+    [Fact]
     public void A_failed_push_is_logged_and_the_next_tap_opens_again()
     {
         using var h = new EngineHarness();
