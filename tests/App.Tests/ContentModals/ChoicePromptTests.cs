@@ -141,6 +141,32 @@ public class ChoicePromptTests
     }
 
     [Fact]
+    public void A_question_answered_under_a_second_one_still_closes()
+    {
+        using var h = new EngineHarness();
+        var rig = new ContentModalRig(h);
+        var page = rig.AddPage("p1", "one");
+        var canceled = 0;
+        // A double tap on a tile asks twice; the first question is answered as the second fades in over it.
+        var first = new ColoringPageTypePrompt(rig.Views, rig.Log, rig.Bus);
+        h.Await(first.Show(page, _ => Task.CompletedTask, () => canceled++));
+        var second = new ColoringPageTypePrompt(rig.Views, rig.Log, rig.Bus);
+        h.Await(second.Show(page, _ => Task.CompletedTask, () => canceled++));
+        var (lower, upper) = (first.Modal!, second.Modal!);
+
+        lower.Dismiss();
+        h.StepSeconds(0.6);
+        Assert.Null(rig.Views.FindViewStackFor(lower));
+        Assert.Null(rig.Views.FindViewStackFor(upper));
+        Assert.Equal(1, canceled);
+        // The second question, taken down with it, answers nothing more.
+        upper.Model.ExistingSelected!.Invoke();
+        h.StepSeconds(0.6);
+        Assert.Null(rig.Views.Peek(ViewStackNames.Modals));
+        Assert.DoesNotContain(rig.Log.Lines, l => l.StartsWith("exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_launch_still_closes_the_question()
     {
         using var h = new EngineHarness();

@@ -65,6 +65,28 @@ public class ContentRequestTests
         Assert.Equal(1, closed);
     }
 
+    [Fact]
+    public void A_book_dismissed_under_a_second_one_still_closes()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        rig.H.ExpectError("Could not load App.Scripts.ColoringToolsAssets.ColoringBookAssetSet");
+        var views = rig.Resolve<IViewService>();
+        var bus = rig.Resolve<ISignalBus>();
+        var context = menu.ActiveSubViewController!.Context!;
+        var closed = 0;
+
+        // A double tap on a book tile opens the book twice; the first is dismissed as the second comes in over it.
+        rig.H.Await(bus.SendAsync(new ShowColoringBookContentsRequest(context, "farm", () => closed++)), 5000);
+        var lower = Assert.IsType<ColoringBookContentsModalViewController>(views.Peek(ViewStackNames.Modals));
+        rig.H.Await(bus.SendAsync(new ShowColoringBookContentsRequest(context, "farm", () => closed++)), 5000);
+        Assert.NotSame(lower, views.Peek(ViewStackNames.Modals));
+        lower.Model.Dismissed!.Invoke();
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "both books close");
+        MenuRig.Wait(rig, 0.5);
+        Assert.Equal(1, closed);
+    }
+
     [Theory]
     [InlineData(0.5f, 1.0f, 0.8f, 1.2f, 0.75f, 1.0f)]
     [InlineData(0.5f, 1.0f, 0.8f, 1.2f, 0.2f, 0.8f)]

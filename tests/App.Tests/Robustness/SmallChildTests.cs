@@ -15,7 +15,7 @@ namespace App.Tests.Robustness;
 public class SmallChildTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(1, false, Skip = "Seed 1 once found the grown-ups' gate over the menu not closing on its close button (two gates asked for at once); its mend is not yet proven here")]
+    [InlineData(1, false)]
     [InlineData(2, true)]
     [InlineData(3, true)]
     public void A_small_child_breaks_nothing_and_the_menu_can_always_be_reached_again(int seed, bool returning)

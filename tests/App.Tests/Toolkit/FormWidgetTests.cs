@@ -84,6 +84,44 @@ public class FormWidgetTests
     }
 
     [Fact]
+    public void An_overlay_dismissed_on_its_way_in_closes_once_it_is_up()
+    {
+        using var h = new EngineHarness();
+        var (rig, dropdown, counts) = Dropdown(h);
+        // The overlay takes taps before its push is over: the screen-entered event is still being written.
+        rig.Modals.Analytics.Gate = new TaskCompletionSource();
+        dropdown.Open();
+        var modals = rig.Modals.Service.GetViewStack("Modals");
+        h.StepUntil(() => modals.Peek() is DropdownOverlayViewController, what: "the overlay on its way in");
+        var overlay = (DropdownOverlayViewController)modals.Peek()!;
+        Assert.Null(dropdown.Overlay);
+        overlay.Model.Dismissed!();
+
+        rig.Modals.Analytics.Gate.SetResult();
+        h.StepSeconds(1);
+        Assert.Null(modals.Peek());
+        Assert.False(dropdown.IsDisplaying);
+        Assert.Equal(1, counts.Dismissed);
+    }
+
+    [Fact]
+    public void An_overlay_taken_down_by_something_else_closes_quietly_when_dismissed()
+    {
+        using var h = new EngineHarness();
+        var (rig, dropdown, counts) = Dropdown(h);
+        dropdown.Open();
+        h.StepUntil(() => dropdown.Overlay is not null, what: "the overlay");
+        var overlay = dropdown.Overlay!;
+        // A page opening clears the modals; the overlay's own dismissal comes after.
+        h.Await(rig.Modals.Service.PopAll("Modals"));
+        overlay.Model.Dismissed!();
+        h.StepSeconds(1);
+        Assert.DoesNotContain(rig.Log.Lines, l => l.StartsWith("exception:", StringComparison.Ordinal));
+        Assert.False(dropdown.IsDisplaying);
+        Assert.Equal(1, counts.Dismissed);
+    }
+
+    [Fact]
     public void A_failed_push_is_logged_and_the_next_tap_opens_again()
     {
         using var h = new EngineHarness();

@@ -5,7 +5,7 @@ namespace App.Requests;
 
 /// <summary>
 /// One shown contents modal: the first dismissal closes it, later ones do nothing. Closing pops
-/// "Modals" down to the top-most modal of its type, then that modal when it is on top. A
+/// "Modals" down to that modal, then the modal itself. A
 /// dismissal that comes while the modal is still being pushed (a page tapped during its fade-in)
 /// closes it as soon as the push is done.
 /// </summary>
@@ -69,7 +69,8 @@ internal sealed class ContentsModalPrompt<TModal> where TModal : class, IViewCon
         if (_modal is { } modal && modals.Contains(modal))
         {
             _modal = null;
-            while (modals.Peek() is { } top && top is not TModal && modals.Contains(modal))
+            // Down to this modal itself: a second one of its kind pushed over it (a double tap) goes too.
+            while (modals.Peek() is { } top && !ReferenceEquals(top, modal) && modals.Contains(modal))
                 await modals.Pop();
             await modals.PopIf(modal);
         }

@@ -14,6 +14,7 @@ internal sealed class OverlayOpener<TView> where TView : class, IViewController
     private sealed class Showing
     {
         public TView? Overlay;
+        public Task<TView>? Pushing;
         public bool Closing;
     }
 
@@ -33,7 +34,8 @@ internal sealed class OverlayOpener<TView> where TView : class, IViewController
         _showing = showing;
         try
         {
-            showing.Overlay = await push(() => Close(showing, log, dismissed, views));
+            showing.Pushing = push(() => Close(showing, log, dismissed, views));
+            showing.Overlay = await showing.Pushing;
         }
         catch (Exception e)
         {
@@ -57,10 +59,16 @@ internal sealed class OverlayOpener<TView> where TView : class, IViewController
     {
         try
         {
+            // Dismissed while still on its way in: closed once it is up (a failed push is logged by the opening).
+            if (showing.Overlay is null && showing.Pushing is { } pushing)
+                showing.Overlay = await Pushed(pushing);
             if (showing.Overlay is { } overlay && views is not null)
             {
-                await views.PopUntilExclusive<TView>(ViewStackNames.Modals);
-                await views.PopIf(ViewStackNames.Modals, overlay);
+                // Down to this overlay itself: another one pushed over it goes too.
+                var modals = views.GetViewStack(ViewStackNames.Modals);
+                while (modals.Peek() is { } top && !ReferenceEquals(top, overlay) && modals.Contains(overlay))
+                    await modals.Pop();
+                await modals.PopIf(overlay);
             }
         }
         catch (Exception e)
@@ -71,6 +79,18 @@ internal sealed class OverlayOpener<TView> where TView : class, IViewController
         if (ReferenceEquals(_showing, showing))
             _showing = null;
         dismissed();
+    }
+
+    private static async Task<TView?> Pushed(Task<TView> pushing)
+    {
+        try
+        {
+            return await pushing;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
     }
 
     private static void Log(ILogService? log, Exception e)

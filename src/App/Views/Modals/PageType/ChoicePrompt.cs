@@ -113,12 +113,15 @@ public abstract class ChoicePrompt<TModal, TModel>
 
     private async Task PopModal()
     {
-        if (_modal is not { } modal || _viewService.FindViewStackFor(modal) is null)
+        var modals = _viewService.GetViewStack(ViewStackNames.Modals);
+        if (_modal is not { } modal || !modals.Contains(modal))
             return;
         try
         {
-            await _viewService.PopUntilExclusive<TModal>(ViewStackNames.Modals);
-            await _viewService.PopIf(ViewStackNames.Modals, modal);
+            // Down to this modal itself: a second question pushed over it (a double tap) goes too.
+            while (modals.Peek() is { } top && !ReferenceEquals(top, modal) && modals.Contains(modal))
+                await modals.Pop();
+            await modals.PopIf(modal);
         }
         catch (Exception e)
         {
