@@ -283,6 +283,7 @@ internal sealed class SoundRequests : IRequestHandler<VESK.AppServices.AudioChan
 internal sealed class MemoryGallery : IPhotoGallery
 {
     public List<string> Saved { get; } = new();
+    public List<byte[]> Pngs { get; } = new();
     public GallerySaveResult Answer { get; set; } = GallerySaveResult.Success;
     public Exception? Failure { get; set; }
 
@@ -291,6 +292,7 @@ internal sealed class MemoryGallery : IPhotoGallery
         if (Failure is { } e)
             throw e;
         Saved.Add(fileName);
+        Pngs.Add(png);
         return Task.FromResult(Answer);
     }
 }

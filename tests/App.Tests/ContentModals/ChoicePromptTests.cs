@@ -14,13 +14,13 @@ namespace App.Tests.ContentModals;
 /// <summary>The questions as their openers run them: one choice wins, downloads save the kept picture, deletes remove every file.</summary>
 public class ChoicePromptTests
 {
-    private static void SavePicture(string saveId)
+    private static void SavePicture(string saveId, int width = 4, int height = 4)
     {
-        var pixels = new byte[4 * 4 * 4];
+        var pixels = new byte[width * height * 4];
         Array.Fill(pixels, (byte)200);
         var path = ColoringSerialization.GetThumbnailPath(saveId)!;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.WriteAllBytes(path, ImageCodec.EncodePng(pixels, 4, 4));
+        AtomicFile.WriteAllBytes(path, ImageCodec.EncodePng(pixels, width, height));
     }
 
     private static void SaveArtwork(string saveId)
@@ -88,6 +88,24 @@ public class ChoicePromptTests
         Assert.Equal(4, rig.Log.Lines.Count(l => l == "info: Download requested for coloring page p1"));
         Assert.NotNull(prompt.Modal);
         Assert.NotNull(rig.Views.FindViewStackFor(prompt.Modal));
+    }
+
+    [Fact]
+    public void A_landscape_page_is_downloaded_standing_upright()
+    {
+        using var h = new EngineHarness();
+        var rig = new ContentModalRig(h);
+        var page = rig.AddPage("p1", "one");
+        page.PageData.PageOrientation = Shared.VESK.Coloring.PageOrientation.LandscapeLeft;
+        // Kept as it lies on the portrait surface: narrow and tall.
+        SavePicture("p1", 2, 4);
+        var prompt = new ColoringPageTypePrompt(rig.Views, rig.Log, rig.Bus);
+        h.Await(prompt.Show(page, _ => Task.CompletedTask, null));
+
+        prompt.Modal!.DownloadButtons[0].SimulateClick();
+        h.StepUntil(() => rig.Gallery.Pngs.Count == 1, what: "the saved picture");
+        var header = rig.Gallery.Pngs[0].AsSpan(16, 8);
+        Assert.Equal((4, 2), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[4..])));
     }
 
     [Fact]

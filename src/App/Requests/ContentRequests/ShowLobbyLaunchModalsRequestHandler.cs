@@ -17,9 +17,9 @@ namespace App.Requests;
 /// <summary>
 /// What greets the child on every entry to the main menu, tried in order until one shows: the
 /// hard update prompt, the notice the menu was opened with (a drawing that could not be kept, say:
-/// nothing may cover it, so the level-up rewards wait for the next entry), the e-mail verification, a pending link, the modal the child came from
-/// together with the pending level-up rewards, the welcome tutorial, an announcement and the soft
-/// update prompt. The menu's loading cover waits for this, so no step waits for a tap, and a
+/// nothing may cover it, so the level-up rewards wait for the next entry), the e-mail
+/// verification, a pending link, the modal the child came from together with the pending
+/// level-up rewards, the welcome tutorial, an announcement and the soft update prompt. The menu's loading cover waits for this, so no step waits for a tap, and a
 /// failing step is logged and ends the sequence like a stop.
 /// </summary>
 public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaunchModalsRequest>

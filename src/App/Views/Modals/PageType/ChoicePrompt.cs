@@ -52,12 +52,12 @@ public abstract class ChoicePrompt<TModal, TModel>
     /// Saves the artwork's kept picture to the photo gallery and shows how it went on the modal's
     /// download buttons; the question stays open. A tap before the outcome has gone is ignored.
     /// </summary>
-    protected async Task Download(string saveId, string eventPageId)
+    protected async Task Download(string saveId, string eventPageId, bool landscape = false)
     {
         if (_downloading)
             return;
         _downloading = true;
-        var saving = _download.Run(saveId, eventPageId);
+        var saving = _download.Run(saveId, eventPageId, landscape);
         try
         {
             if (_modal is ChoiceModalViewController<TModel> view && _viewService.FindViewStackFor(view) is not null)

@@ -25,16 +25,16 @@ public sealed class ColoringPageTypePrompt : ChoicePrompt<ColoringPageTypeModalV
         Push(new ColoringPageTypeModalModel(page,
             Answer(() => launch(true)),
             Answer(() => launch(false)),
-            () => _ = TryDownloadExistingArt(page.PageData.Id),
+            () => _ = TryDownloadExistingArt(page.PageData.Id, page.PageData.PageOrientation != Shared.VESK.Coloring.PageOrientation.Portrait),
             Answer(canceled))
         {
             CanClickOffToDismiss = true,
         });
 
-    /// <summary>Saves the page's art to the photo gallery; the question stays open.</summary>
-    public Task TryDownloadExistingArt(string pageId)
+    /// <summary>Saves the page's art to the photo gallery (a landscape page's turned upright); the question stays open.</summary>
+    public Task TryDownloadExistingArt(string pageId, bool landscape = false)
     {
         _logService.Info("Download requested for coloring page " + pageId);
-        return Download(pageId, pageId);
+        return Download(pageId, pageId, landscape);
     }
 }

@@ -28,15 +28,18 @@ public sealed class SavedArtworkDownload
 
     public bool InProgress => _inProgress;
 
-    /// <summary>Saves the picture of <paramref name="saveId"/>; the event carries <paramref name="eventPageId"/>.</summary>
-    public async Task<TextureUtilities.TextureSaveResult?> Run(string saveId, string eventPageId)
+    /// <summary>
+    /// Saves the picture of <paramref name="saveId"/>, turned upright for a <paramref name="landscape"/>
+    /// page; the event carries <paramref name="eventPageId"/>.
+    /// </summary>
+    public async Task<TextureUtilities.TextureSaveResult?> Run(string saveId, string eventPageId, bool landscape = false)
     {
         if (_inProgress)
             return null;
         _inProgress = true;
         try
         {
-            var result = await Save(saveId);
+            var result = await Save(saveId, landscape);
             if (result == TextureUtilities.TextureSaveResult.Success)
             {
                 _ = _signalBus.SendAsync(new LogAnalyticEventRequest { EventProperties = new SaveToPhotosEventProperties { PageId = eventPageId } });
@@ -61,7 +64,7 @@ public sealed class SavedArtworkDownload
         }
     }
 
-    private async Task<TextureUtilities.TextureSaveResult> Save(string saveId)
+    private async Task<TextureUtilities.TextureSaveResult> Save(string saveId, bool landscape)
     {
         if (ColoringSerialization.FindColoringThumbnail(saveId) is not { } path)
         {
@@ -78,7 +81,7 @@ public sealed class SavedArtworkDownload
                 _logService.Warn("The saved picture of " + saveId + " could not be read");
                 return TextureUtilities.TextureSaveResult.InvalidArtwork;
             }
-            return await TextureUtilities.SaveArtworkToCameraRollAsync(picture);
+            return await TextureUtilities.SaveArtworkToCameraRollAsync(picture, landscape: landscape);
         }
         catch (IOException e)
         {
