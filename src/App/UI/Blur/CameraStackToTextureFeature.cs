@@ -94,6 +94,9 @@ public sealed class CameraStackToTextureFeature : Component
     {
         if (UIBlur.ShowingCount == 0 || !IsActiveAndEnabled || _device is not { IsDisposed: false } device)
             return;
+        // Under an opaque cover no backdrop can be seen; the picture is made again once it goes.
+        if (OpaqueScreenCover.ScreenHidden)
+            return;
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
         if (_canvasCamera is { IsDestroyed: false } cam)
