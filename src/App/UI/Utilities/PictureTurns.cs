@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using Tidewell.Engine;
+
+namespace App.UI;
+
+/// <summary>
+/// Lets one new picture show per frame. A picture goes to the device in the frame that first
+/// draws it, so when several decode together (a row of tiles scrolling in) each waits for a
+/// frame of its own instead of all landing on one long frame.
+/// </summary>
+public static class PictureTurns
+{
+    private static readonly ConditionalWeakTable<Runtime, StrongBox<int>> LastTurn = new();
+
+    /// <summary>Ends in the first frame, from this one on, that no other picture has taken.</summary>
+    public static async Task Take(CancellationToken cancellationToken = default)
+    {
+        var runtime = Runtime.Current;
+        var last = LastTurn.GetValue(runtime, _ => new StrongBox<int>(-1));
+        while (last.Value == runtime.Time.FrameCount)
+            await runtime.Awaiters.NextFrame(cancellationToken);
+        last.Value = runtime.Time.FrameCount;
+    }
+}
