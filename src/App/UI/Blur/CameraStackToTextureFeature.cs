@@ -44,6 +44,9 @@ public sealed class CameraStackToTextureFeature : Component
     /// <summary>Blits of the last run, for diagnostics.</summary>
     public int LastBlitCount { get; private set; }
 
+    /// <summary>Pictures made so far, for diagnostics.</summary>
+    public int CaptureCount { get; private set; }
+
     protected override void Start()
     {
         if (Config.BlurMat is null)
@@ -119,6 +122,7 @@ public sealed class CameraStackToTextureFeature : Component
         ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
         ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
         Execute();
+        CaptureCount++;
     }
 
     /// <summary>The blur textures' size: the screen divided by the downsample, at least 4 x 4.</summary>
