@@ -68,9 +68,6 @@ public partial class UIContentFreeDrawElement : UIContentElement
             if (FreeDrawDataService is not { } drawings || !drawings.HasFreeDraw(drawing.Id))
                 return;
             var sprite = await drawings.LoadThumbnail(drawing.Id);
-            // Pictures that decoded together show on frames of their own.
-            if (sprite is not null && version == ContentVersion)
-                await PictureTurns.Take();
             if (version != ContentVersion)
             {
                 if (sprite is not null)
