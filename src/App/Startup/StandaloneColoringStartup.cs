@@ -75,6 +75,7 @@ public class StandaloneColoringStartup : Startup
         };
         TaskScheduler.UnobservedTaskException += report;
         Runtime.Current.Disposed += () => TaskScheduler.UnobservedTaskException -= report;
+        CodeWarmUp.StartOnce();
         await PreliminaryServicesStartup();
         await _signalBus.SendAsync(new ApplicationStartRequest());
     }

@@ -200,7 +200,8 @@ public class YourArtManyDrawingsTests
 
         gate.SetResult();
         h.Await(fill);
-        h.Step(3);
+        // Pictures that arrived together show one per frame.
+        h.Step(24);
         var shown = Drawings(ui.Root);
         Assert.NotEmpty(shown);
         Assert.All(shown, t => Assert.Same(picture, t.Icon!.Sprite));
@@ -214,6 +215,7 @@ public class YourArtManyDrawingsTests
         }
         Assert.True(list.ContentOffset > 50_000, $"scrolled to {list.ContentOffset}");
         Assert.InRange(AllTiles(h).Count, 1, 24);
+        h.Step(24);
         var atEnd = Drawings(ui.Root);
         Assert.All(atEnd, t => Assert.Same(picture, t.Icon!.Sprite));
         // A row and each of its tiles hold a picture; none is kept for rows scrolled away.

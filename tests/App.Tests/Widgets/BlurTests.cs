@@ -106,6 +106,45 @@ public class BlurTests
         Assert.Equal(drawn + 1, device.RenderedFrames);
     }
 
+    [Fact]
+    public void No_picture_is_made_while_an_opaque_cover_hides_the_screen_and_one_is_while_it_fades_or_goes()
+    {
+        using var h = new EngineHarness();
+        Scene(h, passes: 2, withCamera: true, out var red);
+        var cover = new SceneObject("Loading", rect: true) { Layer = ModalLayer };
+        var canvas = cover.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = 20;
+        var group = cover.AddComponent<CanvasGroup>();
+        var paper = UIKit.Fill(cover, "Cover").AddComponent<Image>();
+        paper.Color = Color.White;
+        paper.SceneObject.AddComponent<OpaqueScreenCover>().Graphic = paper;
+        var feature = h.Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<CameraStackToTextureFeature>()).First(f => f is not null)!;
+        h.Step(2);
+
+        // Each case changes what lies behind, so every frame is drawn.
+        var cases = new (string What, Action Set, bool Captures)[]
+        {
+            ("opaque", () => { }, false),
+            ("fading in", () => group.Alpha = 0.5f, true),
+            ("see-through paper", () => { group.Alpha = 1; paper.Color = new Color(1, 1, 1, 0.9f); }, true),
+            ("opaque again", () => paper.Color = Color.White, false),
+            ("gone", () => paper.SceneObject.SetActive(false), true),
+        };
+        var shade = 0;
+        foreach (var (what, set, captures) in cases)
+        {
+            set();
+            var before = feature.CaptureCount;
+            for (var i = 0; i < 3; i++)
+            {
+                red.Color = new Color(1, 0, ++shade / 100f);
+                h.Step();
+            }
+            Assert.True(captures == (feature.CaptureCount > before), $"{what}: {feature.CaptureCount - before} pictures in 3 drawn frames");
+        }
+    }
+
     [Theory]
     [InlineData(2, 2)]
     [InlineData(3, 3)]

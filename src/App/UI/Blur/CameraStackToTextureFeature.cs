@@ -44,6 +44,9 @@ public sealed class CameraStackToTextureFeature : Component
     /// <summary>Blits of the last run, for diagnostics.</summary>
     public int LastBlitCount { get; private set; }
 
+    /// <summary>Pictures made so far, for diagnostics.</summary>
+    public int CaptureCount { get; private set; }
+
     protected override void Start()
     {
         if (Config.BlurMat is null)
@@ -94,6 +97,9 @@ public sealed class CameraStackToTextureFeature : Component
     {
         if (UIBlur.ShowingCount == 0 || !IsActiveAndEnabled || _device is not { IsDisposed: false } device)
             return;
+        // Under an opaque cover no backdrop can be seen; the picture is made again once it goes.
+        if (OpaqueScreenCover.ScreenHidden)
+            return;
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
         if (_canvasCamera is { IsDestroyed: false } cam)
@@ -116,6 +122,7 @@ public sealed class CameraStackToTextureFeature : Component
         ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
         ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
         Execute();
+        CaptureCount++;
     }
 
     /// <summary>The blur textures' size: the screen divided by the downsample, at least 4 x 4.</summary>

@@ -32,9 +32,7 @@ public static class SpriteUtilities
         {
             if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
                 return null;
-            var tex = new Texture2D(image.Width, image.Height);
-            tex.SetPixelData(image.Pixels);
-            return Filtered(tex, FilterMode.Bilinear);
+            return Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear);
         });
 
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)

@@ -20,7 +20,9 @@ public partial class LoadingViewController
 
         // An opaque paper ground: it hides the scene change and takes every touch meanwhile.
         var blocker = UIKit.Fill(root, "Cover");
-        blocker.AddComponent<Image>().Color = Theme.Colors.Paper;
+        var paper = blocker.AddComponent<Image>();
+        paper.Color = Theme.Colors.Paper;
+        blocker.AddComponent<OpaqueScreenCover>().Graphic = paper;
         var spinner = UIKit.Spinner(root, "Spinner", SpinnerSize, Theme.Colors.Sky);
 
         var screen = root.AddComponent<UILoadingScreen>();

@@ -80,11 +80,26 @@ public partial class UIContentFreeDrawElement : UIContentElement
                 return;
             }
             _fdIdToUnload = drawing.Id;
-            if (_icon is not null)
-            {
-                _icon.Sprite = sprite;
-                _icon.Enabled = true;
-            }
+            _ = ShowInTurn(sprite, version);
+        }
+        catch (Exception e)
+        {
+            LogService?.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// Shows the picture on a frame no other picture has taken, unless the tile shows other
+    /// content by then (whose rebind has given the picture back). The row goes on meanwhile.
+    /// </summary>
+    private async Task ShowInTurn(Sprite sprite, int version)
+    {
+        try
+        {
+            if (!await PictureTurns.Take(() => version == ContentVersion && Exists(this)) || _icon is null)
+                return;
+            _icon.Sprite = sprite;
+            _icon.Enabled = true;
         }
         catch (Exception e)
         {
