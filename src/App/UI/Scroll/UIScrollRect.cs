@@ -307,17 +307,18 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
 
     private static void DestroyModule(UIScrollModule module)
     {
-        if (!Exists(module))
+        if (module is null)
             return;
         try
         {
-            module.Teardown();
+            module.TeardownOnce();
         }
         catch (Exception e)
         {
             EngineLog.Exception(e, "Scroll module teardown failed");
         }
-        Destroy(module.SceneObject);
+        if (Exists(module))
+            Destroy(module.SceneObject);
     }
 
     private async Task<UIScrollModule?> CreateModule(string address)
