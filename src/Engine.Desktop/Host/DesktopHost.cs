@@ -24,6 +24,7 @@ public static unsafe class DesktopHost
     public static int Run(DesktopHostOptions options, Action<Runtime> boot)
     {
         ArgumentNullException.ThrowIfNull(boot);
+        NativeHeap.ReturnLargeBlocksWhenFreed();
         SDL_SetHint(SDL_HINT_APP_NAME, options.ProductName);
         // The mouse and the touch screen each arrive as themselves; no device imitates another.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");

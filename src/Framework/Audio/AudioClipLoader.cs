@@ -3,10 +3,18 @@ using Tidewell.Engine.Audio;
 
 namespace VESK.AudioServices;
 
-/// <summary>Reads Ogg and WAV entries of the catalogue type "audio" as clips, decoded on the pool so that their length is known.</summary>
+/// <summary>
+/// Reads Ogg and WAV entries of the catalogue type "audio" as clips, decoded on the pool so that
+/// their length is known. Short sounds are decoded whole, ready to start at once; long ones (the
+/// music) keep their encoded bytes and decode a little ahead while they play, since decoded they
+/// would hold megabytes each for as long as they are loaded.
+/// </summary>
 public sealed class AudioClipLoader : IAssetLoader
 {
     public const string Id = "audio";
+
+    /// <summary>Clips longer than this stream while they play.</summary>
+    public const float StreamedFromSeconds = 10f;
 
     public string TypeId => Id;
 
@@ -18,7 +26,15 @@ public sealed class AudioClipLoader : IAssetLoader
     {
         var data = context.Data ?? throw new AssetOperationException($"Sound {context.Location.PrimaryKey} has no data");
         var name = context.Location.PrimaryKey;
-        return await Task.Run(() => AudioClip.Decode(name, data), ct).ConfigureAwait(true);
+        return await Task.Run(() => Decode(name, data), ct).ConfigureAwait(true);
+    }
+
+    /// <summary>A clip of Ogg or WAV bytes: decoded whole when short, streamed when long. Throws on damaged data.</summary>
+    public static AudioClip Decode(string name, byte[] data)
+    {
+        // Reading the header alone tells the length.
+        var streamed = AudioClip.Decode(name, data, AudioClipLoadType.Streaming);
+        return streamed.Length > StreamedFromSeconds ? streamed : AudioClip.Decode(name, data);
     }
 
     public void Unload(object asset)

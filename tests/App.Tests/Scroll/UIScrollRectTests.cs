@@ -41,6 +41,25 @@ public class UIScrollRectTests
         Assert.Equal(3, f.List.Elements.Count);
     }
 
+    [Fact]
+    public void A_list_cleared_while_its_elements_were_fetched_drops_them_quietly_until_set_up_again()
+    {
+        using var h = new EngineHarness();
+        var f = new ScrollFixture(h);
+        f.List.Initialize(null);
+        f.Fill(ScrollFixture.Rows(3));
+        // The page goes while the next fill is on its way.
+        f.List.Clear();
+        f.Fill(ScrollFixture.Rows(5));
+        Assert.Empty(f.List.Elements);
+        Assert.Empty(h.UnexpectedErrors());
+
+        f.List.Initialize(null);
+        f.Fill(ScrollFixture.Rows(5));
+        Assert.Equal(5, f.List.Elements.Count);
+        f.AssertNoGhosts();
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 0, 10, 0, 10)] // a row starting right at the viewport's end counts as visible
     [InlineData(350, 1, 2, 2, 14, 0, 16)]

@@ -95,6 +95,23 @@ public class TileRowTests
     }
 
     [Fact]
+    public void A_page_destroyed_whole_tears_down_its_rows_and_gives_back_their_pictures()
+    {
+        using var h = new EngineHarness();
+        var rig = new TileRig();
+        var list = rig.List(UIAxis.Vertical, new Vector2(1000, 1000));
+        var row = new UIContentButtonNx1ScrollElementData(rig.Context, ContentTileTemplates.DefaultButtonAddress, Pages(rig, "a", "b"), 2, new Vector2Int(300, 400), 30, null);
+        h.Await(list.SetElements([row], true));
+        h.Step(3);
+        Assert.True(rig.Catalogue.Outstanding > 0);
+
+        // The page's object goes with its list: the engine destroys the rows before the list.
+        list.SceneObject.Destroy();
+        h.Step(3);
+        Assert.Equal(0, rig.Catalogue.Outstanding);
+    }
+
+    [Fact]
     public void Category_tiles_follow_the_active_category_with_one_handler_per_module()
     {
         using var h = new EngineHarness();

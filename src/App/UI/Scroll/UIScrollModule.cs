@@ -11,6 +11,8 @@ namespace App.UI.Scroll;
 /// </summary>
 public abstract class UIScrollModule : Component
 {
+    private bool _tornDown;
+
     protected int _subIndices = 1;
     protected UIScrollRect? _scrollRect;
     protected UIScrollElementData? _data;
@@ -54,14 +56,25 @@ public abstract class UIScrollModule : Component
         }
     }
 
-    /// <summary>Runs right before the list destroys the module.</summary>
+    /// <summary>
+    /// Gives back what the module holds (handlers, loads). Runs once: right before the list
+    /// destroys the module, or when the module goes with the object that holds its list.
+    /// </summary>
     public virtual void Teardown()
     {
     }
 
-    protected override void OnDestroy()
+    /// <summary>Runs <see cref="Teardown"/> unless it has run.</summary>
+    internal void TeardownOnce()
     {
+        if (_tornDown)
+            return;
+        _tornDown = true;
+        Teardown();
     }
+
+    // A whole page destroyed at once destroys its lists' modules before the lists themselves.
+    protected override void OnDestroy() => TeardownOnce();
 
     /// <summary>The length the element takes along the axis when a module of this type shows it; computed from the data, not from the bound element.</summary>
     public abstract float GetEstimatedElementLength(UIScrollElementData data, UIAxis axis);

@@ -54,6 +54,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     private bool _isUpdateRequested;
     private bool _isScrollingEnabled;
     private bool _isInitialized;
+    private bool _isTakenDown;
     private float _lastContentScale = 1;
 
     public event Action? DragStarted;
@@ -152,6 +153,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         _focusedModule = null;
         _isScrollingEnabled = false;
         _isInitialized = true;
+        _isTakenDown = false;
         _releaseVelocity = 0;
         _isPointerTouching = false;
         _respectDragAxis = true;
@@ -187,7 +189,10 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
             return;
         if (!_isInitialized)
         {
-            LogError("UIScrollRect is not yet initialized");
+            // A list cleared while its elements were being fetched (its page went) has nowhere
+            // to show them; only a list that was never set up is a mistake.
+            if (!_isTakenDown)
+                LogError("UIScrollRect is not yet initialized");
             return;
         }
         var newElements = new List<UIScrollElementData>(elements.Count);
@@ -265,6 +270,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         if (!_isInitialized)
             return;
         _isInitialized = false;
+        _isTakenDown = true;
         _cancellationTokenSource.Cancel();
         KillSlideTween();
         foreach (var element in _elementData)
@@ -301,17 +307,18 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
 
     private static void DestroyModule(UIScrollModule module)
     {
-        if (!Exists(module))
+        if (module is null)
             return;
         try
         {
-            module.Teardown();
+            module.TeardownOnce();
         }
         catch (Exception e)
         {
             EngineLog.Exception(e, "Scroll module teardown failed");
         }
-        Destroy(module.SceneObject);
+        if (Exists(module))
+            Destroy(module.SceneObject);
     }
 
     private async Task<UIScrollModule?> CreateModule(string address)

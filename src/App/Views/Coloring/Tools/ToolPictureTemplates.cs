@@ -69,6 +69,8 @@ public static class ToolPictureTemplates
         {
             if (image.IsDestroyed || h.Result is null)
                 return;
+            // Most tools wait in a closed drawer: a picture is decoded when it first shows.
+            h.Result.ParkPixels();
             image.Sprite = new Sprite(h.Result) { Name = address };
             image.Enabled = true;
         };

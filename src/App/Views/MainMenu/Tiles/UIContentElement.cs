@@ -58,6 +58,9 @@ public abstract class UIContentElement : Component
         ClearOperations();
     }
 
+    // A tile destroyed with its row (the row's module goes first) still gives back its loads.
+    protected override void OnDestroy() => Teardown();
+
     public virtual Task SetContent(IDisplayableContent? content, bool hasBeenDeleted)
     {
         _contentVersion++;
