@@ -120,6 +120,8 @@ public class SupportTicketTests
                     break;
                 case "stalled":
                     server.Faults.Arm(new Fault(TicketPath, FaultKind.Stall));
+                    // A configuration download that gives up on the stalled backend meanwhile says so, as it should.
+                    tab.Rig.H.ExpectError("CloudStoreHandler");
                     break;
                 case "dropped":
                     server.Faults.Arm(new Fault(TicketPath, FaultKind.Drop));
