@@ -46,8 +46,16 @@ internal sealed class FollowingBrowser : IUrlOpener
         Opened.Add(url);
         Visits.Add(Task.Run(async () =>
         {
-            using var response = await Http.GetAsync(url);
-            await response.Content.ReadAsStringAsync();
+            // A page that fails to load (the app has already closed its loopback address) is the
+            // browser's own business: left unobserved, it would surface in whichever test runs next.
+            try
+            {
+                using var response = await Http.GetAsync(url);
+                await response.Content.ReadAsStringAsync();
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
+            {
+            }
         }));
         return true;
     }
