@@ -18,6 +18,9 @@ public class AccountJourneyTests(AccountBackendFixture backend) : IClassFixture<
     public void A_parent_registers_verifies_signs_in_again_resets_the_password_uses_both_providers_and_deletes_the_account()
     {
         using var rig = AccountRig.Start(backend.Server);
+        // Events pushed with the session that a sign-in, reset or deletion has just replaced are
+        // refused by the backend, and the push logs that as it should; the events stay queued.
+        rig.App.H.ExpectError("ApiErrorCode: TokenInvalid");
         var accounts = rig.Client.Accounts;
         var deviceUser = accounts.LocalUser.Id;
 
