@@ -227,6 +227,13 @@ public partial class EngineHarness : IDisposable
 
     public void Dispose()
     {
+        // TIDEWELL_GC_PROBE=1 collects before the log is judged, so that a task this test left
+        // failing unobserved is reported here rather than in whichever test runs when it is collected.
+        if (!_disposed && Environment.GetEnvironmentVariable("TIDEWELL_GC_PROBE") == "1")
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
         var unexpected = _disposed ? Array.Empty<EngineLogEntry>() : UnexpectedErrors();
         Dispose(true);
         GC.SuppressFinalize(this);

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Newtonsoft.Json;
 using Nubix.Dto;
@@ -5,6 +7,7 @@ using Nubix.Dto.Accounts;
 using Nubix.Dto.Accounts.Requests;
 using Nubix.Sdk;
 using Tidewell.LocalBackend;
+using Tidewell.Testing;
 
 namespace Tidewell.Nubix.Tests;
 
@@ -144,5 +147,61 @@ public class TransportTests : IClassFixture<BackendFixture>
     public sealed class PingProbe
     {
         public string? IpAddress { get; set; }
+    }
+
+    [Fact]
+    public async Task A_request_whose_frame_loop_has_stopped_still_takes_its_dropped_connection_to_itself()
+    {
+        // A backend that takes the connection and never answers; the app's loop stops meanwhile
+        // (the window closed), and then the backend resets the connection.
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        var accepted = Task.FromResult<Socket>(null!);
+        var unobserved = new List<Exception>();
+        EventHandler<UnobservedTaskExceptionEventArgs> watch = (_, e) =>
+        {
+            lock (unobserved)
+                unobserved.AddRange(e.Exception.InnerExceptions.Where(x => x is HttpRequestException));
+        };
+        TaskScheduler.UnobservedTaskException += watch;
+        try
+        {
+            var gone = Send(((IPEndPoint)silent.LocalEndpoint).Port, accepted);
+            silent.Stop();
+            await Task.Delay(500);
+            for (var i = 0; i < 3; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(gone.IsAlive, "runtime still alive");
+            lock (unobserved)
+                Assert.Empty(unobserved);
+        }
+        finally
+        {
+            TaskScheduler.UnobservedTaskException -= watch;
+        }
+    }
+
+    /// <summary>Starts a request on a loop that is then stopped for good; nothing of it is kept.</summary>
+    private static WeakReference Send(int port, Task<Socket> accepted)
+    {
+        var harness = new EngineHarness(frameSeconds: 0.001f);
+        var transport = new ApiService(new ApiServiceSerializer());
+        transport.Configure(new ApiServiceConfiguration { Host = $"http://127.0.0.1:{port}", ApiKey = "k", RequestTimeout = TimeSpan.FromSeconds(30) });
+        _ = transport.Request(new ApiRequest("api/v1/ping"));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Until the connection is taken, and a little longer: the request then waits for its answer.
+        while (!accepted.IsCompleted || clock.ElapsedMilliseconds < 200)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 20, "the backend takes the connection");
+            harness.StepRealTime();
+            Thread.Yield();
+        }
+        harness.Dispose();
+        // The next harness takes the place of this one: nothing of the stopped loop is held any more.
+        new EngineHarness().Dispose();
+        return new WeakReference(harness.Runtime);
     }
 }

@@ -128,8 +128,10 @@ public class ApiService : IApiService
 
             try
             {
-                using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token);
-                var data = await response.Content.ReadAsByteArrayAsync(linked.Token);
+                // Off the frame loop: the exchange ends, and its failure is taken, even when the loop
+                // has stopped for good (the window closed with a request on its way).
+                using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
+                var data = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
                 var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
                 foreach (var h in response.Headers.Concat(response.Content.Headers))
                     headers[h.Key] = string.Join(", ", h.Value);

@@ -50,8 +50,8 @@ public abstract class WebHookTestHarness
         message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         try
         {
-            using var answer = await Http.SendAsync(message);
-            var body = await answer.Content.ReadAsByteArrayAsync();
+            using var answer = await Http.SendAsync(message).ConfigureAwait(false);
+            var body = await answer.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
             return (answer.IsSuccessStatusCode, (int)answer.StatusCode, body);
         }
         catch (HttpRequestException)

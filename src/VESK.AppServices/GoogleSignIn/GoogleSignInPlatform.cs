@@ -158,8 +158,9 @@ public static class GoogleSignInPlatform
         message.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
         try
         {
-            using var response = await Http.SendAsync(message, linked.Token);
-            var body = await response.Content.ReadAsStringAsync(linked.Token);
+            // Off the frame loop, so that a failure is taken even when the loop has stopped meanwhile.
+            using var response = await Http.SendAsync(message, linked.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 throw new GoogleSignInFlowException(string.Format(CultureInfo.InvariantCulture, "Google refused the sign-in code (HTTP {0})", (int)response.StatusCode));
             var token = TryParse(body)?["id_token"]?.Value<string>();

@@ -74,8 +74,9 @@ public sealed class PartnerAuthApp
         string text;
         try
         {
-            response = await Http.SendAsync(message, linked.Token);
-            text = await response.Content.ReadAsStringAsync(linked.Token);
+            // Off the frame loop, so that a failure is taken even when the loop has stopped meanwhile.
+            response = await Http.SendAsync(message, linked.Token).ConfigureAwait(false);
+            text = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {

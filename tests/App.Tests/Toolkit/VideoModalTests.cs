@@ -67,9 +67,11 @@ public class VideoModalTests
         Assert.Equal(1920f / 1080f, view.AspectRatioFitter!.AspectRatio, 4);
 
         h.StepUntilReal(() => view.VideoPlayer!.TimeProgress is >= 0.5f and < 0.9f, "half of the video");
+        // A busy machine may be further in by the time the check holds; the report is of where it was left.
+        var left = view.VideoPlayer!.TimeProgress;
         view.Dismiss();
         var e = Assert.Single(rig.Modals.Analytics.Events.OfType<VideoPlayerEventProperties>());
-        Assert.InRange(e.VideoCompletionProgress, 0.5f, 0.65f);
+        Assert.InRange(e.VideoCompletionProgress, left - 0.01f, left + 0.05f);
         Assert.True(e.DismissedEarly);
         Assert.Equal(server.BaseUrl + "/stream.mp4", e.VideoUrl);
         Assert.False(view.VideoPlayer!.IsPlaying);
@@ -88,9 +90,10 @@ public class VideoModalTests
 
         h.StepUntilReal(() => view.LoopsFinishedCount == 2 && view.VideoPlayer!.TimeProgress is >= 0.3f and < 0.6f, "30 % into the third run");
         Assert.False(view.HasDismissed); // a looping video does not close itself
+        var left = 2 + view.VideoPlayer!.TimeProgress;
         view.Dismiss();
         var e = Assert.Single(rig.Modals.Analytics.Events.OfType<VideoPlayerEventProperties>());
-        Assert.InRange(e.VideoCompletionProgress, 2.3f, 2.45f);
+        Assert.InRange(e.VideoCompletionProgress, left - 0.01f, left + 0.05f);
         Assert.False(e.DismissedEarly);
     }
 
