@@ -9,7 +9,10 @@ namespace VESK.ViewServices;
 
 /// <summary>
 /// Makes each view from the object template whose address is the view type's full name. One load
-/// per type is shared by concurrent creations and kept until <see cref="CleanUp"/>.
+/// per type is shared by every view of that type made from it, and released by the
+/// <see cref="CleanUp"/> of the last of them: two views of a type may be up at once (one leaving
+/// while the next arrives), and the first one's clean-up must not take the template from under
+/// the other's creation.
 /// </summary>
 public class ContentAssetsViewFactory : IViewFactory
 {
@@ -31,6 +34,7 @@ public class ContentAssetsViewFactory : IViewFactory
                 LoadCount++;
                 _handles[viewControllerType] = load;
             }
+            load.Users++;
             var template = await load.Task;
             var instance = _sceneObjectFactory.Instantiate(template);
             if (instance.GetComponent<IViewController>() is { } controller)
@@ -48,8 +52,11 @@ public class ContentAssetsViewFactory : IViewFactory
 
     public Task CleanUp(Type viewControllerType)
     {
-        if (_handles.Remove(viewControllerType, out var load))
+        if (_handles.TryGetValue(viewControllerType, out var load) && --load.Users <= 0)
+        {
+            _handles.Remove(viewControllerType);
             load.Release();
+        }
         return Task.CompletedTask;
     }
 
@@ -59,6 +66,9 @@ public class ContentAssetsViewFactory : IViewFactory
         private AssetHandle<ObjectTemplate>? _handle;
 
         public required Task<ObjectTemplate> Task { get; init; }
+
+        /// <summary>Views made, or being made, from this load and not yet cleaned up.</summary>
+        public int Users { get; set; }
 
         public static TemplateLoad Start(string address)
         {

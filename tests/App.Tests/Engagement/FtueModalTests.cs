@@ -212,6 +212,32 @@ public sealed class FtueModalTests : IDisposable
         Assert.Equal(0, fired); // no later step runs
     }
 
+    [Fact]
+    public void A_flow_interrupted_while_its_modal_is_on_its_way_plays_no_step()
+    {
+        // The screen that asked for the flow leaves at once, taking what the hand points at.
+        var prize = Target("prize", new Vector2(300, 400));
+        var fired = 0;
+        new SceneObject("Trigger", parent: _screen).AddComponent<FtueTriggerTarget>().Setup("confetti", () => fired++);
+        var config = new FakeConfiguration();
+        config.Records.Add(new FtueConfiguration
+        {
+            FlowConfigs = [new FtueFlowConfig { FlowId = "reward-timeout", Steps = [new() { PointerId = "prize", VoBreak = 1, EventConfigs = [new() { TriggerId = "confetti" }] }] }],
+        });
+        var ftue = new FtueService(_rig.LogService, _rig.Views.Service, _rig.PlayerData, config);
+        var shown = ftue.TryShowFtueFlow("reward-timeout", interruptExistingFlow: true, flowFinished: _finished.Add);
+        ftue.InterruptActiveFlow();
+        prize.SceneObject.SetActive(false);
+
+        _h.Await(shown);
+        _h.StepSeconds(1.5);
+        Assert.Empty(_rig.Log.Errors);
+        Assert.Equal(0, fired);
+        Assert.Equal([true], _finished);
+        Assert.Null(_rig.Views.Service.Peek("Ftue"));
+        Assert.False(ftue.IsShowingFlow);
+    }
+
     [Theory]
     [InlineData(0.0025f, 2)]
     [InlineData(0.0035f, 4)]

@@ -75,11 +75,12 @@ public class LobbyLaunchSequenceTests
         public ShowLobbyLaunchModalsRequestHandler Handler() =>
             new(Steps, Steps, Steps, Modals.Service, Steps, Modals.Container.Resolve<ISignalBus>()!, Links, Log);
 
-        public void Run(EngineHarness h, MainMenuViewControllerBreadcrumbs.MainMenuModal crumbs = default, bool allowRewards = true, bool notice = false) =>
+        public void Run(EngineHarness h, MainMenuViewControllerBreadcrumbs.MainMenuModal crumbs = default, bool allowRewards = true, bool notice = false,
+            MainMenuTabType tab = MainMenuTabType.Lobby) =>
             h.Await(Handler().ExecuteAsync(new ShowLobbyLaunchModalsRequest
             {
                 Context = Context,
-                Breadcrumbs = new MainMenuViewControllerBreadcrumbs { Modal = crumbs, ModalId = "sea" },
+                Breadcrumbs = new MainMenuViewControllerBreadcrumbs { Modal = crumbs, ModalId = "sea", TabType = tab },
                 AllowPendingRewards = allowRewards,
                 Notice = notice ? new ShowConfirmationModalRequest("modal.artwork-not-kept.title", "modal.artwork-not-kept.desc") : null,
             }, default));
@@ -113,6 +114,17 @@ public class LobbyLaunchSequenceTests
         f.Run(h, crumbs, allowRewards, notice: steps.Contains("notice"));
 
         Assert.Equal(expected, string.Join(" ", f.Steps.Calls));
+    }
+
+    [Theory]
+    [InlineData(MainMenuTabType.YourArt)]
+    [InlineData(MainMenuTabType.BrowseAll)]
+    public void Back_on_another_tab_the_lobby_welcome_tutorial_waits_for_the_lobby(MainMenuTabType tab)
+    {
+        using var h = new EngineHarness();
+        var f = new Fixture(h);
+        f.Run(h, tab: tab);
+        Assert.Equal("hard rewards feature soft", string.Join(" ", f.Steps.Calls));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using App.UI.Settings;
 using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -111,5 +112,43 @@ public class ModalViewControllerTests
         view.OnClose();
         view.OnClose();
         Assert.Equal(1, dismissed);
+    }
+
+    [Fact]
+    public void A_result_dialog_closed_while_it_is_still_on_its_way_in_goes_once_it_is_up()
+    {
+        using var h = new EngineHarness();
+        var rig = new ModalRig();
+        // The dialog takes taps before its push is over: the screen-entered event is still being written.
+        rig.Analytics.Gate = new TaskCompletionSource();
+        var shown = ResultDialog.Show(rig.Service, null, SuccessErrorModalPanelState.Error, "general.error", "close");
+        h.StepUntil(() => rig.Service.Peek("Modals") is SuccessErrorModal { IsActive: false }, what: "the dialog on its way in");
+        ((SuccessErrorModal)rig.Service.Peek("Modals")!).OnClose();
+
+        rig.Analytics.Gate.SetResult();
+        h.StepSeconds(1);
+        Assert.Null(rig.Service.Peek("Modals"));
+        Assert.True(shown.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_result_dialog_closed_as_a_second_one_fades_in_over_it_takes_both_down()
+    {
+        using var h = new EngineHarness();
+        var rig = new ModalRig();
+        // A double tap on a button that fails: the second error arrives over the first.
+        var first = ResultDialog.Show(rig.Service, null, SuccessErrorModalPanelState.Error, "general.error", "close");
+        h.StepUntil(() => rig.Service.Peek("Modals") is SuccessErrorModal { IsActive: true });
+        var lower = (SuccessErrorModal)rig.Service.Peek("Modals")!;
+        rig.Analytics.Gate = new TaskCompletionSource();
+        var second = ResultDialog.Show(rig.Service, null, SuccessErrorModalPanelState.Error, "general.error", "close");
+        h.StepUntil(() => rig.Service.Peek("Modals") is SuccessErrorModal { IsActive: false } upper && upper != lower);
+        lower.OnClose(); // the upper one does not block taps until it is up
+
+        rig.Analytics.Gate.SetResult();
+        h.StepSeconds(1);
+        Assert.Null(rig.Service.Peek("Modals"));
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.True(second.IsCompletedSuccessfully);
     }
 }

@@ -366,10 +366,10 @@ internal sealed class SmallChild
         && _views.Peek(ViewStackNames.Ftue) is null
         && _views.Peek(ViewStackNames.Loading) is null;
 
-    // The banner layer is always up and takes no touch, so it is left out.
+    // The banner layer is always up and takes no touch, so it is left out. The menu says which tab shows.
     private string Describe() =>
         string.Join(", ", ViewStackNames.BackToFront.Where(s => s != ViewStackNames.Notifications).Select(s => (s, v: _views.Peek(s)))
-            .Where(p => p.v is not null).Select(p => $"{p.s}: {p.v!.GetType().Name}"));
+            .Where(p => p.v is not null).Select(p => $"{p.s}: {p.v!.GetType().Name}{(p.v is MainMenuViewController menu ? $" ({menu.ActiveTabType})" : "")}"));
 
     // What a view stuck in front is like: gone, hidden or not taking taps tells where to look.
     private static string State(IViewController? view)

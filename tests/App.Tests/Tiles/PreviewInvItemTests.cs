@@ -134,4 +134,27 @@ public class PreviewInvItemTests
         Assert.Null(third.Sessions.Session.SpotlitColoringData);
         Assert.Empty(third.Kit.Log.Lines);
     }
+
+    [Fact]
+    public void A_choice_dismissed_while_it_is_still_on_its_way_in_closes_once_it_is_up()
+    {
+        using var h = new EngineHarness();
+        var rig = new Rig();
+        var dismissed = 0;
+        // The choice takes taps before its push is over: the screen-entered event is still being written.
+        rig.Kit.Modals.Analytics.Gate = new TaskCompletionSource();
+        var shown = rig.Preview(Sticker(), dismissed: () => dismissed++);
+        h.StepUntil(() => rig.Choice is { IsActive: false }, what: "the choice on its way in");
+        var choice = rig.Choice!;
+        choice.Dismiss();
+
+        rig.Kit.Modals.Analytics.Gate.SetResult();
+        h.Await(shown);
+        choice.Dismiss(); // it was answered: a later tap changes nothing
+        h.StepSeconds(0.5);
+        Assert.Equal(1, dismissed);
+        Assert.Null(rig.Kit.Modals.Service.FindViewStackFor(choice));
+        Assert.Empty(rig.Drawings.Received);
+        Assert.Empty(rig.Kit.Log.Lines);
+    }
 }

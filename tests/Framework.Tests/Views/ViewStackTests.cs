@@ -1,6 +1,7 @@
 using MicroDI;
 using MicroDI.Helpers;
 using Tidewell.Engine;
+using Tidewell.Engine.Assets;
 using Tidewell.Testing;
 using VESK.ViewServices;
 using VESK.ViewServices.Exceptions;
@@ -133,19 +134,35 @@ public class ViewStackTests
     }
 
     [Fact]
-    public async Task Factory_loads_once_while_shown_and_again_after_a_pop()
+    public async Task Factory_loads_once_while_any_view_of_the_type_is_up_and_again_after_the_last_leaves()
     {
         using var h = new EngineHarness();
+        var assets = new AssetManager(new AssetSettings { ContentPath = Path.Combine(h.DataFolder, "content"), CachePath = Path.Combine(h.DataFolder, "cache") });
+        h.Runtime.AddService(assets);
+        h.Await(assets.InitializeAsync());
         var (container, service) = Wire(h, ServiceRoot());
         var factory = (ContentAssetsViewFactory)container.Resolve<IViewFactory>(typeof(JournalView).FullName)!;
         h.Await(service.CreateAndPush<JournalView>("Modals"));
         h.Await(service.CreateAndPush<JournalView>("Modals"));
         Assert.Equal(1, factory.LoadCount);
+
+        // One view leaves while the next of its type is being made: the one still up keeps the
+        // template, so the new one is made from it rather than from a load released half-way.
         h.Await(service.Pop("Modals"));
+        var next = service.Create<JournalView>();
+        h.Await(service.Pop("Modals"));
+        h.StepUntil(() => next.IsCompleted);
+        Assert.True(next.IsCompletedSuccessfully, next.Exception?.ToString());
+        Assert.Equal(1, factory.LoadCount);
+        h.Await(service.Push("Modals", h.Await(next)));
+        h.Await(service.Pop("Modals"));
+
+        // With the last one gone the template was released, and is loaded again.
         h.Await(service.CreateAndPush<JournalView>("Modals"));
         Assert.Equal(2, factory.LoadCount);
 
         // Without a template the factory fails with the load's reason.
+        h.ExpectError(typeof(OtherView).FullName!);
         var create = service.Create<OtherView>();
         h.StepUntil(() => create.IsCompleted);
         var ex = await Assert.ThrowsAsync<FactoryException>(() => create);

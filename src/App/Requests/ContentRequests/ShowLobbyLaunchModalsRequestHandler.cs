@@ -87,7 +87,9 @@ public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaun
             showingModal = true;
         if (showingModal)
             return;
-        if (await TryShowFtue())
+        // The welcome tutorial points at the lobby's banner: a menu that opens on another tab (back
+        // where the child left it) keeps it for a later visit to the lobby.
+        if (OpensOnLobby(request) && await TryShowFtue())
             return;
         if (await TryShowFeatureModal())
             return;
@@ -155,6 +157,9 @@ public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaun
 
     public async Task<bool> TryShowPendingRewardsAsync(ShowLobbyLaunchModalsRequest request) =>
         request.AllowPendingRewards && await _rewardService.TryShowPendingLevelUpRewards();
+
+    private static bool OpensOnLobby(ShowLobbyLaunchModalsRequest request) =>
+        request.Breadcrumbs is not { } crumbs || crumbs.TabType == MainMenuTabType.Lobby;
 
     public Task<bool> TryShowFtue() => _ftueService.TryShowFtueFlow(HomeWelcomeFlowId, interruptExistingFlow: false, waitForDismiss: false);
 

@@ -138,11 +138,14 @@ public class FtueService : IVeskService, App.Views.Modals.IFtueService
         var pushing = true;
         var finishedDuringPush = false;
         Action<bool>? finish = flowFinished;
+        // Kept, not disposed: the modal reads its token for as long as it lives.
+        var ended = new CancellationTokenSource();
 
         void Finished(bool didSkipAStep)
         {
             if (ReferenceEquals(_finishedActiveFlow, (Action<bool>)Finished))
                 _finishedActiveFlow = null;
+            ended.Cancel();
             if (pushing)
                 finishedDuringPush = true;
             else if (modal is not null)
@@ -157,7 +160,7 @@ public class FtueService : IVeskService, App.Views.Modals.IFtueService
         _finishedActiveFlow = handler;
         try
         {
-            modal = await _viewService.CreateAndPush<FtueModalViewController, FtueModalModel>(ViewStackNames.Ftue, new FtueModalModel(flow, handler));
+            modal = await _viewService.CreateAndPush<FtueModalViewController, FtueModalModel>(ViewStackNames.Ftue, new FtueModalModel(flow, handler, ended.Token));
         }
         catch (Exception e)
         {

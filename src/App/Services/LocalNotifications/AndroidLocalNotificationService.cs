@@ -54,15 +54,7 @@ public class AndroidLocalNotificationService : ILocalNotificationService, IVeskS
     /// <summary>The hint to turn notifications on in the device settings; completes once the modal is gone.</summary>
     private async Task ShowErrorModal()
     {
-        SuccessErrorModal? modal = null;
-        var model = new SuccessErrorModalModel(SuccessErrorModalPanelState.Error, _localizationService.GetText(FailedTextKey), _localizationService.GetText(CloseKey), () =>
-        {
-            if (modal is not null)
-                _ = _viewService.PopIf(ViewStackNames.Modals, modal);
-        });
-        modal = await _viewService.CreateAndPush<SuccessErrorModal, SuccessErrorModalModel>(ViewStackNames.Modals, model);
-        while (EngineObject.Exists(modal))
-            await Runtime.Current.Awaiters.NextFrame();
+        await App.UI.Settings.ResultDialog.Present(_viewService, SuccessErrorModalPanelState.Error, _localizationService.GetText(FailedTextKey), _localizationService.GetText(CloseKey));
     }
 
     public async Task<bool> NotificationsEnabled()

@@ -18,15 +18,48 @@ public static class ResultDialog
     {
         if (state == SuccessErrorModalPanelState.Error)
             log?.Error(text + " : " + subText);
+        await Present(views, state, text, subText);
+    }
+
+    /// <summary>
+    /// Shows the dialog on "Modals" and completes once it is gone. Its close is heard from the
+    /// first tap it takes: one before its push is over closes it once it is up, and one that
+    /// lands while a second dialog fades in over it takes that one down too, as nothing can be
+    /// taken out from under another view.
+    /// </summary>
+    public static async Task Present(IViewService views, SuccessErrorModalPanelState state, string text, string subText)
+    {
         SuccessErrorModal? modal = null;
+        var pushing = Task.CompletedTask;
+        var closing = false;
         var model = new SuccessErrorModalModel(state, text, subText, () =>
         {
-            if (modal is not null)
-                _ = views.PopIf(ViewStackNames.Modals, modal);
+            if (closing || modal is null)
+                return;
+            closing = true;
+            _ = Close(views, modal, pushing);
         });
-        modal = await views.CreateAndPush<SuccessErrorModal, SuccessErrorModalModel>(ViewStackNames.Modals, model);
+        modal = await views.Create<SuccessErrorModal, SuccessErrorModalModel>(model);
+        pushing = views.Push(ViewStackNames.Modals, modal);
+        await pushing;
         while (EngineObject.Exists(modal))
             await Runtime.Current.Awaiters.NextFrame();
+    }
+
+    private static async Task Close(IViewService views, SuccessErrorModal modal, Task pushing)
+    {
+        try
+        {
+            await pushing;
+        }
+        catch (Exception)
+        {
+            // A push that failed was reported to the dialog's owner; the dialog may still be on its stack.
+        }
+        var modals = views.GetViewStack(ViewStackNames.Modals);
+        while (modals.Contains(modal) && modals.Peek() is { } top && !ReferenceEquals(top, modal))
+            await modals.Pop();
+        await modals.PopIf(modal);
     }
 
     /// <summary>

@@ -120,6 +120,9 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
 
     private async Task RunNextStep()
     {
+        // Ended from outside, perhaps before this modal was even up: the service takes it down.
+        if (Model.Ended.IsCancellationRequested)
+            return;
         _stepIndex++;
         if (_stepIndex < Steps.Length)
         {
@@ -132,7 +135,7 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
 
     private async Task RunStep(FtueStepConfig step)
     {
-        var source = new CancellationTokenSource();
+        var source = CancellationTokenSource.CreateLinkedTokenSource(Model.Ended);
         _stepCancellationTokenSource = source;
         KillPointerSequence();
         _isStepActive = true;

@@ -168,15 +168,7 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
         if (state == SuccessErrorModalPanelState.Error)
             LogService?.Error(text);
         var views = ViewService ?? throw new InvalidOperationException("The account modal has no view service.");
-        SuccessErrorModal? dialog = null;
-        var model = new SuccessErrorModalModel(state, text, subText, () =>
-        {
-            if (dialog is not null)
-                _ = views.PopIf(ViewStackNames.Modals, dialog);
-        });
-        dialog = await views.CreateAndPush<SuccessErrorModal, SuccessErrorModalModel>(ViewStackNames.Modals, model);
-        while (!dialog.IsDestroyed)
-            await Runtime.Current.Awaiters.NextFrame();
+        await App.UI.Settings.ResultDialog.Present(views, state, text, subText);
     }
 
     private Task ShowError(string key) => ShowDialog(SuccessErrorModalPanelState.Error, key, CloseKey);

@@ -75,18 +75,27 @@ public class PreviewInvItemRequestHandler : IRequestHandler<PreviewInvItemReques
         }
     }
 
-    /// <summary>Completes once the choice is shown; the first of the three answers closes it and runs, later taps do nothing.</summary>
+    /// <summary>
+    /// Completes once the choice is shown; the first of the three answers closes it and runs, later
+    /// taps do nothing. The modal answers taps before its push is over: an answer that early
+    /// closes it once it is up.
+    /// </summary>
     public async Task PromptFreeDrawVsColoringPage(Action? freeDrawChosen, Action? coloringPageChosen, Action? dismissed)
     {
         var busy = false;
-        IViewController? shown = null;
+        Task<ColoringTypeModalViewController>? pushing = null;
 
-        void Close()
+        async Task Close()
         {
-            if (shown is not { } view)
-                return;
-            shown = null;
-            _ = ObserveClose(view);
+            try
+            {
+                if (pushing is not null)
+                    await ObserveClose(await pushing);
+            }
+            catch (Exception)
+            {
+                // A push that failed was logged where it was awaited, and left nothing to close.
+            }
         }
 
         Action Wrap(Action? callback) => () =>
@@ -94,14 +103,15 @@ public class PreviewInvItemRequestHandler : IRequestHandler<PreviewInvItemReques
             if (busy)
                 return;
             busy = true;
-            Close();
+            _ = Close();
             callback?.Invoke();
         };
 
         try
         {
             var model = new ColoringTypeModalModel(Wrap(freeDrawChosen), Wrap(coloringPageChosen), Wrap(dismissed)) { CanClickOffToDismiss = true };
-            shown = await _viewService.CreateAndPush<ColoringTypeModalViewController, ColoringTypeModalModel>(ViewStackNames.Modals, model);
+            pushing = _viewService.CreateAndPush<ColoringTypeModalViewController, ColoringTypeModalModel>(ViewStackNames.Modals, model);
+            await pushing;
         }
         catch (Exception e)
         {
