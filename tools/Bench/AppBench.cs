@@ -78,6 +78,8 @@ public static class AppBench
 
             var app = new AppHost(content, data, graphics: true);
             app.Start();
+            // TIDEWELL_BENCH_TEXTURE_ORIGINS=1 prints where each texture the later visits add was made.
+            app.H.Graphics.Device.TraceTextureOrigins = Environment.GetEnvironmentVariable("TIDEWELL_BENCH_TEXTURE_ORIGINS") == "1";
             app.WaitForMenu();
             app.H.Step(30);
 
@@ -149,6 +151,9 @@ public static class AppBench
             if (grew > 0)
                 Console.WriteLine($"textures added by the later visits: {grew} x {g.Key} ({g.First().Width}x{g.First().Height}{(g.Any(t => !t.OwnerAlive) ? ", some collected" : "")})");
         }
+        var seen = before.Select(t => (t.Handle, t.Origin)).ToHashSet();
+        foreach (var g in after.Where(t => t.Origin is not null && !seen.Contains((t.Handle, t.Origin))).GroupBy(t => t.Origin))
+            Console.WriteLine($"{g.Count()} x {g.First().Owner} ({g.First().Width}x{g.First().Height}) made at:\n{g.Key}");
     }
 
     private static double Growth(double from, double to) => from <= 0 ? 0 : Math.Max(0, (to - from) / from * 100);
