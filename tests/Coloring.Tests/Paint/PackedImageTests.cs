@@ -4,7 +4,7 @@ namespace Tidewell.Coloring.Tests.Paint;
 
 public class PackedImageTests
 {
-    // 70 x 150: three bands, the last one short.
+    // 70 x 150: two columns and three bands of tiles, the last column narrow and the last band short.
     private const int W = 70;
     private const int H = 150;
 
@@ -46,22 +46,22 @@ public class PackedImageTests
     }
 
     [Fact]
-    public void Plain_bands_cost_nothing_and_unchanged_bands_are_shared()
+    public void Plain_tiles_cost_nothing_and_unchanged_tiles_are_shared()
     {
         var page = Picture("page");
         var first = PackedImage.Pack(page, W, H);
-        var bands = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
-        first.CollectBands(bands);
-        // Only the middle band is not one colour.
-        Assert.Single(bands);
+        var tiles = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        first.CollectTiles(tiles);
+        // Only the middle band's two tiles are not one colour.
+        Assert.Equal(2, tiles.Count);
 
-        // A stroke across the top band: the middle band is held once for both pictures.
+        // A stroke in the top band's first tile: the middle band is held once for both pictures.
         var later = (byte[])page.Clone();
         for (var x = 10; x < 40; x++)
             later[(140 * W + x) * 4] = 200;
         var second = PackedImage.Pack(later, W, H, first);
-        second.CollectBands(bands);
-        Assert.Equal(2, bands.Count);
+        second.CollectTiles(tiles);
+        Assert.Equal(3, tiles.Count);
         var back = new byte[later.Length];
         second.Unpack(back);
         Assert.Equal(later, back);

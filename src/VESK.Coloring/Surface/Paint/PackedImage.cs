@@ -1,21 +1,22 @@
-using System.IO.Compression;
 using System.Runtime.InteropServices;
 
 namespace Shared.VESK.Coloring.Surface;
 
 /// <summary>
-/// An RGBA picture kept small in memory: cut into bands of <see cref="BandRows"/> rows, a band
-/// of one colour kept as that colour and any other deflated. A band that packs to the same
-/// bytes as the same band of an earlier picture shares that picture's bytes, so pictures a few
-/// strokes apart cost little more than one. Packing and unpacking go band by band through a
-/// caller's buffer of one band, so the whole picture is never held unpacked.
+/// An RGBA picture kept small in memory: cut into tiles of <see cref="TileSize"/> pixels, a tile
+/// of one colour kept as that colour, and a tile equal to the same tile of an earlier picture
+/// sharing that picture's bytes, so pictures a few strokes apart cost little more than one.
+/// Packing and unpacking go through a caller's buffer of one band (a row of tiles), so the whole
+/// picture is never held unpacked. Tiles are kept as they are rather than compressed: a painted
+/// page is too grainy to shrink much, and undo must stay quick.
 /// </summary>
 public sealed class PackedImage
 {
-    public const int BandRows = 64;
+    public const int TileSize = 64;
 
-    private readonly byte[]?[] _bands;
+    private readonly byte[]?[] _tiles;
     private readonly uint[] _colors;
+    private readonly int _columns;
 
     public PackedImage(int width, int height)
     {
@@ -23,69 +24,86 @@ public sealed class PackedImage
             throw new ArgumentOutOfRangeException(nameof(width), $"A picture needs a positive size, not {width}x{height}");
         Width = width;
         Height = height;
-        var bands = (height + BandRows - 1) / BandRows;
-        _bands = new byte[bands][];
-        _colors = new uint[bands];
+        _columns = (width + TileSize - 1) / TileSize;
+        BandCount = (height + TileSize - 1) / TileSize;
+        _tiles = new byte[_columns * BandCount][];
+        _colors = new uint[_tiles.Length];
     }
 
     public int Width { get; }
     public int Height { get; }
-    public int BandCount => _bands.Length;
+
+    /// <summary>Rows of tiles, bottom first.</summary>
+    public int BandCount { get; }
 
     /// <summary>Bytes of one full band: the size of the buffer that packing and unpacking go through.</summary>
-    public int BandBytes => Width * BandRows * 4;
-
-    /// <summary>Adds the packed bands this picture holds (shared ones included) to a set of them.</summary>
-    public void CollectBands(HashSet<byte[]> into)
-    {
-        foreach (var b in _bands)
-            if (b is not null)
-                into.Add(b);
-    }
+    public int BandBytes => Width * TileSize * 4;
 
     /// <summary>The rows of a band: the first row and how many (the last band may be short).</summary>
-    public (int Y, int Rows) Band(int band) => (band * BandRows, Math.Min(BandRows, Height - band * BandRows));
+    public (int Y, int Rows) Band(int band) => (band * TileSize, Math.Min(TileSize, Height - band * TileSize));
+
+    /// <summary>Adds the tiles this picture holds bytes for (shared ones included) to a set of them.</summary>
+    public void CollectTiles(HashSet<byte[]> into)
+    {
+        foreach (var t in _tiles)
+            if (t is not null)
+                into.Add(t);
+    }
 
     /// <summary>
     /// Packs one band from its rows (premultiplied RGBA, bottom-up, tightly packed). With an
-    /// earlier picture of the same size, an unchanged band keeps that picture's bytes.
+    /// earlier picture of the same size, a tile that did not change keeps that picture's bytes.
     /// </summary>
-    public void PackBand(int band, ReadOnlySpan<byte> rows, PackedImage? earlier = null, MemoryStream? scratch = null)
+    public void PackBand(int band, ReadOnlySpan<byte> rows, PackedImage? earlier = null)
     {
-        var (_, count) = Band(band);
-        if (rows.Length != Width * count * 4)
-            throw new ArgumentException($"Band {band} holds {Width * count * 4} bytes, got {rows.Length}", nameof(rows));
-        var pixels = MemoryMarshal.Cast<byte, uint>(rows);
-        if (!pixels.ContainsAnyExcept(pixels[0]))
+        var count = CheckBand(band, rows.Length);
+        if (earlier is not null && (earlier.Width != Width || earlier.Height != Height))
+            earlier = null;
+        var stride = Width * 4;
+        for (var column = 0; column < _columns; column++)
         {
-            _bands[band] = null;
-            _colors[band] = pixels[0];
-            return;
+            var i = band * _columns + column;
+            var x = column * TileSize;
+            var rowBytes = Math.Min(TileSize, Width - x) * 4;
+            var first = MemoryMarshal.Read<uint>(rows[(x * 4)..]);
+            if (IsOneColour(rows, stride, x * 4, rowBytes, count, first))
+            {
+                _tiles[i] = null;
+                _colors[i] = first;
+                continue;
+            }
+            if (earlier?._tiles[i] is { } same && TileEquals(rows, stride, x * 4, rowBytes, count, same))
+            {
+                _tiles[i] = same;
+                continue;
+            }
+            var tile = new byte[rowBytes * count];
+            for (var r = 0; r < count; r++)
+                rows.Slice(r * stride + x * 4, rowBytes).CopyTo(tile.AsSpan(r * rowBytes));
+            _tiles[i] = tile;
         }
-        scratch ??= new MemoryStream();
-        scratch.SetLength(0);
-        using (var deflate = new DeflateStream(scratch, CompressionLevel.Fastest, leaveOpen: true))
-            deflate.Write(rows);
-        var packed = scratch.GetBuffer().AsSpan(0, (int)scratch.Length);
-        if (earlier is not null && earlier.Width == Width && earlier.Height == Height && earlier._bands[band] is { } same && packed.SequenceEqual(same))
-            _bands[band] = same;
-        else
-            _bands[band] = packed.ToArray();
     }
 
     /// <summary>Unpacks one band into its rows (premultiplied RGBA, bottom-up, tightly packed).</summary>
     public void UnpackBand(int band, Span<byte> rows)
     {
-        var (_, count) = Band(band);
-        if (rows.Length != Width * count * 4)
-            throw new ArgumentException($"Band {band} holds {Width * count * 4} bytes, got {rows.Length}", nameof(rows));
-        if (_bands[band] is not { } packed)
+        var count = CheckBand(band, rows.Length);
+        var stride = Width * 4;
+        for (var column = 0; column < _columns; column++)
         {
-            MemoryMarshal.Cast<byte, uint>(rows).Fill(_colors[band]);
-            return;
+            var i = band * _columns + column;
+            var x = column * TileSize;
+            var rowBytes = Math.Min(TileSize, Width - x) * 4;
+            var tile = _tiles[i];
+            for (var r = 0; r < count; r++)
+            {
+                var row = rows.Slice(r * stride + x * 4, rowBytes);
+                if (tile is null)
+                    MemoryMarshal.Cast<byte, uint>(row).Fill(_colors[i]);
+                else
+                    tile.AsSpan(r * rowBytes, rowBytes).CopyTo(row);
+            }
         }
-        using var inflate = new DeflateStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
-        inflate.ReadExactly(rows);
     }
 
     /// <summary>Packs a whole picture held in memory.</summary>
@@ -94,11 +112,10 @@ public sealed class PackedImage
         var image = new PackedImage(width, height);
         if (pixels.Length != width * height * 4)
             throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}", nameof(pixels));
-        var scratch = new MemoryStream();
         for (var b = 0; b < image.BandCount; b++)
         {
             var (y, rows) = image.Band(b);
-            image.PackBand(b, pixels.Slice(y * width * 4, rows * width * 4), earlier, scratch);
+            image.PackBand(b, pixels.Slice(y * width * 4, rows * width * 4), earlier);
         }
         return image;
     }
@@ -113,5 +130,31 @@ public sealed class PackedImage
             var (y, rows) = Band(b);
             UnpackBand(b, pixels.Slice(y * Width * 4, rows * Width * 4));
         }
+    }
+
+    private int CheckBand(int band, int bytes)
+    {
+        if ((uint)band >= (uint)BandCount)
+            throw new ArgumentOutOfRangeException(nameof(band), $"Band {band} is outside the {BandCount} bands of a {Width}x{Height} picture");
+        var (_, count) = Band(band);
+        if (bytes != Width * count * 4)
+            throw new ArgumentException($"Band {band} holds {Width * count * 4} bytes, got {bytes}");
+        return count;
+    }
+
+    private static bool IsOneColour(ReadOnlySpan<byte> rows, int stride, int offset, int rowBytes, int count, uint colour)
+    {
+        for (var r = 0; r < count; r++)
+            if (MemoryMarshal.Cast<byte, uint>(rows.Slice(r * stride + offset, rowBytes)).ContainsAnyExcept(colour))
+                return false;
+        return true;
+    }
+
+    private static bool TileEquals(ReadOnlySpan<byte> rows, int stride, int offset, int rowBytes, int count, byte[] tile)
+    {
+        for (var r = 0; r < count; r++)
+            if (!rows.Slice(r * stride + offset, rowBytes).SequenceEqual(tile.AsSpan(r * rowBytes, rowBytes)))
+                return false;
+        return true;
     }
 }

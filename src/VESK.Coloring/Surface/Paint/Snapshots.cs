@@ -19,25 +19,24 @@ public sealed class Snapshots
 {
     public const int MaxSnapshots = 5;
     private readonly List<Snapshot> _items = new();
-    private readonly MemoryStream _scratch = new();
-    private byte[] _band = [];
+        private byte[] _band = [];
 
     public int Count => _items.Count;
 
     public IReadOnlyList<Snapshot> Items => _items;
 
-    /// <summary>The packed bytes all snapshots hold, each shared band counted once.</summary>
+    /// <summary>The bytes all snapshots hold, each shared tile counted once.</summary>
     public long PackedBytes
     {
         get
         {
-            var bands = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+            var tiles = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
             foreach (var s in _items)
             {
-                s.Paint.CollectBands(bands);
-                s.GlitterMask?.CollectBands(bands);
+                s.Paint.CollectTiles(tiles);
+                s.GlitterMask?.CollectTiles(tiles);
             }
-            return bands.Sum(b => (long)b.Length);
+            return tiles.Sum(t => (long)t.Length);
         }
     }
 
@@ -52,7 +51,7 @@ public sealed class Snapshots
             var (y, rows) = paint.Band(b);
             var band = BandBuffer(paint, rows);
             source.ReadPixels(new RectInt(0, y, source.Width, rows), band);
-            paint.PackBand(b, band, earlier, _scratch);
+            paint.PackBand(b, band, earlier);
         }
         var at = _items.FindIndex(s => s.StrokeIndex > strokeIndex);
         var snap = new Snapshot(strokeIndex, paint, glitterMask);
