@@ -78,8 +78,6 @@ public static class AppBench
 
             var app = new AppHost(content, data, graphics: true);
             app.Start();
-            // TIDEWELL_BENCH_TEXTURE_ORIGINS=1 prints where each texture the later visits add was made.
-            app.H.Graphics.Device.TraceTextureOrigins = Environment.GetEnvironmentVariable("TIDEWELL_BENCH_TEXTURE_ORIGINS") == "1";
             app.WaitForMenu();
             app.H.Step(30);
 
@@ -151,9 +149,13 @@ public static class AppBench
             if (grew > 0)
                 Console.WriteLine($"textures added by the later visits: {grew} x {g.Key} ({g.First().Width}x{g.First().Height}{(g.Any(t => !t.OwnerAlive) ? ", some collected" : "")})");
         }
-        var seen = before.Select(t => (t.Handle, t.Origin)).ToHashSet();
-        foreach (var g in after.Where(t => t.Origin is not null && !seen.Contains((t.Handle, t.Origin))).GroupBy(t => t.Origin))
-            Console.WriteLine($"{g.Count()} x {g.First().Owner} ({g.First().Width}x{g.First().Height}) made at:\n{g.Key}");
+        var had = before.Where(t => t.Origin is not null).GroupBy(t => (t.Owner, t.Width, t.Height, t.Origin)).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var g in after.Where(t => t.Origin is not null).GroupBy(t => (t.Owner, t.Width, t.Height, t.Origin)))
+        {
+            var grew = g.Count() - had.GetValueOrDefault(g.Key);
+            if (grew > 0)
+                Console.WriteLine($"{grew} more x {g.Key.Owner} ({g.Key.Width}x{g.Key.Height}) made at:\n{g.Key.Origin}");
+        }
     }
 
     private static double Growth(double from, double to) => from <= 0 ? 0 : Math.Max(0, (to - from) / from * 100);
@@ -178,7 +180,11 @@ public static class AppBench
             H = new EngineHarness();
             H.ExpectError("Unable to download cloud store group Configurations");
             if (graphics)
+            {
                 H.BootGraphics(ReferenceScene.Width, ReferenceScene.Height);
+                // TIDEWELL_BENCH_TEXTURE_ORIGINS=1 prints where the textures that the later visits add were made.
+                H.Graphics.Device.TraceTextureOrigins = Environment.GetEnvironmentVariable("TIDEWELL_BENCH_TEXTURE_ORIGINS") == "1";
+            }
             var paths = new DesktopDataPaths(data, content, Path.Combine(data, "cache"));
             DesktopServices.Install(H.Runtime, paths, new LaunchOptions(), null);
             AppBoot.Install(H.Runtime);

@@ -19,7 +19,7 @@ public sealed class Snapshots
 {
     public const int MaxSnapshots = 5;
     private readonly List<Snapshot> _items = new();
-        private byte[] _band = [];
+    private byte[] _band = [];
 
     public int Count => _items.Count;
 
