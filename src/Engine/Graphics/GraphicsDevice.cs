@@ -119,7 +119,11 @@ public sealed partial class GraphicsDevice : IDisposable
     /// When set, each texture made on the device remembers the call stack that made it, shown as
     /// <see cref="LiveTextureInfo.Origin"/>: for leak hunts only, as it is slow and allocates.
     /// </summary>
-    public bool TraceTextureOrigins { get; set; }
+    public bool TraceTextureOrigins
+    {
+        get => Texture.TraceOrigins;
+        set => Texture.TraceOrigins = value;
+    }
 
     /// <summary>Textures this device holds now; a count that keeps rising means a leak.</summary>
     public int LiveTextures => _textureOwners.Count;
@@ -152,7 +156,7 @@ public sealed partial class GraphicsDevice : IDisposable
         var handle = Gl.GenTexture();
         _textureOwners[handle] = owner is null ? null : new WeakReference<Texture>(owner);
         if (TraceTextureOrigins)
-            _textureOrigins[handle] = new System.Diagnostics.StackTrace(1, false).ToString();
+            _textureOrigins[handle] = (owner?.MadeAt is { } made ? "made at:\n" + made + "first drawn at:\n" : "") + new System.Diagnostics.StackTrace(1, false);
         return handle;
     }
 
