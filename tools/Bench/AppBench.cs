@@ -142,12 +142,17 @@ public static class AppBench
     /// <summary>The owners of the textures that the later visits added, to say where a leak lies.</summary>
     private static void PrintTextureGrowth(IReadOnlyList<LiveTextureInfo> before, IReadOnlyList<LiveTextureInfo> after)
     {
-        var was = before.GroupBy(t => t.Owner).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
-        foreach (var g in after.GroupBy(t => t.Owner).OrderBy(g => g.Key, StringComparer.Ordinal))
+        var was = before.GroupBy(t => (t.Owner, t.Width, t.Height)).ToDictionary(g => g.Key, g => g.Count());
+        var seen = before.Select(t => (t.Handle, t.Origin)).ToHashSet();
+        foreach (var g in after.GroupBy(t => (t.Owner, t.Width, t.Height)).OrderBy(g => g.Key.Owner, StringComparer.Ordinal))
         {
             var grew = g.Count() - was.GetValueOrDefault(g.Key);
-            if (grew > 0)
-                Console.WriteLine($"textures added by the later visits: {grew} x {g.Key} ({g.First().Width}x{g.First().Height}{(g.Any(t => !t.OwnerAlive) ? ", some collected" : "")})");
+            if (grew <= 0)
+                continue;
+            Console.WriteLine($"textures added by the later visits: {grew} x {g.Key.Owner} ({g.Key.Width}x{g.Key.Height}{(g.Any(t => !t.OwnerAlive) ? ", some collected" : "")})");
+            // Where the newer ones of the kind were made, when the device traced it.
+            foreach (var o in g.Where(t => t.Origin is not null && !seen.Contains((t.Handle, t.Origin))).GroupBy(t => t.Origin))
+                Console.WriteLine($"  {o.Count()} of them {o.Key}");
         }
     }
 
@@ -173,7 +178,11 @@ public static class AppBench
             H = new EngineHarness();
             H.ExpectError("Unable to download cloud store group Configurations");
             if (graphics)
+            {
                 H.BootGraphics(ReferenceScene.Width, ReferenceScene.Height);
+                // TIDEWELL_BENCH_TEXTURE_ORIGINS=1 prints where the textures that the later visits add were made.
+                H.Graphics.Device.TraceTextureOrigins = Environment.GetEnvironmentVariable("TIDEWELL_BENCH_TEXTURE_ORIGINS") == "1";
+            }
             var paths = new DesktopDataPaths(data, content, Path.Combine(data, "cache"));
             DesktopServices.Install(H.Runtime, paths, new LaunchOptions(), null);
             AppBoot.Install(H.Runtime);

@@ -7,7 +7,7 @@ namespace Tidewell.Engine;
 internal enum GpuKind { Texture, Buffer, VertexArray, Framebuffer, Renderbuffer }
 
 /// <summary>One live texture on the device: who owns it and how large it is.</summary>
-public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive);
+public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive, string? Origin = null);
 
 /// <summary>
 /// The OpenGL 3.3 context the engine draws with, installed as a runtime service. It owns the
@@ -22,6 +22,7 @@ public sealed partial class GraphicsDevice : IDisposable
     private readonly Dictionary<ShaderPass, GpuProgram> _programs = new(ReferenceEqualityComparer.Instance);
     private readonly uint[] _boundUnits = new uint[16];
     private readonly Dictionary<uint, WeakReference<Texture>?> _textureOwners = new();
+    private readonly Dictionary<uint, string> _textureOrigins = new();
     private uint _dynamicVao;
     private uint _dynamicVbo;
     private uint _dynamicEbo;
@@ -108,9 +109,20 @@ public sealed partial class GraphicsDevice : IDisposable
     {
         Gl.DeleteTexture(handle);
         _textureOwners.Remove(handle);
+        _textureOrigins.Remove(handle);
         for (var i = 0; i < _boundUnits.Length; i++)
             if (_boundUnits[i] == handle)
                 _boundUnits[i] = 0;
+    }
+
+    /// <summary>
+    /// When set, each texture made on the device remembers the call stack that made it, shown as
+    /// <see cref="LiveTextureInfo.Origin"/>: for leak hunts only, as it is slow and allocates.
+    /// </summary>
+    public bool TraceTextureOrigins
+    {
+        get => Texture.TraceOrigins;
+        set => Texture.TraceOrigins = value;
     }
 
     /// <summary>Textures this device holds now; a count that keeps rising means a leak.</summary>
@@ -125,14 +137,15 @@ public sealed partial class GraphicsDevice : IDisposable
         var list = new List<LiveTextureInfo>(_textureOwners.Count);
         foreach (var (handle, owner) in _textureOwners)
         {
+            var origin = _textureOrigins.GetValueOrDefault(handle);
             if (owner is null)
             {
-                list.Add(new LiveTextureInfo(handle, "(device)", 1, 1, true));
+                list.Add(new LiveTextureInfo(handle, "(device)", 1, 1, true, origin));
                 continue;
             }
             var alive = owner.TryGetTarget(out var t);
             var name = t is null ? "(collected)" : t.Name.Length > 0 ? t.Name : t.GetType().Name;
-            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive));
+            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive, origin));
         }
         return list;
     }
@@ -142,6 +155,8 @@ public sealed partial class GraphicsDevice : IDisposable
     {
         var handle = Gl.GenTexture();
         _textureOwners[handle] = owner is null ? null : new WeakReference<Texture>(owner);
+        if (TraceTextureOrigins)
+            _textureOrigins[handle] = (owner?.MadeAt is { } made ? "made at:\n" + made + "first drawn at:\n" : "") + new System.Diagnostics.StackTrace(1, false);
         return handle;
     }
 

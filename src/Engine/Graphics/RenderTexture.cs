@@ -80,6 +80,44 @@ public sealed class RenderTexture : Texture
         d.ReadFramebuffer(_fbo, new RectInt(0, 0, Width, Height), destination);
     }
 
+    /// <summary>Reads a rectangle inside the texture into a caller's buffer of its size: premultiplied RGBA rows, bottom-up.</summary>
+    public void ReadPixels(RectInt area, Span<byte> destination)
+    {
+        CheckArea(area, destination.Length);
+        if (destination.Length == 0)
+            return;
+        var d = GraphicsDevice.Require();
+        Resolve(d);
+        d.ReadFramebuffer(_fbo, area, destination);
+    }
+
+    /// <summary>
+    /// Replaces a rectangle inside the texture with premultiplied RGBA rows (bottom-up, tightly
+    /// packed), as a plain copy: no blending, no stencil. Single-sampled textures only.
+    /// </summary>
+    public void WritePixels(RectInt area, ReadOnlySpan<byte> source)
+    {
+        CheckArea(area, source.Length);
+        if (Samples > 1)
+            throw new InvalidOperationException("Pixels can be written only into a single-sampled render texture");
+        if (source.Length == 0)
+            return;
+        var d = GraphicsDevice.Require();
+        Ensure(d);
+        d.BindTextureForUpload(Gpu!.Handle);
+        d.Gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        d.Gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, area.X, area.Y, (uint)area.Width, (uint)area.Height, PixelFormat.Rgba, PixelType.UnsignedByte, source);
+        RequestRedraw();
+    }
+
+    private void CheckArea(RectInt area, int bytes)
+    {
+        if (area.X < 0 || area.Y < 0 || area.Width < 0 || area.Height < 0 || area.X + area.Width > Width || area.Y + area.Height > Height)
+            throw new ArgumentOutOfRangeException(nameof(area), $"Rectangle {area.X},{area.Y} {area.Width}x{area.Height} is outside the {Width}x{Height} texture");
+        if (bytes != area.Width * area.Height * 4)
+            throw new ArgumentException($"Expected {area.Width * area.Height * 4} bytes for {area.Width}x{area.Height}, got {bytes}");
+    }
+
     /// <summary>Copies the pixels into a new texture.</summary>
     public Texture2D ToTexture2D(bool readable = false)
     {

@@ -47,6 +47,10 @@ public abstract class Texture : EngineObject, IDisposableAsset, IDisposable
 
     internal bool SamplerDirty = true;
 
+    // Set by the device while it traces where textures come from; the stack that made this one.
+    internal static volatile bool TraceOrigins;
+    internal readonly string? MadeAt = TraceOrigins ? new System.Diagnostics.StackTrace(2, false).ToString() : null;
+
     /// <summary>Bumped whenever the pixels change.</summary>
     public int PixelsVersion { get; protected set; }
 

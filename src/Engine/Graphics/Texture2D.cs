@@ -215,6 +215,9 @@ public sealed class Texture2D : Texture
     /// <summary>A copy of all pixels, premultiplied RGBA rows bottom-up; read from the device when there is no CPU copy.</summary>
     public byte[] GetPixelData() => PixelDataView().ToArray();
 
+    /// <summary>The pixels without a copy (premultiplied RGBA rows bottom-up), valid until the texture next changes.</summary>
+    public ReadOnlySpan<byte> PeekPixelData() => PixelDataView();
+
     public byte[] EncodeToPng() => ImageCodec.EncodePng(PixelDataView(), _width, _height);
 
     /// <summary>JPEG has no alpha: pixels are flattened onto black as they are stored.</summary>

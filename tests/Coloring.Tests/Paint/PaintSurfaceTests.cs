@@ -58,6 +58,9 @@ public class PaintSurfaceTests
         }
         f.Harness.Step();
         var before = f.Pixels();
+        // Three snapshots of a page of seven strokes hold less than a third of one copy of it.
+        Assert.Equal(3, f.Surface.SnapshotStore.Count);
+        Assert.InRange(f.Surface.SnapshotStore.PackedBytes, 1, before.Length / 3);
         for (var round = 0; round < 3; round++)
         {
             f.Surface.RestoreToStroke(brushes.Length - 3, false);

@@ -171,9 +171,32 @@ public class TextureTests
             Assert.Equal(src.GetPixelData(), rt.ToTexture2D(readable: true).GetPixelData());
             var part = rt.ReadPixels(new RectInt(1, 2, 2, 1));
             Assert.Equal(src.GetPixelData().AsSpan((2 * 4 + 1) * 4, 8).ToArray(), part);
+            var into = new byte[8];
+            rt.ReadPixels(new RectInt(1, 2, 2, 1), into);
+            Assert.Equal(part, into);
+            Assert.Throws<ArgumentOutOfRangeException>(() => rt.ReadPixels(new RectInt(3, 2, 2, 1), into));
             var decoded = Texture2D.FromImage(rt.EncodeToPng(), readable: true)!;
             Assert.True(ScreenCapture.Near(decoded.GetPixel(3, 3), src.GetPixel(3, 3), 1));
         }
+    }
+
+    [Fact]
+    public void WrittenPixelsReplaceOnlyTheirRectangle()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var src = new Texture2D(4, 4, readable: true);
+        src.SetPixelData(Pattern(4, 4));
+        var rt = new RenderTexture(4, 4);
+        Graphics.Blit(src, rt);
+        // Half-transparent red over the middle two pixels of row 1: a plain copy, not blended.
+        var patch = new byte[] { 128, 0, 0, 128, 128, 0, 0, 128 };
+        rt.WritePixels(new RectInt(1, 1, 2, 1), patch);
+        var expected = src.GetPixelData();
+        patch.CopyTo(expected, (1 * 4 + 1) * 4);
+        Assert.Equal(expected, rt.ReadPixels());
+        Assert.Throws<ArgumentException>(() => rt.WritePixels(new RectInt(0, 0, 2, 2), patch));
+        Assert.Throws<InvalidOperationException>(() => new RenderTexture(4, 4, samples: 4).WritePixels(new RectInt(1, 1, 2, 1), patch));
     }
 
     [Fact]

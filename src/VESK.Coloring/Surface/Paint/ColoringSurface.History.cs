@@ -34,7 +34,7 @@ public sealed partial class ColoringSurface
     }
 
     /// <summary>
-    /// Copies the paint texture and the glitter mask together once the frame has drawn. The
+    /// Keeps the paint texture and the glitter mask together once the frame has drawn. The
     /// mask is copied then, not when the stroke is saved, because a stroke's glitter is only
     /// added after its save; an earlier copy would lose it on the next undo.
     /// </summary>
@@ -44,7 +44,13 @@ public sealed partial class ColoringSurface
         if (texture is null || texture.IsDestroyed)
             yield break;
         FlushDabs();
-        _snapshots.SaveSnapshot(texture, _glittersMask?.GetSnapshot(), index);
+        SaveSnapshot(texture, index);
+    }
+
+    private void SaveSnapshot(RenderTexture texture, int index)
+    {
+        var earlierMask = _snapshots.GetNearestSnapshot(index)?.GlitterMask;
+        _snapshots.SaveSnapshot(texture, _glittersMask?.GetSnapshot(earlierMask), index);
     }
 
     public void RestoreToStroke(int target, bool force)
@@ -60,12 +66,15 @@ public sealed partial class ColoringSurface
             var start = snap is not null ? snap.StrokeIndex + 1 : 0;
             FlushDabs();
             _glittersMask?.Clear();
-            _paintRenderTexture?.Clear(ClearColor);
-            if (snap is not null)
+            if (snap is not null && _paintRenderTexture is not null && !_snapshots.Restore(snap, _paintRenderTexture))
             {
-                DrawFullscreenTextureToSurface(snap.Texture);
-                _glittersMask?.SetMask(snap.GlitterMask);
+                snap = null;
+                start = 0;
             }
+            if (snap is null)
+                _paintRenderTexture?.Clear(ClearColor);
+            else
+                _glittersMask?.SetMask(snap.GlitterMask);
             RunNow(RedrawStrokes(_strokeDataList, start, target, snap is null));
         }
         _currStrokeIndex = target;
@@ -90,7 +99,7 @@ public sealed partial class ColoringSurface
             {
                 ForceBrushBufferExecution();
                 FlushDabs();
-                _snapshots.SaveSnapshot(_paintRenderTexture, _glittersMask?.GetSnapshot(), i);
+                SaveSnapshot(_paintRenderTexture, i);
             }
         }
         CurrentBrushContext = live;

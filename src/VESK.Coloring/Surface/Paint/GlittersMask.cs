@@ -89,25 +89,27 @@ public sealed class GlittersMask : Component
         GiveToEmitters();
     }
 
-    /// <summary>A copy of the mask for a snapshot, or none without a mask.</summary>
-    public Texture2D? GetSnapshot()
+    /// <summary>The mask packed for a snapshot (sharing what did not change since an earlier one), or none without a mask.</summary>
+    public PackedImage? GetSnapshot(PackedImage? earlier = null)
     {
         if (_tex is null)
             return null;
-        var copy = new Texture2D(_tex.Width, _tex.Height, readable: true) { Name = "GlitterSnapshot" };
-        copy.SetPixelData(_tex.GetPixelData());
-        return copy;
+        return PackedImage.Pack(_tex.PeekPixelData(), _tex.Width, _tex.Height, earlier);
     }
 
-    public void SetMask(Texture2D? texture)
+    public void SetMask(PackedImage? mask)
     {
-        if (texture is null)
+        if (mask is null)
             return;
         if (_tex is null)
             Init();
-        if (_tex!.Width != texture.Width || _tex.Height != texture.Height)
-            _tex.Reinitialize(texture.Width, texture.Height);
-        _tex.SetPixelData(texture.GetPixelData());
+        if (_tex!.Width != mask.Width || _tex.Height != mask.Height)
+            _tex.Reinitialize(mask.Width, mask.Height);
+        var bytes = mask.Width * mask.Height * 4;
+        if (_readBack is null || _readBack.Length != bytes)
+            _readBack = new byte[bytes];
+        mask.Unpack(_readBack);
+        _tex.SetPixelData(_readBack);
         _empty = false;
         GiveToEmitters();
     }

@@ -2,54 +2,88 @@ using Tidewell.Engine;
 
 namespace Shared.VESK.Coloring.Surface;
 
-/// <summary>A copy of the paint texture after a stroke, with the glitter mask of that moment.</summary>
-public sealed class Snapshot(int strokeIndex, RenderTexture texture, Texture2D? glitterMask)
+/// <summary>The paint texture after a stroke, packed, with the glitter mask of that moment.</summary>
+public sealed class Snapshot(int strokeIndex, PackedImage paint, PackedImage? glitterMask)
 {
     public int StrokeIndex { get; } = strokeIndex;
-    public RenderTexture Texture { get; } = texture;
-    public Texture2D? GlitterMask { get; } = glitterMask;
-
-    public void Release()
-    {
-        Texture.Release();
-        GlitterMask?.Release();
-    }
+    public PackedImage Paint { get; } = paint;
+    public PackedImage? GlitterMask { get; } = glitterMask;
 }
 
-/// <summary>Paint-texture copies by stroke index; the newest <see cref="MaxSnapshots"/> are kept.</summary>
+/// <summary>
+/// Paint-texture copies by stroke index; the newest <see cref="MaxSnapshots"/> are kept. They are
+/// held packed in memory rather than as textures: a page is mostly plain colour, and what did not
+/// change between two copies is held once.
+/// </summary>
 public sealed class Snapshots
 {
     public const int MaxSnapshots = 5;
     private readonly List<Snapshot> _items = new();
+    private byte[] _band = [];
 
     public int Count => _items.Count;
 
     public IReadOnlyList<Snapshot> Items => _items;
 
-    /// <summary>Copies the texture on the GPU (a plain copy: no blending, no stencil).</summary>
-    public void SaveSnapshot(RenderTexture source, Texture2D? glitterMask, int strokeIndex)
+    /// <summary>The bytes all snapshots hold, each shared tile counted once.</summary>
+    public long PackedBytes
     {
-        for (var i = _items.Count - 1; i >= 0; i--)
+        get
         {
-            if (_items[i].StrokeIndex == strokeIndex)
+            var tiles = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+            foreach (var s in _items)
             {
-                _items[i].Release();
-                _items.RemoveAt(i);
+                s.Paint.CollectTiles(tiles);
+                s.GlitterMask?.CollectTiles(tiles);
             }
+            return tiles.Sum(t => (long)t.Length);
         }
-        var copy = new RenderTexture(source.Width, source.Height) { Name = "Snapshot " + strokeIndex };
-        Graphics.Blit(source, copy);
+    }
+
+    /// <summary>Reads the texture band by band and keeps it packed, replacing any copy at this index.</summary>
+    public void SaveSnapshot(RenderTexture source, PackedImage? glitterMask, int strokeIndex)
+    {
+        _items.RemoveAll(s => s.StrokeIndex == strokeIndex);
+        var earlier = GetNearestSnapshot(strokeIndex)?.Paint;
+        var paint = new PackedImage(source.Width, source.Height);
+        for (var b = 0; b < paint.BandCount; b++)
+        {
+            var (y, rows) = paint.Band(b);
+            var band = BandBuffer(paint, rows);
+            source.ReadPixels(new RectInt(0, y, source.Width, rows), band);
+            paint.PackBand(b, band, earlier);
+        }
         var at = _items.FindIndex(s => s.StrokeIndex > strokeIndex);
-        var snap = new Snapshot(strokeIndex, copy, glitterMask);
+        var snap = new Snapshot(strokeIndex, paint, glitterMask);
         if (at < 0)
             _items.Add(snap);
         else
             _items.Insert(at, snap);
         while (_items.Count > MaxSnapshots)
-        {
-            _items[0].Release();
             _items.RemoveAt(0);
+    }
+
+    /// <summary>Writes a snapshot's paint over the texture; false (and nothing written) when the sizes differ.</summary>
+    public bool Restore(Snapshot snapshot, RenderTexture target)
+    {
+        var paint = snapshot.Paint;
+        if (paint.Width != target.Width || paint.Height != target.Height)
+            return false;
+        for (var b = 0; b < paint.BandCount; b++)
+        {
+            var (y, rows) = paint.Band(b);
+            var band = BandBuffer(paint, rows);
+            paint.UnpackBand(b, band);
+            target.WritePixels(new RectInt(0, y, target.Width, rows), band);
         }
+        return true;
+    }
+
+    private Span<byte> BandBuffer(PackedImage image, int rows)
+    {
+        if (_band.Length < image.BandBytes)
+            _band = new byte[image.BandBytes];
+        return _band.AsSpan(0, image.Width * rows * 4);
     }
 
     /// <summary>The snapshot with the greatest index not above <paramref name="strokeIndex"/>, or none.</summary>
@@ -62,22 +96,7 @@ public sealed class Snapshots
         return best;
     }
 
-    public void ClearSnapshotsLaterThan(int strokeIndex)
-    {
-        for (var i = _items.Count - 1; i >= 0; i--)
-        {
-            if (_items[i].StrokeIndex > strokeIndex)
-            {
-                _items[i].Release();
-                _items.RemoveAt(i);
-            }
-        }
-    }
+    public void ClearSnapshotsLaterThan(int strokeIndex) => _items.RemoveAll(s => s.StrokeIndex > strokeIndex);
 
-    public void Clear()
-    {
-        foreach (var s in _items)
-            s.Release();
-        _items.Clear();
-    }
+    public void Clear() => _items.Clear();
 }
