@@ -11,6 +11,7 @@ namespace Tidewell.Testing;
 public sealed class RecordingViewService : IViewService
 {
     private readonly Dictionary<string, List<IViewController>> _stacks = new(StringComparer.Ordinal);
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<IViewController, object> _models = new();
 
     public List<(string Stack, IViewController View, object? Model)> Pushed { get; } = new();
 
@@ -24,17 +25,22 @@ public sealed class RecordingViewService : IViewService
 
     public void AddViewStack(string stackId, IViewStack viewStack) { }
 
-    public IViewStack GetViewStack(string stackId) => throw new InvalidOperationException("Recorded stacks have no stack objects");
+    public IViewStack GetViewStack(string stackId) => new RecordedStack(this, stackId);
 
-    public IViewStack? FindViewStackFor(IViewController controller) => null;
+    public IViewStack? FindViewStackFor(IViewController controller) =>
+        _stacks.FirstOrDefault(s => s.Value.Contains(controller)) is { Value: not null } found ? new RecordedStack(this, found.Key) : null;
 
     public T? FindViewController<T>() where T : class, IViewController =>
         _stacks.Values.SelectMany(s => s).OfType<T>().LastOrDefault();
 
-    public Task Push(string stackId, IViewController controller, CancellationToken cancellationToken = default)
+    /// <summary>A push of a view made by <see cref="Create{T, TModel}"/> is recorded with its model, as one made and pushed at once.</summary>
+    public async Task Push(string stackId, IViewController controller, CancellationToken cancellationToken = default)
     {
-        Record(stackId, controller, null);
-        return Task.CompletedTask;
+        if (Fail is { } failure)
+            throw failure;
+        Record(stackId, controller, _models.TryGetValue(controller, out var model) ? model : null);
+        if (Hold is { } hold)
+            await hold.Task;
     }
 
     public Task Pop(string stackId, CancellationToken cancellationToken = default)
@@ -76,6 +82,8 @@ public sealed class RecordingViewService : IViewService
     {
         var view = Make<T>();
         view.Model = model;
+        if (model is not null)
+            _models.AddOrUpdate(view, model);
         return Task.FromResult(view);
     }
 
@@ -118,5 +126,29 @@ public sealed class RecordingViewService : IViewService
     {
         Stack(stackId).Remove(view);
         Popped.Add(view);
+    }
+
+    /// <summary>One of the recorded stacks, seen as a stack object.</summary>
+    private sealed class RecordedStack(RecordingViewService views, string stackId) : IViewStack
+    {
+        public string StackId => stackId;
+
+        public Task Push(IViewController controller, CancellationToken cancellationToken = default) => views.Push(stackId, controller, cancellationToken);
+
+        public IViewController? Peek() => views.Peek(stackId);
+
+        public Task Pop(CancellationToken cancellationToken = default) => views.Pop(stackId, cancellationToken);
+
+        public Task PopIf(IViewController controller, CancellationToken cancellationToken = default) => views.PopIf(stackId, controller, cancellationToken);
+
+        public Task<T> PopUntilExclusive<T>(CancellationToken cancellationToken = default) where T : IViewController => views.PopUntilExclusive<T>(stackId, cancellationToken);
+
+        public Task PopAll(CancellationToken cancellationToken = default) => views.PopAll(stackId, cancellationToken);
+
+        public bool Contains(IViewController controller) => views.Stack(stackId).Contains(controller);
+
+        public bool Contains<T>() where T : IViewController => views.Stack(stackId).OfType<T>().Any();
+
+        public T? FindViewController<T>() where T : class, IViewController => views.Stack(stackId).OfType<T>().LastOrDefault();
     }
 }
