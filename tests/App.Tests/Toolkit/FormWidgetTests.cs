@@ -122,6 +122,23 @@ public class FormWidgetTests
     }
 
     [Fact]
+    public void A_choice_made_after_the_field_is_gone_goes_nowhere()
+    {
+        using var h = new EngineHarness();
+        var (_, dropdown, counts) = Dropdown(h);
+        dropdown.Open();
+        h.StepUntil(() => dropdown.Overlay is not null, what: "the overlay");
+        var overlay = dropdown.Overlay!;
+        // The form closes under the open overlay, which still takes the child's tap.
+        dropdown.SceneObject.DestroyImmediate();
+        var row = overlay.ElementScrollRect!.GetFirstActiveModule<UIDropdownElementScrollModule>("option.0")!;
+        row.ActiveElement!.SelectElement!(row.ActiveElement.ElementData!);
+        h.StepSeconds(1);
+        Assert.Empty(counts.Selected);
+        Assert.Empty(h.UnexpectedErrors());
+    }
+
+    [Fact]
     public void A_failed_push_is_logged_and_the_next_tap_opens_again()
     {
         using var h = new EngineHarness();

@@ -65,6 +65,10 @@ public sealed class UIDropdown : OverlayField<DropdownOverlayViewController>
 
     private void OnElementSelected(int index, bool notify)
     {
+        // The overlay can outlive the form it was opened from (cleared along with it, it fades
+        // out while still taking taps): a choice then has nowhere to go.
+        if (IsDestroyed)
+            return;
         _currIndex = index;
         UpdateDisplayText();
         if (notify)
@@ -73,7 +77,7 @@ public sealed class UIDropdown : OverlayField<DropdownOverlayViewController>
 
     private void UpdateDisplayText()
     {
-        if (SelectionDisplayText is not { } label)
+        if (SelectionDisplayText is not { IsDestroyed: false } label)
             return;
         var chosen = _currIndex >= 0 && _currIndex < _elementRequests.Count;
         // Learned before the hint first dims the label.
