@@ -156,7 +156,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
     /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
-    [Fact(Skip = "Open fault: passes on its own, but started in the same process after the broken-files case its start does not complete within 30 s")]
+    [Fact]
     public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
     {
         var folder = livedIn.Copy();
