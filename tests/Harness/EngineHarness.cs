@@ -109,16 +109,16 @@ public partial class EngineHarness : IDisposable
     /// <summary>
     /// Runs one frame whose clock moves only as far as real time has since the last such frame:
     /// while real I/O is awaited, engine time then passes no faster than the answer takes.
-    /// Like the app's own frame limiter, it runs no more than one frame per frame time: a loop
-    /// drawing as fast as it can (software GL draws on every core) would starve the pool work
-    /// it is waiting for.
+    /// With graphics booted it runs, like the app's own frame limiter, no more than one frame per
+    /// frame time: software GL draws on every core, so a loop drawing as fast as it can starves
+    /// the pool work it is waiting for.
     /// </summary>
     public void StepRealTime() => StepRealTime(_neverSet.WaitHandle);
 
     /// <summary>A real-pace frame whose wait for its frame time ends early once <paramref name="wake"/> is set.</summary>
     private void StepRealTime(WaitHandle wake)
     {
-        if (_realPace.IsRunning)
+        if (_graphics is not null && _realPace.IsRunning)
         {
             var rest = FrameSeconds - _realPace.Elapsed.TotalSeconds;
             if (rest > 0)
@@ -151,7 +151,10 @@ public partial class EngineHarness : IDisposable
         }
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition() && watch.Elapsed.TotalSeconds < 10)
+        {
             StepRealTime();
+            Thread.Yield();
+        }
         if (!condition())
             throw new TimeoutException($"Condition not met within {maxFrames} frames{(what is null ? "" : ": " + what)}");
     }
@@ -185,7 +188,10 @@ public partial class EngineHarness : IDisposable
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var done = ((IAsyncResult)task).AsyncWaitHandle;
         while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 60)
+        {
             StepRealTime(done);
+            Thread.Yield();
+        }
         if (!task.IsCompleted)
             throw new TimeoutException($"Task not completed within {maxFrames} frames and 60 s");
     }
