@@ -84,9 +84,6 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         "Failed to load texture",
     ];
 
-    // The files that hold the child's work get every damage; the others their worst.
-    private static readonly string[] EveryDamage = ["preferences.json", ".gz"];
-
     [Fact]
     public void Every_file_of_the_data_folder_broken_in_turn_leaves_the_app_starting_and_the_other_files_whole()
     {
@@ -97,7 +94,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         Assert.Contains(Path.Combine("ColoringSaves", LivedInFolder.PageId + ".gz"), files);
         var failures = new List<string>();
         foreach (var file in files)
-            foreach (var damage in EveryDamage.Any(file.EndsWith) ? Enum.GetValues<Damage>() : [Damage.Junk])
+            foreach (var damage in Enum.GetValues<Damage>())
             {
                 try
                 {
