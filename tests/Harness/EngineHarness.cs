@@ -103,12 +103,27 @@ public partial class EngineHarness : IDisposable
 
     private readonly System.Diagnostics.Stopwatch _realPace = new();
 
+    // Never set: real-pace frames wait on it for the rest of their frame time.
+    private readonly ManualResetEventSlim _neverSet = new(false);
+
     /// <summary>
     /// Runs one frame whose clock moves only as far as real time has since the last such frame:
     /// while real I/O is awaited, engine time then passes no faster than the answer takes.
+    /// With graphics booted it runs, like the app's own frame limiter, no more than one frame per
+    /// frame time: software GL draws on every core, so a loop drawing as fast as it can starves
+    /// the pool work it is waiting for.
     /// </summary>
-    public void StepRealTime()
+    public void StepRealTime() => StepRealTime(_neverSet.WaitHandle);
+
+    /// <summary>A real-pace frame whose wait for its frame time ends early once <paramref name="wake"/> is set.</summary>
+    private void StepRealTime(WaitHandle wake)
     {
+        if (_graphics is not null && _realPace.IsRunning)
+        {
+            var rest = FrameSeconds - _realPace.Elapsed.TotalSeconds;
+            if (rest > 0)
+                wake.WaitOne(TimeSpan.FromSeconds(rest));
+        }
         var elapsed = _realPace.IsRunning ? _realPace.Elapsed.TotalSeconds : 0;
         _realPace.Restart();
         Clock.Advance(Math.Min(elapsed, FrameSeconds));
@@ -171,9 +186,10 @@ public partial class EngineHarness : IDisposable
         for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
             Step();
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        var done = ((IAsyncResult)task).AsyncWaitHandle;
         while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 60)
         {
-            StepRealTime();
+            StepRealTime(done);
             Thread.Yield();
         }
         if (!task.IsCompleted)
@@ -209,6 +225,7 @@ public partial class EngineHarness : IDisposable
         if (!disposing)
             return;
         Runtime.Dispose();
+        _neverSet.Dispose();
         // The context goes after the runtime has freed what it drew with.
         _graphics?.Dispose();
         _graphics = null;

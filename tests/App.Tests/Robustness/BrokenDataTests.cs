@@ -84,9 +84,6 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         "Failed to load texture",
     ];
 
-    // The files that hold the child's work get every damage; the others their worst.
-    private static readonly string[] EveryDamage = ["preferences.json", ".gz"];
-
     [Fact]
     public void Every_file_of_the_data_folder_broken_in_turn_leaves_the_app_starting_and_the_other_files_whole()
     {
@@ -97,7 +94,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         Assert.Contains(Path.Combine("ColoringSaves", LivedInFolder.PageId + ".gz"), files);
         var failures = new List<string>();
         foreach (var file in files)
-            foreach (var damage in EveryDamage.Any(file.EndsWith) ? Enum.GetValues<Damage>() : [Damage.Junk])
+            foreach (var damage in Enum.GetValues<Damage>())
             {
                 try
                 {
@@ -156,7 +153,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
     /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
-    [Fact(Skip = "Open fault: passes on its own, but started in the same process after the broken-files case its start does not complete within 30 s")]
+    [Fact]
     public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
     {
         var folder = livedIn.Copy();

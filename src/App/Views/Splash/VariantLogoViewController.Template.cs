@@ -25,7 +25,12 @@ public partial class VariantLogoViewController
         group.BlocksRaycasts = true;
         var view = root.AddComponent<VariantLogoViewController>();
 
-        UIKit.Fill(root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
+        // Opaque paper over the whole screen: while it shows, the menu being built behind it gets
+        // no blurred backdrop made for it.
+        var paperCover = UIKit.Fill(root, "Paper");
+        var paper = paperCover.AddComponent<Image>();
+        paper.Color = Theme.Colors.Paper;
+        paperCover.AddComponent<OpaqueScreenCover>().Graphic = paper;
 
         var logo = UIKit.Rect(root, "Logo", LogoSize, position: new Vector2(0, 220));
         logo.AddComponent<Image>().RaycastTarget = false;

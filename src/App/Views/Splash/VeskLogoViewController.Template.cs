@@ -20,7 +20,12 @@ public partial class VeskLogoViewController
         var group = root.AddComponent<CanvasGroup>();
         var view = root.AddComponent<VeskLogoViewController>();
 
-        UIKit.Fill(root, "Paper").AddComponent<Image>().Color = Theme.Colors.Paper;
+        // Opaque paper over the whole screen: while it shows, the menu being built behind it gets
+        // no blurred backdrop made for it.
+        var paperCover = UIKit.Fill(root, "Paper");
+        var paper = paperCover.AddComponent<Image>();
+        paper.Color = Theme.Colors.Paper;
+        paperCover.AddComponent<OpaqueScreenCover>().Graphic = paper;
 
         var logo = UIKit.Rect(root, "Logo", LogoSize);
         logo.AddComponent<Image>().RaycastTarget = false;
