@@ -108,8 +108,17 @@ public class CloudStoreHandler : IRequestHandler<CloudStoreRequest, object?>, IR
             throw new NoBackendException();
         if (!_networkStatusService.IsNetworkReachable)
             throw new SocketException((int)SocketError.NetworkUnreachable, unreachableMessage);
-        if (!await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest(), cancellationToken))
+        if (await _signalBus.SendAsync<IsAuthenticatedRequest, bool>(new IsAuthenticatedRequest(), cancellationToken))
+            return;
+        try
+        {
             await _signalBus.SendAsync(new AuthenticateRequest(), cancellationToken);
+        }
+        catch (Exception) when (!cancellationToken.IsCancellationRequested)
+        {
+            // The download goes on whatever the sign-in achieved: an attempt that this request
+            // joined may have been given up by whoever started it, and the backend answers for itself.
+        }
     }
 
     private int RequireApplicationId() =>

@@ -56,7 +56,7 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
             {
                 var views = rig.Resolve<IViewService>();
                 var client = rig.Resolve<INubixClient>();
-                rig.StepUntilReal(() => client.Accounts.LocalUser.IsValid, 20, "the device signs in");
+                rig.UntilSignedIn(20);
                 userId = client.Accounts.LocalUser.Id;
 
                 // The age: the slider from its start to the middle, then the lit confirm button.

@@ -99,10 +99,7 @@ internal sealed class AccountRig : IDisposable
             app.Start();
             if (backend is null)
             {
-                // The start's own sign-in may still be retrying on a busy machine; ask once more and wait for it.
-                if (!rig.Client.Accounts.LocalUser.IsValid)
-                    rig.Authenticate();
-                rig.Until(() => rig.Client.Accounts.LocalUser.IsValid, 20, "the device signs in");
+                app.UntilSignedIn(20);
             }
             // A first run greets the child with the age question; the grown-up came for the account.
             rig.Until(() => rig.Views.FindViewController<AgePickerModalViewController>() is not null, 10, "the first-run age question shows");

@@ -31,8 +31,7 @@ public class SupportTicketTests
         var tab = SettingsTabRig.Open(launch: new LaunchOptions { Backend = new Uri(server.Url), ApiKeys = [ApiKey] });
         try
         {
-            var client = tab.Rig.Resolve<INubixClient>();
-            tab.Rig.StepUntilReal(() => client.Accounts.LocalUser.User is not null, 30, "the device signs in");
+            tab.Rig.UntilSignedIn(30);
             var form = tab.WaitFor<UIContactUsForm>();
             tab.Reveal("UIContactUsFormConfig");
             return (tab, form);

@@ -1,7 +1,10 @@
 using App.Scripts;
+using App.Signals;
 using App.Views.MainMenu;
 using MicroDI;
+using Nubix.Sdk;
 using Shared.VESK.Coloring.Managers;
+using SignalBus.Interfaces;
 using Tidewell.ContentBuilder;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Host;
@@ -9,6 +12,7 @@ using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
 using Tidewell.Testing;
 using VESK.AppServices.NubixAuthentication;
+using VESK.AppServices.Signals;
 using VESK.ContentAssets;
 
 namespace App.Tests.Startup;
@@ -57,6 +61,7 @@ internal sealed class AppRig : IDisposable
         RegisterPlainMainMenu();
         H = new EngineHarness();
         HasGraphics = graphics;
+        _hasBackend = launch?.Backend is not null;
         if (graphics)
             H.BootGraphics(window?.Width ?? 600, window?.Height ?? 800);
         var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
@@ -65,6 +70,8 @@ internal sealed class AppRig : IDisposable
         DesktopServices.Install(H.Runtime, Paths, launch ?? new LaunchOptions(), null);
         AppBoot.Install(H.Runtime);
     }
+
+    private readonly bool _hasBackend;
 
     public EngineHarness H { get; }
 
@@ -107,6 +114,11 @@ internal sealed class AppRig : IDisposable
     public void Start()
     {
         Bind();
+        // Against a backend the start waits for its sign-in no longer than its time-out on the
+        // engine's clock. Stepped faster than the loopback backend answers, that clock would give
+        // up a sign-in that the real app sees through, so these starts run at the real pace.
+        if (_hasBackend)
+            StepUntilReal(() => Startup.StartCompletion.IsCompleted, 30, "the start ends");
         H.Await(Startup.StartCompletion, 3000);
     }
 
@@ -122,6 +134,27 @@ internal sealed class AppRig : IDisposable
                 throw new TimeoutException($"Not within {seconds} s: {what}");
             H.StepRealTime();
         }
+    }
+
+    /// <summary>
+    /// Steps at real pace until the device holds a backend session. The start waits out its sign-in
+    /// time-out in stepped time, which a busy machine's backend can outlast: the start then gives up
+    /// its attempt, the configuration download that joined it fails with the cancellation and says
+    /// so, and the device asks once more, as the account screens would.
+    /// </summary>
+    public void UntilSignedIn(double seconds)
+    {
+        var accounts = Resolve<INubixClient>().Accounts;
+        StepUntilReal(() => accounts.LocalUser.IsValid || AuthenticationHandler.PendingAttempt is null, seconds, "the start's sign-in ends");
+        if (accounts.LocalUser.IsValid)
+            return;
+        if (H.Log.Any(e => e.Message.Contains(ApplicationStartRequestHandler.AuthenticationCancelledMessage, StringComparison.Ordinal)))
+            H.ExpectError("CloudStoreHandler");
+        var attempt = Resolve<ISignalBus>().SendAsync(new AuthenticateRequest());
+        StepUntilReal(() => attempt.IsCompleted, seconds, "the device signs in");
+        H.Await(attempt);
+        if (!accounts.LocalUser.IsValid)
+            throw new InvalidOperationException("The sign-in ended without a session");
     }
 
     public void Dispose() => H.Dispose();

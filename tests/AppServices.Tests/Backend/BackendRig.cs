@@ -92,7 +92,10 @@ public sealed class AppStart : IDisposable
         Harness.Step();
     }
 
-    private object? Route(object request) => request switch
+    /// <summary>Answers a request before the real handlers do, when it gives an answer.</summary>
+    public Func<object, object?>? Intercept { get; set; }
+
+    private object? Route(object request) => Intercept?.Invoke(request) ?? request switch
     {
         IsAuthenticatedRequest => Task.FromResult(Client.Accounts.LocalUser.IsValid),
         AuthenticateRequest => SignInTask ?? SignIn(),

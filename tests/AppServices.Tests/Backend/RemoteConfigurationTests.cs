@@ -5,6 +5,7 @@ using Tidewell.AppServices.Tests.Configuration;
 using Tidewell.AppServices.Tests.ContentAssets;
 using Tidewell.LocalBackend;
 using VESK.AppServices.Configuration;
+using VESK.AppServices.Signals;
 using VESK.AppServices.TestCases;
 using VESK.LogServices;
 
@@ -80,6 +81,29 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         Assert.Contains(offline.Log.At(LogLevel.Error), l => l.StartsWith("Error getting cloud store group Configurations: "));
         Assert.Equal("remote", again.GetConfiguration<SampleConfig>()!.Label);
         Assert.False(again.HasLoadedRemote);
+    }
+
+    [Theory]
+    [InlineData("cancelled")]
+    [InlineData("failed")]
+    public void A_sign_in_that_ends_without_success_leaves_the_download_to_go_on(string end)
+    {
+        AppStart.PutEntry(_server, "k", "Configurations", Record("remote"));
+        using var app = new AppStart(_server, _dataFolder, online: true);
+        // The client still holds a session while the sign-in it was asked for is given up elsewhere.
+        app.Run(app.SignIn());
+        var attempt = end == "cancelled" ? Task.FromCanceled(new CancellationToken(true)) : Task.FromException(new HttpRequestException("refused"));
+        app.Intercept = r => r switch
+        {
+            IsAuthenticatedRequest => Task.FromResult(false),
+            AuthenticateRequest => attempt,
+            _ => null,
+        };
+        var (service, _) = Boot(app);
+        app.Run(service.LoadRemoteConfigurations());
+        Assert.Empty(app.Log.At(LogLevel.Error));
+        Assert.True(service.HasLoadedRemote);
+        Assert.Equal("remote", service.GetConfiguration<SampleConfig>()!.Label);
     }
 
     [Fact]

@@ -50,6 +50,37 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Of_two_nested_canvases_with_one_order_the_one_drawn_later_is_hit_wherever_they_overlap()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        // A sheet whose close button comes after many graphics (so lies deep in its own canvas),
+        // then a prompt over it, drawn later at the same order with a plain backdrop first.
+        var sheet = UIFixture.Rect(ui.CanvasObject, "sheet", 0, 0, 400, 400);
+        var sheetCanvas = sheet.AddComponent<Canvas>();
+        sheetCanvas.OverrideSorting = true;
+        sheetCanvas.SortingOrder = 3;
+        for (var i = 0; i < 12; i++)
+            UIFixture.Box(sheet, "tile" + i, 0, 0, 400, 400);
+        UIFixture.Box(sheet, "close", 300, 300, 100, 100);
+        var prompt = UIFixture.Rect(ui.CanvasObject, "prompt", 0, 0, 400, 400);
+        var promptCanvas = prompt.AddComponent<Canvas>();
+        promptCanvas.OverrideSorting = true;
+        promptCanvas.SortingOrder = 3;
+        UIFixture.Box(prompt, "backdrop", 0, 0, 400, 400);
+        h.Step();
+        Assert.Equal("backdrop", ui.HitAt(350, 350)?.Name);
+        Assert.Equal("backdrop", ui.HitAt(50, 50)?.Name);
+
+        // Enabled again, the sheet draws last, and is hit there.
+        sheet.SetActive(false);
+        sheet.SetActive(true);
+        h.Step();
+        Assert.Equal("close", ui.HitAt(350, 350)?.Name);
+        Assert.Equal(new[] { "prompt", "sheet" }, UISystem.Current.SortedCanvases.Where(c => c.OverrideSorting).Select(c => c.SceneObject.Name).ToArray());
+    }
+
+    [Fact]
     public void Canvas_groups_masks_and_clips_refuse_hits()
     {
         using var h = new EngineHarness();

@@ -107,6 +107,9 @@ public sealed class Canvas : Renderer
         }
     }
 
+    /// <summary>Where this sort root was drawn in the last sort, lowest first; raycasts break ties with it.</summary>
+    internal int DrawRank { get; set; }
+
     /// <summary>True for canvases that are drawn and hit as a unit of their own.</summary>
     public bool IsSortRoot => _overrideSorting || IsRootCanvas;
 

@@ -161,7 +161,10 @@ public sealed class UISystem : IDisposable
         });
         _sortScratch.Clear();
         foreach (var (c, _) in indexed)
+        {
+            c.DrawRank = _sortScratch.Count;
             _sortScratch.Add(c);
+        }
     }
 
     /// <summary>Brings layout, meshes and batches up to date now (also run every frame before drawing).</summary>

@@ -108,6 +108,8 @@ public sealed class EventSystem : Component
         }
         if (a.SortingOrder != b.SortingOrder)
             return b.SortingOrder.CompareTo(a.SortingOrder);
+        if (a.DrawRank != b.DrawRank)
+            return b.DrawRank.CompareTo(a.DrawRank);
         if (a.Depth != b.Depth)
             return b.Depth.CompareTo(a.Depth);
         return a.Distance.CompareTo(b.Distance);

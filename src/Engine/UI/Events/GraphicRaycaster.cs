@@ -65,10 +65,14 @@ public sealed class GraphicRaycaster : Component
                 if (!g.IsRaycastLocationValid(local))
                     continue;
                 var distance = camera is null ? 0 : Vector3.Dot(world - ray.Origin, viewForward);
-                _sorted.Add(new RaycastResult(g.SceneObject, this, distance, sortRoot.SortingOrder, g.Depth, data.Position, world, camera));
+                _sorted.Add(new RaycastResult(g.SceneObject, this, distance, sortRoot.SortingOrder, g.Depth, data.Position, world, camera, sortRoot.DrawRank));
             }
         }
-        _sorted.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? b.SortingOrder.CompareTo(a.SortingOrder) : b.Depth.CompareTo(a.Depth));
+        // Depths count within one canvas only: between canvases, the one drawn later is in front.
+        _sorted.Sort(static (a, b) =>
+            a.SortingOrder != b.SortingOrder ? b.SortingOrder.CompareTo(a.SortingOrder)
+            : a.DrawRank != b.DrawRank ? b.DrawRank.CompareTo(a.DrawRank)
+            : b.Depth.CompareTo(a.Depth));
         results.AddRange(_sorted);
         _sorted.Clear();
     }

@@ -83,7 +83,7 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
         $"Pointer {PointerId} at {Position} press={PointerPress?.Name} drag={PointerDrag?.Name} enter={PointerEnter?.Name} dragging={Dragging}";
 }
 
-/// <summary>One hit of a raycast: the object, how it sorts, and where.</summary>
+/// <summary>One hit of a raycast: the object, how it sorts (its canvas's order and place in the draw order, its depth there), and where.</summary>
 public readonly record struct RaycastResult(
     SceneObject? SceneObject,
     GraphicRaycaster? Module,
@@ -92,7 +92,8 @@ public readonly record struct RaycastResult(
     int Depth,
     Vector2 ScreenPosition,
     Vector3 WorldPosition,
-    Camera? EventCamera)
+    Camera? EventCamera,
+    int DrawRank = 0)
 {
     public bool IsValid => SceneObject is not null && Module is not null;
 }

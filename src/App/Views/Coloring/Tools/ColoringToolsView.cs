@@ -258,6 +258,10 @@ public partial class ColoringToolsView : DialogController
         {
             await bus.PublishAsync(new App.Scripts.Signals.ColoringToolsClosedNotification());
         }
+        catch (OperationCanceledException)
+        {
+            // The screen's bar was still coming back when a newer animation or the screen's end stopped it.
+        }
         catch (Exception e)
         {
             EngineLog.Exception(e, "Announcing the closed tool box");
