@@ -52,12 +52,16 @@ public static class ListBench
             list.Axis = UIAxis.Vertical;
             list.Viewport = viewport;
             list.Content = (RectTransform)content.Transform;
+            list.Initialize(null);
             var elements = new List<UIScrollElementData>(rows);
             for (var i = 0; i < rows; i++)
                 elements.Add(new UIScrollElementData("row" + i, RowAddress));
             var fill = list.SetElements(elements, false);
             for (var i = 0; i < 600 && !fill.IsCompleted; i++)
                 Step(runtime, clock);
+            // A list that shows nothing would be measured as fast as an empty screen.
+            if (!fill.IsCompleted || content.Transform.ChildCount == 0)
+                throw new InvalidOperationException($"The list of {rows} rows shows none");
 
             // Scroll up and down through the first 40 rows, 25 units a frame.
             var times = new List<double>(frames);
