@@ -96,6 +96,9 @@ internal static class SmallChildRun
             rig = new AppRig(graphics: graphics, window: (150, 200));
             // Tiles the app shows but cannot open in every place log this, as they should.
             rig.H.ExpectError("is not supported in this context");
+            // This build has no Google client: a Google sign-in says so and shows the general error, as it should.
+            rig.H.ExpectError("Google sign-in has no client id or endpoints configured");
+            rig.H.ExpectError("general.error");
             rig.H.Runtime.AddService<IUrlOpener>(new NoBrowser());
             rig.H.Runtime.AddService<IPhotoGallery>(new PicturesFolderGallery(Path.Combine(rig.H.DataFolder, "Pictures")));
             rig.Start();

@@ -5,10 +5,13 @@ using App.Scripts.Data;
 using App.Scripts.Services.DataServices;
 using App.Scripts.Services.InventoryService;
 using App.Tests.Toolkit;
+using App.UI;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
 using App.Views.Modals;
 using SignalBus.Interfaces;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
@@ -133,6 +136,27 @@ public class PreviewInvItemTests
         Assert.Empty(third.Tabs);
         Assert.Null(third.Sessions.Session.SpotlitColoringData);
         Assert.Empty(third.Kit.Log.Lines);
+    }
+
+    [Fact]
+    public void Taps_over_the_choice_reach_it_and_not_the_buttons_of_a_modal_beneath()
+    {
+        using var h = new EngineHarness();
+        var events = new SceneObject("Events").AddComponent<EventSystem>();
+        var rig = new Rig();
+        // The list the item was tapped in stays beneath the choice; its buttons lie deep in its own canvas.
+        var sheet = h.Await(rig.Kit.Modals.Service.CreateAndPush<GeneralConfirmationModalViewController, GeneralConfirmationModalModel>(
+            ViewStackNames.Modals, new GeneralConfirmationModalModel("t", "d", null)));
+        h.Await(rig.Preview(Sticker()));
+        h.StepSeconds(0.5);
+        var choice = rig.Choice!;
+        var buttons = sheet.SceneObject.GetComponentsInChildren<UIButton>().Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var hit = events.RaycastFirst(new PointerEventData(events) { Position = h.ScreenPointOf(button.SceneObject) }).SceneObject;
+            Assert.True(hit is not null && hit.Transform.IsChildOf(choice.Transform), $"{button.SceneObject.Name} of the modal beneath took the tap ({hit?.Name})");
+        }
     }
 
     [Fact]
