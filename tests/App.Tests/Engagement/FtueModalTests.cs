@@ -125,6 +125,28 @@ public sealed class FtueModalTests : IDisposable
     }
 
     [Fact]
+    public void A_target_that_comes_up_late_is_pointed_at_and_one_that_never_does_is_reported_after_a_wait()
+    {
+        var modal = Play(new FtueStepConfig { PointerId = "banner", VoBreak = 0.5f }, new FtueStepConfig { PointerId = "gone", VoBreak = 0.5f });
+        _h.StepSeconds(0.8);
+        Assert.Null(modal.PointerTarget);
+        Assert.Empty(_rig.Log.Errors);
+        // The screen's row with the banner arrives a moment after the step began.
+        var banner = Target("banner", new Vector2(300, 400));
+        _h.StepSeconds(0.2);
+        Assert.Same(banner, modal.PointerTarget);
+
+        // The next step's target never comes: it is looked for a while, then reported.
+        _h.StepSeconds(1);
+        Assert.Empty(_rig.Log.Errors);
+        _h.StepSeconds(FtueModalViewController.PointerTargetWaitSeconds);
+        Assert.Equal(["Could not find a FTUE pointer corresponding to ID gone"], _rig.Log.Errors);
+        Assert.Null(modal.PointerTarget);
+        _h.StepSeconds(1);
+        Assert.Equal([false], _finished);
+    }
+
+    [Fact]
     public void A_new_touch_skips_a_skippable_step_but_a_finger_already_down_does_not()
     {
         var finger = new Vector2(600, 800);

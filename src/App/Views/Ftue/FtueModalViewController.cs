@@ -26,6 +26,9 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
     public const float POINTER_FADE_IN_TIME = 0.25f;
     public const float POINTER_FADE_OUT_TIME = 0.2f;
     public const string HandMoveSoundId = "UI_Tutorial_HandMove";
+
+    /// <summary>How long a step waits for its pointer's target to come up before it says the target is missing.</summary>
+    public const double PointerTargetWaitSeconds = 2;
     private const float FollowRate = 6;
     private const float TurnRate = 5;
     private const float FirstTargetDrop = 100;
@@ -156,7 +159,7 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
     {
         await Wait(step.PointerDelay, token).ConfigureAwait(true);
         _pointerRotation = step.PointerRotation;
-        var target = string.IsNullOrEmpty(step.PointerId) ? null : GetPointerTarget(step.PointerId);
+        var target = string.IsNullOrEmpty(step.PointerId) ? null : await AwaitPointerTarget(step.PointerId, token).ConfigureAwait(true);
         if (target is null)
         {
             SetPointerTarget(null);
@@ -317,9 +320,25 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
         return position;
     }
 
+    /// <summary>
+    /// The step's target, given up to <see cref="PointerTargetWaitSeconds"/> to come up: a screen
+    /// that has just opened builds its rows over a few frames (the lobby's banner among them).
+    /// </summary>
+    private async Task<FtuePointerTarget?> AwaitPointerTarget(string pointerId, CancellationToken token)
+    {
+        var clock = Runtime.Current.Time;
+        var until = clock.UnscaledTime + PointerTargetWaitSeconds;
+        while (FindPointerTarget(pointerId) is null && clock.UnscaledTime < until)
+            await Runtime.Current.Awaiters.NextFrame(token).ConfigureAwait(true);
+        return GetPointerTarget(pointerId);
+    }
+
+    private static FtuePointerTarget? FindPointerTarget(string pointerId) =>
+        ActiveOnScreen<FtuePointerTarget>().FirstOrDefault(t => string.Equals(t.PointerId, pointerId, StringComparison.Ordinal));
+
     private FtuePointerTarget? GetPointerTarget(string pointerId)
     {
-        var found = ActiveOnScreen<FtuePointerTarget>().FirstOrDefault(t => string.Equals(t.PointerId, pointerId, StringComparison.Ordinal));
+        var found = FindPointerTarget(pointerId);
         if (found is null)
             LogService?.Error("Could not find a FTUE pointer corresponding to ID " + pointerId);
         return found;
