@@ -7,7 +7,8 @@ namespace VESK.ViewServices;
 
 /// <summary>
 /// A stack of views on its own object. Each operation changes the list at once and then runs the
-/// lifecycle; a view destroyed between two steps ends its push or pop quietly.
+/// lifecycle; a view destroyed between two steps ends its push or pop quietly, and so does a push
+/// whose view was popped meanwhile.
 /// </summary>
 public class ViewStack : Component, IViewStack
 {
@@ -28,13 +29,18 @@ public class ViewStack : Component, IViewStack
             throw new ViewAlreadyStackedException(controller);
         _stack.Add(controller);
         await controller.OnPush(this, cancellationToken);
-        if (controller.DestroyedCancellationToken.IsCancellationRequested)
+        if (Left(controller))
             return;
         await OnPush(controller, cancellationToken);
-        if (controller.DestroyedCancellationToken.IsCancellationRequested)
+        if (Left(controller))
             return;
         await controller.OnPushed(this, cancellationToken);
     }
+
+    // A view destroyed, or popped again, while its push was under way ends the push there: it
+    // must not come back into the stack's place or show itself once its pop has begun.
+    private bool Left(IViewController controller) =>
+        controller.DestroyedCancellationToken.IsCancellationRequested || !_stack.Contains(controller);
 
     public IViewController? Peek() => _stack.Count > 0 ? _stack[^1] : null;
 

@@ -34,6 +34,18 @@ public class OtherView : JournalView
 {
 }
 
+/// <summary>A view whose push waits at its first step until the test lets it go on.</summary>
+public class HeldView : JournalView
+{
+    public TaskCompletionSource Gate { get; } = new();
+
+    public override async Task OnPush(IViewStack s, CancellationToken ct)
+    {
+        await base.OnPush(s, ct);
+        await Gate.Task;
+    }
+}
+
 [RegisterViewController]
 public class ModelView : ViewController<string>
 {
@@ -125,6 +137,17 @@ public class ViewStackTests
         // The unknown id got its own stack, drawn above the laid-out one.
         Assert.Equal("ViewStack[Content]", service.GetViewStack("Content").StackId);
         Assert.Equal("ViewStack[Content]", root.Transform.GetChild(root.Transform.ChildCount - 1).SceneObject.Name);
+
+        // Popped while its push still runs: the push stops there and the view stays out of the stack.
+        var held = new SceneObject("held", rect: true).AddComponent<HeldView>();
+        var push = service.Push("Modals", held);
+        h.Await(service.Pop("Modals"));
+        held.Gate.SetResult();
+        h.Await(push);
+        Assert.DoesNotContain("pushed", held.Calls);
+        Assert.False(service.GetViewStack("Modals").Contains(held));
+        Assert.Null(held.Transform.Parent); // where the pop left it, not back under the stack
+        Assert.Same(other, service.Peek("Modals"));
 
         var destroyed = new SceneObject("gone").AddComponent<JournalView>();
         destroyed.DestroyOnPush = true;
