@@ -32,7 +32,12 @@ namespace Tidewell.Bench;
 /// </summary>
 public static class AppBench
 {
-    /// <summary>Portrait pages visited in turn after the tapped one, so that from the 5th visit on every page is one seen before.</summary>
+    /// <summary>
+    /// Portrait pages visited in turn after the tapped one: four pages in all, so that from the 5th
+    /// visit on every page is one seen before, continued as a child continues it. The first page continued
+    /// draws art that a new page's quick visit leaves before it shows (parts of the tool box, the tip
+    /// of a replayed stroke's brush); that is drawn once and kept, and belongs before the first count.
+    /// </summary>
     private static readonly string[] Pages = ["farm-cow", "farm-duck", "farm-cat", "farm-bunny"];
 
     private enum Part
@@ -87,7 +92,7 @@ public static class AppBench
                 app.Dispose();
                 return [new BenchResult("tile-tap-to-paintable", tap, "ms", 300)];
             }
-            var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(5).ToArray();
+            var visited = new[] { tapped }.Concat(Pages.Where(p => p != tapped)).Take(4).ToArray();
             var save = app.LongestFrameWhileSaving();
             if (part == Part.TapAndSave)
             {
@@ -99,9 +104,11 @@ public static class AppBench
             // Page visits: the figures after the 5th and after the 50th.
             (double Memory, int Textures, int Objects) fifth = default, fiftieth = default;
             IReadOnlyList<LiveTextureInfo> fifthTextures = [];
+            var visitTextures = new List<int>();
             for (var visit = 2; visit <= 50; visit++)
             {
                 app.Visit(visited[(visit - 1) % visited.Length]);
+                visitTextures.Add(app.H.Graphics.Device.LiveTextures);
                 if (visit == 5)
                 {
                     fifth = app.Footprint();
@@ -114,6 +121,7 @@ public static class AppBench
                 }
             }
             app.Dispose();
+            Console.WriteLine($"textures after each visit from the 2nd: {string.Join(' ', visitTextures)}");
             Console.WriteLine($"after 5 visits: {fifth.Memory / 1e6:0.0} MB managed, {fifth.Textures} textures, {fifth.Objects} objects; after 50: {fiftieth.Memory / 1e6:0.0} MB, {fiftieth.Textures}, {fiftieth.Objects}");
             return
             [
