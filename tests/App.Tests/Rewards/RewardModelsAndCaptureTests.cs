@@ -47,7 +47,7 @@ public sealed class RewardModelsAndCaptureTests : IDisposable
     }
 
     [Fact]
-    public void Each_rig_takes_its_own_spot_and_lends_one_texture_until_it_is_given_back()
+    public void Each_rig_takes_its_own_spot_and_lends_one_texture_that_is_freed_when_nobody_takes_it_again()
     {
         var template = ModelCapturer.RegisterTemplate();
         var spots = new List<Vector3>();
@@ -80,5 +80,17 @@ public sealed class RewardModelsAndCaptureTests : IDisposable
         var next = template.Instantiate<ModelCapturer>();
         next.LoadModel(new SceneObject("Again"), new ModelCaptureConfig(64, 64));
         Assert.Same(texture, next.LoadRender());
+
+        // Given back, a texture waits a while for its next holder and is then freed; a wait that a
+        // later lending overtook frees nothing.
+        _h.StepSeconds(RenderTexturePool.IdleSeconds * 0.6);
+        next.UnloadRender();
+        _h.StepSeconds(RenderTexturePool.IdleSeconds * 0.6);
+        Assert.False(texture.IsDestroyed);
+        Assert.Equal(1, RenderTexturePool.Current.FreeCount);
+        _h.StepSeconds(RenderTexturePool.IdleSeconds * 0.6);
+        Assert.True(texture.IsDestroyed);
+        Assert.Equal(0, RenderTexturePool.Current.FreeCount);
+        Assert.NotSame(texture, next.LoadRender());
     }
 }
