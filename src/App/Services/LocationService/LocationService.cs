@@ -47,6 +47,10 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             await scenes.UnloadSceneAsync(previous).ConfigureAwait(true);
             if (previous.Name == ILocationService.ColoringScene && _coloringToolsAssetService is not null)
                 await _coloringToolsAssetService.UnloadReferencedPictures().ConfigureAwait(true);
+            // What the old screen held, and the large pixel buffers its pages and saves went
+            // through, would otherwise wait for the collector's own time, many megabytes of it;
+            // a collection beside the frames hands it back now.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
         endAction?.Invoke();
     }
