@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using System.Numerics;
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.Views.MainMenu;
+using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
+using Tidewell.Engine.UI;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
@@ -162,9 +165,50 @@ internal static class SmallChildRun
         var other = menu.ActiveTabType == MainMenuTabType.Lobby ? MainMenuTabType.YourArt : MainMenuTabType.Lobby;
         if (!menu.NavController!.TryGetTabButton(other, out var button))
             throw new StuckException($"The menu has no {other} tab button");
-        rig.H.TapAt(rig.H.ScreenPointOf(button!.SceneObject));
+        // A view leaves its stack before it fades out and covers the menu until it has gone, as
+        // the dialog that the way home just closed may still do: the button must be the first
+        // thing under the finger within a moment, or whatever covers it keeps the menu shut.
+        var at = rig.H.ScreenPointOf(button!.SceneObject);
+        var frontmost = FrontmostAt(at);
+        var uncovering = Stopwatch.StartNew();
+        while (!IsWithin(frontmost, button.SceneObject) && uncovering.Elapsed.TotalSeconds < 2)
+        {
+            rig.H.Step();
+            frontmost = FrontmostAt(at);
+        }
+        if (!IsWithin(frontmost, button.SceneObject))
+            throw new StuckException($"The {other} tab button is covered by {PathOf(frontmost)}");
+        rig.H.TapAt(at);
         MenuRig.Settle(rig, menu);
         if (menu.ActiveTabType != other)
             throw new StuckException($"A tap on the {other} tab left the menu on {menu.ActiveTabType}");
+    }
+
+    private static SceneObject? FrontmostAt(Vector2 at)
+    {
+        if (EventSystem.Current is not { } es)
+            return null;
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(new PointerEventData(es) { Position = at }, hits);
+        return hits.Count > 0 ? hits[0].SceneObject : null;
+    }
+
+    private static bool IsWithin(SceneObject? hit, SceneObject target)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.SceneObject, target))
+                return true;
+        return false;
+    }
+
+    private static string PathOf(SceneObject? hit)
+    {
+        if (hit is null)
+            return "nothing (no hit at all)";
+        var names = new List<string>();
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            names.Add(t.SceneObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
     }
 }
