@@ -167,17 +167,17 @@ internal static class SmallChildRun
             throw new StuckException($"The menu has no {other} tab button");
         // A view leaves its stack before it fades out and covers the menu until it has gone, as
         // the dialog that the way home just closed may still do: the button must be the first
-        // thing under the finger within a moment, or whatever covers it keeps the menu shut.
+        // thing under the finger within two seconds of the app's clock (and, on a loaded machine,
+        // some more at real pace), or whatever covers it keeps the menu shut.
         var at = rig.H.ScreenPointOf(button!.SceneObject);
-        var frontmost = FrontmostAt(at);
-        var uncovering = Stopwatch.StartNew();
-        while (!IsWithin(frontmost, button.SceneObject) && uncovering.Elapsed.TotalSeconds < 2)
+        try
         {
-            rig.H.Step();
-            frontmost = FrontmostAt(at);
+            rig.H.StepUntil(() => IsWithin(FrontmostAt(at), button.SceneObject), (int)MathF.Ceiling(2 / rig.H.FrameSeconds));
         }
-        if (!IsWithin(frontmost, button.SceneObject))
-            throw new StuckException($"The {other} tab button is covered by {PathOf(frontmost)}");
+        catch (TimeoutException)
+        {
+            throw new StuckException($"The {other} tab button is covered by {PathOf(FrontmostAt(at))}");
+        }
         rig.H.TapAt(at);
         MenuRig.Settle(rig, menu);
         if (menu.ActiveTabType != other)
