@@ -202,6 +202,26 @@ public sealed class Texture2D : Texture
         Changed();
     }
 
+    /// <summary>
+    /// Writes a sub-rectangle as <see cref="SetPixelData(int, int, int, int, ReadOnlySpan{byte})"/>
+    /// does, but puts the whole picture on the device afresh, in a new device texture, when it is next
+    /// drawn. For a readable texture that queued frames may still be reading: a driver must finish
+    /// those frames before it may change their texture in place, and a software renderer takes tens of
+    /// milliseconds over that, where a fresh copy of a small picture takes one or two.
+    /// </summary>
+    public void SetPixelDataAfresh(int x, int y, int width, int height, ReadOnlySpan<byte> premultipliedRgba)
+    {
+        if (!IsReadable)
+            throw new InvalidOperationException($"{this} keeps no copy of its pixels to put on the device afresh");
+        if (Gpu is not null)
+        {
+            // The old name goes at once; the driver keeps its storage for the frames that read it.
+            Gpu.Free();
+            Gpu = null;
+        }
+        SetPixelData(x, y, width, height, premultipliedRgba);
+    }
+
     /// <summary>A pixel, premultiplied; x and y from the bottom left.</summary>
     public Color32 GetPixel(int x, int y)
     {

@@ -55,6 +55,46 @@ public class TextGraphicTests
     }
 
     [Fact]
+    public void Glyphs_added_after_their_page_was_drawn_show_from_a_fresh_copy_of_the_page()
+    {
+        // A size no other test rasterises at, so that the new letters are new to the shared atlas.
+        var settings = new TextSettings { FontSize = 97.25f, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle };
+        const string more = "Hello, jumpy fox";
+        byte[] grown;
+        using (var h = new EngineHarness())
+        {
+            h.BootGraphics(600, 800);
+            var (_, text) = Scene("Hello", settings, new Vector2(1100, 300));
+            h.Step();
+            var page = (Texture2D)text.MainTexture!;
+            var drawn = page.Gpu!.Handle;
+            // New letters while queued frames may still read the page: it goes on the device anew,
+            // whole, instead of being changed in place.
+            text.Value = more;
+            h.Step();
+            Assert.NotEqual(drawn, page.Gpu!.Handle);
+            // Letters added before the fresh copy is drawn are simply written into it.
+            var fresh = page.Gpu!.Handle;
+            text.Value = more + " Qv";
+            h.Step();
+            Assert.NotEqual(fresh, page.Gpu!.Handle);
+            text.Value = more;
+            h.Step();
+            grown = h.ReadScreen().Pixels;
+        }
+        // The same words drawn by a runtime whose first upload held every glyph from the start.
+        using (var h = new EngineHarness())
+        {
+            h.BootGraphics(600, 800);
+            Scene(more, settings, new Vector2(1100, 300));
+            h.Step();
+            var whole = h.ReadScreen();
+            Assert.True(whole.Count(c => c.B > 150 && c.R < 100) > 1000);
+            Assert.Equal(whole.Pixels, grown);
+        }
+    }
+
+    [Fact]
     public void Layout_elements_ask_the_text_for_its_preferred_size()
     {
         using var h = new EngineHarness();

@@ -2,12 +2,19 @@ namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// The textures of the shared glyph atlas for the running runtime: one per page, kept in step
-/// with the atlas by uploading only the part of a page that changed. Texts sample them.
+/// with the atlas. Texts sample them. A page not drawn from since it was last put on the device
+/// takes only the part that changed; a page that was drawn from goes onto the device afresh (up to
+/// <see cref="FreshPageMaxSize"/>), so that new glyphs never wait for the queued frames that read it.
 /// </summary>
 public sealed class GlyphTextures : IDisposable
 {
+    /// <summary>The largest page put on the device whole for a change: larger ones cost more to copy than a wait.</summary>
+    public const int FreshPageMaxSize = 2048;
+
     private readonly List<Texture2D> _textures = new();
     private readonly List<int> _versions = new();
+    // Whether each page's texture was handed out for drawing since it last went onto the device whole.
+    private readonly List<bool> _drawn = new();
     private byte[] _scratch = Array.Empty<byte>();
 
     private GlyphTextures()
@@ -35,7 +42,9 @@ public sealed class GlyphTextures : IDisposable
     public Texture2D GetPage(int page)
     {
         Sync();
-        return _textures[Math.Clamp(page, 0, _textures.Count - 1)];
+        var i = Math.Clamp(page, 0, _textures.Count - 1);
+        _drawn[i] = true;
+        return _textures[i];
     }
 
     /// <summary>Uploads what changed in the atlas since the last call.</summary>
@@ -47,8 +56,9 @@ public sealed class GlyphTextures : IDisposable
             var page = pages[i];
             if (i == _textures.Count)
             {
-                _textures.Add(new Texture2D(page.Size, page.Size) { Name = "Glyphs" + i });
+                _textures.Add(new Texture2D(page.Size, page.Size, readable: true) { Name = "Glyphs" + i });
                 _versions.Add(-1);
+                _drawn.Add(false);
             }
             var texture = _textures[i];
             if (_versions[i] == page.Version)
@@ -58,9 +68,20 @@ public sealed class GlyphTextures : IDisposable
                 if (texture.Width != page.Size)
                     texture.Reinitialize(page.Size, page.Size);
                 texture.SetPixelData(Flip(page.Pixels, page.Size, 0, 0, page.Size, page.Size));
+                _drawn[i] = false;
             }
             else if (page.Dirty is { } d)
-                texture.SetPixelData(d.X, page.Size - d.Y - d.Height, d.Width, d.Height, Flip(page.Pixels, page.Size, d.X, d.Y, d.Width, d.Height));
+            {
+                var rows = Flip(page.Pixels, page.Size, d.X, d.Y, d.Width, d.Height);
+                var y = page.Size - d.Y - d.Height;
+                if (_drawn[i] && page.Size <= FreshPageMaxSize)
+                {
+                    texture.SetPixelDataAfresh(d.X, y, d.Width, d.Height, rows);
+                    _drawn[i] = false;
+                }
+                else
+                    texture.SetPixelData(d.X, y, d.Width, d.Height, rows);
+            }
             page.ClearDirty();
             _versions[i] = page.Version;
         }
@@ -72,6 +93,7 @@ public sealed class GlyphTextures : IDisposable
             t.Dispose();
         _textures.Clear();
         _versions.Clear();
+        _drawn.Clear();
     }
 
     // Atlas rows run from the top, texture rows from the bottom.
