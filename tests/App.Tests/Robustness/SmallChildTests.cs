@@ -3,6 +3,7 @@ using System.Numerics;
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.Views.MainMenu;
+using App.Views.Profile;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
@@ -77,6 +78,16 @@ internal sealed class LongRunFactAttribute : FactAttribute
 
 internal static class SmallChildRun
 {
+    private static readonly string[] AccountFormChecks =
+    [
+        ProfileLoginModalViewController.EmailEmptyKey, ProfileLoginModalViewController.EmailInvalidKey,
+        ProfileLoginModalViewController.PasswordEmptyKey, ProfileLoginModalViewController.PasswordNotMatchedKey,
+        ProfileLoginModalViewController.PasswordTooShortKey, ProfileLoginModalViewController.PasswordInvalidKey,
+        ProfileLoginModalViewController.PasswordNumbersKey, ProfileLoginModalViewController.PasswordSpecialKey,
+        ProfileLoginModalViewController.PasswordLettersKey, ProfileLoginModalViewController.PasswordUpperCaseKey,
+        ProfileLoginModalViewController.VerificationCodeErrorKey,
+    ];
+
     public sealed record Result(int Seed, int Actions, int Frames, int HomeChecks, int MostTaps, string Summary, string? Failure);
 
     /// <summary>
@@ -102,6 +113,10 @@ internal static class SmallChildRun
             // This build has no Google client: a Google sign-in says so and shows the general error, as it should.
             rig.H.ExpectError("Google sign-in has no client id or endpoints configured");
             rig.H.ExpectError("general.error");
+            // A child who gets past the grown-ups' gate may send the account forms empty or half
+            // filled: each failed check logs its key and shows it, as it should.
+            foreach (var key in AccountFormChecks)
+                rig.H.ExpectError(key);
             rig.H.Runtime.AddService<IUrlOpener>(new NoBrowser());
             rig.H.Runtime.AddService<IPhotoGallery>(new PicturesFolderGallery(Path.Combine(rig.H.DataFolder, "Pictures")));
             rig.Start();
