@@ -130,8 +130,7 @@ internal static class SmallChildRun
                 var n = Math.Min(checkEvery, actions - done);
                 child.Play(n);
                 done += n;
-                mostTaps = Math.Max(mostTaps, child.FindWayHome());
-                MenuAnswers(rig);
+                mostTaps = Math.Max(mostTaps, MenuAnswers(rig, child));
                 checks++;
                 var errors = rig.H.UnexpectedErrors();
                 if (errors.Count > 0)
@@ -172,31 +171,47 @@ internal static class SmallChildRun
         MenuRig.ShowLobby(rig);
     }
 
-    // Home is only home if it answers: a tap on another tab's button brings that tab.
-    private static void MenuAnswers(AppRig rig)
+    // Home is only home if it answers: a tap on another tab's button brings that tab. Gives the
+    // most taps the way home took.
+    private static int MenuAnswers(AppRig rig, SmallChild child)
     {
-        var menu = (MainMenuViewController)rig.Resolve<IViewService>().Peek(ViewStackNames.Content)!;
-        MenuRig.Settle(rig, menu);
-        var other = menu.ActiveTabType == MainMenuTabType.Lobby ? MainMenuTabType.YourArt : MainMenuTabType.Lobby;
-        if (!menu.NavController!.TryGetTabButton(other, out var button))
-            throw new StuckException($"The menu has no {other} tab button");
-        // A view leaves its stack before it fades out and covers the menu until it has gone, as
-        // the dialog that the way home just closed may still do: the button must be the first
-        // thing under the finger within two seconds of the app's clock (and, on a loaded machine,
-        // some more at real pace), or whatever covers it keeps the menu shut.
-        var at = rig.H.ScreenPointOf(button!.SceneObject);
-        try
+        var views = rig.Resolve<IViewService>();
+        var mostTaps = 0;
+        for (var arrivals = 0; ; arrivals++)
         {
-            rig.H.StepUntil(() => IsWithin(FrontmostAt(at), button.SceneObject), (int)MathF.Ceiling(2 / rig.H.FrameSeconds));
+            mostTaps = Math.Max(mostTaps, child.FindWayHome());
+            var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
+            MenuRig.Settle(rig, menu);
+            var other = menu.ActiveTabType == MainMenuTabType.Lobby ? MainMenuTabType.YourArt : MainMenuTabType.Lobby;
+            if (!menu.NavController!.TryGetTabButton(other, out var button))
+                throw new StuckException($"The menu has no {other} tab button");
+            var at = rig.H.ScreenPointOf(button!.SceneObject);
+            // A view leaves its stack before it fades out and covers the menu until it has gone, as
+            // the dialog that the way home just closed may still do: the button must be the first
+            // thing under the finger within two seconds of the app's clock (and, on a loaded
+            // machine, some more at real pace), or whatever covers it keeps the menu shut. A view
+            // that the child asked for before the way home began may arrive meanwhile, once its
+            // pictures have loaded: then the way home starts again.
+            try
+            {
+                rig.H.StepUntil(() => IsWithin(FrontmostAt(at), button.SceneObject) || !child.IsHome(), (int)MathF.Ceiling(2 / rig.H.FrameSeconds));
+            }
+            catch (TimeoutException)
+            {
+                throw new StuckException($"The {other} tab button is covered by {PathOf(FrontmostAt(at))}, which is on no view stack");
+            }
+            if (child.IsHome())
+            {
+                rig.H.TapAt(at);
+                MenuRig.Settle(rig, menu);
+                if (menu.ActiveTabType != other)
+                    throw new StuckException($"A tap on the {other} tab left the menu on {menu.ActiveTabType}");
+                return mostTaps;
+            }
+            child.Trace?.Invoke($"came over the menu after the way home: {PathOf(FrontmostAt(at))}");
+            if (arrivals == 3)
+                throw new StuckException($"Views keep coming over the menu after the way home; in front: {PathOf(FrontmostAt(at))}");
         }
-        catch (TimeoutException)
-        {
-            throw new StuckException($"The {other} tab button is covered by {PathOf(FrontmostAt(at))}");
-        }
-        rig.H.TapAt(at);
-        MenuRig.Settle(rig, menu);
-        if (menu.ActiveTabType != other)
-            throw new StuckException($"A tap on the {other} tab left the menu on {menu.ActiveTabType}");
     }
 
     private static SceneObject? FrontmostAt(Vector2 at)
