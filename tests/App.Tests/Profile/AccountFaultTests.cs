@@ -1,5 +1,6 @@
 using App.UI;
 using App.Views.Profile;
+using Tidewell.Engine;
 using Tidewell.LocalBackend;
 
 namespace App.Tests.Profile;
@@ -77,7 +78,8 @@ public class AccountFaultTests(AccountBackendFixture backend) : IClassFixture<Ac
         ExpectDialog(rig, modal, "Register", "general.error", 10);
         rig.Until(() => rig.Client.Accounts.LocalUser.IsValid, 20, "the device account is still held");
 
-        // The reset request and the deletion fail on the server.
+        // The reset request and the deletion fail on the server: only the dialogs' keys are logged.
+        var logged = rig.H.Log.Count;
         rig.Dismiss(modal);
         modal = rig.Open(LoginModalState.RequestChangePassword);
         rig.TypeInto("EmailField", "nobody@example.com");
@@ -88,6 +90,7 @@ public class AccountFaultTests(AccountBackendFixture backend) : IClassFixture<Ac
         server.Faults.Arm(new Fault("api/v1/accounts/" + device + "/handle/accountDeletion", FaultKind.Fail, 500));
         ExpectDialog(rig, modal, "Delete", "general.error");
         Assert.Equal(device, rig.Client.Accounts.LocalUser.Id);
+        Assert.Equal(["vesk.api.error.10", "general.error"], rig.H.Log.Skip(logged).Where(e => e.Level is EngineLogLevel.Error).Select(e => e.Message.Split(' ')[^1]));
         server.Faults.Clear();
     }
 

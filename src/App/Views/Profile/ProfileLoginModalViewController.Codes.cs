@@ -58,7 +58,7 @@ public partial class ProfileLoginModalViewController
         }
         catch (ApiErrorException e)
         {
-            LogService?.Exception(e);
+            // The dialog logs its key; the backend's refusal is no fault of the app's to log again.
             await ShowError(GetLocalizationKeyFromApiError(e));
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -98,7 +98,7 @@ public partial class ProfileLoginModalViewController
         }
         catch (ApiErrorException e)
         {
-            LogService?.Exception(e);
+            // The dialog logs its key; the backend's refusal is no fault of the app's to log again.
             await ShowError(GetLocalizationKeyFromApiError(e));
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -130,7 +130,7 @@ public partial class ProfileLoginModalViewController
         }
         catch (ApiErrorException e)
         {
-            LogService?.Exception(e);
+            // The dialog logs its key; the backend's refusal is no fault of the app's to log again.
             await ShowError(GetLocalizationKeyFromApiError(e));
             _busy = false;
             return;
