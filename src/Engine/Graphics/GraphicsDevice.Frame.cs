@@ -116,6 +116,7 @@ public sealed partial class GraphicsDevice
         FrameRendered = true;
         RenderedFrames++;
         LastFrameDrawCalls = DrawCalls;
+        FenceFrame();
         try
         {
             FrameDrawn?.Invoke();
