@@ -59,7 +59,21 @@ public sealed partial class GraphicsDevice
             _dynamicEboSize = Math.Max(ibytes, _dynamicEboSize * 2);
         Gl.BufferData(BufferTargetARB.ElementArrayBuffer, _dynamicEboSize, ReadOnlySpan<byte>.Empty, BufferUsageARB.StreamDraw);
         Gl.BufferSubData(BufferTargetARB.ElementArrayBuffer, 0, indices);
-        DrawBound(indices.Length, material, mainTexture, model, viewProjection, stencil, passIndex);
+        DrawBound(indices.Length, material, mainTexture, model, viewProjection, stencil, passIndex, opaque: IsSolidOpaque(vertices, material, mainTexture));
+    }
+
+    /// <summary>
+    /// Plain unlit colour with no picture, every vertex fully opaque: drawn "over" it covers what
+    /// is below exactly, so it may replace it instead, which spares the renderer reading it back.
+    /// </summary>
+    private static bool IsSolidOpaque(ReadOnlySpan<Vertex> vertices, Material material, Texture? mainTexture)
+    {
+        if (mainTexture is not null || material.Shader != BuiltinShaders.Unlit || material.GetTexture(Material.MainTextureProperty) is not null)
+            return false;
+        foreach (ref readonly var v in vertices)
+            if (v.Color.A != 255)
+                return false;
+        return true;
     }
 
     /// <summary>Draws a mesh's buffers with every pass of the material (or one pass).</summary>
@@ -71,7 +85,7 @@ public sealed partial class GraphicsDevice
         DrawBound(count, material, mainTexture, model, viewProjection, stencil, passIndex);
     }
 
-    private unsafe void DrawBound(int indexCount, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex)
+    private unsafe void DrawBound(int indexCount, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex, bool opaque = false)
     {
         var passes = material.Shader.Passes;
         for (var p = 0; p < passes.Count; p++)
@@ -90,6 +104,8 @@ public sealed partial class GraphicsDevice
             var state = material.GetRenderState(p);
             if (stencil is { } s)
                 state = state with { Stencil = s };
+            if (opaque && state.Blend == BlendMode.Alpha)
+                state = state with { Blend = BlendMode.Opaque };
             ApplyState(state);
             if ((state.Stencil.Enabled || state.DepthWrite) && _boundTarget is { } t)
                 t.DepthStencilTouched = true;

@@ -1,4 +1,6 @@
 using Tidewell.Engine;
+using Tidewell.Engine.Tests.UI;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using static Tidewell.Engine.Tests.Rendering.GfxFixtures;
 
@@ -85,5 +87,31 @@ public class BlendingTests
         var shot = h.ReadScreen();
         var partial = shot.Count(c => c.R is > 20 and < 235);
         Assert.True(partial > 50, $"only {partial} blended edge pixels");
+    }
+}
+
+public class SolidFillTests
+{
+    [Fact]
+    public void Plain_opaque_shapes_cover_and_anything_see_through_still_blends()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        PixelCamera(60, 80, background: Color.Blue);
+        var ui = new UIFixture(h);
+        var root = ui.CanvasObject;
+        // Left half: an opaque red panel, and over its top a green one at half alpha.
+        UIFixture.Box(root, "Red", 0, 0, 600, 1600, Color.Red);
+        UIFixture.Box(root, "Green", 0, 800, 600, 800, new Color(0, 1, 0, 0.5f));
+        // Right half: a half-transparent picture in an opaque white tint over the blue.
+        var tex = new Texture2D(1, 1);
+        tex.Fill(new Color(1, 1, 1, 0.5f));
+        UIFixture.Box(root, "Picture", 600, 0, 600, 800).Sprite = new Sprite(tex);
+        h.Step();
+        var shot = h.ReadScreen();
+        Assert.Equal(Rgba(255, 0, 0, 255), shot[15, 20]);
+        Assert.True(ScreenCapture.Near(shot[15, 60], Rgba(128, 128, 0, 255)), $"green over red: {shot[15, 60]}");
+        Assert.True(ScreenCapture.Near(shot[45, 20], Rgba(128, 128, 255, 255)), $"picture over blue: {shot[45, 20]}");
+        Assert.Equal(Rgba(0, 0, 255, 255), shot[45, 60]);
     }
 }
