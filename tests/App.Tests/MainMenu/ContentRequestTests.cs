@@ -65,6 +65,28 @@ public class ContentRequestTests
         Assert.Equal(1, closed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_book_taken_down_while_it_is_still_on_its_way_in_is_no_failure(bool sketchbook)
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        rig.H.ExpectError("Could not load App.Scripts.ColoringToolsAssets.ColoringBookAssetSet");
+        var views = rig.Resolve<IViewService>();
+        var context = menu.ActiveSubViewController!.Context!;
+
+        var bus = rig.Resolve<ISignalBus>();
+        var opening = sketchbook ? bus.SendAsync(new ShowSketchbookContentsRequest(context)) : bus.SendAsync(new ShowColoringBookContentsRequest(context, "farm"));
+        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is ColoringBookContentsModalViewController or SketchbookContentsModalViewController, 5, "the book is pushed");
+        Assert.False(opening.IsCompleted, "the book is still being pushed");
+        // A page tapped at once starts coloring, which takes down the modals opened on its way.
+        rig.H.Await(views.Pop(ViewStackNames.Modals, CancellationToken.None), 5000);
+        rig.H.Await(opening, 5000);
+        Assert.Null(views.Peek(ViewStackNames.Modals));
+        Assert.Empty(rig.H.UnexpectedErrors());
+    }
+
     [Fact]
     public void A_book_dismissed_under_a_second_one_still_closes()
     {

@@ -64,6 +64,12 @@ public class ShowColoringBookContentsRequestHandler : IRequestHandler<ShowColori
             };
             await prompt.Shown(await _viewService.CreateAndPush<ColoringBookContentsModalViewController, ColoringBookContentsModalModel>(ViewStackNames.Modals, model));
         }
+        catch (OperationCanceledException)
+        {
+            // The modal was taken down on its way in (a page tapped at once replaces it): its
+            // list stopped filling, and nothing failed.
+            prompt.NotShown();
+        }
         catch (Exception e)
         {
             prompt.NotShown();

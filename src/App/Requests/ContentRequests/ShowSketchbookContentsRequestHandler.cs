@@ -31,6 +31,12 @@ public class ShowSketchbookContentsRequestHandler : IRequestHandler<ShowSketchbo
             };
             await prompt.Shown(await _viewService.CreateAndPush<SketchbookContentsModalViewController, SketchbookContentsModalModel>(ViewStackNames.Modals, model));
         }
+        catch (OperationCanceledException)
+        {
+            // The modal was taken down on its way in (a page tapped at once replaces it): its
+            // list stopped filling, and nothing failed.
+            prompt.NotShown();
+        }
         catch (Exception e)
         {
             prompt.NotShown();
