@@ -116,7 +116,6 @@ public sealed partial class GraphicsDevice
         FrameRendered = true;
         RenderedFrames++;
         LastFrameDrawCalls = DrawCalls;
-        FenceFrame();
         try
         {
             FrameDrawn?.Invoke();

@@ -343,7 +343,6 @@ public sealed partial class GraphicsDevice : IDisposable
         if (IsDisposed)
             return;
         RunDeferredDeletes();
-        DeleteFrameFences();
         foreach (var p in _programs.Values)
             Gl.DeleteProgram(p.Handle);
         _programs.Clear();

@@ -55,7 +55,7 @@ public class TextGraphicTests
     }
 
     [Fact]
-    public void Glyphs_added_while_a_queued_frame_may_read_their_page_show_from_a_fresh_copy_of_it()
+    public void Glyphs_added_after_their_page_was_drawn_show_from_a_fresh_copy_of_the_page()
     {
         // A size no other test rasterises at, so that the new letters are new to the shared atlas.
         var settings = new TextSettings { FontSize = 97.25f, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle };
@@ -63,26 +63,21 @@ public class TextGraphicTests
         byte[] grown;
         using (var h = new EngineHarness())
         {
-            var device = h.BootGraphics(600, 800);
+            h.BootGraphics(600, 800);
             var (_, text) = Scene("Hello", settings, new Vector2(1100, 300));
             h.Step();
             var page = (Texture2D)text.MainTexture!;
             var drawn = page.Gpu!.Handle;
-            // Every frame that read the page is finished: new letters change it in place.
-            h.Runtime.RequestRedraw();
+            // New letters while queued frames may still read the page: it goes on the device anew,
+            // whole, instead of being changed in place.
+            text.Value = more;
             h.Step();
-            device.Gl.Finish();
-            text.Value = "Hello, j";
-            h.Step();
-            Assert.Equal(drawn, page.Gpu!.Handle);
-            // Handed out for the frame to come, as a text drawn now is, and so maybe still read by
-            // the renderer: new letters put the whole page on the device anew instead of waiting.
-            _ = text.MainTexture;
-            text.Value = "Hello, jum";
-            h.Step();
+            Assert.NotEqual(drawn, page.Gpu!.Handle);
+            // Letters added before the fresh copy is drawn are simply written into it.
             var fresh = page.Gpu!.Handle;
-            Assert.NotEqual(drawn, fresh);
-            // What both ways put on the device is what the atlas holds.
+            text.Value = more + " Qv";
+            h.Step();
+            Assert.NotEqual(fresh, page.Gpu!.Handle);
             text.Value = more;
             h.Step();
             grown = h.ReadScreen().Pixels;

@@ -2,9 +2,9 @@ namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// The textures of the shared glyph atlas for the running runtime: one per page, kept in step
-/// with the atlas. Texts sample them. A page that no unfinished frame reads takes only the part
-/// that changed; a page that a queued frame may still read goes onto the device afresh (up to
-/// <see cref="FreshPageMaxSize"/>), so that new glyphs never wait for the renderer to finish it.
+/// with the atlas. Texts sample them. A page not drawn from since it was last put on the device
+/// takes only the part that changed; a page that was drawn from goes onto the device afresh (up to
+/// <see cref="FreshPageMaxSize"/>), so that new glyphs never wait for the queued frames that read it.
 /// </summary>
 public sealed class GlyphTextures : IDisposable
 {
@@ -13,10 +13,8 @@ public sealed class GlyphTextures : IDisposable
 
     private readonly List<Texture2D> _textures = new();
     private readonly List<int> _versions = new();
-    // The last frame that each page's texture was handed out for since it last went onto the
-    // device whole, or NotDrawn.
-    private readonly List<int> _drawnIn = new();
-    private const int NotDrawn = -1;
+    // Whether each page's texture was handed out for drawing since it last went onto the device whole.
+    private readonly List<bool> _drawn = new();
     private byte[] _scratch = Array.Empty<byte>();
 
     private GlyphTextures()
@@ -45,7 +43,7 @@ public sealed class GlyphTextures : IDisposable
     {
         Sync();
         var i = Math.Clamp(page, 0, _textures.Count - 1);
-        _drawnIn[i] = GraphicsDevice.Current?.PendingFrame ?? 0;
+        _drawn[i] = true;
         return _textures[i];
     }
 
@@ -60,7 +58,7 @@ public sealed class GlyphTextures : IDisposable
             {
                 _textures.Add(new Texture2D(page.Size, page.Size, readable: true) { Name = "Glyphs" + i });
                 _versions.Add(-1);
-                _drawnIn.Add(NotDrawn);
+                _drawn.Add(false);
             }
             var texture = _textures[i];
             if (_versions[i] == page.Version)
@@ -70,17 +68,19 @@ public sealed class GlyphTextures : IDisposable
                 if (texture.Width != page.Size)
                     texture.Reinitialize(page.Size, page.Size);
                 texture.SetPixelData(Flip(page.Pixels, page.Size, 0, 0, page.Size, page.Size));
-                _drawnIn[i] = NotDrawn;
+                _drawn[i] = false;
             }
             else if (page.Dirty is { } d)
             {
                 var rows = Flip(page.Pixels, page.Size, d.X, d.Y, d.Width, d.Height);
                 var y = page.Size - d.Y - d.Height;
-                if (MayStillBeRead(i) && page.Size <= FreshPageMaxSize)
+                if (_drawn[i] && page.Size <= FreshPageMaxSize)
+                {
                     texture.SetPixelDataAfresh(d.X, y, d.Width, d.Height, rows);
+                    _drawn[i] = false;
+                }
                 else
                     texture.SetPixelData(d.X, y, d.Width, d.Height, rows);
-                _drawnIn[i] = NotDrawn;
             }
             page.ClearDirty();
             _versions[i] = page.Version;
@@ -93,15 +93,7 @@ public sealed class GlyphTextures : IDisposable
             t.Dispose();
         _textures.Clear();
         _versions.Clear();
-        _drawnIn.Clear();
-    }
-
-    private bool MayStillBeRead(int page)
-    {
-        if (_drawnIn[page] == NotDrawn)
-            return false;
-        var device = GraphicsDevice.Current;
-        return device is not null && !device.IsFrameFinished(_drawnIn[page]);
+        _drawn.Clear();
     }
 
     // Atlas rows run from the top, texture rows from the bottom.
