@@ -154,8 +154,8 @@ public partial class ColoringControls_Ctrl
         controls._brushDropdown = Dropdown(card, "BrushDropdown", -270, 170);
         controls._brushDropdown.Columns = 3;
         var brushList = controls._brushDropdown.ListRoot!.RectTransform!;
-        brushList.SizeDelta = new Vector2(1000, 0);
-        brushList.AnchoredPosition = new Vector2(270, -56);
+        brushList.SizeDelta = new Vector2(1040, 0);
+        brushList.AnchoredPosition = new Vector2(270, -8);
         controls._colorDropdown = Dropdown(card, "ColorDropdown", 270, 170);
         controls._colorDropdown.AddOptions(BrushColors.Select(c => c.Name));
         controls._brushColors.AddRange(BrushColors.Select(c => c.Color));
@@ -179,7 +179,7 @@ public partial class ColoringControls_Ctrl
         var (button, label) = TextButton(card, name, "", Sky, 480, 100, x, y);
         var list = button.SceneObject.AddComponent<OptionList>();
         list.Caption = label;
-        var options = Box(button.SceneObject, "Options", 480, 0, 0, -56, 0.5f, 0);
+        var options = Box(button.SceneObject, "Options", 480, 0, 0, -8, 0.5f, 0);
         options.RectTransform!.Pivot = new Vector2(0.5f, 1);
         options.SetActive(false);
         list.ListRoot = options;

@@ -18,6 +18,12 @@ public sealed class OptionList : Component
     public int Columns = 1;
     public Color RowColor = DialogKit.Cream;
 
+    /// <summary>The open list's own panel, behind its rows; it also takes taps that fall between them.</summary>
+    public Color PanelColor = new(0.9f, 0.88f, 0.95f, 1);
+
+    /// <summary>Room between the panel's edge and the rows.</summary>
+    public float Padding = 12;
+
     private readonly List<string> _options = new();
     private int _value;
 
@@ -76,14 +82,20 @@ public sealed class OptionList : Component
             return;
         foreach (var child in ListRoot.Transform.Children.ToArray())
             child.SceneObject.Destroy();
+        if (ListRoot.GetComponent<Image>() is null)
+            DialogKit.Picture(ListRoot, DialogKit.Card(), PanelColor, raycast: true);
         var rt = ListRoot.RectTransform!;
         var columns = Math.Max(1, Columns);
         var rows = (_options.Count + columns - 1) / columns;
-        rt.SizeDelta = new Vector2(rt.SizeDelta.X, RowHeight * rows);
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, RowHeight * rows + 2 * Padding);
+        var rowsArea = ListRoot.CreateChild("Rows").RectTransform!;
+        rowsArea.Stretch();
+        rowsArea.OffsetMin = new Vector2(Padding, Padding);
+        rowsArea.OffsetMax = new Vector2(-Padding, -Padding);
         for (var i = 0; i < _options.Count; i++)
         {
             var index = i;
-            var row = ListRoot.CreateChild("Option" + i);
+            var row = rowsArea.SceneObject.CreateChild("Option" + i);
             var r = row.RectTransform!;
             var column = i / Math.Max(1, rows);
             r.AnchorMin = new Vector2((float)column / columns, 1);
