@@ -319,7 +319,7 @@ internal sealed class SmallChild
             if (IsHome())
                 return taps;
             if (taps == WayHomeTaps)
-                throw new StuckException($"The main menu was not reached in {WayHomeTaps} taps; in front: {Describe()} ({State(_views.Peek(ViewStackNames.Modals))}); tapped: {string.Join(", ", tapped)}");
+                throw new StuckException($"The main menu was not reached in {WayHomeTaps} taps; in front: {Describe()} ({State(_views.Peek(ViewStackNames.Modals))}); {ModalStack()}; tapped: {string.Join(", ", tapped)}");
             var targets = Answering().ToList();
             var back = targets.FirstOrDefault(t => WayBackNames.Contains(t.Target.Name));
             if (back.Target is not null)
@@ -331,9 +331,11 @@ internal sealed class SmallChild
             var backdrop = targets.FirstOrDefault(t => t.Target.Name == "Backdrop");
             if (backdrop.Target is not null)
             {
-                // A corner of the backdrop, away from the content.
+                // A corner of the backdrop, away from the content: the first corner where the
+                // backdrop is what the finger meets (an overlay lifted from a field low on the
+                // screen lies over the bottom corners), else the backdrop's middle.
                 tapped.Add("the backdrop");
-                Tap(new Vector2(Size.X * 0.04f, Size.Y * 0.97f));
+                Tap(BackdropCorners().FirstOrDefault(at => HitsFirst(at, backdrop.Target), backdrop.At));
                 continue;
             }
             if (targets.Count > 0)
@@ -379,8 +381,29 @@ internal sealed class SmallChild
         if (c.IsDestroyed)
             return "its object destroyed";
         var group = c.GetComponent<CanvasGroup>();
-        return $"active {c.SceneObject.ActiveInHierarchy}, scene {c.SceneObject.Scene?.Name}, interactable {group?.Interactable}, alpha {group?.Alpha:F2}"
-            + (view is App.Views.Modals.ModalViewController<App.Views.Modals.ColoringPageTypeModalModel> m ? $", shown {m.IsActive}, dismissed {m.HasDismissed}" : "");
+        // Modals and overlays alike say whether they show and whether a dismissal has begun.
+        var type = view.GetType();
+        var flags = type.GetProperty("IsActive")?.GetValue(view) is bool shown && type.GetProperty("HasDismissed")?.GetValue(view) is bool dismissed
+            ? $", shown {shown}, dismissed {dismissed}"
+            : "";
+        var content = type.GetProperty("ContentGroup")?.GetValue(view) is CanvasGroup inner ? $", content alpha {inner.Alpha:F2}, content interactable {inner.Interactable}" : "";
+        return $"active {c.SceneObject.ActiveInHierarchy}, scene {c.SceneObject.Scene?.Name}, interactable {group?.Interactable}, alpha {group?.Alpha:F2}{flags}{content}";
+    }
+
+    // The whole modal stack, top first, and the text fields that think their overlay shows.
+    private string ModalStack()
+    {
+        var modals = _views.GetViewStack(ViewStackNames.Modals) as VESK.ViewServices.ViewStack;
+        var stack = string.Join(" > ", (modals?.Controllers ?? []).Select(v => v.GetType().Name));
+        var fields = _rig.H.Runtime.Scenes.Loaded.Append(_rig.H.Runtime.Scenes.Persistent)
+            .SelectMany(scene => scene.RootObjects)
+            .SelectMany(root => root.GetComponentsInChildren<App.UI.UIInputField>(true))
+            .Where(f => f.IsDisplaying)
+            .Select(f => $"{f.SceneObject.Name} (destroyed {f.IsDestroyed}, its overlay {(f.Overlay is null ? "not up" : "up")})");
+        var input = _rig.H.Runtime.Input;
+        var touches = string.Join(" ", input.Touches.Select(t => $"{t.FingerId}@{t.Position.X:F0},{t.Position.Y:F0}:{t.Phase}"));
+        var keys = string.Join(" ", Keys.Where(input.GetKey));
+        return $"modal stack: {(stack.Length == 0 ? "empty" : stack)}; fields showing an overlay: {string.Join(", ", fields.DefaultIfEmpty("none"))}; touches down: {(touches.Length == 0 ? "none" : touches)}; keys held: {(keys.Length == 0 ? "none" : keys)}";
     }
 
     /// <summary>Objects that answer a tap and are the first thing hit at their centre, frontmost first.</summary>
@@ -413,6 +436,19 @@ internal sealed class SmallChild
             }
         foreach (var (obj, at, _) in found.OrderByDescending(f => f.Item3))
             yield return (obj, at);
+    }
+
+    private IEnumerable<Vector2> BackdropCorners() =>
+        [new(Size.X * 0.04f, Size.Y * 0.97f), new(Size.X * 0.96f, Size.Y * 0.97f), new(Size.X * 0.04f, Size.Y * 0.03f), new(Size.X * 0.96f, Size.Y * 0.03f)];
+
+    // Whether the first thing a tap at this point meets is the target or lies within it.
+    private bool HitsFirst(Vector2 at, SceneObject target)
+    {
+        if (EventSystem.Current is not { } es)
+            return false;
+        _hits.Clear();
+        es.RaycastAll(new PointerEventData(es) { Position = at }, _hits);
+        return _hits.Count > 0 && _hits[0].SceneObject is { } hit && IsWithin(hit, target);
     }
 
     private static bool IsWithin(SceneObject hit, SceneObject target)
