@@ -27,6 +27,12 @@ public sealed class SmallDialogTests
         rig.H.Tap("BrushDropdown");
         rig.H.Step(2);
         rig.H.ReadScreen().SaveShot("legacy-brush-controls");
+        // Between two rows of the open list lies its own panel, not the spacing slider beneath it.
+        var spacing = controls._spacingSlider!.Value;
+        rig.H.TapAt((rig.H.ScreenPointOf(rig.H.Find("Option6")) + rig.H.ScreenPointOf(rig.H.Find("Option7"))) / 2);
+        rig.H.Step(2);
+        Assert.Equal(spacing, controls._spacingSlider.Value);
+        Assert.True(controls._brushDropdown.IsOpen);
         rig.H.Tap("Option2");
         rig.H.Step(2);
         Assert.Same(brushes[2], rig.Paint.ArgsOf("SetBrush").Last()[0]);
