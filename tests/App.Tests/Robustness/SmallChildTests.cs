@@ -29,11 +29,15 @@ public class SmallChildTests(ITestOutputHelper output)
         Assert.True(result.Failure is null, result.Failure);
     }
 
-    /// <summary>Runs only when the long run asks for it, through environment variables.</summary>
-    [LongRunFact]
+    /// <summary>
+    /// Hours long, so the test command leaves its category out; <c>scripts/small-child</c> plays it,
+    /// the seeds and actions set through environment variables (by default 20 seeds of 10,000 actions).
+    /// </summary>
+    [Fact]
+    [Trait("Category", LongRun.Category)]
     public void The_long_run()
     {
-        var seeds = LongRunFactAttribute.Seeds();
+        var seeds = LongRun.Seeds(Environment.GetEnvironmentVariable("TIDEWELL_CHILD_SEEDS"));
         var actions = int.Parse(Environment.GetEnvironmentVariable("TIDEWELL_CHILD_ACTIONS") ?? "10000", System.Globalization.CultureInfo.InvariantCulture);
         var report = Environment.GetEnvironmentVariable("TIDEWELL_CHILD_REPORT");
         var failures = new List<string>();
@@ -51,18 +55,16 @@ public class SmallChildTests(ITestOutputHelper output)
     }
 }
 
-/// <summary>A fact that runs only when <c>TIDEWELL_CHILD_SEEDS</c> names seeds ("1-20" or "3,5,8").</summary>
-internal sealed class LongRunFactAttribute : FactAttribute
+internal static class LongRun
 {
-    public LongRunFactAttribute()
-    {
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("TIDEWELL_CHILD_SEEDS")))
-            Skip = "The long run is started by scripts/small-child";
-    }
+    /// <summary>The test category that the test command leaves out.</summary>
+    public const string Category = "LongRun";
 
-    public static IReadOnlyList<int> Seeds()
+    /// <summary>The seeds named as "1-20" or "3,5,8"; seeds 1 to 20 when none are named.</summary>
+    public static IReadOnlyList<int> Seeds(string? text)
     {
-        var text = Environment.GetEnvironmentVariable("TIDEWELL_CHILD_SEEDS")!;
+        if (string.IsNullOrWhiteSpace(text))
+            text = "1-20";
         var seeds = new List<int>();
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
