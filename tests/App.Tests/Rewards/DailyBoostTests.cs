@@ -1,9 +1,11 @@
+using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.Scripts.Services.RewardService;
 using App.Tests.Coloring;
 using App.Tests.Toolkit;
 using App.Tests.Widgets;
 using App.UI;
+using App.Views.MainMenu.Progress;
 using MicroDI;
 using MicroDI.Helpers;
 using SignalBus.Interfaces;
@@ -18,7 +20,7 @@ using VESK.LogServices.Interfaces;
 
 namespace App.Tests.Rewards;
 
-/// <summary>The boost button's three looks and countdown, and the claim from the progress tab with its busy flags.</summary>
+/// <summary>The boost button's three looks and countdown, and the next-reward panel's claim and ring on a hand-built tab.</summary>
 public sealed class DailyBoostTests : IDisposable
 {
     private readonly EngineHarness _h = new();
@@ -107,45 +109,81 @@ public sealed class DailyBoostTests : IDisposable
         Assert.False(_button.IsFading);
     }
 
-    [Fact]
-    public void A_claim_grants_once_turns_the_button_to_its_countdown_and_plays_its_sound()
+    private UIProgressNextRewardElement Panel()
     {
-        var progress = new List<float>();
-        var flow = new DailyBoostFlow(_context, _button, null, null, p =>
-        {
-            progress.Add(p);
-            return Task.CompletedTask;
-        });
-        _h.Await(flow.Initialize());
-        Assert.True(_button.Interactable);
-        _h.Await(flow.Claim());
-
-        Assert.Equal([0.3f], progress);
-        Assert.Equal(30, _players.Record.PlayerExpIntoLevel);
-        Assert.False(_button.Interactable);
-        Assert.Equal("2h 5m", Label); // to the coming local midnight
-        Assert.Contains(("UI_Prize_DailyBoost_Achieved", "SFX"), _sounds.Played);
-        Assert.False(flow.IsDailyBoostFlowActive || _context.IsProcessingRequest);
-
-        _h.Await(flow.Claim());
-        Assert.Equal(30, _players.Record.PlayerExpIntoLevel);
+        ProgressTemplates.Register();
+        Assert.True(TemplateRegistry.TryGet(ProgressTemplates.NextRewardPanelAddress, out var template));
+        var panel = template.Instantiate<UIProgressNextRewardElement>(_ui.Root.Transform);
+        _h.Await(panel.Initialize(_context, new ProgressNextRewardModule { Id = "next" }));
+        panel.OnPush();
+        return panel;
     }
 
     [Fact]
-    public void A_failing_grant_clears_both_busy_flags_so_the_tab_still_answers()
+    public void Experience_gained_elsewhere_fills_the_ring_once_and_a_boosts_experience_is_not_shown_twice()
     {
-        var flow = new DailyBoostFlow(_context, _button, null, null, _ => throw new InvalidOperationException("bar broke"));
-        _h.Await(flow.Initialize());
-        _h.ExpectError("bar broke");
-        _h.Await(flow.Claim());
-        Assert.False(flow.IsDailyBoostFlowActive);
-        Assert.False(_context.IsProcessingRequest);
+        _players.Record.PlayerExpIntoLevel = 20;
+        var panel = Panel();
+        Assert.Equal(0.2f, panel.Fill);
+        var fills = 0;
+        panel.ProgressBar!.FillStarted += () => fills++;
 
-        // Another tab flow holding the shared flag makes the boost wait its turn.
-        _players.Record.HasClaimedDailyBoost = false;
+        _h.Await(_context.RewardService!.GrantExpAndDisplayFlow(10, _ => Task.CompletedTask, false));
+        _h.Step(2);
+        Assert.Equal((1, 0.3f), (fills, panel.Fill));
+
+        _h.Await(panel.ClaimDailyBoost());
+        _h.Step(2);
+        Assert.Equal((2, 0.6f), (fills, panel.Fill));
+
+        // Once the panel is gone, experience no longer reaches it.
+        panel.OnPop();
+        _h.Await(_context.RewardService.GrantExpAndDisplayFlow(10, _ => Task.CompletedTask, false));
+        _h.Step(2);
+        Assert.Equal(2, fills);
+    }
+
+    [Fact]
+    public void A_boost_that_cannot_be_given_clears_both_busy_flags_and_another_tab_flow_makes_it_wait()
+    {
+        // Another flow of the tab holds the shared flag: the tap waits its turn.
+        var panel = Panel();
         _context.IsProcessingRequest = true;
-        _h.Await(flow.Claim());
+        _h.Await(panel.ClaimDailyBoost());
         Assert.False(_players.Record.HasClaimedDailyBoost);
+        _context.IsProcessingRequest = false;
+
+        // A grant that fails still leaves the tab answering taps.
+        var rewards = _context.RewardService;
+        _context.RewardService = null;
+        _h.ExpectError("needs the reward service");
+        _h.Await(panel.ClaimDailyBoost());
+        Assert.False(panel.IsDailyBoostFlowActive || _context.IsProcessingRequest);
+        _context.RewardService = rewards;
+
+        // At the level cap the lock shows in place of the button, the header line keeps its text,
+        // and a tap grants nothing.
+        _players.Record.PlayerLevel = 3;
+        var capped = Panel();
+        Assert.True(capped.DailyBoostButton!.IsLocked && capped.DailyBoostButton.Interactable);
+        Assert.Equal((false, true), (capped.DefaultReward!.ActiveSelf, capped.LevelCapReward!.ActiveSelf));
+        Assert.Equal("", capped.DailyBoostHeaderText!.Value);
+        Assert.Equal(0f, capped.Fill);
+        _h.Await(capped.ClaimDailyBoost());
+        Assert.False(_players.Record.HasClaimedDailyBoost || capped.IsDailyBoostFlowActive || _context.IsProcessingRequest);
+    }
+
+    [Fact]
+    public void A_boost_spent_before_the_panel_opens_shows_the_time_left_and_none_once_midnight_has_passed()
+    {
+        _players.Record.HasClaimedDailyBoost = true;
+        _players.Record.LocalNextDailyBoostDate = new Date(new DateTime(2026, 5, 5).Ticks);
+        var panel = Panel();
+        Assert.False(panel.DailyBoostButton!.Interactable || panel.PanelButton!.Interactable);
+        Assert.Equal(("New boost tomorrow", "2h 5m"), (panel.DailyBoostHeaderText!.Value, panel.DailyBoostButton.Label!.Value));
+
+        _clock.LocalNow = new DateTime(2026, 5, 5, 0, 0, 10);
+        Assert.Equal("0h 0m", Panel().DailyBoostButton!.Label!.Value);
     }
 
     private sealed class Clock : ITimeService

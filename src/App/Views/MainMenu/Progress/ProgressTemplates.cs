@@ -33,6 +33,12 @@ public static class ProgressTemplates
     private static readonly Vector2 Design = PanelSize * DesignScale;
     private const float HeaderHeight = 190;
     private const int CrayonCount = 4;
+    private const float PrizeArea = 580;
+    private const float PrizeCentreY = 85;
+    private const float RingSize = 540;
+    private const float RingThickness = 60;
+    private const float BoostHeaderY = -255;
+    private const float BoostScale = 0.9f;
 
     private static bool s_registered;
 
@@ -120,29 +126,57 @@ public static class ProgressTemplates
         return (root, design, panel);
     }
 
-    // The level on a star, the gift it leads to, the bar between them and room for the boost button.
+    // The gift the next level brings inside a ring that fills with the level's experience, the
+    // level on a star at the ring's shoulder, and under them the boost's line and button. The ring,
+    // the gift and the star are one big button: a tap on the gift claims the boost too.
     private static SceneObject BuildNextReward(Transform? parent)
     {
         var (root, design, panel) = PanelRoot<UIProgressNextRewardElement>(parent, "NextRewardPanel", Theme.Colors.Sun);
-        var star = UIKit.Rect(design, "LevelStar", new Vector2(430), new Vector2(0.5f, 0.5f), new Vector2(-250, 130));
-        UIKit.IconImage(star, Icon.Star, 430, Theme.Colors.Sun);
-        var level = UIKit.Label(star, "Level", "1", Theme.Text.Title);
-        level.Color = Theme.Colors.OnAccent;
+        var prize = UIKit.Rect(design, "PrizeButton", new Vector2(PrizeArea), new Vector2(0.5f, 0.5f), new Vector2(0, PrizeCentreY));
+        var hit = prize.AddComponent<Image>();
+        hit.Color = new Color(1, 1, 1, 0);
+        var content = UIKit.Fill(prize, "Content");
+        var prizeButton = new UIButton { Content = content.RectTransform, ContentGroup = content.AddComponent<CanvasGroup>(), VisualizeSelectableState = false };
+        prize.AddComponent(prizeButton);
+        prizeButton.TargetGraphic = hit;
+        var halo = UIKit.Rect(content, "Halo", new Vector2(RingSize - 2 * RingThickness - 20)).AddComponent<Image>();
+        halo.Sprite = ThemeArt.Current.Circle;
+        halo.Color = new Color(Theme.Colors.Sun.R, Theme.Colors.Sun.G, Theme.Colors.Sun.B, 0.22f);
+        halo.RaycastTarget = false;
+        var ring = UIKit.RadialProgressBar(content, "ProgressRing", RingSize, RingThickness, Theme.Colors.Leaf, 0);
+        UIKit.RadialSparkles(ring, Theme.Colors.Sun);
+        var gift = BuildGift(content, new Vector2(0, -10));
+        var maxed = UIKit.Rect(content, "AllPrizesWon", new Vector2(340));
+        UIKit.IconImage(maxed, Icon.Heart, 320, Theme.Colors.Coral);
+        maxed.SetActive(false);
+        var star = UIKit.Rect(content, "LevelStar", new Vector2(250), new Vector2(0.5f, 0.5f), new Vector2(-RingSize / 2 - 20, -150));
+        UIKit.IconImage(star, Icon.Star, 250, Theme.Colors.Sun);
+        var level = UIKit.Label(star, "Level", "1", Theme.Text.Heading with { Color = Theme.Colors.OnAccent });
         level.HorizontalAlignment = HorizontalAlignment.Center;
         level.VerticalAlignment = VerticalAlignment.Middle;
-        level.RectTransform!.OffsetMin = new Vector2(0, -30);
-        var gift = BuildGift(design, new Vector2(260, 130));
-        var maxed = UIKit.Rect(design, "AllPrizesWon", new Vector2(380), new Vector2(0.5f, 0.5f), new Vector2(260, 130));
-        UIKit.IconImage(maxed, Icon.Heart, 360, Theme.Colors.Coral);
-        maxed.SetActive(false);
-        var bar = UIKit.ProgressBar(design, "Bar", new Vector2(Design.X - 160, 130), Theme.Colors.Leaf, 0);
-        bar.RectTransform!.AnchoredPosition = new Vector2(0, -190);
-        var slot = UIKit.Rect(design, "BoostButtonSlot", new Vector2(Design.X - 160, 220), new Vector2(0.5f, 0), new Vector2(0, 170));
+        level.RectTransform!.OffsetMin = new Vector2(0, -16);
+
+        var line = UIKit.Rect(design, "BoostHeader", new Vector2(Design.X - 100, 100), new Vector2(0.5f, 0.5f), new Vector2(0, BoostHeaderY));
+        var header = UIKit.Label(line, "Text", "", Theme.Text.Body);
+        header.HorizontalAlignment = HorizontalAlignment.Center;
+        header.VerticalAlignment = VerticalAlignment.Middle;
+        header.AutoSize = true;
+        header.MaxSize = Theme.Text.Body.Size;
+        header.MinSize = 44;
+        var boost = UIDailyBoostButton.RegisterTemplate().Instantiate<UIDailyBoostButton>(design.Transform);
+        var bt = boost.RectTransform!;
+        bt.AnchorMin = bt.AnchorMax = new Vector2(0.5f, 0.5f);
+        bt.LocalScale = new Vector3(BoostScale, BoostScale, 1);
+        bt.AnchoredPosition = new Vector2(0, -Design.Y / 2 + 40 + UIDailyBoostButton.Size.Y * BoostScale / 2);
+
         panel.LevelText = level;
-        panel.Bar = bar;
-        panel.Gift = gift;
-        panel.MaxedOut = maxed;
-        panel.BoostButtonSlot = slot.RectTransform;
+        panel.ProgressBar = ring;
+        panel.PanelButton = prizeButton;
+        panel.DailyBoostButton = boost;
+        panel.DailyBoostHeaderText = header;
+        panel.DefaultReward = gift;
+        panel.LevelCapReward = maxed;
+        panel.PrizeIconRT = gift.RectTransform;
         return root;
     }
 

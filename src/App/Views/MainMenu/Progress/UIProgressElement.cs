@@ -26,6 +26,9 @@ public class UIProgressElement : Component
 
     public ProgressModule? Module => _progressModule;
 
+    /// <summary>The tab's shared context, once initialised.</summary>
+    public MenuContentContext? Context => _context;
+
     public virtual Task Initialize(MenuContentContext context, ProgressModule progressModule)
     {
         _context = context;
