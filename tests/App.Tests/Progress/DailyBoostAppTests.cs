@@ -154,6 +154,7 @@ public class DailyBoostAppTests
         h.StepSeconds(0.85);
         Assert.True(panel.IsLevelingUp, "the prize is punched at 1.75 s");
         Assert.NotEqual(scale, panel.PrizeIconRT.LocalScale.X);
+        h.ReadScreen().SaveShot("progress-boost-level-up");
         h.StepSeconds(0.75);
         Assert.Equal((0f, "2"), (panel.Fill, panel.LevelText.Value));
         Assert.Equal(scale, panel.PrizeIconRT.LocalScale.X, 3);
