@@ -37,7 +37,8 @@ public class SessionResumeAppTests
         Assert.NotSame(first, second);
         Assert.Equal(counted + 1, player.SessionCount);
 
-        var started = AnalyticsCacheReader.ReadAfterNextWrite(rig).Where(e => e.Name == "SessionStarted").Select(e => (bool?)e.Params["Resumed"]).ToList();
-        Assert.Equal([false, true, false], started);
+        var events = AnalyticsCacheReader.ReadAfterNextWrite(rig);
+        Assert.Equal([false, true, false], events.Where(e => e.Name == "SessionStarted").Select(e => (bool?)e.Params["Resumed"]));
+        Assert.All(events, e => Assert.Equal(MachineModel.Expected, (string?)e.User["Device"]));
     }
 }
