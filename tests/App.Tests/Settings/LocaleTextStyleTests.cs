@@ -1,7 +1,12 @@
 using App.UI;
 using App.UI.Settings;
+using MicroDI;
+using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
+using VESK.LocalizationServices;
 using VESK.LocalizationServices.Interfaces;
+using VESK.LocalizationServices.Serialization;
 
 namespace App.Tests.Settings;
 
@@ -38,5 +43,31 @@ public class LocaleTextStyleTests
         });
         Assert.Equal("Música", tab.Rig.H.Find("MusicLabel").GetComponent<Text>()!.Value);
         tab.Rig.H.ReadScreen().SaveShot("settings-spanish-text-style");
+    }
+
+    [Fact]
+    public void A_text_takes_the_font_its_locale_names_and_keeps_its_own_where_the_style_names_none()
+    {
+        using var h = new EngineHarness();
+        var texts = new LocalizationService(new Container())
+        {
+            TextStyle = new LocalizationTextStyle { Configurations = [new LocalizationTextConfiguration { Locale = "es-ES", FontAsset = "DejaVu Sans" }] },
+        };
+        var root = new SceneObject("Labels", rect: true);
+        var bound = root.CreateChild("Bound").AddComponent<Text>();
+        var component = bound.SceneObject.AddComponent<LocalizedTextComponent>();
+        var plain = root.CreateChild("Plain").AddComponent<Text>();
+        component.OnInjected(texts);
+        texts.SetStyledText(plain, "title");
+        Assert.Equal((FontLibrary.AppFamily, FontLibrary.AppFamily, null), (bound.Font.Family, plain.Font.Family, component.AppliedTextConfiguration));
+
+        texts.SetLocale("es-ES");
+        texts.SetStyledText(plain, "title");
+        Assert.Equal(("DejaVu Sans", "DejaVu Sans", "es-ES"), (bound.Font.Family, plain.Font.Family, component.AppliedTextConfiguration?.Locale));
+
+        // A style set on the text itself wins over the service's.
+        component.Style = new LocalizationTextStyle { Configurations = [new LocalizationTextConfiguration { Locale = "es-ES", FontAsset = "DejaVu Serif" }] };
+        component.SetLocalizationId("title");
+        Assert.Equal("DejaVu Serif", bound.Font.Family);
     }
 }

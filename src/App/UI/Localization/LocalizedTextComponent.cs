@@ -122,12 +122,7 @@ public sealed class LocalizedTextComponent : Component
         _plainTextComponent ??= GetComponent<Text>();
         if (_plainTextComponent is not { } text)
             return;
-        // A locale the style does not name keeps the font the text has.
-        var configuration = AppliedTextConfiguration = (Style ?? service.TextStyle)?.GetTextConfiguration(service.GetLocale());
-        if (configuration?.Font is { } font)
-            text.Font = font;
-        else if (configuration is { FontAsset.Length: > 0 })
-            text.Font = new Font(configuration.FontAsset);
+        AppliedTextConfiguration = service.ApplyTextStyle(text, Style);
         text.Value = GetText();
     }
 
