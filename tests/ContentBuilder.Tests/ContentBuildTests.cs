@@ -225,6 +225,45 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Equal($"\"RewardIds\" names the reward \"{rewardId}\", which no content provides", error.Message);
     }
 
+    private const string ConfigurationRoot = """{ "configurations": { "required": [ "App.Session", "App.Variant" ], "absent": { "App.Debug": "nothing reads it" } } }""";
+
+    private const string SessionRecord = """{ "Key": "Session", "TypeInfo": "App.Session", "Seconds": 300 }""";
+
+    /// <summary>A labelled record of one class and a settings asset of the other: both count.</summary>
+    private static readonly (string, string)[] ConfigurationContent =
+    {
+        (RootManifest.FileName, ConfigurationRoot),
+        ("records/assets.json", """{ "labels": [ "Configuration" ] }"""),
+        ("records/session.json", SessionRecord),
+        ("settings/variant.json", """{ "Data": { "Key": "Variant", "TypeInfo": "App.Variant", "Name": "Tidewell" } }"""),
+        ("far/assets.json", """{ "labels": [ "Configuration" ], "remote": true }"""),
+    };
+
+    private const string NoSession = "no shipped record has \"TypeInfo\": \"App.Session\"";
+
+    /// <summary>Each case gives the labelled session record a new text and adds one record.</summary>
+    public static TheoryData<string, string, string, string, string> ConfigurationFaults => new()
+    {
+        { "{}", "records/other.json", "{}", "content.json", NoSession },
+        { "{}", "settings/session.json", SessionRecord, "content.json", NoSession }, // unlabelled and not a settings asset
+        { "{}", "far/session.json", SessionRecord, "content.json", NoSession }, // only downloadable, not on the device
+        { SessionRecord, "records/debug.json", """{ "Key": "Debug", "TypeInfo": "App.Debug" }""", "records/debug.json", "lists that class as absent" },
+        { SessionRecord, "records/variant.json", """{ "Key": "Variant", "TypeInfo": "App.Variant", "Name": "" }""", "settings/variant.json", "disagree on \"Name\": \"Tidewell\" here, \"\" in records/variant.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConfigurationFaults))]
+    public void Configuration_records_the_app_reads_must_be_shipped_once_or_in_agreement(string session, string added, string text, string errorFile, string message)
+    {
+        var src = Source(ConfigurationContent);
+        Assert.True(Build(src).Succeeded, "the fixture builds as it is");
+        AtomicFile.WriteAllText(Path.Combine(src, "records", "session.json"), session);
+        AtomicFile.WriteAllText(Path.Combine(src, added), text);
+        var error = Assert.Single(Build(src).Errors);
+        Assert.Equal(errorFile, error.File);
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Tutorial_steps_may_point_only_at_targets_the_screens_provide()
     {

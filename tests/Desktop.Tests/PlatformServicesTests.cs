@@ -110,12 +110,26 @@ public class PlatformServicesTests
             Assert.Equal("1.4.2", first.AppVersion);
             Assert.Equal("2.0.0", DesktopDeviceInfo.FormatVersion(new Version(2, 0)));
             Assert.Equal(60, first.DisplayRefreshRate);
+            var named = File.Exists(DesktopDeviceInfo.ModelFile) ? File.ReadAllText(DesktopDeviceInfo.ModelFile).Trim() : "";
+            Assert.Equal(DesktopDeviceInfo.ModelFrom(named), first.Model);
+            Assert.NotEqual(System.Runtime.InteropServices.RuntimeInformation.OSArchitecture.ToString(), first.Model);
         }
         finally
         {
             Directory.Delete(other, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("ThinkPad X13 Gen 2i\n", "ThinkPad X13 Gen 2i")]
+    [InlineData("  Standard PC (Q35 + ICH9, 2009) ", "Standard PC (Q35 + ICH9, 2009)")]
+    [InlineData("", "Unknown")]
+    [InlineData(null, "Unknown")]
+    [InlineData("To Be Filled By O.E.M.", "Unknown")]
+    [InlineData("system product name", "Unknown")]
+    [InlineData("Default string", "Unknown")]
+    public void The_model_is_what_the_firmware_names_or_unknown(string? productName, string model) =>
+        Assert.Equal(model, DesktopDeviceInfo.ModelFrom(productName));
 
     [Fact]
     public void The_device_reports_portrait_and_a_landscape_lock_turns_the_window_on_the_edge_only()

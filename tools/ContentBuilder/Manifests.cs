@@ -31,6 +31,10 @@ public sealed class RootManifest
     [JsonProperty("tutorialTargets")]
     public TutorialTargets TutorialTargets { get; set; } = new();
 
+    /// <summary>The configuration record classes the app reads, and which of them it runs without.</summary>
+    [JsonProperty("configurations")]
+    public ConfigurationRecords Configurations { get; set; } = new();
+
     /// <summary>Where the app finds an updated catalogue; "{Name}" parts are run-time properties.</summary>
     [JsonProperty("remoteLoadPath")]
     public string RemoteLoadPath { get; set; } = "{RemoteContentRoot}/{CatalogOverridePath}/" + Tidewell.Engine.Assets.ContentCatalogData.FileName;

@@ -14,13 +14,24 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     public const string IdFileName = "install-id";
 
+    /// <summary>Where the firmware names the machine; unreadable in containers and on some boards.</summary>
+    public const string ModelFile = "/sys/class/dmi/id/product_name";
+
+    public const string UnknownModel = "Unknown";
+
+    // Firmware fills these in when the maker named nothing.
+    private static readonly string[] PlaceholderModels =
+    [
+        "To Be Filled By O.E.M.", "To be filled by O.E.M.", "System Product Name", "Default string", "Not Applicable", "None", "N/A", "0",
+    ];
+
     public DesktopDeviceInfo(string dataFolder, string productName, Version? appVersion, Func<int>? refreshRate = null)
     {
         UniqueIdentifier = LoadOrCreateId(Path.Combine(dataFolder, IdFileName));
         ProductName = productName;
         AppVersion = FormatVersion(appVersion);
         _refreshRate = refreshRate;
-        Model = ReadFirstLine("/sys/devices/virtual/dmi/id/product_name") is { Length: > 0 } product ? product : RuntimeInformation.OSArchitecture.ToString();
+        Model = ModelFrom(ReadFirstLine(ModelFile));
         Name = Environment.MachineName;
         OperatingSystem = ReadOsName() ?? RuntimeInformation.OSDescription;
         SystemInfo = string.Create(CultureInfo.InvariantCulture,
@@ -48,6 +59,13 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <summary>"major.minor.patch" as plain integers, whatever suffix the build carries.</summary>
     public static string FormatVersion(Version? v) =>
         v is null ? "0.0.0" : string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, v.Major)}.{Math.Max(0, v.Minor)}.{Math.Max(0, v.Build)}");
+
+    /// <summary>The machine's model as the firmware names it, or <see cref="UnknownModel"/> when it names none.</summary>
+    public static string ModelFrom(string? productName)
+    {
+        var model = productName?.Trim();
+        return string.IsNullOrEmpty(model) || PlaceholderModels.Contains(model, StringComparer.OrdinalIgnoreCase) ? UnknownModel : model;
+    }
 
     /// <summary>The version of the running program (the entry assembly).</summary>
     public static Version? EntryVersion() => (Assembly.GetEntryAssembly() ?? typeof(DesktopDeviceInfo).Assembly).GetName().Version;

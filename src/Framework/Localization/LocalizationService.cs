@@ -20,6 +20,8 @@ public class LocalizationService : ILocalizationService
 
     public IMissingLocalizationEntryHandler? MissingLocalizationEntryHandler { get; set; }
 
+    public Serialization.LocalizationTextStyle? TextStyle { get; set; }
+
     public event EventHandler<LocaleChangedEventArgs>? LocaleChanged;
     public event EventHandler? DataUpdated;
 

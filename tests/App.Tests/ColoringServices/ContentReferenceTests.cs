@@ -7,7 +7,7 @@ using Tidewell.ContentBuilder;
 namespace Tidewell.App.Tests.ColoringServices;
 
 /// <summary>
-/// The content build checks reward ids and tutorial targets against what the app's code provides;
+/// The content build checks reward ids, tutorial targets and configuration records against what the app's code provides;
 /// these keep the builder's view of the code true.
 /// </summary>
 public class ContentReferenceTests
@@ -44,5 +44,25 @@ public class ContentReferenceTests
             .Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Marked("PointerId"), root.TutorialTargets.Pointers.Order(StringComparer.Ordinal));
         Assert.Equal(Marked("TriggerId"), root.TutorialTargets.Triggers.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_configuration_class_the_app_loads_is_declared_required_or_absent_with_a_reason()
+    {
+        var root = JsonConvert.DeserializeObject<RootManifest>(File.ReadAllText(Path.Combine(ContentRoot(), RootManifest.FileName)))!;
+        // A class with an asset wrapper is one the configuration service can serve.
+        var loaded = new[] { typeof(ColoringViewController).Assembly, typeof(global::VESK.AppServices.VESKConfiguration).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Select(t => t.BaseType)
+            .Where(b => b is { IsGenericType: true } && b.GetGenericTypeDefinition() == typeof(global::VESK.AppServices.VESKConfigurationWrapper<>))
+            .Select(b => b!.GetGenericArguments()[0])
+            .Where(t => !t.IsGenericParameter)
+            .Select(t => t.FullName!)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        var declared = root.Configurations.Required.Concat(root.Configurations.Absent.Keys).ToList();
+        Assert.Empty(loaded.Except(declared));
+        Assert.All(declared, name => Assert.NotNull(global::VESK.AppServices.Configuration.KnownTypeRegistry<global::VESK.AppServices.VESKConfiguration>.Resolve(name)));
+        Assert.All(root.Configurations.Absent, reason => Assert.False(string.IsNullOrWhiteSpace(reason.Value), reason.Key + " needs a reason"));
     }
 }

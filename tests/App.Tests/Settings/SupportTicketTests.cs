@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.Tests.Startup;
 using App.UI;
 using App.UI.Settings;
 using App.Views.Modals;
@@ -91,8 +92,8 @@ public class SupportTicketTests
         var body = (string)ticket["comment"]!["body"]!;
         var nl = Environment.NewLine;
         Assert.StartsWith("The rainbow crayon draws grey.\n\nEmail: Logged Out\nOS: Android\nSystem Info: ", body);
-        Assert.Contains(nl + "\nDevice Model: ", body);
-        Assert.Contains("\nApp Name: ", body);
+        Assert.Contains(nl + "\nDevice Model: " + MachineModel.Expected + nl, body);
+        Assert.Contains("\nApp Name: Tidewell\n", body);
         Assert.EndsWith("\nVESK ID: " + user.Id.ToString(CultureInfo.InvariantCulture) + nl, body);
     }
 

@@ -24,7 +24,11 @@ public sealed class LocalizedTextComponent : Component
 
     public string LocalizationId { get => _localizationId; set => _localizationId = value ?? ""; }
     public List<PlatformLocalizationKey> PlatformSpecificLocalizationIds { get; } = new();
+    /// <summary>The font per locale; without one the localisation service's text style applies.</summary>
     public LocalizationTextStyle? Style { get; set; }
+
+    /// <summary>The locale's entry of the style that was last applied; none when the style has no entry for it.</summary>
+    public LocalizationTextConfiguration? AppliedTextConfiguration { get; private set; }
     public bool ToUpperInvariant { get; set; }
     public bool UpdateOnDataChange { get; set; } = true;
     public string[] InsertedStrings { get; set; } = [];
@@ -118,8 +122,7 @@ public sealed class LocalizedTextComponent : Component
         _plainTextComponent ??= GetComponent<Text>();
         if (_plainTextComponent is not { } text)
             return;
-        if (Style?.GetTextConfiguration(service.GetLocale())?.Font is { } font)
-            text.Font = font;
+        AppliedTextConfiguration = service.ApplyTextStyle(text, Style);
         text.Value = GetText();
     }
 

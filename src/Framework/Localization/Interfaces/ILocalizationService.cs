@@ -7,6 +7,9 @@ namespace VESK.LocalizationServices.Interfaces;
 public interface ILocalizationService
 {
     IMissingLocalizationEntryHandler? MissingLocalizationEntryHandler { get; set; }
+
+    /// <summary>The font and writing direction of each locale, from the loaded data; texts without a style of their own use it.</summary>
+    Serialization.LocalizationTextStyle? TextStyle { get; set; }
     event EventHandler<LocaleChangedEventArgs>? LocaleChanged;
     event EventHandler? DataUpdated;
     void Import(string locale, IEnumerable<ILocalizationEntry> entries);

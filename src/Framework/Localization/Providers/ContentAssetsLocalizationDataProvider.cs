@@ -7,11 +7,14 @@ namespace VESK.LocalizationServices.Providers;
 
 /// <summary>
 /// Imports every asset labelled "localization", in location order: text tables (one locale per
-/// column) and single-locale records. A later asset of a locale overrides an earlier one.
+/// column) and single-locale records. A later asset of a locale overrides an earlier one. The
+/// per-locale text style at <see cref="TextStyleAddress"/> becomes the service's text style.
 /// </summary>
 public class ContentAssetsLocalizationDataProvider : ILocalizationDataProvider
 {
     public const string Label = "localization";
+
+    public const string TextStyleAddress = "Localization/TextStyle";
 
     public async Task ImportLocalizationResourcesAsync(ILocalizationService localizationService)
     {
@@ -32,10 +35,30 @@ public class ContentAssetsLocalizationDataProvider : ILocalizationDataProvider
             foreach (var (release, _) in loads)
                 release();
             query.Release();
+            await ImportTextStyle(assets, localizationService);
         }
         catch (Exception e)
         {
             EngineLog.Error($"{nameof(ContentAssetsLocalizationDataProvider)}: Failed to import localization resources: {e.Message}");
+        }
+    }
+
+    // Content without a text style keeps every text in its own font.
+    private static async Task ImportTextStyle(AssetManager assets, ILocalizationService localizationService)
+    {
+        if (!assets.TryLocate(TextStyleAddress, null, out _))
+            return;
+        var handle = assets.LoadAssetAsync<LocalizationTextStyle>(TextStyleAddress);
+        try
+        {
+            var style = await handle.Task;
+            if (handle.Status == AssetStatus.Failed || style is null)
+                throw handle.OperationException ?? new AssetOperationException("Loading the text style failed");
+            localizationService.TextStyle = style;
+        }
+        finally
+        {
+            handle.Release();
         }
     }
 

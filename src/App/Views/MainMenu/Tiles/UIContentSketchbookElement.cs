@@ -37,7 +37,7 @@ public partial class UIContentSketchbookElement : UIContentElement
     {
         await base.SetContent(content, hasBeenDeleted);
         if (content is SketchbookContent && _label is not null && LocalizationService is { } texts)
-            _label.Value = texts.GetText(TitleKey);
+            texts.SetStyledText(_label, TitleKey);
     }
 
     private void OnClicked(UIButton button) => RaiseInteraction();

@@ -39,7 +39,7 @@ public sealed class UINoArtContentScrollModule : UIScrollModule
             labeled.SetTextKey(ButtonKey);
         }
         if (TitleLabel is { } title && _element?.Context.LocalizationService is { } texts)
-            title.Value = texts.GetText(TitleKey);
+            texts.SetStyledText(title, TitleKey);
     }
 
     public override async Task SetElement(UIScrollElementData data)

@@ -20,9 +20,15 @@ public partial class GeneralConfirmationModalViewController : ModalViewControlle
     {
         await base.OnPushed(viewStack, cancellationToken);
         if (_titleLabel is not null)
+        {
+            LocalizationService?.ApplyTextStyle(_titleLabel);
             _titleLabel.Value = Localize(Model.TitleKey);
+        }
         if (_descLabel is not null)
+        {
+            LocalizationService?.ApplyTextStyle(_descLabel);
             _descLabel.Value = Localize(Model.DescKey);
+        }
         if (_confirmationButton is not null)
             _confirmationButton.Clicked += OnConfirmationButtonClicked;
     }

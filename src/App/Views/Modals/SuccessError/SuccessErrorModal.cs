@@ -1,3 +1,4 @@
+using App.UI;
 using MicroDI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
@@ -24,9 +25,15 @@ public partial class SuccessErrorModal : ModalViewController<SuccessErrorModalMo
         var text = Localize(Model.Text);
         var subText = Localize(Model.SubText);
         foreach (var field in _textFields)
+        {
+            LocalizationService?.ApplyTextStyle(field);
             field.Value = text;
+        }
         foreach (var field in _subTextFields)
+        {
+            LocalizationService?.ApplyTextStyle(field);
             field.Value = subText;
+        }
         await base.OnCreated(cancellationToken);
     }
 

@@ -40,7 +40,10 @@ public class UIDropdownElement : Component
         if (_nameTextView is not null)
         {
             var key = elementData.ElementRequest.DisplayNameKey;
-            _nameTextView.Value = LocalizationService?.GetText(key) ?? key;
+            if (LocalizationService is { } texts)
+                texts.SetStyledText(_nameTextView, key);
+            else
+                _nameTextView.Value = key;
         }
         _backgroundTween?.Kill();
         _backgroundTween = null;
