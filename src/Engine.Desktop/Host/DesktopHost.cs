@@ -46,6 +46,7 @@ public static unsafe class DesktopHost
         try
         {
             var runtime = new Runtime();
+            var log = DesktopLog.Open(options.Paths.PersistentDataPath, () => runtime.Time.LocalNow);
             try
             {
                 window.AttachGraphics(runtime);
@@ -58,6 +59,7 @@ public static unsafe class DesktopHost
             finally
             {
                 runtime.Dispose();
+                log.Dispose();
             }
         }
         finally
