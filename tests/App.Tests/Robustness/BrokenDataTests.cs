@@ -75,7 +75,24 @@ public sealed class LivedInFolder : IDisposable
 /// </summary>
 public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
 {
-    public enum Damage { Emptied, Truncated, Junk }
+    /// <summary>
+    /// How a file is broken. <see cref="Pipe"/>: a named pipe takes its place, which would block
+    /// whoever opens it for reading. <see cref="Inflating"/>: a small gzip that inflates to a
+    /// gigabyte.
+    /// </summary>
+    public enum Damage { Emptied, Truncated, Junk, Pipe, Inflating }
+
+    private static readonly Lazy<byte[]> GigabyteOfZeros = new(() =>
+    {
+        using var packed = new MemoryStream();
+        using (var gz = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var zeros = new byte[1024 * 1024];
+            for (var i = 0; i < 1024; i++)
+                gz.Write(zeros);
+        }
+        return packed.ToArray();
+    });
 
     // What the app logs, as it should, when it meets a file it cannot read.
     private static readonly string[] Prescribed =
@@ -142,6 +159,46 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
                     throw new InvalidOperationException($"{other} was changed");
                 }
             }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The colored page's artwork replaced by a named pipe or by a gzip that inflates to a
+    /// gigabyte: the child's tap on the page's tile and on "continue" opens it on a blank page
+    /// with the notice that the picture was lost, frames go on meanwhile, and quitting ends it.
+    /// </summary>
+    [Theory]
+    [InlineData(Damage.Pipe)]
+    [InlineData(Damage.Inflating)]
+    public void An_artwork_that_is_a_pipe_or_inflates_hugely_opens_a_blank_page_and_says_so(Damage damage)
+    {
+        var folder = livedIn.Copy();
+        try
+        {
+            var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
+            Break(save, damage);
+            using var rig = new AppRig(graphics: true, dataFolder: folder);
+            foreach (var gap in Prescribed)
+                rig.H.ExpectError(gap);
+            rig.Start();
+            var views = rig.Resolve<IViewService>();
+            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+            var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 600, "the continue-or-new question");
+            var question = (ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!;
+            rig.H.TapAt(rig.H.ScreenPointOf(question.ExistingButton!.SceneObject));
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null
+                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 1200, "the page opens and says its picture was lost");
+            rig.H.Await(launch);
+            Assert.Equal(ColoringViewController.UnreadableTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
+            Assert.Contains(rig.H.Log, e => e.Message.Contains("Could not open the saved artwork " + LivedInFolder.PageId, StringComparison.Ordinal));
+            rig.H.Runtime.RequestQuit();
+            rig.H.StepUntil(() => rig.H.Runtime.ShouldExit || rig.H.Runtime.RequireService<Tidewell.Engine.Platform.ShutdownTasks>().AllFinished, 600, "the quit ends");
         }
         finally
         {
@@ -224,6 +281,14 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
                 break;
             case Damage.Truncated:
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case Damage.Pipe:
+                File.Delete(path);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    mkfifo.WaitForExit();
+                break;
+            case Damage.Inflating:
+                File.WriteAllBytes(path, GigabyteOfZeros.Value);
                 break;
             default:
                 var junk = new byte[Math.Max(64, bytes.Length)];

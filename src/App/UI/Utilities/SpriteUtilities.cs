@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Engine.Storage;
 
 namespace App.UI;
 
@@ -11,7 +12,7 @@ public static class SpriteUtilities
     {
         if (string.IsNullOrEmpty(imagePath) || !File.Exists(imagePath))
             return null;
-        var tex = Texture2D.FromImage(File.ReadAllBytes(imagePath));
+        var tex = Texture2D.FromImage(RegularFile.ReadAllBytes(imagePath));
         return tex is null ? null : WholeSprite(tex);
     }
 
@@ -41,7 +42,7 @@ public static class SpriteUtilities
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
-            var bytes = await File.ReadAllBytesAsync(imagePath);
+            var bytes = await RegularFile.ReadAllBytesAsync(imagePath);
             var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }

@@ -173,13 +173,27 @@ public static partial class ColoringSerialization
             gz.Write(bytes, 0, bytes.Length);
         });
 
-    /// <summary>The decompressed text of a save file; throws on a file that is not gzip.</summary>
+    /// <summary>
+    /// The most a save file may inflate to. The busiest artwork a child could make is a few
+    /// megabytes of text; a file that grows past this is no artwork and is treated as unreadable
+    /// before it can take all the memory.
+    /// </summary>
+    public const int MaxInflatedBytes = 128 * 1024 * 1024;
+
+    /// <summary>The decompressed text of a save file; throws on a file that is not gzip, not a plain file, or inflates past <see cref="MaxInflatedBytes"/>.</summary>
     internal static string DeserializeToJson(string path)
     {
-        using var file = File.OpenRead(path);
+        using var file = RegularFile.OpenRead(path);
         using var gz = new GZipStream(file, CompressionMode.Decompress);
         using var bytes = new MemoryStream();
-        gz.CopyTo(bytes);
+        var chunk = new byte[81920];
+        int n;
+        while ((n = gz.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (bytes.Length + n > MaxInflatedBytes)
+                throw new InvalidDataException($"it inflates past {MaxInflatedBytes / (1024 * 1024)} MB");
+            bytes.Write(chunk, 0, n);
+        }
         return new UTF8Encoding(false, true).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 

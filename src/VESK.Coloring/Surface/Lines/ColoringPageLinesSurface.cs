@@ -5,6 +5,7 @@ using Shared.VESK.Signals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using static Shared.VESK.Coloring.ColoringBaseData;
+using Tidewell.Engine.Storage;
 
 namespace Shared.VESK.Coloring.Surface;
 
@@ -211,7 +212,7 @@ public sealed partial class ColoringPageLinesSurface : BaseSurface, ILinesRegion
             byte[]? bytes = null;
             try
             {
-                bytes = File.ReadAllBytes(full);
+                bytes = RegularFile.ReadAllBytes(full);
             }
             catch (IOException e)
             {

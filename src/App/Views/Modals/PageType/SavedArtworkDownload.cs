@@ -6,6 +6,7 @@ using SignalBus.Interfaces;
 using Tidewell.Engine;
 using VESK.AppServices.Analytics;
 using VESK.LogServices.Interfaces;
+using Tidewell.Engine.Storage;
 
 namespace App.Views.Modals;
 
@@ -74,7 +75,7 @@ public sealed class SavedArtworkDownload
         Texture2D? picture = null;
         try
         {
-            var bytes = await File.ReadAllBytesAsync(path);
+            var bytes = await RegularFile.ReadAllBytesAsync(path);
             picture = await Texture2D.FromImageAsync(bytes, readable: true);
             if (picture is null)
             {
