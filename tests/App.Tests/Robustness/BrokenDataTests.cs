@@ -207,6 +207,64 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>
+    /// The disk fills up after the drawing's record is written and before its picture is: the
+    /// child is not told the drawing was lost, as it was kept, and the menu's picture of it is the
+    /// new drawing, not the one saved before.
+    /// </summary>
+    [Fact]
+    public void A_disk_full_only_for_the_picture_keeps_the_drawing_without_a_lost_notice_and_shows_it()
+    {
+        var folder = livedIn.Copy();
+        try
+        {
+            var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
+            var oldThumb = Directory.EnumerateFiles(Path.GetDirectoryName(save)!, LivedInFolder.PageId + "_thumb.*").Single();
+            using var rig = new AppRig(graphics: true, dataFolder: folder);
+            foreach (var gap in Prescribed)
+                rig.H.ExpectError(gap);
+            rig.Start();
+            var views = rig.Resolve<IViewService>();
+            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+            var strokesBefore = Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count;
+            var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 600, "the continue-or-new question");
+            rig.H.TapAt(rig.H.ScreenPointOf(((ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!).ExistingButton!.SceneObject));
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null && views.Peek(ViewStackNames.Modals) is null, 1200, "the page opens");
+            rig.H.Await(launch);
+            rig.H.StepSeconds(1);
+            var size = rig.H.Runtime.Input.ScreenSize;
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.6f), new Vector2(size.X * 0.4f, 0), 12);
+            rig.H.StepSeconds(1);
+
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = path =>
+            {
+                if (Path.GetFileName(path).Contains("_thumb", StringComparison.Ordinal))
+                    throw new IOException("No space left on device");
+            };
+            rig.H.Tap("ExitButton");
+            // A few frames only: the save is written on the pool, and its wait goes on at real pace.
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+            rig.H.StepSeconds(1);
+            Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController { Model.TitleKey: ColoringViewController.NotKeptTitleKey }, "the child is told a kept drawing was lost");
+            Assert.Equal(strokesBefore + 1, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count);
+            Assert.Contains(rig.H.Log, e => e.Message.Contains("was saved, but not its picture: No space left on device", StringComparison.Ordinal));
+            // The old picture is gone, and the one the menu gets is the drawing as it was saved.
+            Assert.False(File.Exists(oldThumb));
+            var thumbnails = rig.Resolve<App.Scripts.Services.ColoringPageDataService.IUserMadeThumbnailStore>();
+            Assert.True(thumbnails.Exists(LivedInFolder.PageId));
+            var picture = rig.H.Await(thumbnails.Create(LivedInFolder.PageId));
+            Assert.NotNull(picture);
+            thumbnails.Destroy(picture!);
+        }
+        finally
+        {
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
     /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>

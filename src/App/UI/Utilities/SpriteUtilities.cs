@@ -36,6 +36,14 @@ public static class SpriteUtilities
             return Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear);
         });
 
+    /// <summary>A PNG or JPEG held in memory, fitted and filtered as <see cref="CreateSpriteFromFileAsync(string?, int, int)"/> does; null when it does not decode.</summary>
+    public static async Task<Sprite?> CreateSpriteFromBytesAsync(byte[] bytes, int maxWidth, int maxHeight)
+    {
+        if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+            return null;
+        return WholeSprite(Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear));
+    }
+
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {
         try
