@@ -31,6 +31,7 @@ public sealed class DesktopLogTests : IDisposable
             app.Log(LogLevel.Error, "Could not open the saved artwork sea-turtle; starting on a blank page.", null);
             EngineLog.Warning("Links from later launches cannot be received");
             EngineLog.Info("Texture atlas built");
+            EngineLog.Info("Expected ':' but got: \0.");
         }
         EngineLog.Warning("After the log was closed");
 
@@ -47,6 +48,7 @@ public sealed class DesktopLogTests : IDisposable
                 $"{stamp} [Error] Could not open the saved artwork sea-turtle; starting on a blank page.",
                 $"{stamp} [Warning] Links from later launches cannot be received",
                 $"{stamp} [Info] Texture atlas built",
+                $"{stamp} [Info] Expected ':' but got: \uFFFD.",
             ],
             File.ReadAllLines(path));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));

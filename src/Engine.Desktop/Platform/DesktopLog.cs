@@ -22,6 +22,10 @@ public sealed class DesktopLog : IDisposable
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
+    // Every character but the C0 controls that are not line breaks or tabs, and DEL.
+    private static readonly System.Buffers.SearchValues<char> Printables = System.Buffers.SearchValues.Create(
+        Enumerable.Range(0, 0x10000).Select(c => (char)c).Where(c => !char.IsControl(c) || c is '\n' or '\r' or '\t').ToArray());
+
     private readonly object _gate = new();
     private readonly string _path;
     private readonly string _previousPath;
@@ -53,7 +57,20 @@ public sealed class DesktopLog : IDisposable
         var text = entry.Stamped
             ? entry.Message
             : _localNow().ToString(TimestampFormat, CultureInfo.CurrentCulture) + " [" + entry.Level + "] " + entry.Message;
-        return entry.Exception is null ? text : text + Environment.NewLine + entry.Exception;
+        return Printable(entry.Exception is null ? text : text + Environment.NewLine + entry.Exception);
+    }
+
+    /// <summary>Control characters other than line breaks and tabs (a parser's message may quote a NUL) become U+FFFD, so the file stays text.</summary>
+    private static string Printable(string text)
+    {
+        var i = text.AsSpan().IndexOfAnyExcept(Printables);
+        if (i < 0)
+            return text;
+        var chars = text.ToCharArray();
+        for (; i < chars.Length; i++)
+            if (char.IsControl(chars[i]) && chars[i] is not ('\n' or '\r' or '\t'))
+                chars[i] = '\uFFFD';
+        return new string(chars);
     }
 
     private void Write(EngineLogEntry entry)

@@ -98,4 +98,23 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Equal(NubixAnalyticsLogger.MaxPendingEvents, sink.PendingEventCount);
         scheduler.Dispose();
     }
+
+    [Fact]
+    public void An_event_cache_that_is_a_named_pipe_is_read_as_unreadable_instead_of_waited_on()
+    {
+        var transport = new ApiService(new ApiServiceSerializer());
+        transport.Configure(new ApiServiceConfiguration { Host = "http://127.0.0.1:9" });
+        var cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "1.0");
+        Directory.CreateDirectory(cache.CachePath);
+        var pipe = Path.Combine(cache.CachePath, NubixAnalyticsLogger.EventCacheFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            mkfifo.WaitForExit();
+        var scheduler = new Scheduler.TaskSchedulerService(new MicroDI.Container(), _log);
+        var sink = new NubixAnalyticsLogger(new FixedConfiguration(), new NubixClient(transport), cache, scheduler, _bus, _log);
+
+        _harness.Await(sink.Initialize());
+        Assert.Equal(0, sink.PendingEventCount);
+        Assert.Contains(_log.At(VESK.LogServices.LogLevel.Error), m => m.Contains("not a regular file", StringComparison.Ordinal));
+        scheduler.Dispose();
+    }
 }
