@@ -1,9 +1,9 @@
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using Tidewell.Engine.UI;
 using static Shared.VESK.Coloring.ColoringBaseData;
-using Tidewell.Engine.Storage;
 
 namespace App.Scripts.Services.ColoringToolsArtOrganizerService;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
-using Tidewell.Engine.UI;
 using Tidewell.Engine.Storage;
+using Tidewell.Engine.UI;
 
 namespace App.UI;
 

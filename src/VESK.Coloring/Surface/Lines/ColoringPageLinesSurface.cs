@@ -3,9 +3,9 @@ using System.Numerics;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using Tidewell.Engine.UI;
 using static Shared.VESK.Coloring.ColoringBaseData;
-using Tidewell.Engine.Storage;
 
 namespace Shared.VESK.Coloring.Surface;
 

@@ -4,9 +4,9 @@ using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Surface;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using VESK.AppServices.Analytics;
 using VESK.LogServices.Interfaces;
-using Tidewell.Engine.Storage;
 
 namespace App.Views.Modals;
 
