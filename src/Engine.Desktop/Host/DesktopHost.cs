@@ -132,7 +132,11 @@ public static unsafe class DesktopHost
                 return;
             if (runtime.QuitRequested)
             {
-                quitStarted ??= clock.Seconds;
+                if (quitStarted is null)
+                {
+                    quitStarted = clock.Seconds;
+                    EngineLog.Info($"Quitting: waiting up to {shutdown.Limit.TotalSeconds:0.#} s for the shutdown work");
+                }
                 if (shutdown.AllFinished)
                     return;
                 if (clock.Seconds - quitStarted.Value >= shutdown.Limit.TotalSeconds)

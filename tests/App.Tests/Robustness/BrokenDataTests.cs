@@ -181,17 +181,9 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         {
             var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
             Break(save, damage);
-            using var rig = new AppRig(graphics: true, dataFolder: folder);
-            foreach (var gap in Prescribed)
-                rig.H.ExpectError(gap);
-            rig.Start();
+            using var rig = StartOn(folder);
             var views = rig.Resolve<IViewService>();
-            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
-            var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
-            rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 600, "the continue-or-new question");
-            var question = (ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!;
-            rig.H.TapAt(rig.H.ScreenPointOf(question.ExistingButton!.SceneObject));
+            var launch = ContinueColoredPage(rig);
             rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null
                 && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 1200, "the page opens and says its picture was lost");
             rig.H.Await(launch);
@@ -219,17 +211,10 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         {
             var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
             var oldThumb = Directory.EnumerateFiles(Path.GetDirectoryName(save)!, LivedInFolder.PageId + "_thumb.*").Single();
-            using var rig = new AppRig(graphics: true, dataFolder: folder);
-            foreach (var gap in Prescribed)
-                rig.H.ExpectError(gap);
-            rig.Start();
-            var views = rig.Resolve<IViewService>();
-            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
             var strokesBefore = Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count;
-            var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
-            rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 600, "the continue-or-new question");
-            rig.H.TapAt(rig.H.ScreenPointOf(((ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!).ExistingButton!.SceneObject));
+            using var rig = StartOn(folder);
+            var views = rig.Resolve<IViewService>();
+            var launch = ContinueColoredPage(rig);
             rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null && views.Peek(ViewStackNames.Modals) is null, 1200, "the page opens");
             rig.H.Await(launch);
             rig.H.StepSeconds(1);
@@ -327,6 +312,29 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         foreach (var (file, bytes) in kept)
             Assert.Equal(bytes, File.ReadAllBytes(file));
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>The app started on the folder, past the start's questions, with the broken files' complaints expected.</summary>
+    private static AppRig StartOn(string folder)
+    {
+        var rig = new AppRig(graphics: true, dataFolder: folder);
+        foreach (var gap in Prescribed)
+            rig.H.ExpectError(gap);
+        rig.Start();
+        var views = rig.Resolve<IViewService>();
+        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        return rig;
+    }
+
+    /// <summary>Asks for the colored page and taps "continue" on the question; the request ends once the page is open.</summary>
+    private static Task ContinueColoredPage(AppRig rig)
+    {
+        var views = rig.Resolve<IViewService>();
+        var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
+        rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 600, "the continue-or-new question");
+        rig.H.TapAt(rig.H.ScreenPointOf(((ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!).ExistingButton!.SceneObject));
+        return launch;
     }
 
     internal static void Break(string path, Damage damage)
