@@ -71,6 +71,11 @@ public static class Launcher
                 AppVersion = typeof(Launcher).Assembly.GetName().Version,
             }, boot ?? InputCheckScene.Install);
         }
+        catch (InstanceLockException ex)
+        {
+            error.WriteLine($"Cannot use the data folder: {ex.Message}, or choose another folder with --data-dir DIR.");
+            return DataFolderUnusable;
+        }
         catch (GraphicsUnavailableException ex)
         {
             error.WriteLine(ex.Message.TrimEnd('.') + ".");

@@ -51,6 +51,20 @@ public class LauncherTests
     }
 
     [Fact]
+    public void A_lock_file_that_is_a_folder_is_named_with_what_to_do_not_a_plea_to_start_again()
+    {
+        using var h = new EngineHarness();
+        var lockPath = Path.Combine(h.DataFolder, Platform.SingleInstance.LockFileName);
+        Directory.CreateDirectory(lockPath);
+        var run = Launch(["--data-dir", h.DataFolder]);
+        Assert.Equal(Launcher.DataFolderUnusable, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains(lockPath + " is a folder", line, StringComparison.Ordinal);
+        Assert.Contains("remove it", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("start it again", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_lists_the_options_and_exits_zero()
     {
         var run = Launch(["--help"]);

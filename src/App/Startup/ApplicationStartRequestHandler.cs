@@ -101,7 +101,13 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     {
         var progress = new Progress<float>();
         await ShowSplashSequence(progress);
+        // A quit during the splash or the steps ends the start there: the services it would go
+        // on with are being shut down.
+        if (Runtime.Current.QuitRequested)
+            return;
         await InitializeGame(progress);
+        if (Runtime.Current.QuitRequested)
+            return;
         await ClearNonPersistentFtueFlows();
         await ShowLobbyView();
         _notifBannerService.SetNotifBannersEnabled(true);

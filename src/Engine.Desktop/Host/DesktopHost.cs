@@ -46,6 +46,7 @@ public static unsafe class DesktopHost
         try
         {
             var runtime = new Runtime();
+            var log = DesktopLog.Open(options.Paths.PersistentDataPath, () => runtime.Time.LocalNow);
             try
             {
                 window.AttachGraphics(runtime);
@@ -58,6 +59,7 @@ public static unsafe class DesktopHost
             finally
             {
                 runtime.Dispose();
+                log.Dispose();
             }
         }
         finally
@@ -130,7 +132,11 @@ public static unsafe class DesktopHost
                 return;
             if (runtime.QuitRequested)
             {
-                quitStarted ??= clock.Seconds;
+                if (quitStarted is null)
+                {
+                    quitStarted = clock.Seconds;
+                    EngineLog.Info($"Quitting: waiting up to {shutdown.Limit.TotalSeconds:0.#} s for the shutdown work");
+                }
                 if (shutdown.AllFinished)
                     return;
                 if (clock.Seconds - quitStarted.Value >= shutdown.Limit.TotalSeconds)

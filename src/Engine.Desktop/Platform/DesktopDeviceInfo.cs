@@ -74,7 +74,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         try
         {
-            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "D", out var existing))
+            if (File.Exists(path) && Guid.TryParseExact(RegularFile.ReadAllText(path).Trim(), "D", out var existing))
                 return existing.ToString("D");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

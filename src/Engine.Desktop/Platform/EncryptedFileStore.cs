@@ -56,7 +56,7 @@ public sealed class EncryptedFileStore : ISecureStore
         try
         {
             var key = ReadKey() ?? throw new CryptographicException("The key of the protected store is missing");
-            var data = File.ReadAllBytes(_storePath);
+            var data = RegularFile.ReadAllBytes(_storePath);
             if (data.Length < Magic.Length + NonceSize + TagSize || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic))
                 throw new CryptographicException("The protected store is not in a known format");
             var nonce = data.AsSpan(Magic.Length, NonceSize);
@@ -91,7 +91,7 @@ public sealed class EncryptedFileStore : ISecureStore
     {
         if (!File.Exists(_keyPath))
             return null;
-        var key = File.ReadAllBytes(_keyPath);
+        var key = RegularFile.ReadAllBytes(_keyPath);
         return key.Length == KeySize ? key : throw new CryptographicException("The key of the protected store has the wrong size");
     }
 

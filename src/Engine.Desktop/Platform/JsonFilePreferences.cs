@@ -78,7 +78,7 @@ public sealed class JsonFilePreferences : IPreferences
             return;
         try
         {
-            var text = File.ReadAllText(FilePath);
+            var text = RegularFile.ReadAllText(FilePath);
             using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
             var root = JToken.ReadFrom(reader) as JObject ?? throw new JsonException("The preferences file does not hold an object");
             foreach (var (key, value) in root)

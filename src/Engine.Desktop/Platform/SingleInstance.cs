@@ -7,6 +7,12 @@ namespace Tidewell.Engine.Desktop.Platform;
 
 public enum HandOverResult { Delivered, NoAnswer, Refused }
 
+/// <summary>The data folder's lock file is something the app cannot open; the message says what and where.</summary>
+public sealed class InstanceLockException(string path, string message) : IOException(message)
+{
+    public string LockPath { get; } = path;
+}
+
 /// <summary>
 /// One running app per data folder. The first launch holds a lock file and listens on an
 /// owner-only Unix socket in the data folder; a later launch on the same folder hands its
@@ -36,9 +42,16 @@ public sealed partial class SingleInstance : IDisposable
 
     public string SocketPath => _socketPath;
 
-    /// <summary>Takes the data folder for this process, or returns null when another process has it.</summary>
+    /// <summary>
+    /// Takes the data folder for this process, or returns null when another process has it.
+    /// Throws <see cref="InstanceLockException"/> when the lock file itself cannot be used, which
+    /// no later start would mend.
+    /// </summary>
     public static SingleInstance? TryAcquire(string dataFolder)
     {
+        var path = Path.Combine(dataFolder, LockFileName);
+        if (Directory.Exists(path))
+            throw new InstanceLockException(path, $"{path} is a folder where the app keeps its lock file: remove it");
         FileStream lockFile;
         try
         {
@@ -46,7 +59,11 @@ public sealed partial class SingleInstance : IDisposable
             var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
             if (!OperatingSystem.IsWindows())
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            lockFile = new FileStream(Path.Combine(dataFolder, LockFileName), options);
+            lockFile = new FileStream(path, options);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new InstanceLockException(path, $"the lock file {path} cannot be opened for writing: fix its permissions or remove it");
         }
         catch (IOException)
         {

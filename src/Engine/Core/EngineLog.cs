@@ -2,8 +2,11 @@ namespace Tidewell.Engine;
 
 public enum EngineLogLevel { Info, Warning, Error, Exception }
 
-/// <summary>One log entry; <paramref name="Context"/> is the object the entry is about, if any.</summary>
-public readonly record struct EngineLogEntry(EngineLogLevel Level, string Message, Exception? Exception, EngineObject? Context = null);
+/// <summary>
+/// One log entry; <paramref name="Context"/> is the object the entry is about, if any.
+/// <paramref name="Stamped"/>: the message is a whole line already, with its level (and time stamp, if any).
+/// </summary>
+public readonly record struct EngineLogEntry(EngineLogLevel Level, string Message, Exception? Exception, EngineObject? Context = null, bool Stamped = false);
 
 /// <summary>
 /// The engine's own log. Sinks receive every entry; without one, warnings and errors go to
@@ -38,7 +41,10 @@ public static class EngineLog
         if (sinks.Length == 0)
         {
             if (entry.Level != EngineLogLevel.Info)
-                Console.Error.WriteLine(entry.Exception is null ? $"[{entry.Level}] {entry.Message}" : $"[{entry.Level}] {entry.Message}\n{entry.Exception}");
+            {
+                var line = entry.Stamped ? entry.Message : $"[{entry.Level}] {entry.Message}";
+                Console.Error.WriteLine(entry.Exception is null ? line : $"{line}\n{entry.Exception}");
+            }
             return;
         }
         foreach (var s in sinks)

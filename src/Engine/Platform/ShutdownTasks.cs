@@ -10,8 +10,12 @@ public sealed class ShutdownTasks
 {
     private readonly List<Task> _tasks = new();
 
-    /// <summary>Longest the loop waits for shutdown work once quit was requested.</summary>
-    public TimeSpan Limit { get; set; } = TimeSpan.FromSeconds(1.5);
+    /// <summary>
+    /// Longest the loop waits for shutdown work once quit was requested: ample for an artwork's
+    /// save on a busy machine, and short enough that with the teardown after it a close ends
+    /// within two seconds while a backend holds a request unanswered.
+    /// </summary>
+    public TimeSpan Limit { get; set; } = TimeSpan.FromSeconds(1);
 
     public void Add(Task work)
     {

@@ -40,18 +40,14 @@ public class DefaultHostLogHandler : ILogHandler
             }
         }
 
-        switch (level)
+        // A line that carries its own stamp and level; a sink prints it as it stands.
+        var severity = level switch
         {
-            case LogLevel.Error:
-                EngineLog.Error(text, context);
-                break;
-            case LogLevel.Warning:
-                EngineLog.Warning(text, context);
-                break;
-            default:
-                EngineLog.Info(text, context);
-                break;
-        }
+            LogLevel.Error => EngineLogLevel.Error,
+            LogLevel.Warning => EngineLogLevel.Warning,
+            _ => EngineLogLevel.Info,
+        };
+        EngineLog.Write(new EngineLogEntry(severity, text, null, context, Stamped: true));
     }
 
     // The engine clock, so that stepped tests and the running app stamp lines alike.

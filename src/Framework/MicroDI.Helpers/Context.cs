@@ -14,6 +14,14 @@ public abstract class Context<T> : Component where T : Startup
     // The owner is the running app's; a context left over from an earlier runtime owns nothing here.
     private static readonly RuntimeLocal<Context<T>?> Owner = new(() => null);
     private bool _sceneHandlerInstalled;
+    private Task? _binding;
+    private T? _startup;
+
+    /// <summary>
+    /// True once the app has been asked to quit. A binding stage still running finishes, but
+    /// the start-up is not begun, and a start-up cut short by the quit is no failure.
+    /// </summary>
+    protected bool IsQuitting { get; private set; }
 
     protected IContainer Container { get; } = new Container();
 
@@ -44,8 +52,13 @@ public abstract class Context<T> : Component where T : Startup
         Runtime.Current.Scenes.KeepAcrossLoads(SceneObject);
         Container.Bootstrap<MicroDIHelpersBootstrap>();
         Container.Bind<T>().AsSingleton();
-        await OnSetupBindings();
+        _binding = OnSetupBindings();
+        await _binding;
+        if (IsQuitting)
+            return;
         await OnSetupSceneHandling();
+        if (IsQuitting)
+            return;
         await OnStartupAsync();
     }
 
@@ -64,12 +77,17 @@ public abstract class Context<T> : Component where T : Startup
 
     protected virtual async Task OnStartupAsync()
     {
-        var startup = Container.Resolve<T>();
+        var startup = _startup = Container.Resolve<T>();
         try
         {
             if (startup is null)
                 throw new InvalidOperationException($"No start-up object of type {typeof(T).FullName} could be resolved");
             await startup.StartupAsync();
+        }
+        catch (Exception ex) when (IsQuitting)
+        {
+            // The container is gone or going and the frames the start waited for will not come.
+            EngineLog.Info($"The start-up ended with the quit: {ex.Message}");
         }
         catch (Exception ex)
         {
@@ -98,6 +116,7 @@ public abstract class Context<T> : Component where T : Startup
 
     protected override void OnApplicationQuit()
     {
+        IsQuitting = true;
         QuitCompletion = QuitAsync();
         Runtime.Current.GetService<ShutdownTasks>()?.Add(QuitCompletion);
         Report(QuitCompletion, "Shutting the context down failed");
@@ -112,7 +131,11 @@ public abstract class Context<T> : Component where T : Startup
         }
         try
         {
-            if (Container.Resolve<T>() is { } startup)
+            // A binding stage under way ends before the container that it fills goes; a start-up
+            // that never began has nothing to shut down.
+            if (_binding is { IsCompleted: false } binding)
+                await binding.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
+            if (_startup is { } startup)
                 await startup.OnShutdownAsync();
         }
         catch (Exception ex)

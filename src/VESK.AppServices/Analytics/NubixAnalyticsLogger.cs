@@ -24,8 +24,11 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
     public const string EventCacheFileName = "NubixEventCache";
     public const string CacheTaskName = "CacheAnalytics";
 
-    /// <summary>Without a backend nothing is ever sent; the list keeps only this many newest events.</summary>
-    public const int MaxEventsWithoutBackend = 5000;
+    /// <summary>
+    /// The list keeps only this many newest events: without a backend nothing is ever sent, and a
+    /// backend that is never reached takes none either.
+    /// </summary>
+    public const int MaxPendingEvents = 5000;
 
     private readonly IConfigurationProvider _configurationProvider;
     private readonly INubixClient _client;
@@ -54,8 +57,6 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
     private AnalyticsServiceConfiguration Configuration =>
         _configurationProvider.GetConfiguration<AnalyticsServiceConfiguration>() ?? new AnalyticsServiceConfiguration();
 
-    private bool HasBackend => _client.ApiService is not ApiService { HostUrl: var host } || !string.IsNullOrWhiteSpace(host);
-
     public async Task Initialize()
     {
         var interval = Configuration.CacheToDiskInterval;
@@ -66,7 +67,7 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
                 var stored = await _assetCacheService.LoadFromCache<List<AnalyticModel>>(EventCacheFileName);
                 if (stored is not null)
                     _analyticModels.AddRange(stored.Where(m => m is not null));
-                TrimWithoutBackend();
+                TrimToNewest();
             });
         }
         ScheduleCacheEvents(interval);
@@ -82,7 +83,7 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
             Timestamp = new DateTimeOffset(Runtime.Current.Time.UtcNow).ToUnixTimeSeconds(),
             AccountId = _client.Accounts.LocalUser.Session?.User?.Uuid.ToString("D"),
         });
-        TrimWithoutBackend();
+        TrimToNewest();
         _hasPendingCache = true;
         return Task.CompletedTask;
     });
@@ -197,10 +198,10 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
         });
     }
 
-    private void TrimWithoutBackend()
+    private void TrimToNewest()
     {
-        if (!HasBackend && _analyticModels.Count > MaxEventsWithoutBackend)
-            _analyticModels.RemoveRange(0, _analyticModels.Count - MaxEventsWithoutBackend);
+        if (_analyticModels.Count > MaxPendingEvents)
+            _analyticModels.RemoveRange(0, _analyticModels.Count - MaxPendingEvents);
     }
 
     private async Task SafeModelAccess(Func<Task> action)

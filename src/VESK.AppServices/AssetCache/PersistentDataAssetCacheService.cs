@@ -62,7 +62,7 @@ public class PersistentDataAssetCacheService : IAssetCacheService
         try
         {
             var path = GetAssetPath(fileName);
-            var text = File.ReadAllText(path);
+            var text = RegularFile.ReadAllText(path);
             return JsonConvert.DeserializeObject(text, type);
         }
         catch (Exception e)

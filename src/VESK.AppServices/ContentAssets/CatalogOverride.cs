@@ -1,6 +1,7 @@
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.Platform;
+using Tidewell.Engine.Storage;
 
 namespace VESK.ContentAssets;
 
@@ -182,7 +183,7 @@ public static class CatalogOverride
         {
             if (!File.Exists(path))
                 return FallbackTarget;
-            var text = File.ReadAllText(path).Trim();
+            var text = RegularFile.ReadAllText(path).Trim();
             return CatalogTarget.IsSafe(text) ? text : FallbackTarget;
         }
         catch (IOException)

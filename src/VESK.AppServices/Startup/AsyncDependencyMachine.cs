@@ -1,3 +1,4 @@
+using Tidewell.Engine;
 using VESK.LogServices.Interfaces;
 
 namespace VESK.AppServices;
@@ -124,8 +125,13 @@ public sealed class AsyncDependencyMachine
         }
     }
 
+    /// <summary>Once the app is asked to quit no further step starts: the services they would use are going away.</summary>
+    private static bool AppIsEnding => Runtime.HasCurrent && Runtime.Current.QuitRequested;
+
     private Task CheckReadiness()
     {
+        if (AppIsEnding)
+            return Task.CompletedTask;
         var started = new List<Task>();
         foreach (var node in _sorted)
         {
@@ -162,6 +168,10 @@ public sealed class AsyncDependencyMachine
             try
             {
                 await start();
+            }
+            catch (Exception ex) when (AppIsEnding)
+            {
+                _logService.Info($"Start-up step {key} ended with the quit: {ex.Message}");
             }
             catch (Exception ex)
             {

@@ -100,7 +100,7 @@ public static class Data
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path);
         }
         catch (Exception ex)
         {
@@ -114,7 +114,7 @@ public static class Data
     {
         try
         {
-            return JsonConvert.DeserializeObject<T>(File.ReadAllText(path));
+            return JsonConvert.DeserializeObject<T>(RegularFile.ReadAllText(path));
         }
         catch (Exception ex)
         {

@@ -75,7 +75,24 @@ public sealed class LivedInFolder : IDisposable
 /// </summary>
 public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
 {
-    public enum Damage { Emptied, Truncated, Junk }
+    /// <summary>
+    /// How a file is broken. <see cref="Pipe"/>: a named pipe takes its place, which would block
+    /// whoever opens it for reading. <see cref="Inflating"/>: a small gzip that inflates to a
+    /// gigabyte.
+    /// </summary>
+    public enum Damage { Emptied, Truncated, Junk, Pipe, Inflating }
+
+    private static readonly Lazy<byte[]> GigabyteOfZeros = new(() =>
+    {
+        using var packed = new MemoryStream();
+        using (var gz = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var zeros = new byte[1024 * 1024];
+            for (var i = 0; i < 1024; i++)
+                gz.Write(zeros);
+        }
+        return packed.ToArray();
+    });
 
     // What the app logs, as it should, when it meets a file it cannot read.
     private static readonly string[] Prescribed =
@@ -150,6 +167,89 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>
+    /// The colored page's artwork replaced by a named pipe or by a gzip that inflates to a
+    /// gigabyte: the child's tap on the page's tile and on "continue" opens it on a blank page
+    /// with the notice that the picture was lost, frames go on meanwhile, and quitting ends it.
+    /// </summary>
+    [Theory]
+    [InlineData(Damage.Pipe)]
+    [InlineData(Damage.Inflating)]
+    public void An_artwork_that_is_a_pipe_or_inflates_hugely_opens_a_blank_page_and_says_so(Damage damage)
+    {
+        var folder = livedIn.Copy();
+        try
+        {
+            var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
+            Break(save, damage);
+            using var rig = StartOn(folder);
+            var views = rig.Resolve<IViewService>();
+            var launch = ContinueColoredPage(rig);
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null
+                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 1200, "the page opens and says its picture was lost");
+            rig.H.Await(launch);
+            Assert.Equal(ColoringViewController.UnreadableTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
+            Assert.Contains(rig.H.Log, e => e.Message.Contains("Could not open the saved artwork " + LivedInFolder.PageId, StringComparison.Ordinal));
+            rig.H.Runtime.RequestQuit();
+            rig.H.StepUntil(() => rig.H.Runtime.ShouldExit || rig.H.Runtime.RequireService<Tidewell.Engine.Platform.ShutdownTasks>().AllFinished, 600, "the quit ends");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The disk fills up after the drawing's record is written and before its picture is: the
+    /// child is not told the drawing was lost, as it was kept, and the menu's picture of it is the
+    /// new drawing, not the one saved before.
+    /// </summary>
+    [Fact]
+    public void A_disk_full_only_for_the_picture_keeps_the_drawing_without_a_lost_notice_and_shows_it()
+    {
+        var folder = livedIn.Copy();
+        try
+        {
+            var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
+            var oldThumb = Directory.EnumerateFiles(Path.GetDirectoryName(save)!, LivedInFolder.PageId + "_thumb.*").Single();
+            var strokesBefore = Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count;
+            using var rig = StartOn(folder);
+            var views = rig.Resolve<IViewService>();
+            var launch = ContinueColoredPage(rig);
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null && views.Peek(ViewStackNames.Modals) is null, 1200, "the page opens");
+            rig.H.Await(launch);
+            rig.H.StepSeconds(1);
+            var size = rig.H.Runtime.Input.ScreenSize;
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.6f), new Vector2(size.X * 0.4f, 0), 12);
+            rig.H.StepSeconds(1);
+
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = path =>
+            {
+                if (Path.GetFileName(path).Contains("_thumb", StringComparison.Ordinal))
+                    throw new IOException("No space left on device");
+            };
+            rig.H.Tap("ExitButton");
+            // A few frames only: the save is written on the pool, and its wait goes on at real pace.
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+            rig.H.StepSeconds(1);
+            Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController { Model.TitleKey: ColoringViewController.NotKeptTitleKey }, "the child is told a kept drawing was lost");
+            Assert.Equal(strokesBefore + 1, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count);
+            Assert.Contains(rig.H.Log, e => e.Message.Contains("was saved, but not its picture: No space left on device", StringComparison.Ordinal));
+            // The old picture is gone, and the one the menu gets is the drawing as it was saved.
+            Assert.False(File.Exists(oldThumb));
+            var thumbnails = rig.Resolve<App.Scripts.Services.ColoringPageDataService.IUserMadeThumbnailStore>();
+            Assert.True(thumbnails.Exists(LivedInFolder.PageId));
+            var picture = rig.H.Await(thumbnails.Create(LivedInFolder.PageId));
+            Assert.NotNull(picture);
+            thumbnails.Destroy(picture!);
+        }
+        finally
+        {
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
     /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
@@ -214,6 +314,29 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>The app started on the folder, past the start's questions, with the broken files' complaints expected.</summary>
+    private static AppRig StartOn(string folder)
+    {
+        var rig = new AppRig(graphics: true, dataFolder: folder);
+        foreach (var gap in Prescribed)
+            rig.H.ExpectError(gap);
+        rig.Start();
+        var views = rig.Resolve<IViewService>();
+        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        return rig;
+    }
+
+    /// <summary>Asks for the colored page and taps "continue" on the question; the request ends once the page is open.</summary>
+    private static Task ContinueColoredPage(AppRig rig)
+    {
+        var views = rig.Resolve<IViewService>();
+        var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
+        rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 600, "the continue-or-new question");
+        rig.H.TapAt(rig.H.ScreenPointOf(((ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!).ExistingButton!.SceneObject));
+        return launch;
+    }
+
     internal static void Break(string path, Damage damage)
     {
         var bytes = File.ReadAllBytes(path);
@@ -224,6 +347,14 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
                 break;
             case Damage.Truncated:
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case Damage.Pipe:
+                File.Delete(path);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    mkfifo.WaitForExit();
+                break;
+            case Damage.Inflating:
+                File.WriteAllBytes(path, GigabyteOfZeros.Value);
                 break;
             default:
                 var junk = new byte[Math.Max(64, bytes.Length)];

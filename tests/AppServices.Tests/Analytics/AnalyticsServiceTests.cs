@@ -72,12 +72,16 @@ public sealed class AnalyticsServiceTests : IDisposable
         scheduler.Dispose();
     }
 
-    [Fact]
-    public void User_statistics_keep_supported_values_and_without_a_backend_events_are_bounded()
+    [Theory]
+    [InlineData("")]
+    [InlineData("http://127.0.0.1:9")]
+    public void User_statistics_keep_supported_values_and_unsent_events_are_bounded_with_or_without_a_backend(string host)
     {
+        // A backend that is configured but never reached takes no event either: the list must
+        // stop growing the same as without one.
         var serializer = new ApiServiceSerializer();
         var transport = new ApiService(serializer);
-        transport.Configure(new ApiServiceConfiguration { Host = "" });
+        transport.Configure(new ApiServiceConfiguration { Host = host });
         var client = new NubixClient(transport);
         var cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "1.0");
         var scheduler = new Scheduler.TaskSchedulerService(new MicroDI.Container(), _log);
@@ -89,9 +93,28 @@ public sealed class AnalyticsServiceTests : IDisposable
             _harness.Await(sink.LogUserStat("bad", value));
         Assert.Equal(4, _harness.Log.Count(e => e.Message == "Unknown value type for LogUserStat bad."));
 
-        for (var i = 0; i < NubixAnalyticsLogger.MaxEventsWithoutBackend + 10; i++)
+        for (var i = 0; i < NubixAnalyticsLogger.MaxPendingEvents + 10; i++)
             _harness.Await(sink.LogEvent(new AnalyticEvent { EventProperties = new Drawn { PageId = "p" + i } }));
-        Assert.Equal(NubixAnalyticsLogger.MaxEventsWithoutBackend, sink.PendingEventCount);
+        Assert.Equal(NubixAnalyticsLogger.MaxPendingEvents, sink.PendingEventCount);
+        scheduler.Dispose();
+    }
+
+    [Fact]
+    public void An_event_cache_that_is_a_named_pipe_is_read_as_unreadable_instead_of_waited_on()
+    {
+        var transport = new ApiService(new ApiServiceSerializer());
+        transport.Configure(new ApiServiceConfiguration { Host = "http://127.0.0.1:9" });
+        var cache = new PersistentDataAssetCacheService(_log, _harness.DataFolder, "1.0");
+        Directory.CreateDirectory(cache.CachePath);
+        var pipe = Path.Combine(cache.CachePath, NubixAnalyticsLogger.EventCacheFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            mkfifo.WaitForExit();
+        var scheduler = new Scheduler.TaskSchedulerService(new MicroDI.Container(), _log);
+        var sink = new NubixAnalyticsLogger(new FixedConfiguration(), new NubixClient(transport), cache, scheduler, _bus, _log);
+
+        _harness.Await(sink.Initialize());
+        Assert.Equal(0, sink.PendingEventCount);
+        Assert.Contains(_log.At(VESK.LogServices.LogLevel.Error), m => m.Contains("not a regular file", StringComparison.Ordinal));
         scheduler.Dispose();
     }
 }

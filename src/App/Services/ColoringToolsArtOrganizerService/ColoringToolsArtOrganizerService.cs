@@ -1,6 +1,7 @@
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using Tidewell.Engine.UI;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
@@ -38,7 +39,7 @@ public sealed class ColoringToolsArtOrganizerService : Component, IColoringTools
     {
         if (string.IsNullOrEmpty(colorPageThumb) || !File.Exists(colorPageThumb))
             return null;
-        var texture = Texture2D.FromImage(File.ReadAllBytes(colorPageThumb), readable: true);
+        var texture = Texture2D.FromImage(RegularFile.ReadAllBytes(colorPageThumb), readable: true);
         return texture is null ? null : new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100);
     }
 }

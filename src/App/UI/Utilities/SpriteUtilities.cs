@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using Tidewell.Engine.UI;
 
 namespace App.UI;
@@ -11,7 +12,7 @@ public static class SpriteUtilities
     {
         if (string.IsNullOrEmpty(imagePath) || !File.Exists(imagePath))
             return null;
-        var tex = Texture2D.FromImage(File.ReadAllBytes(imagePath));
+        var tex = Texture2D.FromImage(RegularFile.ReadAllBytes(imagePath));
         return tex is null ? null : WholeSprite(tex);
     }
 
@@ -35,13 +36,21 @@ public static class SpriteUtilities
             return Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear);
         });
 
+    /// <summary>A PNG or JPEG held in memory, fitted and filtered as <see cref="CreateSpriteFromFileAsync(string?, int, int)"/> does; null when it does not decode.</summary>
+    public static async Task<Sprite?> CreateSpriteFromBytesAsync(byte[] bytes, int maxWidth, int maxHeight)
+    {
+        if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+            return null;
+        return WholeSprite(Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear));
+    }
+
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {
         try
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
-            var bytes = await File.ReadAllBytesAsync(imagePath);
+            var bytes = await RegularFile.ReadAllBytesAsync(imagePath);
             var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }

@@ -140,8 +140,15 @@ public static partial class ColoringSerialization
     public static string? FindColoringThumbnail(string coloringSaveId) =>
         GetThumbnailPath(coloringSaveId) is { } p && File.Exists(p) ? p : null;
 
+    /// <summary>
+    /// The picture of an artwork whose record was saved but whose picture file could not be
+    /// written (a full disk), held for this run until a later save writes it; none otherwise.
+    /// </summary>
+    public static byte[]? FindUnwrittenThumbnail(string coloringSaveId) => UnwrittenPictures.GetValueOrDefault(coloringSaveId);
+
     public static void DeleteColoringSaveFiles(string coloringSaveId)
     {
+        UnwrittenPictures.Remove(coloringSaveId);
         var save = FindColoringSaveFile(coloringSaveId);
         var thumb = FindColoringThumbnail(coloringSaveId);
         EngineLog.Info("Deleting Coloring Save File at: " + save + "\n    And Thumbnail File at: " + thumb);
@@ -173,13 +180,27 @@ public static partial class ColoringSerialization
             gz.Write(bytes, 0, bytes.Length);
         });
 
-    /// <summary>The decompressed text of a save file; throws on a file that is not gzip.</summary>
+    /// <summary>
+    /// The most a save file may inflate to. The busiest artwork a child could make is a few
+    /// megabytes of text; a file that grows past this is no artwork and is treated as unreadable
+    /// before it can take all the memory.
+    /// </summary>
+    public const int MaxInflatedBytes = 128 * 1024 * 1024;
+
+    /// <summary>The decompressed text of a save file; throws on a file that is not gzip, not a plain file, or inflates past <see cref="MaxInflatedBytes"/>.</summary>
     internal static string DeserializeToJson(string path)
     {
-        using var file = File.OpenRead(path);
+        using var file = RegularFile.OpenRead(path);
         using var gz = new GZipStream(file, CompressionMode.Decompress);
         using var bytes = new MemoryStream();
-        gz.CopyTo(bytes);
+        var chunk = new byte[81920];
+        int n;
+        while ((n = gz.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (bytes.Length + n > MaxInflatedBytes)
+                throw new InvalidDataException($"it inflates past {MaxInflatedBytes / (1024 * 1024)} MB");
+            bytes.Write(chunk, 0, n);
+        }
         return new UTF8Encoding(false, true).GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
@@ -228,6 +249,8 @@ public static partial class ColoringSerialization
             yield return null;
         string? thumbPath = null;
         Task? writing = null;
+        Exception? pictureFailure = null;
+        var outcome = new PictureOutcome();
         // The picture is drawn on one frame and read back on the next, so that no frame both
         // draws and reads it; the record is written as text, compressed, the picture encoded and
         // both written on the pool, so that frames go on while a large artwork is saved.
@@ -258,14 +281,17 @@ public static partial class ColoringSerialization
                 writing = Task.Run(() =>
                 {
                     WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
-                    AtomicFile.WriteAllBytes(thumb, ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight));
+                    var encoded = ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight);
+                    outcome.Failure = WritePicture(thumb, () => AtomicFile.WriteAllBytes(thumb, encoded));
+                    outcome.Png = encoded;
                 });
                 PendingWrites[id] = writing;
             }
             else
             {
                 WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
-                m.CaptureThumbnail(thumbPath, png);
+                var thumb = thumbPath;
+                pictureFailure = WritePicture(thumb, () => m.CaptureThumbnail(thumb, png));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -291,8 +317,57 @@ public static partial class ColoringSerialization
             finished?.Invoke(false, savePath, thumbPath);
             yield break;
         }
+        // The drawing is kept; only its picture may be missing, and then the menu shows it from memory.
+        if (outcome.Png is { } written)
+        {
+            pictureFailure = outcome.Failure;
+            if (pictureFailure is null)
+                UnwrittenPictures.Remove(id);
+            else
+                UnwrittenPictures[id] = written;
+        }
+        if (pictureFailure is not null)
+        {
+            EngineLog.Warning($"Artwork {id} was saved, but not its picture: {pictureFailure.Message}");
+            finished?.Invoke(true, savePath, null);
+            yield break;
+        }
         finished?.Invoke(true, savePath, thumbPath);
     }
+
+    /// <summary>What the pool learnt of an artwork's picture: filled there, read on the loop once the write has ended.</summary>
+    private sealed class PictureOutcome
+    {
+        public byte[]? Png;
+        public Exception? Failure;
+    }
+
+    /// <summary>
+    /// Writes an artwork's picture after its record; a failure is returned, and the picture left
+    /// from an earlier save is removed, as it no longer shows the drawing.
+    /// </summary>
+    private static Exception? WritePicture(string path, Action write)
+    {
+        try
+        {
+            write();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception deleteFailure) when (deleteFailure is IOException or UnauthorizedAccessException)
+            {
+            }
+            return e;
+        }
+    }
+
+    /// <summary>Pictures that a full disk kept from their files, by artwork id; touched on the frame loop only.</summary>
+    private static readonly Dictionary<string, byte[]> UnwrittenPictures = new(StringComparer.Ordinal);
 
     /// <summary>Size of the PNG picture saved beside an artwork, the whole surface at one pixel a unit.</summary>
     private const int PictureWidth = 1200;

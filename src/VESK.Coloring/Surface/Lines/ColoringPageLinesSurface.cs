@@ -3,6 +3,7 @@ using System.Numerics;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using Tidewell.Engine.UI;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
@@ -211,7 +212,7 @@ public sealed partial class ColoringPageLinesSurface : BaseSurface, ILinesRegion
             byte[]? bytes = null;
             try
             {
-                bytes = File.ReadAllBytes(full);
+                bytes = RegularFile.ReadAllBytes(full);
             }
             catch (IOException e)
             {

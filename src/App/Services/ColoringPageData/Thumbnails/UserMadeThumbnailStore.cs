@@ -15,12 +15,16 @@ public sealed class UserMadeThumbnailStore : IUserMadeThumbnailStore
     public const int MaxWidth = 600;
     public const int MaxHeight = 800;
 
-    public bool Exists(string artworkId) => ColoringSerialization.FindColoringThumbnail(artworkId) is not null;
+    // A picture that a full disk kept from its file is shown from memory, so the tile shows what was saved.
+    public bool Exists(string artworkId) =>
+        ColoringSerialization.FindColoringThumbnail(artworkId) is not null || ColoringSerialization.FindUnwrittenThumbnail(artworkId) is not null;
 
     public Task<Sprite?> Create(string artworkId) =>
         ColoringSerialization.FindColoringThumbnail(artworkId) is { } path
             ? SpriteUtilities.CreateSpriteFromFileAsync(path, MaxWidth, MaxHeight)
-            : Task.FromResult<Sprite?>(null);
+            : ColoringSerialization.FindUnwrittenThumbnail(artworkId) is { } png
+                ? SpriteUtilities.CreateSpriteFromBytesAsync(png, MaxWidth, MaxHeight)
+                : Task.FromResult<Sprite?>(null);
 
     public void Destroy(Sprite picture) => picture.Texture.Dispose();
 }

@@ -4,6 +4,7 @@ using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Surface;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
+using Tidewell.Engine.Storage;
 using VESK.AppServices.Analytics;
 using VESK.LogServices.Interfaces;
 
@@ -74,7 +75,7 @@ public sealed class SavedArtworkDownload
         Texture2D? picture = null;
         try
         {
-            var bytes = await File.ReadAllBytesAsync(path);
+            var bytes = await RegularFile.ReadAllBytesAsync(path);
             picture = await Texture2D.FromImageAsync(bytes, readable: true);
             if (picture is null)
             {
