@@ -1,5 +1,6 @@
 using App.Scripts.Settings;
 using App.Services.RemoteContent;
+using App.UI;
 using MicroDI;
 using MicroDI.Helpers;
 using Nubix.Engine.Data;
@@ -7,6 +8,7 @@ using Nubix.Engine.Extensions;
 using Nubix.Sdk.Engine;
 using Scheduler.Extensions;
 using SignalBus;
+using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Configuration;
@@ -95,6 +97,7 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
             .WithMinimumLogLevel(LogLevel.Info);
 
         Container.AddSignalBus().WithMiddleware(AppAssemblies.All);
+        UISounds.Current = new SignalBusUISounds(Container.Resolve<ISignalBus>()!);
 
         Container.AddSchedulerServices().AddQueue("playerData").AddQueue("default");
 
