@@ -16,6 +16,7 @@ using Tidewell.Engine;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
+using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Toolkit;
@@ -190,5 +191,47 @@ public class WidgetSoundAppTests
         var skipped = Heard(rig, sounds, () => rig.H.Tap("Skip"));
         Assert.Equal([Press, Click], skipped);
         rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Modals) is not FtuePickAPageModalViewController, 900, "the chooser gives way to the menu");
+    }
+
+    [Fact]
+    public void Every_button_of_the_menu_s_tabs_and_the_gate_sounds_from_the_shipped_banks_and_an_unknown_sound_warns_once()
+    {
+        var (rig, menu) = MenuRig.Open(graphics: false);
+        using var _ = rig;
+        var banks = ((VESK.AudioServices.AudioService)rig.Resolve<IAudioService>()).SoundBanks;
+        bool Held(string? id) => id is not null && banks.Any(b => b.GetSoundDefinition(id) is not null);
+        var checkedButtons = 0;
+        var silent = new List<string>();
+        void Sweep(SceneObject root)
+        {
+            foreach (var audio in root.GetComponentsInChildren<UIButtonAudio>())
+            {
+                checkedButtons++;
+                if (!Held(audio.PressedSoundId) || !Held(audio.ReleasedSoundId))
+                    silent.Add($"{audio.SceneObject.Name} ({audio.PressedSoundId ?? "none"}, {audio.ReleasedSoundId ?? "none"})");
+            }
+        }
+
+        var views = rig.Resolve<IViewService>();
+        rig.H.TapAt(TabPoint(rig, menu, MainMenuTabType.Settings));
+        rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 600, "the gate shows");
+        Sweep(((Component)views.Peek(ViewStackNames.Modals)!).SceneObject);
+        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+        foreach (var tab in new[] { MainMenuTabType.Lobby, MainMenuTabType.BrowseAll, MainMenuTabType.YourArt, MainMenuTabType.Progress, MainMenuTabType.Settings })
+        {
+            menu = MenuRig.ShowLobby(rig, new MainMenuViewControllerBreadcrumbs { TabType = tab });
+            rig.H.StepSeconds(1);
+            Sweep(menu.SceneObject);
+        }
+        Assert.True(silent.Count == 0, "silent: " + string.Join(", ", silent));
+        Assert.True(checkedButtons > 30, $"{checkedButtons} buttons");
+
+        // A sound that no bank holds plays nothing and is named once, not at every tap.
+        var warnings = rig.H.Log.Count(e => e.Level == EngineLogLevel.Warning);
+        UISounds.Current!.PlayOneShot("No_Such_Sound", UISounds.SfxChannel);
+        UISounds.Current.PlayOneShot("No_Such_Sound", UISounds.SfxChannel);
+        rig.H.Step(10);
+        Assert.Equal(1, rig.H.Log.Count(e => e.Level == EngineLogLevel.Warning) - warnings);
+        Assert.Contains(rig.H.Log, e => e.Message.Contains("No_Such_Sound", StringComparison.Ordinal));
     }
 }
