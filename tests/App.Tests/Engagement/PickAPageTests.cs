@@ -151,8 +151,8 @@ public sealed class PickAPageTests : IDisposable
         Assert.Contains("p2", _rig.Preferences.Values["PlayerData"], StringComparison.Ordinal);
         Assert.Equal(1, _dismissed);
 
-        var skip = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Skip");
-        skip.SimulateClick();
+        var skip = modal.SceneObject.GetComponentsInChildren<BtnUtil>().First(b => b.SceneObject.Name == "Skip");
+        skip.ClickAction.Invoke(skip);
         _h.Step(3);
         Assert.Empty(_lobby.Requests);
     }
@@ -203,8 +203,8 @@ public sealed class PickAPageTests : IDisposable
         Assert.Equal(2, modal.WiggleCycles);
         Assert.Equal(["pick-a-page", "pick-a-page-nudge"], _flows.Shown);
 
-        var skip = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().First(b => b.SceneObject.Name == "Skip");
-        skip.SimulateClick();
+        var skip = modal.SceneObject.GetComponentsInChildren<BtnUtil>().First(b => b.SceneObject.Name == "Skip");
+        skip.ClickAction.Invoke(skip);
         _h.Step(3);
         Assert.Equal([false], _lobby.Requests);
         Assert.Equal(1, _dismissed);

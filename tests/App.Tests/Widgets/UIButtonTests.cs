@@ -98,6 +98,7 @@ public class UIButtonTests
         var audio = button.GetComponent<UIButtonAudio>()!;
         audio.Sounds = sounds;
         audio.PressedSoundId = "UI_Press";
+        audio.ReleasedSoundId = null; // the kit's own click sound is taken off: a press sound alone
         var at = WidgetFixture.ScreenCentre(button.RectTransform!);
         ui.Tap(at);
         Assert.Equal(["SFX:UI_Press"], sounds.Played);

@@ -4,20 +4,27 @@ using VESK.AppServices.AudioChannels;
 
 namespace App.UI;
 
-/// <summary>Widget sounds as one-shot audio requests on the signal bus, sent without awaiting; a failed play is logged.</summary>
+/// <summary>
+/// Widget sounds as one-shot audio requests on the signal bus, sent without awaiting. A failed play
+/// is logged; an id that no sound bank holds plays nothing and is named in one warning, however
+/// often it is asked for.
+/// </summary>
 public sealed class SignalBusUISounds(ISignalBus signalBus) : IUISounds
 {
+    private static readonly RuntimeLocal<HashSet<string>> Missing = new(() => new HashSet<string>(StringComparer.Ordinal));
+
     public void PlayOneShot(string soundId, string channel)
     {
         var request = new PlayAudioRequest { Id = soundId, Channel = channel, Policy = PlayAudioRequest.AudioPlaybackPolicy.OneShot };
         _ = Observe(signalBus.SendAsync<PlayAudioRequest, VESK.AudioServices.Interfaces.ISound?>(request), soundId);
     }
 
-    private static async Task Observe(Task sent, string soundId)
+    private static async Task Observe(Task<VESK.AudioServices.Interfaces.ISound?> sent, string soundId)
     {
         try
         {
-            await sent;
+            if (await sent is null && Missing.Value.Add(soundId))
+                EngineLog.Warning($"No sound bank holds the sound {soundId}; it stays silent.");
         }
         catch (Exception e)
         {

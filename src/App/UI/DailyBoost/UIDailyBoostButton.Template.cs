@@ -24,7 +24,7 @@ public sealed partial class UIDailyBoostButton
         var button = new UIDailyBoostButton { Content = content.RectTransform, ContentGroup = group, VisualizeSelectableState = true };
         root.AddComponent(button);
         button.TargetGraphic = hit;
-        root.AddComponent<UIButtonAudio>();
+        UIKit.ButtonSounds(root);
 
         var h = Size.Y;
         var unlocked = UIKit.Fill(content, "Unlocked");

@@ -7,7 +7,7 @@ namespace App.UI;
 /// <summary>Styled builds of the state widgets: switch, meter and spinner.</summary>
 public static partial class UIKit
 {
-    /// <summary>A switch whose knob travels ±48 units; tap or drag flips it.</summary>
+    /// <summary>A switch whose knob travels ±48 units; a tap flips it, and so does a sideways slide.</summary>
     public static UIToggle Toggle(SceneObject parent, string name, bool value)
     {
         var size = new Vector2(2 * UIToggle.OnPosition + 188, 188); // the knob travels ±48 inside the track
@@ -27,6 +27,10 @@ public static partial class UIKit
         toggle.Draggable = true;
         toggle.Initialize(value);
         button.Clicked += _ => toggle.Toggle();
+        // The button hands its drags on to the list it sits in; the slide is read beside it.
+        var drag = button.SceneObject.AddComponent<EventTrigger>();
+        drag.AddListener(EventTriggerType.BeginDrag, _ => toggle.OnStartDrag());
+        drag.AddListener(EventTriggerType.EndDrag, _ => toggle.OnEndDrag());
         return toggle;
     }
 

@@ -24,13 +24,22 @@ public static partial class UIKit
     {
         size = MathF.Max(size, Theme.Sizes.MinTarget);
         var (button, content) = ButtonShell(parent, name, new Vector2(size));
+        RoundIconFace(content, icon, color, size);
+        // Closing is heard as going back.
+        if (icon == Icon.Close)
+            button.GetComponent<UIButtonAudio>()!.ReleasedSoundId = UISounds.ButtonBack;
+        return button;
+    }
+
+    /// <summary>The round face of an icon button, drawn into the content that its press scales.</summary>
+    public static void RoundIconFace(SceneObject content, Icon icon, Color color, float size)
+    {
         Shadow(content, size / 2, circle: true);
         var face = Fill(content, "Face").AddComponent<Image>();
         face.Sprite = ThemeArt.Current.Circle;
         face.Color = color;
         face.RaycastTarget = false;
         IconImage(content, icon, size * Theme.Sizes.IconScale);
-        return button;
     }
 
     /// <summary>A wide rounded button with a picture first and a short label after it.</summary>
@@ -66,6 +75,7 @@ public static partial class UIKit
         var bar = Rounded(header, "Bar", color ?? Theme.Colors.Sun, Theme.Radii.Card);
         bar.RectTransform!.OffsetMax = new Vector2(0, Theme.Radii.Card); // square top edge, round bottom corners
         back = RoundIconButton(header, "Back", Icon.Back, Theme.Colors.Coral, Theme.Sizes.IconButton);
+        back.GetComponent<UIButtonAudio>()!.ReleasedSoundId = UISounds.ButtonBack;
         var br = back.RectTransform!;
         br.AnchorMin = br.AnchorMax = new Vector2(0, 0.5f);
         br.AnchoredPosition = new Vector2(Theme.Sizes.Padding + Theme.Sizes.IconButton / 2, 0);
@@ -105,7 +115,11 @@ public static partial class UIKit
         var button = new T { Content = content.RectTransform, ContentGroup = group, VisualizeSelectableState = true };
         root.AddComponent(button);
         button.TargetGraphic = hit;
-        root.AddComponent<UIButtonAudio>();
+        ButtonSounds(root);
         return (button, content);
     }
+
+    /// <summary>The press and click sounds of the button on the object; a click sound of none leaves the click silent.</summary>
+    public static UIButtonAudio ButtonSounds(SceneObject buttonObject, string? click = UISounds.ButtonClick) =>
+        buttonObject.AddComponent(new UIButtonAudio { PressedSoundId = UISounds.ButtonPress, ReleasedSoundId = click });
 }

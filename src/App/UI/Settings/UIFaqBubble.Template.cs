@@ -37,7 +37,7 @@ public partial class UIFaqBubble
         hr.AnchoredPosition = Vector2.Zero;
         hit.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
         var button = hit.AddComponent<UIButton>();
-        hit.AddComponent<UIButtonAudio>();
+        UIKit.ButtonSounds(hit);
         button.Clicked += _ => bubble.OnPress();
 
         var question = SettingsBlockTemplates.LabelAt(hit, "QuestionText", Theme.Text.Body, new Vector2(Theme.Sizes.Padding, 0), new Vector2(DesignWidth - Theme.Sizes.Padding * 2 - PlusSize - Theme.Sizes.Gap, QuestionBand - Gap));

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Scripts.Services.FtueService;
 using App.UI;
 using App.Views.Modals;
+using Shared.VESK.Coloring;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -44,8 +45,8 @@ public partial class FtuePickAPageModalViewController
         view._pageGridLayout = layout;
         view._coloringPageFrameTemplate = TemplateRegistry.TryGet(FrameTemplateAddress, out var frame) ? frame : null;
 
-        var skip = UIKit.RoundIconButton(parts.Content, "Skip", Icon.Home, Theme.Colors.Sky, Theme.Sizes.IconButtonLarge);
-        var sr = skip.RectTransform!;
+        var skip = BuildSkipButton(parts.Content);
+        var sr = skip.SceneObject.RectTransform!;
         sr.AnchorMin = sr.AnchorMax = new Vector2(1, 0);
         sr.AnchoredPosition = new Vector2(-Theme.Sizes.IconButtonLarge * 0.5f - 90, Theme.Sizes.IconButtonLarge * 0.5f + 120);
         skip.SceneObject.AddComponent<FtuePointerTarget>().Setup(SkipPointerId);
@@ -65,6 +66,23 @@ public partial class FtuePickAPageModalViewController
         view._contentGroup = parts.ContentGroup;
         view._contentContainer = parts.Content.RectTransform;
         return parts.Root;
+    }
+
+    // The way home: a round button that presses, pops and sounds as the coloring screen's buttons do.
+    private static BtnUtil BuildSkipButton(SceneObject parent)
+    {
+        var size = Theme.Sizes.IconButtonLarge;
+        var root = UIKit.Rect(parent, "Skip", new Vector2(size));
+        var hit = root.AddComponent<Image>();
+        hit.Sprite = ThemeArt.Current.Circle;
+        hit.Color = new Color(1, 1, 1, 0);
+        var content = UIKit.Fill(root, "Content");
+        UIKit.RoundIconFace(content, Icon.Home, Theme.Colors.Sky, size);
+        root.AddComponent<EventTrigger>();
+        var button = root.AddComponent<BtnUtil>();
+        button.AnimTarget = content;
+        button.AnimateOnEnable = false;
+        return button;
     }
 
     // One slot: a frame the grid places, holding a paper card with the page's picture.

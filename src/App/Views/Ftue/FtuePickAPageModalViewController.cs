@@ -8,6 +8,7 @@ using App.UI;
 using App.Views.Modals;
 using MicroDI;
 using MicroDI.Helpers;
+using Shared.VESK.Coloring;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
@@ -49,7 +50,7 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
     private GridLayoutGroup? _pageGridLayout;
     private ObjectTemplate? _coloringPageFrameTemplate;
     private CanvasGroup? _skipGroup;
-    private UIButton? _skipButton;
+    private BtnUtil? _skipButton;
     private CanvasGroup? _shuffleGroup;
     private UIButton? _shuffleButton;
     private RectTransform? _shuffleButtonRT;
@@ -136,10 +137,8 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         await base.OnPushed(viewStack, cancellationToken).ConfigureAwait(true);
         var pan = Model.ContentPanAmount;
         if (_skipGroup is { } skipGroup)
-        {
             skipGroup.Alpha = 0;
-            skipGroup.Interactable = false;
-        }
+        SetSkipInteractable(false);
         if (_skipButtonRT is { } skip)
             skip.AnchoredPosition = _skipButtonAnchorPosInitial with { X = _skipButtonAnchorPosInitial.X + pan };
         if (_shuffleGroup is { } shuffleGroup)
@@ -162,8 +161,7 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
                 group.Alpha = 0;
         }
         PlayMusic();
-        if (_skipButton is { } skipButton)
-            skipButton.Clicked += OnSkipButtonClicked;
+        _skipButton?.ClickAction.AddListener(OnSkipButtonClicked);
         if (_shuffleButton is { } shuffleButton)
             shuffleButton.Clicked += OnShuffleButtonClicked;
     }
@@ -173,8 +171,7 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         _pagesSequence?.Kill();
         _cyclingWiggleSequence?.Kill();
         _cyclingWiggleSequence = null;
-        if (_skipButton is { } skipButton)
-            skipButton.Clicked -= OnSkipButtonClicked;
+        _skipButton?.ClickAction.RemoveListener(OnSkipButtonClicked);
         if (_shuffleButton is { } shuffleButton)
             shuffleButton.Clicked -= OnShuffleButtonClicked;
         await base.OnPopped(viewStack, cancellationToken).ConfigureAwait(true);
@@ -322,8 +319,7 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         }
         return Run(sequence, () =>
         {
-            if (_skipGroup is { } skipGroup)
-                skipGroup.Interactable = true;
+            SetSkipInteractable(true);
             if (_shuffleGroup is { } shuffleGroup)
                 shuffleGroup.Interactable = shuffle;
         });
@@ -348,7 +344,16 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
         _ = Observe(DisplayNextPages(0));
     }
 
-    private void OnSkipButtonClicked(UIButton button) => _ = Observe(Skip());
+    // The skip button answers no canvas group, so its own flag follows the group's.
+    private void SetSkipInteractable(bool interactable)
+    {
+        if (_skipGroup is { } skipGroup)
+            skipGroup.Interactable = interactable;
+        if (_skipButton is { } skip)
+            skip.Interactable = interactable;
+    }
+
+    private void OnSkipButtonClicked(BtnUtil button) => _ = Observe(Skip());
 
     private async Task Skip()
     {

@@ -109,6 +109,7 @@ public partial class ColoringToolsView
         var closeObj = UIKit.Rect(closeAnchor, "CloseButton", new Vector2(CloseSize), new Vector2(0.5f, 0), new Vector2(0, -200));
         closeObj.RectTransform!.Pivot = new Vector2(0.5f, 0);
         var close = UIKit.RoundIconButton(closeObj, "Close", Icon.Close, Theme.Colors.Coral, CloseSize);
+        close.GetComponent<UIButtonAudio>()!.ReleasedSoundId = null; // closing the box sounds its own back sound
         close.Clicked += _ => view.SelectCloseBox();
 
         var yScaler = UIKit.Rect(root, "InnerYScaler", Vector2.Zero);

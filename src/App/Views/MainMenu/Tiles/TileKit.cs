@@ -31,7 +31,7 @@ internal static class TileKit
         var button = new UIButton { Content = content.RectTransform, ContentGroup = group, PressScale = 0.94f };
         root.AddComponent(button);
         button.TargetGraphic = hit;
-        root.AddComponent<UIButtonAudio>();
+        UIKit.ButtonSounds(root);
         return (button, content);
     }
 

@@ -52,6 +52,9 @@ public partial class AgePickerModalViewController
         hit.Color = new Color(1, 1, 1, 0);
         var slider = root.AddComponent<UIAgeSlider>();
         slider.TargetGraphic = hit;
+        // A light tick as the finger takes hold of the slider.
+        var grabSound = root.AddComponent(new AudioTrigger { SoundId = UISounds.SoftTick });
+        slider.InteractionTriggered += grabSound.PlayAudio;
 
         var track = UIKit.Rect(root, "Track", new Vector2(TrackWidth, TrackHeight));
         UIKit.Shadow(track, TrackHeight / 2, drop: 8);

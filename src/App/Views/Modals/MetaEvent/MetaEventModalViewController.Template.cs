@@ -131,7 +131,7 @@ public partial class MetaEventModalViewController
         var button = new UIButton { VisualizeSelectableState = true };
         root.AddComponent(button);
         button.TargetGraphic = image;
-        root.AddComponent<UIButtonAudio>();
+        UIKit.ButtonSounds(root);
         return root;
     }
 
@@ -145,7 +145,7 @@ public partial class MetaEventModalViewController
         var button = new UIButton { VisualizeSelectableState = true };
         root.AddComponent(button);
         button.TargetGraphic = hit;
-        root.AddComponent<UIButtonAudio>();
+        UIKit.ButtonSounds(root);
 
         var frame = UIKit.Fill(root, "Outline");
         UIKit.Shadow(frame, 28, drop: 10);

@@ -45,6 +45,7 @@ public partial class UIDropdownElementScrollModule
         hit.Color = new Color(1, 1, 1, 0);
         var button = root.AddComponent<UIButton>();
         button.TargetGraphic = hit;
+        UIKit.ButtonSounds(root);
         var face = UIKit.Fill(root, "Face", RowInset);
         var background = UIKit.Rounded(face, "Selected", Theme.Colors.Sun, Theme.Radii.Card);
         background.RaycastTarget = false;
