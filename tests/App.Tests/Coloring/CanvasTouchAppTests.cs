@@ -18,36 +18,54 @@ namespace App.Tests.Coloring;
 /// <summary>The booted app with a page opened from its lobby tile, as a child opens one.</summary>
 internal sealed class OpenedPage : IDisposable
 {
-    public OpenedPage(bool brokenSave = false)
+    public OpenedPage(bool brokenSave = false, bool landscape = false, string[]? owned = null)
     {
         (Rig, _) = MenuRig.Open();
+        // Items the child has earned already.
+        foreach (var address in owned ?? [])
+        {
+            var record = Rig.H.Await(Rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
+            var id = Rig.Resolve<App.Scripts.Services.InventoryService.IInventoryService>().GetItemIdFromAssetAddress(address)!;
+            (record.InventoryItemIds ??= new()).Add(id);
+        }
         var views = Views;
         var menu = (App.Views.MainMenu.MainMenuViewController)views.Peek(ViewStackNames.Content)!;
         var pages = Rig.Resolve<App.Scripts.Services.ColoringPageDataService.IColoringPageDataService>();
+        bool Fits(string id) => pages.GetColoringPageAsset(id)?.PageData is { } data && data.Id == id
+            && (data.PageOrientation != PageOrientation.Portrait) == landscape;
         UIContentButton? Tile() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
             .FirstOrDefault(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } item
-                && pages.GetColoringPageAsset(item.Id)?.PageData.Id == item.Id && Rig.H.ScreenPointOf(b.SceneObject).Y > 110);
-        Rig.H.StepUntil(() => Tile() is not null, 600, "a page's tile shows");
+                && Fits(item.Id) && Rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+        Rig.H.StepUntil(() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>().Any(b => b.ContentItem is not null), 600, "the tiles show");
         Rig.H.StepSeconds(1);
-        var tile = Tile()!;
-        PageId = tile.ContentItem!.Id;
-        if (brokenSave)
+        var tile = Tile();
+        if (tile is null)
         {
-            var path = ColoringSerialization.GetColoringSavePath(PageId)!;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Tidewell.Engine.Storage.AtomicFile.WriteAllText(path, "not an artwork");
-            Rig.H.ExpectError("Could not open the saved artwork");
-            // The tiles find art for the page but no picture of it.
-            Rig.H.ExpectError("Could not load");
+            // No lobby tile shows a page of that shape: the page is opened as its tile would open it.
+            PageId = Rig.H.Await(pages.GetAllColoringPageAssets(false)).First(p => Fits(p.PageData.Id)).PageData.Id;
+            Rig.H.Await(Rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(PageId, PageId, null)), 1200);
         }
-        // The upper part of the tile, clear of the navigation bar.
-        Rig.H.TapAt(Rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
-        if (brokenSave)
+        else
         {
-            // A page with art asks whether to go on with it.
-            Rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true, IsFading: false }, 600, "the page's choice shows");
-            Rig.H.StepSeconds(0.5);
-            Rig.H.Tap("ExistingButton");
+            PageId = tile.ContentItem!.Id;
+            if (brokenSave)
+            {
+                var path = ColoringSerialization.GetColoringSavePath(PageId)!;
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                Tidewell.Engine.Storage.AtomicFile.WriteAllText(path, "not an artwork");
+                Rig.H.ExpectError("Could not open the saved artwork");
+                // The tiles find art for the page but no picture of it.
+                Rig.H.ExpectError("Could not load");
+            }
+            // The upper part of the tile, clear of the navigation bar.
+            Rig.H.TapAt(Rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+            if (brokenSave)
+            {
+                // A page with art asks whether to go on with it.
+                Rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true, IsFading: false }, 600, "the page's choice shows");
+                Rig.H.StepSeconds(0.5);
+                Rig.H.Tap("ExistingButton");
+            }
         }
         Rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 1200, "the page opens");
         Screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;

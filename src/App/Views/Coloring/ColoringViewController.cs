@@ -195,9 +195,12 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             if (surface is SurfaceManager sized && sized.StartingCameraViewScale <= 1)
                 sized.StartingCameraViewScale = PageViewScale;
             // The sticker layer makes its stickers from the template the tools configuration names.
-            if (surface?.StickerSurface is StickerSurface stickers
-                && _configurationService?.GetConfiguration<ColoringToolsConfig>()?.StickerTemplateAddress is { Length: > 0 } stickerAddress)
-                stickers.StickerTemplateAddress = stickerAddress;
+            if (surface?.StickerSurface is StickerSurface stickers)
+            {
+                if (_configurationService?.GetConfiguration<ColoringToolsConfig>()?.StickerTemplateAddress is { Length: > 0 } stickerAddress)
+                    stickers.StickerTemplateAddress = stickerAddress;
+                stickers.AttachOrientationRotator ??= AttachStickerRotator;
+            }
             surface?.Initialize(Model.IsFreeDraw);
             surface?.SetUiRaycaster(UiRaycaster(viewStack));
             if (surface is SurfaceManager manager && manager.DeletePageFXTemplate is null)
@@ -236,6 +239,9 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             _logService?.Error(string.Format("Failed to initialize the coloring view controller. Error: {0}", e));
         }
     }
+
+    private static void AttachStickerRotator(RectTransform rect) =>
+        rect.SceneObject.AddComponent<App.UI.OrientationRotator>().SetRectTransform(rect);
 
     /// <summary>
     /// The raycaster of the app's whole UI, whose hits keep a press from the canvas: the screen is
