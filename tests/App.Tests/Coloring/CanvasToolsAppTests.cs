@@ -168,4 +168,64 @@ public class CanvasToolsAppTests
         Assert.False(box.SceneObject.ActiveSelf, "deleting closes the box");
         Assert.Empty(page.Manager.Coloring!.Strokes);
     }
+
+    public static TheoryData<string, bool> Brushes => new()
+    {
+        { "tool-marker", true }, { "tool-pencil", true },
+        { "tool-crayon", false }, { "tool-pen", false }, { "tool-glowmarker", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Brushes))]
+    [Trait("Category", "Shots")]
+    public void The_opacity_slider_shows_for_a_brush_it_changes_and_its_ends_paint_lighter_and_fuller(string toolId, bool slider)
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, toolId);
+        ToolBoxTaps.TapInDrawer<Swatch_Module>(page, _ => true);
+        var settings = page.Screen.SettingsView!;
+        rig.H.Tap("BrushSettingsButton");
+        rig.H.StepSeconds(0.8);
+        Assert.Equal(slider, settings.OpacitySection!.ActiveInHierarchy);
+        if (!slider)
+            return;
+
+        var alphas = new List<double>();
+        foreach (var (end, shot) in new[] { (-1, "light"), (1, "full") })
+        {
+            var handle = settings.OpacitySlider!.HandleRect!.SceneObject;
+            rig.H.DragAt(rig.H.ScreenPointOf(handle), new Vector2(end * 500, 0), 10);
+            rig.H.StepSeconds(0.3);
+            settings.OnCloseClicked();
+            rig.H.StepSeconds(0.8);
+            rig.H.Await(page.Screen.CloseBrushSettings());
+            ToolBoxTaps.Stroke(page, 0.3f, 0.45f, 0.7f, 0.45f);
+            ToolBoxTaps.Stroke(page, 0.3f, 0.5f, 0.7f, 0.5f);
+            alphas.Add(MeanAlpha(page.Paint()));
+            rig.H.ReadScreen().SaveShot($"canvas-opacity-{toolId.Replace("tool-", "", StringComparison.Ordinal)}-{shot}");
+            rig.H.Tap("UndoButton");
+            rig.H.StepSeconds(0.5);
+            rig.H.Tap("UndoButton");
+            rig.H.StepSeconds(0.5);
+            rig.H.Tap("BrushSettingsButton");
+            rig.H.StepSeconds(0.8);
+        }
+        Assert.True(alphas[0] < alphas[1] * 0.8, $"light {alphas[0]:0.00}, full {alphas[1]:0.00}");
+    }
+
+    /// <summary>The mean cover of the painted texels.</summary>
+    private static double MeanAlpha(ScreenCapture paint)
+    {
+        long sum = 0;
+        var n = 0;
+        for (var y = 0; y < paint.Height; y++)
+            for (var x = 0; x < paint.Width; x++)
+                if (paint[x, y].A > 8)
+                {
+                    sum += paint[x, y].A;
+                    n++;
+                }
+        return n == 0 ? 0 : sum / (255.0 * n);
+    }
 }
