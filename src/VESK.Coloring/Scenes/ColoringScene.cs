@@ -132,6 +132,7 @@ public static class ColoringScene
         paint.StrokeImage = strokeImage;
         paint.BackgroundImage = background;
         paint.RegionCaptureCamera = regionCapture;
+        paint.PaintFillEffect = PaintSplash.Template();
         var brushCamera = Ortho("BrushCamera", root.Transform, -100, 1 << brush, Color.Clear, CameraClearFlags.Nothing);
         paint.BrushCamera = brushCamera;
         paint.DefaultBlitMaterial = new Material(BuiltinShaders.Copy) { Name = "DefaultBlit" };

@@ -276,8 +276,7 @@ public static partial class WandEffects
     {
         var root = Root("Butterfly", parent, layer);
         root.AddComponent<RendererSpawnEffect>();
-        // Wing colours vary from butterfly to butterfly.
-        var variant = (int)((uint)RandomizedEffect.Hash(root.GetHashCode()) % 3);
+        const int variant = 0;
         var body = new SceneObject("Body", rect: false, root) { Layer = layer };
         // Each wing hangs on a hinge at the body, its picture beside the hinge, so scaling the
         // hinge folds the wing in.
@@ -289,6 +288,10 @@ public static partial class WandEffects
         wingL.Transform.LocalPosition = new Vector3(-27, 6, 0);
         wingR.Transform.LocalPosition = new Vector3(27, 6, 0);
         SpriteQuad(body.Transform, ButterflyBodyArt, 56, "Thorax");
+        // Wing colours vary from cell to cell, and stay with the cell.
+        var looks = root.AddComponent<CellVariant>();
+        looks.Parts.Add((wingL.GetComponent<MeshRenderer>()!, [.. Enumerable.Range(0, 3).Select(v => MaterialFor(WingArt(v, left: true)))]));
+        looks.Parts.Add((wingR.GetComponent<MeshRenderer>()!, [.. Enumerable.Range(0, 3).Select(v => MaterialFor(WingArt(v, left: false)))]));
         var skel = root.AddComponent<SkeletonAnimation>();
         skel.AddBone("body", body.Transform);
         skel.AddBone("wingL", hingeL.Transform);

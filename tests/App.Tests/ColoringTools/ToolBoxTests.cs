@@ -276,10 +276,10 @@ public class ToolBoxTests
 
         Assert.Empty(rig.PayloadsOf(ColoringSignals.DeleteColoringPage));
         Assert.Null(rig.Modals.Service.FindViewController<App.Views.Modals.DeletePageConfirmModalViewController>());
-        // The eraser drawer turns the eraser choice into an eraser selection, which closes the box.
+        // The eraser drawer turns the eraser choice into an eraser selection; the box stays up all the same.
         Assert.Equal([ToolType.Trashcan, ToolType.Eraser], rig.PayloadsOf(ColoringSignals.SelectEraser).Cast<ToolType>());
         Assert.Equal(ToolType.Eraser, rig.Coloring.SelectedTool);
-        Assert.False(rig.View.SceneObject.ActiveSelf);
+        Assert.True(rig.View.SceneObject.ActiveSelf);
     }
 
     [Fact]

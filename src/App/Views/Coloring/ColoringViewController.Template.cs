@@ -64,6 +64,8 @@ public partial class ColoringViewController
         tr.Pivot = new Vector2(0.5f, 1);
         tr.AnchoredPosition = Vector2.Zero;
         var topGroup = topBar.AddComponent<CanvasGroup>();
+        // Panels over the page end a stroke that slides onto them.
+        topBar.AddComponent<Shared.VESK.Coloring.Surface.DrawBlocker>();
         SlideWithTopUI(topBar, CardinalDirection.Up);
         var side = Theme.Sizes.Padding + ColoringKit.ButtonSize / 2;
         var exit = ColoringKit.IconButton(topBar, "ExitButton", ColoringIcon.Done, Theme.Colors.Leaf);
@@ -83,10 +85,13 @@ public partial class ColoringViewController
         download.SceneObject.AddTriggerAnimator("HideDownloadUI", new PopUIAnimation { Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InBack });
         download.SceneObject.GetComponent<Shared.VESK.Coloring.BtnUtil>()!.ClickAction.AddListener(_ => view.DownloadArtwork());
         Target(download.SceneObject, DownloadPointerId);
+        download.SceneObject.AddComponent<Shared.VESK.Coloring.Surface.DrawBlocker>();
 
         var settingsView = ColoringSettingsView.Build(root, v => v.OnCloseClicked);
         var simpleView = ColoringSettingsSimpleView.Build(root, TopBarHeight);
         Target(simpleView.SceneObject, SettingsLinesPointerId);
+        settingsView.SceneObject.AddComponent<Shared.VESK.Coloring.Surface.DrawBlocker>();
+        simpleView.SceneObject.AddComponent<Shared.VESK.Coloring.Surface.DrawBlocker>();
 
         var tools = ColoringToolsView.Build(root);
 

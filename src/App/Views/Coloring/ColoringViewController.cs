@@ -138,7 +138,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     public override async Task OnPush(IViewStack viewStack, CancellationToken cancellationToken)
     {
         _sceneTransitionCapturer?.SceneObject.SetActive(false);
-        await InitializeScreen();
+        await InitializeScreen(viewStack);
         _coloringSettingsView?.SceneObject.SetActive(false);
         if (_playerDataService is not null)
         {
@@ -187,16 +187,22 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             surface.DisableInputs();
     }
 
-    private async Task InitializeScreen()
+    private async Task InitializeScreen(IViewStack viewStack)
     {
         try
         {
             var surface = Surface;
             if (surface is SurfaceManager sized && sized.StartingCameraViewScale <= 1)
                 sized.StartingCameraViewScale = PageViewScale;
+            // The sticker layer makes its stickers from the template the tools configuration names.
+            if (surface?.StickerSurface is StickerSurface stickers)
+            {
+                if (_configurationService?.GetConfiguration<ColoringToolsConfig>()?.StickerTemplateAddress is { Length: > 0 } stickerAddress)
+                    stickers.StickerTemplateAddress = stickerAddress;
+                stickers.AttachOrientationRotator ??= AttachStickerRotator;
+            }
             surface?.Initialize(Model.IsFreeDraw);
-            surface?.SetUiRaycaster(SceneObject.GetComponentInParent<Canvas>()?.RootCanvas.GetComponent<GraphicRaycaster>()
-                ?? SceneObject.GetComponentInChildren<GraphicRaycaster>(true));
+            surface?.SetUiRaycaster(UiRaycaster(viewStack));
             if (surface is SurfaceManager manager && manager.DeletePageFXTemplate is null)
                 manager.DeletePageFXTemplate = PageDisposalGroup.Template;
 
@@ -232,6 +238,20 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
         {
             _logService?.Error(string.Format("Failed to initialize the coloring view controller. Error: {0}", e));
         }
+    }
+
+    private static void AttachStickerRotator(RectTransform rect) =>
+        rect.SceneObject.AddComponent<App.UI.OrientationRotator>().SetRectTransform(rect);
+
+    /// <summary>
+    /// The raycaster of the app's whole UI, whose hits keep a press from the canvas: the screen is
+    /// not under its stack yet while it opens, so it is found from the stack, above every other stack.
+    /// </summary>
+    private GraphicRaycaster? UiRaycaster(IViewStack viewStack)
+    {
+        var from = (viewStack as Component)?.SceneObject ?? SceneObject;
+        return from.GetComponentInParent<Canvas>()?.RootCanvas.GetComponent<GraphicRaycaster>()
+            ?? SceneObject.GetComponentInChildren<GraphicRaycaster>(true);
     }
 
     private async Task LoadBackground()

@@ -137,7 +137,8 @@ public sealed class BrushContext
         }
         if (StrokeMaterialInstance is { } s)
         {
-            s.SetFloat(OpacityProperty, brush.StrokeOpacity);
+            // Dabs overlap to full cover within a stroke, so the chosen opacity tells on the stroke as a whole.
+            s.SetFloat(OpacityProperty, brush.StrokeOpacity * GetBrushOpacityMultiplier(Brush));
             if (brush.Pattern is not null && s.HasProperty(PatternTexProperty))
             {
                 BrushMaterialInstance?.SetTexture(PatternTexProperty, null);

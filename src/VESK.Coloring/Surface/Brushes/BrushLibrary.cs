@@ -58,19 +58,19 @@ public static class BrushLibrary
         var list = new List<BrushItem>
         {
             // Waxy: an even stroke whose paper tooth shows through, fixed to the page.
-            TwoPass(Crayon, "Crayon", 34, 0.08f, BrushTextures.Crayon(), Composite(paper, 0.8f, 0.2f, 0.52f, 3.5f), 0.9f, 1f, "Coloring_Crayon"),
+            FixedOpacity(TwoPass(Crayon, "Crayon", 34, 0.08f, BrushTextures.Crayon(), Composite(paper, 0.8f, 0.2f, 0.52f, 3.5f), 0.9f, 1f, "Coloring_Crayon")),
             OnePass(Pencil, "Pencil", 9, 0.15f, BrushTextures.Pencil(), 0.55f, grain: (paper, 0.9f, 0.15f, 0.7f, 3f), sound: "Coloring_Pencil"),
             // Even within a stroke, darker where strokes cross.
             TwoPass(Marker, "Marker", 44, 0.06f, hard, Composite(null, 0, 0, 1, 1), 1f, 0.72f, "Coloring_Marker"),
             Tapered(OnePass(PaintBrush, "PaintBrush", 58, 0.05f, BrushTextures.Bristle(), 0.22f, sound: "Coloring_Brush"), 2.5f),
-            OnePass(Pen, "Pen", 11, 0.08f, hard, 1f, sound: "Coloring_Pen"),
+            FixedOpacity(OnePass(Pen, "Pen", 11, 0.08f, hard, 1f, sound: "Coloring_Pen")),
             Rotating(OnePass(Chalk, "Chalk", 46, 0.12f, BrushTextures.Chalk(), 0.85f, grain: (board, 0.85f, 0.25f, 0.55f, 2.5f), sound: "Coloring_Chalk")),
             Rotating(OnePass(Spray, "Spray", 96, 0.28f, BrushTextures.Spray(), 0.65f, sound: "Coloring_Spray")),
-            TwoPass(GlowMarker, "GlowMarker", 42, 0.06f, soft, new Material(BrushShaders.GlowComposite) { Name = "GlowComposite" }, 0.55f, 1f, "Coloring_Glow"),
-            Glitter(Rotating(TwoPass(SparkleDots, "SparkleDots", 30, 1.6f, BrushTextures.Sparkle(), Composite(null, 0, 0, 1, 1), 1f, 1f, "Coloring_Sparkle"))),
-            TwoPass(PatternRoller, "PatternRoller", 80, 0.06f, hard, PatternComposite(stripes), 1f, 1f, "Coloring_Roller"),
-            StampBrush(),
-            EraserBrush(soft),
+            FixedOpacity(TwoPass(GlowMarker, "GlowMarker", 42, 0.06f, soft, new Material(BrushShaders.GlowComposite) { Name = "GlowComposite" }, 0.55f, 1f, "Coloring_Glow")),
+            FixedOpacity(Glitter(Rotating(TwoPass(SparkleDots, "SparkleDots", 30, 1.6f, BrushTextures.Sparkle(), Composite(null, 0, 0, 1, 1), 1f, 1f, "Coloring_Sparkle")))),
+            FixedOpacity(TwoPass(PatternRoller, "PatternRoller", 80, 0.06f, hard, PatternComposite(stripes), 1f, 1f, "Coloring_Roller")),
+            FixedOpacity(StampBrush()),
+            FixedOpacity(EraserBrush(soft)),
             Bucket(DabBucket, null),
             Bucket(ColorBucket, Composite(null, 0, 0, 1, 1)),
             Bucket(PatternBucket, PatternComposite(stripes)),
@@ -130,6 +130,16 @@ public static class BrushLibrary
         m.SetTexture(BrushContext.PatternTexProperty, pattern);
         m.SetVector(BrushContext.PatternScaleProperty, new Vector4(2, 2, 0, 0));
         return m;
+    }
+
+    /// <summary>
+    /// A brush whose look is its full cover (wax, ink, glow, glitter, a pattern, a stamp, the
+    /// eraser): one opacity, so the brush settings show no opacity slider for it.
+    /// </summary>
+    private static BrushItem FixedOpacity(BrushItem b)
+    {
+        b.AlphaMultiplierMin = b.AlphaMultiplierMax = 1;
+        return b;
     }
 
     private static BrushItem Tapered(BrushItem b, float length)

@@ -41,14 +41,26 @@ public sealed partial class SurfaceManager
         }
     }
 
+    /// <summary>
+    /// Whether a press lands on the screen's UI: on a graphic of the given raycaster's canvas or of
+    /// any canvas with a raycaster of its own inside it (the view stacks, each modal), so dialogs,
+    /// overlays and the controls over the page keep their presses from the canvas.
+    /// </summary>
     private bool PressOnUi(Vector3 position)
     {
-        if (_subViewsUiRaycaster is null || EventSystem.Current is not { } events)
+        if (_subViewsUiRaycaster is not { } root || !EngineObject.Exists(root) || EventSystem.Current is not { } events)
             return false;
         _uiRaycastResults.Clear();
         _raycastEvent ??= new PointerEventData(events);
         _raycastEvent.Position = new Vector2(position.X, position.Y);
-        _subViewsUiRaycaster.Raycast(_raycastEvent, _uiRaycastResults);
+        root.Raycast(_raycastEvent, _uiRaycastResults);
+        var raycasters = UISystem.Current.Raycasters;
+        for (var i = 0; i < raycasters.Count && _uiRaycastResults.Count == 0; i++)
+        {
+            var nested = raycasters[i];
+            if (nested != root && nested.Transform.IsChildOf(root.Transform))
+                nested.Raycast(_raycastEvent, _uiRaycastResults);
+        }
         return _uiRaycastResults.Count > 0;
     }
 

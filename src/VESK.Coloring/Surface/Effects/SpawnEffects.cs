@@ -61,15 +61,21 @@ public sealed class RandomizedEffect : BaseSpawnEffect
         }
     }
 
+    /// <summary>
+    /// A number fixed by the grid cell an effect was spawned in (its own local position), so the
+    /// same cell shows the same variant after undo, redo and reopening; random without a canvas.
+    /// </summary>
+    public static uint CellHash(Transform effect)
+    {
+        if (SurfaceManagers.Current?.EffectSurface is not { } effects)
+            return (uint)Shared.Next(0, int.MaxValue);
+        var v = Hash(effects.GetGridIndex(effect.LocalPosition));
+        return v < 0 ? (uint)-(long)v : (uint)v;
+    }
+
     protected override void Start()
     {
-        var h = (uint)Shared.Next(0, int.MaxValue);
-        if (SurfaceManagers.Current?.EffectSurface is { } effects)
-        {
-            var i = effects.GetGridIndex(Transform.LocalPosition);
-            var v = Hash(i);
-            h = v < 0 ? (uint)-(long)v : (uint)v;
-        }
+        var h = CellHash(Transform);
         _spawnedEffectObj = SpawnRandomEffect(h, EffectTemplates, Vector2.Zero, 0);
         _spawnedSubEffectObj = SpawnRandomEffect(h, SubEffectTemplates, SubEffectOffsetRange, 1);
     }
@@ -88,6 +94,28 @@ public sealed class RandomizedEffect : BaseSpawnEffect
         }
         obj.GetComponent<BaseSpawnEffect>()?.Init(Transform.LocalPosition, _drawOrder + orderOffset);
         return obj;
+    }
+}
+
+/// <summary>Dresses an effect's parts in one of their looks, the same look for every effect of one grid cell.</summary>
+public sealed class CellVariant : Component
+{
+    /// <summary>Each part's renderer with its looks; every part has the same number of looks.</summary>
+    public readonly List<(MeshRenderer Renderer, Material[] Looks)> Parts = new();
+
+    /// <summary>The look chosen when the effect started, or -1 before.</summary>
+    public int Chosen { get; private set; } = -1;
+
+    protected override void Start()
+    {
+        var h = RandomizedEffect.CellHash(Transform);
+        foreach (var (renderer, looks) in Parts)
+        {
+            if (looks.Length == 0)
+                continue;
+            Chosen = (int)(h % (uint)looks.Length);
+            renderer.Material = looks[Chosen];
+        }
     }
 }
 

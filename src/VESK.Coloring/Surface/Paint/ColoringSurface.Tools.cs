@@ -223,6 +223,7 @@ public sealed partial class ColoringSurface
         var ctx = CurrentBrushContext;
         ctx.BrushOpacityMultiplier = opacity;
         ctx.BrushMaterialInstance?.SetFloat(BrushContext.AlphaScaleProperty, ctx.Brush.AlphaMultiplier * opacity);
+        ctx.StrokeMaterialInstance?.SetFloat(BrushContext.OpacityProperty, ctx.Brush.StrokeOpacity * opacity);
     }
 
     public void SetInsideLinesDisabled(bool disabled) => CurrentBrushContext.PlaceholderStrokeData.InsideLinesDisabled = disabled;

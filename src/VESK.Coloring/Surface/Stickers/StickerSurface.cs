@@ -4,6 +4,7 @@ using InputInterfaces;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
+using Tidewell.Engine.Assets;
 using Tidewell.Engine.UI;
 using VESK.Coloring.Tweening;
 using static Shared.VESK.Coloring.ColoringBaseData;
@@ -33,7 +34,14 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
     public SceneObject? Cover;
     public Image? PageImage;
     public ObjectTemplate? RemoveFXTemplate;
+    /// <summary>The address stickers are made from, loaded at start-up; the coloring screen sets it from the tools configuration.</summary>
     public string StickerTemplateAddress = DefaultTemplateAddress;
+
+    /// <summary>
+    /// Puts the orientation rotator on a new sticker's root rectangle, so that stickers stand
+    /// upright on a page the window shows turned; the coloring screen supplies it.
+    /// </summary>
+    public Action<RectTransform>? AttachOrientationRotator;
 
     private EnumStates<StickerState>? _state;
     private readonly List<Sticker> _stickers = new();
@@ -46,6 +54,7 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
     private VeskTween.Set? _handleAnim;
     private ToolType _selectedTool;
     private ObjectTemplate? _template;
+    private AssetHandle<ObjectTemplate>? _templateHandle;
     private Vector2 _startDrag, _startSize;
     private float _startAngle;
     private Vector3 _pinch1, _pinch2;
@@ -90,11 +99,23 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
     {
         if (_template is null)
         {
-            yield return null;
-            if (TemplateRegistry.TryGet(StickerTemplateAddress, out var t))
-                _template = t;
+            var address = StickerTemplateAddress;
+            if (Runtime.Current.GetService<AssetManager>() is { } assets && !string.IsNullOrEmpty(address))
+            {
+                _templateHandle = assets.LoadAssetAsync<ObjectTemplate>(address);
+                while (!_templateHandle.IsDone)
+                    yield return null;
+                if (_templateHandle.Status == AssetStatus.Succeeded)
+                    _template = _templateHandle.Result;
+            }
             else
-                EngineLog.Error("Could not load " + StickerTemplateAddress);
+            {
+                yield return null;
+                if (TemplateRegistry.TryGet(address, out var t))
+                    _template = t;
+            }
+            if (_template is null)
+                EngineLog.Error("Could not load " + address);
         }
         Cover?.SetActive(false);
         _state = new EnumStates<StickerState>("StickerSurface");
@@ -109,6 +130,13 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
 
     public override void Terminate()
     {
+        if (_templateHandle is not null)
+        {
+            if (_templateHandle.IsValid)
+                _templateHandle.Release();
+            _templateHandle = null;
+            _template = null;
+        }
         Signal.RemoveListener<ColoringSignals, StickerItem>(ColoringSignals.DragSticker, HandleDragSticker);
         Signal.RemoveListener<ColoringSignals, StickerItem, Vector3>(ColoringSignals.SelectSticker, HandleSelectSticker);
         Signal.RemoveListener(ColoringSignals.RemoveActiveSticker, HandleRemoveSticker);
@@ -235,6 +263,8 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
     private Sticker? Instantiate(StickerItem item)
     {
         var obj = _template!.Instantiate(StickersContainer ?? Transform);
+        if (obj.RectTransform is { } root)
+            AttachOrientationRotator?.Invoke(root);
         obj.Name = item.Name;
         obj.SetActive(true);
         var sticker = obj.GetComponent<Sticker>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.UI;
 using App.Views.Coloring.Tools;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -42,6 +43,7 @@ public partial class ColoringHudView
         var redo = ColoringKit.IconButton(undoRedo, "RedoButton", ColoringIcon.Redo, Theme.Colors.Sky);
         redo.At(new Vector2(0.5f, 0.5f), new Vector2((ColoringKit.ButtonSize + UndoGap) / 2, 0));
         redo.ClickAction.AddListener(view.HandleRedo);
+        undoRedo.AddComponent<DrawBlocker>();
 
         // The closed box: its back, the tool standing in it, then its front.
         var box = UIKit.Rect(root, "ToolBox", ToolBoxSize, new Vector2(0.5f, 0), new Vector2(0, ToolBoxSize.Y / 2 + 20));
@@ -51,6 +53,8 @@ public partial class ColoringHudView
         var boxButton = box.AddComponent<BtnUtil>();
         boxButton.AnimateOnEnable = false;
         boxButton.ClickAction.AddListener(b => view.OpenToolBox(b));
+        // A stroke slid onto the box ends at its edge rather than going on under it.
+        box.AddComponent<DrawBlocker>();
         var art = PaletteArt.Current;
         PaletteShapes.Panel(box, "Back", art.BoxBack, new Vector2(ToolBoxSize.X - 40, BoxFrontHeight + 70), 0, 50);
         var container = UIKit.Rect(box, "ToolContainer", ToolBoxSize - new Vector2(120, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 40));

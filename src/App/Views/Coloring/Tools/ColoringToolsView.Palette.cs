@@ -121,9 +121,11 @@ public partial class ColoringToolsView
         _lastSelected = effect.Id;
     }
 
+    private bool _reselectingEraser;
+
     private void HandleEraserSelect(ToolType tool)
     {
-        if (tool == ToolType.Eraser)
+        if (tool == ToolType.Eraser && !_reselectingEraser)
             CloseBox();
         else if (tool == ToolType.Trashcan)
             _ = ConfirmDeletePage();
@@ -155,7 +157,17 @@ public partial class ColoringToolsView
     {
         if (_viewService is not null)
             _ = PopModal();
-        ManagerIndirection.SignalManager?.Send(ColoringSignals.SelectColoringTool, ToolType.Eraser, false);
+        // The eraser drawer answers the eraser's selection as if the child had picked it, which
+        // would close the box: leaving the dialog keeps the box up.
+        _reselectingEraser = true;
+        try
+        {
+            ManagerIndirection.SignalManager?.Send(ColoringSignals.SelectColoringTool, ToolType.Eraser, false);
+        }
+        finally
+        {
+            _reselectingEraser = false;
+        }
     }
 
     private async Task PopModal()

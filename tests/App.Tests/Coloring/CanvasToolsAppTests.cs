@@ -1,0 +1,231 @@
+using System.Numerics;
+using App.Scripts.ColoringToolsAssets;
+using App.Views.Coloring;
+using App.Views.Coloring.Tools;
+using App.Views.Modals;
+using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.ColoringUIs;
+using Shared.VESK.Coloring.Surface;
+using Shared.VESK.Signals;
+using Tidewell.Engine;
+using Tidewell.Engine.Particles;
+using Tidewell.Testing;
+using VESK.AppServices.Configuration;
+using VESK.AppServices.Views;
+
+namespace App.Tests.Coloring;
+
+/// <summary>The tool box as a child uses it in the booted app: a tool, then an item of its drawer.</summary>
+internal static class ToolBoxTaps
+{
+    public static ColoringToolsView Box(OpenedPage page) => (ColoringToolsView)page.Screen.ToolsView!;
+
+    /// <summary>Opens the box and taps the tool, brought into view along the looping row first.</summary>
+    public static void ChooseTool(OpenedPage page, string toolId)
+    {
+        var rig = page.Rig;
+        rig.H.Tap("ToolBox");
+        rig.H.StepSeconds(1.2);
+        var row = Box(page).ToolsScroll!;
+        var module = row.GetAllScrollModules<Tool_Module>().First(m => m.Id == toolId);
+        TapInView(page, module, row);
+    }
+
+    /// <summary>Taps the first module of the open drawer that matches.</summary>
+    public static void TapInDrawer<T>(OpenedPage page, Func<T, bool> pick) where T : InfiniteScrollModule
+    {
+        var drawer = Box(page).ActiveDrawer!;
+        var module = drawer.SceneObject.GetComponentsInChildren<InfiniteScroll>(true).SelectMany(s => s.GetAllScrollModules<T>()).First(pick);
+        TapInView(page, module, module.SceneObject.GetComponentInParent<InfiniteScroll>()!);
+    }
+
+    private static void TapInView(OpenedPage page, InfiniteScrollModule module, InfiniteScroll scroll)
+    {
+        var rig = page.Rig;
+        var width = rig.H.Runtime.Input.ScreenSize.X;
+        for (var i = 0; i < 6 && MathF.Abs(rig.H.ScreenPointOf(module.SceneObject).X - width / 2) > width * 0.3f; i++)
+        {
+            scroll.SnapToModule(module, null);
+            rig.H.StepSeconds(0.8);
+        }
+        rig.H.TapAt(rig.H.ScreenPointOf(module.SceneObject));
+        rig.H.StepSeconds(1.2);
+    }
+
+    public static void Stroke(OpenedPage page, float fromX, float fromY, float toX, float toY)
+    {
+        var size = page.Rig.H.Runtime.Input.ScreenSize;
+        page.Rig.H.DragAt(new Vector2(size.X * fromX, size.Y * fromY), new Vector2(size.X * (toX - fromX), size.Y * (toY - fromY)), 16);
+        page.Rig.H.StepSeconds(0.4);
+    }
+}
+
+/// <summary>Stickers, the bucket's splash, the wand's butterflies and the brush settings, reached through the tool box.</summary>
+public class CanvasToolsAppTests
+{
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_sticker_comes_from_the_configured_template_and_stands_upright_on_a_landscape_page()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        var stickers = page.Manager.Stickers!;
+        var address = rig.Resolve<IConfigurationService>().GetConfiguration<ColoringToolsConfig>()!.StickerTemplateAddress;
+        Assert.False(string.IsNullOrEmpty(address));
+        Assert.Equal(address, stickers.StickerTemplateAddress);
+
+        ToolBoxTaps.ChooseTool(page, "tool-sticker");
+        ToolBoxTaps.TapInDrawer<StickerModule>(page, _ => true);
+        rig.H.StepUntil(() => stickers.Stickers.Count == 1, 300, "the sticker is placed");
+        rig.H.StepSeconds(1);
+
+        // The page's lines are turned a quarter for the turned window; the sticker turns with them.
+        var sticker = stickers.Stickers[0];
+        var turn = Vector3.Transform(Vector3.UnitX, sticker.SceneObject.Transform.Rotation);
+        var lines = Vector3.Transform(Vector3.UnitX, page.Manager.Lines!.LinesParent!.Rotation);
+        Assert.True(Vector3.Distance(turn, lines) < 1e-3f, $"sticker {turn}, lines {lines}");
+        Assert.True(MathF.Abs(lines.Y + 1) < 1e-3f, "a landscape page is turned");
+        rig.H.ReadScreen().SaveShot("canvas-sticker-landscape");
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_bucket_tap_throws_up_a_splash_where_it_fills()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, "tool-bucket");
+        ToolBoxTaps.TapInDrawer<Swatch_Module>(page, _ => true);
+        var size = rig.H.Runtime.Input.ScreenSize;
+        var tap = new Vector2(size.X * 0.5f, size.Y * 0.52f);
+        rig.H.TapAt(tap);
+        rig.H.Step(4);
+
+        var splash = page.Manager.Coloring!.SceneObject.GetComponentsInChildren<PaintEffect>();
+        var effect = Assert.Single(splash);
+        Assert.Contains(effect._particles, e => e.ParticleCount > 0);
+        var at = effect.Transform.Position;
+        var surface = page.Manager.ConvertScreenPointToSurfacePoint(new Vector3(tap, 0));
+        Assert.True(new Vector2(at.X - surface.X, at.Y - surface.Y).Length() < 2, $"the splash is at {at}, the tap at {surface}");
+        rig.H.ReadScreen().SaveShot("canvas-bucket-splash");
+        rig.H.StepSeconds(2);
+        Assert.Empty(page.Manager.Coloring!.SceneObject.GetComponentsInChildren<PaintEffect>());
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void Butterflies_keep_their_colours_through_undo_and_redo()
+    {
+        using var page = new OpenedPage(owned: ["Coloring/Effects/wand_butterfly"]);
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, "tool-wand");
+        ToolBoxTaps.TapInDrawer<Effect_Module>(page, m => m.Data?.Id == "wand_butterfly");
+        ToolBoxTaps.Stroke(page, 0.25f, 0.42f, 0.75f, 0.58f);
+        rig.H.StepSeconds(1.5);
+        var before = Looks(page);
+        Assert.True(before.Count >= 4, $"{before.Count} butterflies");
+        Assert.True(before.Values.Distinct().Count() > 1, "the cells show more than one colour");
+        rig.H.ReadScreen().SaveShot("canvas-butterflies-before");
+
+        rig.H.Tap("UndoButton");
+        rig.H.StepSeconds(1);
+        Assert.Empty(Looks(page));
+        rig.H.Tap("RedoButton");
+        rig.H.StepSeconds(1.5);
+        Assert.Equal(before, Looks(page));
+        rig.H.ReadScreen().SaveShot("canvas-butterflies-redone");
+    }
+
+    /// <summary>Each butterfly's look by the grid cell it sits in.</summary>
+    private static Dictionary<int, int> Looks(OpenedPage page)
+    {
+        var effects = page.Manager.Effects!;
+        return effects.SpawnEffectsContainer!.GetComponentsInChildren<CellVariant>()
+            .ToDictionary(v => effects.GetGridIndex(v.Transform.LocalPosition), v => v.Chosen);
+    }
+
+    [Fact]
+    public void Keeping_the_page_on_the_trash_cans_question_leaves_the_box_up_and_deleting_closes_it()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        ToolBoxTaps.Stroke(page, 0.3f, 0.5f, 0.7f, 0.5f);
+        ToolBoxTaps.ChooseTool(page, "tool-eraser");
+        var box = ToolBoxTaps.Box(page);
+
+        ToolBoxTaps.TapInDrawer<Tool_Module>(page, m => m.Type == ToolType.Trashcan);
+        rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 300, "the question shows");
+        rig.H.Tap("CancelButton");
+        rig.H.StepSeconds(1.5);
+        Assert.Null(page.Views.Peek(ViewStackNames.Modals));
+        Assert.True(box.SceneObject.ActiveSelf, "the box stays up");
+        Assert.Single(page.Manager.Coloring!.Strokes);
+
+        ToolBoxTaps.TapInDrawer<Tool_Module>(page, m => m.Type == ToolType.Trashcan);
+        rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 300, "the question shows again");
+        rig.H.Tap("DeleteButton");
+        rig.H.StepSeconds(2);
+        Assert.False(box.SceneObject.ActiveSelf, "deleting closes the box");
+        Assert.Empty(page.Manager.Coloring!.Strokes);
+    }
+
+    public static TheoryData<string, bool> Brushes => new()
+    {
+        { "tool-marker", true }, { "tool-pencil", true },
+        { "tool-crayon", false }, { "tool-pen", false }, { "tool-glowmarker", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Brushes))]
+    [Trait("Category", "Shots")]
+    public void The_opacity_slider_shows_for_a_brush_it_changes_and_its_ends_paint_lighter_and_fuller(string toolId, bool slider)
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, toolId);
+        ToolBoxTaps.TapInDrawer<Swatch_Module>(page, _ => true);
+        var settings = page.Screen.SettingsView!;
+        rig.H.Tap("BrushSettingsButton");
+        rig.H.StepSeconds(0.8);
+        Assert.Equal(slider, settings.OpacitySection!.ActiveInHierarchy);
+        if (!slider)
+            return;
+
+        var alphas = new List<double>();
+        foreach (var (end, shot) in new[] { (-1, "light"), (1, "full") })
+        {
+            var handle = settings.OpacitySlider!.HandleRect!.SceneObject;
+            rig.H.DragAt(rig.H.ScreenPointOf(handle), new Vector2(end * 500, 0), 10);
+            rig.H.StepSeconds(0.3);
+            settings.OnCloseClicked();
+            rig.H.StepSeconds(0.8);
+            rig.H.Await(page.Screen.CloseBrushSettings());
+            ToolBoxTaps.Stroke(page, 0.3f, 0.45f, 0.7f, 0.45f);
+            ToolBoxTaps.Stroke(page, 0.3f, 0.5f, 0.7f, 0.5f);
+            alphas.Add(MeanAlpha(page.Paint()));
+            rig.H.ReadScreen().SaveShot($"canvas-opacity-{toolId.Replace("tool-", "", StringComparison.Ordinal)}-{shot}");
+            rig.H.Tap("UndoButton");
+            rig.H.StepSeconds(0.5);
+            rig.H.Tap("UndoButton");
+            rig.H.StepSeconds(0.5);
+            rig.H.Tap("BrushSettingsButton");
+            rig.H.StepSeconds(0.8);
+        }
+        Assert.True(alphas[0] < alphas[1] * 0.8, $"light {alphas[0]:0.00}, full {alphas[1]:0.00}");
+    }
+
+    /// <summary>The mean cover of the painted texels.</summary>
+    private static double MeanAlpha(ScreenCapture paint)
+    {
+        long sum = 0;
+        var n = 0;
+        for (var y = 0; y < paint.Height; y++)
+            for (var x = 0; x < paint.Width; x++)
+                if (paint[x, y].A > 8)
+                {
+                    sum += paint[x, y].A;
+                    n++;
+                }
+        return n == 0 ? 0 : sum / (255.0 * n);
+    }
+}
