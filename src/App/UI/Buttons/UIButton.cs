@@ -1,5 +1,5 @@
-using App.UI.Scroll;
 using System.Numerics;
+using App.UI.Scroll;
 using Tidewell.Engine;
 using Tidewell.Engine.Input;
 using Tidewell.Engine.Tweens;
