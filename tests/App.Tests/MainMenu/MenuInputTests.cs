@@ -2,6 +2,7 @@ using System.Numerics;
 using App.UI.Scroll;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Banners;
+using App.UI;
 using App.Views.MainMenu.Tiles;
 using Tidewell.Testing;
 
@@ -147,5 +148,49 @@ public class MenuInputTests
         Assert.True(list.ContentOffset - dragged > 200, $"a drag of 300 up from a tile scrolled Browse from {dragged} to {list.ContentOffset}");
         Assert.Equal(MainMenuTabType.BrowseAll, menu.ActiveTabType);
         Assert.IsType<MainMenuViewController>(rig.Resolve<VESK.ViewServices.Interfaces.IViewService>().Peek(VESK.AppServices.Views.ViewStackNames.Content));
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void A_moving_list_shows_its_scrollbar_at_the_right_edge_and_hides_it_once_at_rest()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        OpenTab(rig, menu, MainMenuTabType.BrowseAll);
+        var list = menu.ActiveSubViewController!.SceneObject.GetComponentInChildren<UIScrollRect>()!;
+        var bar = Assert.IsAssignableFrom<UIScrollbarBase>(list.Scrollbar);
+        var track = Tidewell.Engine.UI.RectUtility.GetScreenRect(bar.BarRect!, null);
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        Assert.True(track.XMax < screen.X && track.X > screen.X - 60, $"the bar spans {track}, not the right edge");
+        rig.H.StepSeconds(1);
+        var atRest = rig.H.ReadScreen();
+        Assert.False(bar.IsVisible);
+
+        // A slow drag keeps the list moving: the bar shows, with its handle near the top.
+        var from = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
+        var w = from;
+        rig.H.MouseDown(w);
+        rig.H.Step();
+        for (var i = 1; i <= 12; i++)
+        {
+            w = from + new Vector2(0, 40 * i);
+            rig.H.MouseMove(w);
+            rig.H.Step();
+        }
+        rig.H.StepSeconds(0.3);
+        var moving = rig.H.ReadScreen();
+        moving.SaveShot("menu-browse-scrollbar");
+        Assert.True(bar.IsVisible);
+        var handle = Tidewell.Engine.UI.RectUtility.GetScreenRect(bar.HandleRect!, null);
+        Assert.True(handle.Height >= UIKit.ScrollbarHandleMin * 0.5f && handle.Height < track.Height, $"the handle spans {handle} of {track}");
+        var centre = rig.H.ScreenPointOf(bar.HandleRect!.SceneObject);
+        var u = centre.X / screen.X;
+        var v = centre.Y / screen.Y;
+        Assert.False(ScreenCapture.Near(atRest.At(u, v), moving.At(u, v), 8), $"the handle at {centre} shows on the screen while the list moves");
+
+        rig.H.MouseUp(w);
+        rig.H.StepSeconds(3);
+        Assert.False(bar.IsVisible);
+        Assert.Equal(0, bar.CanvasGroup!.Alpha, 2);
     }
 }
