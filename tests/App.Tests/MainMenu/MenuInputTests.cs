@@ -193,4 +193,28 @@ public class MenuInputTests
         Assert.False(bar.IsVisible);
         Assert.Equal(0, bar.CanvasGroup!.Alpha, 2);
     }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_chosen_browse_toggle_is_lit_and_the_light_slides_to_the_other_when_it_is_tapped()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        OpenTab(rig, menu, MainMenuTabType.BrowseAll);
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        int Light(string toggle)
+        {
+            var rect = Tidewell.Engine.UI.RectUtility.GetScreenRect(rig.H.Find(toggle).RectTransform!, null);
+            // The plain face of the pill, right of its label.
+            var c = rig.H.ReadScreen().At((rect.Center.X + rect.Width * 0.38f) / screen.X, rect.Center.Y / screen.Y);
+            return c.R + c.G + c.B;
+        }
+        var (books, pages) = (Light("BooksToggle"), Light("PagesToggle"));
+
+        rig.H.Tap("PagesToggle");
+        rig.H.StepSeconds(0.6);
+        rig.H.ReadScreen().SaveShot("menu-browse-pages-toggle");
+        Assert.True(Light("PagesToggle") - pages > 40, $"Pages lights up: {pages} to {Light("PagesToggle")}");
+        Assert.True(books - Light("BooksToggle") > 40, $"Books goes plain: {books} to {Light("BooksToggle")}");
+    }
 }
