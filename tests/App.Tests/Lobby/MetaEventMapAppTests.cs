@@ -1,10 +1,10 @@
 using System.Numerics;
 using App.Scripts.Views;
-using VESK.AppServices.Signals;
 using App.Tests.MainMenu;
 using App.Views.Coloring;
 using SignalBus.Interfaces;
 using Tidewell.Engine.UI;
+using VESK.AppServices.Signals;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using App.UI;
 using App.UI.Scroll;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Banners;
-using App.UI;
 using App.Views.MainMenu.Tiles;
 using Tidewell.Testing;
 
