@@ -68,4 +68,41 @@ public class StagingWhitelistTests
         Assert.Equal("Catalog", CatalogOverride.TargetOverride);
         Assert.IsType<SuccessErrorModal>(views.Service.Peek("Modals"));
     }
+
+    [Fact]
+    public void In_the_booted_app_the_restart_notice_for_a_listed_tester_offers_no_button_that_does_nothing()
+    {
+        // Content served from a folder, as --content-url gives it, with a staging catalogue beside the released one.
+        var served = Directory.CreateTempSubdirectory("tidewell-served-").FullName;
+        var released = Path.Combine(App.Tests.Startup.ShippedContent.Folder, "remote", "Catalog");
+        foreach (var target in new[] { "Catalog", Path.Combine("Catalog", "Staging") })
+        {
+            Directory.CreateDirectory(Path.Combine(served, target));
+            foreach (var file in Directory.GetFiles(released))
+                File.Copy(file, Path.Combine(served, target, Path.GetFileName(file)));
+        }
+        var (rig, _) = App.Tests.MainMenu.MenuRig.Open(launch: new Tidewell.Engine.Platform.LaunchOptions { ContentUrl = new Uri(served + "/") });
+        using var __ = rig;
+        var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
+        var whitelist = rig.Resolve<VESK.AppServices.IConfigurationProvider>().GetConfiguration<StagingWhitelistConfig>();
+        Assert.NotNull(whitelist);
+        var bus = rig.Resolve<ISignalBus>();
+        rig.Resolve<INubixClient>().Accounts.LocalUser.Session = new UserAuthenticatedResponse { User = new UserDto { Id = 42 } };
+        whitelist.UserIds = ["42"];
+        try
+        {
+            rig.H.Await(bus.PublishAsync(new ConfigurationUpdatedNotification(whitelist)), 600);
+            rig.H.StepSeconds(1);
+            var modal = Assert.IsType<SuccessErrorModal>(views.Peek("Modals"));
+            Assert.Contains(modal.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "Joined Catalog/Staging. App restart required.");
+            var buttons = modal.SceneObject.GetComponentsInChildren<App.UI.UIButton>().Select(b => b.SceneObject.Name).ToList();
+            Assert.True(buttons.Count == 0, "the notice shows buttons: " + string.Join(", ", buttons));
+        }
+        finally
+        {
+            whitelist.UserIds = [];
+            rig.H.Await(bus.PublishAsync(new ConfigurationUpdatedNotification(whitelist)), 600);
+            Assert.Equal("Catalog", CatalogOverride.TargetOverride);
+        }
+    }
 }

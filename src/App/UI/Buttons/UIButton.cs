@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.UI.Scroll;
 using Tidewell.Engine;
 using Tidewell.Engine.Input;
 using Tidewell.Engine.Tweens;
@@ -27,7 +28,8 @@ public class UIButton : Button, IBeginDragHandler, IDragHandler, IEndDragHandler
     private Vector2 _pressPos;
     private Tween? _pressTween;
     private Tween? _fadeTween;
-    private List<ScrollRect>? _parentScrollRects;
+    private List<UIScrollRect>? _parentScrollRects;
+    private List<ScrollRect>? _parentScrollRectsLegacy;
     private bool _highlightedForFTUE;
 
     /// <summary>The rectangle scaled on press and click.</summary>
@@ -114,6 +116,13 @@ public class UIButton : Button, IBeginDragHandler, IDragHandler, IEndDragHandler
         {
             var d = eventData.Position - _pressPos;
             var near = d.Length() < CLICK_MOVE_THRESHOLD;
+            if (holder.GetComponent<UIScrollRect>() is { } menuList)
+            {
+                _focusStolenDeviceId = -1;
+                click = menuList.Axis == UIAxis.Vertical
+                    ? near && MathF.Abs(d.X) > MathF.Abs(d.Y)
+                    : near && MathF.Abs(d.X) < MathF.Abs(d.Y);
+            }
             if (holder.GetComponent<ScrollRect>() is { } list)
             {
                 _focusStolenDeviceId = -1;
@@ -147,26 +156,34 @@ public class UIButton : Button, IBeginDragHandler, IDragHandler, IEndDragHandler
         Deselected?.Invoke(this);
     }
 
+    /// <summary>Drags go on to every list around the button, so a drag that starts on it still scrolls.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
-        _parentScrollRects ??= SceneObject.GetComponentsInParent<ScrollRect>(includeInactive: true);
+        _parentScrollRects ??= SceneObject.GetComponentsInParent<UIScrollRect>(includeInactive: true);
+        _parentScrollRectsLegacy ??= SceneObject.GetComponentsInParent<ScrollRect>(includeInactive: true);
         foreach (var list in _parentScrollRects)
+            list.OnBeginDrag(eventData);
+        foreach (var list in _parentScrollRectsLegacy)
             list.OnBeginDrag(eventData);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (_parentScrollRects is null)
+        if (_parentScrollRects is null || _parentScrollRectsLegacy is null)
             return;
         foreach (var list in _parentScrollRects)
+            list.OnDrag(eventData);
+        foreach (var list in _parentScrollRectsLegacy)
             list.OnDrag(eventData);
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (_parentScrollRects is null)
+        if (_parentScrollRects is null || _parentScrollRectsLegacy is null)
             return;
         foreach (var list in _parentScrollRects)
+            list.OnEndDrag(eventData);
+        foreach (var list in _parentScrollRectsLegacy)
             list.OnEndDrag(eventData);
     }
 

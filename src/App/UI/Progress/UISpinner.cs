@@ -5,7 +5,10 @@ using Tidewell.Engine.UI;
 
 namespace App.UI;
 
-/// <summary>A turning wait indicator that fades in and out; it turns only while shown or fading out.</summary>
+/// <summary>
+/// A turning wait indicator that fades in and out; it turns only while shown or fading out. It
+/// only shows: touches pass through it, faded out or not, to whatever lies beneath.
+/// </summary>
 public sealed class UISpinner : Component
 {
     public const float FADE_IN_DURATION = 0.25f;
@@ -24,7 +27,12 @@ public sealed class UISpinner : Component
 
     public bool IsTurning => _spinnerSequence is { IsActive: true };
 
-    public void Initialize(bool startActive) => _ = SetActive(startActive, animate: false, forceUpdate: true);
+    public void Initialize(bool startActive)
+    {
+        if (SpinnerGroup is { } group)
+            group.BlocksRaycasts = false;
+        _ = SetActive(startActive, animate: false, forceUpdate: true);
+    }
 
     /// <summary>Fades in or out; completes when the fade ends or is cut short.</summary>
     public Task SetActive(bool isActive, bool animate, bool forceUpdate = false)

@@ -33,6 +33,7 @@ public abstract partial class MainMenuSubViewController
         list.SlotsFillOtherAxis = true;
         list.DisplayCountPadding = 1;
         list.PreloadedCountPadding = 1;
+        UIKit.VerticalScrollbar(viewport, list, top: 60, bottom: MainMenuViewController.NavBarHeight + 60);
 
         var jumpHolder = UIKit.Rect(root, "JumpToTop", new Vector2(JumpToTopSize), new Vector2(1, 0),
             new Vector2(-JumpToTopSize / 2 - 60, MainMenuViewController.NavBarHeight + JumpToTopSize / 2 + 40));

@@ -311,7 +311,12 @@ public class TouchInputModule : BaseInputModule
 
     private void EndWheelDrag(PointerEventData w)
     {
+        // The wheel has come to rest as a finger does before it lifts: a still move first, so a
+        // list moves by the notches alone and does not glide on from the last one.
+        w.Reset();
         w.Delta = Vector2.Zero;
+        w.ScrollDelta = Vector2.Zero;
+        ExecuteEvents.Execute(w.PointerDrag, w, ExecuteEvents.Drag);
         ExecuteEvents.Execute(w.PointerDrag, w, ExecuteEvents.EndDrag);
         w.Dragging = false;
         w.PointerDrag = null;

@@ -127,11 +127,38 @@ public static class BrowseTemplates
         banner.ToggleButtons = [books.Button, pages.Button];
         banner.ToggleButtonRTs = [books.Rect, pages.Rect];
         banner.ToggleLabels = [books.Button, pages.Button];
+        var bookMask = ToggleSheen(books.Rect.SceneObject, slider.RectTransform!.SizeDelta);
+        var pageMask = ToggleSheen(pages.Rect.SceneObject, slider.RectTransform.SizeDelta);
+        banner.ToggleSelectionMaskRTs = [bookMask.MaskRT!, pageMask.MaskRT!];
+        banner.ToggleMaskControllers = [bookMask, pageMask];
         var controls = Row(d, "SearchBar", 120, 100);
         banner.SearchBarContainer = controls;
         BuildControls(banner, controls.SceneObject);
         BuildShowingResults(banner, d, 225, 110);
         return root;
+    }
+
+    /// <summary>
+    /// A highlight-shaped window over a toggle that slides with the highlight; through it a soft
+    /// sheen lights the toggle, held still while the window moves, so the light wipes from one
+    /// toggle onto the other. It only shows: taps go through to the toggle.
+    /// </summary>
+    private static UIToggleMaskController ToggleSheen(SceneObject toggle, Vector2 highlightSize)
+    {
+        var window = UIKit.Rect(toggle, "SelectionMask", highlightSize);
+        var shape = window.AddComponent<Image>();
+        shape.Sprite = ThemeArt.Current.Rounded;
+        shape.Type = Image.ImageType.Sliced;
+        shape.PixelsPerUnitMultiplier = ThemeArt.SliceRadius / (highlightSize.Y / 2);
+        shape.RaycastTarget = false;
+        window.AddComponent<Mask>().ShowMaskGraphic = false;
+        var sheen = UIKit.Rect(window, "Sheen", toggle.RectTransform!.SizeDelta);
+        var light = UIKit.Rounded(sheen, "Light", Theme.Colors.Card with { A = 0.4f }, toggle.RectTransform.SizeDelta.Y / 2);
+        light.RaycastTarget = false;
+        var controller = window.AddComponent<UIToggleMaskController>();
+        controller.MaskRT = window.RectTransform;
+        controller.OffsetRTs = [sheen.RectTransform!];
+        return controller;
     }
 
     private static (UILabeledButton Button, RectTransform Rect) ToggleButton(SceneObject parent, string name, Vector2 position, Icon icon, string text, Color color)

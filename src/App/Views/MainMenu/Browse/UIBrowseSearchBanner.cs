@@ -133,7 +133,7 @@ public sealed class UIBrowseSearchBanner : UIMenuSearchControls
         var tx = ToggleButtonRTs[index].AnchoredPosition.X;
         if (animate)
         {
-            var sequence = new Sequence().SetUnscaled();
+            var sequence = Tween.Sequence().SetUnscaled();
             sequence.Insert(0, MoveX(slider, tx));
             for (var i = 0; i < ToggleSelectionMaskRTs.Length && i < ToggleButtonRTs.Length; i++)
                 sequence.Insert(0, MoveX(ToggleSelectionMaskRTs[i], tx - ToggleButtonRTs[i].AnchoredPosition.X));

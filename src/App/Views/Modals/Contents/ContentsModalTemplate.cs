@@ -51,6 +51,7 @@ public static class ContentsModalTemplate
         list.Axis = UIAxis.Vertical;
         list.Viewport = lr;
         list.Content = listContent.RectTransform;
+        UIKit.VerticalScrollbar(listObject, list);
 
         var header = clip.CreateChild("Header");
         var hr = header.RectTransform!;

@@ -36,6 +36,7 @@ public partial class ColoringSketchbookContentsModalViewController
         list.Axis = UIAxis.Vertical;
         list.Viewport = listObject.RectTransform;
         list.Content = listContent.RectTransform;
+        UIKit.VerticalScrollbar(listObject, list);
 
         var header = clip.CreateChild("Header");
         var hr = header.RectTransform!;

@@ -40,6 +40,7 @@ public partial class SuccessErrorModal
         view._contentContainer = frame.Root.RectTransform;
         view._panels.AddRange([none, success, error]);
         view._closeButton = frame.Close.SceneObject;
+        view._errorCloseButton = errorClose.SceneObject;
         return parts.Root;
     }
 

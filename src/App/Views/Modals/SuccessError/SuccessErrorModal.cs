@@ -11,6 +11,7 @@ public partial class SuccessErrorModal : ModalViewController<SuccessErrorModalMo
 {
     private readonly List<SceneObject> _panels = new();
     private SceneObject? _closeButton;
+    private SceneObject? _errorCloseButton;
     private readonly List<Text> _textFields = new();
     private readonly List<Text> _subTextFields = new();
 
@@ -22,6 +23,9 @@ public partial class SuccessErrorModal : ModalViewController<SuccessErrorModalMo
     public override async Task OnCreated(CancellationToken cancellationToken)
     {
         SetPanelActive((int)Model.State);
+        // The error panel's check closes it through the caller; a caller that never closes it
+        // (a restart is the only way on) gets no button that would do nothing.
+        _errorCloseButton?.SetActive(Model.Dismissed is not null);
         var text = Localize(Model.Text);
         var subText = Localize(Model.SubText);
         foreach (var field in _textFields)

@@ -29,7 +29,9 @@ public partial class UILobbyFeaturedBannerElement
         var whole = new UIButton { VisualizeClick = false };
         wholeObject.AddComponent(whole);
         whole.TargetGraphic = wholeHit;
-        var wholeTarget = wholeObject.AddComponent<FtuePointerTarget>().Setup(WholeBannerPointerId);
+        // The pointer target is shown and hidden with the clickability; the surface stays to take swipes.
+        var wholeTarget = UIKit.Fill(wholeObject, "WholeBannerPointer").AddComponent<FtuePointerTarget>().Setup(WholeBannerPointerId);
+        var wholeRelay = wholeObject.AddComponent<BannerPageDragRelay>();
 
         var barObject = root.CreateChild("BottomBar");
         var br = barObject.RectTransform!;
@@ -46,6 +48,7 @@ public partial class UILobbyFeaturedBannerElement
         gr.AnchorMin = gr.AnchorMax = new Vector2(0, 0.5f);
         gr.AnchoredPosition = new Vector2(70 + 115, 0);
         var barTarget = button.SceneObject.AddComponent<FtuePointerTarget>().Setup(BottomBarPointerId);
+        var barRelay = button.SceneObject.AddComponent<BannerPageDragRelay>();
 
         var texts = UIKit.Fill(cycling, "Texts");
         var tr = texts.RectTransform!;
@@ -69,6 +72,8 @@ public partial class UILobbyFeaturedBannerElement
         da.OffsetMax = Vector2.Zero;
 
         var page = root.AddComponent<T>();
+        wholeRelay.Page = page;
+        barRelay.Page = page;
         page._rectTransform = root.RectTransform;
         page._canvasGroup = group;
         page._backgroundImage = background;
