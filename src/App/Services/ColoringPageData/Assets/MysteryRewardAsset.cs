@@ -1,3 +1,4 @@
+using Shared.VESK.Coloring;
 using App.Scripts.Data;
 using Tidewell.Engine;
 
@@ -7,7 +8,7 @@ namespace App.Scripts.ColoringToolsAssets;
 public sealed class MysteryRewardAsset : IDisplayableContent, IScriptableObjInvItem
 {
     public string ItemId = "";
-    public string InvIconPrefabAddress = "";
+    public string InvIconPrefabAddress = InvIconTemplates.Plain;
     public string IconAddress = "";
     public float VisibilityModifier = 1f;
 
