@@ -60,7 +60,7 @@ public class MenuBlocksAppTests
         // Browse, unfiltered: the themes under the search, and no drawing listed twice.
         TapTab(rig, menu, MainMenuTabType.BrowseAll);
         var browse = menu.ActiveSubViewController!;
-        Assert.Equal(["BrowseSearchBanner", "CategoryRow"], browse.ElementData.Take(2).Select(e => e.Id));
+        Assert.Equal(["BrowseSearchBanner", "BrowseCategories"], browse.ElementData.Take(2).Select(e => e.Id));
         var catalogue = rig.Resolve<IColoringPageDataService>();
         var pictures = browse.ElementData.OfType<UIContentButtonBaseScrollElementData>()
             .SelectMany(row => row.ContentItems)
@@ -75,7 +75,7 @@ public class MenuBlocksAppTests
         // Home: both book rows are back, the child's own books first in theirs.
         TapTab(rig, menu, MainMenuTabType.Lobby);
         var home = menu.ActiveSubViewController!;
-        foreach (var id in new[] { "CategoryRow", "LobbyBooks", "LobbyRecentBooks" })
+        foreach (var id in new[] { "LobbyCategories", "LobbyBooks", "LobbyRecentBooks" })
             Assert.Contains(home.ElementData, e => e.Id == id);
         ShowBlock(rig, menu, "LobbyRecentBooks");
         var books = OnScreen<UIContentBookElement>(rig, menu);
@@ -84,7 +84,7 @@ public class MenuBlocksAppTests
         rig.H.ReadScreen().SaveShot("menu-home-books");
 
         // A theme tapped on Home opens Browse with that theme picked.
-        ShowBlock(rig, menu, "CategoryRow");
+        ShowBlock(rig, menu, "LobbyCategories");
         var animals = OnScreen<UIContentCategoryElement>(rig, menu).Single(t => t.Content is ColoringCategoryAsset { Category: "animals" });
         rig.H.ReadScreen().SaveShot("menu-home-themes");
         rig.H.TapAt(rig.H.ScreenPointOf(animals.SceneObject));

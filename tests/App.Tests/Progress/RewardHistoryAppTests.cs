@@ -30,12 +30,29 @@ public class RewardHistoryAppTests
             {
                 if ((uint)x >= (uint)shot.Width || (uint)y >= (uint)shot.Height)
                     continue;
-                // The capture's rows run from the top; screen points from the bottom.
-                var p = shot[x, shot.Height - 1 - y];
+                // The capture's rows, like screen points, count from the bottom.
+                var p = shot[x, y];
                 if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance)
                     n++;
             }
         return n;
+    }
+
+    [Fact]
+    public async Task An_item_whose_record_names_no_icon_template_leaves_its_container_as_it_was()
+    {
+        using var engine = new EngineHarness();
+        var page = new ColoringPageInvItem(new App.Scripts.ColoringToolsAssets.ColoringPageAsset { InvIconPrefabAddress = "", PageData = { Id = "p" } });
+        var container = new SceneObject("Icons", rect: true).RectTransform!;
+        InvItem.RemoveIcon(container);
+        container.SceneObject.CreateChild("Kept");
+        // Nothing is asked of the asset service when there is no template to make.
+        Assert.Null(await page.CreateIconInstance(null!, container));
+        await page.CreateIcon(null!, container);
+        Assert.Equal(1, container.ChildCount);
+        InvItem.RemoveIcon(container);
+        engine.Step();
+        Assert.Equal(0, container.ChildCount);
     }
 
     [Fact]
@@ -47,6 +64,8 @@ public class RewardHistoryAppTests
         var inventory = rig.Resolve<IInventoryService>();
         var sticker = inventory.GetItemIdFromAssetAddress("Coloring/Stickers/sticker-dino")!;
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+        var galaxy = inventory.GetItemIdFromAssetAddress("Coloring/Colors/color-galaxy")!;
+        record.AddInventoryItem(galaxy);
         record.AddInventoryItem(sticker);
         record.AddInventoryItem("ColoringBook-farm");
 
@@ -57,7 +76,7 @@ public class RewardHistoryAppTests
         var history = menu.SceneObject.GetComponentsInChildren<UIRewardHistoryContent>().Single();
         var tiles = history.SceneObject.GetComponentsInChildren<UIContentInvItemElement>()
             .Where(t => t.IconContainer is { ChildCount: > 0 }).ToList();
-        Assert.True(tiles.Count >= 2, "the sticker and the book have their tiles");
+        Assert.True(tiles.Count >= 3, "the colour, the sticker and the book have their tiles");
         var shot = rig.H.ReadScreen();
         shot.SaveShot("progress-reward-history");
 
@@ -66,6 +85,12 @@ public class RewardHistoryAppTests
         var bookTile = tiles.Single(t => ReferenceEquals(t.Content, farm));
         var bookColour = ((App.Scripts.ColoringToolsAssets.ColoringBookAssetSet)farm.ScriptableObj!).BookColor;
         Assert.True(PixelsNear(rig, shot, bookTile.IconContainer!.SceneObject, bookColour) > 400, "the farm book's green shows around its cover");
+
+        // A colour has no picture: it shows as a crayon of that colour (its wax is shaded, so near the colour).
+        var colour = (VeskConfigAddressInvItem)inventory.GetInvItem(galaxy)!;
+        var colourTile = tiles.Single(t => ReferenceEquals(t.Content, colour));
+        var crayon = PixelsNear(rig, shot, colourTile.IconContainer!.SceneObject, colour.BaseInventoryData!.InvIconColor, tolerance: 40);
+        Assert.True(crayon > 600, $"the crayon is in the colour won ({crayon} pixels)");
 
         // A tap on the sticker, through hit-testing, asks whether to draw freely or to pick a page.
         var stickerTile = tiles.Single(t => t.Content is InvItem { InvItemId: var id } && id == sticker);

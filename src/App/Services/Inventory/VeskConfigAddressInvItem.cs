@@ -1,7 +1,7 @@
 using App.Scripts.ColoringToolsAssets;
 using App.UI;
-using Tidewell.Engine;
 using Shared.VESK.Coloring;
+using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.ContentAssets;
 

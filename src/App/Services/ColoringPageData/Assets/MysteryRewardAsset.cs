@@ -1,5 +1,5 @@
-using Shared.VESK.Coloring;
 using App.Scripts.Data;
+using Shared.VESK.Coloring;
 using Tidewell.Engine;
 
 namespace App.Scripts.ColoringToolsAssets;
