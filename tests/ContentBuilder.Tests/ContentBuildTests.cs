@@ -156,6 +156,28 @@ public sealed class ContentBuildTests : IDisposable
         Assert.False(File.Exists(Path.Combine(Out, ContentCatalogData.FileName))); // nothing of a failed build
     }
 
+    [Theory]
+    [InlineData("""{ "TypeInfo": "Game.EventConfig", "Key": "Event-snow-2", "EventId": "snow" }""", "\"EventId\" is \"snow\", as in records/a.json", 1)]
+    [InlineData("{ \"TypeInfo\": \"Game.EventConfig\",\n  \"Key\": \"Event-snow\" }", "\"Key\" is \"Event-snow\", as in records/a.json", 2)]
+    [InlineData("""{ "TypeInfo": "Game.EventConfig", "Key": "Event-farm", "BookId": "farm" }""", "\"BookId\" is \"farm\", as in records/a.json", 1)]
+    [InlineData("""{ "TypeInfo": "Game.OtherConfig", "Key": "Event-snow", "EventId": "snow" }""", null, 0)]
+    [InlineData("""{ "TypeInfo": "Game.EventConfig", "Key": "Event-rain", "EventId": "", "Inner": { "Key": "Event-snow" } }""", null, 0)]
+    public void Two_records_of_one_kind_with_one_id_are_refused(string record, string? expected, int line)
+    {
+        var src = Source(
+            ("records/a.json", """{ "TypeInfo": "Game.EventConfig", "Key": "Event-snow", "EventId": "snow", "BookId": "farm" }"""),
+            ("records/b.json", record));
+        var result = Build(src);
+        if (expected is null)
+        {
+            Assert.Empty(result.Errors);
+            return;
+        }
+        var error = Assert.Single(result.Errors);
+        Assert.Equal(("records/b.json", line), (error.File, error.Line));
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Later_checks_add_reference_kinds_and_an_unknown_kind_is_refused()
     {

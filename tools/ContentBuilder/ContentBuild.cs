@@ -22,7 +22,7 @@ public sealed class ContentBuild
 
     public ContentBuild()
     {
-        Rules = new List<IValidationRule> { References, new Pages.PageRecordRule(), new CompleteTextTableRule(), new ConfigurationRecordRule() };
+        Rules = new List<IValidationRule> { References, new UniqueRecordRule(), new Pages.PageRecordRule(), new CompleteTextTableRule(), new ConfigurationRecordRule() };
         var pages = new Pages.PageCache();
         Importers.AddRange(Pages.PageImporter.All(pages));
         Stages = new List<IContentStage>

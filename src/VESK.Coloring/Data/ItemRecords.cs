@@ -74,7 +74,7 @@ public partial class ColoringBaseData
     /// <summary>A tool of the tool box, with what it needs to be shown and used (runtime fields set by content).</summary>
     public class ToolItem : BaseInventoryData
     {
-        public string IconTemplateAddress = "";
+        public string IconTemplateAddress = InvIconTemplates.Plain;
         public bool IsHidden;
         public Color ToolIconColor = Color.White;
         [JsonIgnore] public Texture? Tool;
@@ -148,7 +148,7 @@ public partial class ColoringBaseData
         /// <summary>One colour of a palette; <see cref="Color"/> is RRGGBB without "#".</summary>
         public class SwatchData : BaseInventoryData
         {
-            public string IconTemplateAddress = "";
+            public string IconTemplateAddress = InvIconTemplates.Crayon;
             public bool IsHidden;
             public string Name = "";
             public string Color = "";
@@ -314,7 +314,7 @@ public partial class ColoringBaseData
 
     public class PatternItem : BaseInventoryData
     {
-        public string IconTemplateAddress = "";
+        public string IconTemplateAddress = InvIconTemplates.Plain;
         public bool IsHidden;
         [JsonIgnore] public Sprite? Thumbnail;
         [JsonIgnore] public Sprite? Roller;
@@ -372,7 +372,7 @@ public partial class ColoringBaseData
 
     public class StampItem : BaseInventoryData
     {
-        public string IconTemplateAddress = "";
+        public string IconTemplateAddress = InvIconTemplates.Plain;
         public bool IsHidden;
         [JsonIgnore] public Sprite? Stamp;
         public string Name = "";
@@ -445,7 +445,7 @@ public partial class ColoringBaseData
 
     public class StickerItem : BaseInventoryData
     {
-        public string IconTemplateAddress = "";
+        public string IconTemplateAddress = InvIconTemplates.Plain;
         public bool IsHidden;
         [JsonIgnore] public Sprite? Thumb;
         [JsonIgnore] public Sprite? Sticker;
@@ -483,7 +483,7 @@ public partial class ColoringBaseData
 
     public class EffectItem : BaseInventoryData
     {
-        public string IconTemplateAddress = "";
+        public string IconTemplateAddress = InvIconTemplates.Plain;
         public bool IsHidden;
         [JsonIgnore] public ObjectTemplate? SpawnEffect;
         [JsonIgnore] public ObjectTemplate? FollowEffect;

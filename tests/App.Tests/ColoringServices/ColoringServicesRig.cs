@@ -182,6 +182,7 @@ internal sealed class OtherInvItem(string id, string baseId, InvItemType type) :
 {
     public override Task Load(IContentAssetsService contentAssets) => Task.CompletedTask;
     public override void Unload(IContentAssetsService contentAssets) { }
+    public override Task<global::App.UI.UIInvIcon?> CreateIconInstance(IContentAssetsService contentAssets, Tidewell.Engine.RectTransform parent) => Task.FromResult<global::App.UI.UIInvIcon?>(null);
 }
 
 /// <summary>The coloring bridge services on one bootstrap object, with in-memory content, configuration, bus and player.</summary>

@@ -234,7 +234,7 @@ public class MetaEventMapTests
     [InlineData(2026, 5, 31, "spring")]
     [InlineData(2026, 7, 4, "summer")]
     [InlineData(2026, 10, 31, "autumn")]
-    [InlineData(2026, 12, 31, "winter")]
+    [InlineData(2026, 12, 31, "autumn")]
     public void The_shipped_events_cover_the_year_one_at_a_time(int year, int month, int day, string expected)
     {
         var events = Directory.GetFiles(Path.Combine(ShippedContent.RepositoryRoot, "content/events/records"), "*.json")

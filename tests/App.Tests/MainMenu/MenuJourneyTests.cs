@@ -55,6 +55,7 @@ public class MenuJourneyTests
         MenuRig.Wait(rig, 2);
         var listed = back.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
             .Where(b => b.ContentItem is { } item && item.Id != FreeDrawContent.CREATE_NEW_ID)
+            .Where(b => b.SceneObject.GetComponentInParent<App.Views.MainMenu.YourArt.UICommunityShowcaseContent>() is null)
             .Select(b => (b.ContentItem!.Id, b.ContentItem.InteractionType))
             .ToList();
         Assert.Equal([(pageId, ContentInteractionType.ColoringPage)], listed);

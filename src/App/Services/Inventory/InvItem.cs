@@ -1,4 +1,8 @@
+using System.Numerics;
 using App.Scripts.Data;
+using App.UI;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using VESK.ContentAssets;
 
 namespace App.Scripts.Services.InventoryService;
@@ -36,6 +40,38 @@ public abstract class InvItem : IDisplayableContent
     public abstract Task Load(IContentAssetsService contentAssets);
 
     public abstract void Unload(IContentAssetsService contentAssets);
+
+    /// <summary>Creates the item's icon under the parent and returns it; none when the item has no icon to show.</summary>
+    public abstract Task<UIInvIcon?> CreateIconInstance(IContentAssetsService contentAssets, RectTransform parent);
+
+    /// <summary>Puts the item's icon into the container, filling it exactly. A failed instantiation fails this too.</summary>
+    public async Task CreateIcon(IContentAssetsService contentAssets, RectTransform container)
+    {
+        var icon = await CreateIconInstance(contentAssets, container).ConfigureAwait(true);
+        if (icon?.SceneObject.RectTransform is not { } rt)
+            return;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.OffsetMin = Vector2.Zero;
+        rt.OffsetMax = Vector2.Zero;
+        rt.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Empties the container, last child first, whatever put the children there.</summary>
+    public static void RemoveIcon(RectTransform container)
+    {
+        for (var i = container.ChildCount - 1; i >= 0; i--)
+            container.GetChild(i).SceneObject.Destroy();
+    }
+
+    /// <summary>Instantiates the icon template at the address and gives it the picture and colour.</summary>
+    protected static async Task<UIInvIcon?> InstantiateIcon(IContentAssetsService contentAssets, string address, RectTransform parent, Sprite? sprite, Color color)
+    {
+        var icon = await contentAssets.InstantiateAsync<UIInvIcon>(address, parent).ConfigureAwait(true)
+            ?? throw new InvalidOperationException("The item icon template " + address + " could not be made");
+        icon.Initialize(sprite, color);
+        return icon;
+    }
 
     public override string ToString() => InvItemId;
 }

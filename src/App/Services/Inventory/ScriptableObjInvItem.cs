@@ -1,4 +1,6 @@
 using App.Scripts.ColoringToolsAssets;
+using App.UI;
+using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.ContentAssets;
 
@@ -39,6 +41,11 @@ public class ScriptableObjInvItem : InvItem
         contentAssets.UnloadAsset(InvIcon);
         InvIcon = null;
     }
+
+    public override Task<UIInvIcon?> CreateIconInstance(IContentAssetsService contentAssets, RectTransform parent) =>
+        ScriptableObj is not { } asset || string.IsNullOrEmpty(asset.InvIconPrefabAddress)
+            ? Task.FromResult<UIInvIcon?>(null)
+            : InstantiateIcon(contentAssets, asset.InvIconPrefabAddress, parent, InvIcon, asset.InvIconColor);
 }
 
 public sealed class ColoringBookInvItem : ScriptableObjInvItem

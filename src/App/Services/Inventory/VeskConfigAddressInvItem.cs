@@ -1,5 +1,7 @@
 using App.Scripts.ColoringToolsAssets;
+using App.UI;
 using Shared.VESK.Coloring;
+using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.ContentAssets;
 
@@ -55,4 +57,9 @@ public sealed class VeskConfigAddressInvItem : InvItem
         ConfigWrapper = null;
         BaseInventoryData = null;
     }
+
+    public override Task<UIInvIcon?> CreateIconInstance(IContentAssetsService contentAssets, RectTransform parent) =>
+        BaseInventoryData is not { } data || string.IsNullOrEmpty(data.InvIconTemplateAddress)
+            ? Task.FromResult<UIInvIcon?>(null)
+            : InstantiateIcon(contentAssets, data.InvIconTemplateAddress, parent, data.InvIconSprite, data.InvIconColor);
 }

@@ -2,6 +2,7 @@ using App.Configs.MainMenu;
 using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Data;
+using App.Scripts.Services.InventoryService;
 using App.Views.MainMenu.Tiles;
 using VESK.AppServices.Views;
 
@@ -109,7 +110,9 @@ public abstract partial class MainMenuSubViewController
                 await drawView.SendRequest(request);
                 return;
             case ContentInteractionType.InventoryItem:
-                await LaunchInventoryItem(context, content);
+                if (content is not InvItem item || OwningView() is not { } itemView)
+                    return;
+                await itemView.SendRequest(new PreviewInvItemRequest(context, item, null, null, CurrentBreadcrumbs()));
                 return;
             case ContentInteractionType.Sketchbook:
                 if (OwningView() is not { } sketchView)
@@ -120,13 +123,6 @@ public abstract partial class MainMenuSubViewController
                 Log?.Error($"Content interaction type {content.InteractionType} is not supported in this context.");
                 return;
         }
-    }
-
-    /// <summary>Inventory items open their preview; until a preview is installed they are not launchable here.</summary>
-    protected virtual Task LaunchInventoryItem(MenuContentContext context, IDisplayableContent content)
-    {
-        Log?.Error($"Content interaction type {content.InteractionType} is not supported in this context.");
-        return Task.CompletedTask;
     }
 
     /// <summary>The nearest app view among the page's parents; none when the page is not inside one.</summary>

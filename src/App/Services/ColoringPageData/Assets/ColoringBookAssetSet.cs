@@ -14,7 +14,7 @@ public sealed class ColoringBookAssetSet : AssetSet, IDisplayableContent, IScrip
     public string Name = "";
     public DateTime ContentCreationDate = DefaultCreationDate;
     public bool IsHidden;
-    public string InvIconPrefabAddress = "";
+    public string InvIconPrefabAddress = InvIconTemplates.Framed;
     public string CoverImageAddress = "";
     public string TargetCoverSprite = "";
     public string TitleKey = "";

@@ -7,7 +7,7 @@ namespace App.Scripts.ColoringToolsAssets;
 /// <summary>One coloring page: its catalogue entry and the addresses of its art.</summary>
 public sealed class ColoringPageAsset : IDisplayableContent, IScriptableObjInvItem
 {
-    public string InvIconPrefabAddress = "";
+    public string InvIconPrefabAddress = InvIconTemplates.Framed;
     public string ThumbNail = "";
     public string LinesMesh = "";
     public string RegionsMesh = "";

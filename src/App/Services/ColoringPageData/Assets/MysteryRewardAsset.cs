@@ -1,4 +1,5 @@
 using App.Scripts.Data;
+using Shared.VESK.Coloring;
 using Tidewell.Engine;
 
 namespace App.Scripts.ColoringToolsAssets;
@@ -7,7 +8,7 @@ namespace App.Scripts.ColoringToolsAssets;
 public sealed class MysteryRewardAsset : IDisplayableContent, IScriptableObjInvItem
 {
     public string ItemId = "";
-    public string InvIconPrefabAddress = "";
+    public string InvIconPrefabAddress = InvIconTemplates.Plain;
     public string IconAddress = "";
     public float VisibilityModifier = 1f;
 

@@ -259,7 +259,7 @@ public static class BrowseTemplates
     private static SceneObject BuildShowcase(Transform? parent)
     {
         var root = new SceneObject("CommunityShowcase", rect: true, parent: parent?.SceneObject);
-        root.RectTransform!.Stretch();
+        UIKit.PinTop(root.RectTransform!, 672);
         var design = root.CreateChild("Design");
         var dr = design.RectTransform!;
         dr.AnchorMin = dr.AnchorMax = dr.Pivot = new Vector2(0, 1);
@@ -281,6 +281,7 @@ public static class BrowseTemplates
         list.Content = content.RectTransform;
         list.ElementPadding = new RectOffset(60, 60, 0, 0);
         view.ScrollRect = list;
+        view.ContentSizeController = root.AddComponent<UIContentSizeController>();
         return root;
     }
 }

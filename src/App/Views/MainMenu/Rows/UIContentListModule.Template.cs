@@ -13,6 +13,10 @@ public abstract partial class UIContentListModule
     public const string ScrollableAddress = "App.Views.MainMenu.Rows.ScrollableList";
     public const float EdgePadding = 60;
 
+    /// <summary>The header over the tiles, in the row's reference units; the row's top padding holds it.</summary>
+    public static readonly Vector2 HeaderSize = new(1480, 150);
+    public const float HeaderTop = 30;
+
     public static void RegisterTemplates()
     {
         TemplateRegistry.Register(FittedAddress, p => Build<UIFittedModule>(p, "UIFittedModule"));
@@ -30,6 +34,10 @@ public abstract partial class UIContentListModule
         sr.AnchorMin = sr.AnchorMax = new Vector2(0, 0.5f);
         sr.Pivot = new Vector2(0, 0.5f);
         sr.SizeDelta = new Vector2(1200, 600);
+        var header = UIKit.ModalHeader(scaler, "Header", HeaderSize, Theme.Colors.Sun);
+        var hr = header.RectTransform!;
+        hr.AnchorMin = hr.AnchorMax = hr.Pivot = new Vector2(0, 1);
+        hr.AnchoredPosition = new Vector2(EdgePadding, -HeaderTop);
         var listObject = UIKit.Fill(scaler, "List");
         var viewport = listObject.RectTransform!;
         var content = listObject.CreateChild("Content");
@@ -41,6 +49,8 @@ public abstract partial class UIContentListModule
         var module = root.AddComponent<T>();
         module._rect = rt;
         module._scrollRect = list;
+        module._header = header;
+        module._listRect = viewport;
         module._contentTemplateAddress = ContentTileTemplates.DefaultButtonAddress;
         module._scalingContentRTs = [sr];
         return root;

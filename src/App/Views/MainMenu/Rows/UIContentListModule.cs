@@ -20,6 +20,9 @@ public abstract partial class UIContentListModule : UIModule
     protected string _contentTemplateAddress = "";
     protected RectTransform[] _scalingContentRTs = [];
     protected UIModalHeader? _header;
+
+    /// <summary>The tiles' area inside the scaled rectangle, kept clear of the row's top and bottom padding.</summary>
+    protected RectTransform? _listRect;
     protected MenuContentContext? _context;
     protected ContentModuleConfig? _config;
     protected List<ContentItem> _content = new();
@@ -105,6 +108,11 @@ public abstract partial class UIContentListModule : UIModule
         var k = Rect.Rect.Height / sizing.ReferenceHeight;
         if (k == 0)
             return;
+        if (_listRect is { } list)
+        {
+            list.OffsetMin = list.OffsetMin with { Y = sizing.ContentBotPadding };
+            list.OffsetMax = list.OffsetMax with { Y = -sizing.ContentTopPadding };
+        }
         var area = Rect.Rect.Size;
         foreach (var rect in _scalingContentRTs)
         {

@@ -47,6 +47,7 @@ public static class ContentTileTemplates
         Category = TemplateRegistry.Register(CategoryElementAddress, UIContentCategoryElement.Build);
         InvItem = TemplateRegistry.Register(InvItemElementAddress, UIContentInvItemElement.Build);
         TemplateRegistry.Register(DefaultButtonAddress, p => BuildButton(p, DefaultButtonAddress, Page));
+        UIInvIcon.RegisterTemplates();
         UIContentListModule.RegisterTemplates();
         TemplateRegistry.Register(UIContentButton1xNScrollElementData.ModuleAddress, p => BuildRow<UIContentButton1xNScrollModule>(p, UIContentButton1xNScrollElementData.ModuleAddress));
         TemplateRegistry.Register(UIContentButtonNx1ScrollElementData.ModuleAddress, p => BuildRow<UIContentButtonNx1ScrollModule>(p, UIContentButtonNx1ScrollElementData.ModuleAddress));

@@ -79,42 +79,13 @@ public partial class UIContentInvItemElement : UIContentElement
                     return;
                 }
             }
-            CreateIcon(item);
+            if (ContentAssetsService is { } icons && _iconContainer is { } container)
+                await item.CreateIcon(icons, container);
         }
         catch (Exception e)
         {
             LogService?.Exception(e);
         }
-    }
-
-    private void CreateIcon(InvItem item)
-    {
-        if (_iconContainer is null)
-            return;
-        var (sprite, color) = item switch
-        {
-            ScriptableObjInvItem s => (s.InvIcon, Color.White),
-            VeskConfigAddressInvItem v when v.BaseInventoryData is { } data => (data.InvIconSprite, data.InvIconColor),
-            _ => ((Sprite?)null, Color.White),
-        };
-        if (sprite is null)
-        {
-            // Colours have no picture of their own: they show as a crayon of that colour.
-            App.Views.Modals.RewardItemIcon.Create(item, _iconContainer);
-            return;
-        }
-        var icon = _iconContainer.SceneObject.CreateChild("InvIcon");
-        var rt = icon.RectTransform!;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = Vector2.Zero;
-        rt.OffsetMax = Vector2.Zero;
-        rt.LocalScale = Vector3.One;
-        var image = icon.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
     }
 
     private void ReleaseItem()
@@ -123,10 +94,7 @@ public partial class UIContentInvItemElement : UIContentElement
             return;
         _invItem = null;
         if (_iconContainer is not null)
-        {
-            for (var i = _iconContainer.ChildCount - 1; i >= 0; i--)
-                _iconContainer.GetChild(i).SceneObject.Destroy();
-        }
+            InvItem.RemoveIcon(_iconContainer);
         if (ContentAssetsService is { } assets)
             item.Unload(assets);
     }

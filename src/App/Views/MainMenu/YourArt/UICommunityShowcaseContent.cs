@@ -30,6 +30,9 @@ public sealed class UICommunityShowcaseContent : Component, IMenuContent
 
     public UIModalHeader? Header { get; set; }
 
+    /// <summary>Sets the view's height from the record's size rule and reports the aspect ratio when it changes.</summary>
+    public UIContentSizeController? ContentSizeController { get; set; }
+
     public IReadOnlyList<UIContentButton1xNScrollElementData> ElementData => _elementData;
 
     public Transform RootTransform => Rect ?? (Transform)Transform;
@@ -40,12 +43,19 @@ public sealed class UICommunityShowcaseContent : Component, IMenuContent
         ScrollRect?.Initialize(context.BootstrapCameraService?.CanvasCamera);
         if (ScrollRect is { } strip)
             strip.SetParentScrollRect(context.ContentScrollRect);
+        if (ContentSizeController is { } sizes)
+        {
+            sizes.AspectRatioChanged += OnAspectRatioChanged;
+            sizes.Initialize(Rect, null);
+        }
     }
 
     public Task OnCreated() => Task.CompletedTask;
 
     public void OnDestroyed()
     {
+        if (ContentSizeController is { } sizes)
+            sizes.AspectRatioChanged -= OnAspectRatioChanged;
     }
 
     public async Task SetElement(UIScrollElementData element)
@@ -60,7 +70,8 @@ public sealed class UICommunityShowcaseContent : Component, IMenuContent
             var featured = await record.GenerateFeaturedContent(context);
             _config = record;
             Header?.SetHeader(context.LocalizationService, record.HeaderConfig);
-            OnAspectRatioChanged();
+            ContentSizeController?.SetContent(record.ContentSizeConfig);
+            OnAspectRatioChanged(0f);
             _elementData = CreateElementData(record.UserContent, featured);
             if (ScrollRect is { } strip)
             {
@@ -119,7 +130,7 @@ public sealed class UICommunityShowcaseContent : Component, IMenuContent
     }
 
     /// <summary>The showcase scales with its height, not its width.</summary>
-    public void OnAspectRatioChanged()
+    public void OnAspectRatioChanged(float aspectRatio)
     {
         if (Rect is not { } rt || _config is not { } record || record.ContentSizeConfig.ReferenceHeight == 0f)
             return;
