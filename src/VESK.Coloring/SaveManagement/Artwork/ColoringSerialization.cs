@@ -255,7 +255,7 @@ public static partial class ColoringSerialization
             {
                 var pixels = picture.ReadPixels();
                 var thumb = thumbPath;
-                writing = Task.Run(() =>
+                writing = PoolWork.Run(() =>
                 {
                     WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
                     AtomicFile.WriteAllBytes(thumb, ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight));
