@@ -131,8 +131,8 @@ public sealed partial class AssetManager
             return;
         try
         {
-            var text = await File.ReadAllTextAsync(json, ct).ConfigureAwait(true);
-            var based = (await File.ReadAllTextAsync(basePath, ct).ConfigureAwait(true)).Trim();
+            var text = await PoolWork.Track(File.ReadAllTextAsync(json, ct)).ConfigureAwait(true);
+            var based = (await PoolWork.Track(File.ReadAllTextAsync(basePath, ct)).ConfigureAwait(true)).Trim();
             if (based != shipped.Hash)
                 return;
             var loaders = Loaders;

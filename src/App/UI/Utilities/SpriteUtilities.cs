@@ -41,7 +41,7 @@ public static class SpriteUtilities
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
-            var bytes = await File.ReadAllBytesAsync(imagePath);
+            var bytes = await PoolWork.Track(File.ReadAllBytesAsync(imagePath));
             var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }

@@ -74,7 +74,7 @@ public sealed class SavedArtworkDownload
         Texture2D? picture = null;
         try
         {
-            var bytes = await File.ReadAllBytesAsync(path);
+            var bytes = await PoolWork.Track(File.ReadAllBytesAsync(path));
             picture = await Texture2D.FromImageAsync(bytes, readable: true);
             if (picture is null)
             {
