@@ -144,6 +144,6 @@ public class AudioClipTests
         Assert.InRange(rms, 0.07, 0.1);
 
         source.Loop = false;
-        h.StepUntilFed(() => !source.IsPlaying, "the stream to end after looping is switched off");
+        h.StepUntilFed(() => !source.IsPlaying, "the stream to end after looping is switched off", ready: () => !source.IsStarved);
     }
 }
