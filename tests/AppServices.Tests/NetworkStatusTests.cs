@@ -112,6 +112,8 @@ public sealed class NetworkStatusTests : IDisposable
     {
         var never = new TaskCompletionSource<bool>();
         _network.Answer = () => never.Task;
+        // The ping that never ends is held on purpose: frames go on without waiting for it.
+        _h.HeldOnPurpose = () => never.Task.IsCompleted ? 0 : 1;
         var start = _h.Runtime.Time.RealtimeSinceStartup;
         var check = Service.CheckNetworkReachable();
         _h.StepSeconds(2.8);

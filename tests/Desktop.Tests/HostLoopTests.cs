@@ -76,7 +76,10 @@ public sealed class HostLoopTests : IDisposable
             rt.RequestQuit();
         });
         Assert.Equal(0, exit);
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0.3, 3);
+        // The real host runs on the wall clock, its shutdown limit too. The upper bound tells a run
+        // that ended from one held by the stuck work (which never ends); it includes opening the
+        // window, which a busy machine can stretch to seconds.
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0.3, 30);
         lock (_log)
             Assert.Contains(_log, e => e.Message.Contains("did not finish", StringComparison.Ordinal));
     }

@@ -54,7 +54,9 @@ public class SingleInstanceTests
         {
             using var first = SingleInstance.TryAcquire(folder)!;
             var links = new BlockingCollection<string?>();
+#pragma warning disable RS0030 // The later launch, a process of its own in life, not a runtime's pool work.
             var handOver = Task.Run(() => SingleInstance.HandOver(folder, "tidewell://late", TimeSpan.FromSeconds(5)));
+#pragma warning restore RS0030
             await Task.Delay(300);
             Assert.False(handOver.IsCompleted);
             first.Listen(links.Add);

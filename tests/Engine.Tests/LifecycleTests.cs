@@ -140,7 +140,7 @@ public class LifecycleTests
         Assert.Contains(h.Log, e => e.Level == EngineLogLevel.Exception && e.Message.Contains("boom"));
 
         // Touching the scene from another thread throws.
-        var offThread = Task.Run(() => new SceneObject("x"));
+        var offThread = PoolWork.Run(() => new SceneObject("x"));
         h.StepUntil(() => offThread.IsCompleted);
         Assert.IsType<InvalidOperationException>(offThread.Exception?.InnerException);
         GC.KeepAlive(thrower);

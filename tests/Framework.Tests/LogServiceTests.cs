@@ -93,7 +93,9 @@ public class LogServiceTests
         });
         var log = new LogService();
         log.AddHandler(new DefaultHostLogHandler { IncludeTimestamp = false });
+#pragma warning disable RS0030 // Off the loop's thread on purpose, with no runtime to count it.
         await Task.Run(() => log.Warn("from the pool"));
+#pragma warning restore RS0030
         lock (entries)
             Assert.Contains(entries, e => e.Message == "[Warning] from the pool");
     }

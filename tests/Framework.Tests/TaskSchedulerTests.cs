@@ -216,7 +216,10 @@ public sealed class TaskSchedulerTests : IDisposable
         var before = Now;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         _scheduler.Dispose();
-        Assert.True(watch.ElapsedMilliseconds < 100, $"disposal took {watch.ElapsedMilliseconds} ms");
+        // A disposal that waited for its workers would wait for ever (they need the loop) or for a
+        // limit of its own; two seconds is beyond any pause a busy machine puts into a call that
+        // does not wait.
+        Assert.True(watch.ElapsedMilliseconds < 2000, $"disposal took {watch.ElapsedMilliseconds} ms");
         Assert.Equal(before, Now);
         Assert.Equal(1, shutdown.Pending); // the host keeps the loop running for the workers
         _h.Step(2);

@@ -91,44 +91,70 @@ public partial class EngineHarness : IDisposable
     /// <summary>Declares that an error or warning containing this text is part of the test.</summary>
     public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
 
-    /// <summary>Advances the clock by one frame's time and runs a frame.</summary>
+    /// <summary>
+    /// How long a frame waits, in real time, for the pool work the runtime started to come back. Only
+    /// work that never ends (a deadlock, a request nobody answers and nobody said would stay
+    /// unanswered) reaches it: no machine is that slow at decoding a picture or answering on loopback.
+    /// </summary>
+    public static readonly TimeSpan PoolWorkLimit = TimeSpan.FromMinutes(4);
+
+    // Never set: a wait for readiness looks again each time its short wait on it runs out.
+    private static readonly ManualResetEventSlim NeverSet = new(false);
+
+    /// <summary>
+    /// Pool work that waits on purpose for what only a later frame brings, counted now (requests a
+    /// loopback backend keeps unanswered): frames do not wait for these.
+    /// </summary>
+    public Func<int> HeldOnPurpose { get; set; } = static () => 0;
+
+    /// <summary>
+    /// Advances the clock by one frame's time and runs a frame, each time once the pool work the
+    /// runtime started (decoding, files, requests) has come back: that work takes no engine time,
+    /// however busy the machine is.
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            Settle();
             Clock.Advance(FrameSeconds);
             Runtime.RunFrame();
         }
     }
 
-    private readonly System.Diagnostics.Stopwatch _realPace = new();
-
-    // Never set: real-pace frames wait on it for the rest of their frame time.
-    private readonly ManualResetEventSlim _neverSet = new(false);
+    /// <summary>
+    /// Blocks, without moving the clock, until the runtime's pool work has come back, or until some
+    /// of it has handed work back to the frame loop (the rest may wait for that).
+    /// </summary>
+    public void Settle()
+    {
+        var pool = PoolWork.Current;
+        if (pool.Pending <= HeldOnPurpose())
+            return;
+        var context = Runtime.SyncContext;
+        var posted = context.Posted;
+        if (!pool.WaitUntilSettled(HeldOnPurpose, () => context.Posted != posted, PoolWorkLimit))
+            throw new TimeoutException($"Pool work still running after {PoolWorkLimit.TotalMinutes} minutes ({pool.Pending} pieces)");
+    }
 
     /// <summary>
-    /// Runs one frame whose clock moves only as far as real time has since the last such frame:
-    /// while real I/O is awaited, engine time then passes no faster than the answer takes.
-    /// With graphics booted it runs, like the app's own frame limiter, no more than one frame per
-    /// frame time: software GL draws on every core, so a loop drawing as fast as it can starves
-    /// the pool work it is waiting for.
+    /// Blocks, without moving the clock, until something fed from outside the pool's counted work (a
+    /// stream decoded ahead by a child process, a feed filled by its own reader) is ready.
     /// </summary>
-    public void StepRealTime() => StepRealTime(_neverSet.WaitHandle);
-
-    /// <summary>A real-pace frame whose wait for its frame time ends early once <paramref name="wake"/> is set.</summary>
-    private void StepRealTime(WaitHandle wake)
+    public void WaitUntilReady(Func<bool> ready, string what)
     {
-        if (_graphics is not null && _realPace.IsRunning)
+        ArgumentNullException.ThrowIfNull(ready);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ready())
         {
-            var rest = FrameSeconds - _realPace.Elapsed.TotalSeconds;
-            if (rest > 0)
-                wake.WaitOne(TimeSpan.FromSeconds(rest));
+            if (waited.Elapsed > PoolWorkLimit)
+                throw new TimeoutException($"Not ready after {PoolWorkLimit.TotalMinutes} minutes: {what}");
+            NeverSet.Wait(2);
         }
-        var elapsed = _realPace.IsRunning ? _realPace.Elapsed.TotalSeconds : 0;
-        _realPace.Restart();
-        Clock.Advance(Math.Min(elapsed, FrameSeconds));
-        Runtime.RunFrame();
     }
+
+    /// <summary>Every video of the runtime that decodes (a child process) has its next picture and sound there.</summary>
+    public static bool VideosDecodedAhead() => Tidewell.Engine.Video.VideoPlayer.AllDecodedAhead;
 
     /// <summary>Runs frames for the given seconds of clock time.</summary>
     public void StepSeconds(double seconds)
@@ -137,10 +163,7 @@ public partial class EngineHarness : IDisposable
         Step(Math.Max(1, frames));
     }
 
-    /// <summary>
-    /// Runs frames until the condition holds; fails after the limit. A condition waiting on pool
-    /// work gets up to 10 s more at real pace, as a loaded machine may not have run it yet.
-    /// </summary>
+    /// <summary>Runs frames until the condition holds; fails once the frames are spent.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -149,14 +172,67 @@ public partial class EngineHarness : IDisposable
                 return;
             Step();
         }
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && watch.Elapsed.TotalSeconds < 10)
-        {
-            StepRealTime();
-            Thread.Yield();
-        }
         if (!condition())
             throw new TimeoutException($"Condition not met within {maxFrames} frames{(what is null ? "" : ": " + what)}");
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, each once <paramref name="ready"/> holds (a stream fed
+    /// from outside is ahead of the clock); fails once the frames are spent.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, int maxFrames, string what, Func<bool> ready)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return;
+            WaitUntilReady(() => ready() || condition(), what);
+            if (condition())
+                return;
+            Step();
+        }
+        if (!condition())
+            throw new TimeoutException($"Condition not met within {maxFrames} frames: {what}");
+    }
+
+    /// <summary>
+    /// Runs frames until a task the runtime does not own ends (a request sent to the app from
+    /// outside, which the app answers on its frames), each frame once the app has been handed
+    /// something of it to do; returns its result. Fails once the frames are spent.
+    /// </summary>
+    public T AwaitOutside<T>(Task<T> task, int maxFrames = 600)
+    {
+        var posted = Runtime.SyncContext.Posted;
+        StepUntil(() => task.IsCompleted, maxFrames, "the outside task ends", () =>
+        {
+            var now = Runtime.SyncContext.Posted;
+            if (now == posted && Runtime.SyncContext.Pending == 0)
+                return false;
+            posted = now;
+            return true;
+        });
+        return Await(task, 1);
+    }
+
+    private readonly System.Diagnostics.Stopwatch _realPace = new();
+
+    /// <summary>
+    /// Runs one frame whose clock moves as far as real time has since the last such frame, no more
+    /// than a frame's time, once the frame's time has passed. Only for runs that time the app on the
+    /// wall clock, which is their point (of the RealPace category, left out of the test command).
+    /// </summary>
+    public void StepRealTime()
+    {
+        if (_realPace.IsRunning)
+        {
+            var rest = FrameSeconds - _realPace.Elapsed.TotalSeconds;
+            if (rest > 0)
+                NeverSet.Wait(TimeSpan.FromSeconds(rest));
+        }
+        var elapsed = _realPace.IsRunning ? _realPace.Elapsed.TotalSeconds : 0;
+        _realPace.Restart();
+        Clock.Advance(Math.Min(elapsed, FrameSeconds));
+        Runtime.RunFrame();
     }
 
     /// <summary>Runs frames until the task ends and returns its result (rethrowing its failure).</summary>
@@ -176,24 +252,13 @@ public partial class EngineHarness : IDisposable
 #pragma warning restore RS0030
     }
 
-    /// <summary>
-    /// Steps frames until the task ends. Work on the pool (decoding, files, sockets) takes real
-    /// time, so once the frame budget is spent the frames go on at real pace, for up to a minute
-    /// (a machine busy with other test runs is slow).
-    /// </summary>
+    /// <summary>Steps frames until the task ends; fails once the frames are spent.</summary>
     private void AwaitCompletion(Task task, int maxFrames)
     {
         for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
             Step();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var done = ((IAsyncResult)task).AsyncWaitHandle;
-        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < 60)
-        {
-            StepRealTime(done);
-            Thread.Yield();
-        }
         if (!task.IsCompleted)
-            throw new TimeoutException($"Task not completed within {maxFrames} frames and 60 s");
+            throw new TimeoutException($"Task not completed within {maxFrames} frames");
     }
 
     /// <summary>Errors and warnings logged so far that were not declared expected.</summary>
@@ -225,7 +290,6 @@ public partial class EngineHarness : IDisposable
         if (!disposing)
             return;
         Runtime.Dispose();
-        _neverSet.Dispose();
         // The context goes after the runtime has freed what it drew with.
         _graphics?.Dispose();
         _graphics = null;

@@ -2,6 +2,9 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
+// The server's own threads, not an app runtime's pool work.
+#pragma warning disable RS0030
+
 namespace Tidewell.Testing.Content;
 
 /// <summary>

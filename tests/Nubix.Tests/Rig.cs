@@ -39,11 +39,12 @@ public sealed class ClientRig : IDisposable
         Server = server;
         server.Journal.Clear();
         server.Faults.Clear();
-        // Frames are spun while real answers arrive, so each moves the clock only a little.
-        Harness = new EngineHarness(frameSeconds: 0.001f);
+        // Short frames, so that the clock lands close to each time-out; every frame waits for the
+        // backend's answers (but for those it stalls on purpose) before it moves the clock.
+        Harness = new EngineHarness(frameSeconds: 0.001f) { HeldOnPurpose = () => server.Held };
         Serializer = new ApiServiceSerializer();
         Transport = new ApiService(Serializer);
-        // The loopback backend of a busy machine can take seconds to answer; a test of the limit names its own.
+        // A test of the limit names its own.
         Transport.Configure(new ApiServiceConfiguration { Host = server.Url, ApiKey = BackendFixture.ApiKey, RequestTimeout = timeout ?? TimeSpan.FromSeconds(20) });
         Client = new NubixClient(Transport);
         Secrets = new MemorySecureStore();
@@ -105,17 +106,19 @@ public sealed class ClientRig : IDisposable
 
     private void Pump(Task task, double seconds)
     {
-        var watch = Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < seconds)
-        {
-            // Engine time follows real time here, so tokens do not expire while an answer is on its way.
-            Harness.StepRealTime();
-            Thread.Yield();
-        }
+        // Each frame waits for the backend's answers before the clock moves on, so tokens do not
+        // expire while an answer is on its way.
+        for (var frames = 0; !task.IsCompleted && frames < seconds / Harness.FrameSeconds; frames++)
+            Harness.Step();
         Harness.Step();
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Harness.Dispose();
+        // Requests the backend kept unanswered end with the runtime: they must not count as held for the next test.
+        Harness.WaitUntilReady(() => Server.Held == 0, "the backend lets go of the requests it held");
+    }
 }
 
 public sealed class MemorySecureStore : ISecureStore

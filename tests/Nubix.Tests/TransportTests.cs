@@ -98,10 +98,10 @@ public class TransportTests : IClassFixture<BackendFixture>
     {
         using var rig = new ClientRig(_server, TimeSpan.FromSeconds(0.5));
         _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Stall));
-        var started = DateTime.UtcNow;
+        var started = rig.Harness.Runtime.Time.UnscaledTime;
         var error = Assert.IsType<ApiErrorException>(rig.Fail(rig.Client.Ping(), seconds: 15));
         Assert.Equal(0, error.ApiResponse!.HttpStatusCode);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.9, 10);
+        Assert.InRange(rig.Harness.Runtime.Time.UnscaledTime - started, 0.9, 10);
     }
 
     [Fact]
@@ -154,9 +154,7 @@ public class TransportTests : IClassFixture<BackendFixture>
     {
         // A backend that takes the connection and never answers; the app's loop stops meanwhile
         // (the window closed), and then the backend resets the connection.
-        using var silent = new TcpListener(IPAddress.Loopback, 0);
-        silent.Start();
-        var accepted = Task.FromResult<Socket>(null!);
+        var silent = new SilentBackend();
         var unobserved = new List<Exception>();
         EventHandler<UnobservedTaskExceptionEventArgs> watch = (_, e) =>
         {
@@ -166,8 +164,8 @@ public class TransportTests : IClassFixture<BackendFixture>
         TaskScheduler.UnobservedTaskException += watch;
         try
         {
-            var gone = Send(((IPEndPoint)silent.LocalEndpoint).Port, accepted);
-            silent.Stop();
+            var gone = Send(silent);
+            silent.Dispose();
             await Task.Delay(500);
             for (var i = 0; i < 3; i++)
             {
@@ -185,20 +183,15 @@ public class TransportTests : IClassFixture<BackendFixture>
     }
 
     /// <summary>Starts a request on a loop that is then stopped for good; nothing of it is kept.</summary>
-    private static WeakReference Send(int port, Task<Socket> accepted)
+    private static WeakReference Send(SilentBackend silent)
     {
-        var harness = new EngineHarness(frameSeconds: 0.001f);
+        var harness = new EngineHarness(frameSeconds: 0.001f) { HeldOnPurpose = silent.Held };
         var transport = new ApiService(new ApiServiceSerializer());
-        transport.Configure(new ApiServiceConfiguration { Host = $"http://127.0.0.1:{port}", ApiKey = "k", RequestTimeout = TimeSpan.FromSeconds(30) });
+        transport.Configure(new ApiServiceConfiguration { Host = $"http://127.0.0.1:{silent.Port}", ApiKey = "k", RequestTimeout = TimeSpan.FromSeconds(30) });
         _ = transport.Request(new ApiRequest("api/v1/ping"));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
         // Until the connection is taken, and a little longer: the request then waits for its answer.
-        while (!accepted.IsCompleted || clock.ElapsedMilliseconds < 200)
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 20, "the backend takes the connection");
-            harness.StepRealTime();
-            Thread.Yield();
-        }
+        harness.Step(200);
+        Assert.Equal(1, silent.Held());
         harness.Dispose();
         // The next harness takes the place of this one: nothing of the stopped loop is held any more.
         new EngineHarness().Dispose();

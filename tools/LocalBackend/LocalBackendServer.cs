@@ -10,6 +10,9 @@ using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
+// The backend's own threads, not an app runtime's pool work.
+#pragma warning disable RS0030
+
 namespace Tidewell.LocalBackend;
 
 /// <summary>
@@ -139,6 +142,19 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         });
     }
 
+    private int _held;
+
+    /// <summary>
+    /// Requests held unanswered on purpose (a stall) at this moment: a client that waits for its
+    /// requests to come back before its clock moves on waits for all but these.
+    /// </summary>
+    public int Held => Volatile.Read(ref _held);
+
+    private static int _heldInProcess;
+
+    /// <summary>Requests held unanswered on purpose by every backend of this process at this moment.</summary>
+    public static int HeldInProcess => Volatile.Read(ref _heldInProcess);
+
     /// <summary>Records the request, applies armed faults and checks the API key.</summary>
     private async Task Gatekeeper(HttpContext context, RequestDelegate next)
     {
@@ -156,8 +172,18 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
         {
             Journal.Add(new RecordedRequest(request.Method, path, request.QueryString.Value ?? "", headers, body, 0));
             var stalled = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
-            await Task.Delay(Timeout.Infinite, stalled.Token).ContinueWith(_ => { }, TaskScheduler.Default);
-            stalled.Dispose();
+            Interlocked.Increment(ref _held);
+            Interlocked.Increment(ref _heldInProcess);
+            try
+            {
+                await Task.Delay(Timeout.Infinite, stalled.Token).ContinueWith(_ => { }, TaskScheduler.Default);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _held);
+                Interlocked.Decrement(ref _heldInProcess);
+                stalled.Dispose();
+            }
             return;
         }
         if (fault is { Kind: FaultKind.Drop })

@@ -34,7 +34,10 @@ public static class CodeWarmUp
         if (Interlocked.Exchange(ref _started, 1) != 0)
             return;
         var assemblies = new[] { typeof(CodeWarmUp).Assembly, typeof(Shared.VESK.Coloring.ColoringSerialization).Assembly };
+        // Once a process, for no runtime in particular, and nothing waits for it: not a runtime's pool work.
+#pragma warning disable RS0030
         _ = Task.Run(() => Compile(assemblies.SelectMany(LoadableTypes).Where(IsColoringType), CancellationToken.None));
+#pragma warning restore RS0030
     }
 
     /// <summary>Compiles every method and constructor of the types that can be compiled without type arguments; how many were.</summary>

@@ -88,7 +88,10 @@ public sealed partial class SingleInstance : IDisposable
         // Served on the pool: links must arrive even while the loop's thread is busy.
         // The token is taken here: the source may already be disposed when the pool runs the loop.
         var token = _stop.Token;
+        // A listener for the app's whole life, not pool work that ends: nothing waits for it.
+#pragma warning disable RS0030
         _acceptLoop = Task.Run(() => AcceptLoopAsync(listener, onLink, token));
+#pragma warning restore RS0030
     }
 
     /// <summary>Hands a link (or none, to bring the running window forward) to the process holding the folder.</summary>

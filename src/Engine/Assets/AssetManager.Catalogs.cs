@@ -49,7 +49,7 @@ public sealed partial class AssetManager
         var id = ResolveInternalId(new ResourceLocation("catalog", pathOrUrl, ResourceKind.Catalog));
         var text = await FetchTextAsync(id, ct).ConfigureAwait(true);
         var loaders = Loaders;
-        var locator = await Task.Run(() => ContentCatalogLocator.FromText(text, id, loaders), ct).ConfigureAwait(true);
+        var locator = await PoolWork.Run(() => ContentCatalogLocator.FromText(text, id, loaders), ct).ConfigureAwait(true);
         ReplaceOrAdd(locator);
         return locator;
     }
@@ -92,7 +92,7 @@ public sealed partial class AssetManager
                 throw new AssetOperationException($"The remote location of catalogue {id} is not known yet ({catalog.RemoteLoadPath})");
             var text = await FetchTextAsync(url, ct).ConfigureAwait(true);
             var loaders = Loaders;
-            var fresh = await Task.Run(() => ContentCatalogLocator.FromText(text, url, loaders), ct).ConfigureAwait(true);
+            var fresh = await PoolWork.Run(() => ContentCatalogLocator.FromText(text, url, loaders), ct).ConfigureAwait(true);
             StoreUpdate(fresh.CatalogId, text);
             var index = _locators.IndexOf(catalog);
             if (index >= 0)
@@ -114,7 +114,7 @@ public sealed partial class AssetManager
             .Where(l => l.IsBundle)
             .ToList();
         var cache = Cache;
-        return Task.Run(() => cache.Clean(keep), ct);
+        return PoolWork.Run(() => cache.Clean(keep), ct);
     }
 
     /// <summary>Deletes every downloaded bundle.</summary>
@@ -131,12 +131,12 @@ public sealed partial class AssetManager
             return;
         try
         {
-            var text = await File.ReadAllTextAsync(json, ct).ConfigureAwait(true);
-            var based = (await File.ReadAllTextAsync(basePath, ct).ConfigureAwait(true)).Trim();
+            var text = await PoolWork.Track(File.ReadAllTextAsync(json, ct)).ConfigureAwait(true);
+            var based = (await PoolWork.Track(File.ReadAllTextAsync(basePath, ct)).ConfigureAwait(true)).Trim();
             if (based != shipped.Hash)
                 return;
             var loaders = Loaders;
-            var stored = await Task.Run(() => ContentCatalogLocator.FromText(text, json, loaders), ct).ConfigureAwait(true);
+            var stored = await PoolWork.Run(() => ContentCatalogLocator.FromText(text, json, loaders), ct).ConfigureAwait(true);
             if (stored.CatalogId == shipped.CatalogId)
                 ReplaceOrAdd(stored);
         }

@@ -40,7 +40,7 @@ public sealed partial class AssetManager
     {
         var resolved = bundles.Select(b => (Bundle: b, Id: ResolveInternalId(b))).ToList();
         var cache = Cache;
-        return await Task.Run(() =>
+        return await PoolWork.Run(() =>
         {
             long total = 0;
             foreach (var (bundle, id) in resolved)

@@ -10,7 +10,7 @@ internal static class ContentFetcher
         Uri.TryCreate(id, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     public static Task<byte[]> FetchAsync(HttpClient http, string id, long expectedSize, string? expectedHash, Action<long>? progress, CancellationToken ct) =>
-        Task.Run(async () =>
+        PoolWork.Run(async () =>
         {
             var data = IsRemote(id)
                 ? await DownloadAsync(http, id, expectedSize, progress, ct).ConfigureAwait(false)

@@ -24,7 +24,7 @@ internal sealed class BundleOperation : AssetOperation
         if (ContentFetcher.IsRemote(id))
         {
             var cache = Manager.Cache;
-            if (!await Task.Run(() => cache.IsCached(Location), Token).ConfigureAwait(true))
+            if (!await PoolWork.Run(() => cache.IsCached(Location), Token).ConfigureAwait(true))
             {
                 Interlocked.Exchange(ref _toDownload, Location.Size);
                 var data = await ContentFetcher.FetchAsync(Manager.Http, id, Location.Size, Location.Hash, n => Interlocked.Exchange(ref _downloaded, n), Token).ConfigureAwait(true);
@@ -40,7 +40,7 @@ internal sealed class BundleOperation : AssetOperation
             if (Location.Size > 0 && new FileInfo(path).Length != Location.Size)
                 throw new AssetOperationException($"Bundle {Location.PrimaryKey} at {path} does not match its catalogue entry");
         }
-        return await Task.Run(() => BundleFile.Open(path), Token).ConfigureAwait(true);
+        return await PoolWork.Run(() => BundleFile.Open(path), Token).ConfigureAwait(true);
     }
 }
 
@@ -100,7 +100,7 @@ internal sealed class AssetLoadOperation : AssetOperation
         {
             var bundle = _dependencies.Select(d => d.Result).OfType<BundleFile>().FirstOrDefault(b => b.Contains(Location.InternalId))
                 ?? throw new AssetOperationException($"No bundle of {Location.PrimaryKey} holds its entry {Location.InternalId}");
-            data = await Task.Run(() => bundle.Read(Location.InternalId), Token).ConfigureAwait(true);
+            data = await PoolWork.Run(() => bundle.Read(Location.InternalId), Token).ConfigureAwait(true);
         }
         var asset = await loader.LoadAsync(new AssetLoadContext(Location, Type, data, Manager), Token).ConfigureAwait(true);
         _loader = loader;

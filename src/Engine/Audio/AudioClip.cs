@@ -136,7 +136,7 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         try
         {
             var open = _open!;
-            var result = await Task.Run(async () =>
+            var result = await PoolWork.Run(async () =>
             {
                 var stream = await open(ct).ConfigureAwait(false);
                 return DecodeAll(stream, Name, headerOnly);

@@ -20,7 +20,10 @@ internal sealed class ClipStreamer
         var open = clip.Opener!;
         var name = clip.Name;
         var token = streamer._cts.Token;
+        // A feed for as long as the voice plays, not pool work that ends: nothing waits for it to finish.
+#pragma warning disable RS0030
         _ = Task.Run(() => streamer.RunAsync(open, name, startFrame, loopFrom, oneShot, token), token);
+#pragma warning restore RS0030
         return streamer;
     }
 

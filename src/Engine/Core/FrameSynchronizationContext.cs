@@ -13,7 +13,16 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
 
     public FrameSynchronizationContext(int threadId) => _threadId = threadId;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+    private long _posted;
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        _queue.Enqueue((d, state));
+        Interlocked.Increment(ref _posted);
+    }
+
+    /// <summary>How many callbacks have been posted so far: a change tells that work came back to the loop.</summary>
+    public long Posted => Interlocked.Read(ref _posted);
 
     public override void Send(SendOrPostCallback d, object? state)
     {

@@ -46,7 +46,7 @@ public static class ImageCodec
 
     /// <summary>Decodes on the thread pool.</summary>
     public static Task<DecodedImage?> DecodeAsync(byte[] encoded, CancellationToken ct = default) =>
-        Task.Run(() => Decode(encoded), ct);
+        PoolWork.Run(() => Decode(encoded), ct);
 
     public static byte[] EncodePng(ReadOnlySpan<byte> premultipliedBottomUp, int width, int height) =>
         Encode(premultipliedBottomUp, width, height, SKEncodedImageFormat.Png, 100);

@@ -8,7 +8,7 @@ public static class ImageFitting
 {
     /// <summary>Decodes on the thread pool and, when larger, scales down there to fit within the size, keeping the shape.</summary>
     public static Task<DecodedImage?> DecodeWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default) =>
-        Task.Run(() => ImageCodec.Decode(encoded) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null, ct);
+        PoolWork.Run(() => ImageCodec.Decode(encoded) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null, ct);
 
     /// <summary>The picture scaled down to fit within the size, or itself when it fits already. Safe off the loop's thread.</summary>
     public static DecodedImage FitWithin(DecodedImage image, int maxWidth, int maxHeight)

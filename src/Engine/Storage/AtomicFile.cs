@@ -62,7 +62,7 @@ public static class AtomicFile
 
     /// <summary>Asynchronous form: the bytes are written on the pool, and the rename happens there too.</summary>
     public static Task WriteAllBytesAsync(string path, byte[] data, bool ownerOnly = false, CancellationToken ct = default) =>
-        Task.Run(() => WriteAllBytes(path, data, ownerOnly), ct);
+        PoolWork.Run(() => WriteAllBytes(path, data, ownerOnly), ct);
 
     private static string PrepareTemp(string path)
     {

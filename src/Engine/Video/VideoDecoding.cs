@@ -44,9 +44,12 @@ internal sealed class VideoDecoding : IDisposable
         for (var i = 0; i < FrameBuffers; i++)
             _free.Enqueue(new byte[_frameBytes]);
         var ct = _cts.Token;
+        // Readers for as long as the video plays, not pool work that ends: nothing waits for them to finish.
+#pragma warning disable RS0030
         _ = Task.Run(() => ReadVideoAsync(ct), ct);
         if (audio is not null)
             _ = Task.Run(() => ReadAudioAsync(audio, ct), ct);
+#pragma warning restore RS0030
     }
 
     public VideoInfo Info { get; }

@@ -102,6 +102,21 @@ public sealed class VideoPlayer : Component
         set => Seek(value);
     }
 
+    // The players of this runtime whose decoders run, for a stepped clock that must not outrun them.
+    private static readonly RuntimeLocal<HashSet<VideoPlayer>> Decoders = new(() => new HashSet<VideoPlayer>());
+
+    /// <summary>Every decoding player of the running runtime is ahead of its playback.</summary>
+    internal static bool AllDecodedAhead
+    {
+        get
+        {
+            foreach (var player in Decoders.Value)
+                if (!player.IsDecodedAhead)
+                    return false;
+            return true;
+        }
+    }
+
     /// <summary>False while decoding lags behind playback (the next picture or sound is not there yet).</summary>
     internal bool IsDecodedAhead
     {
@@ -322,6 +337,7 @@ public sealed class VideoPlayer : Component
             _audio.Clip = _feedClip;
         }
         _decoding = new VideoDecoding(VideoToolchain.Current, _input!, info, w, h, startTime, feed, () => _loopFlag);
+        Decoders.Value.Add(this);
         _firstShown = false;
         _clock = 0;
         _shownLoop = 0;
@@ -419,6 +435,7 @@ public sealed class VideoPlayer : Component
             _audio.Stop();
         _decoding?.Dispose();
         _decoding = null;
+        Decoders.Value.Remove(this);
         _firstShown = false;
     }
 

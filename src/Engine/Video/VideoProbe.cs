@@ -45,7 +45,7 @@ internal static class VideoProbe
     /// </summary>
     internal static Task<VideoInfo> RunOnPoolAsync(VideoToolchain tools, VideoInput input, CancellationToken ct)
     {
-        var probe = Task.Run(() => RunAsync(tools, input, ct), ct);
+        var probe = PoolWork.Run(() => RunAsync(tools, input, ct), ct);
         _ = probe.ContinueWith(t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return probe;
     }

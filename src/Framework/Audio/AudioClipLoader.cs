@@ -1,3 +1,4 @@
+using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.Audio;
 
@@ -26,7 +27,7 @@ public sealed class AudioClipLoader : IAssetLoader
     {
         var data = context.Data ?? throw new AssetOperationException($"Sound {context.Location.PrimaryKey} has no data");
         var name = context.Location.PrimaryKey;
-        return await Task.Run(() => Decode(name, data), ct).ConfigureAwait(true);
+        return await PoolWork.Run(() => Decode(name, data), ct).ConfigureAwait(true);
     }
 
     /// <summary>A clip of Ogg or WAV bytes: decoded whole when short, streamed when long. Throws on damaged data.</summary>

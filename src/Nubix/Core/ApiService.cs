@@ -72,19 +72,35 @@ public class ApiService : IApiService
         var timeoutSeconds = TimeoutSeconds(RequestTimeout);
 
         using var abort = new CancellationTokenSource();
-        var exchange = Exchange(url, apiRequest, body, timeoutSeconds, abort.Token);
-        // The answer is handed over on a later frame, never inside the caller's own call, even when
-        // it is already here: calls made together in one frame see each other's requests in flight.
-        do
+        var runtime = Runtime.Current;
+        // The time-out runs on the engine's clock, and the exchange counts as the runtime's pool
+        // work: a loop stepped faster than real time waits for the answer instead of outrunning it.
+        var deadline = timeoutSeconds > 0 ? runtime.Time.UnscaledTime + timeoutSeconds : double.PositiveInfinity;
+        var exchange = PoolWork.Track(Exchange(url, apiRequest, body, abort.Token));
+        // A runtime that is torn down ends what it still had on its way.
+        Action dropped = abort.Cancel;
+        runtime.Disposed += dropped;
+        try
         {
-            if (cancellationToken.IsCancellationRequested)
+            // The answer is handed over on a later frame, never inside the caller's own call, even when
+            // it is already here: calls made together in one frame see each other's requests in flight.
+            do
             {
-                await abort.CancelAsync();
-                throw new OperationCanceledException(cancellationToken);
+                if (cancellationToken.IsCancellationRequested)
+                {
+                    await abort.CancelAsync();
+                    throw new OperationCanceledException(cancellationToken);
+                }
+                if (runtime.Time.UnscaledTime >= deadline && !abort.IsCancellationRequested)
+                    await abort.CancelAsync();
+                await runtime.Awaiters.NextFrame();
             }
-            await Runtime.Current.Awaiters.NextFrame();
+            while (!exchange.IsCompleted);
         }
-        while (!exchange.IsCompleted);
+        finally
+        {
+            runtime.Disposed -= dropped;
+        }
 
         var (status, data, headers) = await exchange;
         return new ApiResponse { HttpStatusCode = status, RawData = data, Headers = headers, Serializer = Serializer };
@@ -102,10 +118,8 @@ public class ApiService : IApiService
     }
 
     private static async Task<(long Status, byte[]? Data, Dictionary<string, string>? Headers)> Exchange(
-        string url, ApiRequest apiRequest, byte[]? body, int timeoutSeconds, CancellationToken abort)
+        string url, ApiRequest apiRequest, byte[]? body, CancellationToken abort)
     {
-        using var timeout = timeoutSeconds > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds)) : new CancellationTokenSource();
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, timeout.Token);
         HttpRequestMessage message;
         try
         {
@@ -130,16 +144,12 @@ public class ApiService : IApiService
             {
                 // Off the frame loop: the exchange ends, and its failure is taken, even when the loop
                 // has stopped for good (the window closed with a request on its way).
-                using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
-                var data = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+                using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseContentRead, abort).ConfigureAwait(false);
+                var data = await response.Content.ReadAsByteArrayAsync(abort).ConfigureAwait(false);
                 var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
                 foreach (var h in response.Headers.Concat(response.Content.Headers))
                     headers[h.Key] = string.Join(", ", h.Value);
                 return ((long)response.StatusCode, data, headers);
-            }
-            catch (OperationCanceledException) when (abort.IsCancellationRequested)
-            {
-                throw;
             }
             catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
             {

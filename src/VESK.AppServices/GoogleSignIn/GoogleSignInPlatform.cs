@@ -133,7 +133,7 @@ public static class GoogleSignInPlatform
         if (error is not null)
             throw new GoogleSignInFlowException(error == "access_denied" ? "Google sign-in was cancelled" : "Google sign-in was refused: " + error);
 
-        var idToken = await Exchange(code!, verifier, redirect.RedirectUri, clientId, cancel);
+        var idToken = await ExchangeInTime(code!, verifier, redirect.RedirectUri, clientId, cancel);
         var claims = IdTokenClaims.Read(idToken) ?? throw new GoogleSignInFlowException("Google answered with an unreadable ID token");
         if (claims.Audience != clientId)
             throw new GoogleSignInFlowException("Google's ID token was issued for another client");
@@ -142,10 +142,24 @@ public static class GoogleSignInPlatform
         return new GoogleAccount(idToken, claims);
     }
 
-    private static async Task<string> Exchange(string code, string verifier, string redirectUri, string clientId, CancellationToken cancel)
+    /// <summary>
+    /// The code exchange, given up after its time-out on the engine's clock; it counts as the
+    /// runtime's pool work, so a loop stepped faster than real time waits for the answer.
+    /// </summary>
+    private static async Task<string> ExchangeInTime(string code, string verifier, string redirectUri, string clientId, CancellationToken cancel)
     {
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(ExchangeTimeoutSeconds));
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timeout.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        using var waiting = new CancellationTokenSource();
+        var exchange = PoolWork.Track(Exchange(code, verifier, redirectUri, clientId, linked.Token, cancel));
+        var limit = Runtime.Current.Awaiters.Delay(ExchangeTimeoutSeconds, unscaled: true, waiting.Token);
+        if (await Task.WhenAny(exchange, limit) != exchange)
+            await linked.CancelAsync();
+        await waiting.CancelAsync();
+        return await exchange;
+    }
+
+    private static async Task<string> Exchange(string code, string verifier, string redirectUri, string clientId, CancellationToken abort, CancellationToken cancel)
+    {
         using var message = new HttpRequestMessage(HttpMethod.Post, TokenEndpoint);
         message.Content = new FormUrlEncodedContent(new Dictionary<string, string>
         {
@@ -159,8 +173,8 @@ public static class GoogleSignInPlatform
         try
         {
             // Off the frame loop, so that a failure is taken even when the loop has stopped meanwhile.
-            using var response = await Http.SendAsync(message, linked.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+            using var response = await Http.SendAsync(message, abort).ConfigureAwait(false);
+            var body = await response.Content.ReadAsStringAsync(abort).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 throw new GoogleSignInFlowException(string.Format(CultureInfo.InvariantCulture, "Google refused the sign-in code (HTTP {0})", (int)response.StatusCode));
             var token = TryParse(body)?["id_token"]?.Value<string>();

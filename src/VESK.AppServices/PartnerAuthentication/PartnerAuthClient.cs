@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
 using Newtonsoft.Json.Linq;
+using Tidewell.Engine;
 
 namespace VESK.AppServices.PartnerAuthentication;
 
@@ -63,20 +64,35 @@ public sealed class PartnerAuthApp
         body["apiKey"] = Options.ApiKey;
         body["appId"] = Options.AppId;
         body["projectId"] = Options.ProjectId;
-        using var timeout = new CancellationTokenSource(RequestTimeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
         using var message = new HttpRequestMessage(HttpMethod.Post, Options.Host.TrimEnd('/') + "/" + path)
         {
             Content = new StringContent(body.ToString(Newtonsoft.Json.Formatting.None), Encoding.UTF8, "application/json"),
         };
         message.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
+        using var abort = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        using var waiting = new CancellationTokenSource();
+        var runtime = Runtime.Current;
+        // Counted as the runtime's pool work and timed on the engine's clock, so a loop stepped faster
+        // than real time waits for the answer instead of outrunning it.
+        var exchange = PoolWork.Track(Exchange(message, abort.Token));
+        Action dropped = abort.Cancel;
+        runtime.Disposed += dropped;
+        try
+        {
+            var limit = runtime.Awaiters.Delay(RequestTimeout, unscaled: true, waiting.Token);
+            if (await Task.WhenAny(exchange, limit) != exchange)
+                await abort.CancelAsync();
+            await waiting.CancelAsync();
+        }
+        finally
+        {
+            runtime.Disposed -= dropped;
+        }
         HttpResponseMessage response;
         string text;
         try
         {
-            // Off the frame loop, so that a failure is taken even when the loop has stopped meanwhile.
-            response = await Http.SendAsync(message, linked.Token).ConfigureAwait(false);
-            text = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+            (response, text) = await exchange;
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
@@ -96,6 +112,21 @@ public sealed class PartnerAuthApp
                     (int)response.StatusCode, string.IsNullOrEmpty(reason) ? "" : ": " + reason));
             }
             return answer ?? throw new PartnerAuthException("The partner sign-in service gave an unreadable answer");
+        }
+    }
+
+    private static async Task<(HttpResponseMessage Response, string Text)> Exchange(HttpRequestMessage message, CancellationToken abort)
+    {
+        // Off the frame loop, so that a failure is taken even when the loop has stopped meanwhile.
+        var response = await Http.SendAsync(message, abort).ConfigureAwait(false);
+        try
+        {
+            return (response, await response.Content.ReadAsStringAsync(abort).ConfigureAwait(false));
+        }
+        catch
+        {
+            response.Dispose();
+            throw;
         }
     }
 

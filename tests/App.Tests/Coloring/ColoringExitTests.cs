@@ -139,7 +139,21 @@ public sealed class ColoringExitTests
         rig.Open();
         rig.Stroke(Line);
         using var disk = new ManualResetEventSlim();
-        Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => disk.Wait(TimeSpan.FromSeconds(60));
+        var held = 0;
+        Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ =>
+        {
+            Interlocked.Increment(ref held);
+            try
+            {
+                disk.Wait(TimeSpan.FromSeconds(60));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref held);
+            }
+        };
+        // The write the disk holds up is held on purpose: frames go on without waiting for it.
+        rig.H.HeldOnPurpose = () => Volatile.Read(ref held);
         try
         {
             var screen = rig.Screen;
@@ -155,9 +169,7 @@ public sealed class ColoringExitTests
             disk.Set();
             Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
         }
-        var landed = System.Diagnostics.Stopwatch.StartNew();
-        while (!File.Exists(ColoringSerialization.GetThumbnailPath(ColoringScreenRig.PageId)!) && landed.Elapsed.TotalSeconds < 60)
-            rig.H.StepRealTime();
+        rig.H.StepUntil(() => File.Exists(ColoringSerialization.GetThumbnailPath(ColoringScreenRig.PageId)!), 600, "the held-up save lands");
         Assert.Single(ColoringSerialization.ReadSaveFile(rig.SavePath())!.Strokes);
     }
 

@@ -60,7 +60,7 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
                 userId = client.Accounts.LocalUser.Id;
 
                 // The age: the slider from its start to the middle, then the lit confirm button.
-                rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is AgePickerModalViewController, 10, "the age question shows");
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgePickerModalViewController, 10, "the age question shows");
                 rig.H.StepSeconds(0.5);
                 var slider = RectUtility.GetScreenRect((RectTransform)rig.H.Find("AgeSlider").Transform, null);
                 rig.H.DragAt(new Vector2(slider.X + slider.Height / 2, slider.Center.Y), new Vector2(slider.Width / 2, 0));
@@ -68,7 +68,7 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
                 rig.H.Tap("Confirm");
 
                 // The chooser: the second page, while the tutorial hand points.
-                rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is FtuePickAPageModalViewController { IsChangingPages: false } c
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is FtuePickAPageModalViewController { IsChangingPages: false } c
                     && c.Pages.Count > 1 && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
                 var chooser = (FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!;
                 pageId = chooser.Pages[1].PageId!;
@@ -82,31 +82,31 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
                 Assert.Equal(1, screen.UniqueActionCount);
                 var strokes = Surface(rig).Coloring!.Strokes.Count;
                 rig.H.Tap("ExitButton");
-                rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null }
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null }
                     && views.Peek(ViewStackNames.Loading) is null, 30, "the menu shows after the page");
                 Assert.Equal(1, strokes);
 
                 // Quit from the menu, as the window's close button does.
                 rig.H.Runtime.RequestQuit();
                 var shutdown = rig.H.Runtime.GetService<ShutdownTasks>();
-                rig.StepUntilReal(() => rig.H.Runtime.ShouldExit || shutdown?.AllFinished == true, 5, "the shutdown work ends");
+                rig.StepUntilWithin(() => rig.H.Runtime.ShouldExit || shutdown?.AllFinished == true, 5, "the shutdown work ends");
             }
 
             using (var rig = Boot(launch, data))
             {
                 var views = rig.Resolve<IViewService>();
                 var client = rig.Resolve<INubixClient>();
-                rig.StepUntilReal(() => client.Accounts.LocalUser.IsValid, 20, "the device signs in again");
+                rig.StepUntilWithin(() => client.Accounts.LocalUser.IsValid, 20, "the device signs in again");
                 Assert.Equal(userId, client.Accounts.LocalUser.Id);
 
                 // The first page's prize waits at this return to the menu; opening it leaves the menu.
-                rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is RewardGrantModalViewController { ClaimButton.SceneObject.ActiveInHierarchy: true }
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is RewardGrantModalViewController { ClaimButton.SceneObject.ActiveInHierarchy: true }
                     || (views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Modals) is null), 30, "the menu or the prize shows");
                 if (views.Peek(ViewStackNames.Modals) is RewardGrantModalViewController prize)
                 {
                     rig.H.StepSeconds(1);
                     Press(rig, rig.H.ScreenPointOf(prize.ClaimButton!.SceneObject));
-                    rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null, 20, "the prize is opened and put away");
+                    rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null, 20, "the prize is opened and put away");
                 }
                 var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
                 App.Tests.MainMenu.MenuRig.Settle(rig, menu);
@@ -120,7 +120,7 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
                 var tile = tiles.FirstOrDefault(t => (t.Content!.Id == pageId || t.Content.BaseId == pageId) && OnScreen(rig, t.SceneObject));
                 Assert.True(tile is not null, $"no tile of {pageId} on the menu: " + string.Join(", ", tiles.Select(t => $"{t.GetType().Name} {t.Content!.Id}/{t.Content.BaseId} at {rig.H.ScreenPointOf(t.SceneObject)}")));
                 Press(rig, rig.H.ScreenPointOf(tile!.SceneObject));
-                rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 10, "the question whether to continue shows");
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 10, "the question whether to continue shows");
                 rig.H.StepSeconds(0.5);
                 rig.H.Tap("ExistingButton");
                 var again = WaitForColoring(rig, views, "the page opens again");
@@ -128,7 +128,7 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
                 Assert.Single(Surface(rig).Coloring!.Strokes);
 
                 // What the first day did has reached the backend, for this device's account.
-                rig.StepUntilReal(() => Received(server, userId, "PageColored").Count > 0, 20, "the colored page is reported");
+                rig.StepUntilWithin(() => Received(server, userId, "PageColored").Count > 0, 20, "the colored page is reported");
                 var colored = Assert.Single(Received(server, userId, "PageColored"));
                 Assert.True(Property(colored, "pageId") == pageId, colored.ToJsonString());
                 Assert.Equal(("1", "New"), (Property(colored, "strokeCount"), Property(colored, "pageStatus")));
@@ -161,7 +161,7 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
 
     private static ColoringViewController WaitForColoring(AppRig rig, IViewService views, string what)
     {
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, what);
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, what);
         rig.H.StepSeconds(1);
         return (ColoringViewController)views.Peek(ViewStackNames.Content)!;
     }

@@ -36,7 +36,7 @@ public class LobbyLinkJourneyTests
         rig.H.ExpectError("Cannot start coloring for page (../x)");
         rig.H.ExpectError("Failed to process deep link: [not a link]");
         rig.Start();
-        rig.StepUntilReal(() => Views(rig).Peek(ViewStackNames.Modals) is AgeGateController, 5, "the adult gate asks");
+        rig.StepUntilWithin(() => Views(rig).Peek(ViewStackNames.Modals) is AgeGateController, 5, "the adult gate asks");
         var menu = Assert.IsType<MainMenuViewController>(Views(rig).Peek(ViewStackNames.Content));
         Assert.Null(Views(rig).Peek(ViewStackNames.Loading));
         rig.H.Step(60);
@@ -58,6 +58,6 @@ public class LobbyLinkJourneyTests
 
         // A good one switches the tab while running.
         rig.H.Runtime.ActivateDeepLink("tidewell://open?tab=progress");
-        rig.StepUntilReal(() => menu.ActiveTabType == MainMenuTabType.Progress, 5, "the progress tab shows");
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.Progress, 5, "the progress tab shows");
     }
 }

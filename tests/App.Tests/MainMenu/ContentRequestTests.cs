@@ -31,7 +31,7 @@ public class ContentRequestTests
         Assert.DoesNotContain(itemId, record.FeaturedItemIds ?? []);
         modal.Model.Dismissed!.Invoke();
         modal.Model.Dismissed!.Invoke();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "the book closes");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "the book closes");
         MenuRig.Wait(rig, 0.5);
         Assert.Equal(1, closed);
 
@@ -57,11 +57,11 @@ public class ContentRequestTests
         var closed = 0;
 
         var opening = rig.Resolve<ISignalBus>().SendAsync(new ShowColoringBookContentsRequest(context, "farm", () => closed++));
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is ColoringBookContentsModalViewController, 5, "the book is pushed");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is ColoringBookContentsModalViewController, 5, "the book is pushed");
         Assert.False(opening.IsCompleted, "the book is still being pushed");
         // A page tapped this early starts coloring, which dismisses the book.
         Assert.IsType<ColoringBookContentsModalViewController>(views.Peek(ViewStackNames.Modals)).Model.Dismissed!.Invoke();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "the book closes");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "the book closes");
         Assert.Equal(1, closed);
     }
 
@@ -78,7 +78,7 @@ public class ContentRequestTests
 
         var bus = rig.Resolve<ISignalBus>();
         var opening = sketchbook ? bus.SendAsync(new ShowSketchbookContentsRequest(context)) : bus.SendAsync(new ShowColoringBookContentsRequest(context, "farm"));
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is ColoringBookContentsModalViewController or SketchbookContentsModalViewController, 5, "the book is pushed");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is ColoringBookContentsModalViewController or SketchbookContentsModalViewController, 5, "the book is pushed");
         Assert.False(opening.IsCompleted, "the book is still being pushed");
         // A page tapped at once starts coloring, which takes down the modals opened on its way.
         rig.H.Await(views.Pop(ViewStackNames.Modals, CancellationToken.None), 5000);
@@ -104,7 +104,7 @@ public class ContentRequestTests
         rig.H.Await(bus.SendAsync(new ShowColoringBookContentsRequest(context, "farm", () => closed++)), 5000);
         Assert.NotSame(lower, views.Peek(ViewStackNames.Modals));
         lower.Model.Dismissed!.Invoke();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "both books close");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null && closed > 0, 5, "both books close");
         MenuRig.Wait(rig, 0.5);
         Assert.Equal(1, closed);
     }

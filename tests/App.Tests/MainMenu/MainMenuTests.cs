@@ -45,29 +45,29 @@ public class MainMenuTests
         var views = rig.Resolve<IViewService>();
 
         TapTab(rig, menu, MainMenuTabType.Settings);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows");
         MenuRig.Wait(rig, 0.6);
         rig.H.ReadScreen().SaveShot("menu-adult-gate");
         rig.H.Tap("Close");
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null, 10, "the gate closes");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null, 10, "the gate closes");
         MenuRig.Settle(rig, menu);
         AssertOneSettledPage(menu, MainMenuTabType.Lobby);
 
         // A child's year is refused and cleared; a grown-up's year opens the tab.
         TapTab(rig, menu, MainMenuTabType.Settings);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows again");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows again");
         var gate = (AgeGateController)views.Peek(ViewStackNames.Modals)!;
         MenuRig.Wait(rig, 0.6);
         var year = rig.Resolve<VESK.AppServices.Time.ITimeService>().LocalNow.Year;
         foreach (var digit in (year - 6).ToString(System.Globalization.CultureInfo.InvariantCulture))
             rig.H.Tap("Key" + digit);
         Assert.True(gate.IsAnimating, $"{gate.InputNumbers.Count} digits entered");
-        rig.StepUntilReal(() => !gate.IsAnimating && gate.InputNumbers.Count == 0, 5, "the refusal clears");
+        rig.StepUntilWithin(() => !gate.IsAnimating && gate.InputNumbers.Count == 0, 5, "the refusal clears");
         Assert.False(gate.HasResult);
         Assert.All(gate.InputFields, f => Assert.Equal("", f.Value));
         foreach (var digit in (year - 40).ToString(System.Globalization.CultureInfo.InvariantCulture))
             rig.H.Tap("Key" + digit);
-        rig.StepUntilReal(() => menu.ActiveTabType == MainMenuTabType.Settings, 10, "the settings tab opens");
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.Settings, 10, "the settings tab opens");
         MenuRig.Settle(rig, menu);
         AssertOneSettledPage(menu, MainMenuTabType.Settings);
         Assert.True(gate.Result);
@@ -146,7 +146,7 @@ public class MainMenuTests
         var request = new MainMenuTabChangedNotification(MainMenuTabType.BrowseAll) { FtueEnabled = false }
             .SetResultType(BrowseResultType.Pages).SetActiveCategory("farm");
         var published = bus.PublishAsync(request);
-        rig.StepUntilReal(() => published.IsCompleted, 10, "the swap to browse ends");
+        rig.StepUntilWithin(() => published.IsCompleted, 10, "the swap to browse ends");
         MenuRig.Settle(rig, menu);
         AssertOneSettledPage(menu, MainMenuTabType.BrowseAll);
         var data = menu.ActiveSubViewController!.Context!.DefaultsData;
@@ -197,7 +197,7 @@ public class MainMenuTests
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
         TapTab(rig, menu, MainMenuTabType.YourArt);
-        rig.StepUntilReal(() => menu.IsSwapping, 5, "the slide starts");
+        rig.StepUntilWithin(() => menu.IsSwapping, 5, "the slide starts");
         var pages = menu.SceneObject.GetComponentsInChildren<MainMenuSubViewController>(includeInactive: true);
         Assert.Equal(2, pages.Count);
 

@@ -28,7 +28,7 @@ public class MenuJourneyTests
         var pageId = tile.ContentItem!.Id;
         // The upper part of the tile, clear of the navigation bar.
         rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
         var screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;
         Assert.Equal(pageId, screen.Model.ColoringSaveId);
         Assert.Equal(MainMenuTabType.Lobby, screen.Model.Breadcrumbs!.TabType);
@@ -40,7 +40,7 @@ public class MenuJourneyTests
             rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
         MenuRig.Wait(rig, 1);
         rig.H.Tap("ExitButton");
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m && m != menu
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m && m != menu
             && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
         var back = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
         MenuRig.Settle(rig, back);

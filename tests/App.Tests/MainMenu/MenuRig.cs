@@ -30,7 +30,7 @@ internal static class MenuRig
         var views = rig.Resolve<IViewService>();
         var previous = views.Peek(ViewStackNames.Content);
         rig.H.Await(rig.Resolve<ISignalBus>().SendAsync(new ShowLobbyRequest { Breadcrumbs = breadcrumbs }), 5000);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m
             && !ReferenceEquals(m, previous) && views.Peek(ViewStackNames.Loading) is null, 15, "the menu shows, uncovered");
         var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
         Settle(rig, menu);
@@ -39,12 +39,12 @@ internal static class MenuRig
 
     /// <summary>Steps until no swap runs and the navigation bar is free.</summary>
     public static void Settle(AppRig rig, MainMenuViewController menu) =>
-        rig.StepUntilReal(() => !menu.IsSwapping && menu.NavController is { IsTabSelectionInProgress: false, QueuedTabConfig: null }, 10, "the menu settles");
+        rig.StepUntilWithin(() => !menu.IsSwapping && menu.NavController is { IsTabSelectionInProgress: false, QueuedTabConfig: null }, 10, "the menu settles");
 
     /// <summary>Steps the given seconds of engine time at real pace.</summary>
     public static void Wait(AppRig rig, double seconds)
     {
         var until = rig.H.Runtime.Time.Time + seconds;
-        rig.StepUntilReal(() => rig.H.Runtime.Time.Time >= until, seconds + 10, $"{seconds} s pass");
+        rig.StepUntilWithin(() => rig.H.Runtime.Time.Time >= until, seconds + 10, $"{seconds} s pass");
     }
 }

@@ -20,18 +20,18 @@ public class QuietLogTests
         {
             Assert.True(menu.NavController!.TryGetTabButton(tab, out var button));
             rig.H.TapAt(rig.H.ScreenPointOf(button!.SceneObject));
-            rig.StepUntilReal(() => menu.ActiveTabType == tab, 10, tab + " opens");
+            rig.StepUntilWithin(() => menu.ActiveTabType == tab, 10, tab + " opens");
             MenuRig.Settle(rig, menu);
         }
 
         Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.Settings, out var settings));
         rig.H.TapAt(rig.H.ScreenPointOf(settings!.SceneObject));
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows");
         MenuRig.Wait(rig, 0.6);
         var year = rig.Resolve<VESK.AppServices.Time.ITimeService>().LocalNow.Year;
         foreach (var digit in (year - 40).ToString(System.Globalization.CultureInfo.InvariantCulture))
             rig.H.Tap("Key" + digit);
-        rig.StepUntilReal(() => menu.ActiveTabType == MainMenuTabType.Settings, 10, "the settings tab opens");
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.Settings, 10, "the settings tab opens");
         MenuRig.Settle(rig, menu);
         MenuRig.Wait(rig, 2);
 

@@ -41,30 +41,30 @@ public class YourArtDrawingTests
         rig.H.Await(rig.Resolve<IFreeDrawDataService>().UpdateKnownFreeDraws());
 
         rig.H.Runtime.ActivateDeepLink("tidewell://open?tab=your-art");
-        rig.StepUntilReal(() => menu.ActiveTabType == MainMenuTabType.YourArt && !menu.IsSwapping, 15, "Your Art opens");
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.YourArt && !menu.IsSwapping, 15, "Your Art opens");
         UIContentFreeDrawElement? Tile() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentFreeDrawElement>()
             .FirstOrDefault(t => t.GetComponentInParent<UIContentButton>(true)?.ContentItem?.Id == Id);
-        rig.StepUntilReal(() => Tile() is { IsButtonShown: true, Icon.Sprite: not null }, 15, "the drawing's tile shows its picture");
+        rig.StepUntilWithin(() => Tile() is { IsButtonShown: true, Icon.Sprite: not null }, 15, "the drawing's tile shows its picture");
         // Kept at the size a tile shows it, not the whole screen it was saved at.
         Assert.True(Tile()!.Icon!.Sprite!.Texture.Width <= W / 2);
 
         rig.H.TapAt(rig.H.ScreenPointOf(Tile()!.SceneObject));
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is FreeDrawConfirmationModalViewController { IsCrossFading: false }, 15, "the drawing's question");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is FreeDrawConfirmationModalViewController { IsCrossFading: false }, 15, "the drawing's question");
         var question = (FreeDrawConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!;
         var download = question.DownloadButtons[0];
         rig.H.TapAt(rig.H.ScreenPointOf(download.SceneObject));
         var look = download.GetComponent<UIDownloadButtonController>()!;
-        rig.StepUntilReal(() => look.State == UIDownloadButtonController.IconState.Success, 15, "the tick");
+        rig.StepUntilWithin(() => look.State == UIDownloadButtonController.IconState.Success, 15, "the tick");
         var saved = Assert.Single(Directory.GetFiles(pictures, "*.png"));
         var image = ImageCodec.Decode(File.ReadAllBytes(saved))!.Value;
         Assert.Equal((W, H), (image.Width, image.Height));
-        rig.StepUntilReal(() => look.State == UIDownloadButtonController.IconState.Ready && !look.IsFading, 15, "the arrow again");
+        rig.StepUntilWithin(() => look.State == UIDownloadButtonController.IconState.Ready && !look.IsFading, 15, "the arrow again");
         Assert.Same(question, views.Peek(ViewStackNames.Modals));
 
         rig.H.TapAt(rig.H.ScreenPointOf(question.DeleteButton!.SceneObject));
-        rig.StepUntilReal(() => question.CurrentState == FreeDrawConfirmationModalViewController.State.Confirmation && !question.IsCrossFading, 15, "the second look");
+        rig.StepUntilWithin(() => question.CurrentState == FreeDrawConfirmationModalViewController.State.Confirmation && !question.IsCrossFading, 15, "the second look");
         rig.H.TapAt(rig.H.ScreenPointOf(question.ConfirmationContinueButton!.SceneObject));
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null, 15, "the question closes");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null, 15, "the question closes");
         Assert.Null(ColoringSerialization.FindColoringSaveFile(Id));
         Assert.Null(ColoringSerialization.FindColoringThumbnail(Id));
         // Gone from the list at once: a second tap cannot open a blank page under its id.

@@ -32,10 +32,11 @@ public class AccountFaultTests(AccountBackendFixture backend) : IClassFixture<Ac
     {
         var typed = modal.ActivePanel!.SceneObject.GetComponentsInChildren<UIInputField>().Select(f => f.Text).ToList();
         var panel = modal.ActivePanel;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var tapped = rig.H.Runtime.Time.UnscaledTime;
         rig.Tap(button);
         var dialog = rig.Dialog(seconds);
-        Assert.True(watch.Elapsed.TotalSeconds < seconds * 2, $"the dialog for {button} took {watch.Elapsed.TotalSeconds:0.0} s");
+        var took = rig.H.Runtime.Time.UnscaledTime - tapped;
+        Assert.True(took < seconds * 2, $"the dialog for {button} took {took:0.0} s");
         Assert.Equal(key, dialog.Model.Text);
         Assert.Equal("close", dialog.Model.SubText);
         rig.CloseDialog(dialog);

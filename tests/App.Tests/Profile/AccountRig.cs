@@ -44,7 +44,8 @@ internal sealed class FollowingBrowser : IUrlOpener
     public bool Open(string url)
     {
         Opened.Add(url);
-        Visits.Add(Task.Run(async () =>
+        // Counted as the runtime's pool work: frames wait for the page, or for what it hands the app.
+        Visits.Add(PoolWork.Run(async () =>
         {
             // A page that fails to load (the app has already closed its loopback address) is the
             // browser's own business: left unobserved, it would surface in whichever test runs next.
@@ -137,7 +138,7 @@ internal sealed class AccountRig : IDisposable
         Until(() => modal.IsDestroyed || !modal.SceneObject.ActiveSelf, 5, "the account modal goes");
     }
 
-    public void Until(Func<bool> condition, double seconds, string what) => App.StepUntilReal(condition, seconds, what);
+    public void Until(Func<bool> condition, double seconds, string what) => App.StepUntilWithin(condition, seconds, what);
 
     public void Tap(string name)
     {

@@ -116,13 +116,7 @@ public class GoogleSignInBridgeTests
         return await reader.ReadToEndAsync();
     }
 
-    private static string Wait(EngineHarness h, Task<string> request)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!request.IsCompleted && watch.Elapsed.TotalSeconds < 10)
-            h.StepRealTime();
-        return h.Await(request);
-    }
+    private static string Wait(EngineHarness h, Task<string> request) => h.AwaitOutside(request);
 
     [Fact]
     public void The_receiver_is_made_once_and_answers_once_per_request()
@@ -172,9 +166,7 @@ public class GoogleSignInBridgeTests
 
         var page = Wait(h, Get(redirect + "?error=access_denied&state=" + Uri.EscapeDataString(sent["state"])));
         Assert.Contains("200 OK", page, StringComparison.Ordinal);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!signIn.IsCompleted && watch.Elapsed.TotalSeconds < 10)
-            h.StepRealTime();
+        h.StepUntil(() => signIn.IsCompleted, 600, "the refused sign-in ends");
         var failure = Assert.IsType<GoogleSignInException>(signIn.Exception!.InnerException);
         Assert.Equal("Google sign-in was cancelled", failure.Message);
         GoogleSignInPlatform.Reset();

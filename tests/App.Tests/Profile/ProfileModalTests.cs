@@ -23,7 +23,7 @@ internal sealed class ProfileModalRig : IDisposable
     {
         Server = server;
         GoogleSignInPlatform.Reset();
-        H = new EngineHarness();
+        H = new EngineHarness { HeldOnPurpose = () => server.Held };
         var data = Path.Combine(H.DataFolder, "data");
         Directory.CreateDirectory(data);
         DesktopServices.Install(H.Runtime, new DesktopDataPaths(data, data, Path.Combine(data, "cache")), new LaunchOptions(), null);
@@ -91,16 +91,9 @@ internal sealed class ProfileModalRig : IDisposable
         H.Await(task);
     }
 
-    public void Until(Func<bool> condition, double seconds, string what)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds * 3)
-                throw new TimeoutException($"Not within {seconds} s: {what}");
-            H.StepRealTime();
-        }
-    }
+    /// <summary>Steps until the condition holds, giving up once three times the seconds have passed on the engine's clock.</summary>
+    public void Until(Func<bool> condition, double seconds, string what) =>
+        H.StepUntil(condition, (int)Math.Ceiling(seconds * 3 / H.FrameSeconds), $"not within {seconds} s: {what}");
 
     /// <summary>The dialog on top, once shown; closing it lets the flow that waits on it go on.</summary>
     public SuccessErrorModal? TopDialog() => Toolkit.Modals.Service.Peek("Modals") as SuccessErrorModal;
@@ -121,6 +114,8 @@ internal sealed class ProfileModalRig : IDisposable
     {
         GoogleSignInPlatform.Reset();
         H.Dispose();
+        // Requests the backend kept unanswered end with the runtime: they must not count as held for the next test.
+        H.WaitUntilReady(() => Server.Held == 0, "the backend lets go of the requests it held");
     }
 }
 

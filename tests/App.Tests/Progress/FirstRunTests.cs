@@ -22,9 +22,9 @@ public class FirstRunTests
         var picker = (AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!;
         rig.H.ReadScreen().SaveShot("first-run-age");
         picker.Model.PickedAge!(6);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
         var chooser = (FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!;
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerAlpha: > 0.99f }, 10, "the hand shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerAlpha: > 0.99f }, 10, "the hand shows");
         rig.H.ReadScreen().SaveShot("first-run-chooser");
 
         var page = chooser.Pages[1];
@@ -32,9 +32,9 @@ public class FirstRunTests
         rig.H.Runtime.Input.ContactDown(0, at);
         rig.H.Step(6);
         rig.H.Runtime.Input.ContactUp(0, at);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the tapped page opens");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the tapped page opens");
         Assert.Equal(page.PageId, rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>()).FtueSelectedPageId);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerAlpha: > 0.99f }, 15, "the coloring tutorial shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerAlpha: > 0.99f }, 15, "the coloring tutorial shows");
         rig.H.ReadScreen().SaveShot("first-run-coloring-tutorial");
     }
 }

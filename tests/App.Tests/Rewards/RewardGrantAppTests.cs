@@ -22,7 +22,7 @@ public class RewardGrantAppTests
     private static RewardGrantModalViewController WaitForClaim(AppRig rig)
     {
         var views = rig.Resolve<IViewService>();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is RewardGrantModalViewController { IsAwaitingClaim: true }, 10, "the prize waits for a tap");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is RewardGrantModalViewController { IsAwaitingClaim: true }, 10, "the prize waits for a tap");
         return (RewardGrantModalViewController)views.Peek(ViewStackNames.Modals)!;
     }
 
@@ -54,8 +54,8 @@ public class RewardGrantAppTests
         Assert.Equal(modal.BoxOnScreen, modal.ColoringBoxContainer!.AnchoredPosition);
 
         var views = rig.Resolve<IViewService>();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is not RewardGrantModalViewController, 10, "the prize screen closes after its only reward");
-        rig.StepUntilReal(() => modal.Capturer is null, 5, "the prize screen is cleaned up");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is not RewardGrantModalViewController, 10, "the prize screen closes after its only reward");
+        rig.StepUntilWithin(() => modal.Capturer is null, 5, "the prize screen is cleaned up");
         Assert.Equal(1, RenderTexturePool.Current.FreeCount);
 
         // An event's rewards come in the event's own wrapping; what the child owns already is left out.
@@ -182,7 +182,7 @@ public class RewardGrantAppTests
 
         Assert.True(rig.H.Await(rig.Resolve<RewardService>().TryShowPendingLevelUpRewards()));
         var views = rig.Resolve<IViewService>();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is RewardBulkContentsModalViewController { Rows.Count: > 0 }, 10, "the list of won items shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is RewardBulkContentsModalViewController { Rows.Count: > 0 }, 10, "the list of won items shows");
         var bulk = (RewardBulkContentsModalViewController)views.Peek(ViewStackNames.Modals)!;
         Assert.All(ids, id => Assert.Contains(id, record.InventoryItemIds!));
         Assert.Empty(record.PendingRewardItemIdQueue);
@@ -192,7 +192,7 @@ public class RewardGrantAppTests
         rig.H.ReadScreen().SaveShot("reward-bulk-list");
 
         rig.H.Await(bulk.HandleContentInteraction(inventory.GetInvItem(page)), 3000);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController
             && views.Peek(ViewStackNames.Modals) is not (RewardBulkContentsModalViewController or RewardGrantModalViewController), 15, "coloring starts with the reward screens closed");
         Assert.IsType<AgePickerModalViewController>(views.Peek(ViewStackNames.Modals));
     }

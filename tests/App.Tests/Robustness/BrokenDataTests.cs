@@ -32,18 +32,18 @@ public sealed class LivedInFolder : IDisposable
             rig.Start();
             var views = rig.Resolve<IViewService>();
             ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is App.Views.Ftue.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is App.Views.Ftue.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
             var page = ((App.Views.Ftue.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!).Pages[0];
             PageId = page.PageId ?? throw new InvalidOperationException("The first page has no id");
             rig.H.TapAt(rig.H.ScreenPointOf(page.PageElement!.SceneObject));
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
             MenuRig.Wait(rig, 2);
             var size = rig.H.Runtime.Input.ScreenSize;
             for (var i = 0; i < 3; i++)
                 rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
             MenuRig.Wait(rig, 1);
             rig.H.Tap("ExitButton");
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
         }
         File.Delete(Path.Combine(folder, "instance.lock"));
         return folder;
@@ -283,7 +283,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             var pageId = offered.First(id => id != LivedInFolder.PageId);
             Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));
             var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(pageId, pageId, null));
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
             rig.H.Await(launch);
             var screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;
             MenuRig.Wait(rig, 1);
@@ -292,13 +292,13 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             MenuRig.Wait(rig, 9);
 
             rig.H.Await(screen.DownloadArtworkAsync(), 600);
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 10, "the refusal is told");
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 10, "the refusal is told");
             Assert.Equal(ColoringViewController.InvalidPermsTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
             rig.H.Await(views.PopAll(ViewStackNames.Modals), 600);
 
             Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => throw new IOException("No space left on device");
             rig.H.Tap("ExitButton");
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null
                 && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 60, "the menu comes back and says the drawing was not kept");
             Assert.Equal(ColoringViewController.NotKeptTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
             Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));

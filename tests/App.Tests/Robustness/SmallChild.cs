@@ -19,7 +19,7 @@ namespace App.Tests.Robustness;
 /// </summary>
 internal sealed class SmallChild
 {
-    /// <summary>A loading cover up for longer than this (in engine time and real time alike) is stuck.</summary>
+    /// <summary>A loading cover up for longer than this on the engine's clock is stuck (loading on the pool takes none of it).</summary>
     public const double StuckCoverSeconds = 30;
 
     /// <summary>The most taps the way home may take.</summary>
@@ -37,7 +37,6 @@ internal sealed class SmallChild
     private readonly Random _random;
     private readonly IViewService _views;
     private readonly List<RaycastResult> _hits = new();
-    private readonly Stopwatch _coverWatch = new();
     private double _coverSince = -1;
     private Vector2? _palm;
     private int _palmActions;
@@ -287,10 +286,9 @@ internal sealed class SmallChild
         if (_coverSince < 0)
         {
             _coverSince = _rig.H.Runtime.Time.Time;
-            _coverWatch.Restart();
             return;
         }
-        if (_rig.H.Runtime.Time.Time - _coverSince > StuckCoverSeconds && _coverWatch.Elapsed.TotalSeconds > StuckCoverSeconds)
+        if (_rig.H.Runtime.Time.Time - _coverSince > StuckCoverSeconds)
             throw new StuckException($"The loading cover {_views.Peek(ViewStackNames.Loading)!.GetType().Name} has stayed up for {StuckCoverSeconds} s");
     }
 

@@ -50,13 +50,13 @@ public class SettingsShotTests
 
         var block = tab.WaitFor<UISettingToggleBlock>();
         tab.Tap("Language");
-        tab.Rig.StepUntilReal(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
+        tab.Rig.StepUntilWithin(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
         tab.Wait(0.8);
         var names = block.LanguageDropdown!.Overlay!.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
         Assert.Contains("Español", names);
         tab.Rig.H.ReadScreen().SaveShot("settings-language-list");
         tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(block.LanguageDropdown.Overlay.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value == "English (US)").SceneObject));
-        tab.Rig.StepUntilReal(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
+        tab.Rig.StepUntilWithin(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
 
         // Past the grown-up gate and the backend's request, the code that confirms the deletion.
         var views = tab.Rig.Resolve<IViewService>();

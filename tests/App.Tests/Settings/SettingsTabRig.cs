@@ -45,7 +45,7 @@ internal sealed class SettingsTabRig : IDisposable
     public T WaitFor<T>() where T : Component
     {
         T? found = null;
-        Rig.StepUntilReal(() => (found = Page.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(b => !b.IsDestroyed)) is not null, 10, typeof(T).Name + " shows");
+        Rig.StepUntilWithin(() => (found = Page.SceneObject.GetComponentsInChildren<T>().FirstOrDefault(b => !b.IsDestroyed)) is not null, 10, typeof(T).Name + " shows");
         return found!;
     }
 
@@ -64,11 +64,11 @@ internal sealed class SettingsTabRig : IDisposable
     public void TypeInto(UIInputField field, string text)
     {
         Rig.H.TapAt(Rig.H.ScreenPointOf(field.SceneObject));
-        Rig.StepUntilReal(() => field.Overlay?.Field is { IsFocused: true }, 10, "the text entry opens");
+        Rig.StepUntilWithin(() => field.Overlay?.Field is { IsFocused: true }, 10, "the text entry opens");
         Rig.H.Type(text);
         Rig.H.Step(2);
         Rig.H.Press(Tidewell.Engine.Input.Key.Enter);
-        Rig.StepUntilReal(() => !field.IsDisplaying, 10, "the text entry closes");
+        Rig.StepUntilWithin(() => !field.IsDisplaying, 10, "the text entry closes");
     }
 
     public IPreferences Preferences => Rig.H.Runtime.RequireService<IPreferences>();

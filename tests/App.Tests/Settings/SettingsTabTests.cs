@@ -52,10 +52,10 @@ public class SettingsTabTests
 
                 // The parent picks Spanish in the dropdown's own list: every text changes at once.
                 tab.Tap("Language");
-                tab.Rig.StepUntilReal(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
+                tab.Rig.StepUntilWithin(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
                 tab.Wait(0.5);
                 tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(block.LanguageDropdown!.Overlay!.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value == "Español").SceneObject));
-                tab.Rig.StepUntilReal(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
+                tab.Rig.StepUntilWithin(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
                 Assert.Equal("es-ES", record.LanguageKey);
                 Assert.Equal("Música", tab.Rig.H.Find("MusicLabel").GetComponent<Text>()!.Value);
             }
@@ -111,7 +111,7 @@ public class SettingsTabTests
         tab.Rig.H.Step();
         Assert.False(profile.ShowsSignedIn, "signed out before the anonymous sign-in has ended");
         Assert.False(tab.Preferences.HasKey(AuthenticationExtensions.ProviderEmailKey));
-        tab.Rig.StepUntilReal(() => !profile.IsBusy, 10, "the sign-out ends");
+        tab.Rig.StepUntilWithin(() => !profile.IsBusy, 10, "the sign-out ends");
         Assert.Null(client.Accounts.LocalUser.User);
     }
 
@@ -129,19 +129,19 @@ public class SettingsTabTests
         tab.Wait(0.5);
 
         tab.Tap("DeleteAccount");
-        tab.Rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate asks");
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate asks");
         tab.Wait(0.6);
         tab.Tap("Close");
-        tab.Rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is null, 10, "the gate closes");
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null, 10, "the gate closes");
         Assert.DoesNotContain(tab.Rig.H.Log, e => e.Message.Contains("general.error", StringComparison.Ordinal));
 
         tab.Tap("DeleteAccount");
-        tab.Rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate asks again");
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate asks again");
         tab.Wait(0.6);
         var year = tab.Rig.Resolve<VESK.AppServices.Time.ITimeService>().LocalNow.Year - 40;
         foreach (var digit in year.ToString(System.Globalization.CultureInfo.InvariantCulture))
             tab.Tap("Key" + digit);
-        tab.Rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is SuccessErrorModal { IsActive: true }, 15, "the error dialog shows");
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is SuccessErrorModal { IsActive: true }, 15, "the error dialog shows");
         var dialog = (SuccessErrorModal)views.Peek(ViewStackNames.Modals)!;
         Assert.Equal((SuccessErrorModalPanelState.Error, "general.error"), (dialog.Model.State, dialog.Model.Text));
         Assert.Contains(tab.Rig.H.Log, e => e.Message.Contains("general.error : close", StringComparison.Ordinal));
@@ -159,8 +159,8 @@ public class SettingsTabTests
 
         var bubble = faq.Bubbles[3];
         tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(bubble.SceneObject.Transform.Find("Question")!.SceneObject));
-        tab.Rig.StepUntilReal(() => bubble.IsAnimating, 5, "the bubble starts opening");
-        tab.Rig.StepUntilReal(() => !bubble.IsAnimating || bubble.IsDestroyed || !bubble.SceneObject.ActiveInHierarchy, 5, "the bubble opens");
+        tab.Rig.StepUntilWithin(() => bubble.IsAnimating, 5, "the bubble starts opening");
+        tab.Rig.StepUntilWithin(() => !bubble.IsAnimating || bubble.IsDestroyed || !bubble.SceneObject.ActiveInHierarchy, 5, "the bubble opens");
         Assert.False(bubble.IsDestroyed, "the bubble lives on");
         Assert.True(bubble.SceneObject.ActiveInHierarchy, "the bubble stays shown");
         Assert.Empty(tab.Rig.H.UnexpectedErrors());

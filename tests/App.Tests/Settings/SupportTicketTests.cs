@@ -48,7 +48,7 @@ public class SupportTicketTests
     private static SuccessErrorModal WaitForDialog(SettingsTabRig tab, double seconds)
     {
         var views = tab.Rig.Resolve<IViewService>();
-        tab.Rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is SuccessErrorModal { IsActive: true }, seconds, "the result dialog shows");
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is SuccessErrorModal { IsActive: true }, seconds, "the result dialog shows");
         tab.Wait(0.6);
         return (SuccessErrorModal)views.Peek(ViewStackNames.Modals)!;
     }
@@ -57,7 +57,7 @@ public class SupportTicketTests
     {
         var close = dialog.SceneObject.GetComponentsInChildren<UIButton>().First(b => b.SceneObject.Name == button && b.SceneObject.ActiveInHierarchy);
         tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(close.SceneObject));
-        tab.Rig.StepUntilReal(() => dialog.IsDestroyed, 10, "the dialog closes");
+        tab.Rig.StepUntilWithin(() => dialog.IsDestroyed, 10, "the dialog closes");
         tab.Rig.H.Step(3);
     }
 
@@ -130,7 +130,7 @@ public class SupportTicketTests
                     // The test runs on the frame loop here: the stop is stepped, not awaited.
                     stopped = true;
                     var stop = server.DisposeAsync().AsTask();
-                    tab.Rig.StepUntilReal(() => stop.IsCompleted, 40, "the backend stops");
+                    tab.Rig.StepUntilWithin(() => stop.IsCompleted, 40, "the backend stops");
                     break;
             }
             tab.Tap("Send");

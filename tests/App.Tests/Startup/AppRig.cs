@@ -10,6 +10,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Host;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
+using Tidewell.LocalBackend;
 using Tidewell.Testing;
 using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.Signals;
@@ -62,6 +63,10 @@ internal sealed class AppRig : IDisposable
         H = new EngineHarness();
         HasGraphics = graphics;
         _hasBackend = launch?.Backend is not null;
+        // A loopback backend answers every request before the clock moves on, but for those it keeps
+        // unanswered on purpose.
+        if (_hasBackend)
+            H.HeldOnPurpose = static () => LocalBackendServer.HeldInProcess;
         if (graphics)
             H.BootGraphics(window?.Width ?? 600, window?.Height ?? 800);
         var data = dataFolder ?? Path.Combine(H.DataFolder, "data");
@@ -114,48 +119,30 @@ internal sealed class AppRig : IDisposable
     public void Start()
     {
         Bind();
-        // Against a backend the start waits for its sign-in no longer than its time-out on the
-        // engine's clock. Stepped faster than the loopback backend answers, that clock would give
-        // up a sign-in that the real app sees through, so these starts run at the real pace.
-        if (_hasBackend)
-            StepUntilReal(() => Startup.StartCompletion.IsCompleted, 30, "the start ends");
         H.Await(Startup.StartCompletion, 3000);
     }
 
-    /// <summary>Steps at real pace (sounds and pictures decode on the pool) until the condition holds.</summary>
-    public void StepUntilReal(Func<bool> condition, double seconds, string what)
-    {
-        // A limit to give up at, not a figure: a machine busy with other test runs gets longer.
-        var limit = seconds * 3;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > limit)
-                throw new TimeoutException($"Not within {seconds} s: {what}");
-            H.StepRealTime();
-        }
-    }
-
     /// <summary>
-    /// Steps at real pace until the device holds a backend session. The start waits out its sign-in
-    /// time-out in stepped time, which a busy machine's backend can outlast: the start then gives up
-    /// its attempt, the configuration download that joined it fails with the cancellation and says
-    /// so, and the device asks once more, as the account screens would.
+    /// Steps until the condition holds, giving up once three times the seconds have passed on the
+    /// engine's clock (pool work, such as decoding sounds and pictures, takes none of it).
     /// </summary>
+    public void StepUntilWithin(Func<bool> condition, double seconds, string what) =>
+        H.StepUntil(condition, (int)Math.Ceiling(seconds * 3 / H.FrameSeconds), $"not within {seconds} s: {what}");
+
+    /// <summary>Steps until the start's sign-in has ended; it must have left a backend session.</summary>
     public void UntilSignedIn(double seconds)
     {
         var accounts = Resolve<INubixClient>().Accounts;
-        StepUntilReal(() => accounts.LocalUser.IsValid || AuthenticationHandler.PendingAttempt is null, seconds, "the start's sign-in ends");
-        if (accounts.LocalUser.IsValid)
-            return;
-        if (H.Log.Any(e => e.Message.Contains(ApplicationStartRequestHandler.AuthenticationCancelledMessage, StringComparison.Ordinal)))
-            H.ExpectError("CloudStoreHandler");
-        var attempt = Resolve<ISignalBus>().SendAsync(new AuthenticateRequest());
-        StepUntilReal(() => attempt.IsCompleted, seconds, "the device signs in");
-        H.Await(attempt);
+        StepUntilWithin(() => accounts.LocalUser.IsValid || AuthenticationHandler.PendingAttempt is null, seconds, "the start's sign-in ends");
         if (!accounts.LocalUser.IsValid)
             throw new InvalidOperationException("The sign-in ended without a session");
     }
 
-    public void Dispose() => H.Dispose();
+    public void Dispose()
+    {
+        H.Dispose();
+        // Requests a backend kept unanswered end with the runtime: they must not count as held for the next test.
+        if (_hasBackend)
+            H.WaitUntilReady(static () => LocalBackendServer.HeldInProcess == 0, "the backend lets go of the requests it held");
+    }
 }

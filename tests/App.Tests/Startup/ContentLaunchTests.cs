@@ -23,7 +23,7 @@ public class ContentLaunchTests
 
     private static ColoringViewController WaitForScreen(AppRig rig, IViewService views)
     {
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 15, "the coloring screen shows, uncovered");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 15, "the coloring screen shows, uncovered");
         return (ColoringViewController)views.Peek(ViewStackNames.Content)!;
     }
 
@@ -84,7 +84,7 @@ public class ContentLaunchTests
         rig.H.Await(views.CreateAndPush<App.Views.LoadingViewController>(ViewStackNames.Loading));
         rig.H.Await(bus.SendAsync(new ShowLobbyRequest { Breadcrumbs = breadcrumbs, AllowPendingRewards = false }), 3000);
         Assert.Single(((VESK.ViewServices.ViewStack)views.GetViewStack(ViewStackNames.Loading)).Controllers);
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 10, "the menu shows, uncovered");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 10, "the menu shows, uncovered");
 
         var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
         Assert.Same(breadcrumbs, menu.Model.Breadcrumbs);

@@ -33,7 +33,7 @@ public class PageVisitFootprintTests
             rig.Start();
             var views = rig.Resolve<IViewService>();
             var bus = rig.Resolve<ISignalBus>();
-            rig.StepUntilReal(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered(views), 15, "the menu shows, uncovered");
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && Uncovered(views), 15, "the menu shows, uncovered");
 
             var counts = new List<int>();
             for (var visit = 0; visit < 3 * Pages.Length; visit++)
@@ -61,7 +61,7 @@ public class PageVisitFootprintTests
     {
         var crumbs = new MainMenuViewControllerBreadcrumbs { TabType = MainMenuTabType.Lobby };
         _ = bus.SendAsync(new StartColoringPageRequest(page, page, crumbs));
-        rig.StepUntilReal(() =>
+        rig.StepUntilWithin(() =>
         {
             // A page left on an earlier visit asks first; the child continues it.
             if (views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController ask)
@@ -69,11 +69,10 @@ public class PageVisitFootprintTests
             return views.Peek(ViewStackNames.Content) is ColoringViewController && Uncovered(views);
         }, 20, $"page {page} shows, uncovered");
         // Long enough for the tool box's pictures, which load by address, to arrive.
-        for (var i = 0; i < 60; i++)
-            rig.H.StepRealTime();
+        rig.H.Step(60);
 
         ((ColoringViewController)views.Peek(ViewStackNames.Content)!).ExitColoring();
-        rig.StepUntilReal(() =>
+        rig.StepUntilWithin(() =>
         {
             if (views.Peek(ViewStackNames.Modals) is not null && views.Peek(ViewStackNames.Content) is MainMenuViewController)
                 _ = views.PopAll(ViewStackNames.Modals);

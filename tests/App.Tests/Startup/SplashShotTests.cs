@@ -17,7 +17,7 @@ public class SplashShotTests
         using var rig = new AppRig(graphics: true);
         rig.Bind();
         var views = rig.Resolve<IViewService>();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Loading) is VeskLogoViewController { } logo
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Loading) is VeskLogoViewController { } logo
             && logo.GetComponent<Tidewell.Engine.UI.CanvasGroup>()!.Alpha >= 1
             && logo.SceneObject.GetComponentInChildren<AddressedPicture>()!.IsShown, 5, "the maker's logo shows");
         rig.H.Step(2);
@@ -26,7 +26,7 @@ public class SplashShotTests
 
         // The app logo shows as the maker's goes; on a quick machine its bar may fill and the
         // view leave within a few frames, so take the first frame it is fully shown.
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Loading) is VariantLogoViewController v && v.GetComponent<Tidewell.Engine.UI.CanvasGroup>()!.Alpha >= 1, 10, "the app logo shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Loading) is VariantLogoViewController v && v.GetComponent<Tidewell.Engine.UI.CanvasGroup>()!.Alpha >= 1, 10, "the app logo shows");
         rig.H.Step(2);
         var variant = rig.H.ReadScreen();
         variant.SaveShot("splash-app-logo");

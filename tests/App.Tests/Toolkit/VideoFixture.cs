@@ -30,18 +30,10 @@ internal static class VideoFixture
     }
 
     /// <summary>
-    /// Steps frames at real pace until the condition holds: the decoder is a child process, and a
-    /// clock that ran ahead of it would skip pictures that a child watching would see.
+    /// Steps frames until the condition holds, each once the videos are decoded ahead: the decoder
+    /// is a child process, and a clock that ran ahead of it would skip pictures that a child
+    /// watching would see. Gives up once the seconds have passed on the engine's clock.
     /// </summary>
-    public static void StepUntilReal(this EngineHarness h, Func<bool> condition, string what, double seconds = 20)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"Not within {seconds} s: {what}");
-            SpinWait.SpinUntil(condition, 5);
-            h.StepRealTime();
-        }
-    }
+    public static void StepUntilDecoded(this EngineHarness h, Func<bool> condition, string what, double seconds = 20) =>
+        h.StepUntil(condition, (int)Math.Ceiling(seconds / h.FrameSeconds), what, EngineHarness.VideosDecodedAhead);
 }

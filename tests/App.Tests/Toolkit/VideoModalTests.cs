@@ -38,16 +38,16 @@ public class VideoModalTests
         Assert.Equal(1, view.AspectRatioFitter!.AspectRatio); // the model's size, 0 high
         Assert.Equal(new Color(0, 0, 0, 0.25f), view.Blur!.ColorOverlayImage!.Color); // the default dark tint
 
-        h.StepUntilReal(() => view.VideoPlayer!.HasStarted && !view.Spinner.IsActive, "the first picture");
-        h.StepUntilReal(() => volumes.Received.Count >= 3, "the app silenced");
+        h.StepUntilDecoded(() => view.VideoPlayer!.HasStarted && !view.Spinner.IsActive, "the first picture");
+        h.StepUntilDecoded(() => volumes.Received.Count >= 3, "the app silenced");
         Assert.Equal(Muted, Last3(volumes));
         Assert.Equal((32, 24), (view.VideoPlayer!.RenderTexture!.Width, view.VideoPlayer.RenderTexture.Height)); // the clip's own size
         h.StepSeconds(0.2);
         Assert.Equal(0, view.Cover!.Color.A, 3);
 
-        h.StepUntilReal(() => dismissed == 1, "the end of the video");
+        h.StepUntilDecoded(() => dismissed == 1, "the end of the video");
         view.Dismiss(); // a second close logs nothing more
-        h.StepUntilReal(() => volumes.Received.Count >= 6, "the app's sound back");
+        h.StepUntilDecoded(() => volumes.Received.Count >= 6, "the app's sound back");
         Assert.Equal(Restored, Last3(volumes));
         var e = Assert.Single(rig.Modals.Analytics.Events.OfType<VideoPlayerEventProperties>());
         Assert.Equal((1, false, "Videos/Pattern", "N/A", "N/A"), (e.VideoCompletionProgress, e.DismissedEarly, e.VideoAssetGuid, e.VideoId, e.VideoUrl));
@@ -66,7 +66,7 @@ public class VideoModalTests
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
         Assert.Equal(1920f / 1080f, view.AspectRatioFitter!.AspectRatio, 4);
 
-        h.StepUntilReal(() => view.VideoPlayer!.TimeProgress is >= 0.5f and < 0.9f, "half of the video");
+        h.StepUntilDecoded(() => view.VideoPlayer!.TimeProgress is >= 0.5f and < 0.9f, "half of the video");
         // A busy machine may be further in by the time the check holds; the report is of where it was left.
         var left = view.VideoPlayer!.TimeProgress;
         view.Dismiss();
@@ -75,7 +75,7 @@ public class VideoModalTests
         Assert.True(e.DismissedEarly);
         Assert.Equal(server.BaseUrl + "/stream.mp4", e.VideoUrl);
         Assert.False(view.VideoPlayer!.IsPlaying);
-        h.StepUntilReal(() => volumes.Received.Count >= 6, "the app's sound back");
+        h.StepUntilDecoded(() => volumes.Received.Count >= 6, "the app's sound back");
         Assert.Equal(Restored, Last3(volumes));
     }
 
@@ -88,7 +88,7 @@ public class VideoModalTests
         var model = new VideoPlayerModalModel(new VideoClipReference("Videos/Loop"), 0, 0, true, "Lobby", "Banner", "b", null);
         var view = h.Await(rig.Modals.Service.CreateAndPush<VideoPlayerModalViewController, VideoPlayerModalModel>("Modals", model));
 
-        h.StepUntilReal(() => view.LoopsFinishedCount == 2 && view.VideoPlayer!.TimeProgress is >= 0.3f and < 0.6f, "30 % into the third run");
+        h.StepUntilDecoded(() => view.LoopsFinishedCount == 2 && view.VideoPlayer!.TimeProgress is >= 0.3f and < 0.6f, "30 % into the third run");
         Assert.False(view.HasDismissed); // a looping video does not close itself
         var left = 2 + view.VideoPlayer!.TimeProgress;
         view.Dismiss();
@@ -143,11 +143,11 @@ public class VideoModalTests
         player.Player = so.AddComponent<Tidewell.Engine.Video.VideoPlayer>();
         player.RawImage = so.AddComponent<Tidewell.Engine.UI.RawImage>();
         h.Await(player.Initialize(new VideoClipReference("Videos/Pattern"), 0, 0, true, rig.Bus, rig.Players, rig.Assets, play: true));
-        h.StepUntilReal(() => player.HasStarted && volumes.Received.Count >= 3, "playing, app silenced");
+        h.StepUntilDecoded(() => player.HasStarted && volumes.Received.Count >= 3, "playing, app silenced");
         Assert.Equal(Muted, Last3(volumes));
 
         EngineObject.Destroy(so);
-        h.StepUntilReal(() => volumes.Received.Count >= 6, "the app's sound back");
+        h.StepUntilDecoded(() => volumes.Received.Count >= 6, "the app's sound back");
         Assert.Equal(Restored, Last3(volumes));
         Assert.Equal(1, rig.Assets.Released); // the clip's bytes went back once written
     }

@@ -46,12 +46,12 @@ public sealed class AppStart : IDisposable
 {
     public AppStart(LocalBackendServer server, string dataFolder, bool online, bool withHost = true)
     {
-        Harness = new EngineHarness(frameSeconds: 0.001f);
+        Harness = new EngineHarness(frameSeconds: 0.001f) { HeldOnPurpose = () => server.Held };
         Harness.Clock.SetUtc(server.Clock().UtcDateTime);
         Network.IsNetworkReachable = online;
         var serializer = new ApiServiceSerializer();
         var transport = new ApiService(serializer);
-        // The loopback backend of a busy machine can take seconds to answer; the client's own limit has its tests.
+        // The client's own limit has its tests.
         transport.Configure(new ApiServiceConfiguration { Host = !withHost ? "" : online ? server.Url : "http://127.0.0.1:9", ApiKey = BackendFixture.ApiKey, RequestTimeout = TimeSpan.FromSeconds(20) });
         Client = new NubixClient(transport);
         Cache = new PersistentDataAssetCacheService(Log, dataFolder, "2.0.0");
@@ -83,12 +83,8 @@ public sealed class AppStart : IDisposable
 
     private void Pump(Task task, double seconds)
     {
-        var watch = Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed.TotalSeconds < seconds)
-        {
+        for (var frames = 0; !task.IsCompleted && frames < seconds / Harness.FrameSeconds; frames++)
             Harness.Step();
-            Thread.Yield();
-        }
         Harness.Step();
     }
 
@@ -104,7 +100,12 @@ public sealed class AppStart : IDisposable
         _ => null,
     };
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Harness.Dispose();
+        // Requests the backend kept unanswered end with the runtime: they must not count as held for the next test.
+        Harness.WaitUntilReady(() => LocalBackendServer.HeldInProcess == 0, "the backend lets go of the requests it held");
+    }
 
     public static void PutEntry(LocalBackendServer server, string key, string group, JObject data)
     {

@@ -73,7 +73,7 @@ public class AudioClipTests
         // The decode runs on the pool, so on a quick machine it may already be done.
         Assert.Contains(clip.LoadState, new[] { AudioDataLoadState.Loading, AudioDataLoadState.Loaded });
         Assert.Same(clip.LoadAudioDataAsync(), clip.LoadAudioDataAsync()); // one load shared
-        h.StepUntilReal(() => h.SoundsPlayed.Count == 1, "the lazy clip to start");
+        h.StepUntilFed(() => h.SoundsPlayed.Count == 1, "the lazy clip to start");
         Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState);
         Assert.Equal(0.1f, clip.Length, 5);
         h.StepUntil(() => !source.IsPlaying, 20, "the clip to end");
@@ -86,20 +86,20 @@ public class AudioClipTests
         source.Stop(); // a stop while loading cancels the waiting one-shot
         gate.SetResult();
         gate = null;
-        h.StepUntilReal(() => clip.LoadState == AudioDataLoadState.Loaded, "the reload");
+        h.StepUntilFed(() => clip.LoadState == AudioDataLoadState.Loaded, "the reload");
         h.Step(2);
         Assert.Single(h.SoundsPlayed);
         clip.UnloadAudioData();
         source.PlayOneShot(clip);
-        h.StepUntilReal(() => h.SoundsPlayed.Count == 2, "the one-shot to load and start");
+        h.StepUntilFed(() => h.SoundsPlayed.Count == 2, "the one-shot to load and start");
         Assert.Equal(3, opened);
-        Assert.True(h.AwaitReal(clip.LoadAudioDataAsync()));
+        Assert.True(h.AwaitFed(clip.LoadAudioDataAsync()));
         Assert.Equal(3, opened);
 
         // A shape known beforehand gives the length before loading; the data then rules.
         var described = AudioClip.CreateLazy("described", _ => Task.FromResult<Stream>(new MemoryStream(bytes)), channels: 1, frequency: 48000, samples: 9600);
         Assert.Equal(0.2f, described.Length, 5);
-        Assert.True(h.AwaitReal(described.LoadAudioDataAsync()));
+        Assert.True(h.AwaitFed(described.LoadAudioDataAsync()));
         Assert.Equal(0.1f, described.Length, 5);
     }
 
@@ -112,14 +112,14 @@ public class AudioClipTests
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = clip;
         source.Play();
-        h.StepUntilReal(() => !source.IsPlaying, "the failed load to end the play");
+        h.StepUntilFed(() => !source.IsPlaying, "the failed load to end the play");
         Assert.Equal(AudioDataLoadState.Failed, clip.LoadState);
         Assert.Contains("neither Ogg Vorbis nor WAV", clip.LoadError);
         Assert.Empty(h.SoundsPlayed);
         Assert.Single(h.Log, e => e.Level == EngineLogLevel.Error);
 
         var missing = AudioClip.FromFile(System.IO.Path.Combine(h.DataFolder, "missing.ogg"));
-        Assert.False(h.AwaitReal(missing.LoadAudioDataAsync()));
+        Assert.False(h.AwaitFed(missing.LoadAudioDataAsync()));
         Assert.Equal(AudioDataLoadState.Failed, missing.LoadState);
     }
 
@@ -128,7 +128,7 @@ public class AudioClipTests
     {
         using var h = new EngineHarness(frameSeconds: 0.01f);
         var clip = AudioClip.FromFile(Path("tone.ogg"), AudioClipLoadType.Streaming);
-        Assert.True(h.AwaitReal(clip.LoadAudioDataAsync()));
+        Assert.True(h.AwaitFed(clip.LoadAudioDataAsync()));
         Assert.Null(clip.Data); // only its header was read
         Assert.Equal(0.5f, clip.Length, 2);
 
@@ -137,13 +137,13 @@ public class AudioClipTests
         source.Loop = true;
         h.AudioOutput.StartCapture(48000 * 2);
         source.Play();
-        h.StepUntilReal(() => h.AudioOutput.Captured.Length >= 48000 * 4 - 2, "two seconds of mixed sound", ready: () => !source.IsStarved);
+        h.StepUntilFed(() => h.AudioOutput.Captured.Length >= 48000 * 4 - 2, "two seconds of mixed sound", ready: () => !source.IsStarved);
         Assert.True(source.IsPlaying);
         var tail = h.AudioOutput.Captured[^9600..].ToArray(); // the last 0.1 s, past three loops
         var rms = Math.Sqrt(tail.Select(s => (double)s * s).Average());
         Assert.InRange(rms, 0.07, 0.1);
 
         source.Loop = false;
-        h.StepUntilReal(() => !source.IsPlaying, "the stream to end after looping is switched off");
+        h.StepUntilFed(() => !source.IsPlaying, "the stream to end after looping is switched off", ready: () => !source.IsStarved);
     }
 }

@@ -24,6 +24,8 @@ public class SdlAudioOutputTests
     [Fact]
     public void The_device_pulls_mixed_sound_on_its_own_thread_and_a_missing_driver_falls_back()
     {
+        // The device's thread runs on the wall clock, so these waits do too; their limit (a minute)
+        // only tells a device that never asks from one that asks late on a busy machine.
         using var h = new EngineHarness();
         SDL3.SDL_SetHint(SDL3.SDL_HINT_AUDIO_DRIVER, "dummy"u8);
         using (var output = SdlAudioOutput.Open())
@@ -32,7 +34,7 @@ public class SdlAudioOutputTests
             Assert.Equal(48000, output.SampleRate);
             var renderer = new CountingRenderer();
             output.Start(renderer);
-            Assert.True(SpinWait.SpinUntil(() => renderer.Frames >= 4800, TimeSpan.FromSeconds(10)), "the device never asked for sound");
+            Assert.True(SpinWait.SpinUntil(() => renderer.Frames >= 4800, TimeSpan.FromSeconds(60)), "the device never asked for sound");
             Assert.NotEqual(Environment.CurrentManagedThreadId, renderer.Thread);
         }
 
@@ -65,7 +67,7 @@ public class SdlAudioOutputTests
             source.PlayOneShot(source.Clip, 0.5f);
             runtime.RunFrame();
             Assert.True(source.IsPlaying);
-            Assert.True(SpinWait.SpinUntil(() => audio.ActiveVoices == 0, TimeSpan.FromSeconds(10)), "the sounds never ended");
+            Assert.True(SpinWait.SpinUntil(() => audio.ActiveVoices == 0, TimeSpan.FromSeconds(60)), "the sounds never ended");
             runtime.RunFrame();
             Assert.False(source.IsPlaying);
 
@@ -89,7 +91,7 @@ public class SdlAudioOutputTests
             foreach (var s in sources)
                 s.Stop();
             runtime.RunFrame();
-            Assert.True(SpinWait.SpinUntil(() => audio.ActiveVoices == 0, TimeSpan.FromSeconds(10)), "stopped sounds kept playing");
+            Assert.True(SpinWait.SpinUntil(() => audio.ActiveVoices == 0, TimeSpan.FromSeconds(60)), "stopped sounds kept playing");
             runtime.RunFrame();
             Assert.All(sources, s => Assert.False(s.IsPlaying));
         }

@@ -38,7 +38,7 @@ public class VideoPlayerTests
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
         var clip = new VideoClip(VideoFixture.Make(h.DataFolder), width: 640, height: 480);
-        Assert.True(h.AwaitReal(clip.ReadInfoAsync()));
+        Assert.True(h.AwaitFed(clip.ReadInfoAsync()));
         Assert.Equal((32, 24), (clip.Width, clip.Height));
         Assert.InRange(clip.Length, 0.95, 1.1);
         var player = new SceneObject("tv").AddComponent<VideoPlayer>();
@@ -46,7 +46,7 @@ public class VideoPlayerTests
         player.Source = VideoSource.VideoClip;
         player.Clip = clip;
 
-        Assert.True(h.AwaitReal(player.PrepareAsync()));
+        Assert.True(h.AwaitFed(player.PrepareAsync()));
         Assert.Equal(1, events.Prepared);
         Assert.Equal((32, 24), (player.Width, player.Height));
         Assert.Equal(10, player.FrameRate, 3);
@@ -55,17 +55,17 @@ public class VideoPlayerTests
 
         h.AudioOutput.StartCapture(48000 * 2);
         player.Play();
-        h.StepUntilReal(() => events.Started == 1, "the first picture", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => events.Started == 1, "the first picture", ready: () => player.IsDecodedAhead);
         Assert.True(Near(Top(player), 0, 255, 0), "top " + Show(Top(player)));
         Assert.True(Near(Bottom(player), 255, 0, 0), "bottom " + Show(Bottom(player)));
         var startedAt = h.Runtime.Time.UnscaledTime;
 
-        h.StepUntilReal(() => Near(Bottom(player), 0, 0, 255), "the second half of the picture", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => Near(Bottom(player), 0, 0, 255), "the second half of the picture", ready: () => player.IsDecodedAhead);
         Assert.InRange(h.Runtime.Time.UnscaledTime - startedAt, 0.49, 0.55); // on time, never early
         Assert.InRange(player.Time, 0.5, 1.0);
         Assert.True(player.IsPlaying);
 
-        h.StepUntilReal(() => !player.IsPlaying, "the end of the video", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => !player.IsPlaying, "the end of the video", ready: () => player.IsDecodedAhead);
         Assert.Equal(1, events.Loops);
         Assert.InRange(h.Runtime.Time.UnscaledTime - startedAt, 0.99, 1.05);
         Assert.True(Near(Bottom(player), 0, 0, 255)); // the last picture stays
@@ -87,20 +87,20 @@ public class VideoPlayerTests
         player.Clip = new VideoClip(VideoFixture.Make(h.DataFolder));
         player.IsLooping = true;
         player.Play(); // prepares first
-        h.StepUntilReal(() => events.Loops == 2, "two passes", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => events.Loops == 2, "two passes", ready: () => player.IsDecodedAhead);
         Assert.True(player.IsPlaying);
         Assert.InRange(player.Time, 0, 1.0);
         Assert.True(h.Audio.ActiveVoices > 0);
 
         player.IsLooping = false;
         player.Time = 0.7;
-        h.StepUntilReal(() => Near(Bottom(player), 0, 0, 255), "the picture after the seek", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => Near(Bottom(player), 0, 0, 255), "the picture after the seek", ready: () => player.IsDecodedAhead);
         Assert.InRange(player.Time, 0.69, 1.0);
-        h.StepUntilReal(() => !player.IsPlaying, "the end after the seek", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => !player.IsPlaying, "the end after the seek", ready: () => player.IsDecodedAhead);
         Assert.Equal(3, events.Loops);
 
         player.Play(); // again from the start
-        h.StepUntilReal(() => events.Started == 3, "a new play", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => events.Started == 3, "a new play", ready: () => player.IsDecodedAhead);
         Assert.True(Near(Bottom(player), 255, 0, 0));
         player.Pause();
         var held = player.Time;
@@ -111,7 +111,7 @@ public class VideoPlayerTests
         player.SceneObject.Destroy();
         h.Step(2);
         Assert.Equal(0, h.Audio.ActiveVoices);
-        h.StepUntilReal(() => DecoderChildren().Count == 0, "the decoders to be ended", seconds: 5);
+        h.StepUntilFed(() => DecoderChildren().Count == 0, "the decoders to be ended", seconds: 5);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class VideoPlayerTests
         var target = new RenderTexture(32, 24);
         player.TargetTexture = target;
         player.Play();
-        h.StepUntilReal(() => events.Started == 1, "the first picture", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => events.Started == 1, "the first picture", ready: () => player.IsDecodedAhead);
         var px = target.ReadPixels();
         Color32 At(int x, int y) => new(px[(y * 32 + x) * 4], px[(y * 32 + x) * 4 + 1], px[(y * 32 + x) * 4 + 2], px[(y * 32 + x) * 4 + 3]);
         Assert.True(Near(At(16, 20), 0, 255, 0), "top " + Show(At(16, 20)));
@@ -167,6 +167,7 @@ public class VideoPlayerTests
         using var server = new HttpListener();
         server.Prefixes.Add($"http://127.0.0.1:{port}/");
         server.Start();
+#pragma warning disable RS0030 // The server's own thread, not the runtime's pool work.
         _ = Task.Run(async () =>
         {
             while (server.IsListening)
@@ -184,13 +185,14 @@ public class VideoPlayerTests
                 catch (Exception ex) when (ex is HttpListenerException or IOException) { }
             }
         });
+#pragma warning restore RS0030
         var player = new SceneObject("tv").AddComponent<VideoPlayer>();
         var events = new Events(player);
         player.Url = $"http://127.0.0.1:{port}/videos/pattern.mp4";
         player.Play();
-        h.StepUntilReal(() => events.Started == 1, "the first streamed picture", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => events.Started == 1, "the first streamed picture", ready: () => player.IsDecodedAhead);
         Assert.Equal(32, player.Width);
-        h.StepUntilReal(() => !player.IsPlaying, "the end of the stream", ready: () => player.IsDecodedAhead);
+        h.StepUntilFed(() => !player.IsPlaying, "the end of the stream", ready: () => player.IsDecodedAhead);
         Assert.Equal(1, events.Loops);
         Assert.Empty(events.Errors);
         server.Stop();
@@ -253,14 +255,14 @@ public class VideoPlayerTests
         var fileEvents = new Events(file);
         file.Source = VideoSource.VideoClip;
         file.Clip = new VideoClip(path);
-        Assert.False(h.AwaitReal(file.PrepareAsync()));
+        Assert.False(h.AwaitFed(file.PrepareAsync()));
         Assert.Single(fileEvents.Errors);
 
         var closed = new SceneObject("closed").AddComponent<VideoPlayer>();
         var closedEvents = new Events(closed);
         closed.Url = $"http://127.0.0.1:{FreePort()}/nothing.mp4"; // nobody listens there
         closed.Play();
-        h.StepUntilReal(() => closedEvents.Errors.Count == 1, "the refused connection to be reported");
+        h.StepUntilFed(() => closedEvents.Errors.Count == 1, "the refused connection to be reported");
         Assert.False(closed.IsPlaying);
         Assert.Equal(2, h.Log.Count(e => e.Level == EngineLogLevel.Error));
     }

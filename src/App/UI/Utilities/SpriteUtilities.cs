@@ -50,7 +50,7 @@ public static class SpriteUtilities
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
-            var bytes = await RegularFile.ReadAllBytesAsync(imagePath);
+            var bytes = await PoolWork.Track(RegularFile.ReadAllBytesAsync(imagePath));
             var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }

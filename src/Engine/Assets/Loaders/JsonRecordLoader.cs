@@ -41,7 +41,7 @@ public sealed class JsonRecordLoader : IAssetLoader
         var data = context.Data ?? Array.Empty<byte>();
         var type = context.RequestedType;
         var settings = CreateSettings();
-        var result = await Task.Run(() =>
+        var result = await PoolWork.Run(() =>
         {
             var text = Encoding.UTF8.GetString(data).TrimStart('\uFEFF');
             return type == typeof(object) || type == typeof(JToken)

@@ -21,7 +21,7 @@ public sealed class MeshLoader : IAssetLoader
         MeshData data;
         try
         {
-            data = await Task.Run(() => MeshFile.Read(bytes), ct).ConfigureAwait(true);
+            data = await PoolWork.Run(() => MeshFile.Read(bytes), ct).ConfigureAwait(true);
         }
         catch (InvalidDataException ex)
         {

@@ -278,7 +278,7 @@ public static partial class ColoringSerialization
             {
                 var pixels = picture.ReadPixels();
                 var thumb = thumbPath;
-                writing = Task.Run(() =>
+                writing = PoolWork.Run(() =>
                 {
                     WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
                     var encoded = ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight);

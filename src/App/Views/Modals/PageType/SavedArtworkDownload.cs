@@ -75,7 +75,7 @@ public sealed class SavedArtworkDownload
         Texture2D? picture = null;
         try
         {
-            var bytes = await RegularFile.ReadAllBytesAsync(path);
+            var bytes = await PoolWork.Track(RegularFile.ReadAllBytesAsync(path));
             picture = await Texture2D.FromImageAsync(bytes, readable: true);
             if (picture is null)
             {
