@@ -17,18 +17,18 @@ public class BrowseFilterAnalyticsTests
         Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.BrowseAll, out var tab));
         rig.H.TapAt(rig.H.ScreenPointOf(tab!.SceneObject));
         MenuRig.Settle(rig, menu);
-        rig.StepUntilReal(() => menu.SceneObject.GetComponentsInChildren<UIBrowseSearchBanner>().Any(b => b.TagDropdown is { SceneObject.ActiveInHierarchy: true }), 10, "the search banner shows");
+        rig.StepUntilWithin(() => menu.SceneObject.GetComponentsInChildren<UIBrowseSearchBanner>().Any(b => b.TagDropdown is { SceneObject.ActiveInHierarchy: true }), 10, "the search banner shows");
         MenuRig.Wait(rig, 0.5);
         var banner = menu.SceneObject.GetComponentsInChildren<UIBrowseSearchBanner>().First();
         var dropdown = banner.TagDropdown!;
 
         rig.H.TapAt(rig.H.ScreenPointOf(dropdown.SceneObject));
-        rig.StepUntilReal(() => dropdown.Overlay is { IsActive: true }, 10, "the tag list opens");
+        rig.StepUntilWithin(() => dropdown.Overlay is { IsActive: true }, 10, "the tag list opens");
         MenuRig.Wait(rig, 0.5);
         var option = dropdown.Overlay!.SceneObject.GetComponentsInChildren<Text>().First(t => t.SceneObject.ActiveInHierarchy && t.Value.Length > 0);
         var picked = option.Value;
         rig.H.TapAt(rig.H.ScreenPointOf(option.SceneObject));
-        rig.StepUntilReal(() => !dropdown.IsDisplaying, 10, "the list closes");
+        rig.StepUntilWithin(() => !dropdown.IsDisplaying, 10, "the list closes");
         MenuRig.Wait(rig, 0.5);
         Assert.Equal(picked, banner.ActiveResultButton!.Label!.Value);
 

@@ -88,7 +88,7 @@ public class MenuBlocksAppTests
         var animals = OnScreen<UIContentCategoryElement>(rig, menu).Single(t => t.Content is ColoringCategoryAsset { Category: "animals" });
         rig.H.ReadScreen().SaveShot("menu-home-themes");
         rig.H.TapAt(rig.H.ScreenPointOf(animals.SceneObject));
-        rig.StepUntilReal(() => menu.ActiveTabType == MainMenuTabType.BrowseAll, 10, "the theme opens Browse");
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.BrowseAll, 10, "the theme opens Browse");
         MenuRig.Settle(rig, menu);
         MenuRig.Wait(rig, 1.5);
         Assert.Equal("animals", menu.ActiveSubViewController!.Context!.DefaultsData.ActiveCategory);

@@ -96,7 +96,7 @@ public class RewardHistoryAppTests
         var stickerTile = tiles.Single(t => t.Content is InvItem { InvItemId: var id } && id == sticker);
         rig.H.TapAt(rig.H.ScreenPointOf(stickerTile.SceneObject));
         var views = rig.Resolve<IViewService>();
-        rig.StepUntilReal(() => views.Peek(ViewStackNames.Modals) is ColoringTypeModalViewController, 10, "the sticker's preview asks how to use it");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is ColoringTypeModalViewController, 10, "the sticker's preview asks how to use it");
         Assert.DoesNotContain(rig.H.Log, e => e.Message.Contains("is not supported in this context", StringComparison.Ordinal));
         MenuRig.Wait(rig, 1.0);
         rig.H.ReadScreen().SaveShot("progress-reward-preview");

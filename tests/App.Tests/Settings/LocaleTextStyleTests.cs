@@ -25,10 +25,10 @@ public class LocaleTextStyleTests
         Assert.Equal("en-US", english.AppliedTextConfiguration?.Locale);
 
         tab.Tap("Language");
-        tab.Rig.StepUntilReal(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
+        tab.Rig.StepUntilWithin(() => block.LanguageDropdown!.Overlay is { IsActive: true }, 10, "the language list opens");
         tab.Wait(0.5);
         tab.Rig.H.TapAt(tab.Rig.H.ScreenPointOf(block.LanguageDropdown!.Overlay!.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value == "Español").SceneObject));
-        tab.Rig.StepUntilReal(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
+        tab.Rig.StepUntilWithin(() => !block.LanguageDropdown.IsDisplaying, 10, "the list closes");
         tab.Wait(0.5);
         Assert.Equal("es-ES", texts.GetLocale());
 
