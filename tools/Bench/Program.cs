@@ -66,7 +66,8 @@ catch (GraphicsUnavailableException ex)
     return 1;
 }
 
-var json = JsonConvert.SerializeObject(results.Select(r => new { name = r.Name, value = Math.Round(r.Value, 3), unit = r.Unit, limit = Math.Round(r.Limit, 3) }), Formatting.Indented);
+// A figure without a limit (the peer's, shown for comparison) has a null limit.
+var json = JsonConvert.SerializeObject(results.Select(r => new { name = r.Name, value = Math.Round(r.Value, 3), unit = r.Unit, limit = double.IsFinite(r.Limit) ? Math.Round(r.Limit, 3) : (double?)null }), Formatting.Indented);
 var dir = Path.GetDirectoryName(Path.GetFullPath(output));
 if (dir is not null)
     Directory.CreateDirectory(dir);
@@ -75,7 +76,7 @@ Tidewell.Engine.Storage.AtomicFile.WriteAllText(output, json + "\n");
 var table = new StringBuilder();
 table.AppendLine(CultureInfo.InvariantCulture, $"{"name",-32} {"value",10} {"limit",10} {"unit",-5} result");
 foreach (var r in results)
-    table.AppendLine(CultureInfo.InvariantCulture, $"{r.Name,-32} {r.Value,10:0.000} {r.Limit,10:0.000} {r.Unit,-5} {(r.Passed ? "ok" : "OVER")}");
+    table.AppendLine(CultureInfo.InvariantCulture, $"{r.Name,-32} {r.Value,10:0.000} {(double.IsFinite(r.Limit) ? r.Limit.ToString("0.000", CultureInfo.InvariantCulture) : "-"),10} {r.Unit,-5} {(r.Passed ? "ok" : "OVER")}");
 Console.Write(table.ToString());
 Console.WriteLine($"written to {output}");
 return results.All(r => r.Passed) ? 0 : 1;

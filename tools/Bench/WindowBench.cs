@@ -22,10 +22,15 @@ public sealed class WindowBench : IDisposable
     private readonly string _display;
     private int _left;
     private int _top;
+    private readonly DragProbe _probe;
+
+    /// <summary>Where the peer's window goes: beside the app's, which is moved to the screen's corner.</summary>
+    private const int PeerLeft = Width + 32;
 
     private WindowBench(string appDll, string display)
     {
         _x = new X11(display);
+        _probe = new DragProbe(_x);
         _display = display;
         _appDll = appDll;
         _data = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
@@ -84,16 +89,14 @@ public sealed class WindowBench : IDisposable
         Pause(2500);
 
         // The first stroke takes the tutorial hand away.
-        Stroke(130, 150, 20, 14, 8);
-        var latencies = new List<double>();
-        for (var row = 0; row < 3; row++)
-            latencies.AddRange(StrokeTimed(120, 158 + 16 * row, 16, 30));
-        latencies.Sort();
-        var median = latencies[latencies.Count / 2];
+        _probe.Stroke(130, 150, 20, 14, 8);
+        // The peer beside the app; each row of the app's is followed by one of the peer's, so
+        // both see the same load.
+        var (quiet, peerQuiet, busy, peerBusy) = DragBesidePeer();
 
         // Coloring a while longer: fast scribbles in the sand under the sea floor and the water.
         for (var i = 0; i < 6; i++)
-            Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
+            _probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
         var resident = ResidentPeakMb();
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
@@ -104,12 +107,52 @@ public sealed class WindowBench : IDisposable
         var cpu = CpuShare(10);
         // The page as it stood while the process was timed.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-still.png"));
+
+        // The page has art now, so its link asks whether to go on with it: a modal over a blurred
+        // backdrop, with the pointing hand moving over it.
+        Quit();
+        _app = Launch("tidewell://open?page=" + Page);
+        FindWindow();
+        // The question comes once the app has started; there is nothing of it to wait for on the screen.
+        Pause(12000);
+        var modalCpu = CpuShare(10);
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-modal.png"));
         return
         [
-            new BenchResult("window-move-to-pixel", median, "ms", 25),
-            new BenchResult("still-page-cpu", cpu, "%", 5),
+            new BenchResult("window-move-to-pixel", quiet, "ms", 25),
+            new BenchResult("window-move-to-pixel-peer", peerQuiet, "ms", double.PositiveInfinity),
+            new BenchResult("window-move-to-pixel-vs-peer", quiet / peerQuiet, "x", 1.0),
+            new BenchResult("window-move-to-pixel-busy", busy, "ms", double.PositiveInfinity),
+            new BenchResult("window-move-to-pixel-busy-peer", peerBusy, "ms", double.PositiveInfinity),
+            new BenchResult("window-move-to-pixel-busy-vs-peer", busy / peerBusy, "x", 2.0),
+            new BenchResult("still-page-cpu", cpu, "%", 1),
+            new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 400),
         ];
+    }
+
+    /// <summary>
+    /// Medians of timed strokes in the app and in the peer, taken in turns: three rows each on the
+    /// machine as it is, then three each while every core is kept busy.
+    /// </summary>
+    private (double Quiet, double PeerQuiet, double Busy, double PeerBusy) DragBesidePeer()
+    {
+        using var peer = PeerWindow.Start(_x, _display, PeerLeft, 0);
+        List<double> quiet = [], peerQuiet = [], busy = [], peerBusy = [];
+        for (var row = 0; row < 3; row++)
+        {
+            quiet.AddRange(_probe.TimedStroke(120, 158 + 16 * row, 16, 30));
+            peerQuiet.AddRange(peer.TimedStroke(row));
+        }
+        using (BusyCores.Start())
+        {
+            for (var row = 3; row < 6; row++)
+            {
+                busy.AddRange(_probe.TimedStroke(120, 158 + 16 * row, 16, 30));
+                peerBusy.AddRange(peer.TimedStroke(row));
+            }
+        }
+        return (DragProbe.Median(quiet), DragProbe.Median(peerQuiet), DragProbe.Median(busy), DragProbe.Median(peerBusy));
     }
 
     private void FindWindow()
@@ -121,8 +164,13 @@ public sealed class WindowBench : IDisposable
                 .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
             if (geometry.GetValueOrDefault("WIDTH") != Width.ToString(CultureInfo.InvariantCulture))
                 return null;
-            _left = int.Parse(geometry["X"], CultureInfo.InvariantCulture);
-            _top = int.Parse(geometry["Y"], CultureInfo.InvariantCulture);
+            if (geometry["X"] != "0" || geometry["Y"] != "0")
+            {
+                Tool("xdotool", "windowmove", "--sync", id, "0", "0");
+                return null;
+            }
+            _left = _probe.Left = 0;
+            _top = _probe.Top = 0;
             return id;
         }, 30, $"the window is {Width} wide");
     }
@@ -151,56 +199,6 @@ public sealed class WindowBench : IDisposable
         Pause(1000);
         Click(512, 357);
         Pause(4000);
-    }
-
-    private void Stroke(int x, int y, int dx, int steps, int pauseMs)
-    {
-        Down(x, y);
-        for (var i = 1; i <= steps; i++)
-        {
-            Move(x + dx * i, y + (i % 2) * 3);
-            Pause(pauseMs);
-        }
-        Up();
-        Pause(200);
-    }
-
-    /// <summary>
-    /// A stroke to the right, one move at a time: from each move until a pixel changes around the
-    /// last three points (the stroke's curve may trail the pointer by one point).
-    /// </summary>
-    private List<double> StrokeTimed(int x, int y, int dx, int steps)
-    {
-        var times = new List<double>(steps);
-        Down(x, y);
-        Pause(100);
-        for (var i = 1; i <= steps; i++)
-        {
-            var px = x + dx * i;
-            var bx = _left + px - 3 * dx - 24;
-            var by = _top + y - 24;
-            var bw = 3 * dx + 48;
-            var before = _x.Read(bx, by, bw, 48);
-            var sw = Stopwatch.StartNew();
-            _x.MoveTo(_left + px, _top + y);
-            var changed = false;
-            while (sw.Elapsed.TotalMilliseconds < 1000)
-            {
-                if (!_x.Read(bx, by, bw, 48).AsSpan().SequenceEqual(before))
-                {
-                    changed = true;
-                    break;
-                }
-            }
-            if (changed)
-                times.Add(sw.Elapsed.TotalMilliseconds);
-            Pause(60);
-        }
-        Up();
-        Pause(300);
-        if (times.Count < steps / 2)
-            throw new InvalidOperationException($"Only {times.Count} of {steps} moves changed the screen at row {y}");
-        return times;
     }
 
     /// <summary>
@@ -258,16 +256,11 @@ public sealed class WindowBench : IDisposable
 
     private int Pixel(int x, int y) => _x.Pixel(_left + x, _top + y);
 
-    private void Move(int x, int y) => _x.MoveTo(_left + x, _top + y);
+    private void Move(int x, int y) => _probe.Move(x, y);
 
-    private void Down(int x, int y)
-    {
-        Move(x, y);
-        Pause(30);
-        _x.Button(true);
-    }
+    private void Down(int x, int y) => _probe.Down(x, y);
 
-    private void Up() => _x.Button(false);
+    private void Up() => _probe.Up();
 
     private void Click(int x, int y)
     {
@@ -299,10 +292,13 @@ public sealed class WindowBench : IDisposable
         throw new TimeoutException($"Not within {seconds} s: {what} (the screen is in {shot}; pixel at the window's middle {Pixel(Width / 2, Height / 2):X6})");
     }
 
-    private string Tool(string name, params string[] args)
+    private string Tool(string name, params string[] args) => RunTool(_display, name, args);
+
+    /// <summary>Runs a command-line tool on the display and returns what it printed.</summary>
+    public static string RunTool(string display, string name, params string[] args)
     {
         var start = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = _display;
+        start.Environment["DISPLAY"] = display;
         foreach (var a in args)
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
@@ -311,10 +307,7 @@ public sealed class WindowBench : IDisposable
         return output.Trim();
     }
 
-    // This drives another process in real time, so it waits in real time.
-#pragma warning disable RS0030
-    private static void Pause(int ms) => Thread.Sleep(ms);
-#pragma warning restore RS0030
+    private static void Pause(int ms) => DragProbe.Pause(ms);
 
     public void Dispose()
     {

@@ -148,11 +148,37 @@ public static unsafe class DesktopHost
 
             // A paused (minimised) app idles until something happens; otherwise the frame's rest is
             // slept out. A plain sleep, not a precise one: that spins through the last stretch of
-            // every frame, which on a still screen is most of what the app costs.
+            // every frame, which on a still screen is most of what the app costs. After a frame
+            // that drew nothing the rest is spent waiting for input, which starts the next frame
+            // as it arrives.
+            var early = false;
             if (runtime.IsPaused)
                 SDL_WaitEventTimeout(null, 100);
-            else if (limiter.RemainingSeconds(frameStart, clock.Seconds) is > 0 and var rest)
-                SDL_DelayNS((ulong)(rest * 1e9));
+            else
+            {
+                var drew = runtime.GetService<GraphicsDevice>()?.FrameRendered ?? true;
+                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew);
+                if (rest > 0 && inputStarts)
+                    early = WaitForEvent(clock.Seconds + rest, clock);
+                else if (rest > 0)
+                    SDL_DelayNS((ulong)(rest * 1e9));
+            }
+            limiter.FrameStarting(early);
         }
+    }
+
+    /// <summary>
+    /// Waits for an event until the deadline; true when one came first. The wait counts in whole
+    /// milliseconds, so the last part of one is slept out.
+    /// </summary>
+    private static bool WaitForEvent(double deadline, IClock clock)
+    {
+        var ms = (int)((deadline - clock.Seconds) * 1000);
+        if (ms > 0 && SDL_WaitEventTimeout(null, ms))
+            return true;
+        var rest = deadline - clock.Seconds;
+        if (rest > 0)
+            SDL_DelayNS((ulong)(rest * 1e9));
+        return false;
     }
 }

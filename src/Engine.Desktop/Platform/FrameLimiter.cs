@@ -2,10 +2,26 @@ using Tidewell.Engine.Platform;
 
 namespace Tidewell.Engine.Desktop.Platform;
 
-/// <summary>The frame-rate limit, kept on the runtime's frame time; the host waits out each frame's rest.</summary>
+/// <summary>
+/// The frame-rate limit, kept on the runtime's frame time, and the wait the host makes after each
+/// frame. After a frame that drew nothing the wait ends early when input arrives, so a finger
+/// that comes to a still screen is answered in the frame it arrives rather than on the next tick;
+/// that happens at most once between two frames on the cadence, so drawn frames stay within the
+/// limit and a pointer moving over a still screen runs at most twice the limit's frames. A screen
+/// that has drawn nothing for a while runs its frames at <see cref="IdleFrameRate"/>, input still
+/// starting the next frame at once.
+/// </summary>
 public sealed class FrameLimiter : IFrameLimiter
 {
+    /// <summary>Frames in a row that drew nothing before the screen counts as idle.</summary>
+    public const int IdleAfterFrames = 30;
+
+    /// <summary>Frames per second while idle (never more than the limit).</summary>
+    public const int IdleFrameRate = 15;
+
     private readonly FrameTime _time;
+    private bool _lastStartedEarly;
+    private int _quietFrames;
 
     public FrameLimiter(FrameTime time) => _time = time;
 
@@ -16,10 +32,27 @@ public sealed class FrameLimiter : IFrameLimiter
         set => _time.TargetFrameRate = Math.Max(0, value);
     }
 
-    /// <summary>Seconds still to wait after a frame that started at <paramref name="frameStart"/>.</summary>
-    public double RemainingSeconds(double frameStart, double now)
+    /// <summary>
+    /// The wait after a frame that started at <paramref name="frameStart"/>: seconds until the next
+    /// is due, and whether input arriving in the meantime may start it at once.
+    /// </summary>
+    /// <param name="drew">Whether the frame drew anything.</param>
+    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew)
     {
+        _quietFrames = drew ? 0 : _quietFrames + 1;
         var rate = _time.TargetFrameRate;
-        return rate <= 0 ? 0 : Math.Max(0, frameStart + 1.0 / rate - now);
+        if (rate <= 0)
+            return (0, false);
+        if (_quietFrames >= IdleAfterFrames)
+            rate = Math.Min(rate, IdleFrameRate);
+        return (Math.Max(0, frameStart + 1.0 / rate - now), !drew && !_lastStartedEarly);
+    }
+
+    /// <summary>Notes whether the frame about to run was started early by input.</summary>
+    public void FrameStarting(bool early)
+    {
+        _lastStartedEarly = early;
+        if (early)
+            _quietFrames = 0;
     }
 }

@@ -105,9 +105,30 @@ public sealed class Runtime : IDisposable
     /// <summary>Set when something visible changed; renderers skip a frame without changes.</summary>
     public bool RedrawRequested { get; private set; } = true;
 
-    public void RequestRedraw() => RedrawRequested = true;
+    /// <summary>
+    /// The layers whose drawing changed since the last drawn frame, as a mask of layer bits; every
+    /// layer after a request that names none.
+    /// </summary>
+    public int RedrawLayers { get; private set; } = ~0;
 
-    internal void ClearRedraw() => RedrawRequested = false;
+    public void RequestRedraw()
+    {
+        RedrawRequested = true;
+        RedrawLayers = ~0;
+    }
+
+    /// <summary>Asks for the next frame to be drawn for a change on the layers of the mask only.</summary>
+    public void RequestRedraw(int layerMask)
+    {
+        RedrawRequested = true;
+        RedrawLayers |= layerMask;
+    }
+
+    internal void ClearRedraw()
+    {
+        RedrawRequested = false;
+        RedrawLayers = 0;
+    }
 
     public static void AssertMainThread()
     {

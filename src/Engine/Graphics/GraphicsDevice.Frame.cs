@@ -28,6 +28,12 @@ public sealed partial class GraphicsDevice
     /// <summary>True when the last frame drew anything new for the screen.</summary>
     public bool FrameRendered { get; private set; }
 
+    /// <summary>
+    /// The layers whose drawing changed for the frame being drawn, as a mask of layer bits (every
+    /// layer when the cause names none); <see cref="FrameDrawing"/> handlers read it.
+    /// </summary>
+    public int ChangedLayers { get; private set; } = ~0;
+
     /// <summary>Frames actually drawn (skipped frames do not count).</summary>
     public int RenderedFrames { get; private set; }
 
@@ -68,11 +74,12 @@ public sealed partial class GraphicsDevice
         RunDeferredDeletes();
         var rt = Runtime.Current;
         var registry = RenderRegistry.Current;
-        var moved = registry?.CheckMoved() ?? false;
+        var moved = registry?.CheckMoved() ?? 0;
         var queued = registry?.AnyQueued() ?? false;
         FrameRendered = false;
-        if (!rt.RedrawRequested && !moved && !queued && !_screenDirty)
+        if (!rt.RedrawRequested && moved == 0 && !queued && !_screenDirty)
             return;
+        ChangedLayers = queued || _screenDirty ? ~0 : rt.RedrawLayers | moved;
         DrawCalls = 0;
         _screenDirty = false;
         if (FrameDrawing is { } drawing)

@@ -43,17 +43,20 @@ internal sealed class RenderRegistry
 
     public void Remove(Camera c) => Cameras.Remove(c);
 
-    /// <summary>True when a camera or renderer moved since the last check.</summary>
-    public bool CheckMoved()
+    /// <summary>
+    /// The layers of what moved since the last check, as a mask of layer bits: a renderer's own
+    /// layer, every layer for a camera; 0 when nothing moved.
+    /// </summary>
+    public int CheckMoved()
     {
-        var moved = false;
+        var moved = 0;
         foreach (var c in Cameras)
         {
             var v = c.Transform.Version;
             if (v != c.SeenTransformVersion)
             {
                 c.SeenTransformVersion = v;
-                moved = true;
+                moved = ~0;
             }
         }
         foreach (var r in Renderers)
@@ -62,7 +65,7 @@ internal sealed class RenderRegistry
             if (v != r.SeenTransformVersion)
             {
                 r.SeenTransformVersion = v;
-                moved = true;
+                moved |= 1 << (r.Layer & 31);
             }
         }
         return moved;

@@ -107,6 +107,38 @@ public class BlurTests
     }
 
     [Fact]
+    public void Motion_on_the_modal_keeps_the_blurred_picture_and_a_change_behind_makes_a_new_one()
+    {
+        using var h = new EngineHarness();
+        Scene(h, passes: 2, withCamera: true, out var red);
+        var feature = h.Runtime.Scenes.ActiveScene.RootObjects.Select(o => o.GetComponent<CameraStackToTextureFeature>()).First(f => f is not null)!;
+        var modal = h.Runtime.Scenes.ActiveScene.RootObjects.First(o => o.Name == "Modal");
+        // A hand that moves and fades over the card every frame, as the tutorial's does.
+        var hand = UIKit.Rect(modal, "Hand", new Vector2(40, 40)).AddComponent<Image>();
+        hand.Color = Color.White;
+        h.Step(3);
+        var device = h.Graphics.Device;
+        var (pictures, drawn) = (feature.CaptureCount, device.RenderedFrames);
+        for (var i = 1; i <= 20; i++)
+        {
+            hand.RectTransform!.AnchoredPosition = new Vector2(i * 3, 0);
+            hand.Color = new Color(1, 1, 1, 0.5f + i / 40f);
+            h.Step();
+        }
+        Assert.Equal(drawn + 20, device.RenderedFrames);
+        Assert.Equal(pictures, feature.CaptureCount);
+        var handAt = h.ReadScreen().At(0.5f + 60f / 1200f, 0.5f);
+        Assert.True(handAt.R > 200 && handAt.G > 200 && handAt.B > 200, $"the hand is drawn where it moved, got {handAt}");
+
+        // A change behind shows in the backdrop in the frame it is made.
+        red.Color = Color.Green;
+        h.Step();
+        Assert.Equal(pictures + 1, feature.CaptureCount);
+        var left = h.ReadScreen().At(0.1f, 0.9f);
+        Assert.True(left.G > 200 && left.R < 40, $"the backdrop shows the change behind it, got {left}");
+    }
+
+    [Fact]
     public void No_picture_is_made_while_an_opaque_cover_hides_the_screen_and_one_is_while_it_fades_or_goes()
     {
         using var h = new EngineHarness();

@@ -12,6 +12,8 @@ namespace App.UI;
 /// the whole screen as drawn: the screen's cameras, then the overlays, on the same layers.
 /// The picture is made just before the frame draws, so a still screen behind a modal costs no
 /// frame, and it is made at the blur's own size: a blurred picture needs no more pixels than that.
+/// It is made again only when what lies behind changed: a frame whose changes are all on the
+/// modal layer (a hand moving over the modal, a spinner) keeps the blurred picture it has.
 /// </summary>
 public sealed class CameraStackToTextureFeature : Component
 {
@@ -38,6 +40,8 @@ public sealed class CameraStackToTextureFeature : Component
     private RenderTexture? _temp1RenderTex;
     private RenderTexture? _temp2RenderTex;
     private GraphicsDevice? _device;
+    /// <summary>True while the blurred picture shows what lies behind as it now stands.</summary>
+    private bool _pictureCurrent;
 
     public Settings Config { get; set; } = new();
 
@@ -88,6 +92,7 @@ public sealed class CameraStackToTextureFeature : Component
 
     private void Unhook()
     {
+        _pictureCurrent = false;
         if (_device is not null)
             _device.FrameDrawing -= Capture;
         _device = null;
@@ -99,9 +104,14 @@ public sealed class CameraStackToTextureFeature : Component
             return;
         // Under an opaque cover no backdrop can be seen; the picture is made again once it goes.
         if (OpaqueScreenCover.ScreenHidden)
+        {
+            _pictureCurrent = false;
             return;
+        }
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
+        if (_pictureCurrent && (device.ChangedLayers & Config.CanvasLayerMask) == 0 && _temp2RenderTex is { IsDestroyed: false } shown && shown.Width == w && shown.Height == h)
+            return;
         if (_canvasCamera is { IsDestroyed: false } cam)
         {
             ReAllocateIfNeeded(ref _canvasRenderTex, w, h);
@@ -123,6 +133,7 @@ public sealed class CameraStackToTextureFeature : Component
         ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
         Execute();
         CaptureCount++;
+        _pictureCurrent = true;
     }
 
     /// <summary>The blur textures' size: the screen divided by the downsample, at least 4 x 4.</summary>
@@ -177,6 +188,7 @@ public sealed class CameraStackToTextureFeature : Component
     private void ReleaseTextures()
     {
         Unhook();
+        _pictureCurrent = false;
         foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex })
             if (t is not null)
                 DestroyRenderTex(t);

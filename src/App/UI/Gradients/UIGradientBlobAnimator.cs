@@ -48,10 +48,17 @@ public sealed class UIGradientBlobAnimator : Component
 
     protected override void Update()
     {
+        // Set only when they change: a set transform is a moved one, and the screen is drawn again.
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = p with { Z = InitialPos.Z };
-        if (GradientRotator is { } rotator)
-            rotator.LocalScale = Slerp(rotator.LocalScale, Zoomed ? ZoomedScale : InitialScale, 2 * Runtime.Current.Time.DeltaTime);
+        if (p.Z != InitialPos.Z)
+            Transform.LocalPosition = p with { Z = InitialPos.Z };
+        var target = Zoomed ? ZoomedScale : InitialScale;
+        if (GradientRotator is { } rotator && rotator.LocalScale != target)
+        {
+            // Close enough is there, so the approach ends.
+            var scale = Slerp(rotator.LocalScale, target, 2 * Runtime.Current.Time.DeltaTime);
+            rotator.LocalScale = Vector3.DistanceSquared(scale, target) < 1e-8f ? target : scale;
+        }
     }
 
     /// <summary>Blends from one tab's look to another's over the duration (OutCubic); at once done when either is missing.</summary>

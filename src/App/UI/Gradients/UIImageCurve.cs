@@ -85,6 +85,10 @@ public sealed class UIImageCurve : Graphic
 
     protected override void Update()
     {
+        // Under a blurred backdrop the sway holds still, so the backdrop is blurred once rather
+        // than every frame; it goes on where it stopped once the backdrop goes.
+        if ((UseTime || UsePerlinNoise) && UIBlur.ShowingCount > 0)
+            return;
         var dt = Runtime.Current.Time.DeltaTime;
         if (UseTime)
         {

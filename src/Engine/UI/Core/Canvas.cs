@@ -222,7 +222,8 @@ public sealed class Canvas : Renderer
         _batcher.Build();
         BatchVersion++;
         UISystem.Current.BatchRebuildCount++;
-        UISystem.Current.RequestRedraw();
+        // Only what this canvas draws changed.
+        UISystem.Current.RequestRedraw(this);
     }
 
     /// <summary>Overlays, and camera canvases without a camera, are drawn over everything in screen pixels.</summary>

@@ -135,8 +135,9 @@ public abstract class Graphic : Component
 
     private void MarkCanvasDirty()
     {
-        Canvas?.MarkBatchesDirty();
-        UISystem.Current.RequestRedraw();
+        var canvas = Canvas;
+        canvas?.MarkBatchesDirty();
+        UISystem.Current.RequestRedraw(canvas is null ? null : canvas.IsSortRoot ? canvas : canvas.RootSortCanvas);
     }
 
     /// <summary>Rebuilds the mesh now if it is dirty.</summary>

@@ -103,6 +103,8 @@ public sealed class UISystem : IDisposable
     /// <summary>Marks the canvases that draw something at or below this object.</summary>
     internal void MarkCanvasesAround(Transform t)
     {
+        // Only the layers of the canvases that draw it are asked to draw again.
+        var layers = 0;
         for (var x = t; x is not null; x = x.Parent)
         {
             var found = false;
@@ -110,6 +112,7 @@ public sealed class UISystem : IDisposable
                 if (c is Canvas canvas && c.IsActiveAndEnabled)
                 {
                     canvas.MarkBatchesDirty();
+                    layers |= LayerOf(canvas);
                     found = true;
                 }
             if (found)
@@ -117,9 +120,14 @@ public sealed class UISystem : IDisposable
         }
         foreach (var c in _canvases)
             if (c.Transform.IsChildOf(t))
+            {
                 c.MarkBatchesDirty();
-        RequestRedraw();
+                layers |= LayerOf(c);
+            }
+        _runtime.RequestRedraw(layers == 0 ? ~0 : layers);
     }
+
+    private static int LayerOf(Canvas canvas) => 1 << ((canvas.IsSortRoot ? canvas : canvas.RootSortCanvas).SceneObject.Layer & 31);
 
     internal void StartFade(Graphic g)
     {
@@ -204,6 +212,9 @@ public sealed class UISystem : IDisposable
     private void ProcessInput() => EventSystem?.Process();
 
     internal void RequestRedraw() => _runtime.RequestRedraw();
+
+    /// <summary>Asks for a redraw for a change in the canvas drawn by this sort root.</summary>
+    internal void RequestRedraw(Canvas? drawnBy) => _runtime.RequestRedraw(drawnBy is null ? ~0 : LayerOf(drawnBy));
 
     public void Dispose()
     {

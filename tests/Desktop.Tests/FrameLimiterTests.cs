@@ -1,0 +1,66 @@
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Testing;
+
+namespace Tidewell.Engine.Desktop.Tests;
+
+/// <summary>The wait after each frame: input cuts it short only after a frame that drew nothing, and an idle screen slows down.</summary>
+public class FrameLimiterTests
+{
+    private const double Frame = 1.0 / 60;
+
+    [Fact]
+    public void Input_starts_a_frame_at_once_only_after_a_frame_on_the_cadence_that_drew_nothing()
+    {
+        using var h = new EngineHarness();
+        var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+
+        // A drawn frame keeps its whole interval, whatever arrives.
+        var (rest, early) = limiter.Rest(1.0, 1.004, drew: true);
+        Assert.Equal(Frame - 0.004, rest, 6);
+        Assert.False(early);
+
+        // A frame on the cadence that drew nothing lets input start the next.
+        limiter.FrameStarting(early: false);
+        (rest, early) = limiter.Rest(1.0 + Frame, 1.0 + Frame + 0.001, drew: false);
+        Assert.Equal(Frame - 0.001, rest, 6);
+        Assert.True(early);
+
+        // A frame so started that drew nothing waits its interval out: a pointer wandering over
+        // a still screen runs at most twice the limit's frames.
+        limiter.FrameStarting(early: true);
+        (_, early) = limiter.Rest(1.03, 1.031, drew: false);
+        Assert.False(early);
+
+        // The next on the cadence may be cut short again.
+        limiter.FrameStarting(early: false);
+        (_, early) = limiter.Rest(1.03 + Frame, 1.03 + Frame, drew: false);
+        Assert.True(early);
+    }
+
+    [Fact]
+    public void A_screen_that_draws_nothing_for_a_while_slows_to_the_idle_rate_until_it_draws_or_input_comes()
+    {
+        using var h = new EngineHarness();
+        var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+        double Rest(bool drew)
+        {
+            limiter.FrameStarting(early: false);
+            return limiter.Rest(0, 0, drew).Seconds;
+        }
+
+        for (var i = 1; i < FrameLimiter.IdleAfterFrames; i++)
+            Assert.Equal(Frame, Rest(drew: false), 6);
+        Assert.Equal(1.0 / FrameLimiter.IdleFrameRate, Rest(drew: false), 6);
+        Assert.Equal(Frame, Rest(drew: true), 6);
+
+        for (var i = 0; i < FrameLimiter.IdleAfterFrames; i++)
+            Rest(drew: false);
+        Assert.Equal(1.0 / FrameLimiter.IdleFrameRate, limiter.Rest(0, 0, drew: false).Seconds, 6);
+        limiter.FrameStarting(early: true);
+        Assert.Equal(Frame, limiter.Rest(0, 0, drew: false).Seconds, 6);
+
+        // Without a limit there is no wait at all.
+        limiter.TargetFrameRate = 0;
+        Assert.Equal((0.0, false), limiter.Rest(0, 0, drew: false));
+    }
+}

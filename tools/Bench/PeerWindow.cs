@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tidewell.Bench;
+
+/// <summary>
+/// The yardstick for a drag: another children's paint program, Debian's <c>tuxpaint</c>, run in a
+/// window of the app's size beside it on the same screen, with a home folder of its own. It asks
+/// before it quits, so it is ended by its pid. Only ever run, never read or copied.
+/// </summary>
+public sealed class PeerWindow : IDisposable
+{
+    private readonly Process _process;
+    private readonly string _home;
+    private readonly DragProbe _probe;
+
+    private PeerWindow(Process process, string home, DragProbe probe)
+    {
+        _process = process;
+        _home = home;
+        _probe = probe;
+    }
+
+    /// <summary>Starts the peer and places its window at the given corner of the screen.</summary>
+    public static PeerWindow Start(X11 x, string display, int left, int top)
+    {
+        var home = Directory.CreateTempSubdirectory("tidewell-bench-peer-").FullName;
+        var start = new ProcessStartInfo("tuxpaint")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "--windowed", $"--{ReferenceScene.Width}x{ReferenceScene.Height}", "--nosound" })
+            start.ArgumentList.Add(a);
+        start.Environment["HOME"] = home;
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("SDL_VIDEO_DRIVER");
+        start.Environment.Remove("SDL_AUDIO_DRIVER");
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the peer");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var peer = new PeerWindow(process, home, new DragProbe(x));
+        try
+        {
+            peer.Place(display, left, top);
+        }
+        catch
+        {
+            peer.Dispose();
+            throw;
+        }
+        return peer;
+    }
+
+    private void Place(string display, int left, int top)
+    {
+        var pid = _process.Id.ToString(CultureInfo.InvariantCulture);
+        var sw = Stopwatch.StartNew();
+        string? id = null;
+        while (id is null && sw.Elapsed.TotalSeconds < 60)
+        {
+            if (_process.HasExited)
+                throw new InvalidOperationException($"The peer exited with code {_process.ExitCode}");
+            id = WindowBench.RunTool(display, "xdotool", "search", "--pid", pid).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (id is null)
+                DragProbe.Pause(200);
+        }
+        if (id is null)
+            throw new TimeoutException("The peer's window did not open within 60 s");
+        WindowBench.RunTool(display, "xdotool", "windowmove", "--sync", id, left.ToString(CultureInfo.InvariantCulture), top.ToString(CultureInfo.InvariantCulture));
+        _probe.Left = left;
+        _probe.Top = top;
+        // Its paint tool and first brush are chosen at start; a first stroke makes sure it draws.
+        DragProbe.Pause(3000);
+        _probe.Stroke(130, 150, 20, 14, 8);
+    }
+
+    /// <summary>One timed stroke on the peer's canvas, on its own row.</summary>
+    public List<double> TimedStroke(int row) => _probe.TimedStroke(130, 200 + 16 * row, 16, 30);
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
