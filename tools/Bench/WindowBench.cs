@@ -108,7 +108,7 @@ public sealed class WindowBench : IDisposable
         [
             new BenchResult("window-move-to-pixel", median, "ms", 25),
             new BenchResult("still-page-cpu", cpu, "%", 5),
-            new BenchResult("coloring-resident-memory", resident, "MB", 400),
+            new BenchResult("coloring-resident-memory", resident, "MB", 250),
         ];
     }
 
