@@ -127,7 +127,7 @@ public sealed class WindowBench : IDisposable
             new BenchResult("window-move-to-pixel-busy-vs-peer", busy / peerBusy, "x", 2.0),
             new BenchResult("still-page-cpu", cpu, "%", 1),
             new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
-            new BenchResult("coloring-resident-memory", resident, "MB", 400),
+            new BenchResult("coloring-resident-memory", resident, "MB", 250),
         ];
     }
 

@@ -42,6 +42,10 @@ public static unsafe class DesktopHost
             Offscreen = options.Offscreen,
             VideoDriver = PlainVideoDriver(options.Offscreen),
             Icon = WindowIcon.Read(options.IconFile),
+            // Drawn straight into the window: pictures and shapes bring their own soft edges, and a
+            // multisampled screen buffer with its depth and stencil would hold about 25 MB at
+            // 768x1024 and cost the software renderer four samples for every pixel drawn.
+            Samples = 1,
         });
         try
         {

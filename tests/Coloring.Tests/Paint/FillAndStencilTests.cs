@@ -56,6 +56,23 @@ public class FillAndStencilTests
     }
 
     [Fact]
+    public void A_page_holds_its_region_map_once()
+    {
+        using var f = new PaintFixture();
+        var map = Map();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Surface.SetRegionMap(map);
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The map the fills key against and the fill layer's pixels; no second copy of the map.
+        const long one = ColoringSurface.RegionMapWidth * ColoringSurface.RegionMapHeight * 4;
+        const long fill = ColoringSurface.FillWidth * ColoringSurface.FillHeight * 4;
+        Assert.InRange(taken, one, one + fill + 256 * 1024);
+        f.Use(BrushLibrary.ColorBucket, Green);
+        f.Stroke(new(-300, 0), new(-300, 0));
+        Assert.True(f.At(f.Pixels(), new(-300, 0)).A > 250, "the map still keys the fill");
+    }
+
+    [Fact]
     public void Colour_bucket_fills_every_part_of_the_tapped_region_and_nothing_else()
     {
         using var f = new PaintFixture();

@@ -55,6 +55,20 @@ public class TextGraphicTests
     }
 
     [Fact]
+    public void The_atlas_goes_on_the_device_from_one_copy_of_each_page()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var pages = GlyphAtlas.Shared.Pages;
+        var bytes = pages.Sum(p => (long)p.Size * p.Size * 4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        GlyphTextures.Current.Sync();
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each page's texture keeps its own copy of the pixels; nothing else of a page's size stays.
+        Assert.InRange(taken, bytes, bytes + 64 * 1024);
+    }
+
+    [Fact]
     public void Glyphs_added_after_their_page_was_drawn_show_from_a_fresh_copy_of_the_page()
     {
         // A size no other test rasterises at, so that the new letters are new to the shared atlas.

@@ -67,7 +67,11 @@ public sealed class GlyphTextures : IDisposable
             {
                 if (texture.Width != page.Size)
                     texture.Reinitialize(page.Size, page.Size);
-                texture.SetPixelData(Flip(page.Pixels, page.Size, 0, 0, page.Size, page.Size));
+                // Row by row into the texture's own copy, which goes on the device whole when next
+                // drawn: a whole page needs no scratch buffer of its size kept for the small changes.
+                var rowBytes = page.Size * 4;
+                for (var row = 0; row < page.Size; row++)
+                    texture.SetPixelData(0, page.Size - 1 - row, page.Size, 1, page.Pixels.AsSpan(row * rowBytes, rowBytes));
                 _drawn[i] = false;
             }
             else if (page.Dirty is { } d)

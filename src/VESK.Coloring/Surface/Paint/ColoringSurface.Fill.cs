@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
@@ -7,13 +8,13 @@ namespace Shared.VESK.Coloring.Surface;
 
 public sealed partial class ColoringSurface
 {
-    /// <summary>The captured region map, or none before the page's regions arrived.</summary>
-    public Texture2D? RegionMap => _areaTexture;
-
-    /// <summary>Captures the page's region map once per page.</summary>
+    /// <summary>
+    /// Captures the page's region map once per page. The map is only looked up, never drawn: it is
+    /// read straight into the one array the fills key against.
+    /// </summary>
     public void CaptureOutlines()
     {
-        if (RegionCaptureCamera is null || _manager is null || _areaTexture is not null)
+        if (RegionCaptureCamera is null || _manager is null || _areaPixels is not null)
             return;
         if (_manager.LinesSurface is not { HasLinesData: true } lines)
             return;
@@ -27,10 +28,11 @@ public sealed partial class ColoringSurface
         RegionCaptureCamera.TargetTexture = rt;
         RegionCaptureCamera.Render();
         RegionCaptureCamera.TargetTexture = previous;
-        var bytes = rt.ReadPixels();
+        var map = new uint[RegionMapWidth * RegionMapHeight];
+        rt.ReadPixels(MemoryMarshal.AsBytes(map.AsSpan()));
         rt.Release();
         regions?.SetActive(wasActive);
-        SetRegionMap(bytes);
+        TakeRegionMap(map);
     }
 
     /// <summary>Takes a region map of 1200 x 1600 RGBA rows, bottom-up.</summary>
@@ -38,11 +40,14 @@ public sealed partial class ColoringSurface
     {
         if (rgba.Length != RegionMapWidth * RegionMapHeight * 4)
             throw new ArgumentException("A region map is 1200 x 1600 RGBA", nameof(rgba));
-        _areaTexture?.Release();
-        _areaTexture = new Texture2D(RegionMapWidth, RegionMapHeight, readable: true) { Name = "RegionMap", FilterMode = FilterMode.Point };
-        _areaTexture.SetPixelData(rgba);
-        _areaPixels = new uint[RegionMapWidth * RegionMapHeight];
-        Buffer.BlockCopy(rgba, 0, _areaPixels, 0, rgba.Length);
+        var map = new uint[RegionMapWidth * RegionMapHeight];
+        Buffer.BlockCopy(rgba, 0, map, 0, rgba.Length);
+        TakeRegionMap(map);
+    }
+
+    private void TakeRegionMap(uint[] map)
+    {
+        _areaPixels = map;
         _fillTexture ??= new Texture2D(FillWidth, FillHeight) { Name = "Fill" };
     }
 

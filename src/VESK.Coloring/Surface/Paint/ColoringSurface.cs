@@ -53,7 +53,6 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     private Texture2D? _fillTexture;
     private uint[]? _fillPixels;
     private byte[]? _fillRows;
-    private Texture2D? _areaTexture;
     private uint[]? _areaPixels;
     private int _brushMeshLayer = -1;
     private List<StrokeData> _strokeDataList = new();
@@ -284,8 +283,7 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     private void ReleaseTextures()
     {
         _fillTexture?.Release();
-        _areaTexture?.Release();
-        _fillTexture = _areaTexture = null;
+        _fillTexture = null;
         _areaPixels = null;
         _fillPixels = null;
         _fillRows = null;
