@@ -7,7 +7,8 @@ namespace Tidewell.Engine.Assets;
 /// </summary>
 internal abstract class AssetOperation
 {
-    private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Ended on the frame loop; the dependent loads that wait on it together are told there too.
+    private readonly TaskCompletionSource _done = new();
     private readonly CancellationTokenSource _cts = new();
     private bool _started;
 
@@ -84,7 +85,7 @@ internal abstract class AssetOperation
             Exception = ex is OperationCanceledException && IsDestroyed ? new AssetOperationException($"{Name} was released before it ended", ex) : ex;
             Status = AssetStatus.Failed;
         }
-        _done.TrySetResult();
+        FrameCompletion.TrySetResult(_done);
         if (IsDestroyed)
             Cleanup();
     }

@@ -366,7 +366,7 @@ public abstract partial class Tween
             waiter.Registration = cancellationToken.Register(static s =>
             {
                 var (w, ct) = ((Waiter, CancellationToken))s!;
-                w.Source.TrySetCanceled(ct);
+                FrameCompletion.TrySetCanceled(w.Source, ct);
             }, (waiter, cancellationToken));
         (_waiters ??= new()).Add(waiter);
         return waiter.Source.Task;
@@ -381,13 +381,13 @@ public abstract partial class Tween
         foreach (var w in list)
         {
             w.Registration.Dispose();
-            w.Source.TrySetResult();
+            FrameCompletion.TrySetResult(w.Source);
         }
     }
 
     private sealed class Waiter
     {
-        public readonly TaskCompletionSource Source = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public readonly TaskCompletionSource Source = new();
         public CancellationTokenRegistration Registration;
     }
 }

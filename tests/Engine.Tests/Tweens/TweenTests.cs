@@ -187,6 +187,33 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_wait_on_several_tweens_is_told_on_the_loop_and_resumes_at_its_next_pump()
+    {
+        // A frame never waits for the thread pool: a combined wait told through it could miss
+        // every frame a test steps.
+        using var h = Harness();
+        var value = 0f;
+        var ended = Tween.To(() => value, v => value = v, 1, 0.1f);
+        var killed = Tween.To(() => value, v => value = v, 1, 5f);
+        var both = Task.WhenAll(ended.AsTask(), killed.AsTask());
+        var resumed = false;
+        async Task Resume()
+        {
+            await both;
+            resumed = true;
+        }
+        var resuming = Resume();
+        h.StepUntil(() => !ended.IsActive, 30, "the short tween ends");
+        Assert.False(both.IsCompleted);
+        killed.Kill();
+        Assert.True(both.IsCompletedSuccessfully);
+        Assert.False(resumed); // not inside the kill
+        h.Step();
+        Assert.True(resumed);
+        Assert.True(resuming.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void A_tween_whose_target_is_destroyed_ends_and_releases_its_awaiters()
     {
         using var h = Harness();

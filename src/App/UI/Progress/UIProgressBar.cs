@@ -50,7 +50,7 @@ public class UIProgressBar : Component
         }
         UISounds.Current?.PlayOneShot(fillAmount >= 1 ? BoostMeterCompleteSoundId : BoostMeterSoundId, UISounds.SfxChannel);
         FillStarted?.Invoke();
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var done = new TaskCompletionSource();
         _fillDone = done;
         _fillSequence = ProgressImage.TweenFillAmount(RemapVisualFillAmount(fillAmount), duration)
             .SetEase(Ease.OutQuad).SetUnscaled()
@@ -61,7 +61,7 @@ public class UIProgressBar : Component
                 _fillDone = null;
                 ProgressChanged?.Invoke(fillAmount);
                 FillEnded?.Invoke();
-                done.TrySetResult();
+                FrameCompletion.TrySetResult(done);
             });
         return done.Task;
     }
@@ -78,7 +78,8 @@ public class UIProgressBar : Component
         _fillSequence.Kill();
         _fillSequence = null;
         FillEnded?.Invoke();
-        _fillDone?.TrySetResult();
+        if (_fillDone is { } cut)
+            FrameCompletion.TrySetResult(cut);
         _fillDone = null;
     }
 }

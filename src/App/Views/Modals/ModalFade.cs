@@ -62,7 +62,7 @@ internal sealed class ModalFade
     {
         SetBlocksRaycasts(false);
         Kill();
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var done = new TaskCompletionSource();
         var sequence = Tween.Sequence().SetUnscaled().SetTarget(_view);
         sequence.InsertCallback(model.ContentFadeOutDelay, () => AnimateBlur(blur, 0));
         if (content is not null)
@@ -74,10 +74,10 @@ internal sealed class ModalFade
             if (ReferenceEquals(_sequence, sequence))
                 _sequence = null;
             model.FadeOutCompleted?.Invoke();
-            done.TrySetResult();
+            FrameCompletion.TrySetResult(done);
         });
         // A fade killed by cleanup still lets the closing step finish.
-        sequence.OnKill(() => done.TrySetResult());
+        sequence.OnKill(() => FrameCompletion.TrySetResult(done));
         _sequence = sequence;
         return done.Task;
     }
