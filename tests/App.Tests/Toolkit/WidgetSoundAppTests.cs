@@ -30,27 +30,6 @@ public class WidgetSoundAppTests
     private const string Meter = "UI_Prize_DailyBoost_Meter";
     private const string Achieved = "UI_Prize_DailyBoost_Meter_Achieved";
 
-    /// <summary>Watches the app's signal bus: every sound asked for, with its channel and the engine time it was asked at.</summary>
-    private sealed class SoundRequests : IRequestMiddleware
-    {
-        public List<(string Id, string Channel, double Time)> Asked { get; } = new();
-
-        public Task ProcessAsync(IRequest request, CancellationToken cancellationToken)
-        {
-            if (request is PlayAudioRequest play)
-                Asked.Add((play.Id, play.Channel, Runtime.Current.Time.Time));
-            return Task.CompletedTask;
-        }
-    }
-
-    private static SoundRequests Listen(AppRig rig)
-    {
-        var sounds = new SoundRequests();
-        rig.Services.Bind<SoundRequests>().AsSingleton(sounds);
-        rig.Resolve<ISignalBus>().RegisterRequestMiddleware<SoundRequests>();
-        return sounds;
-    }
-
     /// <summary>Runs the action and returns the sounds asked for meanwhile; each of them must then be found in the banks and play.</summary>
     private static List<string> Heard(AppRig rig, SoundRequests sounds, Action act, int settleFrames = 6)
     {
@@ -87,7 +66,7 @@ public class WidgetSoundAppTests
     {
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         var views = rig.Resolve<IViewService>();
 
         var tab = Heard(rig, sounds, () => rig.H.TapAt(TabPoint(rig, menu, MainMenuTabType.YourArt)));
@@ -121,7 +100,7 @@ public class WidgetSoundAppTests
     {
         using var tab = SettingsTabRig.Open(graphics: false);
         var rig = tab.Rig;
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         rig.H.StepSeconds(0.5);
         var music = rig.H.Find("MusicToggle").GetComponent<UIToggle>()!;
         var start = music.Value;
@@ -150,7 +129,7 @@ public class WidgetSoundAppTests
     {
         var (rig, _) = MenuRig.Open(graphics: false);
         using var __ = rig;
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         var rewards = rig.Resolve<RewardService>();
         var config = rig.Resolve<VESK.AppServices.Configuration.IConfigurationService>().GetConfiguration<RewardConfiguration>()!;
         List<(string Id, double Time)> Fills(int from) =>
@@ -176,7 +155,7 @@ public class WidgetSoundAppTests
     {
         using var rig = new AppRig();
         rig.Start();
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         var views = rig.Resolve<IViewService>();
         Assert.IsType<AgePickerModalViewController>(views.Peek(ViewStackNames.Modals));
         rig.H.StepSeconds(0.5);
