@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Services.RewardService;
 using App.Tests.MainMenu;
 using App.Tests.Settings;
@@ -125,7 +126,7 @@ public class WidgetSoundAppTests
     }
 
     [Fact]
-    public void The_experience_banner_sounds_its_fill_and_on_a_level_up_the_prize()
+    public void The_experience_banner_sounds_its_drop_its_fill_and_on_a_level_up_the_prize()
     {
         var (rig, _) = MenuRig.Open(graphics: false);
         using var __ = rig;
@@ -141,13 +142,15 @@ public class WidgetSoundAppTests
         var levelUp = Fills(from);
         Assert.Equal([Achieved, Achieved], levelUp.Select(f => f.Id));
         Assert.InRange(levelUp[1].Time - levelUp[0].Time, 1.7, 1.8);
+        Assert.Single(sounds.Asked.Skip(from), a => a.Id == UINotifBannerExpGained.DropSoundId);
 
         // A grant that stays within the level fills part way, with the meter sound and no prize.
         from = sounds.Asked.Count;
         rig.H.StepSeconds(1.5);
         rig.H.Await(rewards.GrantExpAndDisplayFlow(1, null, false), 1200);
         Assert.Equal([Meter], Fills(from).Select(f => f.Id));
-        AssertPlays(rig, [Meter, Achieved]);
+        Assert.Single(sounds.Asked.Skip(from), a => a.Id == UINotifBannerExpGained.DropSoundId);
+        AssertPlays(rig, [UINotifBannerExpGained.DropSoundId, Meter, Achieved]);
     }
 
     [Fact]
