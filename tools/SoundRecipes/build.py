@@ -89,6 +89,7 @@ SOUNDS = [
     ("UI_Prize_PrizeScreen_TapPrize", "SFX", "ui", r.prize_tap, False),
     ("UI_Prize_PrizeScreen_ReceivePrize", "SFX", "ui", r.prize_receive, False),
     ("UI_Prize_DailyBoost_Achieved", "SFX", "ui", r.boost_claimed, False),
+    ("UI_Menu_ColoringDrop_Down", "SFX", "ui", r.banner_drop, False),
 ]
 
 

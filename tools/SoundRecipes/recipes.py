@@ -102,6 +102,13 @@ def screen_whoosh():
     return whoosh(0.45, 15, 250, 1600, q=1.0, peak_at=0.55)
 
 
+def banner_drop():
+    # A strip sliding down from the top edge: air falling in pitch, then a soft two-note landing.
+    out = mix_into(silence(0.65), whoosh(0.4, 19, 1800, 450, q=1.1, peak_at=0.35), 0, 0.45)
+    mix_into(out, tone(note("A5"), 0.25, WOOD, attack=0.003, decay=0.06), int(0.2 * RATE), 0.7)
+    return mix_into(out, tone(note("E5"), 0.3, BELL, attack=0.003, decay=0.09), int(0.27 * RATE), 0.8)
+
+
 def delete_dialog():
     # A questioning rise, never alarming: a soft fourth up with a bell shimmer.
     return seq(["E5", "A5"], 0.12, 0.7, BELL, decay=0.18, gains=[0.8, 1.0])

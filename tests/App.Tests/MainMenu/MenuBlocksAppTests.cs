@@ -48,6 +48,16 @@ public class MenuBlocksAppTests
             .ToList();
     }
 
+    /// <summary>The active-filter pill names the picked theme by the title its tile shows, not by its stored value.</summary>
+    private static void AssertPillNames(MainMenuViewController menu, UIContentCategoryElement tile)
+    {
+        var theme = (ColoringCategoryAsset)tile.Content!;
+        var title = tile.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).Single(v => v.Length > 0);
+        var controls = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<App.Views.MainMenu.Browse.UIMenuSearchControls>().Single();
+        Assert.NotEqual(theme.Category, title);
+        Assert.Equal(title, controls.ActiveResultButton!.Label!.Value);
+    }
+
     [Fact]
     [Trait("Category", "Shots")]
     public void Home_shows_the_book_rows_and_the_themes_Browse_lists_each_drawing_once_and_My_Art_shows_the_showcase()
@@ -94,6 +104,7 @@ public class MenuBlocksAppTests
         Assert.Equal("animals", menu.ActiveSubViewController!.Context!.DefaultsData.ActiveCategory);
         var picked = OnScreen<UIContentCategoryElement>(rig, menu).Single(t => t.Content is ColoringCategoryAsset { Category: "animals" });
         Assert.Equal(1f, picked.SelectedAlpha, 2);
+        AssertPillNames(menu, picked);
         rig.H.ReadScreen().SaveShot("menu-browse-animals");
 
         // A second theme tapped on Browse changes the pick in place.
@@ -102,6 +113,7 @@ public class MenuBlocksAppTests
         MenuRig.Wait(rig, 1.5);
         Assert.Equal(MainMenuTabType.BrowseAll, menu.ActiveTabType);
         Assert.Equal("sea", menu.ActiveSubViewController!.Context!.DefaultsData.ActiveCategory);
+        AssertPillNames(menu, sea);
 
         // My Art: the showcase under the child's own art, its tiles drawn at the block's scale.
         TapTab(rig, menu, MainMenuTabType.YourArt);

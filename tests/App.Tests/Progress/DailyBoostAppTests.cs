@@ -22,22 +22,7 @@ public class DailyBoostAppTests
     private const string Meter = "UI_Prize_DailyBoost_Meter";
     private const string MeterAchieved = "UI_Prize_DailyBoost_Meter_Achieved";
 
-    /// <summary>Every sound the app asks for, with the engine time it asked.</summary>
-    private sealed class HeardSounds(Runtime runtime) : IRequestMiddleware
-    {
-        public List<(string Id, double At)> Heard { get; } = new();
-
-        public Task ProcessAsync(IRequest request, CancellationToken cancellationToken)
-        {
-            if (request is PlayAudioRequest play)
-                Heard.Add((play.Id, runtime.Time.Time));
-            return Task.CompletedTask;
-        }
-
-        public IEnumerable<double> Times(string id, double since) => Heard.Where(h => h.Id == id && h.At >= since).Select(h => h.At - since);
-    }
-
-    private sealed record Menu(AppRig Rig, MainMenuViewController View, HeardSounds Sounds, PlayerData Record)
+    private sealed record Menu(AppRig Rig, MainMenuViewController View, SoundRequests Sounds, PlayerData Record)
     {
         public IViewService Views => Rig.Resolve<IViewService>();
     }
@@ -51,9 +36,7 @@ public class DailyBoostAppTests
         rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
         record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
-        var sounds = new HeardSounds(rig.H.Runtime);
-        rig.Services.Bind<HeardSounds>().AsSingleton(sounds);
-        rig.Resolve<ISignalBus>().RegisterRequestMiddleware<HeardSounds>();
+        var sounds = SoundRequests.Listen(rig);
         var previous = views.Peek(ViewStackNames.Content);
         rig.H.Await(rig.Resolve<ISignalBus>().SendAsync(new ShowLobbyRequest()), 5000);
         rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m

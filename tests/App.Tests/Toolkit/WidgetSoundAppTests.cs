@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Services.RewardService;
 using App.Tests.MainMenu;
 using App.Tests.Settings;
@@ -29,27 +30,6 @@ public class WidgetSoundAppTests
     private const string Back = "UI_Menu_Generic_Back_2";
     private const string Meter = "UI_Prize_DailyBoost_Meter";
     private const string Achieved = "UI_Prize_DailyBoost_Meter_Achieved";
-
-    /// <summary>Watches the app's signal bus: every sound asked for, with its channel and the engine time it was asked at.</summary>
-    private sealed class SoundRequests : IRequestMiddleware
-    {
-        public List<(string Id, string Channel, double Time)> Asked { get; } = new();
-
-        public Task ProcessAsync(IRequest request, CancellationToken cancellationToken)
-        {
-            if (request is PlayAudioRequest play)
-                Asked.Add((play.Id, play.Channel, Runtime.Current.Time.Time));
-            return Task.CompletedTask;
-        }
-    }
-
-    private static SoundRequests Listen(AppRig rig)
-    {
-        var sounds = new SoundRequests();
-        rig.Services.Bind<SoundRequests>().AsSingleton(sounds);
-        rig.Resolve<ISignalBus>().RegisterRequestMiddleware<SoundRequests>();
-        return sounds;
-    }
 
     /// <summary>Runs the action and returns the sounds asked for meanwhile; each of them must then be found in the banks and play.</summary>
     private static List<string> Heard(AppRig rig, SoundRequests sounds, Action act, int settleFrames = 6)
@@ -87,7 +67,7 @@ public class WidgetSoundAppTests
     {
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         var views = rig.Resolve<IViewService>();
 
         var tab = Heard(rig, sounds, () => rig.H.TapAt(TabPoint(rig, menu, MainMenuTabType.YourArt)));
@@ -121,7 +101,7 @@ public class WidgetSoundAppTests
     {
         using var tab = SettingsTabRig.Open(graphics: false);
         var rig = tab.Rig;
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         rig.H.StepSeconds(0.5);
         var music = rig.H.Find("MusicToggle").GetComponent<UIToggle>()!;
         var start = music.Value;
@@ -146,11 +126,11 @@ public class WidgetSoundAppTests
     }
 
     [Fact]
-    public void The_experience_banner_sounds_its_fill_and_on_a_level_up_the_prize()
+    public void The_experience_banner_sounds_its_drop_its_fill_and_on_a_level_up_the_prize()
     {
         var (rig, _) = MenuRig.Open(graphics: false);
         using var __ = rig;
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         var rewards = rig.Resolve<RewardService>();
         var config = rig.Resolve<VESK.AppServices.Configuration.IConfigurationService>().GetConfiguration<RewardConfiguration>()!;
         List<(string Id, double Time)> Fills(int from) =>
@@ -162,13 +142,15 @@ public class WidgetSoundAppTests
         var levelUp = Fills(from);
         Assert.Equal([Achieved, Achieved], levelUp.Select(f => f.Id));
         Assert.InRange(levelUp[1].Time - levelUp[0].Time, 1.7, 1.8);
+        Assert.Single(sounds.Asked.Skip(from), a => a.Id == UINotifBannerExpGained.DropSoundId);
 
         // A grant that stays within the level fills part way, with the meter sound and no prize.
         from = sounds.Asked.Count;
         rig.H.StepSeconds(1.5);
         rig.H.Await(rewards.GrantExpAndDisplayFlow(1, null, false), 1200);
         Assert.Equal([Meter], Fills(from).Select(f => f.Id));
-        AssertPlays(rig, [Meter, Achieved]);
+        Assert.Single(sounds.Asked.Skip(from), a => a.Id == UINotifBannerExpGained.DropSoundId);
+        AssertPlays(rig, [UINotifBannerExpGained.DropSoundId, Meter, Achieved]);
     }
 
     [Fact]
@@ -176,7 +158,7 @@ public class WidgetSoundAppTests
     {
         using var rig = new AppRig();
         rig.Start();
-        var sounds = Listen(rig);
+        var sounds = SoundRequests.Listen(rig);
         var views = rig.Resolve<IViewService>();
         Assert.IsType<AgePickerModalViewController>(views.Peek(ViewStackNames.Modals));
         rig.H.StepSeconds(0.5);

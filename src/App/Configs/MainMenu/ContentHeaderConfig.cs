@@ -25,26 +25,39 @@ public class ContentHeaderConfig : IContentHeader
 
     string IContentHeader.HeaderKey => HeaderKey;
 
-    /// <summary>Loads the icon once; a failed load leaves no handle.</summary>
+    /// <summary>
+    /// One record can head rows on several pages at once: each page's load counts as one holder,
+    /// the icon is loaded for the first and kept until the last holder unloads.
+    /// </summary>
+    [JsonIgnore]
+    private int _holders;
+
+    /// <summary>Loads the icon for one more holder; a failed load leaves no handle.</summary>
     public async Task Load(IContentAssetsService? contentAssetsService)
     {
-        if (_iconHandle is not null || contentAssetsService is null || string.IsNullOrEmpty(IconAddress))
+        if (contentAssetsService is null || string.IsNullOrEmpty(IconAddress))
+            return;
+        _holders++;
+        if (_iconHandle is not null)
             return;
         var handle = await contentAssetsService.LoadAssetHandleAsync<Texture2D>(IconAddress);
         if (handle is null)
             return;
-        if (handle.Status != AssetStatus.Succeeded || _iconHandle is not null)
+        if (handle.Status != AssetStatus.Succeeded || _iconHandle is not null || _holders == 0)
         {
-            // A failed load, or a second load that raced this one: keep at most one reference.
+            // A failed load, a second load that raced this one, or every holder gone meanwhile.
             contentAssetsService.UnloadAssetHandle(handle);
             return;
         }
         _iconHandle = handle;
     }
 
+    /// <summary>Drops one holder; the icon is released with the last.</summary>
     public void Unload(IContentAssetsService? contentAssetsService)
     {
-        if (contentAssetsService is null || _iconHandle is null)
+        if (contentAssetsService is null || string.IsNullOrEmpty(IconAddress) || _holders == 0)
+            return;
+        if (--_holders > 0 || _iconHandle is null)
             return;
         contentAssetsService.UnloadAssetHandle(_iconHandle);
         _iconHandle = null;
