@@ -95,7 +95,8 @@ public static class CatalogOverride
         preferences.SetString(OverridePrefsKey, value);
         preferences.Save();
         assets.SetRuntimeProperty(OverrideContentAssetVariable, value);
-        assets.ClearResourceLocators();
+        // The screens keep running while the new catalogue loads: it takes the place of the one
+        // with its id, and the templates stay reachable meanwhile.
         var path = JoinSegments(remoteBaseUrl, value, catalogName + ".json");
         try
         {

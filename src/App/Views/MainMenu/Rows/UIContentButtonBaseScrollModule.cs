@@ -110,9 +110,9 @@ public abstract partial class UIContentButtonBaseScrollModule : UIScrollModule
         for (var i = 0; i < buttons.Length; i++)
             loads[i] = InstantiateInto(buttons, i, row, parent);
         await Task.WhenAll(loads);
-        if (!Exists(this) || !ReferenceEquals(_contentButtons, buttons))
+        if (!Exists(this) || !ReferenceEquals(_contentButtons, buttons) || Runtime.Current.QuitRequested)
         {
-            // The tiles made meanwhile belong to nothing any more.
+            // The tiles made meanwhile belong to nothing any more, or the app is closing.
             foreach (var made in buttons)
                 if (Exists(made))
                     made.SceneObject.Destroy();
