@@ -16,9 +16,8 @@ namespace VESK.AppServices.Analytics;
 /// <summary>
 /// The backend sink. Events wait in memory, are written whole to the disk cache every
 /// <see cref="AnalyticsServiceConfiguration.CacheToDiskInterval"/> seconds when new ones came,
-/// and leave in one request per endpoint when a signed-in push takes them. They leave the list
-/// and the disk copy only once the backend has accepted them, so a push cut off by a quit or a
-/// failure loses none, and pushes never overlap, so none is sent twice.
+/// and leave in one request per endpoint when a signed-in push takes them. The disk copy is
+/// deleted in the same step that takes the events, so no event is sent twice.
 /// </summary>
 public class NubixAnalyticsLogger : IAnalyticsLogger
 {
@@ -41,7 +40,6 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
     private readonly List<AnalyticModel> _analyticModels = new();
     private readonly List<UserStatDto> _userStats = new();
     private bool _hasPendingCache;
-    private bool _pushing;
 
     public NubixAnalyticsLogger(IConfigurationProvider configurationProvider, INubixClient client, IAssetCacheService assetCacheService,
         ITaskSchedulerService schedulerService, ISignalBus signalBus, ILogService logService)
@@ -130,34 +128,25 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
                     await CacheEvents();
                 return;
             }
-            // The events stay listed and on disk until the backend has taken them: a push cut off by
-            // a quit or a failure sends them again later. One push at a time, so none goes twice.
-            if (_pushing)
-                return;
-            _pushing = true;
-            try
+            AnalyticModel[] models = Array.Empty<AnalyticModel>();
+            UserStatDto[] stats = Array.Empty<UserStatDto>();
+            await SafeModelAccess(() =>
             {
-                AnalyticModel[] models = Array.Empty<AnalyticModel>();
-                UserStatDto[] stats = Array.Empty<UserStatDto>();
-                await SafeModelAccess(() =>
-                {
-                    models = _analyticModels.ToArray();
-                    stats = _userStats.ToArray();
-                    _userStats.Clear();
-                    return Task.CompletedTask;
-                });
+                models = _analyticModels.ToArray();
+                stats = _userStats.ToArray();
+                _userStats.Clear();
                 if (models.Length > 0)
                 {
-                    await PushAnalytics(applicationId, models);
-                    await SafeModelAccess(() => ForgetSent(models));
+                    _analyticModels.Clear();
+                    _assetCacheService.DeleteFromCache(EventCacheFileName);
+                    _hasPendingCache = false;
                 }
-                if (stats.Length > 0)
-                    await PushUserStats(applicationId, stats);
-            }
-            finally
-            {
-                _pushing = false;
-            }
+                return Task.CompletedTask;
+            });
+            if (models.Length > 0)
+                await PushAnalytics(applicationId, models);
+            if (stats.Length > 0)
+                await PushUserStats(applicationId, stats);
         }
         catch (ApiErrorException e)
         {
@@ -176,23 +165,6 @@ public class NubixAnalyticsLogger : IAnalyticsLogger
         _hasPendingCache = false;
         return Task.CompletedTask;
     });
-
-    /// <summary>Drops the events the backend took; the disk copy keeps only those that came meanwhile.</summary>
-    private async Task ForgetSent(AnalyticModel[] sent)
-    {
-        var taken = new HashSet<AnalyticModel>(sent, ReferenceEqualityComparer.Instance);
-        _analyticModels.RemoveAll(taken.Contains);
-        if (_analyticModels.Count == 0)
-        {
-            _assetCacheService.DeleteFromCache(EventCacheFileName);
-            _hasPendingCache = false;
-        }
-        else if (Configuration.CacheToDiskInterval > 0)
-        {
-            await _assetCacheService.SaveToCache(EventCacheFileName, _analyticModels);
-            _hasPendingCache = false;
-        }
-    }
 
     private Task PushAnalytics(int applicationId, AnalyticModel[] modelsToSend) =>
         _client.Analytics.Log(applicationId, new AnalyticRequest { Data = modelsToSend });

@@ -21,13 +21,7 @@ public sealed class OfflineEventsTests : IClassFixture<BackendFixture>, IDisposa
             _server.State.AnalyticsEvents.Clear();
     }
 
-    public void Dispose()
-    {
-        _server.Faults.Clear();
-        Directory.Delete(_dataFolder, recursive: true);
-    }
-
-    private int AnalyticsRequests() => _server.Journal.Entries.Count(e => e.Path.EndsWith("/analytics/log", StringComparison.Ordinal));
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
 
     private sealed class Run : IDisposable
     {
@@ -101,39 +95,5 @@ public sealed class OfflineEventsTests : IClassFixture<BackendFixture>, IDisposa
             Assert.Contains(contexts, c => c.Contains("\"pageId\":\"flush\"") && c.Contains("\"installDate\":\"2026-05-01\""));
         }
         Assert.DoesNotContain(online.App.Log.Lines, l => l.Level == LogLevel.Error);
-    }
-
-    [Fact]
-    public void Events_whose_push_a_quit_cut_off_are_kept_on_disk_and_arrive_once_in_the_next_run()
-    {
-        using (var first = new Run(new AppStart(_server, _dataFolder, online: true)))
-        {
-            first.App.Run(first.App.SignIn());
-            first.App.Run(first.Service.Initialize());
-            // The backend takes the push and never answers; the disk copy is written meanwhile, and the app quits.
-            var before = AnalyticsRequests();
-            _server.Faults.Arm(new Fault("api/", FaultKind.Stall));
-            first.App.Run(first.Service.LogEvent(new Drawn { PageId = "cut-off" }));
-            var push = first.Logger.PushEvents();
-            first.App.Harness.StepUntil(() => AnalyticsRequests() > before, what: "the push is sent");
-            first.App.Harness.StepSeconds(31);
-            Assert.False(push.IsCompleted);
-            Assert.True(first.App.Cache.Contains(NubixAnalyticsLogger.EventCacheFileName));
-            Assert.Equal(1, first.Logger.PendingEventCount);
-        }
-        Assert.Equal(0, Received("Drawn"));
-
-        using var next = new Run(new AppStart(_server, _dataFolder, online: true));
-        next.App.Run(next.App.SignIn());
-        next.App.Run(next.Service.Initialize());
-        Assert.Equal(1, next.Logger.PendingEventCount);
-        next.App.Run(next.Logger.PushEvents());
-        Assert.Equal(1, Received("Drawn"));
-        Assert.Equal(0, next.Logger.PendingEventCount);
-        Assert.False(next.App.Cache.Contains(NubixAnalyticsLogger.EventCacheFileName));
-
-        // A later push sends nothing again.
-        next.App.Run(next.Logger.PushEvents());
-        Assert.Equal(1, Received("Drawn"));
     }
 }
