@@ -228,8 +228,10 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
                     throw new IOException("No space left on device");
             };
             rig.H.Tap("ExitButton");
-            // A few frames only: the save is written on the pool, and its wait goes on at real pace.
-            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+            // The save is written on the pool, which each frame waits for, so it takes no engine time:
+            // the way back is the menu's own coming in, under a second. Five seconds is well short of
+            // the exit's give-up on a save that never reports, which would tell the child it was lost.
+            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 300, "the menu comes back");
             rig.H.StepSeconds(1);
             Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController { Model.TitleKey: ColoringViewController.NotKeptTitleKey }, "the child is told a kept drawing was lost");
             Assert.Equal(strokesBefore + 1, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count);

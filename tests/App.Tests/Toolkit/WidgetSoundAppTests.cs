@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using App.Scripts.Data;
 using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Services.RewardService;
 using App.Tests.MainMenu;
@@ -86,11 +87,19 @@ public class WidgetSoundAppTests
         rig.H.StepUntil(() => views.Peek(ViewStackNames.Modals) is null, 600, "the gate closes");
         MenuRig.Settle(rig, menu);
 
-        // A tile of the home tab: its page opens.
+        // A page's tile of the home tab (its book and theme tiles open a list, not a page), the list
+        // pushed up first so that the row under the navigation bar is in reach: its page opens.
         var lobby = menu.ActiveSubViewController!;
-        UIButton? TileButton() => lobby.SceneObject.GetComponentsInChildren<UIContentElement>()
-            .Where(e => e.SceneObject.ActiveInHierarchy).Select(e => e.SceneObject.GetComponentInChildren<UIButton>()).FirstOrDefault(b => b is not null);
-        rig.H.StepUntil(() => TileButton() is not null, 600, "the home tab's tiles show");
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        rig.H.DragAt(new Vector2(screen.X * 0.5f, screen.Y * 0.4f), new Vector2(0, screen.Y * 0.3f), 12);
+        rig.H.StepSeconds(1.5);
+        var bar = Tidewell.Engine.UI.RectUtility.GetScreenRect((RectTransform)menu.NavController!.SceneObject.Transform, null);
+        bool Reachable(Vector2 p) => p.X > 0 && p.X < screen.X && p.Y > bar.Y + bar.Height && p.Y < screen.Y;
+        UIButton? TileButton() => lobby.SceneObject.GetComponentsInChildren<UIContentButton>()
+            .Where(t => t.ContentItem?.InteractionType == ContentInteractionType.ColoringPage && t.ContentDisplay is { SceneObject.ActiveInHierarchy: true })
+            .Select(t => t.ContentDisplay!.SceneObject.GetComponentInChildren<UIButton>())
+            .FirstOrDefault(b => b is not null && Reachable(rig.H.ScreenPointOf(b.SceneObject)));
+        rig.H.StepUntil(() => TileButton() is not null, 600, "the home tab's page tiles show");
         var onTile = Heard(rig, sounds, () => rig.H.TapAt(rig.H.ScreenPointOf(TileButton()!.SceneObject)));
         AssertHeard(onTile, Press, Click);
         rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 1200, "the tapped page opens");

@@ -366,8 +366,14 @@ public static partial class ColoringSerialization
         }
     }
 
-    /// <summary>Pictures that a full disk kept from their files, by artwork id; touched on the frame loop only.</summary>
-    private static readonly Dictionary<string, byte[]> UnwrittenPictures = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Pictures that a full disk kept from their files, by artwork id; touched on the frame loop only.
+    /// They belong to the run that saved them: a run started after it in the same process (on another
+    /// data folder) must not take them for its own drawings.
+    /// </summary>
+    private static readonly RuntimeLocal<Dictionary<string, byte[]>> UnwrittenPicturesOfRun = new(() => new(StringComparer.Ordinal));
+
+    private static Dictionary<string, byte[]> UnwrittenPictures => UnwrittenPicturesOfRun.Value;
 
     /// <summary>Size of the PNG picture saved beside an artwork, the whole surface at one pixel a unit.</summary>
     private const int PictureWidth = 1200;
