@@ -113,11 +113,25 @@ public class FirstDaysJourneyTests(JourneyBackendFixture backend) : IClassFixtur
                 rig.H.StepSeconds(1);
 
                 // The child's own copy of the page, among the menu's tiles; the app asks whether to go on with it.
-                var tiles = rig.H.Runtime.Scenes.Persistent.RootObjects.Concat(rig.H.Runtime.Scenes.Loaded.SelectMany(s => s.RootObjects))
-                    .SelectMany(o => o.GetComponentsInChildren<UIContentElement>(false))
-                    .Where(t => t.SceneObject.ActiveInHierarchy && t.Content is not null)
-                    .ToList();
-                var tile = tiles.FirstOrDefault(t => (t.Content!.Id == pageId || t.Content.BaseId == pageId) && OnScreen(rig, t.SceneObject));
+                // Rows run on under the navigation bar, out of the finger's reach: the child pushes the list up to get at them.
+                var bar = Tidewell.Engine.UI.RectUtility.GetScreenRect((RectTransform)menu.NavController!.SceneObject.Transform, null);
+                List<UIContentElement> tiles = [];
+                UIContentElement? Reachable()
+                {
+                    tiles = rig.H.Runtime.Scenes.Persistent.RootObjects.Concat(rig.H.Runtime.Scenes.Loaded.SelectMany(s => s.RootObjects))
+                        .SelectMany(o => o.GetComponentsInChildren<UIContentElement>(false))
+                        .Where(t => t.SceneObject.ActiveInHierarchy && t.Content is not null)
+                        .ToList();
+                    return tiles.FirstOrDefault(t => (t.Content!.Id == pageId || t.Content.BaseId == pageId) && OnScreen(rig, t.SceneObject) && rig.H.ScreenPointOf(t.SceneObject).Y > bar.Y + bar.Height);
+                }
+                var tile = Reachable();
+                if (tile is null)
+                {
+                    var screen = rig.H.Runtime.Input.ScreenSize;
+                    rig.H.DragAt(new Vector2(screen.X * 0.5f, screen.Y * 0.4f), new Vector2(0, screen.Y * 0.3f), 12);
+                    rig.H.StepSeconds(1.5);
+                    tile = Reachable();
+                }
                 Assert.True(tile is not null, $"no tile of {pageId} on the menu: " + string.Join(", ", tiles.Select(t => $"{t.GetType().Name} {t.Content!.Id}/{t.Content.BaseId} at {rig.H.ScreenPointOf(t.SceneObject)}")));
                 Press(rig, rig.H.ScreenPointOf(tile!.SceneObject));
                 rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true }, 10, "the question whether to continue shows");
