@@ -91,8 +91,14 @@ public class ApiService : IApiService
                     await abort.CancelAsync();
                     throw new OperationCanceledException(cancellationToken);
                 }
-                if (runtime.Time.UnscaledTime >= deadline && !abort.IsCancellationRequested)
+                if (runtime.Time.UnscaledTime >= deadline)
+                {
+                    // Past the deadline the answer is "no response", at once: the cancelled exchange
+                    // ends on the pool when it will, and a loop stepped faster than real time must not
+                    // outrun it into a later frame.
                     await abort.CancelAsync();
+                    return new ApiResponse { HttpStatusCode = 0, Serializer = Serializer };
+                }
                 await runtime.Awaiters.NextFrame();
             }
             while (!exchange.IsCompleted);
