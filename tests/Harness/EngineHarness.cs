@@ -102,10 +102,19 @@ public partial class EngineHarness : IDisposable
     private static readonly ManualResetEventSlim NeverSet = new(false);
 
     /// <summary>
-    /// Pool work that waits on purpose for what only a later frame brings, counted now (requests a
-    /// loopback backend keeps unanswered): frames do not wait for these.
+    /// Pool work that waits on purpose for what only a later frame brings, counted now (a disk write
+    /// a test holds up): frames do not wait for these.
     /// </summary>
     public Func<int> HeldOnPurpose { get; set; } = static () => 0;
+
+    /// <summary>
+    /// Requests a loopback peer keeps unanswered on purpose, counted on its side now: frames do not
+    /// wait for these. The peer learns late that a client gave up on one, so no more count than
+    /// the runtime has exchanges still under way; other work that is pending is waited for.
+    /// </summary>
+    public Func<int> HeldByPeer { get; set; } = static () => 0;
+
+    private int Held(PoolWork pool) => HeldOnPurpose() + Math.Min(HeldByPeer(), pool.Exchanges);
 
     /// <summary>
     /// Advances the clock by one frame's time and runs a frame, each time once the pool work the
@@ -129,11 +138,11 @@ public partial class EngineHarness : IDisposable
     public void Settle()
     {
         var pool = PoolWork.Current;
-        if (pool.Pending <= HeldOnPurpose())
+        if (pool.Pending <= Held(pool))
             return;
         var context = Runtime.SyncContext;
         var posted = context.Posted;
-        if (!pool.WaitUntilSettled(HeldOnPurpose, () => context.Posted != posted, PoolWorkLimit))
+        if (!pool.WaitUntilSettled(() => Held(pool), () => context.Posted != posted, PoolWorkLimit))
             throw new TimeoutException($"Pool work still running after {PoolWorkLimit.TotalMinutes} minutes ({pool.Pending} pieces)");
     }
 

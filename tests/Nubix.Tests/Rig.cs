@@ -41,7 +41,7 @@ public sealed class ClientRig : IDisposable
         server.Faults.Clear();
         // Short frames, so that the clock lands close to each time-out; every frame waits for the
         // backend's answers (but for those it stalls on purpose) before it moves the clock.
-        Harness = new EngineHarness(frameSeconds: 0.001f) { HeldOnPurpose = () => server.Held };
+        Harness = new EngineHarness(frameSeconds: 0.001f) { HeldByPeer = () => server.Held };
         Serializer = new ApiServiceSerializer();
         Transport = new ApiService(Serializer);
         // A test of the limit names its own.

@@ -185,7 +185,7 @@ public class TransportTests : IClassFixture<BackendFixture>
     /// <summary>Starts a request on a loop that is then stopped for good; nothing of it is kept.</summary>
     private static WeakReference Send(SilentBackend silent)
     {
-        var harness = new EngineHarness(frameSeconds: 0.001f) { HeldOnPurpose = silent.Held };
+        var harness = new EngineHarness(frameSeconds: 0.001f) { HeldByPeer = silent.Held };
         var transport = new ApiService(new ApiServiceSerializer());
         transport.Configure(new ApiServiceConfiguration { Host = $"http://127.0.0.1:{silent.Port}", ApiKey = "k", RequestTimeout = TimeSpan.FromSeconds(30) });
         _ = transport.Request(new ApiRequest("api/v1/ping"));

@@ -9,8 +9,9 @@ internal static class ContentFetcher
     public static bool IsRemote(string id) =>
         Uri.TryCreate(id, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    public static Task<byte[]> FetchAsync(HttpClient http, string id, long expectedSize, string? expectedHash, Action<long>? progress, CancellationToken ct) =>
-        PoolWork.Run(async () =>
+    public static Task<byte[]> FetchAsync(HttpClient http, string id, long expectedSize, string? expectedHash, Action<long>? progress, CancellationToken ct)
+    {
+        async Task<byte[]> Fetch()
         {
             var data = IsRemote(id)
                 ? await DownloadAsync(http, id, expectedSize, progress, ct).ConfigureAwait(false)
@@ -20,7 +21,10 @@ internal static class ContentFetcher
             if (expectedHash is not null && ContentHash.Of(data) != expectedHash)
                 throw new AssetOperationException($"{Describe(id)} does not match the hash of its catalogue entry");
             return data;
-        }, ct);
+        }
+        // A download waits on the server, which may keep it waiting; a local read is plain pool work.
+        return IsRemote(id) ? PoolWork.RunExchange(Fetch, ct) : PoolWork.Run(Fetch, ct);
+    }
 
     private static async Task<byte[]> DownloadAsync(HttpClient http, string url, long expectedSize, Action<long>? progress, CancellationToken ct)
     {

@@ -16,6 +16,7 @@ public sealed class PoolWork
 
     private readonly object _gate = new();
     private int _pending;
+    private int _exchanges;
 
     /// <summary>The running runtime's pool work (a detached one when no runtime runs).</summary>
     public static PoolWork Current
@@ -29,6 +30,12 @@ public sealed class PoolWork
 
     /// <summary>Pieces started and not yet ended, their awaiters told.</summary>
     public int Pending => Volatile.Read(ref _pending);
+
+    /// <summary>
+    /// The pending pieces that wait on a peer (a request, a download, a connection): only these can be
+    /// kept waiting on purpose by the other side, so no more than these count as held.
+    /// </summary>
+    public int Exchanges => Volatile.Read(ref _exchanges);
 
 #pragma warning disable RS0030 // The one place that hands work to the pool.
     public static Task Run(Action work, CancellationToken ct = default) =>
@@ -45,8 +52,20 @@ public sealed class PoolWork
 
 #pragma warning restore RS0030
 
-    /// <summary>Counts work that is already under way off the frame loop (a socket's exchange) until it ends.</summary>
+    /// <summary>Counts work that is already under way off the frame loop (a file read) until it ends.</summary>
     public static Task<T> Track<T>(Task<T> work) => Current.Start(() => work);
+
+    /// <summary>Counts an exchange with a peer that is already under way (a request, a connection) until it ends.</summary>
+    public static Task<T> TrackExchange<T>(Task<T> work) => Current.Start(() => work, exchange: true);
+
+    /// <summary>Counts an exchange with a peer that is already under way and gives back no value.</summary>
+    public static Task TrackExchange(Task work) => Current.Start(() => work, exchange: true);
+
+#pragma warning disable RS0030 // The one place that hands work to the pool.
+    /// <summary>Runs work on the pool that waits on a peer (a download), counted as an exchange.</summary>
+    public static Task<T> RunExchange<T>(Func<Task<T>> work, CancellationToken ct = default) =>
+        Current.Start(() => Task.Run(work, ct), exchange: true);
+#pragma warning restore RS0030
 
     /// <summary>
     /// Blocks the calling thread until no more than <paramref name="held"/>() pieces are pending or
@@ -75,10 +94,10 @@ public sealed class PoolWork
         return true;
     }
 
-    private Task Start(Func<Task> start)
+    private Task Start(Func<Task> start, bool exchange = false)
     {
         var done = new TaskCompletionSource();
-        Begin();
+        Begin(exchange);
         Task work;
         try
         {
@@ -86,24 +105,24 @@ public sealed class PoolWork
         }
         catch
         {
-            End();
+            End(exchange);
             throw;
         }
         // The awaiters are told (a continuation for the frame loop is queued) before the piece
         // counts as ended, so a loop that sees nothing pending also sees what came of it.
         work.ContinueWith(static (t, state) =>
         {
-            var (pool, source) = ((PoolWork, TaskCompletionSource))state!;
+            var (pool, source, exchange) = ((PoolWork, TaskCompletionSource, bool))state!;
             source.TrySetFromTask(t);
-            pool.End();
-        }, (this, done), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            pool.End(exchange);
+        }, (this, done, exchange), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }
 
-    private Task<T> Start<T>(Func<Task<T>> start)
+    private Task<T> Start<T>(Func<Task<T>> start, bool exchange = false)
     {
         var done = new TaskCompletionSource<T>();
-        Begin();
+        Begin(exchange);
         Task<T> work;
         try
         {
@@ -111,24 +130,32 @@ public sealed class PoolWork
         }
         catch
         {
-            End();
+            End(exchange);
             throw;
         }
         work.ContinueWith(static (t, state) =>
         {
-            var (pool, source) = ((PoolWork, TaskCompletionSource<T>))state!;
+            var (pool, source, exchange) = ((PoolWork, TaskCompletionSource<T>, bool))state!;
             source.TrySetFromTask(t);
-            pool.End();
-        }, (this, done), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            pool.End(exchange);
+        }, (this, done, exchange), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return done.Task;
     }
 
-    private void Begin() => Interlocked.Increment(ref _pending);
+    private void Begin(bool exchange)
+    {
+        Interlocked.Increment(ref _pending);
+        if (exchange)
+            Interlocked.Increment(ref _exchanges);
+    }
 
-    private void End()
+    private void End(bool exchange)
     {
         lock (_gate)
         {
+            // The exchange count drops first: a look at the two never sees more exchanges than pieces.
+            if (exchange)
+                Interlocked.Decrement(ref _exchanges);
             Interlocked.Decrement(ref _pending);
             Monitor.PulseAll(_gate);
         }

@@ -76,7 +76,7 @@ public class ApiService : IApiService
         // The time-out runs on the engine's clock, and the exchange counts as the runtime's pool
         // work: a loop stepped faster than real time waits for the answer instead of outrunning it.
         var deadline = timeoutSeconds > 0 ? runtime.Time.UnscaledTime + timeoutSeconds : double.PositiveInfinity;
-        var exchange = PoolWork.Track(Exchange(url, apiRequest, body, abort.Token));
+        var exchange = PoolWork.TrackExchange(Exchange(url, apiRequest, body, abort.Token));
         // A runtime that is torn down ends what it still had on its way.
         Action dropped = abort.Cancel;
         runtime.Disposed += dropped;

@@ -150,7 +150,7 @@ public static class GoogleSignInPlatform
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         using var waiting = new CancellationTokenSource();
-        var exchange = PoolWork.Track(Exchange(code, verifier, redirectUri, clientId, linked.Token, cancel));
+        var exchange = PoolWork.TrackExchange(Exchange(code, verifier, redirectUri, clientId, linked.Token, cancel));
         var limit = Runtime.Current.Awaiters.Delay(ExchangeTimeoutSeconds, unscaled: true, waiting.Token);
         if (await Task.WhenAny(exchange, limit) != exchange)
             await linked.CancelAsync();

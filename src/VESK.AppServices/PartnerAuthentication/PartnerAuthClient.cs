@@ -74,7 +74,7 @@ public sealed class PartnerAuthApp
         var runtime = Runtime.Current;
         // Counted as the runtime's pool work and timed on the engine's clock, so a loop stepped faster
         // than real time waits for the answer instead of outrunning it.
-        var exchange = PoolWork.Track(Exchange(message, abort.Token));
+        var exchange = PoolWork.TrackExchange(Exchange(message, abort.Token));
         Action dropped = abort.Cancel;
         runtime.Disposed += dropped;
         try

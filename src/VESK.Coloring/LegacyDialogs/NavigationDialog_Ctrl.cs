@@ -109,7 +109,7 @@ public partial class NavigationDialog_Ctrl : DialogController
         var version = Random.Shared.Next(0, 4111);
         var address = new Uri(host, TestBundlePath + "?v=" + version.ToString(System.Globalization.CultureInfo.InvariantCulture) + "&crc=0");
         LastTestRequest = address.ToString();
-        var download = Fetch(address);
+        var download = PoolWork.TrackExchange(Fetch(address));
         var waited = 0f;
         while (!download.IsCompleted && waited < 20)
         {

@@ -23,7 +23,7 @@ internal sealed class ProfileModalRig : IDisposable
     {
         Server = server;
         GoogleSignInPlatform.Reset();
-        H = new EngineHarness { HeldOnPurpose = () => server.Held };
+        H = new EngineHarness { HeldByPeer = () => server.Held };
         var data = Path.Combine(H.DataFolder, "data");
         Directory.CreateDirectory(data);
         DesktopServices.Install(H.Runtime, new DesktopDataPaths(data, data, Path.Combine(data, "cache")), new LaunchOptions(), null);

@@ -66,7 +66,7 @@ internal sealed class AppRig : IDisposable
         // A loopback backend answers every request before the clock moves on, but for those it keeps
         // unanswered on purpose.
         if (_hasBackend)
-            H.HeldOnPurpose = static () => LocalBackendServer.HeldInProcess;
+            H.HeldByPeer = static () => LocalBackendServer.HeldInProcess;
         if (graphics)
             H.BootGraphics(window?.Width ?? 600, window?.Height ?? 800);
         var data = dataFolder ?? Path.Combine(H.DataFolder, "data");

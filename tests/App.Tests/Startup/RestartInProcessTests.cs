@@ -21,7 +21,7 @@ public class RestartInProcessTests
         using var silent = new SilentBackend();
         var first = new AppRig(new LaunchOptions { Backend = new Uri($"http://127.0.0.1:{silent.Port}/"), ApiKeys = ["app", "secret"] });
         // Frames do not wait for answers the silent backend will never give.
-        first.H.HeldOnPurpose = silent.Held;
+        first.H.HeldByPeer = silent.Held;
         first.Bind();
         // The last step of the start never ends, as a start that times out.
         first.Resolve<ISignalBus>().AddHandler<ApplicationStartedNotification>(this, (_, _) => new TaskCompletionSource().Task);

@@ -105,7 +105,7 @@ public class StartSequenceTests
         var port = silent.Port;
         using var rig = new AppRig(new LaunchOptions { Backend = new Uri($"http://127.0.0.1:{port}") });
         // Every request the silent backend has taken is held on purpose: frames do not wait for its answer.
-        rig.H.HeldOnPurpose = silent.Held;
+        rig.H.HeldByPeer = silent.Held;
         rig.H.ExpectError("cloud store");
         rig.H.ExpectError("Authentication");
         // The remote configuration load logs its failure once the cloud store's own sign-in times out too.

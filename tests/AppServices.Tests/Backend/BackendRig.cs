@@ -46,7 +46,7 @@ public sealed class AppStart : IDisposable
 {
     public AppStart(LocalBackendServer server, string dataFolder, bool online, bool withHost = true)
     {
-        Harness = new EngineHarness(frameSeconds: 0.001f) { HeldOnPurpose = () => server.Held };
+        Harness = new EngineHarness(frameSeconds: 0.001f) { HeldByPeer = () => server.Held };
         Harness.Clock.SetUtc(server.Clock().UtcDateTime);
         Network.IsNetworkReachable = online;
         var serializer = new ApiServiceSerializer();

@@ -37,7 +37,7 @@ public abstract class PingNetworkStatusHandler : IRequestHandler<NetworkStatusRe
             var configuration = _configurationProvider.GetConfiguration<NetworkStatusConfiguration>()
                 ?? throw new InvalidOperationException("No network status configuration is loaded");
             // Counted as the runtime's pool work, so that a stepped clock waits for the answer.
-            var connected = PoolWork.Track(Connect(host, Settings?.Port ?? 443, TimeSpan.FromSeconds(configuration.Timeout), ping.Token));
+            var connected = PoolWork.TrackExchange(Connect(host, Settings?.Port ?? 443, TimeSpan.FromSeconds(configuration.Timeout), ping.Token));
             var remaining = configuration.Timeout;
             while (!connected.IsCompleted && remaining > 0)
             {
