@@ -27,20 +27,20 @@ public class ColoringBackgroundAppTests
             shot.SaveShot("coloring-background");
 
         // Each doodle lies on the paper: off the page as it first shows and clear of every control.
-        var pageRect = OnScreen(page.Manager.RectTransform!, main);
+        var pageRect = RectUtility.GetScreenRect(page.Manager.RectTransform!, main);
         var controls = new[] { "ExitButton", "BrushSettingsButton", "UndoRedo", "ToolBox" }
-            .Select(n => (n, OnScreen(rig.H.Find(n).RectTransform!, null)))
+            .Select(n => (n, RectUtility.GetScreenRect(rig.H.Find(n).RectTransform!, null)))
             .Append(("DownloadButton", DownloadPlace(rig)));
         foreach (var d in doodles)
         {
-            var r = OnScreen(d.RectTransform!, main);
+            var r = RectUtility.GetScreenRect(d.RectTransform!, main);
             Assert.False(r.Overlaps(pageRect), $"{d.SceneObject.Name} at {r} lies on the page at {pageRect}");
             foreach (var (name, c) in controls)
                 Assert.False(r.Overlaps(c), $"{d.SceneObject.Name} at {r} lies under {name} at {c}");
         }
 
         // A doodle's middle shows its accent on the paper, not the bare paper.
-        var spot = OnScreen(doodles[0].RectTransform!, main).Center;
+        var spot = RectUtility.GetScreenRect(doodles[0].RectTransform!, main).Center;
         var size = rig.H.Runtime.Input.ScreenSize;
         var seen = shot.At(spot.X / size.X, spot.Y / size.Y);
         var paper = new Color32(250, 240, 219, 255);
@@ -66,24 +66,8 @@ public class ColoringBackgroundAppTests
         var download = rig.H.Find("DownloadButton").RectTransform!;
         var scale = download.LocalScale;
         download.LocalScale = Vector3.One;
-        var r = OnScreen(download, null);
+        var r = RectUtility.GetScreenRect(download, null);
         download.LocalScale = scale;
         return r;
-    }
-
-    /// <summary>The screen box of a rectangle, turned or not, drawn by a camera or over the screen.</summary>
-    private static Rect OnScreen(RectTransform rt, Camera? camera)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = RectUtility.WorldToScreenPoint(camera, c);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.FromMinMax(min, max);
     }
 }
