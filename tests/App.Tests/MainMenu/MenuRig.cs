@@ -10,9 +10,9 @@ namespace App.Tests.MainMenu;
 /// <summary>The booted app brought to its real main menu through the return to the lobby.</summary>
 internal static class MenuRig
 {
-    public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true, Tidewell.Engine.Platform.LaunchOptions? launch = null)
+    public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true, Tidewell.Engine.Platform.LaunchOptions? launch = null, (int Width, int Height)? window = null)
     {
-        var rig = new AppRig(launch, graphics: graphics);
+        var rig = new AppRig(launch, graphics: graphics, window: window);
         rig.Start();
         // A returning child: no first-run age picker or page chooser over the menu.
         var views = rig.Resolve<IViewService>();

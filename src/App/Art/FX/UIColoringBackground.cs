@@ -4,7 +4,7 @@ using Tidewell.Engine.UI;
 namespace App.Art.FX;
 
 /// <summary>A background canvas of the coloring screen: it renders for the scene's main camera.</summary>
-public class UIColoringBackground : Component
+public partial class UIColoringBackground : Component
 {
     public Canvas? _canvas;
 

@@ -16,7 +16,9 @@ public partial class ColoringToolsView
     private const float RowHeight = 420;
     private const float DrawersBottom = 630;
     private const float SliderY = 1250;
-    private const float CloseSize = 220;
+    // As large as the round button itself (the smallest touch target), so its rectangle is what shows.
+    private const float CloseSize = Theme.Sizes.MinTarget;
+    private const float CloseRaise = 30 - CloseButtonShownY;
     private const float BoxInset = 24;
 
     /// <summary>
@@ -61,6 +63,9 @@ public partial class ColoringToolsView
         var lidInnerTop = PaletteShapes.StretchX(PaletteShapes.Panel(lidBack, "LidInnerTop", art.LidEdge, new Vector2(BoxSize.X - 60, 70), LidHeight - 70, 35), 0);
 
         var inner = UIKit.Rect(box, "BoxInner", new Vector2(BoxSize.X, RowHeight), new Vector2(0.5f, 0), new Vector2(0, InnerBoxYPortrait));
+        // Placed by a point this high above its bottom, the row (and each tool in it) rests on the
+        // box's bottom at the lower of its two heights instead of hanging below the screen's edge.
+        inner.RectTransform!.Pivot = new Vector2(0.5f, InnerBoxYLandscape / RowHeight);
         PaletteShapes.StretchX(inner.Transform, 0);
         var row = UIKit.Fill(inner, "ToolRow");
         PaletteShapes.HitArea(row);
@@ -103,10 +108,12 @@ public partial class ColoringToolsView
 
         var slider = BuildSlider(box);
 
-        // The motion sets the button's own position (x 0), so its place on the screen comes from this anchor.
-        var closeAnchor = UIKit.Rect(scalerObj, "CloseAnchor", new Vector2(CloseSize), new Vector2(1, 0), new Vector2(-CloseSize * 0.8f, 0));
+        // The motion sets the button's own position (x 0, dropped a little when up), so its place comes
+        // from this anchor. It rides on the box, so the button leaves the screen with the box; raised
+        // by that drop, the whole button stays above the screen's edge while the box is up.
+        var closeAnchor = UIKit.Rect(box, "CloseAnchor", new Vector2(CloseSize), new Vector2(1, 0), new Vector2(-CloseSize * 0.8f + BoxInset, CloseRaise));
         closeAnchor.RectTransform!.Pivot = new Vector2(0.5f, 0);
-        var closeObj = UIKit.Rect(closeAnchor, "CloseButton", new Vector2(CloseSize), new Vector2(0.5f, 0), new Vector2(0, -200));
+        var closeObj = UIKit.Rect(closeAnchor, "CloseButton", new Vector2(CloseSize), new Vector2(0.5f, 0), new Vector2(0, CloseButtonHiddenY));
         closeObj.RectTransform!.Pivot = new Vector2(0.5f, 0);
         var close = UIKit.RoundIconButton(closeObj, "Close", Icon.Close, Theme.Colors.Coral, CloseSize);
         close.GetComponent<UIButtonAudio>()!.ReleasedSoundId = null; // closing the box sounds its own back sound

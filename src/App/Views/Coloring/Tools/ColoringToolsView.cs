@@ -61,6 +61,8 @@ public partial class ColoringToolsView : DialogController
     public const float InnerBoxYLandscape = 192;
     public const float BackgroundGradiantYPortrait = 625;
     public const float BackgroundGradiantYLandscape = 622;
+    public const float CloseButtonHiddenY = -200;
+    public const float CloseButtonShownY = -50;
 
     private ToolItem? _selectedTool;
     private ToolItem[] _toolItems = Array.Empty<ToolItem>();
@@ -197,7 +199,7 @@ public partial class ColoringToolsView : DialogController
         LidTop?.SetActive(true);
         _showingLip = false;
         if (CloseButton is not null)
-            CloseButton.AnchoredPosition = new Vector2(0, -200);
+            CloseButton.AnchoredPosition = new Vector2(0, CloseButtonHiddenY);
         EngineLog.Info("Enter Coloring Tools");
 
         _boxSequence?.Kill();
@@ -206,7 +208,7 @@ public partial class ColoringToolsView : DialogController
             seq.Insert(0, AnchoredY(Box, 0, 0.5f).SetEase(Ease.OutQuart));
         seq.Insert(0, Tween.To(() => 0f, LidOpenUpdate, 1f, 0.75f).SetEase(Ease.OutCubic));
         if (CloseButton is not null)
-            seq.Insert(0.4f, AnchoredY(CloseButton, -50, 0.35f).SetEase(Ease.OutQuad));
+            seq.Insert(0.4f, AnchoredY(CloseButton, CloseButtonShownY, 0.35f).SetEase(Ease.OutQuad));
         seq.OnComplete(() => _boxSequence = null);
         _boxSequence = seq;
 
@@ -285,7 +287,7 @@ public partial class ColoringToolsView : DialogController
             seq.Insert(0, AnchoredY(Box, -ScreenHeight(), 0.4f).SetEase(Ease.InQuart));
         seq.Insert(0, Tween.To(() => 0f, LidCloseUpdate, 1f, 0.5f).SetEase(Ease.InOutCubic));
         if (CloseButton is not null)
-            seq.Insert(0, AnchoredY(CloseButton, -200, 0.25f).SetEase(Ease.OutQuad));
+            seq.Insert(0, AnchoredY(CloseButton, CloseButtonHiddenY, 0.25f).SetEase(Ease.OutQuad));
         _boxSequence = seq;
         return seq;
     }
