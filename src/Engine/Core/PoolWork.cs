@@ -55,6 +55,9 @@ public sealed class PoolWork
     /// <summary>Counts work that is already under way off the frame loop (a file read) until it ends.</summary>
     public static Task<T> Track<T>(Task<T> work) => Current.Start(() => work);
 
+    /// <summary>Counts work already under way that gives back no value (a cancellation told on the pool) until it ends.</summary>
+    public static Task Track(Task work) => Current.Start(() => work);
+
     /// <summary>Counts an exchange with a peer that is already under way (a request, a connection) until it ends.</summary>
     public static Task<T> TrackExchange<T>(Task<T> work) => Current.Start(() => work, exchange: true);
 

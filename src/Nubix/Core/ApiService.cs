@@ -88,7 +88,7 @@ public class ApiService : IApiService
             {
                 if (cancellationToken.IsCancellationRequested)
                 {
-                    await abort.CancelAsync();
+                    await PoolWork.Track(abort.CancelAsync());
                     throw new OperationCanceledException(cancellationToken);
                 }
                 if (runtime.Time.UnscaledTime >= deadline)
@@ -96,7 +96,7 @@ public class ApiService : IApiService
                     // Past the deadline the answer is "no response", at once: the cancelled exchange
                     // ends on the pool when it will, and a loop stepped faster than real time must not
                     // outrun it into a later frame.
-                    await abort.CancelAsync();
+                    await PoolWork.Track(abort.CancelAsync());
                     return new ApiResponse { HttpStatusCode = 0, Serializer = Serializer };
                 }
                 await runtime.Awaiters.NextFrame();

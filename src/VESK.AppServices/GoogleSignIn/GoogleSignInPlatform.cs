@@ -153,8 +153,8 @@ public static class GoogleSignInPlatform
         var exchange = PoolWork.TrackExchange(Exchange(code, verifier, redirectUri, clientId, linked.Token, cancel));
         var limit = Runtime.Current.Awaiters.Delay(ExchangeTimeoutSeconds, unscaled: true, waiting.Token);
         if (await Task.WhenAny(exchange, limit) != exchange)
-            await linked.CancelAsync();
-        await waiting.CancelAsync();
+            await PoolWork.Track(linked.CancelAsync());
+        await PoolWork.Track(waiting.CancelAsync());
         return await exchange;
     }
 

@@ -81,8 +81,8 @@ public sealed class PartnerAuthApp
         {
             var limit = runtime.Awaiters.Delay(RequestTimeout, unscaled: true, waiting.Token);
             if (await Task.WhenAny(exchange, limit) != exchange)
-                await abort.CancelAsync();
-            await waiting.CancelAsync();
+                await PoolWork.Track(abort.CancelAsync());
+            await PoolWork.Track(waiting.CancelAsync());
         }
         finally
         {
