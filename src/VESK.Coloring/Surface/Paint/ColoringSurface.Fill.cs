@@ -45,11 +45,7 @@ public sealed partial class ColoringSurface
         TakeRegionMap(map);
     }
 
-    private void TakeRegionMap(uint[] map)
-    {
-        _areaPixels = map;
-        _fillTexture ??= new Texture2D(FillWidth, FillHeight) { Name = "Fill" };
-    }
+    private void TakeRegionMap(uint[] map) => _areaPixels = map;
 
     /// <summary>The region-map pixel under a surface point, or none outside the map.</summary>
     public (int X, int Y)? RegionPixel(Vector2 q)
@@ -106,8 +102,10 @@ public sealed partial class ColoringSurface
     /// </summary>
     public void Fill(Color color, uint regionColor)
     {
-        if (_fillTexture is null || _areaPixels is null)
+        if (_areaPixels is null)
             return;
+        // Made by the first fill: a page coloured without the bucket never holds one.
+        _fillTexture ??= new Texture2D(FillWidth, FillHeight) { Name = "Fill" };
         const int w = FillWidth;
         const int h = FillHeight;
         const int rx = RegionMapWidth / FillWidth;
