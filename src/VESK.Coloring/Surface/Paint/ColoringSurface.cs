@@ -53,7 +53,7 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     private Texture2D? _fillTexture;
     private uint[]? _fillPixels;
     private byte[]? _fillRows;
-    private uint[]? _areaPixels;
+    private RegionMap? _areaPixels;
     private int _brushMeshLayer = -1;
     private List<StrokeData> _strokeDataList = new();
     private int _currStrokeIndex = -1;
