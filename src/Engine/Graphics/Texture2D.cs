@@ -314,6 +314,16 @@ public sealed class Texture2D : Texture
         return Gpu.Handle;
     }
 
+    /// <summary>A destroyed texture draws as white and is read as nothing: its pixels go with it.</summary>
+    protected override void FreeGpu()
+    {
+        base.FreeGpu();
+        if (!IsDestroyed)
+            return;
+        DropPixels();
+        _encoded = null;
+    }
+
     /// <summary>
     /// Pixels of pictures dropped since the collector was last asked to gather them. Decoded
     /// pictures are dropped in bursts (a screen's pictures go onto the device within a few
