@@ -105,8 +105,9 @@ public sealed class ThemeArt
         var stride = w * 4;
         for (var y = 0; y < h; y++)
             src.Slice(y * stride, stride).CopyTo(rows.AsSpan((h - 1 - y) * stride, stride));
-        var tex = new Texture2D(w, h) { FilterMode = FilterMode.Bilinear };
-        tex.SetPixelData(rows);
+        // The flipped rows are the texture's own pixels: no second copy of them.
+        var tex = Texture2D.FromPixels(w, h, rows);
+        tex.FilterMode = FilterMode.Bilinear;
         return new Sprite(tex, border: border);
     }
 }

@@ -6,7 +6,8 @@ namespace Tidewell.Engine;
 /// A texture cameras and blits draw into. With <c>depthStencil</c> it owns a depth and stencil
 /// buffer that persists across frames until cleared; <see cref="ClearStencil"/> and
 /// <see cref="Clear"/> are separate. With <c>samples</c> above one it draws multisampled and is
-/// resolved when sampled or read. Pixels are premultiplied, rows bottom-up.
+/// resolved when sampled or read. Pixels are premultiplied, rows bottom-up. Targets drawn in turn,
+/// never at once, may share one depth and stencil buffer (<see cref="SharingDepthStencil"/>).
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -16,6 +17,8 @@ public sealed class RenderTexture : Texture
     private uint _depthStencil;
     private bool _resolveDirty;
     private GraphicsDevice? _device;
+    // The target whose depth and stencil buffer this one draws with, when it has none of its own.
+    private readonly RenderTexture? _depthStencilOwner;
 
     public RenderTexture(int width, int height, bool depthStencil = false, int samples = 1)
     {
@@ -25,6 +28,22 @@ public sealed class RenderTexture : Texture
         Height = height;
         HasDepthStencil = depthStencil;
         Samples = Math.Max(1, samples);
+    }
+
+    private RenderTexture(RenderTexture owner)
+        : this(owner.Width, owner.Height, depthStencil: true, owner.Samples) => _depthStencilOwner = owner;
+
+    /// <summary>
+    /// A target of the same size and samples that draws with the depth and stencil buffer of
+    /// <paramref name="owner"/> instead of a buffer of its own. What one lays in that buffer the
+    /// other sees, so it suits targets drawn in turn that each clear depth and stencil before
+    /// they rely on them. The buffer lives as long as either target.
+    /// </summary>
+    public static RenderTexture SharingDepthStencil(RenderTexture owner, string name = "")
+    {
+        if (!owner.HasDepthStencil || owner._depthStencilOwner is not null)
+            throw new ArgumentException($"{owner} has no depth and stencil buffer of its own to share", nameof(owner));
+        return new RenderTexture(owner) { Name = name };
     }
 
     public override int Width { get; }
@@ -149,7 +168,19 @@ public sealed class RenderTexture : Texture
     internal void MarkDrawn() => _resolveDirty = Samples > 1;
 
     /// <summary>False while depth and stencil still hold their cleared values, so clearing them again can be skipped.</summary>
-    internal bool DepthStencilTouched { get; set; } = true;
+    internal bool DepthStencilTouched
+    {
+        get => _depthStencilOwner?.DepthStencilTouched ?? _depthStencilTouched;
+        set
+        {
+            if (_depthStencilOwner is { } owner)
+                owner.DepthStencilTouched = value;
+            else
+                _depthStencilTouched = value;
+        }
+    }
+
+    private bool _depthStencilTouched = true;
 
     internal void Resolve(GraphicsDevice device)
     {
@@ -180,6 +211,8 @@ public sealed class RenderTexture : Texture
             throw new ObjectDisposedException(nameof(RenderTexture), "The render texture was destroyed");
         if (_device == device && Gpu is not null)
             return;
+        // The owner's buffer first: making it binds the owner's framebuffer.
+        var shared = _depthStencilOwner?.DepthStencilRenderbuffer(device) ?? 0;
         _device = device;
         var gl = device.Gl;
         var tex = device.GenTexture(this);
@@ -200,7 +233,12 @@ public sealed class RenderTexture : Texture
             gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Rgba8, (uint)Width, (uint)Height);
             gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _msColor);
         }
-        if (HasDepthStencil)
+        if (_depthStencilOwner is not null)
+        {
+            // GL keeps a renderbuffer's storage while any framebuffer still has it attached.
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, shared);
+        }
+        else if (HasDepthStencil)
         {
             _depthStencil = gl.GenRenderbuffer();
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
@@ -214,9 +252,16 @@ public sealed class RenderTexture : Texture
         device.RestoreFramebuffer();
         if (status != GLEnum.FramebufferComplete)
             throw new InvalidOperationException($"Render texture {Width}x{Height} (samples {Samples}) is incomplete: {status}");
-        // New storage starts transparent with a zero stencil.
+        // New storage starts transparent with a zero stencil; a shared buffer keeps what it holds.
+        var ownDepthStencil = HasDepthStencil && _depthStencilOwner is null;
         device.BindTarget(this);
-        device.ClearTarget(Color.Clear, clearColor: true, clearDepth: HasDepthStencil, clearStencil: HasDepthStencil, stencil: 0);
+        device.ClearTarget(Color.Clear, clearColor: true, clearDepth: ownDepthStencil, clearStencil: ownDepthStencil, stencil: 0);
+    }
+
+    private uint DepthStencilRenderbuffer(GraphicsDevice device)
+    {
+        Ensure(device);
+        return _depthStencil;
     }
 
     private protected override void FreeGpuLater()

@@ -81,7 +81,7 @@ public sealed class Texture2D : Texture
     {
         if (IsReadable || _encoded is null || _pixels is null || Gpu is not null)
             return false;
-        _pixels = null;
+        DropPixels();
         return true;
     }
 
@@ -296,7 +296,7 @@ public sealed class Texture2D : Texture
             _mipsDirty = true;
             _encoded = null;
             if (!IsReadable)
-                _pixels = null;
+                DropPixels();
         }
         if (SamplerDirty)
         {
@@ -312,6 +312,40 @@ public sealed class Texture2D : Texture
         }
         _mipsDirty = false;
         return Gpu.Handle;
+    }
+
+    /// <summary>A destroyed texture draws as white and is read as nothing: its pixels go with it.</summary>
+    protected override void FreeGpu()
+    {
+        base.FreeGpu();
+        if (!IsDestroyed)
+            return;
+        DropPixels();
+        _encoded = null;
+    }
+
+    /// <summary>
+    /// Pixels of pictures dropped since the collector was last asked to gather them. Decoded
+    /// pictures are dropped in bursts (a screen's pictures go onto the device within a few
+    /// frames), and the collector's own budget for large arrays lets tens of megabytes of them
+    /// wait, committed, until some later collection.
+    /// </summary>
+    private static long s_droppedBytes;
+
+    /// <summary>Dropped pixels that ask the collector, in the background, to gather them.</summary>
+    public const long DroppedBytesPerCollection = 24L << 20;
+
+    // Arrays from this size on live in the large-object heap, which only a full collection gathers.
+    private const int LargeArrayBytes = 85_000;
+
+    private void DropPixels()
+    {
+        var bytes = _pixels?.Length ?? 0;
+        _pixels = null;
+        if (bytes < LargeArrayBytes || Interlocked.Add(ref s_droppedBytes, bytes) < DroppedBytesPerCollection)
+            return;
+        Interlocked.Exchange(ref s_droppedBytes, 0);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     public override string ToString() => $"Texture2D({Name} {_width}x{_height})";

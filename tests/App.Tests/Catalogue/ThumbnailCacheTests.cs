@@ -56,6 +56,8 @@ public class ThumbnailCacheTests
         Assert.Empty(source.Releases);
         h.Await(cache.UnloadThumbnail("p1", ColoringPagePolicy.TemplateOnly));
         Assert.Equal(new[] { "Template-p1" }, source.Releases);
+        // The entry lets go of the picture it gave back, so what the picture holds can go too.
+        Assert.Null(cache.GetCachedThumbInfo("p1", ColoringPageCachePolicy.Template).Thumbnail);
         h.Await(cache.LoadThumbnail("p1", ColoringPagePolicy.TemplateOnly));
         Assert.Equal(2, source.Loads.Count);
         Assert.Empty(source.Warnings);

@@ -63,10 +63,10 @@ public class FillAndStencilTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Surface.SetRegionMap(map);
         var taken = GC.GetAllocatedBytesForCurrentThread() - before;
-        // The map the fills key against and the fill layer's pixels; no second copy of the map.
-        const long one = ColoringSurface.RegionMapWidth * ColoringSurface.RegionMapHeight * 4;
-        const long fill = ColoringSurface.FillWidth * ColoringSurface.FillHeight * 4;
-        Assert.InRange(taken, one, one + fill + 256 * 1024);
+        // The map the fills key against, a byte a pixel for a page's few colours; no copy of its
+        // colours, and no fill layer before the first fill.
+        const long pixels = ColoringSurface.RegionMapWidth * ColoringSurface.RegionMapHeight;
+        Assert.InRange(taken, pixels, pixels + 64 * 1024);
         f.Use(BrushLibrary.ColorBucket, Green);
         f.Stroke(new(-300, 0), new(-300, 0));
         Assert.True(f.At(f.Pixels(), new(-300, 0)).A > 250, "the map still keys the fill");

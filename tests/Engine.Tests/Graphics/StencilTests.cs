@@ -82,5 +82,46 @@ public class StencilTests
         Assert.NotEqual(Rgba(0, 0, 0, 255), shot[8, 4]);
     }
 
+    [Fact]
+    public void TargetsSharingADepthStencilBufferMaskEachOtherAndKeepTheirOwnColour()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var first = new RenderTexture(16, 16, depthStencil: true);
+        var second = RenderTexture.SharingDepthStencil(first, "second");
+        var cam = PixelCamera(16, 16, first, CameraClearFlags.Nothing);
+        cam.Enabled = false;
+        first.Clear(Color.Black);
+        // Made after the mask is laid, the second target keeps the buffer as it is.
+        var maskMat = Solid(Color.White);
+        maskMat.Stencil = StencilState.Write(1);
+        maskMat.ColorMask = ColorWriteMask.None;
+        cam.Queue.DrawMesh(Rect(0, 0, 8, 16), maskMat, System.Numerics.Matrix4x4.Identity);
+        cam.Render();
+        second.Clear(Color.Blue);
+
+        var through = Solid(Color.Green, BlendMode.Opaque);
+        through.Stencil = StencilState.Equal(1);
+        cam.TargetTexture = second;
+        cam.Queue.DrawMesh(Rect(0, 0, 16, 16), through, System.Numerics.Matrix4x4.Identity);
+        cam.Render();
+        h.Step();
+        var shot = Read(second);
+        Assert.Equal(Rgba(0, 255, 0, 255), shot[4, 8]);
+        Assert.Equal(Rgba(0, 0, 255, 255), shot[12, 8]);
+        Assert.Equal(Rgba(0, 0, 0, 255), Read(first)[4, 8]);
+
+        // A stencil cleared through one is cleared for the other.
+        second.ClearStencil();
+        cam.TargetTexture = first;
+        cam.Queue.DrawMesh(Rect(0, 0, 16, 16), through, System.Numerics.Matrix4x4.Identity);
+        cam.Render();
+        h.Step();
+        Assert.Equal(Rgba(0, 0, 0, 255), Read(first)[4, 8]);
+
+        Assert.Throws<ArgumentException>(() => RenderTexture.SharingDepthStencil(new RenderTexture(4, 4)));
+        Assert.Throws<ArgumentException>(() => RenderTexture.SharingDepthStencil(second));
+    }
+
     private static ScreenCapture Read(RenderTexture rt) => new(rt.Width, rt.Height, rt.ReadPixels());
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
@@ -48,9 +49,11 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             if (previous.Name == ILocationService.ColoringScene && _coloringToolsAssetService is not null)
                 await _coloringToolsAssetService.UnloadReferencedPictures().ConfigureAwait(true);
             // What the old screen held, and the large pixel buffers its pages and saves went
-            // through, would otherwise wait for the collector's own time, many megabytes of it;
-            // a collection beside the frames hands it back now.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            // through, would otherwise wait for the collector's own time, many megabytes of it.
+            // Those buffers leave holes in the large-object heap that stay committed until it is
+            // compacted, so the one collection of a screen change compacts it, once.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
         endAction?.Invoke();
     }

@@ -25,7 +25,7 @@ public static class TextureUtilities
         if (gallery is null)
             return TextureSaveResult.InvalidPerms;
         var png = landscape
-            ? ImageCodec.EncodePng(TurnQuarterAnticlockwise(artworkTexture.GetPixelData(), artworkTexture.Width, artworkTexture.Height), artworkTexture.Height, artworkTexture.Width)
+            ? ImageCodec.EncodePng(TurnQuarterAnticlockwise(artworkTexture.PeekPixelData(), artworkTexture.Width, artworkTexture.Height), artworkTexture.Height, artworkTexture.Width)
             : artworkTexture.EncodeToPng();
         var name = "Tidewell-" + Runtime.Current.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png";
         var result = await gallery.SavePngAsync(png, name);

@@ -10,7 +10,7 @@ public sealed partial class ColoringSurface
 {
     /// <summary>
     /// Captures the page's region map once per page. The map is only looked up, never drawn: it is
-    /// read straight into the one array the fills key against.
+    /// read back a band of rows at a time into the compact map the fills key against.
     /// </summary>
     public void CaptureOutlines()
     {
@@ -28,27 +28,31 @@ public sealed partial class ColoringSurface
         RegionCaptureCamera.TargetTexture = rt;
         RegionCaptureCamera.Render();
         RegionCaptureCamera.TargetTexture = previous;
-        var map = new uint[RegionMapWidth * RegionMapHeight];
-        rt.ReadPixels(MemoryMarshal.AsBytes(map.AsSpan()));
+        var map = new RegionMap(RegionMapWidth, RegionMapHeight);
+        // A band small enough to stay off the large-object heap.
+        Span<uint> band = new uint[RegionMapWidth * RegionBandRows];
+        for (var y = 0; y < RegionMapHeight; y += RegionBandRows)
+        {
+            var rows = Math.Min(RegionBandRows, RegionMapHeight - y);
+            var part = band[..(rows * RegionMapWidth)];
+            rt.ReadPixels(new RectInt(0, y, RegionMapWidth, rows), MemoryMarshal.AsBytes(part));
+            map.AddRows(part);
+        }
         rt.Release();
         regions?.SetActive(wasActive);
-        TakeRegionMap(map);
+        _areaPixels = map;
     }
+
+    private const int RegionBandRows = 16;
 
     /// <summary>Takes a region map of 1200 x 1600 RGBA rows, bottom-up.</summary>
     public void SetRegionMap(byte[] rgba)
     {
         if (rgba.Length != RegionMapWidth * RegionMapHeight * 4)
             throw new ArgumentException("A region map is 1200 x 1600 RGBA", nameof(rgba));
-        var map = new uint[RegionMapWidth * RegionMapHeight];
-        Buffer.BlockCopy(rgba, 0, map, 0, rgba.Length);
-        TakeRegionMap(map);
-    }
-
-    private void TakeRegionMap(uint[] map)
-    {
+        var map = new RegionMap(RegionMapWidth, RegionMapHeight);
+        map.AddRows(MemoryMarshal.Cast<byte, uint>(rgba.AsSpan()));
         _areaPixels = map;
-        _fillTexture ??= new Texture2D(FillWidth, FillHeight) { Name = "Fill" };
     }
 
     /// <summary>The region-map pixel under a surface point, or none outside the map.</summary>
@@ -73,7 +77,7 @@ public sealed partial class ColoringSurface
         // Released outside the map: no fill, effect or splash, but the stroke finishes as usual.
         if (RegionPixel(q) is not { } px)
             return false;
-        var c = _areaPixels![px.Y * RegionMapWidth + px.X];
+        var c = _areaPixels!.ColourAt(px.X, px.Y);
         var filled = false;
         if (c != OpaqueBlack && brushId != SurfaceStencil.DabBucketId)
         {
@@ -106,8 +110,10 @@ public sealed partial class ColoringSurface
     /// </summary>
     public void Fill(Color color, uint regionColor)
     {
-        if (_fillTexture is null || _areaPixels is null)
+        if (_areaPixels is null)
             return;
+        // Made by the first fill: a page coloured without the bucket never holds one.
+        _fillTexture ??= new Texture2D(FillWidth, FillHeight) { Name = "Fill" };
         const int w = FillWidth;
         const int h = FillHeight;
         const int rx = RegionMapWidth / FillWidth;
@@ -116,23 +122,12 @@ public sealed partial class ColoringSurface
         _fillRows ??= new byte[w * h];
         var pixels = _fillPixels.AsSpan();
         var rows = _fillRows.AsSpan();
-        var area = _areaPixels.AsSpan();
         // Each row: which pixels key to the region, grown by one to either side.
+        rows.Clear();
         for (var y = 0; y < h; y++)
         {
-            var src = area.Slice(y * ry * RegionMapWidth, RegionMapWidth);
-            var row = rows.Slice(y * w, w);
-            row.Clear();
-            for (var x = 0; x < w; x++)
-            {
-                if (src[x * rx] != regionColor)
-                    continue;
-                row[x] = 1;
-                if (x > 0)
-                    row[x - 1] = 1;
-                if (x + 1 < w)
-                    row[x + 1] = 1;
-            }
+            if (!_areaPixels.MarkRow(y * ry, rx, regionColor, rows.Slice(y * w, w)))
+                break;
         }
         // Each pixel: its own row, the one below or the one above.
         var v = ((Color32)color.Premultiplied).Packed;

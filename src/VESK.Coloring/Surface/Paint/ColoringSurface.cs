@@ -53,7 +53,7 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     private Texture2D? _fillTexture;
     private uint[]? _fillPixels;
     private byte[]? _fillRows;
-    private uint[]? _areaPixels;
+    private RegionMap? _areaPixels;
     private int _brushMeshLayer = -1;
     private List<StrokeData> _strokeDataList = new();
     private int _currStrokeIndex = -1;
@@ -139,7 +139,9 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
             ColoringSurfaceImage.Enabled = true;
         }
         cam.TargetTexture = _paintRenderTexture;
-        _strokeRenderTexture = new RenderTexture(w, h, depthStencil: true) { Name = "Stroke" };
+        // A stroke is drawn into one of the two at a time, and each stroke clears and lays its own
+        // region stencil first, so they share one depth and stencil buffer.
+        _strokeRenderTexture = RenderTexture.SharingDepthStencil(_paintRenderTexture, "Stroke");
         if (StrokeImage is not null)
         {
             StrokeImage.Texture = _strokeRenderTexture;

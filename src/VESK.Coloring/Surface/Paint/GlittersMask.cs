@@ -40,8 +40,8 @@ public sealed class GlittersMask : Component
         SetEmitting(true);
         var w = Image?.Texture?.Width ?? Width;
         var h = Image?.Texture?.Height ?? Height;
+        // A new texture is clear already.
         _tex = new Texture2D(w, h, readable: true) { Name = "GlitterMask" };
-        _tex.Fill(Color.Clear);
         _empty = true;
         GiveToEmitters();
     }
@@ -56,11 +56,13 @@ public sealed class GlittersMask : Component
 
     private void Apply(Texture? footprint, int pass)
     {
+        // Removing from a mask with no glitter, or keeping only its painted part, changes nothing:
+        // the mask and its buffers are made by the first glitter stroke.
+        if (pass != 1 && (_tex is null || _empty))
+            return;
         if (_tex is null)
             Init();
         if (footprint is null || _tex is null || Graphics.Device is null)
-            return;
-        if (pass != 1 && _empty)
             return;
         GlitterMaskMaterial ??= new Material(Brushes.BrushShaders.GlitterMask) { Name = "GlitterMask" };
         if (_scratch is null || _scratch.IsDestroyed || _scratch.Width != _tex.Width || _scratch.Height != _tex.Height)

@@ -135,7 +135,11 @@ public sealed class ThumbnailCache<T> where T : class
                 return false;
             info.ReferenceCount--;
             if (info.ReferenceCount == 0 && info.Thumbnail is { } last)
+            {
+                // The entry stays for its lock; the picture it gave back does not stay with it.
+                info.Thumbnail = null;
                 _source.Release(last, policy);
+            }
             return true;
         }
         finally

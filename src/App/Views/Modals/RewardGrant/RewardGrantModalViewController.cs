@@ -153,7 +153,8 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             await navController.Initialize(config, MainMenuTabType.BrowseAll, null, null);
         }
 
-        var capture = new ModelCaptureConfig(2048, 2048)
+        var side = CaptureSide();
+        var capture = new ModelCaptureConfig(side, side)
         {
             CameraDistance = 10,
             CameraFarClipPlane = 20,
@@ -182,6 +183,21 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             _rewardRawImage.Texture = _modelCapturer?.RenderTex;
             _rewardRawImage.Enabled = _rewardRawImage.Texture is not null;
         }
+    }
+
+    /// <summary>The largest side of the prize's capture: four samples a pixel, colour and depth, are 144 MB at this size.</summary>
+    public const int MaxCaptureSide = 2048;
+
+    /// <summary>
+    /// The prize is filmed at the size its picture shows on the screen at its largest, in device
+    /// pixels: at the window's real density, never more than <see cref="MaxCaptureSide"/>.
+    /// </summary>
+    private int CaptureSide()
+    {
+        var canvasScale = _rewardRawImage?.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        var devicePixels = (float)Screen.PixelWidth / Screen.Width;
+        var side = (int)MathF.Ceiling(PreviewSize * canvasScale * devicePixels);
+        return Math.Clamp(side, 64, MaxCaptureSide);
     }
 
     /// <summary>500 units down, or as far as it takes to hide a part that stands taller over the bottom edge.</summary>

@@ -5,8 +5,9 @@ namespace App.Views.Modals;
 /// <summary>
 /// Render textures lent out and given back, so captures shown one after another reuse their GPU
 /// textures. One pool per running engine; a texture is lent to one holder at a time. A texture
-/// that nobody takes again within <see cref="IdleSeconds"/> is freed: a prize's capture is
-/// 2048 x 2048 with four samples, and kept for good it would hold well over 100 MB for nothing.
+/// that nobody takes again within <see cref="IdleSeconds"/> is freed: a prize's capture on a large
+/// screen is up to 2048 x 2048 with four samples, and kept for good it would hold well over 100 MB
+/// for nothing.
 /// </summary>
 public sealed class RenderTexturePool
 {
