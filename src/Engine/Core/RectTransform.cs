@@ -32,11 +32,13 @@ public class RectTransform : Transform
     private Rect _lastRect;
     private bool _hasLastRect;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; Changed(); } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Changed(); } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
+    // Setting what is already there moves nothing, so it leaves the transform's version (and the
+    // canvas drawing it) alone: widgets that set their layout every frame cost no rebuild.
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Changed(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Changed(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Changed(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Changed(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Changed(); } } }
 
     public Vector3 AnchoredPosition3D
     {

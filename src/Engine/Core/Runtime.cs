@@ -142,12 +142,14 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Asks for the next frame to be drawn for a change on the layers of the mask inside a
-    /// rectangle of the logical screen (y up). An empty rectangle names no pixels of its own: the
-    /// renderers it concerns report where they changed when they are drawn.
+    /// rectangle of the logical screen (y up). An empty rectangle names no pixels and no layer of
+    /// its own: the renderers it concerns report where, and on which layer, they changed.
     /// </summary>
     public void RequestRedraw(int layerMask, Rect screenBounds)
     {
         RedrawRequested = true;
+        if (!(screenBounds.Width > 0 && screenBounds.Height > 0) && float.IsFinite(screenBounds.X + screenBounds.Y + screenBounds.Width + screenBounds.Height))
+            return;
         RedrawLayers |= layerMask;
         _damage = _damage.Add(screenBounds);
     }

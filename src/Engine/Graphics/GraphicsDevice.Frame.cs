@@ -45,6 +45,21 @@ public sealed partial class GraphicsDevice
 
     private PresentDamage _presentDamage = PresentDamage.Whole;
 
+    /// <summary>True while the screen is bound in a frame that draws only its damaged part.</summary>
+    internal bool DrawsInPart => _frameClip is not null && _boundScreen;
+
+    /// <summary>
+    /// True when a rectangle of the logical screen lies wholly outside the part of the screen the
+    /// frame draws, so drawing there would change no pixel.
+    /// </summary>
+    internal bool OutsideFrame(Rect logical)
+    {
+        if (_frameClip is not { } c || !_boundScreen)
+            return false;
+        var s = ScreenPixelWidth / (float)LogicalWidth;
+        return logical.XMax * s < c.X - 1 || logical.X * s > c.XMax + 1 || logical.YMax * s < c.Y - 1 || logical.Y * s > c.YMax + 1;
+    }
+
     /// <summary>
     /// The screen pixels the last drawn frame drew (y up), empty when it changed nothing on the
     /// screen, or null when it drew the whole screen.

@@ -278,7 +278,8 @@ public sealed partial class GraphicsDevice : IDisposable
             return;
         target.MarkDrawn();
         if (clearDepth && clearStencil && !skipDepthStencil)
-            target.DepthStencilTouched = stencil != 0;
+            // A scissored clear leaves the rest as it was.
+            target.DepthStencilTouched = stencil != 0 || _scissorOn;
         else if (clearDepth || clearStencil)
             target.DepthStencilTouched = true;
     }

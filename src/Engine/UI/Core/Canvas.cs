@@ -267,9 +267,13 @@ public sealed class Canvas : Renderer
         var vertices = _batcher.Vertices;
         var indices = _batcher.Indices;
         var batches = _batcher.Batches;
+        // An overlay's batches wholly outside a frame drawn in part would change no pixel.
+        var cull = RenderMode == RenderMode.ScreenSpaceOverlay && context.Device.DrawsInPart;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
+            if (cull && context.Device.OutsideFrame(ToScreen(b.Bounds)))
+                continue;
             // Stencil writes of masks without their own material cut out the sprite's clear pixels.
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)
