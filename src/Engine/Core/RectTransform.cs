@@ -43,7 +43,14 @@ public class RectTransform : Transform
     public Vector3 AnchoredPosition3D
     {
         get => new(_anchoredPosition, _z);
-        set { _anchoredPosition = new(value.X, value.Y); _z = value.Z; Changed(); }
+        set
+        {
+            if (_anchoredPosition == new Vector2(value.X, value.Y) && _z == value.Z)
+                return;
+            _anchoredPosition = new(value.X, value.Y);
+            _z = value.Z;
+            Changed();
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -53,6 +60,8 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
+            if (offset == Vector2.Zero)
+                return;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
             Changed();
@@ -66,6 +75,8 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
+            if (offset == Vector2.Zero)
+                return;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
             Changed();
@@ -108,7 +119,10 @@ public class RectTransform : Transform
             var pr = ParentRect;
             var aMin = pr.Min + pr.Size * _anchorMin;
             var aMax = pr.Min + pr.Size * _anchorMax;
-            _anchoredPosition = new Vector2(value.X, value.Y) - (aMin + (aMax - aMin) * _pivot);
+            var anchored = new Vector2(value.X, value.Y) - (aMin + (aMax - aMin) * _pivot);
+            if (anchored == _anchoredPosition && value.Z == _z)
+                return;
+            _anchoredPosition = anchored;
             _z = value.Z;
             Changed();
         }
