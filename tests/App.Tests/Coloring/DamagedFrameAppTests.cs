@@ -143,13 +143,14 @@ public class DamagedFrameAppTests
     private static ScreenCapture AssertSameAsWholeRedraw(EngineHarness h, int layers = ~0, int tolerance = 0)
     {
         var shown = h.ReadScreen();
+        var lastDamage = h.Graphics.Device.LastFrameDamage;
         h.Runtime.RequestRedraw(layers);
         h.Settle();
         h.Runtime.RunFrame();
         Assert.Null(h.Graphics.Device.LastFrameDamage);
         var whole = h.ReadScreen();
         var differing = Differing(shown, whole, tolerance);
-        Assert.True(differing == 0, $"{differing} pixels differ from a whole redraw, first at {FirstDifference(shown, whole, tolerance)}");
+        Assert.True(differing == 0, $"{differing} pixels differ from a whole redraw, first at {FirstDifference(shown, whole, tolerance)}; the frame drew {lastDamage?.ToString() ?? "all"}");
         return whole;
     }
 
@@ -168,10 +169,15 @@ public class DamagedFrameAppTests
 
     private static string FirstDifference(ScreenCapture a, ScreenCapture b, int tolerance)
     {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        string? first = null;
         for (var y = 0; y < a.Height; y++)
             for (var x = 0; x < a.Width; x++)
                 if (!ScreenCapture.Near(a[x, y], b[x, y], tolerance))
-                    return $"({x}, {y}): {a[x, y]} against {b[x, y]}";
-        return "nowhere";
+                {
+                    first ??= $"({x}, {y}): {a[x, y]} against {b[x, y]}";
+                    x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+                }
+        return first is null ? "nowhere" : $"{first}, within ({x0}, {y0})-({x1}, {y1})";
     }
 }
