@@ -22,6 +22,8 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly (int Width, int Height) _logical;
     private readonly int _samples;
     private readonly bool _canDrawInPlace;
+    private readonly SubBufferCopy? _subBufferCopy;
+    private readonly bool _keepsContent;
     private Color _barColor = new(0.08f, 0.07f, 0.06f, 1);
 
     private DesktopWindow(SDL_Window* window, SDL_GLContextState* context, GL gl, WindowOptions options)
@@ -36,6 +38,11 @@ public sealed unsafe class DesktopWindow : IDisposable
         int stencil = 0;
         SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, &stencil);
         _canDrawInPlace = options.Samples <= 1 && stencil >= 8;
+        if (options.PartialPresent && !options.Offscreen)
+            _subBufferCopy = SubBufferCopy.ForCurrentContext();
+        // The offscreen driver draws into a buffer that swapping leaves alone; a window whose
+        // frames are shown by copying part of the back buffer is never swapped.
+        _keepsContent = options.PartialPresent && (options.Offscreen || _subBufferCopy is not null);
         RefreshSize();
     }
 
@@ -187,7 +194,7 @@ public sealed unsafe class DesktopWindow : IDisposable
             throw new InvalidOperationException("Graphics is already attached to this window");
         MakeCurrent();
         var (pw, ph) = Layout.ScreenPixels;
-        _device = GraphicsDevice.Install(runtime, new GraphicsDevice(Gl, _logical.Width, _logical.Height, pw, ph, _samples) { BarColor = _barColor });
+        _device = GraphicsDevice.Install(runtime, new GraphicsDevice(Gl, _logical.Width, _logical.Height, pw, ph, _samples) { BarColor = _barColor, WindowKeepsContent = _keepsContent });
         _runtime = runtime;
         ConfigureScreen(_device);
         runtime.AddPhaseHandler(FramePhase.PostRender, PresentAfterFrame);
@@ -217,10 +224,23 @@ public sealed unsafe class DesktopWindow : IDisposable
         var layout = Layout;
         var (x, y, w, h) = layout.ContentRect;
         _device.PresentToWindow(DrawableSize.Width, DrawableSize.Height, new RectInt(x, y, w, h), _landscape, BarColor);
-        SDL_GL_SwapWindow(_window);
+        var damage = _device.TakePresentDamage();
+        if (_subBufferCopy is { } copy && _device.DrawsToWindow)
+        {
+            // Only what the frames changed goes to the window; the back buffer stays whole.
+            if (damage.IsWhole || _needsRepaint)
+                copy.Show(0, 0, DrawableSize.Width, DrawableSize.Height);
+            else if (!damage.IsEmpty)
+                copy.Show(x + damage.Bounds.X, y + damage.Bounds.Y, damage.Bounds.Width, damage.Bounds.Height);
+        }
+        else
+            SDL_GL_SwapWindow(_window);
         _needsRepaint = false;
         return true;
     }
+
+    /// <summary>True when frames are shown by copying only their changed part to the window.</summary>
+    public bool PresentsPartially => _subBufferCopy is not null && _device is { DrawsToWindow: true };
 
     /// <summary>Swaps the window's buffers without compositing (for callers drawing with bare GL).</summary>
     public void SwapBuffers() => SDL_GL_SwapWindow(_window);

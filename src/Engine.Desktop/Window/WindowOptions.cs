@@ -20,6 +20,12 @@ public sealed record WindowOptions
     /// <summary>Names SDL's video driver (x11, wayland, offscreen); null lets SDL choose or <see cref="Offscreen"/> decide.</summary>
     public string? VideoDriver { get; init; }
 
+    /// <summary>
+    /// Show only the part of the window a frame changed, where the OpenGL stack can copy part of
+    /// the back buffer to the window; off, every drawn frame is drawn and swapped whole.
+    /// </summary>
+    public bool PartialPresent { get; init; } = true;
+
     /// <summary>Synchronise presents with the display.</summary>
     public bool VSync { get; init; } = true;
 

@@ -32,16 +32,25 @@ public class RectTransform : Transform
     private Rect _lastRect;
     private bool _hasLastRect;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; Changed(); } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Changed(); } }
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Changed(); } }
+    // Setting what is already there moves nothing, so it leaves the transform's version (and the
+    // canvas drawing it) alone: widgets that set their layout every frame cost no rebuild.
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; Changed(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; Changed(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; Changed(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) { _anchoredPosition = value; Changed(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; Changed(); } } }
 
     public Vector3 AnchoredPosition3D
     {
         get => new(_anchoredPosition, _z);
-        set { _anchoredPosition = new(value.X, value.Y); _z = value.Z; Changed(); }
+        set
+        {
+            if (_anchoredPosition == new Vector2(value.X, value.Y) && _z == value.Z)
+                return;
+            _anchoredPosition = new(value.X, value.Y);
+            _z = value.Z;
+            Changed();
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
@@ -51,6 +60,8 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
+            if (offset == Vector2.Zero)
+                return;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
             Changed();
@@ -64,6 +75,8 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
+            if (offset == Vector2.Zero)
+                return;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
             Changed();
@@ -106,7 +119,10 @@ public class RectTransform : Transform
             var pr = ParentRect;
             var aMin = pr.Min + pr.Size * _anchorMin;
             var aMax = pr.Min + pr.Size * _anchorMax;
-            _anchoredPosition = new Vector2(value.X, value.Y) - (aMin + (aMax - aMin) * _pivot);
+            var anchored = new Vector2(value.X, value.Y) - (aMin + (aMax - aMin) * _pivot);
+            if (anchored == _anchoredPosition && value.Z == _z)
+                return;
+            _anchoredPosition = anchored;
             _z = value.Z;
             Changed();
         }

@@ -111,23 +111,54 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public int RedrawLayers { get; private set; } = ~0;
 
+    /// <summary>
+    /// The part of the logical screen (y up) that the requests since the last drawn frame said
+    /// they change; meaningless while <see cref="RedrawWhole"/>.
+    /// </summary>
+    public ScreenDamage RedrawDamage => _damage;
+
+    /// <summary>True when a request since the last drawn frame could not say where it changes the screen.</summary>
+    public bool RedrawWhole => _damage.Whole;
+
+    private ScreenDamage _damage = ScreenDamage.All;
+
     public void RequestRedraw()
     {
         RedrawRequested = true;
         RedrawLayers = ~0;
+        _damage = ScreenDamage.All;
     }
 
-    /// <summary>Asks for the next frame to be drawn for a change on the layers of the mask only.</summary>
+    /// <summary>
+    /// Asks for the next frame to be drawn for a change on the layers of the mask only; with no
+    /// bounds given the whole screen is taken as changed.
+    /// </summary>
     public void RequestRedraw(int layerMask)
     {
         RedrawRequested = true;
         RedrawLayers |= layerMask;
+        _damage = ScreenDamage.All;
+    }
+
+    /// <summary>
+    /// Asks for the next frame to be drawn for a change on the layers of the mask inside a
+    /// rectangle of the logical screen (y up). An empty rectangle names no pixels and no layer of
+    /// its own: the renderers it concerns report where, and on which layer, they changed.
+    /// </summary>
+    public void RequestRedraw(int layerMask, Rect screenBounds)
+    {
+        RedrawRequested = true;
+        if (!(screenBounds.Width > 0 && screenBounds.Height > 0) && float.IsFinite(screenBounds.X + screenBounds.Y + screenBounds.Width + screenBounds.Height))
+            return;
+        RedrawLayers |= layerMask;
+        _damage = _damage.Add(screenBounds);
     }
 
     internal void ClearRedraw()
     {
         RedrawRequested = false;
         RedrawLayers = 0;
+        _damage = ScreenDamage.None;
     }
 
     public static void AssertMainThread()

@@ -32,19 +32,38 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set
+        {
+            // Setting what is already there moves nothing and leaves the version alone.
+            if (_localPosition == value)
+                return;
+            _localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Invalidate(); }
+        set
+        {
+            if (_localRotation == value)
+                return;
+            _localRotation = value;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Invalidate(); }
+        set
+        {
+            if (_localScale == value)
+                return;
+            _localScale = value;
+            Invalidate();
+        }
     }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>

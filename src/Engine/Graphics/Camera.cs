@@ -56,6 +56,13 @@ public sealed class Camera : Component
     /// <summary>The viewport as fractions of the target.</summary>
     public Rect Rect { get => _rect; set => Set(ref _rect, value); }
 
+    /// <summary>
+    /// For a camera that draws into a texture: the screen camera through which that texture is
+    /// seen, laid so that both cameras share one world. Dabs queued here then change the screen
+    /// only where that camera sees them; without it they may change all of it.
+    /// </summary>
+    public Camera? ShownThrough { get; set; }
+
     /// <summary>Meshes and dabs drawn once by this camera's next render, after its renderers.</summary>
     public MeshQueue Queue => _queue ??= new MeshQueue();
 

@@ -34,6 +34,71 @@ public sealed partial class GraphicsDevice
     /// </summary>
     public int ChangedLayers { get; private set; } = ~0;
 
+    /// <summary>Pixels of soft edges and filtering a damaged rectangle is grown by.</summary>
+    private const int DamagePad = 2;
+
+    /// <summary>
+    /// The part of the screen (its pixels, y up) the frame being drawn may change; null while it
+    /// is drawn whole. Every pass that writes the screen is scissored to it.
+    /// </summary>
+    private RectInt? _frameClip;
+
+    private PresentDamage _presentDamage = PresentDamage.Whole;
+
+    /// <summary>True while the screen is bound in a frame that draws only its damaged part.</summary>
+    internal bool DrawsInPart => _frameClip is not null && _boundScreen;
+
+    /// <summary>
+    /// True when a rectangle of the logical screen lies wholly outside the part of the screen the
+    /// frame draws, so drawing there would change no pixel.
+    /// </summary>
+    internal bool OutsideFrame(Rect logical)
+    {
+        if (_frameClip is not { } c || !_boundScreen)
+            return false;
+        var s = ScreenPixelWidth / (float)LogicalWidth;
+        return logical.XMax * s < c.X - 1 || logical.X * s > c.XMax + 1 || logical.YMax * s < c.Y - 1 || logical.Y * s > c.YMax + 1;
+    }
+
+    /// <summary>
+    /// The screen pixels the last drawn frame drew (y up), empty when it changed nothing on the
+    /// screen, or null when it drew the whole screen.
+    /// </summary>
+    public RectInt? LastFrameDamage { get; private set; }
+
+    /// <summary>
+    /// True while what was drawn on the screen stays there from frame to frame, so a frame may
+    /// draw only what changed. The window says so for its framebuffer; an offscreen screen
+    /// buffer always keeps its pixels.
+    /// </summary>
+    public bool KeepsScreenContent => !_direct || WindowKeepsContent;
+
+    /// <summary>Set by the window when its back buffer keeps its pixels between frames (it is never swapped away).</summary>
+    public bool WindowKeepsContent
+    {
+        get => _windowKeepsContent;
+        set
+        {
+            if (_windowKeepsContent == value)
+                return;
+            _windowKeepsContent = value;
+            _screenDirty = true;
+        }
+    }
+
+    private bool _windowKeepsContent;
+
+    /// <summary>
+    /// What the frames drawn since the last call changed on the screen (its pixels, y up), for a
+    /// window that shows only that; whole when any of them was drawn whole. Starts afresh.
+    /// </summary>
+    public PresentDamage TakePresentDamage()
+    {
+        var d = _presentDamage;
+        _presentDamage = PresentDamage.None;
+        return d;
+    }
+
     /// <summary>Frames actually drawn (skipped frames do not count).</summary>
     public int RenderedFrames { get; private set; }
 
@@ -81,6 +146,7 @@ public sealed partial class GraphicsDevice
             return;
         ChangedLayers = queued || _screenDirty ? ~0 : rt.RedrawLayers | moved;
         DrawCalls = 0;
+        var wholeScreen = _screenDirty || moved != 0 || !KeepsScreenContent;
         _screenDirty = false;
         if (FrameDrawing is { } drawing)
         {
@@ -93,7 +159,19 @@ public sealed partial class GraphicsDevice
                 EngineLog.Exception(ex, "A frame-drawing handler failed");
             }
         }
-        if (_direct)
+        // What the frame changes, in screen pixels: the union of what the requests named and where
+        // queued dabs land (read after the frame-drawing handlers, whose requests are this frame's).
+        var damage = wholeScreen ? ScreenDamage.All : rt.RedrawDamage;
+        if (queued && registry is not null && !damage.Whole)
+            damage = damage.Add(QueuedDamage(registry));
+        _frameClip = damage.ToPixels(ScreenPixelWidth / (float)LogicalWidth, DamagePad, ScreenPixelWidth, ScreenPixelHeight);
+        if (_frameClip is { } c && c.Width * (long)c.Height * 10 > ScreenPixelWidth * (long)ScreenPixelHeight * 7)
+            // Nearly all of it: a whole frame costs no more and keeps the bars right.
+            _frameClip = null;
+        var drawScreen = _frameClip is not { Width: 0 } && _frameClip is not { Height: 0 };
+        LastFrameDamage = _frameClip;
+        _presentDamage = _presentDamage.Add(_frameClip);
+        if (_direct && drawScreen)
             BeginWindowFrame();
         var screenDrawn = false;
         if (registry is not null)
@@ -103,23 +181,28 @@ public sealed partial class GraphicsDevice
             _cameraOrder.Sort(CameraOrder);
             foreach (var cam in _cameraOrder)
             {
-                if (!cam.IsActiveAndEnabled)
+                if (!cam.IsActiveAndEnabled || (!drawScreen && cam.TargetTexture is null))
                     continue;
                 RenderCamera(cam);
                 screenDrawn |= cam.TargetTexture is null;
             }
         }
-        if (!screenDrawn)
+        if (drawScreen)
         {
-            // Nothing covers the screen: start it from black rather than the last frame.
-            BindTarget(null);
-            ClearTarget(Color.Black, true, true, true, 0);
+            if (!screenDrawn)
+            {
+                // Nothing covers the screen: start it from black rather than the last frame.
+                BindTarget(null);
+                ClearTarget(Color.Black, true, true, true, 0);
+            }
+            if (registry is not null)
+                DrawOverlays(registry);
+            _screenPending = true;
         }
-        if (registry is not null)
-            DrawOverlays(registry);
+        _frameClip = null;
+        SetScissor(null);
         // Requests made while drawing (lazily made resources) are already in this frame.
         rt.ClearRedraw();
-        _screenPending = true;
         FrameRendered = true;
         RenderedFrames++;
         LastFrameDrawCalls = DrawCalls;
@@ -131,6 +214,28 @@ public sealed partial class GraphicsDevice
         {
             EngineLog.Exception(ex, "A frame-drawn handler failed");
         }
+    }
+
+    /// <summary>Where the dabs queued on cameras land on the screen, in logical pixels.</summary>
+    private static ScreenDamage QueuedDamage(RenderRegistry registry)
+    {
+        var damage = ScreenDamage.None;
+        foreach (var cam in registry.Cameras)
+        {
+            if (!cam.HasQueue || cam.Queue.Count == 0 || !cam.IsActiveAndEnabled)
+                continue;
+            var seenBy = cam.TargetTexture is null ? cam : cam.ShownThrough;
+            if (cam.Queue.DabBounds is not { } b || seenBy is null || seenBy.TargetTexture is not null || !seenBy.IsActiveAndEnabled)
+                return ScreenDamage.All;
+            var p0 = seenBy.WorldToScreenPoint(new Vector3(b.X, b.Y, 0));
+            var p1 = seenBy.WorldToScreenPoint(new Vector3(b.XMax, b.Y, 0));
+            var p2 = seenBy.WorldToScreenPoint(new Vector3(b.XMax, b.YMax, 0));
+            var p3 = seenBy.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0));
+            var min = Vector2.Min(Vector2.Min(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)), Vector2.Min(new Vector2(p2.X, p2.Y), new Vector2(p3.X, p3.Y)));
+            var max = Vector2.Max(Vector2.Max(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)), Vector2.Max(new Vector2(p2.X, p2.Y), new Vector2(p3.X, p3.Y)));
+            damage = damage.Add(Rect.FromMinMax(min, max));
+        }
+        return damage;
     }
 
     /// <summary>

@@ -89,13 +89,17 @@ public sealed partial class GraphicsDevice
         return data;
     }
 
-    /// <summary>Starts a drawn frame in the window: the bars, and nothing left of the last frame.</summary>
+    /// <summary>
+    /// Starts a drawn frame in the window: the bars, and nothing left of the last frame; a frame
+    /// that draws only a damaged part starts that part afresh and leaves the rest as it was.
+    /// </summary>
     private void BeginWindowFrame()
     {
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _boundTarget = null;
-        _boundScreen = false;
+        _boundScreen = _frameClip is not null;
         SetScissor(null);
+        _boundScreen = false;
         Gl.Viewport(0, 0, (uint)Math.Max(1, _drawableWidth), (uint)Math.Max(1, _drawableHeight));
         var p = BarColor.Premultiplied;
         Gl.ClearColor(p.R, p.G, p.B, 1);

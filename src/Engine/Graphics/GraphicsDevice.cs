@@ -278,7 +278,8 @@ public sealed partial class GraphicsDevice : IDisposable
             return;
         target.MarkDrawn();
         if (clearDepth && clearStencil && !skipDepthStencil)
-            target.DepthStencilTouched = stencil != 0;
+            // A scissored clear leaves the rest as it was.
+            target.DepthStencilTouched = stencil != 0 || _scissorOn;
         else if (clearDepth || clearStencil)
             target.DepthStencilTouched = true;
     }
@@ -310,7 +311,10 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Clips drawing to a rectangle of the bound target in its pixels, or not at all.</summary>
     internal void SetScissor(RectInt? pixels)
     {
-        if (pixels is null && InWindow && !ContentCoversWindow)
+        if (_boundScreen && _frameClip is { } clip)
+            // A frame drawn in part writes nothing of the screen outside its damage.
+            pixels = pixels is { } p ? p.Intersect(clip) : clip;
+        else if (pixels is null && InWindow && !ContentCoversWindow)
             // Clears must not reach the bars.
             pixels = new RectInt(0, 0, _content.Width, _content.Height);
         if (pixels is { } r)

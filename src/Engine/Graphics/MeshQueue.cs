@@ -35,15 +35,25 @@ public sealed class MeshQueue
     private Vertex[] _vertices = new Vertex[1024];
     private uint[] _quadIndices = [];
     private int _vertexCount;
+    private Vector2 _dabMin = new(float.PositiveInfinity);
+    private Vector2 _dabMax = new(float.NegativeInfinity);
+    private bool _hasMeshes;
 
     /// <summary>Queued commands (a run of dabs counts once).</summary>
     public int Count => _commands.Count;
 
     public int DabCount => _vertexCount / 4;
 
+    /// <summary>
+    /// The world rectangle the queued dabs cover, or null when a queued mesh may reach anywhere.
+    /// Empty when nothing is queued.
+    /// </summary>
+    public Rect? DabBounds => _hasMeshes ? null : _vertexCount == 0 ? default(Rect) : Rect.FromMinMax(_dabMin, _dabMax);
+
     public void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 matrix, StencilState? stencil = null)
     {
         _commands.Add(new Command { Mesh = mesh, Material = material, Matrix = matrix, Stencil = stencil });
+        _hasMeshes = true;
         Graphics.RequestRedraw();
     }
 
@@ -63,7 +73,9 @@ public sealed class MeshQueue
         }
         _commands.Add(new Command { Texture = texture, Material = material, Stencil = stencil, FirstVertex = _vertexCount, Quads = 1, Matrix = Matrix4x4.Identity });
         WriteQuad(dab);
-        Graphics.RequestRedraw();
+        // Where the dabs show is told by the camera that draws them (their bounds).
+        if (Runtime.HasCurrent)
+            Runtime.Current.RequestRedraw(0, default);
     }
 
     public void AddDabs(Texture? texture, Material? material, ReadOnlySpan<Dab> dabs, StencilState? stencil = null)
@@ -76,6 +88,9 @@ public sealed class MeshQueue
     {
         _commands.Clear();
         _vertexCount = 0;
+        _hasMeshes = false;
+        _dabMin = new Vector2(float.PositiveInfinity);
+        _dabMax = new Vector2(float.NegativeInfinity);
     }
 
     private void WriteQuad(in Dab d)
@@ -97,6 +112,9 @@ public sealed class MeshQueue
         v[2] = new Vertex(new Vector3(p + ax + ay, z), c, new Vector2(uv.XMax, uv.YMax));
         v[3] = new Vertex(new Vector3(p - ax + ay, z), c, new Vector2(uv.X, uv.YMax));
         _vertexCount += 4;
+        var reach = new Vector2(MathF.Abs(ax.X) + MathF.Abs(ay.X), MathF.Abs(ax.Y) + MathF.Abs(ay.Y));
+        _dabMin = Vector2.Min(_dabMin, p - reach);
+        _dabMax = Vector2.Max(_dabMax, p + reach);
     }
 
     private ReadOnlySpan<uint> QuadIndices(int quads)

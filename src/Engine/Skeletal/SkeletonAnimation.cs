@@ -110,8 +110,8 @@ public sealed class SkeletonAnimation : Component
             b.Bone.LocalEulerAngles = b.Euler + new Vector3(0, 0, k.Rotation);
             b.Bone.LocalScale = new Vector3(b.Scale.X * k.Scale.X, b.Scale.Y * k.Scale.Y, b.Scale.Z);
         }
-        // The bones are drawn on the skeleton's layer.
+        // The bones are drawn on the skeleton's layer; what draws them says where they moved.
         if (Runtime.HasCurrent)
-            Runtime.Current.RequestRedraw(1 << (SceneObject.Layer & 31));
+            Runtime.Current.RequestRedraw(1 << (SceneObject.Layer & 31), default);
     }
 }

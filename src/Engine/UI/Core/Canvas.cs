@@ -29,6 +29,7 @@ public sealed class Canvas : Renderer
     private bool _batchesDirty = true;
     private long _signature;
     private readonly CanvasBatcher _batcher;
+    private CanvasDamage? _damage;
 
     public Canvas() => _batcher = new CanvasBatcher(this);
 
@@ -219,11 +220,38 @@ public sealed class Canvas : Renderer
             return;
         _signature = sig;
         _batchesDirty = false;
+        // An overlay draws its local space straight onto the logical screen, so what its rebuild
+        // changed can be told as a part of the screen; other canvases change it all.
+        var overlay = IsOverlay && RenderMode == RenderMode.ScreenSpaceOverlay;
+        if (overlay)
+            (_damage ??= new CanvasDamage()).Remember(_batcher.Vertices, _batcher.Indices, _batcher.Batches);
         _batcher.Build();
         BatchVersion++;
         UISystem.Current.BatchRebuildCount++;
-        // Only what this canvas draws changed.
-        UISystem.Current.RequestRedraw(this);
+        if (overlay)
+        {
+            // Only what this canvas draws changed, and only there; a rebuild that came out the
+            // same changes nothing, so a backdrop made of this layer need not be made again.
+            var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Batches));
+            if (changed.Width > 0 && changed.Height > 0)
+                UISystem.Current.RequestRedraw(this, changed);
+        }
+        else
+            UISystem.Current.RequestRedraw(this, null);
+    }
+
+    private Rect ToScreen(Rect local)
+    {
+        if (!(local.Width > 0 && local.Height > 0))
+            return default;
+        var m = Transform.LocalToWorld;
+        var a = Vector3.Transform(new Vector3(local.X, local.Y, 0), m);
+        var b = Vector3.Transform(new Vector3(local.XMax, local.Y, 0), m);
+        var c = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0), m);
+        var d = Vector3.Transform(new Vector3(local.X, local.YMax, 0), m);
+        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>Overlays, and camera canvases without a camera, are drawn over everything in screen pixels.</summary>
@@ -239,9 +267,13 @@ public sealed class Canvas : Renderer
         var vertices = _batcher.Vertices;
         var indices = _batcher.Indices;
         var batches = _batcher.Batches;
+        // An overlay's batches wholly outside a frame drawn in part would change no pixel.
+        var cull = RenderMode == RenderMode.ScreenSpaceOverlay && context.Device.DrawsInPart;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
+            if (cull && context.Device.OutsideFrame(ToScreen(b.Bounds)))
+                continue;
             // Stencil writes of masks without their own material cut out the sprite's clear pixels.
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)

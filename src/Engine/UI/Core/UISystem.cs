@@ -124,7 +124,11 @@ public sealed class UISystem : IDisposable
                 c.MarkBatchesDirty();
                 layers |= LayerOf(c);
             }
-        _runtime.RequestRedraw(layers == 0 ? ~0 : layers);
+        // The canvases' rebuilds say where on the screen their drawing changed.
+        if (layers == 0)
+            _runtime.RequestRedraw();
+        else
+            _runtime.RequestRedraw(layers, default);
     }
 
     private static int LayerOf(Canvas canvas) => 1 << ((canvas.IsSortRoot ? canvas : canvas.RootSortCanvas).SceneObject.Layer & 31);
@@ -213,8 +217,29 @@ public sealed class UISystem : IDisposable
 
     internal void RequestRedraw() => _runtime.RequestRedraw();
 
-    /// <summary>Asks for a redraw for a change in the canvas drawn by this sort root.</summary>
-    internal void RequestRedraw(Canvas? drawnBy) => _runtime.RequestRedraw(drawnBy is null ? ~0 : LayerOf(drawnBy));
+    /// <summary>
+    /// Asks for a redraw for a change in the canvas drawn by this sort root; where it shows on the
+    /// screen is told when the canvas rebuilds.
+    /// </summary>
+    internal void RequestRedraw(Canvas? drawnBy)
+    {
+        if (drawnBy is null)
+            _runtime.RequestRedraw();
+        else
+            _runtime.RequestRedraw(LayerOf(drawnBy), default);
+    }
+
+    /// <summary>
+    /// Asks for a redraw of a canvas's layer for a change in a part of the logical screen, or
+    /// anywhere on it when no part is given.
+    /// </summary>
+    internal void RequestRedraw(Canvas drawnBy, Rect? screenBounds)
+    {
+        if (screenBounds is { } r)
+            _runtime.RequestRedraw(LayerOf(drawnBy), r);
+        else
+            _runtime.RequestRedraw(LayerOf(drawnBy));
+    }
 
     public void Dispose()
     {

@@ -239,6 +239,9 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
         if (_manager is not null)
         {
             _manager.AlignCameraToSurface(cam);
+            // The paint shows on the surface where the main camera sees it, so a frame of
+            // strokes changes only the screen under its new dabs.
+            cam.ShownThrough = (_manager as SurfaceManager)?.MainCamera;
             return;
         }
         cam.OrthographicSize = SurfaceBaseHeight * 0.5f;

@@ -34,6 +34,9 @@ public partial class UILobbyFeaturedBanner : UIMenuBanner
     [Inject]
     public ITimeService? TimeService { get; set; }
 
+    [Inject]
+    public VESK.ViewServices.Interfaces.IViewService? ViewService { get; set; }
+
     public int ActiveIndex => _activeIndex;
 
     public float TimeUntilNextAutoCycle => _timeUntilNextAutoCycle;
@@ -124,6 +127,10 @@ public partial class UILobbyFeaturedBanner : UIMenuBanner
     protected override void Update()
     {
         if (!_isInitialized || _config is not { AutoCycleEnabled: true } config || _elements.Count < 2)
+            return;
+        // Behind a modal's blurred backdrop the pages hold still, so the backdrop is blurred once
+        // rather than every frame of a turn nobody sees; the count-down goes on once it closes.
+        if (ViewService?.Peek(VESK.AppServices.Views.ViewStackNames.Modals) is not null)
             return;
         _timeUntilNextAutoCycle -= Runtime.Current.Time.DeltaTime;
         if (_timeUntilNextAutoCycle > 0)

@@ -1,0 +1,183 @@
+using System.Numerics;
+using App.Scripts.Data;
+using App.Tests.MainMenu;
+using App.Tests.Startup;
+using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
+using Shared.VESK.Coloring;
+using Tidewell.Engine;
+using Tidewell.Testing;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
+
+namespace App.Tests.Coloring;
+
+/// <summary>
+/// A frame draws only the part of the screen that changed, and the screen it leaves is, pixel
+/// for pixel, what drawing the whole screen gives; a change that cannot say where it lands
+/// draws the whole screen.
+/// </summary>
+public class DamagedFrameAppTests
+{
+    [Fact]
+    public void A_stroke_draws_only_around_its_new_dabs_and_leaves_what_a_whole_redraw_shows()
+    {
+        using var page = new OpenedPage();
+        var h = page.Rig.H;
+        var d = h.Graphics.Device;
+        h.StepSeconds(3);
+        var before = h.ReadScreen();
+        var scale = d.ScreenPixelWidth / (float)d.LogicalWidth;
+        var at = new Vector2(600, 800);
+        h.MouseDown(at);
+        h.Step();
+        var partial = 0;
+        for (var i = 1; i <= 24; i++)
+        {
+            var p = at + new Vector2(i * 8, i * 3);
+            h.MouseMove(p);
+            h.Step();
+            if (i <= 8)
+                // The first frames of a stroke also take the page's hints away.
+                continue;
+            var damage = Assert.IsType<RectInt>(d.LastFrameDamage);
+            // A rectangle around the dabs near the pointer, a small part of the screen.
+            Assert.InRange(damage.Width * damage.Height, 1, d.ScreenPixelWidth * d.ScreenPixelHeight / 50);
+            var px = p * scale;
+            Assert.InRange(px.X, damage.X - 30, damage.XMax + 30);
+            Assert.InRange(px.Y, damage.Y - 30, damage.YMax + 30);
+            partial++;
+            if (i % 8 == 0)
+                // Mid-stroke the screen is what a whole redraw draws.
+                AssertSameAsWholeRedraw(h);
+        }
+        h.MouseUp(at + new Vector2(192, 72));
+        h.Step(3);
+        Assert.Equal(16, partial);
+        var after = AssertSameAsWholeRedraw(h);
+        Assert.True(Differing(before, after) > 500, "the stroke shows on the screen");
+    }
+
+    [Fact]
+    public void A_modal_opening_draws_the_whole_screen_and_its_moving_hand_only_where_it_moves()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        var h = rig.H;
+        var d = h.Graphics.Device;
+        var views = rig.Resolve<IViewService>();
+        var tile = PageTile(rig, menu);
+        // A page with art asks whether to go on with it: the question over a blurred backdrop.
+        var path = ColoringSerialization.GetColoringSavePath(tile.ContentItem!.Id)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Tidewell.Engine.Storage.AtomicFile.WriteAllText(path, "not an artwork");
+        h.ExpectError("Could not open the saved artwork");
+        h.ExpectError("Could not load");
+        h.StepSeconds(1);
+        h.TapAt(h.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+        var whole = 0;
+        h.StepUntil(() =>
+        {
+            whole += d.FrameRendered && d.LastFrameDamage is null ? 1 : 0;
+            return views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true, IsFading: false };
+        }, 600, "the page's choice shows");
+        Assert.True(whole > 0, "the modal's opening draws the whole screen");
+
+        // Settled, only the tutorial hand moves: small frames, each leaving the right picture. The
+        // whole redraw it is held against is the modal's layer's, over the blurred picture kept;
+        // the hand eases toward its target even in a frame that moves no clock, so its edges may
+        // differ by a shade, never by a stale hand.
+        var modal = (ColoringPageTypeModalViewController)views.Peek(ViewStackNames.Modals)!;
+        var modalLayer = 1 << (modal.SceneObject.GetComponentInParent<Tidewell.Engine.UI.Canvas>()!.RootSortCanvas.SceneObject.Layer & 31);
+        h.StepSeconds(1);
+        int small = 0, compared = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            h.Step();
+            if (!d.FrameRendered || d.LastFrameDamage is not { Width: > 0 } r || r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 4)
+                continue;
+            small++;
+            if (small % 8 == 0)
+            {
+                AssertSameAsWholeRedraw(h, modalLayer, tolerance: 6);
+                compared++;
+            }
+        }
+        Assert.True(small > 20, $"the hand's frames draw a part of the screen ({small} of 40)");
+        Assert.True(compared > 1);
+    }
+
+    [Fact]
+    public void A_tab_change_draws_the_whole_screen()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        var h = rig.H;
+        var d = h.Graphics.Device;
+        h.StepSeconds(2);
+        Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.YourArt, out var button));
+        h.TapAt(h.ScreenPointOf(button!.SceneObject));
+        var whole = 0;
+        for (var i = 0; i < 90; i++)
+        {
+            h.Step();
+            whole += d.FrameRendered && d.LastFrameDamage is null ? 1 : 0;
+        }
+        Assert.True(whole > 0, "the new tab is drawn whole");
+        AssertSameAsWholeRedraw(h);
+    }
+
+    private static UIContentButton PageTile(AppRig rig, MainMenuViewController menu)
+    {
+        List<UIContentButton> Tiles() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>();
+        rig.H.StepUntil(() => Tiles().Any(b => b.ContentItem is not null), 600, "the tiles show");
+        rig.H.StepSeconds(1);
+        return Tiles().First(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+    }
+
+    /// <summary>
+    /// The screen as it stands against the same moment drawn whole (a frame that moves no clock),
+    /// pixel for pixel; returns the whole redraw.
+    /// </summary>
+    private static ScreenCapture AssertSameAsWholeRedraw(EngineHarness h, int layers = ~0, int tolerance = 0)
+    {
+        var shown = h.ReadScreen();
+        var lastDamage = h.Graphics.Device.LastFrameDamage;
+        h.Runtime.RequestRedraw(layers);
+        h.Settle();
+        h.Runtime.RunFrame();
+        Assert.Null(h.Graphics.Device.LastFrameDamage);
+        var whole = h.ReadScreen();
+        var differing = Differing(shown, whole, tolerance);
+        Assert.True(differing == 0, $"{differing} pixels differ from a whole redraw, first at {FirstDifference(shown, whole, tolerance)}; the frame drew {lastDamage?.ToString() ?? "all"}");
+        return whole;
+    }
+
+    private static int Differing(ScreenCapture a, ScreenCapture b, int tolerance = 0)
+    {
+        var n = 0;
+        for (var i = 0; i < a.Pixels.Length; i += 4)
+            for (var c = 0; c < 4; c++)
+                if (Math.Abs(a.Pixels[i + c] - b.Pixels[i + c]) > tolerance)
+                {
+                    n++;
+                    break;
+                }
+        return n;
+    }
+
+    private static string FirstDifference(ScreenCapture a, ScreenCapture b, int tolerance)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        string? first = null;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+                if (!ScreenCapture.Near(a[x, y], b[x, y], tolerance))
+                {
+                    first ??= $"({x}, {y}): {a[x, y]} against {b[x, y]}";
+                    x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+                }
+        return first is null ? "nowhere" : $"{first}, within ({x0}, {y0})-({x1}, {y1})";
+    }
+}
