@@ -23,6 +23,9 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly int _samples;
     private readonly bool _canDrawInPlace;
     private readonly SubBufferCopy? _subBufferCopy;
+
+    // Set when the drawable changed size: the next present swaps instead of copying a part.
+    private bool _swapAfterResize;
     private readonly bool _keepsContent;
     private Color _barColor = new(0.08f, 0.07f, 0.06f, 1);
 
@@ -225,7 +228,16 @@ public sealed unsafe class DesktopWindow : IDisposable
         var (x, y, w, h) = layout.ContentRect;
         _device.PresentToWindow(DrawableSize.Width, DrawableSize.Height, new RectInt(x, y, w, h), _landscape, BarColor);
         var damage = _device.TakePresentDamage();
-        if (_subBufferCopy is { } copy && _device.DrawsToWindow)
+        if (_subBufferCopy is not null && _device.DrawsToWindow && _swapAfterResize)
+        {
+            // The renderer sizes its buffers again only after a swap: until then a copy of the new
+            // size would reach past the old back buffer, which the X server refuses and Xlib ends
+            // the process for. One swap, then a whole frame at the new size.
+            SDL_GL_SwapWindow(_window);
+            _swapAfterResize = false;
+            _runtime?.RequestRedraw();
+        }
+        else if (_subBufferCopy is { } copy && _device.DrawsToWindow)
         {
             // Only what the frames changed goes to the window; the back buffer stays whole.
             if (damage.IsWhole || _needsRepaint)
@@ -277,6 +289,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         WindowSize = (w, h);
         DrawableSize = (pw, ph);
         _needsRepaint = true;
+        if (changed)
+            _swapAfterResize = true;
         if (_device is { IsDisposed: false } d)
             ConfigureScreen(d);
         if (changed)
