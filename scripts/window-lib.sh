@@ -33,6 +33,14 @@ shot() {
 pixel() { convert "$work/$1.png" -format '%[fx:int(255*u.r)],%[fx:int(255*u.g)],%[fx:int(255*u.b)]' -crop "1x1+$2+$3" +repage info: 2>/dev/null; }
 is_paper() { local p; p=$(pixel "$@"); IFS=, read -r r g b <<<"$p"; (( r > 235 && g > 225 && b > 205 && b < 235 )); }
 
+# A shell started in the background hands its jobs SIGINT ignored, and a program keeps a signal
+# it was given ignored: the app is started with SIGINT as a terminal's Ctrl+C would find it.
+if env --default-signal=INT true 2>/dev/null; then
+  plain_signals=(env --default-signal=INT)
+else
+  plain_signals=()
+fi
+
 # Starts the input check screen (check) or the app (app) on a fresh data folder, or the app on
 # the data folder as it was left (app-again).
 launch() {
@@ -40,9 +48,9 @@ launch() {
   shift
   [[ "$what" == app-again ]] || rm -rf "$work/data"
   if [[ "$what" == check ]]; then
-    dotnet "$helper" input-check --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
+    "${plain_signals[@]}" dotnet "$helper" input-check --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
   else
-    dotnet "$app" --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
+    "${plain_signals[@]}" dotnet "$app" --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
   fi
   app_pid=$!
   window=""
@@ -68,8 +76,19 @@ launch() {
 }
 
 # Waits for the app to end after $1 (a label) and checks the time and exit code.
+# Whether a process runs (one that has ended and is not yet waited for does not).
+running() { local state; state=$(ps -o stat= -p "$1" 2>/dev/null) || return 1; [[ "$state" != Z* ]]; }
+
 expect_exit() {
   local started=$1 label=$2 code=0
+  # A hang fails the test instead of holding it up: a minute is twice the app's own shutdown bound.
+  for _ in $(seq 1 1200); do running "$app_pid" || break; sleep 0.05; done
+  if running "$app_pid"; then
+    kill -KILL "$app_pid" 2>/dev/null || true
+    wait "$app_pid" 2>/dev/null || true
+    app_pid=""
+    fail "still running a minute after $label"
+  fi
   wait "$app_pid" || code=$?
   local took=$(( $(ms) - started ))
   app_pid=""
