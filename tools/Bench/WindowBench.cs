@@ -117,6 +117,15 @@ public sealed class WindowBench : IDisposable
         Pause(12000);
         var modalCpu = CpuShare(10);
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-modal.png"));
+
+        // The lobby left alone: only its carousel moves, turning a page every few seconds, each
+        // page's bottom bar over a blurred backdrop. Timed long enough to hold several turns.
+        Quit();
+        _app = Launch(null);
+        FindWindow();
+        Pause(12000);
+        var carouselCpu = CpuShare(20);
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
         return
         [
             new BenchResult("window-move-to-pixel", quiet, "ms", 25),
@@ -127,6 +136,7 @@ public sealed class WindowBench : IDisposable
             new BenchResult("window-move-to-pixel-busy-vs-peer", busy / peerBusy, "x", 2.0),
             new BenchResult("still-page-cpu", cpu, "%", 1),
             new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
+            new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
         ];
     }
