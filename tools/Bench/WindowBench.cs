@@ -124,6 +124,12 @@ public sealed class WindowBench : IDisposable
         _app = Launch(null);
         FindWindow();
         Pause(12000);
+        // A third start may greet with the event's card over the lobby; its close button takes it away.
+        if (IsSalmon(Pixel(681, 102)))
+        {
+            Click(681, 102);
+            Pause(3000);
+        }
         var carouselCpu = CpuShare(20);
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
         return
@@ -282,6 +288,8 @@ public sealed class WindowBench : IDisposable
     private static bool IsBlue(int c) => (c >> 16) < 130 && (c & 0xFF) > 200;
 
     private static bool IsYellow(int c) => (c >> 16) > 220 && ((c >> 8) & 0xFF) > 160 && (c & 0xFF) < 130;
+
+    private static bool IsSalmon(int c) => (c >> 16) > 220 && ((c >> 8) & 0xFF) is > 90 and < 160 && (c & 0xFF) < 150;
 
     private static bool IsGreen(int c) => (c >> 16) < 140 && ((c >> 8) & 0xFF) > 170 && (c & 0xFF) < 170;
 
