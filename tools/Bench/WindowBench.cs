@@ -117,6 +117,21 @@ public sealed class WindowBench : IDisposable
         Pause(12000);
         var modalCpu = CpuShare(10);
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-modal.png"));
+
+        // The lobby left alone: only its carousel moves, turning a page every few seconds, each
+        // page's bottom bar over a blurred backdrop. Timed long enough to hold several turns.
+        Quit();
+        _app = Launch(null);
+        FindWindow();
+        Pause(12000);
+        // A third start may greet with the event's card over the lobby; its close button takes it away.
+        if (IsSalmon(Pixel(681, 102)))
+        {
+            Click(681, 102);
+            Pause(3000);
+        }
+        var carouselCpu = CpuShare(20);
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
         return
         [
             new BenchResult("window-move-to-pixel", quiet, "ms", 25),
@@ -127,6 +142,7 @@ public sealed class WindowBench : IDisposable
             new BenchResult("window-move-to-pixel-busy-vs-peer", busy / peerBusy, "x", 2.0),
             new BenchResult("still-page-cpu", cpu, "%", 1),
             new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
+            new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
         ];
     }
@@ -272,6 +288,8 @@ public sealed class WindowBench : IDisposable
     private static bool IsBlue(int c) => (c >> 16) < 130 && (c & 0xFF) > 200;
 
     private static bool IsYellow(int c) => (c >> 16) > 220 && ((c >> 8) & 0xFF) > 160 && (c & 0xFF) < 130;
+
+    private static bool IsSalmon(int c) => (c >> 16) > 220 && ((c >> 8) & 0xFF) is > 90 and < 160 && (c & 0xFF) < 150;
 
     private static bool IsGreen(int c) => (c >> 16) < 140 && ((c >> 8) & 0xFF) > 170 && (c & 0xFF) < 170;
 

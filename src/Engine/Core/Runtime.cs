@@ -154,6 +154,24 @@ public sealed class Runtime : IDisposable
         _damage = _damage.Add(screenBounds);
     }
 
+    /// <summary>
+    /// Puts back what the requests since the last drawn frame said, as read before work whose own
+    /// requests the caller accounts for itself (a picture made for the frame names where it shows).
+    /// </summary>
+    public void RestoreRedraw(int layers, ScreenDamage damage)
+    {
+        RedrawRequested = true;
+        RedrawLayers = layers;
+        _damage = damage;
+    }
+
+    /// <summary>The requests since the last drawn frame, to be put back after work that undoes its own changes.</summary>
+    internal (bool Requested, int Layers, ScreenDamage Damage) RedrawState
+    {
+        get => (RedrawRequested, RedrawLayers, _damage);
+        set => (RedrawRequested, RedrawLayers, _damage) = value;
+    }
+
     internal void ClearRedraw()
     {
         RedrawRequested = false;

@@ -255,6 +255,9 @@ public sealed partial class GraphicsDevice
         _cameraOrder.Clear();
         _cameraOrder.AddRange(registry.Cameras);
         _cameraOrder.Sort(CameraOrder);
+        // The cameras are lent to the texture and handed back as they were: that asks for no frame.
+        var rt = Runtime.Current;
+        var asked = rt.RedrawState;
         foreach (var cam in _cameraOrder)
         {
             if (!cam.IsActiveAndEnabled || cam.TargetTexture is not null)
@@ -273,6 +276,7 @@ public sealed partial class GraphicsDevice
             }
         }
         _cameraOrder.Clear();
+        rt.RedrawState = asked;
         DrawOverlays(registry, target, layerMask);
     }
 

@@ -128,6 +128,44 @@ public class DamagedFrameAppTests
         AssertSameAsWholeRedraw(h);
     }
 
+    [Fact]
+    public void A_carousel_turn_draws_only_the_carousel_and_leaves_what_a_whole_redraw_shows()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        var h = rig.H;
+        var d = h.Graphics.Device;
+        h.StepSeconds(2);
+        var banner = menu.ActiveSubViewController!.SceneObject.GetComponentInChildren<App.Views.MainMenu.Banners.UILobbyFeaturedBanner>()!;
+        var first = banner.ActiveIndex;
+        // The pages turn by themselves; each page's bottom bar shows the blurred picture behind it.
+        h.StepUntil(() => banner.ActiveIndex != first, 1200, "the carousel turns");
+        int frames = 0, partial = 0, compared = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            h.Step();
+            if (!d.FrameRendered)
+                continue;
+            frames++;
+            if (d.LastFrameDamage is not { Width: > 0 } r || r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 2)
+                continue;
+            partial++;
+            if (partial % 6 == 0)
+            {
+                // Mid-slide the bars' blurred picture may differ from a redraw at the same moment
+                // by a few shades (the slide settles a little in a frame that moves no clock);
+                // a page or bar left stale would differ far more.
+                AssertSameAsWholeRedraw(h, tolerance: 12);
+                compared++;
+            }
+        }
+        Assert.True(partial > frames * 3 / 4, $"the turn's frames draw the carousel only ({partial} of {frames})");
+        Assert.True(compared > 1);
+        // Come to rest, the damaged frames have left exactly what a whole redraw draws.
+        h.StepSeconds(1);
+        AssertSameAsWholeRedraw(h);
+    }
+
     private static UIContentButton PageTile(AppRig rig, MainMenuViewController menu)
     {
         List<UIContentButton> Tiles() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>();

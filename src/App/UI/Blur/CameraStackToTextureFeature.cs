@@ -110,7 +110,16 @@ public sealed class CameraStackToTextureFeature : Component
         }
         var size = Runtime.Current.Input.ScreenSize;
         var (w, h) = TextureSize((int)size.X, (int)size.Y, Config.Downsample);
-        if (_pictureCurrent && (device.ChangedLayers & Config.CanvasLayerMask) == 0 && _temp2RenderTex is { IsDestroyed: false } shown && shown.Width == w && shown.Height == h)
+        var kept = _pictureCurrent && _temp2RenderTex is { IsDestroyed: false } shown && shown.Width == w && shown.Height == h;
+        if (kept && (device.ChangedLayers & Config.CanvasLayerMask) == 0)
+            return;
+        // A change the frame can place is made again in the picture only when it lies within the
+        // blur's reach of a backdrop: elsewhere the picture is never seen, and a backdrop moving
+        // there later names its new place, which makes the picture again.
+        var rt = Runtime.Current;
+        var (layers, damage) = (rt.RedrawLayers, rt.RedrawDamage);
+        var reach = Reach(device);
+        if (kept && !damage.Whole && !NearBackdrop(damage, reach))
             return;
         if (_canvasCamera is { IsDestroyed: false } cam)
         {
@@ -125,15 +134,87 @@ public sealed class CameraStackToTextureFeature : Component
         }
         else
         {
-            // The screen's cameras frame a texture of the blur's size as they frame the screen.
+            // The screen's cameras frame a texture of the blur's size as they frame the screen. A
+            // backdrop drawn into it shows nothing of the picture it would show: the picture is
+            // made of what lies behind the backdrops, never of their own last picture.
             ReAllocateIfNeeded(ref _screenRenderTex, w, h);
+            Material.SetGlobalTexture(Config.TargetName, Blank());
+            if (!damage.Whole)
+                rt.RestoreRedraw(layers, damage);
             device.RenderScreenInto(_screenRenderTex!, Config.CanvasLayerMask);
         }
+        // What drawing the picture asked for (a canvas rebuilt as it drew) is the frame's too.
+        (layers, damage) = (rt.RedrawLayers, rt.RedrawDamage);
         ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
         ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
         Execute();
         CaptureCount++;
         _pictureCurrent = true;
+        if (damage.Whole)
+            return;
+        // The blur's own texture and material changes say nothing of where they show: the frame
+        // draws what it drew before plus the backdrops, which alone show the new picture.
+        var shownAt = damage;
+        foreach (var blur in UIBlur.ShowingNow)
+        {
+            if (BackdropRect(blur) is not { } r)
+                return;
+            shownAt = shownAt.Add(r);
+        }
+        rt.RestoreRedraw(layers | device.ChangedLayers, shownAt);
+    }
+
+    private RenderTexture? _blank;
+
+    /// <summary>A small texture of nothing, shown by backdrops while the picture is made.</summary>
+    private RenderTexture Blank()
+    {
+        if (_blank is { IsDestroyed: false } b)
+            return b;
+        _blank = new RenderTexture(4, 4) { Name = "BlankBlurTex" };
+        _blank.Clear(new Color(0, 0, 0, 0));
+        return _blank;
+    }
+
+    /// <summary>
+    /// How far, in logical pixels, a change on the screen spreads in the blurred picture: every
+    /// pass's widest tap, the bilinear texel of each pass and of the shrink, at the blur's texel size.
+    /// </summary>
+    private float Reach(GraphicsDevice device)
+    {
+        var down = Math.Max(1, Config.Downsample);
+        var spread = BlurShaders.DefaultSpread / down;
+        var texels = 2f;
+        texels += 1.5f * spread + 1;
+        for (var i = 1; i <= Config.BlurPasses - 2; i++)
+            texels += (i + 0.5f) * spread + 1;
+        texels += (Config.BlurPasses - 0.5f) * spread + 1;
+        var pixelsPerLogical = device.LogicalWidth > 0 ? device.ScreenPixelWidth / (float)device.LogicalWidth : 1;
+        return texels * down / pixelsPerLogical * 1.25f + 2;
+    }
+
+    private static bool NearBackdrop(ScreenDamage damage, float reach)
+    {
+        if (!damage.Any)
+            return false;
+        var b = damage.Bounds;
+        foreach (var blur in UIBlur.ShowingNow)
+        {
+            if (BackdropRect(blur) is not { } r)
+                return true;
+            if (b.X - reach < r.XMax && r.X < b.XMax + reach && b.Y - reach < r.YMax && r.Y < b.YMax + reach)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where the backdrop shows on the logical screen; null when it cannot be told.</summary>
+    private static Rect? BackdropRect(UIBlur blur)
+    {
+        if (blur.Shown is not { RectTransform: { } rect } g || g.Canvas is not { IsOverlay: true })
+            return null;
+        var r = Tidewell.Engine.UI.RectUtility.GetScreenRect(rect, null);
+        return r.Width > 0 && r.Height > 0 && float.IsFinite(r.X + r.Y + r.Width + r.Height) ? r : null;
     }
 
     /// <summary>The blur textures' size: the screen divided by the downsample, at least 4 x 4.</summary>
@@ -189,10 +270,10 @@ public sealed class CameraStackToTextureFeature : Component
     {
         Unhook();
         _pictureCurrent = false;
-        foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex })
+        foreach (var t in new[] { _canvasRenderTex, _screenRenderTex, _temp1RenderTex, _temp2RenderTex, _blank })
             if (t is not null)
                 DestroyRenderTex(t);
-        _canvasRenderTex = _screenRenderTex = _temp1RenderTex = _temp2RenderTex = null;
+        _canvasRenderTex = _screenRenderTex = _temp1RenderTex = _temp2RenderTex = _blank = null;
         Material.SetGlobalTexture(Config.TargetName, null);
     }
 }

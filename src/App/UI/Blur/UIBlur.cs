@@ -20,15 +20,16 @@ public sealed class UIBlur : Component
     private float _blurAmount = -1;
     private bool _counted;
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, StrongBox> Showing = new();
-
-    private sealed class StrongBox
-    {
-        public int Count;
-    }
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, List<UIBlur>> Showing = new();
 
     /// <summary>How many backdrops of the running runtime show now; the feature blurs only while one does.</summary>
-    internal static int ShowingCount => Showing.TryGetValue(Runtime.Current, out var box) ? box.Count : 0;
+    internal static int ShowingCount => Showing.TryGetValue(Runtime.Current, out var list) ? list.Count : 0;
+
+    /// <summary>The backdrops of the running runtime that show now.</summary>
+    internal static IReadOnlyList<UIBlur> ShowingNow => Showing.TryGetValue(Runtime.Current, out var list) ? list : [];
+
+    /// <summary>The graphic that shows the blurred picture, if any.</summary>
+    internal Graphic? Shown => BlurGraphic;
 
     public CanvasGroup? OverlayGroup { get; set; }
     public Image? BlurImage { get; set; }
@@ -102,7 +103,11 @@ public sealed class UIBlur : Component
         if (showing == _counted)
             return;
         _counted = showing;
-        Showing.GetValue(Runtime.Current, _ => new StrongBox()).Count += showing ? 1 : -1;
+        var list = Showing.GetValue(Runtime.Current, _ => []);
+        if (showing)
+            list.Add(this);
+        else
+            list.Remove(this);
     }
 
     protected override void OnDestroy()
