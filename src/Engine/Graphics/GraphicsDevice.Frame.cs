@@ -45,19 +45,44 @@ public sealed partial class GraphicsDevice
 
     private PresentDamage _presentDamage = PresentDamage.Whole;
 
-    /// <summary>True while the screen is bound in a frame that draws only its damaged part.</summary>
-    internal bool DrawsInPart => _frameClip is not null && _boundScreen;
+    /// <summary>
+    /// True while the screen is bound in a frame that draws only its damaged part, or a texture
+    /// that frames the screen is bound with a clip (<see cref="ClipTexture"/>).
+    /// </summary>
+    internal bool DrawsInPart => (_frameClip is not null && _boundScreen) || (_textureClip is not null && _boundTarget == _clippedTexture);
 
     /// <summary>
-    /// True when a rectangle of the logical screen lies wholly outside the part of the screen the
-    /// frame draws, so drawing there would change no pixel.
+    /// True when a rectangle of the logical screen lies wholly outside the part of the bound
+    /// target being drawn, so drawing there would change no pixel.
     /// </summary>
     internal bool OutsideFrame(Rect logical)
     {
-        if (_frameClip is not { } c || !_boundScreen)
+        RectInt c;
+        float s;
+        if (_frameClip is { } f && _boundScreen)
+            (c, s) = (f, ScreenPixelWidth / (float)LogicalWidth);
+        else if (_textureClip is { } t && _boundTarget is { } bound && bound == _clippedTexture)
+            (c, s) = (t, bound.Width / (float)LogicalWidth);
+        else
             return false;
-        var s = ScreenPixelWidth / (float)LogicalWidth;
         return logical.XMax * s < c.X - 1 || logical.X * s > c.XMax + 1 || logical.YMax * s < c.Y - 1 || logical.Y * s > c.YMax + 1;
+    }
+
+    private RenderTexture? _clippedTexture;
+    private RectInt? _textureClip;
+
+    /// <summary>
+    /// Limits everything drawn into the texture, clears included, to a rectangle of its pixels
+    /// (y up), until called again; a texture that frames the whole screen (<see cref="RenderScreenInto"/>)
+    /// also leaves out the overlay batches that lie outside it. Null lifts the limit. For work that
+    /// renews only the part of a kept picture that is read.
+    /// </summary>
+    public void ClipTexture(RenderTexture? texture, RectInt? pixels)
+    {
+        _clippedTexture = pixels is null ? null : texture;
+        _textureClip = texture is null ? null : pixels;
+        if (_boundTarget is not null && _boundTarget == texture)
+            SetScissor(null);
     }
 
     /// <summary>

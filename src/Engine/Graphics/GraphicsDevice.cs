@@ -314,6 +314,8 @@ public sealed partial class GraphicsDevice : IDisposable
         if (_boundScreen && _frameClip is { } clip)
             // A frame drawn in part writes nothing of the screen outside its damage.
             pixels = pixels is { } p ? p.Intersect(clip) : clip;
+        else if (_textureClip is { } part && _boundTarget is not null && _boundTarget == _clippedTexture)
+            pixels = pixels is { } p ? p.Intersect(part) : part;
         else if (pixels is null && InWindow && !ContentCoversWindow)
             // Clears must not reach the bars.
             pixels = new RectInt(0, 0, _content.Width, _content.Height);

@@ -36,23 +36,44 @@ public static class BlurShaders
         }
         """;
 
-    // The blurred picture behind a modal, faded by the strength; premultiplied like every UI colour.
+    // The standard vertex stage, also handing on where the vertex lies on the screen (0..1).
+    private const string BackdropVertex = """
+        #version 330 core
+        layout(location = 0) in vec3 a_Position;
+        layout(location = 1) in vec4 a_Color;
+        layout(location = 2) in vec2 a_Uv0;
+        uniform mat4 u_Model;
+        uniform mat4 u_ViewProjection;
+        uniform vec4 _Color;
+        out vec4 v_Color;
+        out vec2 v_Screen;
+        void main()
+        {
+            vec4 tint = a_Color * _Color;
+            v_Color = vec4(tint.rgb * tint.a, tint.a);
+            gl_Position = u_ViewProjection * (u_Model * vec4(a_Position, 1.0));
+            v_Screen = gl_Position.xy / gl_Position.w * 0.5 + 0.5;
+        }
+        """;
+
+    // The blurred picture of what lies behind the backdrop, at the backdrop's own place on the
+    // screen, faded by the strength; premultiplied like every UI colour.
     private const string BackdropFragment = """
         #version 330 core
         in vec4 v_Color;
-        in vec2 v_Uv0;
+        in vec2 v_Screen;
         uniform sampler2D _CanvasBlurTex;
         uniform float _Strength;
         out vec4 o_Color;
         void main()
         {
-            o_Color = texture(_CanvasBlurTex, v_Uv0) * v_Color * clamp(_Strength, 0.0, 1.0);
+            o_Color = texture(_CanvasBlurTex, v_Screen) * v_Color * clamp(_Strength, 0.0, 1.0);
         }
         """;
 
     public static Shader Kawase => Shader.Find(KawaseName) ?? Register(Shader.FromFragment(KawaseName, KawaseFragment, new RenderState { Blend = BlendMode.Opaque }));
 
-    public static Shader Backdrop => Shader.Find(BackdropName) ?? Register(Shader.FromFragment(BackdropName, BackdropFragment, new RenderState { Blend = BlendMode.Alpha }));
+    public static Shader Backdrop => Shader.Find(BackdropName) ?? Register(new Shader(BackdropName, new ShaderPass(BackdropVertex, BackdropFragment, new RenderState { Blend = BlendMode.Alpha })));
 
     private static Shader Register(Shader shader)
     {

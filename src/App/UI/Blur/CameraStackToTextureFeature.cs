@@ -141,13 +141,31 @@ public sealed class CameraStackToTextureFeature : Component
             Material.SetGlobalTexture(Config.TargetName, Blank());
             if (!damage.Whole)
                 rt.RestoreRedraw(layers, damage);
-            device.RenderScreenInto(_screenRenderTex!, Config.CanvasLayerMask);
+            // Backdrops show the picture where they lie, so only their part of it, with the
+            // blur's reach around, is drawn again; the rest is never read.
+            _read = ReadRegion(device, w);
+            device.ClipTexture(_screenRenderTex, Grow(_read, TotalReach(), w, h));
+            try
+            {
+                device.RenderScreenInto(_screenRenderTex!, Config.CanvasLayerMask);
+            }
+            finally
+            {
+                device.ClipTexture(null, null);
+            }
         }
         // What drawing the picture asked for (a canvas rebuilt as it drew) is the frame's too.
         (layers, damage) = (rt.RedrawLayers, rt.RedrawDamage);
         ReAllocateIfNeeded(ref _temp1RenderTex, w, h);
         ReAllocateIfNeeded(ref _temp2RenderTex, w, h);
-        Execute();
+        try
+        {
+            Execute(device, w, h);
+        }
+        finally
+        {
+            device.ClipTexture(null, null);
+        }
         CaptureCount++;
         _pictureCurrent = true;
         if (damage.Whole)
@@ -174,6 +192,68 @@ public sealed class CameraStackToTextureFeature : Component
         _blank = new RenderTexture(4, 4) { Name = "BlankBlurTex" };
         _blank.Clear(new Color(0, 0, 0, 0));
         return _blank;
+    }
+
+    /// <summary>The texels of the picture the backdrops read (y up), or null for all of it.</summary>
+    private RectInt? _read;
+
+    /// <summary>
+    /// The texels of a picture <paramref name="width"/> wide that lie under the showing backdrops,
+    /// with one texel of filtering around; null when a backdrop's place cannot be told or the
+    /// canvas camera's picture is blurred.
+    /// </summary>
+    private RectInt? ReadRegion(GraphicsDevice device, int width)
+    {
+        if (_canvasCamera is not null || device.LogicalWidth <= 0)
+            return null;
+        var under = ScreenDamage.None;
+        foreach (var blur in UIBlur.ShowingNow)
+        {
+            if (BackdropRect(blur) is not { } r)
+                return null;
+            under = under.Add(r);
+        }
+        if (!under.Any)
+            return null;
+        var scale = width / (float)device.LogicalWidth;
+        var b = under.Bounds;
+        var x0 = (int)MathF.Floor(b.X * scale) - 2;
+        var y0 = (int)MathF.Floor(b.Y * scale) - 2;
+        var x1 = (int)MathF.Ceiling(b.XMax * scale) + 2;
+        var y1 = (int)MathF.Ceiling(b.YMax * scale) + 2;
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>How far, in texels, a pass at the offset reads from the texel it writes: its widest tap and the bilinear texel.</summary>
+    private int PassReach(float offset) => (int)MathF.Ceiling(MathF.Abs(offset) * BlurShaders.DefaultSpread / Math.Max(1, Config.Downsample)) + 2;
+
+    /// <summary>How far the passes after the given one read from a texel of the result.</summary>
+    private int ReachAfter(int pass)
+    {
+        var reach = 0;
+        for (var i = pass + 1; i < PassCount; i++)
+            reach += PassReach(PassOffset(i));
+        return reach;
+    }
+
+    /// <summary>The offsets of the passes, in order.</summary>
+    private float PassOffset(int pass) => pass == 0 ? 1.5f : pass == Math.Max(1, Config.BlurPasses - 1) ? Config.BlurPasses - 0.5f : pass + 0.5f;
+
+    private int PassCount => Math.Max(2, Config.BlurPasses);
+
+    /// <summary>How far the whole chain reads from a texel of its result.</summary>
+    private int TotalReach() => ReachAfter(-1);
+
+    /// <summary>The region grown by the texels and kept within the texture; null stays null (all of it).</summary>
+    private static RectInt? Grow(RectInt? region, int by, int width, int height)
+    {
+        if (region is not { } r)
+            return null;
+        var x0 = Math.Max(0, r.X - by);
+        var y0 = Math.Max(0, r.Y - by);
+        var x1 = Math.Min(width, r.XMax + by);
+        var y1 = Math.Min(height, r.YMax + by);
+        return x1 > x0 && y1 > y0 ? new RectInt(x0, y0, x1 - x0, y1 - y0) : new RectInt(0, 0, 0, 0);
     }
 
     /// <summary>
@@ -221,29 +301,34 @@ public sealed class CameraStackToTextureFeature : Component
     public static (int Width, int Height) TextureSize(int width, int height, int downsample) =>
         downsample <= 0 ? (4, 4) : (Math.Max(4, width / downsample), Math.Max(4, height / downsample));
 
-    private void Execute()
+    private void Execute(GraphicsDevice device, int w, int h)
     {
         var mat = Config.BlurMat!;
         // The spread is in texels of the texture blurred: a smaller texture takes a smaller spread.
         mat.SetFloat("_Spread", BlurShaders.DefaultSpread / Math.Max(1, Config.Downsample));
         var blits = 0;
-        void Blit(Texture from, RenderTexture to, float offset)
+        var passes = PassCount;
+        // Each pass writes only what the passes after it read: the backdrops' texels at the end,
+        // and before that as far around as the later passes reach.
+        void Blit(Texture from, RenderTexture to, int pass)
         {
+            var offset = PassOffset(pass);
             Material.SetGlobalFloat("_offset", offset);
             mat.SetFloat("_offset", offset);
             mat.SetVector("_TexelSize", new Vector4(1f / from.Width, 1f / from.Height, from.Width, from.Height));
+            device.ClipTexture(to, Grow(_read, ReachAfter(pass), w, h));
             Graphics.Blit(from, to, mat);
             blits++;
         }
 
         var source = (Texture?)_canvasRenderTex ?? _screenRenderTex ?? _temp2RenderTex!;
-        Blit(source, _temp1RenderTex!, 1.5f);
-        for (var i = 1; i <= Config.BlurPasses - 2; i++)
+        Blit(source, _temp1RenderTex!, 0);
+        for (var i = 1; i <= passes - 2; i++)
         {
-            Blit(_temp1RenderTex!, _temp2RenderTex!, i + 0.5f);
+            Blit(_temp1RenderTex!, _temp2RenderTex!, i);
             (_temp1RenderTex, _temp2RenderTex) = (_temp2RenderTex, _temp1RenderTex);
         }
-        Blit(_temp1RenderTex!, _temp2RenderTex!, Config.BlurPasses - 0.5f);
+        Blit(_temp1RenderTex!, _temp2RenderTex!, passes - 1);
         Material.SetGlobalTexture(Config.TargetName, _temp2RenderTex);
         LastBlitCount = blits;
     }
