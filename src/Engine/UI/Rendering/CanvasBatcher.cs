@@ -253,12 +253,17 @@ internal sealed class CanvasBatcher
         // Bounds in canvas space, for culling and for the reorder test.
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        var clear = true;
         foreach (ref readonly var v in mesh.Vertices)
         {
             var p = Vector3.Transform(v.Position, toCanvas);
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            clear &= v.Color.A == 0;
         }
+        if (!barrier && g.Material is null && (clear || tint.A <= 0))
+            // Wholly clear under the default material, it changes no pixel (a touch target): not drawn.
+            return;
         var bounds = Rect.FromMinMax(min, max);
         if (clip.Active && (max.X <= clip.Rect.X || min.X >= clip.Rect.XMax || max.Y <= clip.Rect.Y || min.Y >= clip.Rect.YMax))
             return;
