@@ -19,7 +19,9 @@ public partial class UILobbyFeaturedBanner
         var cr = card.RectTransform!;
         cr.OffsetMin = new Vector2(Theme.Sizes.Padding, 0);
         cr.OffsetMax = new Vector2(-Theme.Sizes.Padding, 0);
-        UIKit.Shadow(card, Theme.Radii.Modal);
+        // The card's opaque face covers the middle of its shadow, which a page turn would
+        // otherwise draw again for nothing.
+        UIKit.Shadow(card, Theme.Radii.Modal).FillCenter = false;
         var face = UIKit.Rounded(card, "Pages", Theme.Colors.Card, Theme.Radii.Modal);
         face.SceneObject.AddComponent<Mask>();
         var dotsArea = UIKit.Rect(card, "DotsArea", new Vector2(DotsAreaWidth, BarHeight), new Vector2(1, 0));
