@@ -3,7 +3,10 @@ using Tidewell.Testing;
 
 namespace Tidewell.Engine.Desktop.Tests;
 
-/// <summary>The wait after each frame: input cuts it short only after a frame that drew nothing, and an idle screen slows down.</summary>
+/// <summary>
+/// The wait after each frame: input cuts it short only after a frame that drew nothing, an idle
+/// screen slows down, and so does motion nobody touches.
+/// </summary>
 public class FrameLimiterTests
 {
     private const double Frame = 1.0 / 60;
@@ -13,6 +16,7 @@ public class FrameLimiterTests
     {
         using var h = new EngineHarness();
         var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+        limiter.InputArrived(1.0);
 
         // A drawn frame keeps its whole interval, whatever arrives.
         var (rest, early) = limiter.Rest(1.0, 1.004, drew: true);
@@ -42,6 +46,7 @@ public class FrameLimiterTests
     {
         using var h = new EngineHarness();
         var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+        limiter.InputArrived(0);
         double Rest(bool drew)
         {
             limiter.FrameStarting(early: false);
@@ -62,5 +67,36 @@ public class FrameLimiterTests
         // Without a limit there is no wait at all.
         limiter.TargetFrameRate = 0;
         Assert.Equal((0.0, false), limiter.Rest(0, 0, drew: false));
+    }
+
+    [Fact]
+    public void Motion_nobody_touches_runs_at_the_unattended_rate_and_input_brings_the_full_rate_back()
+    {
+        using var h = new EngineHarness();
+        var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+        limiter.InputArrived(10);
+        limiter.FrameStarting(early: false);
+
+        // Within a second of the last input, drawn frames keep the full rate and their interval.
+        var (rest, early) = limiter.Rest(10.9, 10.9, drew: true);
+        Assert.Equal(Frame, rest, 6);
+        Assert.False(early);
+        // Later they run at the unattended rate, and input arriving meanwhile starts the next at once.
+        (rest, early) = limiter.Rest(11, 11, drew: true);
+        Assert.Equal(1.0 / FrameLimiter.UnattendedFrameRate, rest, 6);
+        Assert.True(early);
+        // Input started that one: the next waits its interval out, at the full rate again.
+        limiter.FrameStarting(early: true);
+        limiter.InputArrived(11.02);
+        (rest, early) = limiter.Rest(11.02, 11.02, drew: true);
+        Assert.Equal(Frame, rest, 6);
+        Assert.False(early);
+
+        // A limit already below the unattended rate is kept as it is.
+        limiter.TargetFrameRate = 20;
+        limiter.FrameStarting(early: false);
+        (rest, early) = limiter.Rest(20, 20, drew: true);
+        Assert.Equal(1.0 / 20, rest, 6);
+        Assert.False(early);
     }
 }

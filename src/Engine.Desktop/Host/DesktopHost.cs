@@ -124,7 +124,10 @@ public static unsafe class DesktopHost
                     continue;
                 var size = new Vector2(window.WindowSize.Width, window.WindowSize.Height);
                 if (SdlEventConverter.TryConvert(e, size, SdlKeyMap.Map(SDL_GetModState()), out var desktopEvent))
+                {
                     translator.Handle(desktopEvent);
+                    limiter.InputArrived(clock.Seconds);
+                }
             }
             if (signals.Received)
                 runtime.RequestQuit();

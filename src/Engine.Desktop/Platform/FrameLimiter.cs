@@ -9,7 +9,9 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// that happens at most once between two frames on the cadence, so drawn frames stay within the
 /// limit and a pointer moving over a still screen runs at most twice the limit's frames. A screen
 /// that has drawn nothing for a while runs its frames at <see cref="IdleFrameRate"/>, input still
-/// starting the next frame at once.
+/// starting the next frame at once. Motion nobody is touching (a carousel turning by itself, a
+/// pointing hand, a spinner) runs at <see cref="UnattendedFrameRate"/> once no input has come for
+/// <see cref="UnattendedAfterSeconds"/>; input starts the next frame at once and the full rate again.
 /// </summary>
 public sealed class FrameLimiter : IFrameLimiter
 {
@@ -19,9 +21,16 @@ public sealed class FrameLimiter : IFrameLimiter
     /// <summary>Frames per second while idle (never more than the limit).</summary>
     public const int IdleFrameRate = 15;
 
+    /// <summary>Seconds without input after which frames run at <see cref="UnattendedFrameRate"/>.</summary>
+    public const double UnattendedAfterSeconds = 1;
+
+    /// <summary>Frames per second while nobody touches (never more than the limit).</summary>
+    public const int UnattendedFrameRate = 30;
+
     private readonly FrameTime _time;
     private bool _lastStartedEarly;
     private int _quietFrames;
+    private double _lastInput = double.NegativeInfinity;
 
     public FrameLimiter(FrameTime time) => _time = time;
 
@@ -45,8 +54,14 @@ public sealed class FrameLimiter : IFrameLimiter
             return (0, false);
         if (_quietFrames >= IdleAfterFrames)
             rate = Math.Min(rate, IdleFrameRate);
+        else if (now - _lastInput >= UnattendedAfterSeconds && rate > UnattendedFrameRate)
+            // Drawn frames of motion nobody touches: the wait is longer, so input may cut it short.
+            return (Math.Max(0, frameStart + 1.0 / UnattendedFrameRate - now), !_lastStartedEarly);
         return (Math.Max(0, frameStart + 1.0 / rate - now), !drew && !_lastStartedEarly);
     }
+
+    /// <summary>Notes that input came at the given time (the clock's seconds).</summary>
+    public void InputArrived(double now) => _lastInput = now;
 
     /// <summary>Notes whether the frame about to run was started early by input.</summary>
     public void FrameStarting(bool early)
