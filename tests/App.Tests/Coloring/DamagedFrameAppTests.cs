@@ -152,10 +152,9 @@ public class DamagedFrameAppTests
             partial++;
             if (partial % 6 == 0)
             {
-                // Mid-slide the bars' blurred picture may differ from a redraw at the same moment
-                // by a few shades (the slide settles a little in a frame that moves no clock);
-                // a page or bar left stale would differ far more.
-                AssertSameAsWholeRedraw(h, tolerance: 12);
+                // Mid-slide too, pixel for pixel: the pages, the bars' blurred picture and the
+                // texts' fade as a whole redraw of the same moment draws them.
+                AssertSameAsWholeRedraw(h);
                 compared++;
             }
         }

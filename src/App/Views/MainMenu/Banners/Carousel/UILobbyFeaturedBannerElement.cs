@@ -279,8 +279,11 @@ public partial class UILobbyFeaturedBannerElement : Component, IBeginDragHandler
             RequestedElementTransition?.Invoke(_dragOffset > 0 ? TransitionDirection.LeftToRight : TransitionDirection.RightToLeft);
     }
 
-    /// <summary>Dragged content fades with its distance from rest, down to <see cref="DRAGGING_OPACITY_MIN"/>.</summary>
-    protected override void Update()
+    /// <summary>
+    /// Dragged content fades with its distance from rest, down to <see cref="DRAGGING_OPACITY_MIN"/>:
+    /// late, once the frame's tweens have moved it, so the opacity drawn goes with the place drawn.
+    /// </summary>
+    protected override void LateUpdate()
     {
         if (!_isInitialized || !_canInteractWithElement)
             return;
