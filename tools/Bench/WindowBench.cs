@@ -80,7 +80,7 @@ public sealed class WindowBench : IDisposable
     private List<BenchResult> Measure()
     {
         FindWindow();
-        FirstRun();
+        var chooserCpu = FirstRun();
         // A portrait page, opened by its link on the second run.
         Quit();
         _app = Launch("tidewell://open?page=" + Page);
@@ -143,6 +143,7 @@ public sealed class WindowBench : IDisposable
             new BenchResult("still-page-cpu", cpu, "%", 1),
             new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
             new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
+            new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
         ];
     }
@@ -191,8 +192,11 @@ public sealed class WindowBench : IDisposable
         }, 30, $"the window is {Width} wide");
     }
 
-    /// <summary>A first run: the age picker, then a page from the page chooser.</summary>
-    private void FirstRun()
+    /// <summary>
+    /// A first run: the age picker, then a page from the page chooser, timed before the tap while
+    /// only its pointing hand and the tile it points at move over the blurred backdrop. Returns that share of a core.
+    /// </summary>
+    private double FirstRun()
     {
         WaitFor(() => IsBlue(Pixel(100, 530)) ? "" : null, 90, "the age picker shows");
         // Drag the star to 5; a busy machine may drop the first try.
@@ -212,9 +216,13 @@ public sealed class WindowBench : IDisposable
         }
         Click(384, 710);
         WaitFor(() => IsYellow(Pixel(340, 88)) ? "" : null, 60, "the page chooser shows");
-        Pause(1000);
+        // The hand comes a moment after the chooser; it chooses a page by itself after 30 s.
+        Pause(3000);
+        var cpu = CpuShare(10);
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-chooser.png"));
         Click(512, 357);
         Pause(4000);
+        return cpu;
     }
 
     /// <summary>
