@@ -171,6 +171,25 @@ public sealed class RenderContext
 
     internal void ClearScissor() => ApplyScissor(null);
 
+    /// <summary>
+    /// Sets the stencil back to nought over a rectangle of the logical screen (y up) and the pixel
+    /// around it, after what was submitted before. Drawn with no camera the context frames the
+    /// logical screen, in a texture too.
+    /// </summary>
+    public void ClearStencil(Rect logical)
+    {
+        Flush();
+        var s = Camera is null && Target is { } t ? t.Width / (float)_device.LogicalWidth : PixelScale;
+        var x0 = (int)MathF.Floor(logical.X * s) - 1;
+        var y0 = (int)MathF.Floor(logical.Y * s) - 1;
+        var x1 = (int)MathF.Ceiling(logical.XMax * s) + 1;
+        var y1 = (int)MathF.Ceiling(logical.YMax * s) + 1;
+        _device.SetScissor(new RectInt(x0, y0, x1 - x0, y1 - y0));
+        _device.ClearTarget(default, clearColor: false, clearDepth: false, clearStencil: true, stencil: 0);
+        _appliedScissor = null;
+        _device.SetScissor(null);
+    }
+
     private void ApplyScissor(Rect? scissor)
     {
         if (scissor == _appliedScissor)

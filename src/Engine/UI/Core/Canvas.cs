@@ -274,6 +274,13 @@ public sealed class Canvas : Renderer
             var b = batches[i];
             if (cull && context.Device.OutsideFrame(ToScreen(b.Bounds)))
                 continue;
+            if (RenderMode == RenderMode.ScreenSpaceOverlay && b.ColorMask == ColorWriteMask.None && b.Stencil is { Compare: CompareFunction.Always, Pass: StencilOp.Zero })
+            {
+                // The outermost mask ends: around it the stencil is nought already, so clearing its
+                // rectangle sets back what the shape set, for far less than drawing the shape again.
+                context.ClearStencil(ToScreen(b.Bounds));
+                continue;
+            }
             // Stencil writes of masks without their own material cut out the sprite's clear pixels.
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)
