@@ -17,15 +17,21 @@ public sealed class AudioFeed
     private volatile bool _completed;
     private volatile bool _producerWaiting;
 
-    public AudioFeed(int channels, int sampleRate, double bufferSeconds = 0.5)
+    /// <param name="wakeShare">The share of the buffer that must be free before a waiting producer
+    /// goes on: a larger share wakes it less often, each time for more samples.</param>
+    public AudioFeed(int channels, int sampleRate, double bufferSeconds = 0.5, double wakeShare = 0.25)
     {
-        if (channels <= 0 || sampleRate <= 0 || bufferSeconds <= 0)
-            throw new ArgumentOutOfRangeException(channels <= 0 ? nameof(channels) : sampleRate <= 0 ? nameof(sampleRate) : nameof(bufferSeconds));
+        if (channels <= 0 || sampleRate <= 0 || bufferSeconds <= 0 || wakeShare is <= 0 or > 1)
+            throw new ArgumentOutOfRangeException(channels <= 0 ? nameof(channels) : sampleRate <= 0 ? nameof(sampleRate) : bufferSeconds <= 0 ? nameof(bufferSeconds) : nameof(wakeShare));
         Channels = channels;
         SampleRate = sampleRate;
         CapacityFrames = Math.Max(256, (int)(sampleRate * bufferSeconds));
+        WakeFrames = Math.Max(1, (int)(CapacityFrames * wakeShare));
         _ring = new float[CapacityFrames * channels];
     }
+
+    /// <summary>Free frames a waiting producer waits for.</summary>
+    public int WakeFrames { get; }
 
     public int Channels { get; }
 
@@ -59,13 +65,13 @@ public sealed class AudioFeed
         return frames;
     }
 
-    /// <summary>Completes when at least a quarter of the buffer is free (or at once if it is).</summary>
+    /// <summary>Completes when at least <see cref="WakeFrames"/> are free (or at once if they are).</summary>
     public async Task WaitForSpaceAsync(CancellationToken ct = default)
     {
-        while (FreeFrames < CapacityFrames / 4)
+        while (FreeFrames < WakeFrames)
         {
             _producerWaiting = true;
-            if (FreeFrames >= CapacityFrames / 4)
+            if (FreeFrames >= WakeFrames)
             {
                 _producerWaiting = false;
                 return;
@@ -98,7 +104,7 @@ public sealed class AudioFeed
         _ring.AsSpan(at, first).CopyTo(interleaved);
         _ring.AsSpan(0, count - first).CopyTo(interleaved[first..]);
         Volatile.Write(ref _read, r + count);
-        if (_producerWaiting && FreeFrames >= CapacityFrames / 4)
+        if (_producerWaiting && FreeFrames >= WakeFrames)
         {
             _producerWaiting = false;
             _space.Release();

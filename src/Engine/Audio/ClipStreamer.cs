@@ -16,7 +16,9 @@ internal sealed class ClipStreamer
 
     public static ClipStreamer Start(AudioClip clip, long startFrame, VoiceParams loopFrom, bool oneShot)
     {
-        var streamer = new ClipStreamer(new AudioFeed(clip.Channels, clip.Frequency, 0.5));
+        // A second ahead, topped up half a second at a time: the decoder wakes twice a second
+        // rather than eight times, each wake of a pool thread costing more than the decoding.
+        var streamer = new ClipStreamer(new AudioFeed(clip.Channels, clip.Frequency, 1, wakeShare: 0.5));
         var open = clip.Opener!;
         var name = clip.Name;
         var token = streamer._cts.Token;
