@@ -86,6 +86,24 @@ public class BlurTests
     }
 
     [Fact]
+    public void A_backdrop_over_part_of_the_screen_shows_what_lies_behind_its_own_place()
+    {
+        using var h = new EngineHarness();
+        var (_, blur) = Scene(h, passes: 2);
+        // Over the blue right half only, as a frosted bar lies over part of a page.
+        blur.SceneObject.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
+        h.Step(3);
+        var shot = h.ReadScreen();
+        foreach (var u in new[] { 0.6f, 0.95f })
+        {
+            var shown = shot.At(u, 0.9f);
+            Assert.True(shown.B > 200 && shown.R < 40, $"blue lies behind the backdrop at {u}, got {shown}");
+        }
+        var beside = shot.At(0.1f, 0.9f);
+        Assert.True(beside.R > 200 && beside.B < 40, $"beside it the red is not blurred, got {beside}");
+    }
+
+    [Fact]
     public void A_still_screen_behind_the_backdrop_draws_no_frame_and_a_change_behind_is_blurred_anew()
     {
         using var h = new EngineHarness();

@@ -124,6 +124,39 @@ public class DamageTests
         AssertSameAsWholeRedraw(h);
     }
 
+    [Fact]
+    public void ABatchThatComesOrGoesBetweenOthersDamagesOnlyItsOwnPlace()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        // Three batches: each box has a material of its own, the middle one the default.
+        var first = UIFixture.Box(ui.CanvasObject, "First", 100, 100, 200, 200, Color.White);
+        first.Material = Solid(new Color(1, 0, 1, 1));
+        var middle = UIFixture.Box(ui.CanvasObject, "Middle", 500, 700, 200, 200, new Color(1, 0.5f, 0, 1));
+        var last = UIFixture.Box(ui.CanvasObject, "Last", 900, 1300, 200, 200, Color.White);
+        last.Material = Solid(new Color(0, 1, 1, 1));
+        h.Step(3);
+
+        var drawCalls = new List<int>();
+        // Wholly clear, the middle box is not drawn at all; shown again, it is.
+        foreach (var alpha in new[] { 0f, 1f })
+        {
+            middle.Color = middle.Color with { A = alpha };
+            h.Step();
+            var damage = Assert.IsType<RectInt>(device.LastFrameDamage);
+            Assert.InRange(damage.X, 246, 250);
+            Assert.InRange(damage.XMax, 350, 354);
+            Assert.InRange(damage.Y, 346, 350);
+            Assert.InRange(damage.YMax, 450, 454);
+            AssertSameAsWholeRedraw(h);
+            drawCalls.Add(device.LastFrameDrawCalls);
+        }
+        Assert.Equal(drawCalls[1] - 1, drawCalls[0]);
+    }
+
     private static void AssertSameAsWholeRedraw(EngineHarness h)
     {
         var shown = h.ReadScreen();
