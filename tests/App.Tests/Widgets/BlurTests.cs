@@ -103,6 +103,44 @@ public class BlurTests
         Assert.True(beside.R > 200 && beside.B < 40, $"beside it the red is not blurred, got {beside}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_backdrop_on_an_overlay_blurs_across_its_edge_from_only_its_part_of_the_picture(int downsample)
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(300, 400);
+        Canvas Overlay(string name, int layer, int order)
+        {
+            var canvas = new SceneObject(name, rect: true) { Layer = layer }.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+            canvas.SortingOrder = order;
+            return canvas;
+        }
+        var content = Overlay("Content", 0, 0);
+        UIKit.Fill(content.SceneObject, "Red").AddComponent<Image>().Color = Color.Red;
+        var blue = UIKit.Fill(content.SceneObject, "Blue").AddComponent<Image>();
+        blue.Color = Color.Blue;
+        blue.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
+        // A bar over the top of the blue half: the picture is drawn and blurred around it only.
+        var blur = UIKit.BlurBackdrop(Overlay("Modal", ModalLayer, 10).SceneObject);
+        blur.ColorOverlayImage!.SceneObject.SetActive(false);
+        blur.SceneObject.RectTransform!.AnchorMin = new Vector2(0.5f, 0.6f);
+        var feature = new SceneObject("Blur").AddComponent<CameraStackToTextureFeature>();
+        feature.Config.CanvasRTCameraName = "";
+        feature.Config.BlurPasses = 3;
+        feature.Config.Downsample = downsample;
+        h.Step(3);
+
+        var shot = h.ReadScreen();
+        var edge = shot.At(0.51f, 0.8f);
+        Assert.True(edge.R > 60 && edge.B > 60, $"at its edge the red beyond it mixes in, got {edge}");
+        var inside = shot.At(0.95f, 0.8f);
+        Assert.True(inside.B > 200 && inside.R < 40, $"within it the blue behind it, got {inside}");
+        var below = shot.At(0.75f, 0.3f);
+        Assert.True(below.B > 250 && below.R < 5, $"under it the blue is sharp, got {below}");
+    }
+
     [Fact]
     public void A_still_screen_behind_the_backdrop_draws_no_frame_and_a_change_behind_is_blurred_anew()
     {
