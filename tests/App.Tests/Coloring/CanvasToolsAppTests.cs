@@ -90,6 +90,32 @@ public class CanvasToolsAppTests
 
     [Fact]
     [Trait("Category", "Shots")]
+    public void A_landscape_page_colored_and_left_shows_its_art_upright_on_the_menus_tile()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        ToolBoxTaps.Stroke(page, 0.3f, 0.4f, 0.7f, 0.4f);
+        rig.H.Tap("ExitButton");
+        var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
+        App.Views.MainMenu.Tiles.UIContentPageElement? tile = null;
+        rig.StepUntilWithin(() =>
+        {
+            if (views.Peek(ViewStackNames.Modals) is not null && views.Peek(ViewStackNames.Content) is App.Views.MainMenu.MainMenuViewController)
+                _ = views.PopAll(ViewStackNames.Modals);
+            tile = (views.Peek(ViewStackNames.Content) as App.Views.MainMenu.MainMenuViewController)?.SceneObject
+                .GetComponentsInChildren<App.Views.MainMenu.Tiles.UIContentPageElement>()
+                .FirstOrDefault(t => t.Content?.Id == page.PageId && t.Icon is { Enabled: true, Sprite: not null });
+            return tile is not null;
+        }, 30, "the menu shows the colored page's tile");
+        rig.H.StepSeconds(1);
+        var picture = tile!.Icon!.Sprite!.Texture;
+        rig.H.ReadScreen().SaveShot("menu-landscape-art-tile");
+        // The picture is saved as the portrait screen drew it, the page turned a quarter.
+        Assert.True(picture.Width > picture.Height, $"the art of a landscape page shows {picture.Width} x {picture.Height}");
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
     public void A_bucket_tap_throws_up_a_splash_where_it_fills()
     {
         using var page = new OpenedPage();
