@@ -114,6 +114,24 @@ public class CanvasToolsAppTests
         Assert.True(picture.Width > picture.Height, $"the art of a landscape page shows {picture.Width} x {picture.Height}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sideways_drag_along_the_tool_row_turns_it_on_a_portrait_and_a_landscape_page(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        rig.H.Tap("ToolBox");
+        rig.H.StepSeconds(1.2);
+        var row = ToolBoxTaps.Box(page).ToolsScroll!;
+        var module = row.GetAllScrollModules<Tool_Module>().OrderBy(m => Vector2.Distance(rig.H.ScreenPointOf(m.SceneObject), rig.H.ScreenPointOf(row.SceneObject))).First();
+        var before = rig.H.ScreenPointOf(module.SceneObject);
+        rig.H.DragAt(before, new Vector2(-250, 0), 12);
+        rig.H.StepSeconds(0.1);
+        var moved = rig.H.ScreenPointOf(module.SceneObject) - before;
+        Assert.True(moved.X < -150 && MathF.Abs(moved.Y) < 1, $"a drag of 250 to the left moved the tool under the finger by {moved}");
+    }
+
     [Fact]
     [Trait("Category", "Shots")]
     public void A_bucket_tap_throws_up_a_splash_where_it_fills()
