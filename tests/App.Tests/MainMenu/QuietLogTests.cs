@@ -1,12 +1,12 @@
 using System.Numerics;
+using App.Scripts.Data;
 using App.Tests.Startup;
 using App.Views.AdultGate;
 using App.Views.Coloring;
 using App.Views.Ftue;
 using App.Views.MainMenu;
-using App.Views.Modals;
-using App.Scripts.Data;
 using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using Tidewell.Engine;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
