@@ -65,6 +65,16 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_app_plays_through_the_sound_device()
+    {
+        // What the app's sounds use is the runtime's audio as the host leaves it for the boot;
+        // the host must open the device, or everything plays into a silent mix.
+        string? output = null;
+        DesktopHost.Run(Options(maxFrames: 5), rt => output = Tidewell.Engine.Audio.AudioSystem.Current.Output.Description);
+        Assert.StartsWith("SDL audio", output);
+    }
+
+    [Fact]
     public void A_stuck_shutdown_still_ends_within_its_limit()
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();

@@ -21,7 +21,8 @@ namespace App.Scripts;
 /// root expects under it (the per-frame hub, the older engine's signal and input services, the
 /// UI event system, one tween player, the views on their root canvas, the audio and the coloring
 /// bridge services, the backdrop blur). The UI canvas is an overlay, so it needs no camera of its own. It loads
-/// again on every return to the menu; that second context switches itself off and goes.
+/// again on every return to the menu, where the context kept from the start still runs the app:
+/// that load brings only the camera.
 /// </summary>
 public static class BootstrapScene
 {
@@ -41,9 +42,11 @@ public static class BootstrapScene
         camera.BackgroundColor = Theme.Colors.Paper;
         camera.ClearFlags = CameraClearFlags.Color;
         camera.Depth = -10;
+        if (StandaloneColoringContext.IsOwned)
+            return;
 
         var root = new SceneObject(nameof(StandaloneColoringContext));
-        // The context comes first, so that a second one is switched off before its neighbours wake.
+        // The context comes first, so that a second one (built by hand) is switched off before its neighbours wake.
         root.AddComponent<StandaloneColoringContext>();
         root.CreateChild(nameof(UpdateService), rect: false).AddComponent<UpdateService>();
         root.CreateChild(nameof(SignalService), rect: false).AddComponent<SignalService>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SDL;
+using Tidewell.Engine.Desktop.Audio;
 using Tidewell.Engine.Desktop.Input;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Input;
@@ -54,6 +55,8 @@ public static unsafe class DesktopHost
             try
             {
                 window.AttachGraphics(runtime);
+                // The sound device (SDL_AUDIO_DRIVER chooses it); without one sounds run on silently.
+                DesktopAudio.Install(runtime);
                 var shutdown = DesktopServices.Install(runtime, options.Paths, options.Launch, window, options.ProductName, options.AppVersion);
                 ListenForLinks(runtime, window, options.Instance);
                 boot(runtime);

@@ -36,4 +36,26 @@ public static class ImageFitting
         }
         return new DecodedImage(width, height, pixels);
     }
+
+    /// <summary>
+    /// The picture turned by a quarter turn, anticlockwise when <paramref name="anticlockwise"/>
+    /// holds, else clockwise; width and height swap. Safe off the loop's thread.
+    /// </summary>
+    public static DecodedImage QuarterTurn(DecodedImage image, bool anticlockwise)
+    {
+        var (w, h) = (image.Width, image.Height);
+        var from = image.Pixels;
+        var pixels = new byte[from.Length];
+        // Rows count from the bottom in both, so (x, y) is a point on a plane with y up; the turned
+        // picture is h wide and w high.
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var (tx, ty) = anticlockwise ? (h - 1 - y, x) : (y, w - 1 - x);
+                Buffer.BlockCopy(from, (y * w + x) * 4, pixels, (ty * h + tx) * 4, 4);
+            }
+        }
+        return new DecodedImage(h, w, pixels);
+    }
 }

@@ -28,6 +28,9 @@ public abstract class Context<T> : Component where T : Startup
     /// <summary>The context that owns the app, shared by every context of the same start-up type.</summary>
     protected static Context<T>? Instance => Owner.Value;
 
+    /// <summary>True while a context of this start-up type owns the running app.</summary>
+    public static bool IsOwned => Owner.Value is { } owner && Exists(owner);
+
     public virtual bool InjectSceneObjects { get; set; } = true;
 
     public virtual bool InjectSceneObjectsRecursively { get; set; } = true;

@@ -143,7 +143,7 @@ public class ShippedBrowseRecordTests
 
         var showcase = Read<CommunityShowcaseContentConfig>("CommunityShowcase");
         Assert.Equal(("owl-branch", App.Scripts.Data.ContentInteractionType.ColoringPage), (showcase.UserContent!.Id, showcase.UserContent.InteractionType));
-        Assert.Equal(["sea-whale", "fish-bubbles", "farm-duck"], showcase.FeaturedContent.Select(i => i.Id));
+        Assert.Equal(["starter-balloons", "garden-snail", "fairytales-dragon"], showcase.FeaturedContent.Select(i => i.Id));
         var results = Read<BrowseResultsContentConfig>("BrowseResults");
         // The two section headers are told apart by their keys and share one template.
         Assert.NotEqual(results.BookHeaderConfig.Key, results.PageHeaderConfig.Key);

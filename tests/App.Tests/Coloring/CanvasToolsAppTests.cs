@@ -90,6 +90,50 @@ public class CanvasToolsAppTests
 
     [Fact]
     [Trait("Category", "Shots")]
+    public void A_landscape_page_colored_and_left_shows_its_art_upright_on_the_menus_tile()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        ToolBoxTaps.Stroke(page, 0.3f, 0.4f, 0.7f, 0.4f);
+        rig.H.Tap("ExitButton");
+        var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
+        App.Views.MainMenu.Tiles.UIContentPageElement? tile = null;
+        rig.StepUntilWithin(() =>
+        {
+            if (views.Peek(ViewStackNames.Modals) is not null && views.Peek(ViewStackNames.Content) is App.Views.MainMenu.MainMenuViewController)
+                _ = views.PopAll(ViewStackNames.Modals);
+            tile = (views.Peek(ViewStackNames.Content) as App.Views.MainMenu.MainMenuViewController)?.SceneObject
+                .GetComponentsInChildren<App.Views.MainMenu.Tiles.UIContentPageElement>()
+                .FirstOrDefault(t => t.Content?.Id == page.PageId && t.Icon is { Enabled: true, Sprite: not null });
+            return tile is not null;
+        }, 30, "the menu shows the colored page's tile");
+        rig.H.StepSeconds(1);
+        var picture = tile!.Icon!.Sprite!.Texture;
+        rig.H.ReadScreen().SaveShot("menu-landscape-art-tile");
+        // The picture is saved as the portrait screen drew it, the page turned a quarter.
+        Assert.True(picture.Width > picture.Height, $"the art of a landscape page shows {picture.Width} x {picture.Height}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sideways_drag_along_the_tool_row_turns_it_on_a_portrait_and_a_landscape_page(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        rig.H.Tap("ToolBox");
+        rig.H.StepSeconds(1.2);
+        var row = ToolBoxTaps.Box(page).ToolsScroll!;
+        var module = row.GetAllScrollModules<Tool_Module>().OrderBy(m => Vector2.Distance(rig.H.ScreenPointOf(m.SceneObject), rig.H.ScreenPointOf(row.SceneObject))).First();
+        var before = rig.H.ScreenPointOf(module.SceneObject);
+        rig.H.DragAt(before, new Vector2(-250, 0), 12);
+        rig.H.StepSeconds(0.1);
+        var moved = rig.H.ScreenPointOf(module.SceneObject) - before;
+        Assert.True(moved.X < -150 && MathF.Abs(moved.Y) < 1, $"a drag of 250 to the left moved the tool under the finger by {moved}");
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
     public void A_bucket_tap_throws_up_a_splash_where_it_fills()
     {
         using var page = new OpenedPage();

@@ -125,4 +125,44 @@ public class MenuBlocksAppTests
         Assert.InRange(width / rig.H.Runtime.Input.ScreenSize.X, 0.22f, 0.34f);
         rig.H.ReadScreen().SaveShot("menu-yourart-showcase");
     }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void My_Arts_showcase_shows_its_featured_pages_finished_in_colour_and_a_tap_opens_that_page()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        TapTab(rig, menu, MainMenuTabType.YourArt);
+        ShowBlock(rig, menu, "CommunityShowcase");
+        var showcase = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<App.Views.MainMenu.YourArt.UICommunityShowcaseContent>().Single();
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        var shot = rig.H.ReadScreen();
+        shot.SaveShot("menu-yourart-showcase-featured");
+        // The share of a tile's face in strong colour: an outline page on its card has next to none.
+        double Colourful(UIContentElement tile)
+        {
+            var r = RectUtility.GetScreenRect((RectTransform)tile.SceneObject.Transform, null);
+            int n = 0, coloured = 0;
+            for (var x = 0.15f; x < 0.86f; x += 0.05f)
+                for (var y = 0.15f; y < 0.86f; y += 0.05f)
+                {
+                    var c = shot.At((r.X + r.Width * x) / screen.X, (r.Y + r.Height * y) / screen.Y);
+                    n++;
+                    if (Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60)
+                        coloured++;
+                }
+            return (double)coloured / n;
+        }
+        var featured = OnScreen<UIContentPageElement>(rig, menu)
+            .Where(t => t.SceneObject.GetComponentInParent<App.Views.MainMenu.YourArt.UICommunityShowcaseContent>() == showcase && t.Content!.Id != "owl-branch")
+            .ToList();
+        Assert.True(featured.Count >= 2, $"{featured.Count} featured tiles are on the screen");
+        Assert.All(featured, t => Assert.True(Colourful(t) > 0.3, $"{t.Content!.Id} shows {Colourful(t):P0} in colour"));
+
+        var page = featured[0].Content!.Id;
+        rig.H.TapAt(rig.H.ScreenPointOf(featured[0].SceneObject) + new System.Numerics.Vector2(0, 40));
+        var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
+        rig.StepUntilWithin(() => views.Peek(VESK.AppServices.Views.ViewStackNames.Content) is App.Views.Coloring.ColoringViewController, 20, "the page opens");
+        Assert.Equal(page, ((App.Views.Coloring.ColoringViewController)views.Peek(VESK.AppServices.Views.ViewStackNames.Content)!).Model.ColoringSaveId);
+    }
 }

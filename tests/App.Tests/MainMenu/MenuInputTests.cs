@@ -196,7 +196,7 @@ public class MenuInputTests
 
     [Fact]
     [Trait("Category", "Shots")]
-    public void The_chosen_browse_toggle_is_lit_and_the_light_slides_to_the_other_when_it_is_tapped()
+    public void A_tap_on_the_pages_toggle_slides_the_pages_to_the_top_and_dragged_back_to_the_top_the_books_toggle_is_lit_again()
     {
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
@@ -209,12 +209,34 @@ public class MenuInputTests
             var c = rig.H.ReadScreen().At((rect.Center.X + rect.Width * 0.38f) / screen.X, rect.Center.Y / screen.Y);
             return c.R + c.G + c.B;
         }
+        var list = menu.ActiveSubViewController!.ScrollRect!;
+        var view = Tidewell.Engine.UI.RectUtility.GetScreenRect(list.RectTransform!, null);
+        // How far the pages header lies below the list's top edge; null while it is not laid out.
+        float? PagesBelow()
+        {
+            var module = list.GetAllActiveModules().FirstOrDefault(m => m.Data is UIMenuHeaderBannerMenuContentScrollElementData
+            {
+                MenuHeaderType: UIMenuHeaderBannerMenuContentScrollElementData.UIMenuHeaderType.Pages,
+            });
+            return module is null ? null : view.YMax - Tidewell.Engine.UI.RectUtility.GetScreenRect(module.RectTransform!, null).YMax;
+        }
         var (books, pages) = (Light("BooksToggle"), Light("PagesToggle"));
+        Assert.True(books - pages > 40, $"Books starts lit: {books} against {pages}");
+        Assert.True(PagesBelow() is null or > 800, $"the pages header starts {PagesBelow()} below the top");
 
         rig.H.Tap("PagesToggle");
-        rig.H.StepSeconds(0.6);
+        rig.H.StepSeconds(1);
         rig.H.ReadScreen().SaveShot("menu-browse-pages-toggle");
-        Assert.True(Light("PagesToggle") - pages > 40, $"Pages lights up: {pages} to {Light("PagesToggle")}");
-        Assert.True(books - Light("BooksToggle") > 40, $"Books goes plain: {books} to {Light("BooksToggle")}");
+        // The header comes to the top; the estimate it slides by leaves out the spacing between blocks.
+        Assert.True(PagesBelow() is { } below && below > -4 && below < view.Height * 0.2f, $"after the tap the pages header lies {PagesBelow()} below the top of {view.Height}");
+
+        // The child drags the list back down to its top: the search banner's half is the books.
+        for (var i = 0; i < 12 && list.ContentOffset > 1; i++)
+        {
+            rig.H.DragAt(new Vector2(screen.X * 0.5f, screen.Y * 0.3f), new Vector2(0, -screen.Y * 0.4f), 10);
+            rig.H.StepSeconds(1);
+        }
+        Assert.True(list.ContentOffset < 1, $"the list is back at its top, not {list.ContentOffset}");
+        Assert.True(Light("BooksToggle") - Light("PagesToggle") > 40, $"Books is lit again: {Light("BooksToggle")} against {Light("PagesToggle")}");
     }
 }

@@ -1,6 +1,12 @@
+using System.Numerics;
+using App.Scripts.Data;
 using App.Tests.Startup;
 using App.Views.AdultGate;
+using App.Views.Coloring;
+using App.Views.Ftue;
 using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using Tidewell.Engine;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
@@ -37,5 +43,70 @@ public class QuietLogTests
 
         var noisy = rig.H.Log.Where(e => e.Level != EngineLogLevel.Info).Select(e => $"[{e.Level}] {e.Message}").ToList();
         Assert.True(noisy.Count == 0, string.Join("\n", noisy));
+    }
+
+    [Fact]
+    public void A_first_start_through_the_first_page_and_a_later_start_through_a_tile_log_no_warning()
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewell-quiet-").FullName;
+        try
+        {
+            using (var rig = new AppRig(graphics: true, dataFolder: folder))
+            {
+                rig.Start();
+                var views = rig.Resolve<IViewService>();
+                ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+                var page = ((FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!).Pages[0];
+                rig.H.TapAt(rig.H.ScreenPointOf(page.PageElement!.SceneObject));
+                PaintAndLeave(rig, views);
+                AssertQuiet(rig, "the first start");
+            }
+            File.Delete(Path.Combine(folder, "instance.lock"));
+
+            using (var rig = new AppRig(graphics: true, dataFolder: folder))
+            {
+                rig.Start();
+                var views = rig.Resolve<IViewService>();
+                rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m
+                    && m.ActiveSubViewController.SceneObject.GetComponentsInChildren<UIContentButton>().Any(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage }), 20, "the home tiles show");
+                var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
+                MenuRig.Settle(rig, menu);
+                var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
+                    .First(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+                rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+                PaintAndLeave(rig, views);
+                AssertQuiet(rig, "the later start");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Waits for the page, paints a stroke across it and leaves it for the menu.</summary>
+    private static void PaintAndLeave(AppRig rig, IViewService views)
+    {
+        rig.StepUntilWithin(() =>
+        {
+            // A page colored before asks first; the child goes on with it.
+            if (views.Peek(ViewStackNames.Modals) is ColoringPageTypeModalViewController { IsActive: true, IsFading: false } ask)
+                ask.Model.ExistingSelected?.Invoke();
+            return views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null;
+        }, 20, "the page opens");
+        MenuRig.Wait(rig, 2);
+        var size = rig.H.Runtime.Input.ScreenSize;
+        rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.45f), new Vector2(size.X * 0.4f, 0), 12);
+        MenuRig.Wait(rig, 1);
+        rig.H.Tap("ExitButton");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+        MenuRig.Wait(rig, 2);
+    }
+
+    private static void AssertQuiet(AppRig rig, string what)
+    {
+        var noisy = rig.H.Log.Where(e => e.Level != EngineLogLevel.Info).Select(e => $"[{e.Level}] {e.Message}").ToList();
+        Assert.True(noisy.Count == 0, what + ":\n" + string.Join("\n", noisy));
     }
 }

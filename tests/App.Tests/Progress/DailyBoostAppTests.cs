@@ -11,6 +11,8 @@ using VESK.AppServices.Data;
 using VESK.AppServices.Signals;
 using VESK.AppServices.Time;
 using VESK.AppServices.Views;
+using VESK.LocalizationServices.Interfaces;
+using VESK.LocalizationServices.Serialization;
 using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Progress;
@@ -72,6 +74,25 @@ public class DailyBoostAppTests
     {
         var left = new DateTime(menu.Record.LocalNextDailyBoostDate!.DateAsTicks) - menu.Rig.Resolve<ITimeService>().LocalNow;
         return $"{left.Hours}h {left.Minutes}m";
+    }
+
+    [Fact]
+    public void The_boost_header_and_the_countdown_take_the_font_of_the_locales_text_style()
+    {
+        var menu = OpenMenu();
+        using var _ = menu.Rig;
+        var texts = menu.Rig.Resolve<ILocalizationService>();
+        // The shipped locales share one font; a style naming another shows which texts follow it.
+        texts.TextStyle = new LocalizationTextStyle { Configurations = [new LocalizationTextConfiguration { Locale = texts.GetLocale(), FontAsset = "DejaVu Sans" }] };
+        var panel = OpenProgress(menu);
+        var boost = panel.DailyBoostButton!;
+        Assert.Equal(("Your daily boost is ready!", "DejaVu Sans"), (panel.DailyBoostHeaderText!.Value, panel.DailyBoostHeaderText.Font.Family));
+
+        Tap(menu, boost);
+        menu.Rig.H.StepUntil(() => !panel.IsDailyBoostFlowActive, 300, "the claim ends");
+        menu.Rig.H.StepSeconds(1.2);
+        Assert.Equal(Countdown(menu), boost.Label!.Value);
+        Assert.Equal(("DejaVu Sans", "DejaVu Sans"), (panel.DailyBoostHeaderText.Font.Family, boost.Label.Font.Family));
     }
 
     [Fact]

@@ -31,6 +31,8 @@ public class UILabeledButton : UIButton
         _localizedTextComponent ??= label.GetComponent<LocalizedTextComponent>();
         if (_localizedTextComponent is { } l)
             l.Enabled = false;
+        // A literal text (a countdown made from a table's format, say) still takes the locale's font.
+        LocalizationService?.ApplyTextStyle(label);
         label.Value = text;
     }
 }

@@ -28,21 +28,30 @@ public static class SpriteUtilities
     /// picture is scaled down to fit, keeping its shape, on the pool with the decoding, so the loop
     /// only copies and uploads the small one. Smoothly filtered, as it is drawn at many sizes.
     /// </summary>
-    public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight) =>
+    /// <param name="turn">Quarter turns to give the picture on the pool: 1 anticlockwise, -1 clockwise, 0 none.</param>
+    public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight, int turn = 0) =>
         LoadAsync(imagePath, async bytes =>
         {
-            if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+            if (await DecodeTurned(bytes, maxWidth, maxHeight, turn) is not { } image)
                 return null;
             return Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear);
         });
 
-    /// <summary>A PNG or JPEG held in memory, fitted and filtered as <see cref="CreateSpriteFromFileAsync(string?, int, int)"/> does; null when it does not decode.</summary>
-    public static async Task<Sprite?> CreateSpriteFromBytesAsync(byte[] bytes, int maxWidth, int maxHeight)
+    /// <summary>A PNG or JPEG held in memory, fitted, turned and filtered as <see cref="CreateSpriteFromFileAsync(string?, int, int, int)"/> does; null when it does not decode.</summary>
+    public static async Task<Sprite?> CreateSpriteFromBytesAsync(byte[] bytes, int maxWidth, int maxHeight, int turn = 0)
     {
-        if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+        if (await DecodeTurned(bytes, maxWidth, maxHeight, turn) is not { } image)
             return null;
         return WholeSprite(Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear));
     }
+
+    // A turned picture is fitted with the bounds swapped, so it ends up within them once turned.
+    private static Task<DecodedImage?> DecodeTurned(byte[] bytes, int maxWidth, int maxHeight, int turn) =>
+        turn == 0
+            ? ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight)
+            : PoolWork.Run(() => ImageCodec.Decode(bytes) is { } decoded
+                ? ImageFitting.QuarterTurn(ImageFitting.FitWithin(decoded, maxHeight, maxWidth), anticlockwise: turn > 0)
+                : (DecodedImage?)null);
 
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {

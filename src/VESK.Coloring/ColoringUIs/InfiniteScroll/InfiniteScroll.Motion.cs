@@ -119,9 +119,20 @@ public partial class InfiniteScroll
         _ => delta,
     };
 
+    /// <summary>
+    /// How the row lies on the screen the touches arrive on: turned a quarter either way, or not.
+    /// The screen the app sees stays portrait when the window turns for a landscape page, so the
+    /// device's orientation alone does not say whether the box is turned under the finger.
+    /// </summary>
+    private DeviceOrientation TurnOnScreen()
+    {
+        var along = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
+        return along.Y > 0.7f ? DeviceOrientation.LandscapeRight : along.Y < -0.7f ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait;
+    }
+
     private void OnDragEvent(PointerEventData data)
     {
-        var delta = TurnDelta(data.Delta, _screenOrientation);
+        var delta = TurnDelta(data.Delta, TurnOnScreen());
         if (!_touching || !_scrollActive)
             return;
         if (OnlyFocusUponSettling)

@@ -123,11 +123,22 @@ public sealed class ColoringPageDataService : IColoringPageDataService, IThumbna
 
     async Task<Sprite?> IThumbnailSource<Sprite>.Load(string id, ColoringPageCachePolicy policy)
     {
-        if (policy == ColoringPageCachePolicy.UserMade)
-            return _userMadeThumbnails is { } store && store.Exists(id) ? await store.Create(id).ConfigureAwait(true) : null;
         var page = GetColoringPageAsset(id);
+        if (policy == ColoringPageCachePolicy.UserMade)
+            return _userMadeThumbnails is { } store && store.Exists(id) ? await store.Create(id, UprightTurn(page)).ConfigureAwait(true) : null;
         return page is null ? null : await _contentAssets.LoadAssetAsync<Sprite>(page.ThumbNail).ConfigureAwait(true);
     }
+
+    /// <summary>
+    /// The screen stays portrait, so a landscape page is drawn turned on it and its artwork's
+    /// picture is saved turned: the quarter turn that stands it upright again.
+    /// </summary>
+    private static int UprightTurn(ColoringPageAsset? page) => page?.PageData.PageOrientation switch
+    {
+        Shared.VESK.Coloring.PageOrientation.LandscapeLeft => 1,
+        Shared.VESK.Coloring.PageOrientation.LandscapeRight => -1,
+        _ => 0,
+    };
 
     void IThumbnailSource<Sprite>.Release(Sprite picture, ColoringPageCachePolicy policy)
     {

@@ -19,11 +19,11 @@ public sealed class UserMadeThumbnailStore : IUserMadeThumbnailStore
     public bool Exists(string artworkId) =>
         ColoringSerialization.FindColoringThumbnail(artworkId) is not null || ColoringSerialization.FindUnwrittenThumbnail(artworkId) is not null;
 
-    public Task<Sprite?> Create(string artworkId) =>
+    public Task<Sprite?> Create(string artworkId, int turn = 0) =>
         ColoringSerialization.FindColoringThumbnail(artworkId) is { } path
-            ? SpriteUtilities.CreateSpriteFromFileAsync(path, MaxWidth, MaxHeight)
+            ? SpriteUtilities.CreateSpriteFromFileAsync(path, MaxWidth, MaxHeight, turn)
             : ColoringSerialization.FindUnwrittenThumbnail(artworkId) is { } png
-                ? SpriteUtilities.CreateSpriteFromBytesAsync(png, MaxWidth, MaxHeight)
+                ? SpriteUtilities.CreateSpriteFromBytesAsync(png, MaxWidth, MaxHeight, turn)
                 : Task.FromResult<Sprite?>(null);
 
     public void Destroy(Sprite picture) => picture.Texture.Dispose();

@@ -6,7 +6,7 @@ using Tidewell.Engine;
 namespace App.Views.MainMenu.Browse;
 
 /// <summary>The search banner's place in the browse list; its height follows the active filter.</summary>
-public sealed class UIBrowseSearchBannerMenuContentScrollElementData : UIBannerMenuContentScrollElementData, IBannerHeightEstimate
+public sealed class UIBrowseSearchBannerMenuContentScrollElementData : UIBannerMenuContentScrollElementData, IBannerHeightEstimate, IBrowseResultSection
 {
     public const string ModuleAddress = "UIBrowseSearchBannerMenuContentScrollModule";
 
@@ -17,6 +17,11 @@ public sealed class UIBrowseSearchBannerMenuContentScrollElementData : UIBannerM
     }
 
     public BrowseSearchBannerMenuContentConfig SearchConfig { get; }
+
+    // The banner sits above the books, so while it is in view the books are the half shown.
+    public BrowseResultType SectionResultType => BrowseResultType.Books;
+
+    public bool IsSectionHeader => false;
 
     /// <summary>
     /// The height at scale 1: the search bar, plus the filter row while a tag or a category is

@@ -177,7 +177,10 @@ public sealed class UIProgressNextRewardElement : UIProgressElement
         if (DailyBoostHeaderText is { } header)
         {
             var key = spent ? UnavailableKey : AvailableKey;
-            header.Value = _context?.LocalizationService?.GetText(key) ?? key;
+            if (_context?.LocalizationService is { } texts)
+                texts.SetStyledText(header, key);
+            else
+                header.Value = key;
             header.Color = spent ? DailyBoostInactiveTextColor : DailyBoostActiveTextColor;
         }
         if (!spent)

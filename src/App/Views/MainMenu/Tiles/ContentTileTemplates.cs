@@ -14,6 +14,7 @@ namespace App.Views.MainMenu.Tiles;
 public static class ContentTileTemplates
 {
     public const string DefaultButtonAddress = "UIContentButton-Default";
+    public const string ShowcaseButtonAddress = "UIContentButton-Showcase";
     public const string PageElementAddress = "App.Views.MainMenu.Tiles.PageElement";
     public const string PageArtElementAddress = "App.Views.MainMenu.Tiles.PageArtElement";
     public const string PageCombinedElementAddress = "App.Views.MainMenu.Tiles.PageCombinedElement";
@@ -23,6 +24,7 @@ public static class ContentTileTemplates
     public const string SketchbookElementAddress = "App.Views.MainMenu.Tiles.SketchbookElement";
     public const string CategoryElementAddress = "App.Views.MainMenu.Tiles.CategoryElement";
     public const string InvItemElementAddress = "App.Views.MainMenu.Tiles.InvItemElement";
+    public const string ShowcasePageElementAddress = "App.Views.MainMenu.Tiles.ShowcasePageElement";
 
     public static ObjectTemplate Page { get; private set; } = null!;
     public static ObjectTemplate PageArt { get; private set; } = null!;
@@ -33,6 +35,7 @@ public static class ContentTileTemplates
     public static ObjectTemplate Sketchbook { get; private set; } = null!;
     public static ObjectTemplate Category { get; private set; } = null!;
     public static ObjectTemplate InvItem { get; private set; } = null!;
+    public static ObjectTemplate ShowcasePage { get; private set; } = null!;
 
     /// <summary>Registers the tile and row templates; calling it again puts them back as they were.</summary>
     public static void Register()
@@ -46,7 +49,10 @@ public static class ContentTileTemplates
         Sketchbook = TemplateRegistry.Register(SketchbookElementAddress, UIContentSketchbookElement.Build);
         Category = TemplateRegistry.Register(CategoryElementAddress, UIContentCategoryElement.Build);
         InvItem = TemplateRegistry.Register(InvItemElementAddress, UIContentInvItemElement.Build);
+        ShowcasePage = TemplateRegistry.Register(ShowcasePageElementAddress, UIContentShowcasePageElement.Build);
         TemplateRegistry.Register(DefaultButtonAddress, p => BuildButton(p, DefaultButtonAddress, Page));
+        // The showcase's featured tiles show their pages finished in colour.
+        TemplateRegistry.Register(ShowcaseButtonAddress, p => BuildButton(p, ShowcaseButtonAddress, ShowcasePage));
         UIInvIcon.RegisterTemplates();
         UIContentListModule.RegisterTemplates();
         TemplateRegistry.Register(UIContentButton1xNScrollElementData.ModuleAddress, p => BuildRow<UIContentButton1xNScrollModule>(p, UIContentButton1xNScrollElementData.ModuleAddress));

@@ -1,3 +1,4 @@
+using App.Configs.MainMenu;
 using App.Scripts.Data;
 using Tidewell.Engine;
 
@@ -28,7 +29,7 @@ public class UILobbyFooterBannerMenuContentScrollElementData : UIBannerMenuConte
 }
 
 /// <summary>The header that opens a section; the browse page reads <see cref="MenuHeaderType"/> to tell the halves apart.</summary>
-public class UIMenuHeaderBannerMenuContentScrollElementData : UIBannerMenuContentScrollElementData, IBannerHeightEstimate
+public class UIMenuHeaderBannerMenuContentScrollElementData : UIBannerMenuContentScrollElementData, IBannerHeightEstimate, IBrowseResultSection
 {
     public const string ModuleAddress = "UIMenuHeaderBannerMenuContentScrollModule";
 
@@ -49,6 +50,15 @@ public class UIMenuHeaderBannerMenuContentScrollElementData : UIBannerMenuConten
     }
 
     public UIMenuHeaderType MenuHeaderType { get; }
+
+    public BrowseResultType SectionResultType => MenuHeaderType switch
+    {
+        UIMenuHeaderType.Books => BrowseResultType.Books,
+        UIMenuHeaderType.Pages => BrowseResultType.Pages,
+        _ => BrowseResultType.None,
+    };
+
+    public bool IsSectionHeader => true;
 
     public float GetEstimatedHeight(RectTransform container) => _menuHeaderBannerContentConfig.ContentSizeConfig.GetCurrHeight(container, null);
 
