@@ -44,6 +44,18 @@ public static class ImageCodec
         }
     }
 
+    /// <summary>The size of a PNG or JPEG, read from its header without decoding it; null when the bytes are no image.</summary>
+    public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> encoded)
+    {
+        if (encoded.Length == 0)
+            return null;
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            return null;
+        return (codec.Info.Width, codec.Info.Height);
+    }
+
     /// <summary>Decodes on the thread pool.</summary>
     public static Task<DecodedImage?> DecodeAsync(byte[] encoded, CancellationToken ct = default) =>
         PoolWork.Run(() => Decode(encoded), ct);
