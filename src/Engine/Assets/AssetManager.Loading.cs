@@ -5,7 +5,17 @@ namespace Tidewell.Engine.Assets;
 public sealed partial class AssetManager
 {
     /// <summary>Loads one asset by address, label, reference or location. Loads of the same location and type share one asset.</summary>
-    public AssetHandle<T> LoadAssetAsync<T>(object key)
+    public AssetHandle<T> LoadAssetAsync<T>(object key) => Load<T>(key, ahead: false);
+
+    /// <summary>
+    /// Loads a picture ahead of showing it, as a closed drawer's items are: the texture keeps only
+    /// its encoded bytes and is decoded when first drawn or read, so the pictures that never show
+    /// cost no decoding and no pixels. A load of the same picture already under way is shared as
+    /// it is, decoded or not.
+    /// </summary>
+    public AssetHandle<Texture2D> LoadPictureAheadAsync(object key) => Load<Texture2D>(key, ahead: true);
+
+    private AssetHandle<T> Load<T>(object key, bool ahead)
     {
         Runtime.AssertMainThread();
         var location = key as ResourceLocation;
@@ -13,7 +23,7 @@ public sealed partial class AssetManager
             location = found[0];
         if (location is null)
             return Failed<T>($"load {key}", new InvalidKeyException(NormalizeKey(key), typeof(T)));
-        return new AssetHandle<T>(GetAssetOperation(location, typeof(T)), trackResult: true);
+        return new AssetHandle<T>(GetAssetOperation(location, typeof(T), ahead), trackResult: true);
     }
 
     /// <summary>Loads every asset of a label or address; the callback runs for each as it arrives.</summary>
@@ -135,11 +145,11 @@ public sealed partial class AssetManager
         return op;
     }
 
-    private AssetOperation GetAssetOperation(ResourceLocation location, Type type)
+    private AssetOperation GetAssetOperation(ResourceLocation location, Type type, bool ahead = false)
     {
         var key = "A|" + location.Id + "|" + type.FullName;
         if (!_shared.TryGetValue(key, out var op))
-            _shared[key] = op = new AssetLoadOperation(this, location, type) { CacheKey = key };
+            _shared[key] = op = new AssetLoadOperation(this, location, type) { CacheKey = key, Ahead = ahead };
         return op;
     }
 

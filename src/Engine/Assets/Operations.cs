@@ -60,6 +60,9 @@ internal sealed class AssetLoadOperation : AssetOperation
 
     public Type Type { get; }
 
+    /// <summary>Loaded ahead of use; the loader is told so (see <see cref="AssetLoadContext.Ahead"/>).</summary>
+    public bool Ahead { get; init; }
+
     public override float PercentComplete
     {
         get
@@ -102,7 +105,7 @@ internal sealed class AssetLoadOperation : AssetOperation
                 ?? throw new AssetOperationException($"No bundle of {Location.PrimaryKey} holds its entry {Location.InternalId}");
             data = await PoolWork.Run(() => bundle.Read(Location.InternalId), Token).ConfigureAwait(true);
         }
-        var asset = await loader.LoadAsync(new AssetLoadContext(Location, Type, data, Manager), Token).ConfigureAwait(true);
+        var asset = await loader.LoadAsync(new AssetLoadContext(Location, Type, data, Manager) { Ahead = Ahead }, Token).ConfigureAwait(true);
         _loader = loader;
         return asset;
     }

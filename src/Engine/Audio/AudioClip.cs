@@ -201,10 +201,22 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         var known = decoder.TotalFrames;
         var buffer = new float[Math.Max(channels, (int)Math.Min(known > 0 ? known * channels : 1 << 16, 1 << 30))];
         var filled = 0;
+        float[]? probe = null;
         while (true)
         {
             if (filled == buffer.Length)
-                Array.Resize(ref buffer, buffer.Length * 2);
+            {
+                // The header's length is usually exact: the buffer grows only when more follows,
+                // rather than doubling at the end of every sound only to be cut back.
+                probe ??= new float[4096 * channels];
+                var more = decoder.Read(probe);
+                if (more == 0)
+                    break;
+                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, filled + more * channels));
+                probe.AsSpan(0, more * channels).CopyTo(buffer.AsSpan(filled));
+                filled += more * channels;
+                continue;
+            }
             var n = decoder.Read(buffer.AsSpan(filled));
             if (n == 0)
                 break;

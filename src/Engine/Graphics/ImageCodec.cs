@@ -11,6 +11,8 @@ public readonly record struct DecodedImage(int Width, int Height, byte[] Pixels)
 /// </summary>
 public static class ImageCodec
 {
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     public static DecodedImage? Decode(ReadOnlySpan<byte> encoded)
     {
         if (encoded.Length == 0)
@@ -42,6 +44,26 @@ public static class ImageCodec
                 System.Runtime.InteropServices.NativeMemory.Free(topDown);
             }
         }
+    }
+
+    /// <summary>The size of a PNG or JPEG, read from its header without decoding it; null when the bytes are no image.</summary>
+    public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> encoded)
+    {
+        if (encoded.Length == 0)
+            return null;
+        // A PNG opens with its signature and the header chunk that holds the size, read here as
+        // is: a drawer's worth of pictures is sized on the frame loop without a codec for each.
+        if (encoded.Length >= 24 && encoded[..8].SequenceEqual(PngSignature) && encoded[12..16].SequenceEqual("IHDR"u8))
+        {
+            var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(encoded[16..]);
+            var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(encoded[20..]);
+            return width > 0 && height > 0 ? (width, height) : null;
+        }
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            return null;
+        return (codec.Info.Width, codec.Info.Height);
     }
 
     /// <summary>Decodes on the thread pool.</summary>

@@ -62,6 +62,27 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// A picture that holds only its encoded bytes (which nobody may change afterwards) until it is
+    /// first drawn or read, when it is decoded on the calling thread: for pictures loaded ahead of
+    /// showing, most of which never do. The size is the one the encoded header gives.
+    /// </summary>
+    public static Texture2D FromEncoded(int width, int height, byte[] encoded)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        return new Texture2D(encoded, width, height);
+    }
+
+    private Texture2D(byte[] encoded, int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _encoded = encoded;
+        Changed();
+    }
+
     public override int Width => _width;
     public override int Height => _height;
 

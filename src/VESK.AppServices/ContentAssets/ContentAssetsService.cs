@@ -91,11 +91,15 @@ public sealed class ContentAssetsService : IContentAssetsService
         handle.Release();
     }
 
-    public async Task<T?> LoadAssetAsync<T>(string address) where T : class
+    public Task<T?> LoadAssetAsync<T>(string address) where T : class => Load(address, () => Assets.LoadAssetAsync<T>(address));
+
+    public Task<Texture2D?> LoadPictureAheadAsync(string address) => Load(address, () => Assets.LoadPictureAheadAsync(address));
+
+    private async Task<T?> Load<T>(string address, Func<AssetHandle<T>> load) where T : class
     {
         try
         {
-            var handle = Assets.LoadAssetAsync<T>(address);
+            var handle = load();
             var result = await handle.Task.ConfigureAwait(true);
             if (result is null && handle.IsValid)
             {

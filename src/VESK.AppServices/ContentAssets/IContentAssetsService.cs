@@ -25,6 +25,12 @@ public interface IContentAssetsService : IVeskService
 
     void UnloadAsset(object? asset);
 
+    /// <summary>
+    /// A picture loaded ahead of showing (a drawer's items): decoded when first drawn, so the ones
+    /// that never show cost only their encoded bytes. Released as <see cref="UnloadAsset(object?)"/>.
+    /// </summary>
+    Task<Texture2D?> LoadPictureAheadAsync(string address) => LoadAssetAsync<Texture2D>(address);
+
     Task<T?> LoadAssetAsync<T>(AssetReference? reference) where T : class;
 
     void UnloadAsset(AssetReference? reference);

@@ -191,6 +191,50 @@ public class AssetLoadTests
     }
 
     [Fact]
+    public void A_picture_loaded_ahead_holds_only_its_encoded_bytes_until_it_is_first_drawn()
+    {
+        byte[] png = [];
+        var orange = new Color32(255, 128, 0, 255);
+        var (h, assets) = Boot(f =>
+        {
+            var source = new Texture2D(4, 3, readable: true);
+            source.SetPixels(Enumerable.Repeat(orange, 12).ToArray());
+            png = source.EncodeToPng();
+            f.AddBundle("pictures", false,
+                ("Pictures/Ahead", "texture", png, Array.Empty<string>()),
+                ("Pictures/Shown", "texture", png, Array.Empty<string>()),
+                ("Pictures/Broken", "texture", [1, 2, 3, 4], Array.Empty<string>()));
+        });
+        using (h)
+        {
+            h.BootGraphics(40, 40);
+            var ahead = assets.LoadPictureAheadAsync("Pictures/Ahead");
+            var picture = h.Wait(ahead.Task)!;
+            Assert.True(picture.IsParked);
+            Assert.Equal((4, 3), (picture.Width, picture.Height));
+            // A plain load of the same picture shares the texture as it is.
+            Assert.Same(picture, h.Wait(assets.LoadAssetAsync<Texture2D>("Pictures/Ahead").Task));
+
+            // Drawn, it shows its pixels and lets go of the encoded bytes.
+            var target = new RenderTexture(4, 3);
+            Graphics.Blit(picture, target);
+            Assert.False(picture.IsParked);
+            Assert.Equal(orange, target.ToTexture2D(readable: true).GetPixel(3, 2));
+
+            // A picture already loaded to show stays decoded for whoever loads it ahead.
+            var shown = h.Wait(assets.LoadAssetAsync<Texture2D>("Pictures/Shown").Task)!;
+            Assert.False(shown.IsParked);
+            Assert.Same(shown, h.Wait(assets.LoadPictureAheadAsync("Pictures/Shown").Task));
+
+            // Bytes that are no picture fail the load at once, as a plain load does.
+            var broken = assets.LoadPictureAheadAsync("Pictures/Broken");
+            h.Wait(broken.Task);
+            Assert.Equal(AssetStatus.Failed, broken.Status);
+            Assert.Contains("not a PNG or JPEG", broken.OperationException!.Message);
+        }
+    }
+
+    [Fact]
     public void Label_loads_return_every_asset_in_location_order_with_a_callback_each()
     {
         var (h, assets) = Boot();

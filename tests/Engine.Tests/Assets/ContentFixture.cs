@@ -30,9 +30,13 @@ internal sealed class ContentFixture
     public ContentCatalogData Catalog => _catalog;
 
     /// <summary>Adds a bundle of (address, type, text) assets; each address is also its entry name.</summary>
-    public CatalogBundleEntry AddBundle(string name, bool remote, params (string Address, string Type, string Text, string[] Labels)[] assets)
+    public CatalogBundleEntry AddBundle(string name, bool remote, params (string Address, string Type, string Text, string[] Labels)[] assets) =>
+        AddBundle(name, remote, assets.Select(a => (a.Address, a.Type, Encoding.UTF8.GetBytes(a.Text), a.Labels)).ToArray());
+
+    /// <summary>Adds a bundle of (address, type, bytes) assets, such as pictures.</summary>
+    public CatalogBundleEntry AddBundle(string name, bool remote, params (string Address, string Type, byte[] Bytes, string[] Labels)[] assets)
     {
-        var entries = assets.Select(a => new KeyValuePair<string, byte[]>(a.Address, Encoding.UTF8.GetBytes(a.Text))).ToList();
+        var entries = assets.Select(a => new KeyValuePair<string, byte[]>(a.Address, a.Bytes)).ToList();
         using var ms = new MemoryStream();
         BundleFile.Write(ms, entries);
         var bytes = ms.ToArray();

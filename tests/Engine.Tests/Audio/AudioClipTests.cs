@@ -25,6 +25,24 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void A_sound_whose_length_its_header_tells_is_decoded_into_one_buffer_of_that_length()
+    {
+        using var h = new EngineHarness();
+        var samples = new float[2 * 44100];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = MathF.Sin(i * 0.05f) / 2;
+        var wav = Wav(samples, 1, 44100, 16);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clip = AudioClip.Decode("two seconds", wav);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(samples.Length, clip.Samples);
+        Assert.Equal(samples[^1], clip.Data![^1], 3);
+        // The samples once and the decoder's reading buffer: no doubled buffer cut back at the end.
+        var decoded = samples.Length * sizeof(float);
+        Assert.InRange(allocated, decoded, decoded * 2);
+    }
+
+    [Fact]
     public void Ogg_vorbis_decodes_to_the_tone_it_holds()
     {
         using var h = new EngineHarness();

@@ -86,6 +86,22 @@ public class TextureTests
     }
 
     [Fact]
+    public void ThePictureSizeIsReadFromTheHeaderOfPngAndJpegAndRefusedForAnythingElse()
+    {
+        var png = new Texture2D(5, 3, readable: true).EncodeToPng();
+        var jpg = new Texture2D(7, 4, readable: true).EncodeToJpg();
+        Assert.Equal((5, 3), ImageCodec.ReadSize(png));
+        Assert.Equal((7, 4), ImageCodec.ReadSize(jpg));
+        // A PNG cut inside its header chunk, one whose header says it is empty, and no picture at all.
+        var zeroWide = png.ToArray();
+        zeroWide.AsSpan(16, 4).Clear();
+        Assert.Null(ImageCodec.ReadSize(png[..20]));
+        Assert.Null(ImageCodec.ReadSize(zeroWide));
+        Assert.Null(ImageCodec.ReadSize([1, 2, 3, 4, 5, 6, 7, 8]));
+        Assert.Null(ImageCodec.ReadSize([]));
+    }
+
+    [Fact]
     public void AParkedPictureIsDecodedAgainWhenDrawnOrRead()
     {
         using var h = new EngineHarness();

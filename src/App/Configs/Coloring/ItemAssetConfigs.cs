@@ -173,7 +173,7 @@ internal static class ReferencedAssets
     {
         if (string.IsNullOrEmpty(address))
             return null;
-        var texture = await contentAssets.LoadAssetAsync<Texture2D>(address).ConfigureAwait(true);
+        var texture = await contentAssets.LoadPictureAheadAsync(address).ConfigureAwait(true);
         if (texture is not null)
         {
             loaded.Add(texture);

@@ -1,7 +1,11 @@
 namespace Tidewell.Engine.Assets;
 
 /// <summary>What a loader gets: the location, the type asked for and the entry's bytes (none for code assets).</summary>
-public sealed record AssetLoadContext(ResourceLocation Location, Type RequestedType, byte[]? Data, AssetManager Manager);
+public sealed record AssetLoadContext(ResourceLocation Location, Type RequestedType, byte[]? Data, AssetManager Manager)
+{
+    /// <summary>The asset is loaded ahead of use: a loader may leave decoding it until it is first used.</summary>
+    public bool Ahead { get; init; }
+}
 
 /// <summary>
 /// Turns a location of one asset type into an object. <see cref="LoadAsync"/> is called on the

@@ -4,7 +4,9 @@ namespace Tidewell.Engine.Assets;
 
 /// <summary>
 /// PNG and JPEG pictures (SVG pictures arrive as PNG from the content build). Decoding runs on
-/// the pool; the texture is made on the frame loop and reaches the device on first use.
+/// the pool; the texture is made on the frame loop and reaches the device on first use. A picture
+/// loaded ahead of showing is not decoded here at all: its texture keeps the encoded bytes and
+/// decodes them when first drawn or read.
 /// Asked for a <see cref="Sprite"/>, it gives one covering the whole picture, centred, at 100
 /// pixels a unit. Releasing the last reference frees it.
 /// </summary>
@@ -23,17 +25,31 @@ public sealed class TextureLoader : IAssetLoader
 
     public async Task<object> LoadAsync(AssetLoadContext context, CancellationToken ct)
     {
-        var image = await ImageCodec.DecodeAsync(context.Data ?? Array.Empty<byte>(), ct).ConfigureAwait(true)
-            ?? throw new AssetOperationException($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
-        // The decoded pixels are this texture's own; copying them would double the loop's work.
-        // The encoded entry stays with it until it reaches the device, so that a picture loaded
-        // ahead can park its pixels.
-        var texture = Texture2D.FromDecoded(image, Readable, Readable ? null : context.Data);
+        var data = context.Data ?? [];
+        Texture2D texture;
+        if (context.Ahead && !Readable)
+        {
+            // The header alone gives the size; decoding a drawer's worth of pictures only to drop
+            // their pixels made tens of megabytes of garbage while a screen opened.
+            var (width, height) = ImageCodec.ReadSize(data) ?? throw NoPicture(context);
+            texture = Texture2D.FromEncoded(width, height, data);
+        }
+        else
+        {
+            var image = await ImageCodec.DecodeAsync(data, ct).ConfigureAwait(true) ?? throw NoPicture(context);
+            // The decoded pixels are this texture's own; copying them would double the loop's work.
+            // The encoded entry stays with it until it reaches the device, so that a picture loaded
+            // ahead can park its pixels.
+            texture = Texture2D.FromDecoded(image, Readable, Readable ? null : context.Data);
+        }
         texture.Name = context.Location.PrimaryKey;
         if (context.RequestedType == typeof(Sprite))
             return new Sprite(texture) { Name = context.Location.PrimaryKey };
         return texture;
     }
+
+    private static AssetOperationException NoPicture(AssetLoadContext context) =>
+        new($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
 
     public void Unload(object asset)
     {

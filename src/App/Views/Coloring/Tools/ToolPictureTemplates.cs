@@ -56,7 +56,7 @@ public static class ToolPictureTemplates
         var assets = Runtime.Current.GetService<AssetManager>();
         if (assets is null || !assets.TryLocate(address, typeof(Texture2D), out _))
             return;
-        var handle = assets.LoadAssetAsync<Texture2D>(address);
+        var handle = assets.LoadPictureAheadAsync(address);
         image.DestroyCancellationToken.Register(() =>
         {
             if (handle.IsValid)
