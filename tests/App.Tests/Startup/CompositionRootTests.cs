@@ -131,7 +131,7 @@ public class CompositionRootTests
     }
 
     [Fact]
-    public void A_second_bootstrap_context_goes_away_without_taking_a_role()
+    public void Loading_the_bootstrap_scene_again_builds_no_second_context_and_takes_no_role()
     {
         using var rig = new AppRig();
         rig.Start();
@@ -141,7 +141,7 @@ public class CompositionRootTests
         rig.H.Await(rig.H.Runtime.Scenes.LoadSceneAsync(BootstrapScene.Name, SceneLoadMode.Additive));
         rig.H.Step(3);
 
-        Assert.Contains(rig.H.Log, e => e.Level == EngineLogLevel.Warning && e.Message.Contains("Multiple instances of context", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.H.Log, e => e.Level == EngineLogLevel.Warning && e.Message.Contains("Multiple instances of context", StringComparison.Ordinal));
         var contexts = rig.H.Runtime.Scenes.Loaded.Append(rig.H.Runtime.Scenes.Persistent)
             .SelectMany(s => s.RootObjects).SelectMany(o => o.GetComponentsInChildren<StandaloneColoringContext>(includeInactive: true)).ToList();
         Assert.Single(contexts);
