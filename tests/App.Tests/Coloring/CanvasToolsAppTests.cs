@@ -204,6 +204,10 @@ public class CanvasToolsAppTests
         Assert.Null(page.Views.Peek(ViewStackNames.Modals));
         Assert.True(box.SceneObject.ActiveSelf, "the box stays up");
         Assert.Single(page.Manager.Coloring!.Strokes);
+        // The ring goes back to the eraser, the tool still in the hand.
+        var ringed = box.ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
+            .SelectMany(s => s.GetAllScrollModules<Tool_Module>()).Where(m => m.Highlight!.ActiveSelf).Select(m => m.Type);
+        Assert.Equal([ToolType.Eraser], ringed.Distinct());
 
         ToolBoxTaps.TapInDrawer<Tool_Module>(page, m => m.Type == ToolType.Trashcan);
         rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 300, "the question shows again");
