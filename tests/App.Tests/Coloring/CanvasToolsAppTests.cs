@@ -88,6 +88,27 @@ public class CanvasToolsAppTests
         rig.H.ReadScreen().SaveShot("canvas-sticker-landscape");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [Trait("Category", "Shots")]
+    public void The_sticker_drawer_shows_its_stickers_upright_with_the_page(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, "tool-sticker");
+        rig.H.StepSeconds(1.2);
+        rig.H.ReadScreen().SaveShot(landscape ? "toolbox-stickers-landscape" : "toolbox-stickers-portrait");
+
+        // The window shows the screen turned for a landscape page; what stands upright turns with the lines.
+        var upright = Vector3.Transform(Vector3.UnitX, page.Manager.Lines!.LinesParent!.Rotation);
+        var modules = ToolBoxTaps.Box(page).ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
+            .SelectMany(s => s.GetAllScrollModules<StickerModule>()).Where(m => m.SceneObject.ActiveInHierarchy && m.Fill!.Sprite is not null).ToList();
+        Assert.NotEmpty(modules);
+        Assert.All(modules, m => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation), upright) < 1e-3f,
+            $"{m.Id} turned {Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation)}, lines {upright}"));
+    }
+
     [Fact]
     [Trait("Category", "Shots")]
     public void A_landscape_page_colored_and_left_shows_its_art_upright_on_the_menus_tile()
