@@ -92,7 +92,7 @@ public class CanvasToolsAppTests
     [InlineData(false)]
     [InlineData(true)]
     [Trait("Category", "Shots")]
-    public void The_sticker_drawer_shows_its_stickers_upright_with_the_page(bool landscape)
+    public void The_drawers_show_their_stickers_and_tools_upright_with_the_page(bool landscape)
     {
         using var page = new OpenedPage(landscape: landscape);
         var rig = page.Rig;
@@ -107,6 +107,15 @@ public class CanvasToolsAppTests
         Assert.NotEmpty(modules);
         Assert.All(modules, m => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation), upright) < 1e-3f,
             $"{m.Id} turned {Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation)}, lines {upright}"));
+
+        // So do the eraser and the trash can in the eraser drawer.
+        ToolBoxTaps.ChooseTool(page, "tool-eraser");
+        rig.H.StepSeconds(1.2);
+        rig.H.ReadScreen().SaveShot(landscape ? "toolbox-erasers-landscape" : "toolbox-erasers-portrait");
+        var tools = ToolBoxTaps.Box(page).ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
+            .SelectMany(s => s.GetAllScrollModules<Tool_Module>()).ToList();
+        Assert.Equal(2, tools.Select(t => t.Type).Distinct().Count());
+        Assert.All(tools, t => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, t.SceneObject.Transform.Find("Body")!.Rotation), upright) < 1e-3f, $"{t.Type} is sideways"));
     }
 
     [Fact]

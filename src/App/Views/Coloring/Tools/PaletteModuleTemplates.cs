@@ -60,6 +60,9 @@ public static class PaletteModuleTemplates
         // Drawn at full size and scaled as a whole: the module's own scale belongs to its selection bounce.
         var body = UIKit.Rect(root, "Body", ToolModuleSize);
         body.Transform.LocalScale = new Vector3(scale, scale, 1);
+        // A drawer's tool (the eraser, the trash can) stands upright in a window turned for a landscape page.
+        if (!inToolScroller)
+            body.AddComponent<App.UI.TransformOrientationRotator>();
         var highlight = UIKit.Rect(body, "Highlight", new Vector2(340, 340), position: new Vector2(0, 40));
         PaletteShapes.Picture(highlight, "Glow", PaletteArt.Current.Glow, new Vector2(340, 340), color: new Color(1, 0.95f, 0.6f, 1)).PreserveAspect = false;
         var spot = PaletteShapes.Picture(body, "BackgroundTint", ThemeArt.Current.Circle, new Vector2(250, 250), new Vector2(0, 40));
