@@ -22,6 +22,7 @@ public sealed class DesktopLogTests : IDisposable
     public void Every_level_reaches_the_owner_only_file_and_the_serious_ones_stderr_each_with_one_stamp_and_one_level()
     {
         _h.ExpectError("Could not open the saved artwork");
+        _h.Clock.SetUtc(new DateTime(2026, 6, 1, 18, 33, 36, DateTimeKind.Local).ToUniversalTime());
         string path;
         using (var log = Open())
         {
@@ -35,7 +36,7 @@ public sealed class DesktopLogTests : IDisposable
         }
         EngineLog.Warning("After the log was closed");
 
-        var stamp = _h.Runtime.Time.LocalNow.ToString(DesktopLog.TimestampFormat, System.Globalization.CultureInfo.CurrentCulture);
+        var stamp = "06:33:36 " + System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
         Assert.Equal(
             [
                 $"{stamp} [Error] Could not open the saved artwork sea-turtle; starting on a blank page.",

@@ -64,8 +64,10 @@ public class LogServiceTests
         var context = new SceneObject("thing").AddComponent<Marker>();
         var properties = new Dictionary<string, object?> { ["EngineContext"] = context, ["page"] = 7 };
 
+        // An evening line reads on the twelve-hour clock its AM/PM mark belongs to.
+        h.Clock.SetUtc(new DateTime(2026, 6, 1, 18, 33, 36, DateTimeKind.Local).ToUniversalTime());
         handler.Log(LogLevel.Warning, "slow page", properties);
-        var stamp = h.Runtime.Time.LocalNow.ToString("HH:mm:ss tt", System.Globalization.CultureInfo.CurrentCulture);
+        var stamp = "06:33:36 " + System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
         var line = h.Log[^1];
         Assert.Equal(EngineLogLevel.Warning, line.Level);
         Assert.Equal(stamp + " [Warning] slow page {\"page\":7}", line.Message);

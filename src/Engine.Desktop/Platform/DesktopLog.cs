@@ -18,7 +18,7 @@ public sealed class DesktopLog : IDisposable
     public const long RotateBytes = 1024 * 1024;
 
     /// <summary>The stamp of a line, as the app's own log lines carry it.</summary>
-    public const string TimestampFormat = "HH:mm:ss tt";
+    public const string TimestampFormat = "hh:mm:ss tt";
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 

@@ -88,6 +88,36 @@ public class CanvasToolsAppTests
         rig.H.ReadScreen().SaveShot("canvas-sticker-landscape");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [Trait("Category", "Shots")]
+    public void The_drawers_show_their_stickers_and_tools_upright_with_the_page(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, "tool-sticker");
+        rig.H.StepSeconds(1.2);
+        rig.H.ReadScreen().SaveShot(landscape ? "toolbox-stickers-landscape" : "toolbox-stickers-portrait");
+
+        // The window shows the screen turned for a landscape page; what stands upright turns with the lines.
+        var upright = Vector3.Transform(Vector3.UnitX, page.Manager.Lines!.LinesParent!.Rotation);
+        var modules = ToolBoxTaps.Box(page).ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
+            .SelectMany(s => s.GetAllScrollModules<StickerModule>()).Where(m => m.SceneObject.ActiveInHierarchy && m.Fill!.Sprite is not null).ToList();
+        Assert.NotEmpty(modules);
+        Assert.All(modules, m => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation), upright) < 1e-3f,
+            $"{m.Id} turned {Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation)}, lines {upright}"));
+
+        // So do the eraser and the trash can in the eraser drawer.
+        ToolBoxTaps.ChooseTool(page, "tool-eraser");
+        rig.H.StepSeconds(1.2);
+        rig.H.ReadScreen().SaveShot(landscape ? "toolbox-erasers-landscape" : "toolbox-erasers-portrait");
+        var tools = ToolBoxTaps.Box(page).ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
+            .SelectMany(s => s.GetAllScrollModules<Tool_Module>()).ToList();
+        Assert.Equal(2, tools.Select(t => t.Type).Distinct().Count());
+        Assert.All(tools, t => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, t.SceneObject.Transform.Find("Body")!.Rotation), upright) < 1e-3f, $"{t.Type} is sideways"));
+    }
+
     [Fact]
     [Trait("Category", "Shots")]
     public void A_landscape_page_colored_and_left_shows_its_art_upright_on_the_menus_tile()
@@ -204,6 +234,10 @@ public class CanvasToolsAppTests
         Assert.Null(page.Views.Peek(ViewStackNames.Modals));
         Assert.True(box.SceneObject.ActiveSelf, "the box stays up");
         Assert.Single(page.Manager.Coloring!.Strokes);
+        // The ring goes back to the eraser, the tool still in the hand.
+        var ringed = box.ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
+            .SelectMany(s => s.GetAllScrollModules<Tool_Module>()).Where(m => m.Highlight!.ActiveSelf).Select(m => m.Type);
+        Assert.Equal([ToolType.Eraser], ringed.Distinct());
 
         ToolBoxTaps.TapInDrawer<Tool_Module>(page, m => m.Type == ToolType.Trashcan);
         rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 300, "the question shows again");

@@ -63,6 +63,25 @@ public class CategoryBookAndItemTileTests
         Assert.Single(Voices.Played);
     }
 
+    [Fact]
+    public void A_category_tile_taken_away_while_its_pictures_load_touches_nothing_when_they_arrive()
+    {
+        using var h = new EngineHarness();
+        var rig = new TileRig();
+        rig.Context.CategoriesById["animals"] = new ColoringCategoryAsset { CategoryId = "animals", CategoryIconAddress = "Art/animals-icon", CategoryBackgroundAddress = "Art/animals-frame" };
+        // A row built for a tab that is not showing: its tiles never wake, so their teardown never runs.
+        rig.Canvas.SetActive(false);
+        var tile = rig.Tile();
+        var shown = tile.SetContent(new ContentItem("animals", ContentInteractionType.ColoringCategory), Size);
+        h.StepUntil(() => rig.Assets.Requested.Contains("Art/animals-icon"), 10, "the icon is asked for");
+
+        // The row goes (its tab was left) before the pictures come back.
+        tile.SceneObject.DestroyImmediate();
+        h.Await(shown);
+        h.Step(3);
+        Assert.Empty(rig.Log.Lines);
+    }
+
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]

@@ -58,7 +58,19 @@ public class ErasersDrawer : ScrollingDrawer
         if (inToolScroller)
             return;
         _selectedToolItem = _itemsData.FirstOrDefault(t => t.Type == tool);
+        ShowSelection();
         ManagerIndirection.SignalManager?.Send(ColoringSignals.SelectEraser, tool);
+    }
+
+    // The ring follows the choice made outside the row: off the tool the child last tapped, onto the chosen one.
+    private void ShowSelection()
+    {
+        if (Scroll is null || _selectedToolItem is null)
+            return;
+        foreach (var module in Scroll.GetAllScrollModules<InfiniteScrollModule>())
+            if (module.Id != _selectedToolItem.Id)
+                module.Unselect();
+        Scroll.SetSelected(_selectedToolItem);
     }
 
     public override void Terminate()

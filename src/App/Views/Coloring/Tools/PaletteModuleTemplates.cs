@@ -43,6 +43,16 @@ public static class PaletteModuleTemplates
         yield return new ObjectTemplate("Sticker_Swatch", BuildSticker);
     }
 
+    /// <summary>
+    /// A picture that turns a quarter with a landscape page, as the page's lines and placed stickers do,
+    /// so it stands upright in the turned window.
+    /// </summary>
+    private static Image Upright(Image picture)
+    {
+        picture.SceneObject.AddComponent<App.UI.TransformOrientationRotator>();
+        return picture;
+    }
+
     /// <summary>A tool as it stands in the box: a coloured spot behind the tool picture, ringed when chosen.</summary>
     public static SceneObject BuildToolModule(Transform? parent, string name, bool inToolScroller, float scale = 1)
     {
@@ -50,6 +60,9 @@ public static class PaletteModuleTemplates
         // Drawn at full size and scaled as a whole: the module's own scale belongs to its selection bounce.
         var body = UIKit.Rect(root, "Body", ToolModuleSize);
         body.Transform.LocalScale = new Vector3(scale, scale, 1);
+        // A drawer's tool (the eraser, the trash can) stands upright in a window turned for a landscape page.
+        if (!inToolScroller)
+            body.AddComponent<App.UI.TransformOrientationRotator>();
         var highlight = UIKit.Rect(body, "Highlight", new Vector2(340, 340), position: new Vector2(0, 40));
         PaletteShapes.Picture(highlight, "Glow", PaletteArt.Current.Glow, new Vector2(340, 340), color: new Color(1, 0.95f, 0.6f, 1)).PreserveAspect = false;
         var spot = PaletteShapes.Picture(body, "BackgroundTint", ThemeArt.Current.Circle, new Vector2(250, 250), new Vector2(0, 40));
@@ -108,7 +121,7 @@ public static class PaletteModuleTemplates
         var root = Root(parent, "EffectSwatch", new Vector2(130, SwatchHeight));
         var (highlight, current, previous) = PaletteShapes.Highlight(root, new Vector2(200, 260));
         PaletteShapes.Picture(root, "Disc", ThemeArt.Current.Circle, new Vector2(124, 124), color: new Color(0.36f, 0.28f, 0.62f, 1));
-        var fill = PaletteShapes.Picture(root, "Fill", null, new Vector2(112, 112));
+        var fill = Upright(PaletteShapes.Picture(root, "Fill", null, new Vector2(112, 112)));
         var module = root.AddComponent<Effect_Module>();
         module.Fill = fill;
         (module.Highlight, module.HighlightImage, module.PreviousHighlightImage) = (highlight, current, previous);
@@ -124,7 +137,7 @@ public static class PaletteModuleTemplates
         maskImg.Sprite = ThemeArt.Current.Circle;
         maskImg.RaycastTarget = false;
         tile.AddComponent<Mask>().ShowMaskGraphic = false;
-        var fill = PaletteShapes.Picture(tile, "Fill", null, new Vector2(180, 180));
+        var fill = Upright(PaletteShapes.Picture(tile, "Fill", null, new Vector2(180, 180)));
         fill.PreserveAspect = false;
         PaletteShapes.Picture(root, "Rim", PaletteArt.Current.Ring, new Vector2(190, 190), color: new Color(1, 1, 1, 0.9f));
         var module = root.AddComponent<Pattern_Module>();
@@ -138,7 +151,7 @@ public static class PaletteModuleTemplates
     {
         var root = Root(parent, "Stamp_Swatch", new Vector2(115, 230));
         var (highlight, current, previous) = PaletteShapes.Highlight(root, new Vector2(180, 220));
-        var fill = PaletteShapes.Picture(root, "Fill", null, new Vector2(108, 108), new Vector2(0, 20));
+        var fill = Upright(PaletteShapes.Picture(root, "Fill", null, new Vector2(108, 108), new Vector2(0, 20)));
         PaletteShapes.Picture(root, "Pad", ThemeArt.Current.Rounded, new Vector2(90, 26), new Vector2(0, -70), new Color(0.55f, 0.42f, 0.33f, 1)).PreserveAspect = false;
         var module = root.AddComponent<StampModule>();
         module.Fill = fill;
@@ -168,7 +181,7 @@ public static class PaletteModuleTemplates
         var (highlight, current, previous) = PaletteShapes.Highlight(root, new Vector2(200, 260));
         var divider = PaletteShapes.Picture(root, "Divider", ThemeArt.Current.Rounded, new Vector2(10, 180), new Vector2(-65, 0), new Color(0.29f, 0.23f, 0.2f, 0.25f));
         divider.PreserveAspect = false;
-        var fill = PaletteShapes.Picture(root, "Fill", null, new Vector2(124, 124));
+        var fill = Upright(PaletteShapes.Picture(root, "Fill", null, new Vector2(124, 124)));
         var module = root.AddComponent<StickerModule>();
         module.Fill = fill;
         module.Badge = NewBadge(root, new Vector2(48, 58));

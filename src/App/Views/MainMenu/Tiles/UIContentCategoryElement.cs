@@ -99,7 +99,8 @@ public partial class UIContentCategoryElement : UIContentElement
             var iconSprite = await iconLoad;
             var frameSprite = frameLoad is null ? null : await frameLoad;
             var titleSprite = titleLoad is null ? null : await titleLoad;
-            if (version != ContentVersion)
+            // A tile that was changed or taken away (its row left) while the pictures loaded keeps nothing of them.
+            if (version != ContentVersion || !EngineObject.Exists(this))
                 return;
             if (_label is not null && LocalizationService is { } texts)
             {
@@ -161,9 +162,9 @@ public partial class UIContentCategoryElement : UIContentElement
         var handle = await assets.LoadAssetHandleAsync<Sprite>(address);
         if (handle is null)
             return null;
-        if (version != ContentVersion)
+        if (version != ContentVersion || !EngineObject.Exists(this))
         {
-            // Newer content came first: this sprite belongs to nothing on screen.
+            // Newer content came first, or the tile is gone: this sprite belongs to nothing on screen.
             assets.UnloadAssetHandle(handle);
             return null;
         }

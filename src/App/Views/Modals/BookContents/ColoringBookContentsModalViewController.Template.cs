@@ -14,7 +14,7 @@ public partial class ColoringBookContentsModalViewController
     public static ObjectTemplate RegisterTemplate() =>
         TemplateRegistry.Register(typeof(ColoringBookContentsModalViewController).FullName!, Build);
 
-    // The header band is the book's own colour with its cover picture behind, and the book itself standing on the left.
+    // The header band is the book's own colour with the book itself standing on the left and its cover picture in the middle.
     private static SceneObject Build(Transform? parent)
     {
         var parts = ContentsModalTemplate.Build<ColoringBookContentsModalViewController, ColoringBookContentsModalModel>(parent, Theme.Colors.Sky);
@@ -24,7 +24,13 @@ public partial class ColoringBookContentsModalViewController
         var gradient = UIKit.Rounded(bg, "CoverGradient", new Color(1, 1, 1, 0.9f), Theme.Radii.Modal);
         gradient.RectTransform!.OffsetMax = new Vector2(0, Theme.Radii.Modal);
         gradient.RaycastTarget = false;
-        var cover = UIKit.Fill(bg, "Cover").AddComponent<Image>();
+        // The cover stands between the book and the close button, above the title's strip.
+        var coverObject = UIKit.Fill(parts.HeaderContent, "Cover");
+        var coverRect = coverObject.RectTransform!;
+        coverRect.OffsetMin = new Vector2(BookTileWidth + Theme.Sizes.Gap, ContentsModalTemplate.TitleHeight + 2 * Theme.Sizes.Gap);
+        coverRect.OffsetMax = new Vector2(-(BookTileWidth + Theme.Sizes.Gap), -Theme.Sizes.Gap);
+        coverObject.Transform.SetAsFirstSibling();
+        var cover = coverObject.AddComponent<Image>();
         cover.Color = new Color(1, 1, 1, 0);
         cover.PreserveAspect = true;
         cover.RaycastTarget = false;

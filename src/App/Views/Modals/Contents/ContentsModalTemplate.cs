@@ -15,7 +15,8 @@ public static class ContentsModalTemplate
 {
     private const float CloseSize = Theme.Sizes.IconButtonLarge;
     private const float JumpSize = Theme.Sizes.IconButtonLarge;
-    private const float TitleHeight = 220;
+    /// <summary>The strip at the foot of the header that holds the title; header pictures stay above it.</summary>
+    public const float TitleHeight = 220;
 
     public sealed record Parts<TView>(TView View, ModalTemplate.Parts Modal, SceneObject Header, SceneObject HeaderBg, SceneObject HeaderContent, SceneObject ListFrame);
 
