@@ -9,6 +9,7 @@ namespace Tidewell.Engine;
 /// device. Sub-rectangle updates (glyph atlases) go straight to the device when it has the texture.
 /// A picture decoded from a file may keep only its encoded bytes until it is first drawn or read
 /// (<see cref="ParkPixels"/>): pictures loaded ahead that never show then cost a fraction.
+/// A coverage texture keeps one byte a pixel and is sampled as white premultiplied by it.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -30,18 +31,73 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
-    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable)
+    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable, bool coverage = false)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
-        if (premultipliedRgba.Length != width * height * 4)
-            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        IsCoverage = coverage;
+        if (premultipliedRgba.Length != width * height * BytesPerPixel)
+            throw new ArgumentException($"Expected {width * height * BytesPerPixel} bytes for {width}x{height}, got {premultipliedRgba.Length}");
         _width = width;
         _height = height;
         IsReadable = readable;
         _pixels = premultipliedRgba;
         Changed();
     }
+
+    /// <summary>
+    /// A readable texture whose pixels are the caller's own array, kept and never copied: the
+    /// caller goes on writing into it and names each changed part with <see cref="SharedPixelsChanged"/>.
+    /// One byte a pixel when <paramref name="coverage"/>, else premultiplied RGBA; rows bottom-up.
+    /// </summary>
+    internal static Texture2D SharingPixels(int width, int height, byte[] pixels, bool coverage) =>
+        new(width, height, pixels, readable: true, coverage);
+
+    /// <summary>Takes another array of the caller's as its pixels, at a new size.</summary>
+    internal void SharePixels(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * BytesPerPixel)
+            throw new ArgumentException($"Expected {width * height * BytesPerPixel} bytes for {width}x{height}, got {pixels.Length}");
+        Resize(width, height, pixels);
+    }
+
+    /// <summary>
+    /// Puts a part of the shared pixels, already written, on the device. Afresh, the whole picture
+    /// goes on the device in a new device texture when next drawn instead, as
+    /// <see cref="SetPixelDataAfresh"/> does.
+    /// </summary>
+    internal void SharedPixelsChanged(int x, int y, int width, int height, bool afresh)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > _width || y + height > _height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Rectangle {x},{y} {width}x{height} is outside the {_width}x{_height} texture");
+        if (_pixels is null)
+            throw new InvalidOperationException($"{this} shares no pixels");
+        _encoded = null;
+        if (afresh && Gpu is not null)
+        {
+            Gpu.Free();
+            Gpu = null;
+        }
+        if (Gpu is { IsLive: true } && !_uploadAll && width > 0 && height > 0)
+        {
+            var gl = Gpu.Device.Gl;
+            Gpu.Device.BindTextureForUpload(Gpu.Handle);
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            gl.PixelStore(PixelStoreParameter.UnpackRowLength, _width);
+            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, DevicePixelFormat, PixelType.UnsignedByte,
+                _pixels.AsSpan((y * _width + x) * BytesPerPixel));
+            gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
+            _mipsDirty = true;
+        }
+        Changed();
+    }
+
+    /// <summary>One byte a pixel, sampled as that byte in every channel: white premultiplied by it, as text's coverage is.</summary>
+    public bool IsCoverage { get; }
+
+    private int BytesPerPixel => IsCoverage ? 1 : 4;
+
+    private PixelFormat DevicePixelFormat => IsCoverage ? PixelFormat.Red : PixelFormat.Rgba;
 
     /// <summary>
     /// A texture that takes the array as its pixels (premultiplied RGBA, rows bottom-up) instead of
@@ -132,7 +188,7 @@ public sealed class Texture2D : Texture
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
-        Resize(width, height, new byte[width * height * 4]);
+        Resize(width, height, new byte[width * height * BytesPerPixel]);
     }
 
     private void Resize(int width, int height, byte[] pixels)
@@ -153,9 +209,9 @@ public sealed class Texture2D : Texture
     /// <summary>Sets every pixel from premultiplied RGBA bytes, rows bottom-up.</summary>
     public void SetPixelData(ReadOnlySpan<byte> premultipliedRgba)
     {
-        if (premultipliedRgba.Length != _width * _height * 4)
-            throw new ArgumentException($"Expected {_width * _height * 4} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
-        _pixels ??= new byte[_width * _height * 4];
+        if (premultipliedRgba.Length != _width * _height * BytesPerPixel)
+            throw new ArgumentException($"Expected {_width * _height * BytesPerPixel} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
+        _pixels ??= new byte[_width * _height * BytesPerPixel];
         _encoded = null;
         premultipliedRgba.CopyTo(_pixels);
         _uploadAll = true;
@@ -179,8 +235,9 @@ public sealed class Texture2D : Texture
     {
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > _width || y + height > _height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Rectangle {x},{y} {width}x{height} is outside the {_width}x{_height} texture");
-        if (premultipliedRgba.Length != width * height * 4)
-            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        var bpp = BytesPerPixel;
+        if (premultipliedRgba.Length != width * height * bpp)
+            throw new ArgumentException($"Expected {width * height * bpp} bytes for {width}x{height}, got {premultipliedRgba.Length}");
         if (width == 0 || height == 0)
             return;
         var onDevice = Gpu is { IsLive: true } && !_uploadAll;
@@ -188,7 +245,7 @@ public sealed class Texture2D : Texture
         {
             _pixels ??= onDevice ? DownloadOrEmpty() : Unpark() ?? DownloadOrEmpty();
             for (var row = 0; row < height; row++)
-                premultipliedRgba.Slice(row * width * 4, width * 4).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * 4));
+                premultipliedRgba.Slice(row * width * bpp, width * bpp).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * bpp));
         }
         _encoded = null;
         if (onDevice)
@@ -196,7 +253,7 @@ public sealed class Texture2D : Texture
             var gl = Gpu!.Device.Gl;
             Gpu.Device.BindTextureForUpload(Gpu.Handle);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, premultipliedRgba);
+            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, DevicePixelFormat, PixelType.UnsignedByte, premultipliedRgba);
             _mipsDirty = true;
         }
         Changed();
@@ -228,6 +285,11 @@ public sealed class Texture2D : Texture
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Pixel {x},{y} is outside the {_width}x{_height} texture");
         var data = PixelDataView();
+        if (IsCoverage)
+        {
+            var a = data[y * _width + x];
+            return new Color32(a, a, a, a);
+        }
         var i = (y * _width + x) * 4;
         return new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
     }
@@ -238,10 +300,21 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels without a copy (premultiplied RGBA rows bottom-up), valid until the texture next changes.</summary>
     public ReadOnlySpan<byte> PeekPixelData() => PixelDataView();
 
-    public byte[] EncodeToPng() => ImageCodec.EncodePng(PixelDataView(), _width, _height);
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(RgbaView(), _width, _height);
 
     /// <summary>JPEG has no alpha: pixels are flattened onto black as they are stored.</summary>
-    public byte[] EncodeToJpg(int quality = 90) => ImageCodec.EncodeJpeg(PixelDataView(), _width, _height, quality);
+    public byte[] EncodeToJpg(int quality = 90) => ImageCodec.EncodeJpeg(RgbaView(), _width, _height, quality);
+
+    private ReadOnlySpan<byte> RgbaView()
+    {
+        if (!IsCoverage)
+            return PixelDataView();
+        var coverage = PixelDataView();
+        var rgba = new byte[coverage.Length * 4];
+        for (var i = 0; i < coverage.Length; i++)
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = rgba[i * 4 + 3] = coverage[i];
+        return rgba;
+    }
 
     private ReadOnlySpan<byte> PixelDataView()
     {
@@ -258,12 +331,12 @@ public sealed class Texture2D : Texture
 
     private byte[] DownloadOrEmpty()
     {
-        var data = new byte[_width * _height * 4];
+        var data = new byte[_width * _height * BytesPerPixel];
         if (Gpu is { IsLive: true } gpu)
         {
             gpu.Device.BindTextureForUpload(gpu.Handle);
             gpu.Device.Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
-            gpu.Device.Gl.GetTexImage<byte>(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+            gpu.Device.Gl.GetTexImage<byte>(TextureTarget.Texture2D, 0, DevicePixelFormat, PixelType.UnsignedByte, data);
         }
         return data;
     }
@@ -284,14 +357,21 @@ public sealed class Texture2D : Texture
             Gpu = new GpuTexture(device, device.GenTexture(this));
             _uploadAll = true;
             SamplerDirty = true;
-            _pixels ??= Unpark() ?? new byte[_width * _height * 4];
+            _pixels ??= Unpark() ?? new byte[_width * _height * BytesPerPixel];
+            if (IsCoverage)
+            {
+                device.BindTextureForUpload(Gpu.Handle);
+                foreach (var channel in s_swizzles)
+                    device.Gl.TexParameter(TextureTarget.Texture2D, channel, (int)GLEnum.Red);
+            }
         }
         var gl = device.Gl;
         if (_uploadAll)
         {
             device.BindTextureForUpload(Gpu.Handle);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, _pixels);
+            gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, IsCoverage ? InternalFormat.R8 : InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, DevicePixelFormat,
+                PixelType.UnsignedByte, _pixels);
             _uploadAll = false;
             _mipsDirty = true;
             _encoded = null;
@@ -313,6 +393,12 @@ public sealed class Texture2D : Texture
         _mipsDirty = false;
         return Gpu.Handle;
     }
+
+    private static readonly TextureParameterName[] s_swizzles =
+    [
+        TextureParameterName.TextureSwizzleR, TextureParameterName.TextureSwizzleG,
+        TextureParameterName.TextureSwizzleB, TextureParameterName.TextureSwizzleA,
+    ];
 
     /// <summary>A destroyed texture draws as white and is read as nothing: its pixels go with it.</summary>
     protected override void FreeGpu()
