@@ -58,16 +58,23 @@ public static class ImageCodec
     {
         if (pixels.Length != width * height * 4)
             throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}");
-        var topDown = FlipRows(pixels, width, height);
         var alpha = format == SKEncodedImageFormat.Jpeg ? SKAlphaType.Opaque : SKAlphaType.Premul;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
+        // Flipped in native memory, handed back as soon as the picture is encoded: a large
+        // picture saved leaves no copy of itself in the collector's large-object heap.
         unsafe
         {
-            fixed (byte* p = topDown)
+            var topDown = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)pixels.Length);
+            try
             {
-                using var pixmap = new SKPixmap(info, (IntPtr)p, width * 4);
+                FlipRows(pixels, new Span<byte>(topDown, pixels.Length), width, height);
+                using var pixmap = new SKPixmap(info, (IntPtr)topDown, width * 4);
                 using var encoded = pixmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode a {width}x{height} image as {format}");
                 return encoded.ToArray();
+            }
+            finally
+            {
+                System.Runtime.InteropServices.NativeMemory.Free(topDown);
             }
         }
     }

@@ -42,6 +42,20 @@ public class TextureTests
     }
 
     [Fact]
+    public void EncodingALargePictureLeavesOnlyTheEncodedBytesInTheManagedHeap()
+    {
+        // A page-sized picture of one colour: its PNG is small, so any copy of the pixels shows.
+        var pixels = new byte[1200 * 1600 * 4];
+        Array.Fill(pixels, (byte)200);
+        ImageCodec.EncodePng(pixels, 1200, 1600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var png = ImageCodec.EncodePng(pixels, 1200, 1600);
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(taken, png.Length, png.Length + 64 * 1024);
+        Assert.Equal((1200, 1600), (ImageCodec.Decode(png)!.Value.Width, ImageCodec.Decode(png)!.Value.Height));
+    }
+
+    [Fact]
     public void JpegIsRecognisedByContentAndKeepsColourApproximately()
     {
         var src = new Texture2D(16, 16, readable: true);
