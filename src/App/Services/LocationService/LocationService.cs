@@ -51,9 +51,11 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             // What the old screen held, and the large pixel buffers its pages and saves went
             // through, would otherwise wait for the collector's own time, many megabytes of it.
             // Those buffers leave holes in the large-object heap that stay committed until it is
-            // compacted, so the one collection of a screen change compacts it, once.
+            // compacted, and the collector keeps the memory it emptied for later use: the one
+            // collection of a screen change compacts the large-object heap and gives back what
+            // the heap no longer needs.
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         endAction?.Invoke();
     }
