@@ -16,10 +16,13 @@ public sealed class Texture2D : Texture
     private int _width;
     private int _height;
     private byte[]? _pixels;
+    // A decoded picture's pixels in native memory, until they go on the device or are first read.
+    private NativePixels? _native;
     // The encoded picture the pixels were decoded from, while they are still exactly that.
     private byte[]? _encoded;
     private bool _uploadAll = true;
     private bool _mipsDirty = true;
+
 
     public Texture2D(int width, int height, bool readable = false)
     {
@@ -31,12 +34,12 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
-    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable, bool coverage = false)
+    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable, bool coverage = false, bool native = false)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
         IsCoverage = coverage;
-        if (premultipliedRgba.Length != width * height * BytesPerPixel)
+        if (!native && premultipliedRgba.Length != width * height * BytesPerPixel)
             throw new ArgumentException($"Expected {width * height * BytesPerPixel} bytes for {width}x{height}, got {premultipliedRgba.Length}");
         _width = width;
         _height = height;
@@ -118,6 +121,47 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// A texture of a picture decoded into native memory, which it takes over: the pixels go onto
+    /// the device from there and are then handed back to the system, and only a read copies them
+    /// into the managed heap.
+    /// </summary>
+    internal static Texture2D FromNative(int width, int height, NativePixels pixels, byte[]? encoded = null)
+    {
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}");
+        var texture = new Texture2D(width, height, Array.Empty<byte>(), readable: false, coverage: false, native: true);
+        texture._pixels = null;
+        texture._native = pixels;
+        texture._encoded = encoded;
+        return texture;
+    }
+
+    /// <summary>Decodes a picture into a texture whose pixels stay in native memory until they are on the device.</summary>
+    internal static async Task<Texture2D?> FromImageNativeAsync(byte[] encoded, bool keepEncoded, CancellationToken ct = default)
+    {
+        var decoded = await ImageCodec.DecodeNativeAsync(encoded, ct);
+        if (decoded is not { } image)
+            return null;
+        if (ct.IsCancellationRequested)
+        {
+            image.Pixels.Dispose();
+            ct.ThrowIfCancellationRequested();
+        }
+        return FromNative(image.Width, image.Height, image.Pixels, keepEncoded ? encoded : null);
+    }
+
+    // The native pixels moved into the managed heap, for a caller that reads or edits them.
+    private byte[]? TakeNative()
+    {
+        if (_native is not { } native)
+            return null;
+        var pixels = native.Span.ToArray();
+        native.Dispose();
+        _native = null;
+        return pixels;
+    }
+
     public override int Width => _width;
     public override int Height => _height;
 
@@ -125,7 +169,7 @@ public sealed class Texture2D : Texture
     public bool IsReadable { get; set; }
 
     /// <summary>True while only the encoded picture is held: the pixels are decoded when first needed.</summary>
-    public bool IsParked => _pixels is null && _encoded is not null && Gpu is null;
+    public bool IsParked => _pixels is null && _native is null && _encoded is not null && Gpu is null;
 
     /// <summary>
     /// Drops the decoded pixels of a picture that is not on the device, keeping the encoded bytes
@@ -135,7 +179,7 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool ParkPixels()
     {
-        if (IsReadable || _encoded is null || _pixels is null || Gpu is not null)
+        if (IsReadable || _encoded is null || (_pixels is null && _native is null) || Gpu is not null)
             return false;
         DropPixels();
         return true;
@@ -157,6 +201,8 @@ public sealed class Texture2D : Texture
     /// <summary>Decodes a PNG or JPEG (told apart by content) into a new texture; null when the bytes are no image.</summary>
     public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
     {
+        if (!readable)
+            return ImageCodec.DecodeNative(encoded) is { } native ? FromNative(native.Width, native.Height, native.Pixels) : null;
         var img = ImageCodec.Decode(encoded);
         if (img is null)
             return null;
@@ -166,6 +212,8 @@ public sealed class Texture2D : Texture
     /// <summary>Decodes on the thread pool and makes the texture back on the loop's thread; null when the bytes are no image.</summary>
     public static async Task<Texture2D?> FromImageAsync(byte[] encoded, bool readable = false, CancellationToken ct = default)
     {
+        if (!readable)
+            return await FromImageNativeAsync(encoded, keepEncoded: false, ct);
         var img = await ImageCodec.DecodeAsync(encoded, ct);
         ct.ThrowIfCancellationRequested();
         if (img is null)
@@ -195,6 +243,7 @@ public sealed class Texture2D : Texture
     {
         _width = width;
         _height = height;
+        FreeNative();
         _pixels = pixels;
         _encoded = null;
         _uploadAll = true;
@@ -211,6 +260,7 @@ public sealed class Texture2D : Texture
     {
         if (premultipliedRgba.Length != _width * _height * BytesPerPixel)
             throw new ArgumentException($"Expected {_width * _height * BytesPerPixel} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
+        FreeNative();
         _pixels ??= new byte[_width * _height * BytesPerPixel];
         _encoded = null;
         premultipliedRgba.CopyTo(_pixels);
@@ -243,7 +293,7 @@ public sealed class Texture2D : Texture
         var onDevice = Gpu is { IsLive: true } && !_uploadAll;
         if (IsReadable || !onDevice)
         {
-            _pixels ??= onDevice ? DownloadOrEmpty() : Unpark() ?? DownloadOrEmpty();
+            _pixels ??= TakeNative() ?? (onDevice ? DownloadOrEmpty() : Unpark() ?? DownloadOrEmpty());
             for (var row = 0; row < height; row++)
                 premultipliedRgba.Slice(row * width * bpp, width * bpp).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * bpp));
         }
@@ -320,6 +370,8 @@ public sealed class Texture2D : Texture
     {
         if (_pixels is not null)
             return _pixels;
+        if (TakeNative() is { } taken)
+            return _pixels = taken;
         // A parked picture read once is likely read again: it stays decoded.
         if (Gpu is not { IsLive: true } && Unpark() is { } decoded)
             return _pixels = decoded;
@@ -357,7 +409,14 @@ public sealed class Texture2D : Texture
             Gpu = new GpuTexture(device, device.GenTexture(this));
             _uploadAll = true;
             SamplerDirty = true;
-            _pixels ??= Unpark() ?? new byte[_width * _height * BytesPerPixel];
+            if (_pixels is null && _native is null)
+            {
+                // A parked picture goes straight from its decoding onto the device.
+                if (_encoded is not null && !IsReadable && ImageCodec.DecodeNative(_encoded) is { } again && again.Width == _width && again.Height == _height)
+                    _native = again.Pixels;
+                else
+                    _pixels = Unpark() ?? new byte[_width * _height * BytesPerPixel];
+            }
             if (IsCoverage)
             {
                 device.BindTextureForUpload(Gpu.Handle);
@@ -370,8 +429,14 @@ public sealed class Texture2D : Texture
         {
             device.BindTextureForUpload(Gpu.Handle);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, IsCoverage ? InternalFormat.R8 : InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, DevicePixelFormat,
-                PixelType.UnsignedByte, _pixels);
+            if (_pixels is null && !IsReadable && _native is { } native)
+                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, native.Span);
+            else
+            {
+                _pixels ??= TakeNative() ?? new byte[_width * _height * BytesPerPixel];
+                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, IsCoverage ? InternalFormat.R8 : InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, DevicePixelFormat,
+                    PixelType.UnsignedByte, _pixels);
+            }
             _uploadAll = false;
             _mipsDirty = true;
             _encoded = null;
@@ -424,8 +489,15 @@ public sealed class Texture2D : Texture
     // Arrays from this size on live in the large-object heap, which only a full collection gathers.
     private const int LargeArrayBytes = 85_000;
 
+    private void FreeNative()
+    {
+        _native?.Dispose();
+        _native = null;
+    }
+
     private void DropPixels()
     {
+        FreeNative();
         var bytes = _pixels?.Length ?? 0;
         _pixels = null;
         if (bytes < LargeArrayBytes || Interlocked.Add(ref s_droppedBytes, bytes) < DroppedBytesPerCollection)

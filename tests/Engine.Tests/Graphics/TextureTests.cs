@@ -139,6 +139,33 @@ public class TextureTests
         Assert.False(new Texture2D(2, 2).ParkPixels());
     }
 
+    [Fact]
+    public void APictureDecodedForTheDeviceGoesThereWithoutTheManagedHeapAndStillReadsAndPatches()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var src = new Texture2D(600, 400, readable: true);
+        src.SetPixelData(Pattern(600, 400));
+        var png = src.EncodeToPng();
+        var rt = new RenderTexture(600, 400);
+        Graphics.Blit(new Texture2D(600, 400), rt);
+
+        // Decoded and drawn: not a megabyte of it passes through the collector.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var drawn = Texture2D.FromImage(png)!;
+        Graphics.Blit(drawn, rt);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        Assert.Equal(src.GetPixelData(), rt.ToTexture2D(readable: true).GetPixelData());
+
+        // Read or patched before it is drawn: the whole picture is there.
+        var read = Texture2D.FromImage(png)!;
+        Assert.Equal(src.GetPixel(599, 399), read.GetPixel(599, 399));
+        var patched = Texture2D.FromImage(png)!;
+        patched.SetPixelData(0, 0, 1, 1, [9, 9, 9, 255]);
+        Assert.Equal(new Color32(9, 9, 9, 255), ReadBack(patched, 0, 0));
+        Assert.Equal(src.GetPixel(3, 1), ReadBack(patched, 3, 1));
+    }
+
     private static Color32 ReadBack(Texture2D texture, int x, int y)
     {
         var rt = new RenderTexture(texture.Width, texture.Height);

@@ -23,17 +23,21 @@ public sealed class TextureLoader : IAssetLoader
 
     public async Task<object> LoadAsync(AssetLoadContext context, CancellationToken ct)
     {
-        var image = await ImageCodec.DecodeAsync(context.Data ?? Array.Empty<byte>(), ct).ConfigureAwait(true)
-            ?? throw new AssetOperationException($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
+        var data = context.Data ?? Array.Empty<byte>();
         // The decoded pixels are this texture's own; copying them would double the loop's work.
-        // The encoded entry stays with it until it reaches the device, so that a picture loaded
-        // ahead can park its pixels.
-        var texture = Texture2D.FromDecoded(image, Readable, Readable ? null : context.Data);
+        // Unless they must stay readable they are decoded into native memory, which is handed
+        // back once they are on the device. The encoded entry stays with the texture until then,
+        // so that a picture loaded ahead can park its pixels.
+        var texture = Readable
+            ? Texture2D.FromDecoded(await ImageCodec.DecodeAsync(data, ct).ConfigureAwait(true) ?? throw NoPicture(context), readable: true)
+            : await Texture2D.FromImageNativeAsync(data, keepEncoded: true, ct).ConfigureAwait(true) ?? throw NoPicture(context);
         texture.Name = context.Location.PrimaryKey;
         if (context.RequestedType == typeof(Sprite))
             return new Sprite(texture) { Name = context.Location.PrimaryKey };
         return texture;
     }
+
+    private static AssetOperationException NoPicture(AssetLoadContext context) => new($"{context.Location.PrimaryKey} is not a PNG or JPEG picture");
 
     public void Unload(object asset)
     {
