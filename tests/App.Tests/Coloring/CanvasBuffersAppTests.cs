@@ -1,7 +1,7 @@
 using System.Numerics;
-using Shared.VESK.Coloring;
 using App.Views.Coloring;
 using App.Views.MainMenu;
+using Shared.VESK.Coloring;
 using Shared.VESK.Signals;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
