@@ -29,19 +29,14 @@ public static class SpriteUtilities
     /// only copies and uploads the small one. Smoothly filtered, as it is drawn at many sizes.
     /// </summary>
     public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight) =>
-        LoadAsync(imagePath, async bytes =>
-        {
-            if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
-                return null;
-            return Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear);
-        });
+        LoadAsync(imagePath, async bytes => await ImageFitting.TextureWithinAsync(bytes, maxWidth, maxHeight) is { } tex ? Filtered(tex, FilterMode.Bilinear) : null);
 
     /// <summary>A PNG or JPEG held in memory, fitted and filtered as <see cref="CreateSpriteFromFileAsync(string?, int, int)"/> does; null when it does not decode.</summary>
     public static async Task<Sprite?> CreateSpriteFromBytesAsync(byte[] bytes, int maxWidth, int maxHeight)
     {
-        if (await ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight) is not { } image)
+        if (await ImageFitting.TextureWithinAsync(bytes, maxWidth, maxHeight) is not { } tex)
             return null;
-        return WholeSprite(Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear));
+        return WholeSprite(Filtered(tex, FilterMode.Bilinear));
     }
 
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
