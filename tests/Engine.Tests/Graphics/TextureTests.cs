@@ -166,6 +166,27 @@ public class TextureTests
         Assert.Equal(src.GetPixel(3, 1), ReadBack(patched, 3, 1));
     }
 
+    [Fact]
+    public void APictureFittedForATileIsDecodedAndScaledOutsideTheManagedHeap()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var pixels = new byte[1200 * 1600 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)200, (byte)100, (byte)50, (byte)255);
+        var png = ImageCodec.EncodePng(pixels, 1200, 1600);
+        h.Await(ImageFitting.TextureWithinAsync(png, 60, 80), maxFrames: 1_000_000);
+
+        // The whole picture is 7.7 MB and the fitted one 1.9 MB: neither is made in the heap.
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var fitted = h.Await(ImageFitting.TextureWithinAsync(png, 600, 800), maxFrames: 1_000_000)!;
+        var rt = new RenderTexture(600, 800);
+        Graphics.Blit(fitted, rt);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 1 << 20);
+        Assert.Equal((600, 800), (fitted.Width, fitted.Height));
+        Assert.Equal(new Color32(200, 100, 50, 255), rt.ToTexture2D(readable: true).GetPixel(300, 400));
+    }
+
     private static Color32 ReadBack(Texture2D texture, int x, int y)
     {
         var rt = new RenderTexture(texture.Width, texture.Height);
