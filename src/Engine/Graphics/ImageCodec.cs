@@ -15,6 +15,19 @@ public static class ImageCodec
 
     public static DecodedImage? Decode(ReadOnlySpan<byte> encoded)
     {
+        if (DecodeNative(encoded) is not { } native)
+            return null;
+        using var pixels = native.Pixels;
+        return new DecodedImage(native.Width, native.Height, pixels.Span.ToArray());
+    }
+
+    /// <summary>
+    /// Decodes into native memory (premultiplied RGBA, rows bottom-up) that the caller owns: for a
+    /// picture that goes onto the device and is then dropped, which so never passes through the
+    /// collector's large-object heap.
+    /// </summary>
+    internal static (int Width, int Height, NativePixels Pixels)? DecodeNative(ReadOnlySpan<byte> encoded)
+    {
         if (encoded.Length == 0)
             return null;
         using var data = SKData.CreateCopy(encoded);
@@ -24,25 +37,34 @@ public static class ImageCodec
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0)
             return null;
-        // Decoded into native memory and flipped into the one managed array the texture keeps:
-        // a large picture leaves no second array behind for the collector.
+        var pixels = new NativePixels(info.BytesSize);
         unsafe
         {
-            var size = (nuint)info.BytesSize64;
-            var topDown = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(size);
-            try
+            var result = codec.GetPixels(info, (IntPtr)pixels.Pointer);
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
             {
-                var result = codec.GetPixels(info, (IntPtr)topDown);
-                if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-                    return null;
-                var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
-                FlipRows(new ReadOnlySpan<byte>(topDown, info.BytesSize), pixels, info.Width, info.Height);
-                return new DecodedImage(info.Width, info.Height, pixels);
+                pixels.Dispose();
+                return null;
             }
-            finally
-            {
-                System.Runtime.InteropServices.NativeMemory.Free(topDown);
-            }
+        }
+        FlipRowsInPlace(pixels.Span, info.Width * 4, info.Height);
+        return (info.Width, info.Height, pixels);
+    }
+
+    /// <summary>Decodes into native memory on the thread pool.</summary>
+    internal static Task<(int Width, int Height, NativePixels Pixels)?> DecodeNativeAsync(byte[] encoded, CancellationToken ct = default) =>
+        PoolWork.Run(() => DecodeNative(encoded), ct);
+
+    private static void FlipRowsInPlace(Span<byte> pixels, int stride, int height)
+    {
+        var row = stride <= 16 * 1024 ? stackalloc byte[stride] : new byte[stride];
+        for (var y = 0; y < height / 2; y++)
+        {
+            var a = pixels.Slice(y * stride, stride);
+            var b = pixels.Slice((height - 1 - y) * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
         }
     }
 
@@ -80,16 +102,23 @@ public static class ImageCodec
     {
         if (pixels.Length != width * height * 4)
             throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}");
-        var topDown = FlipRows(pixels, width, height);
         var alpha = format == SKEncodedImageFormat.Jpeg ? SKAlphaType.Opaque : SKAlphaType.Premul;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
+        // Flipped in native memory, handed back as soon as the picture is encoded: a large
+        // picture saved leaves no copy of itself in the collector's large-object heap.
         unsafe
         {
-            fixed (byte* p = topDown)
+            var topDown = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)pixels.Length);
+            try
             {
-                using var pixmap = new SKPixmap(info, (IntPtr)p, width * 4);
+                FlipRows(pixels, new Span<byte>(topDown, pixels.Length), width, height);
+                using var pixmap = new SKPixmap(info, (IntPtr)topDown, width * 4);
                 using var encoded = pixmap.Encode(format, quality) ?? throw new InvalidOperationException($"Could not encode a {width}x{height} image as {format}");
                 return encoded.ToArray();
+            }
+            finally
+            {
+                System.Runtime.InteropServices.NativeMemory.Free(topDown);
             }
         }
     }

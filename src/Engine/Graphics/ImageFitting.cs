@@ -10,6 +10,38 @@ public static class ImageFitting
     public static Task<DecodedImage?> DecodeWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default) =>
         PoolWork.Run(() => ImageCodec.Decode(encoded) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null, ct);
 
+    /// <summary>
+    /// A texture of the picture fitted within the size, decoded and scaled on the thread pool in
+    /// native memory: neither the whole picture nor the fitted one passes through the managed heap
+    /// on its way to the device.
+    /// </summary>
+    public static async Task<Texture2D?> TextureWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default)
+    {
+        if (await PoolWork.Run(() => DecodeNativeWithin(encoded, maxWidth, maxHeight), ct) is not { } fitted)
+            return null;
+        return Texture2D.FromNative(fitted.Width, fitted.Height, fitted.Pixels);
+    }
+
+    private static unsafe (int Width, int Height, NativePixels Pixels)? DecodeNativeWithin(byte[] encoded, int maxWidth, int maxHeight)
+    {
+        if (ImageCodec.DecodeNative(encoded) is not { } decoded)
+            return null;
+        var scale = MathF.Min((float)maxWidth / decoded.Width, (float)maxHeight / decoded.Height);
+        if (scale >= 1f)
+            return decoded;
+        using var whole = decoded.Pixels;
+        var width = Math.Max(1, (int)MathF.Round(decoded.Width * scale));
+        var height = Math.Max(1, (int)MathF.Round(decoded.Height * scale));
+        var pixels = new NativePixels(width * height * 4);
+        // Both bottom-up: scaling keeps the row order.
+        using var source = new SKPixmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)whole.Pointer, decoded.Width * 4);
+        using var target = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)pixels.Pointer, width * 4);
+        if (source.ScalePixels(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear)))
+            return (width, height, pixels);
+        pixels.Dispose();
+        throw new InvalidDataException($"A {decoded.Width}x{decoded.Height} picture could not be scaled to {width}x{height}");
+    }
+
     /// <summary>The picture scaled down to fit within the size, or itself when it fits already. Safe off the loop's thread.</summary>
     public static DecodedImage FitWithin(DecodedImage image, int maxWidth, int maxHeight)
     {

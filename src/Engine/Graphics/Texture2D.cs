@@ -9,16 +9,20 @@ namespace Tidewell.Engine;
 /// device. Sub-rectangle updates (glyph atlases) go straight to the device when it has the texture.
 /// A picture decoded from a file may keep only its encoded bytes until it is first drawn or read
 /// (<see cref="ParkPixels"/>): pictures loaded ahead that never show then cost a fraction.
+/// A coverage texture keeps one byte a pixel and is sampled as white premultiplied by it.
 /// </summary>
 public sealed class Texture2D : Texture
 {
     private int _width;
     private int _height;
     private byte[]? _pixels;
+    // A decoded picture's pixels in native memory, until they go on the device or are first read.
+    private NativePixels? _native;
     // The encoded picture the pixels were decoded from, while they are still exactly that.
     private byte[]? _encoded;
     private bool _uploadAll = true;
     private bool _mipsDirty = true;
+
 
     public Texture2D(int width, int height, bool readable = false)
     {
@@ -30,18 +34,73 @@ public sealed class Texture2D : Texture
         _pixels = new byte[width * height * 4];
     }
 
-    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable)
+    private Texture2D(int width, int height, byte[] premultipliedRgba, bool readable, bool coverage = false, bool native = false)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
-        if (premultipliedRgba.Length != width * height * 4)
-            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        IsCoverage = coverage;
+        if (!native && premultipliedRgba.Length != width * height * BytesPerPixel)
+            throw new ArgumentException($"Expected {width * height * BytesPerPixel} bytes for {width}x{height}, got {premultipliedRgba.Length}");
         _width = width;
         _height = height;
         IsReadable = readable;
         _pixels = premultipliedRgba;
         Changed();
     }
+
+    /// <summary>
+    /// A readable texture whose pixels are the caller's own array, kept and never copied: the
+    /// caller goes on writing into it and names each changed part with <see cref="SharedPixelsChanged"/>.
+    /// One byte a pixel when <paramref name="coverage"/>, else premultiplied RGBA; rows bottom-up.
+    /// </summary>
+    internal static Texture2D SharingPixels(int width, int height, byte[] pixels, bool coverage) =>
+        new(width, height, pixels, readable: true, coverage);
+
+    /// <summary>Takes another array of the caller's as its pixels, at a new size.</summary>
+    internal void SharePixels(int width, int height, byte[] pixels)
+    {
+        if (pixels.Length != width * height * BytesPerPixel)
+            throw new ArgumentException($"Expected {width * height * BytesPerPixel} bytes for {width}x{height}, got {pixels.Length}");
+        Resize(width, height, pixels);
+    }
+
+    /// <summary>
+    /// Puts a part of the shared pixels, already written, on the device. Afresh, the whole picture
+    /// goes on the device in a new device texture when next drawn instead, as
+    /// <see cref="SetPixelDataAfresh"/> does.
+    /// </summary>
+    internal void SharedPixelsChanged(int x, int y, int width, int height, bool afresh)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > _width || y + height > _height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"Rectangle {x},{y} {width}x{height} is outside the {_width}x{_height} texture");
+        if (_pixels is null)
+            throw new InvalidOperationException($"{this} shares no pixels");
+        _encoded = null;
+        if (afresh && Gpu is not null)
+        {
+            Gpu.Free();
+            Gpu = null;
+        }
+        if (Gpu is { IsLive: true } && !_uploadAll && width > 0 && height > 0)
+        {
+            var gl = Gpu.Device.Gl;
+            Gpu.Device.BindTextureForUpload(Gpu.Handle);
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            gl.PixelStore(PixelStoreParameter.UnpackRowLength, _width);
+            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, DevicePixelFormat, PixelType.UnsignedByte,
+                _pixels.AsSpan((y * _width + x) * BytesPerPixel));
+            gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
+            _mipsDirty = true;
+        }
+        Changed();
+    }
+
+    /// <summary>One byte a pixel, sampled as that byte in every channel: white premultiplied by it, as text's coverage is.</summary>
+    public bool IsCoverage { get; }
+
+    private int BytesPerPixel => IsCoverage ? 1 : 4;
+
+    private PixelFormat DevicePixelFormat => IsCoverage ? PixelFormat.Red : PixelFormat.Rgba;
 
     /// <summary>
     /// A texture that takes the array as its pixels (premultiplied RGBA, rows bottom-up) instead of
@@ -83,6 +142,47 @@ public sealed class Texture2D : Texture
         Changed();
     }
 
+    /// <summary>
+    /// A texture of a picture decoded into native memory, which it takes over: the pixels go onto
+    /// the device from there and are then handed back to the system, and only a read copies them
+    /// into the managed heap.
+    /// </summary>
+    internal static Texture2D FromNative(int width, int height, NativePixels pixels, byte[]? encoded = null)
+    {
+        if (pixels.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}");
+        var texture = new Texture2D(width, height, Array.Empty<byte>(), readable: false, coverage: false, native: true);
+        texture._pixels = null;
+        texture._native = pixels;
+        texture._encoded = encoded;
+        return texture;
+    }
+
+    /// <summary>Decodes a picture into a texture whose pixels stay in native memory until they are on the device.</summary>
+    internal static async Task<Texture2D?> FromImageNativeAsync(byte[] encoded, bool keepEncoded, CancellationToken ct = default)
+    {
+        var decoded = await ImageCodec.DecodeNativeAsync(encoded, ct);
+        if (decoded is not { } image)
+            return null;
+        if (ct.IsCancellationRequested)
+        {
+            image.Pixels.Dispose();
+            ct.ThrowIfCancellationRequested();
+        }
+        return FromNative(image.Width, image.Height, image.Pixels, keepEncoded ? encoded : null);
+    }
+
+    // The native pixels moved into the managed heap, for a caller that reads or edits them.
+    private byte[]? TakeNative()
+    {
+        if (_native is not { } native)
+            return null;
+        var pixels = native.Span.ToArray();
+        native.Dispose();
+        _native = null;
+        return pixels;
+    }
+
     public override int Width => _width;
     public override int Height => _height;
 
@@ -90,7 +190,7 @@ public sealed class Texture2D : Texture
     public bool IsReadable { get; set; }
 
     /// <summary>True while only the encoded picture is held: the pixels are decoded when first needed.</summary>
-    public bool IsParked => _pixels is null && _encoded is not null && Gpu is null;
+    public bool IsParked => _pixels is null && _native is null && _encoded is not null && Gpu is null;
 
     /// <summary>
     /// Drops the decoded pixels of a picture that is not on the device, keeping the encoded bytes
@@ -100,7 +200,7 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool ParkPixels()
     {
-        if (IsReadable || _encoded is null || _pixels is null || Gpu is not null)
+        if (IsReadable || _encoded is null || (_pixels is null && _native is null) || Gpu is not null)
             return false;
         DropPixels();
         return true;
@@ -122,6 +222,8 @@ public sealed class Texture2D : Texture
     /// <summary>Decodes a PNG or JPEG (told apart by content) into a new texture; null when the bytes are no image.</summary>
     public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
     {
+        if (!readable)
+            return ImageCodec.DecodeNative(encoded) is { } native ? FromNative(native.Width, native.Height, native.Pixels) : null;
         var img = ImageCodec.Decode(encoded);
         if (img is null)
             return null;
@@ -131,6 +233,8 @@ public sealed class Texture2D : Texture
     /// <summary>Decodes on the thread pool and makes the texture back on the loop's thread; null when the bytes are no image.</summary>
     public static async Task<Texture2D?> FromImageAsync(byte[] encoded, bool readable = false, CancellationToken ct = default)
     {
+        if (!readable)
+            return await FromImageNativeAsync(encoded, keepEncoded: false, ct);
         var img = await ImageCodec.DecodeAsync(encoded, ct);
         ct.ThrowIfCancellationRequested();
         if (img is null)
@@ -153,13 +257,14 @@ public sealed class Texture2D : Texture
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
-        Resize(width, height, new byte[width * height * 4]);
+        Resize(width, height, new byte[width * height * BytesPerPixel]);
     }
 
     private void Resize(int width, int height, byte[] pixels)
     {
         _width = width;
         _height = height;
+        FreeNative();
         _pixels = pixels;
         _encoded = null;
         _uploadAll = true;
@@ -174,9 +279,10 @@ public sealed class Texture2D : Texture
     /// <summary>Sets every pixel from premultiplied RGBA bytes, rows bottom-up.</summary>
     public void SetPixelData(ReadOnlySpan<byte> premultipliedRgba)
     {
-        if (premultipliedRgba.Length != _width * _height * 4)
-            throw new ArgumentException($"Expected {_width * _height * 4} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
-        _pixels ??= new byte[_width * _height * 4];
+        if (premultipliedRgba.Length != _width * _height * BytesPerPixel)
+            throw new ArgumentException($"Expected {_width * _height * BytesPerPixel} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
+        FreeNative();
+        _pixels ??= new byte[_width * _height * BytesPerPixel];
         _encoded = null;
         premultipliedRgba.CopyTo(_pixels);
         _uploadAll = true;
@@ -200,16 +306,17 @@ public sealed class Texture2D : Texture
     {
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > _width || y + height > _height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Rectangle {x},{y} {width}x{height} is outside the {_width}x{_height} texture");
-        if (premultipliedRgba.Length != width * height * 4)
-            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {premultipliedRgba.Length}");
+        var bpp = BytesPerPixel;
+        if (premultipliedRgba.Length != width * height * bpp)
+            throw new ArgumentException($"Expected {width * height * bpp} bytes for {width}x{height}, got {premultipliedRgba.Length}");
         if (width == 0 || height == 0)
             return;
         var onDevice = Gpu is { IsLive: true } && !_uploadAll;
         if (IsReadable || !onDevice)
         {
-            _pixels ??= onDevice ? DownloadOrEmpty() : Unpark() ?? DownloadOrEmpty();
+            _pixels ??= TakeNative() ?? (onDevice ? DownloadOrEmpty() : Unpark() ?? DownloadOrEmpty());
             for (var row = 0; row < height; row++)
-                premultipliedRgba.Slice(row * width * 4, width * 4).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * 4));
+                premultipliedRgba.Slice(row * width * bpp, width * bpp).CopyTo(_pixels.AsSpan(((y + row) * _width + x) * bpp));
         }
         _encoded = null;
         if (onDevice)
@@ -217,7 +324,7 @@ public sealed class Texture2D : Texture
             var gl = Gpu!.Device.Gl;
             Gpu.Device.BindTextureForUpload(Gpu.Handle);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, premultipliedRgba);
+            gl.TexSubImage2D<byte>(TextureTarget.Texture2D, 0, x, y, (uint)width, (uint)height, DevicePixelFormat, PixelType.UnsignedByte, premultipliedRgba);
             _mipsDirty = true;
         }
         Changed();
@@ -249,6 +356,11 @@ public sealed class Texture2D : Texture
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Pixel {x},{y} is outside the {_width}x{_height} texture");
         var data = PixelDataView();
+        if (IsCoverage)
+        {
+            var a = data[y * _width + x];
+            return new Color32(a, a, a, a);
+        }
         var i = (y * _width + x) * 4;
         return new Color32(data[i], data[i + 1], data[i + 2], data[i + 3]);
     }
@@ -259,15 +371,28 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels without a copy (premultiplied RGBA rows bottom-up), valid until the texture next changes.</summary>
     public ReadOnlySpan<byte> PeekPixelData() => PixelDataView();
 
-    public byte[] EncodeToPng() => ImageCodec.EncodePng(PixelDataView(), _width, _height);
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(RgbaView(), _width, _height);
 
     /// <summary>JPEG has no alpha: pixels are flattened onto black as they are stored.</summary>
-    public byte[] EncodeToJpg(int quality = 90) => ImageCodec.EncodeJpeg(PixelDataView(), _width, _height, quality);
+    public byte[] EncodeToJpg(int quality = 90) => ImageCodec.EncodeJpeg(RgbaView(), _width, _height, quality);
+
+    private ReadOnlySpan<byte> RgbaView()
+    {
+        if (!IsCoverage)
+            return PixelDataView();
+        var coverage = PixelDataView();
+        var rgba = new byte[coverage.Length * 4];
+        for (var i = 0; i < coverage.Length; i++)
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = rgba[i * 4 + 3] = coverage[i];
+        return rgba;
+    }
 
     private ReadOnlySpan<byte> PixelDataView()
     {
         if (_pixels is not null)
             return _pixels;
+        if (TakeNative() is { } taken)
+            return _pixels = taken;
         // A parked picture read once is likely read again: it stays decoded.
         if (Gpu is not { IsLive: true } && Unpark() is { } decoded)
             return _pixels = decoded;
@@ -279,12 +404,12 @@ public sealed class Texture2D : Texture
 
     private byte[] DownloadOrEmpty()
     {
-        var data = new byte[_width * _height * 4];
+        var data = new byte[_width * _height * BytesPerPixel];
         if (Gpu is { IsLive: true } gpu)
         {
             gpu.Device.BindTextureForUpload(gpu.Handle);
             gpu.Device.Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
-            gpu.Device.Gl.GetTexImage<byte>(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, data);
+            gpu.Device.Gl.GetTexImage<byte>(TextureTarget.Texture2D, 0, DevicePixelFormat, PixelType.UnsignedByte, data);
         }
         return data;
     }
@@ -305,14 +430,34 @@ public sealed class Texture2D : Texture
             Gpu = new GpuTexture(device, device.GenTexture(this));
             _uploadAll = true;
             SamplerDirty = true;
-            _pixels ??= Unpark() ?? new byte[_width * _height * 4];
+            if (_pixels is null && _native is null)
+            {
+                // A parked picture goes straight from its decoding onto the device.
+                if (_encoded is not null && !IsReadable && ImageCodec.DecodeNative(_encoded) is { } again && again.Width == _width && again.Height == _height)
+                    _native = again.Pixels;
+                else
+                    _pixels = Unpark() ?? new byte[_width * _height * BytesPerPixel];
+            }
+            if (IsCoverage)
+            {
+                device.BindTextureForUpload(Gpu.Handle);
+                foreach (var channel in s_swizzles)
+                    device.Gl.TexParameter(TextureTarget.Texture2D, channel, (int)GLEnum.Red);
+            }
         }
         var gl = device.Gl;
         if (_uploadAll)
         {
             device.BindTextureForUpload(Gpu.Handle);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, _pixels);
+            if (_pixels is null && !IsReadable && _native is { } native)
+                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, native.Span);
+            else
+            {
+                _pixels ??= TakeNative() ?? new byte[_width * _height * BytesPerPixel];
+                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, IsCoverage ? InternalFormat.R8 : InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, DevicePixelFormat,
+                    PixelType.UnsignedByte, _pixels);
+            }
             _uploadAll = false;
             _mipsDirty = true;
             _encoded = null;
@@ -334,6 +479,12 @@ public sealed class Texture2D : Texture
         _mipsDirty = false;
         return Gpu.Handle;
     }
+
+    private static readonly TextureParameterName[] s_swizzles =
+    [
+        TextureParameterName.TextureSwizzleR, TextureParameterName.TextureSwizzleG,
+        TextureParameterName.TextureSwizzleB, TextureParameterName.TextureSwizzleA,
+    ];
 
     /// <summary>A destroyed texture draws as white and is read as nothing: its pixels go with it.</summary>
     protected override void FreeGpu()
@@ -359,8 +510,15 @@ public sealed class Texture2D : Texture
     // Arrays from this size on live in the large-object heap, which only a full collection gathers.
     private const int LargeArrayBytes = 85_000;
 
+    private void FreeNative()
+    {
+        _native?.Dispose();
+        _native = null;
+    }
+
     private void DropPixels()
     {
+        FreeNative();
         var bytes = _pixels?.Length ?? 0;
         _pixels = null;
         if (bytes < LargeArrayBytes || Interlocked.Add(ref s_droppedBytes, bytes) < DroppedBytesPerCollection)

@@ -45,7 +45,7 @@ public class RewardGrantAppTests
         // Filmed at the size it shows: its picture spans 1900 units of the screen, at half a device
         // pixel a unit in this 600 x 800 window.
         var filmed = modal.Capturer!.RenderTex!;
-        Assert.Equal((950, 950), (filmed.Width, filmed.Height));
+        Assert.Equal((950, 950, 2), (filmed.Width, filmed.Height, filmed.Samples));
         rig.H.StepSeconds(0.6);
         rig.H.ReadScreen().SaveShot("reward-prize-waiting");
         Assert.Equal(RewardPrize3D.DropTrigger, modal.Prize!.LastTrigger);

@@ -42,6 +42,20 @@ public class TextureTests
     }
 
     [Fact]
+    public void EncodingALargePictureLeavesOnlyTheEncodedBytesInTheManagedHeap()
+    {
+        // A page-sized picture of one colour: its PNG is small, so any copy of the pixels shows.
+        var pixels = new byte[1200 * 1600 * 4];
+        Array.Fill(pixels, (byte)200);
+        ImageCodec.EncodePng(pixels, 1200, 1600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var png = ImageCodec.EncodePng(pixels, 1200, 1600);
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(taken, png.Length, png.Length + 64 * 1024);
+        Assert.Equal((1200, 1600), (ImageCodec.Decode(png)!.Value.Width, ImageCodec.Decode(png)!.Value.Height));
+    }
+
+    [Fact]
     public void JpegIsRecognisedByContentAndKeepsColourApproximately()
     {
         var src = new Texture2D(16, 16, readable: true);
@@ -139,6 +153,54 @@ public class TextureTests
         Assert.False(readable.ParkPixels());
         Assert.False(edited.ParkPixels());
         Assert.False(new Texture2D(2, 2).ParkPixels());
+    }
+
+    [Fact]
+    public void APictureDecodedForTheDeviceGoesThereWithoutTheManagedHeapAndStillReadsAndPatches()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var src = new Texture2D(600, 400, readable: true);
+        src.SetPixelData(Pattern(600, 400));
+        var png = src.EncodeToPng();
+        var rt = new RenderTexture(600, 400);
+        Graphics.Blit(new Texture2D(600, 400), rt);
+
+        // Decoded and drawn: not a megabyte of it passes through the collector.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var drawn = Texture2D.FromImage(png)!;
+        Graphics.Blit(drawn, rt);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        Assert.Equal(src.GetPixelData(), rt.ToTexture2D(readable: true).GetPixelData());
+
+        // Read or patched before it is drawn: the whole picture is there.
+        var read = Texture2D.FromImage(png)!;
+        Assert.Equal(src.GetPixel(599, 399), read.GetPixel(599, 399));
+        var patched = Texture2D.FromImage(png)!;
+        patched.SetPixelData(0, 0, 1, 1, [9, 9, 9, 255]);
+        Assert.Equal(new Color32(9, 9, 9, 255), ReadBack(patched, 0, 0));
+        Assert.Equal(src.GetPixel(3, 1), ReadBack(patched, 3, 1));
+    }
+
+    [Fact]
+    public void APictureFittedForATileIsDecodedAndScaledOutsideTheManagedHeap()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var pixels = new byte[1200 * 1600 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)200, (byte)100, (byte)50, (byte)255);
+        var png = ImageCodec.EncodePng(pixels, 1200, 1600);
+        h.Await(ImageFitting.TextureWithinAsync(png, 60, 80), maxFrames: 1_000_000);
+
+        // The whole picture is 7.7 MB and the fitted one 1.9 MB: neither is made in the heap.
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var fitted = h.Await(ImageFitting.TextureWithinAsync(png, 600, 800), maxFrames: 1_000_000)!;
+        var rt = new RenderTexture(600, 800);
+        Graphics.Blit(fitted, rt);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 1 << 20);
+        Assert.Equal((600, 800), (fitted.Width, fitted.Height));
+        Assert.Equal(new Color32(200, 100, 50, 255), rt.ToTexture2D(readable: true).GetPixel(300, 400));
     }
 
     private static Color32 ReadBack(Texture2D texture, int x, int y)

@@ -75,7 +75,7 @@ public class GlyphRasterTests
         var alpha = 0;
         for (var y = 0; y < again.Height; y++)
             for (var x = 0; x < again.Width; x++)
-                alpha += atlas.Pages[0].Pixels[((again.Y + y) * atlas.Pages[0].Size + again.X + x) * 4 + 3];
+                alpha += atlas.Pages[0].PixelAt(again.X + x, again.Y + y).A;
         Assert.True(alpha > 0);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
 
@@ -55,17 +57,54 @@ public class TextGraphicTests
     }
 
     [Fact]
-    public void The_atlas_goes_on_the_device_from_one_copy_of_each_page()
+    public void The_atlas_goes_on_the_device_from_its_own_pages_one_byte_a_pixel()
     {
         using var h = new EngineHarness();
         h.BootGraphics(600, 800);
-        var pages = GlyphAtlas.Shared.Pages;
-        var bytes = pages.Sum(p => (long)p.Size * p.Size * 4);
+        var (_, text) = Scene("Hello", new TextSettings { FontSize = 40 }, new Vector2(600, 200));
+        h.Step();
         var before = GC.GetAllocatedBytesForCurrentThread();
         GlyphTextures.Current.Sync();
-        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
-        // Each page's texture keeps its own copy of the pixels; nothing else of a page's size stays.
-        Assert.InRange(taken, bytes, bytes + 64 * 1024);
+        // No copy of a page is made for its texture: the texture reads the page's own pixels.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        var page = GlyphAtlas.Shared.Pages[0];
+        var texture = (Texture2D)text.MainTexture!;
+        Assert.True(texture.IsCoverage);
+        Assert.Equal(page.Size * page.Size, page.Pixels.Length);
+        Assert.True(Unsafe.AreSame(ref MemoryMarshal.GetReference(texture.PeekPixelData()), ref page.Pixels[0]));
+    }
+
+    [Fact]
+    public void An_atlas_filled_by_many_sizes_starts_over_at_the_next_frame_and_its_texts_show_as_before()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(600, 800);
+        var settings = new TextSettings { FontSize = 90.5f, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Middle };
+        var (_, text) = Scene("Starfish", settings, new Vector2(1100, 300));
+        h.Step();
+        var before = h.ReadScreen();
+        Assert.True(before.Count(c => c.B > 150 && c.R < 100) > 500);
+
+        // Letters at size after size, as a text that grows in an animation asks for them, until
+        // the largest page is full and the rest wait in another.
+        var atlas = GlyphAtlas.Shared;
+        var face = FontLibrary.Shared.GetFace(Font.Default);
+        var started = atlas.StartedOver;
+        for (var size = 120f; atlas.Pages.Count == 1 && size < 2000; size += 0.25f)
+            for (ushort g = 36; g < 60; g++)
+                atlas.GetGlyph(face, g, size);
+        Assert.Equal(2, atlas.Pages.Count);
+        Assert.Equal(GlyphAtlas.MaxPageSize, atlas.Pages[0].Size);
+        GlyphTextures.Current.Sync();
+
+        h.Step();
+        Assert.Equal(started + 1, atlas.StartedOver);
+        // One page again, holding only what shows, and one texture for it.
+        Assert.Single(atlas.Pages);
+        Assert.InRange(atlas.GlyphCount, 1, 8);
+        Assert.Equal(1, h.Runtime.GetService<GraphicsDevice>()!.DescribeLiveTextures().Count(t => t.Owner.StartsWith("Glyphs", StringComparison.Ordinal)));
+        Assert.Equal(before.Pixels, h.ReadScreen().Pixels);
+        Assert.Same(GlyphTextures.Current.GetPage(0), text.MainTexture);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
@@ -49,11 +48,10 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             if (previous.Name == ILocationService.ColoringScene && _coloringToolsAssetService is not null)
                 await _coloringToolsAssetService.UnloadReferencedPictures().ConfigureAwait(true);
             // What the old screen held, and the large pixel buffers its pages and saves went
-            // through, would otherwise wait for the collector's own time, many megabytes of it.
-            // Those buffers leave holes in the large-object heap that stay committed until it is
-            // compacted, so the one collection of a screen change compacts it, once.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // through, would otherwise wait for the collector's own time, many megabytes of it,
+            // and what was freed would stay with the process: the screen change, under its
+            // loading cover, gives it all back at once.
+            FreedMemory.GiveBack();
         }
         endAction?.Invoke();
     }

@@ -30,28 +30,27 @@ public static class SpriteUtilities
     /// </summary>
     /// <param name="turn">Quarter turns to give the picture on the pool: 1 anticlockwise, -1 clockwise, 0 none.</param>
     public static Task<Sprite?> CreateSpriteFromFileAsync(string? imagePath, int maxWidth, int maxHeight, int turn = 0) =>
-        LoadAsync(imagePath, async bytes =>
-        {
-            if (await DecodeTurned(bytes, maxWidth, maxHeight, turn) is not { } image)
-                return null;
-            return Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear);
-        });
+        LoadAsync(imagePath, async bytes => await FitTurned(bytes, maxWidth, maxHeight, turn) is { } tex ? Filtered(tex, FilterMode.Bilinear) : null);
 
     /// <summary>A PNG or JPEG held in memory, fitted, turned and filtered as <see cref="CreateSpriteFromFileAsync(string?, int, int, int)"/> does; null when it does not decode.</summary>
     public static async Task<Sprite?> CreateSpriteFromBytesAsync(byte[] bytes, int maxWidth, int maxHeight, int turn = 0)
     {
-        if (await DecodeTurned(bytes, maxWidth, maxHeight, turn) is not { } image)
+        if (await FitTurned(bytes, maxWidth, maxHeight, turn) is not { } tex)
             return null;
-        return WholeSprite(Filtered(Texture2D.FromDecoded(image), FilterMode.Bilinear));
+        return WholeSprite(Filtered(tex, FilterMode.Bilinear));
     }
 
-    // A turned picture is fitted with the bounds swapped, so it ends up within them once turned.
-    private static Task<DecodedImage?> DecodeTurned(byte[] bytes, int maxWidth, int maxHeight, int turn) =>
-        turn == 0
-            ? ImageFitting.DecodeWithinAsync(bytes, maxWidth, maxHeight)
-            : PoolWork.Run(() => ImageCodec.Decode(bytes) is { } decoded
-                ? ImageFitting.QuarterTurn(ImageFitting.FitWithin(decoded, maxHeight, maxWidth), anticlockwise: turn > 0)
-                : (DecodedImage?)null);
+    // An upright picture is fitted in native memory; a turned one is fitted with the bounds
+    // swapped, so it ends up within them once turned.
+    private static async Task<Texture2D?> FitTurned(byte[] bytes, int maxWidth, int maxHeight, int turn)
+    {
+        if (turn == 0)
+            return await ImageFitting.TextureWithinAsync(bytes, maxWidth, maxHeight);
+        var turned = await PoolWork.Run(() => ImageCodec.Decode(bytes) is { } decoded
+            ? ImageFitting.QuarterTurn(ImageFitting.FitWithin(decoded, maxHeight, maxWidth), anticlockwise: turn > 0)
+            : (DecodedImage?)null);
+        return turned is { } image ? Texture2D.FromDecoded(image) : null;
+    }
 
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {

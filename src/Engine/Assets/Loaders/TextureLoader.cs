@@ -34,13 +34,17 @@ public sealed class TextureLoader : IAssetLoader
             var (width, height) = ImageCodec.ReadSize(data) ?? throw NoPicture(context);
             texture = Texture2D.FromEncoded(width, height, data);
         }
+        else if (Readable)
+        {
+            // The decoded pixels are this texture's own; copying them would double the loop's work.
+            texture = Texture2D.FromDecoded(await ImageCodec.DecodeAsync(data, ct).ConfigureAwait(true) ?? throw NoPicture(context), readable: true);
+        }
         else
         {
-            var image = await ImageCodec.DecodeAsync(data, ct).ConfigureAwait(true) ?? throw NoPicture(context);
-            // The decoded pixels are this texture's own; copying them would double the loop's work.
-            // The encoded entry stays with it until it reaches the device, so that a picture loaded
-            // ahead can park its pixels.
-            texture = Texture2D.FromDecoded(image, Readable, Readable ? null : context.Data);
+            // Decoded into native memory, which is handed back once the pixels are on the device.
+            // The encoded entry stays with the texture until then, so that a picture loaded ahead
+            // can park its pixels.
+            texture = await Texture2D.FromImageNativeAsync(data, keepEncoded: true, ct).ConfigureAwait(true) ?? throw NoPicture(context);
         }
         texture.Name = context.Location.PrimaryKey;
         if (context.RequestedType == typeof(Sprite))

@@ -2,9 +2,11 @@ namespace Tidewell.Engine.UI;
 
 /// <summary>
 /// The textures of the shared glyph atlas for the running runtime: one per page, kept in step
-/// with the atlas. Texts sample them. A page not drawn from since it was last put on the device
-/// takes only the part that changed; a page that was drawn from goes onto the device afresh (up to
-/// <see cref="FreshPageMaxSize"/>), so that new glyphs never wait for the queued frames that read it.
+/// with the atlas. Texts sample them. Each texture takes its page's own pixels, so a page is held
+/// once on this side of the device. A page not drawn from since it was last put on the device
+/// takes only the part that changed; a page that was drawn from goes onto the device afresh, so
+/// that new glyphs never wait for the queued frames that read it. Before the frame's texts lay
+/// out their glyphs, an atlas that overflowed starts over.
 /// </summary>
 public sealed class GlyphTextures : IDisposable
 {
@@ -12,13 +14,17 @@ public sealed class GlyphTextures : IDisposable
     public const int FreshPageMaxSize = 2048;
 
     private readonly List<Texture2D> _textures = new();
+    private readonly List<AtlasPage> _pages = new();
+    private readonly List<byte[]> _arrays = new();
     private readonly List<int> _versions = new();
     // Whether each page's texture was handed out for drawing since it last went onto the device whole.
     private readonly List<bool> _drawn = new();
-    private byte[] _scratch = Array.Empty<byte>();
+    private readonly Runtime _runtime;
 
-    private GlyphTextures()
+    private GlyphTextures(Runtime runtime)
     {
+        _runtime = runtime;
+        runtime.AddPhaseHandler(FramePhase.PostUpdate, StartOverIfFull);
     }
 
     public static GlyphTextures Current
@@ -29,7 +35,7 @@ public sealed class GlyphTextures : IDisposable
             var t = rt.GetService<GlyphTextures>();
             if (t is null)
             {
-                t = new GlyphTextures();
+                t = new GlyphTextures(rt);
                 rt.AddService(t);
             }
             return t;
@@ -56,58 +62,71 @@ public sealed class GlyphTextures : IDisposable
             var page = pages[i];
             if (i == _textures.Count)
             {
-                _textures.Add(new Texture2D(page.Size, page.Size, readable: true) { Name = "Glyphs" + i });
-                _versions.Add(-1);
+                _textures.Add(Texture2D.SharingPixels(page.Size, page.Size, page.Pixels, coverage: !page.IsColor));
+                _textures[i].Name = "Glyphs" + i;
+                _pages.Add(page);
+                _arrays.Add(page.Pixels);
+                _versions.Add(page.Version);
                 _drawn.Add(false);
+                page.ClearDirty();
+                continue;
             }
             var texture = _textures[i];
+            if (_pages[i] != page || texture.IsCoverage == page.IsColor)
+            {
+                // The atlas started over and this place holds another page.
+                texture.Dispose();
+                texture = _textures[i] = Texture2D.SharingPixels(page.Size, page.Size, page.Pixels, coverage: !page.IsColor);
+                texture.Name = "Glyphs" + i;
+                _pages[i] = page;
+                _arrays[i] = page.Pixels;
+                _versions[i] = page.Version;
+                _drawn[i] = false;
+                page.ClearDirty();
+                continue;
+            }
             if (_versions[i] == page.Version)
                 continue;
-            if (texture.Width != page.Size || _versions[i] < 0)
+            if (!ReferenceEquals(_arrays[i], page.Pixels))
             {
-                if (texture.Width != page.Size)
-                    texture.Reinitialize(page.Size, page.Size);
-                // Row by row into the texture's own copy, which goes on the device whole when next
-                // drawn: a whole page needs no scratch buffer of its size kept for the small changes.
-                var rowBytes = page.Size * 4;
-                for (var row = 0; row < page.Size; row++)
-                    texture.SetPixelData(0, page.Size - 1 - row, page.Size, 1, page.Pixels.AsSpan(row * rowBytes, rowBytes));
+                // The page grew into a new array.
+                texture.SharePixels(page.Size, page.Size, page.Pixels);
+                _arrays[i] = page.Pixels;
                 _drawn[i] = false;
             }
             else if (page.Dirty is { } d)
             {
-                var rows = Flip(page.Pixels, page.Size, d.X, d.Y, d.Width, d.Height);
-                var y = page.Size - d.Y - d.Height;
-                if (_drawn[i] && page.Size <= FreshPageMaxSize)
-                {
-                    texture.SetPixelDataAfresh(d.X, y, d.Width, d.Height, rows);
+                var afresh = _drawn[i] && page.Size <= FreshPageMaxSize;
+                texture.SharedPixelsChanged(d.X, page.Size - d.Y - d.Height, d.Width, d.Height, afresh);
+                if (afresh)
                     _drawn[i] = false;
-                }
-                else
-                    texture.SetPixelData(d.X, y, d.Width, d.Height, rows);
             }
             page.ClearDirty();
             _versions[i] = page.Version;
         }
+        // Pages dropped when the atlas started over.
+        for (var i = _textures.Count - 1; i >= pages.Count; i--)
+        {
+            _textures[i].Dispose();
+            _textures.RemoveAt(i);
+            _pages.RemoveAt(i);
+            _arrays.RemoveAt(i);
+            _versions.RemoveAt(i);
+            _drawn.RemoveAt(i);
+        }
     }
+
+    private void StartOverIfFull() => Atlas.StartOverIfFull();
 
     public void Dispose()
     {
+        _runtime.RemovePhaseHandler(FramePhase.PostUpdate, StartOverIfFull);
         foreach (var t in _textures)
             t.Dispose();
         _textures.Clear();
+        _pages.Clear();
+        _arrays.Clear();
         _versions.Clear();
         _drawn.Clear();
-    }
-
-    // Atlas rows run from the top, texture rows from the bottom.
-    private ReadOnlySpan<byte> Flip(byte[] pixels, int size, int x, int y, int w, int h)
-    {
-        var n = w * h * 4;
-        if (_scratch.Length < n)
-            _scratch = new byte[n];
-        for (var row = 0; row < h; row++)
-            pixels.AsSpan(((y + row) * size + x) * 4, w * 4).CopyTo(_scratch.AsSpan((h - 1 - row) * w * 4));
-        return _scratch.AsSpan(0, n);
     }
 }

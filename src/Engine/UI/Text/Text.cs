@@ -164,11 +164,18 @@ public class Text : Graphic, ILayoutElement
         _rasterScale = scale;
         var atlas = GlyphAtlas.Shared;
         var textures = GlyphTextures.Current;
+        // A page that grows while the glyphs are placed moves those placed before: the text looks
+        // them up again on its next late update.
+        var version = atlas.LayoutVersion;
         var color = Color;
+        // One texture per text: a text that holds a colour glyph takes all its glyphs from a colour page.
+        var colorPage = false;
+        foreach (var g in layout.Glyphs)
+            colorPage |= g.Face.IsColor;
         _page = -1;
         foreach (var g in layout.Glyphs)
         {
-            var a = atlas.GetGlyph(g.Face, g.GlyphId, g.Size * scale);
+            var a = atlas.GetGlyph(g.Face, g.GlyphId, g.Size * scale, colorPage);
             if (a.IsEmpty)
                 continue;
             if (_page < 0)
@@ -190,7 +197,7 @@ public class Text : Graphic, ILayoutElement
         if (_page < 0)
             _page = 0;
         textures.Sync();
-        _atlasVersion = atlas.LayoutVersion;
+        _atlasVersion = version;
     }
 
     protected internal override void LateUpdate()

@@ -34,14 +34,14 @@ public static class TextRasterizer
                     var tx = ox + x;
                     if (tx < 0 || tx >= width)
                         continue;
-                    var si = ((a.Y + y) * page.Size + a.X + x) * 4;
-                    var sa = page.Pixels[si + 3] / 255f * tint.W;
+                    var p = page.PixelAt(a.X + x, a.Y + y);
+                    var sa = p.A / 255f * tint.W;
                     if (sa <= 0)
                         continue;
                     var di = (ty * width + tx) * 4;
                     for (var c = 0; c < 3; c++)
                     {
-                        var src = page.Pixels[si + c] / 255f * tint.W * (c == 0 ? tint.X : c == 1 ? tint.Y : tint.Z);
+                        var src = (c == 0 ? p.R : c == 1 ? p.G : p.B) / 255f * tint.W * (c == 0 ? tint.X : c == 1 ? tint.Y : tint.Z);
                         target[di + c] = (byte)Math.Clamp(MathF.Round(src * 255 + target[di + c] * (1 - sa)), 0, 255);
                     }
                     target[di + 3] = (byte)Math.Clamp(MathF.Round(sa * 255 + target[di + 3] * (1 - sa)), 0, 255);

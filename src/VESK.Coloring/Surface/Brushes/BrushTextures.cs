@@ -113,12 +113,12 @@ public static class BrushTextures
     public static Texture2D Checks(Color a, Color b, int size = 128) => Pattern("pattern_checks", size, (x, y) => ((int)(x * 4) + (int)(y * 4)) % 2 == 0 ? a : b);
 
     /// <summary>A dab covering the whole canvas, for the bucket that paints with its dabs alone.</summary>
-    public static Texture2D Solid(int size = 4)
+    public static Texture2D Solid(int size = 4) => Drawn("tip_solid", size, TextureWrapMode.Clamp, () =>
     {
         var data = new byte[size * size * 4];
         Array.Fill(data, (byte)255);
-        return Make("tip_solid", size, size, data, TextureWrapMode.Clamp);
-    }
+        return data;
+    });
 
     private static float StarDistance(float x, float y)
     {
@@ -201,19 +201,35 @@ public static class BrushTextures
     }
 
     /// <summary>
-    /// A texture of an image that depends on its name and size alone: drawn once per process and
-    /// copied into each new texture, so a coloring screen's brushes cost no drawing after the first.
+    /// A texture of an image that depends on its name and size alone: drawn once for the running
+    /// engine and shared by every brush set made there, so that each coloring screen's brushes
+    /// cost neither drawing nor another copy on the device. Its pixels leave the CPU once it is
+    /// on the device.
     /// </summary>
-    private static Texture2D Drawn(string name, int size, TextureWrapMode wrap, Func<byte[]> draw) =>
-        Make(name, size, size, DrawnPixels.GetOrAdd((name, size), _ => draw()), wrap);
+    private static Texture2D Drawn(string name, int size, TextureWrapMode wrap, Func<byte[]> draw)
+    {
+        if (!Runtime.HasCurrent || Environment.CurrentManagedThreadId != Runtime.Current.MainThreadId)
+            return Make(name, size, size, draw(), wrap);
+        var rt = Runtime.Current;
+        var shared = rt.GetService<SharedBrushTextures>();
+        if (shared is null)
+            rt.AddService(shared = new SharedBrushTextures());
+        if (shared.Textures.TryGetValue((name, size), out var made) && !made.IsDestroyed)
+            return made;
+        made = Make(name, size, size, draw(), wrap);
+        shared.Textures[(name, size)] = made;
+        return made;
+    }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Size), byte[]> DrawnPixels = new();
+    private sealed class SharedBrushTextures
+    {
+        public readonly Dictionary<(string Name, int Size), Texture2D> Textures = new();
+    }
 
-    /// <summary>Draws the brush images the coloring screen starts with, so its first opening finds them ready.</summary>
+    /// <summary>Makes the brush images the coloring screen starts with, so its first opening finds them ready.</summary>
     public static void Prepare()
     {
-        foreach (var t in new[] { PaperGrain(), ChalkGrain(), RoundHard(), RoundSoft(), Crayon(), Pencil(), Bristle(), Chalk(), Spray(), Sparkle(), StarStamp(), Solid() })
-            t.Dispose();
+        _ = new[] { PaperGrain(), ChalkGrain(), RoundHard(), RoundSoft(), Crayon(), Pencil(), Bristle(), Chalk(), Spray(), Sparkle(), StarStamp(), Solid() };
     }
 
     private static Texture2D Make(string name, int w, int h, byte[] premultiplied, TextureWrapMode wrap)

@@ -159,6 +159,9 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             CameraDistance = 10,
             CameraFarClipPlane = 20,
             Layer = ModelCapturer.CaptureLayer,
+            // Filmed at the size it shows, two samples a pixel smooth its edges as well as four
+            // do to the eye, in half the memory.
+            AntiAliasing = CaptureSamples,
         };
         var address = Model.FlowType switch
         {
@@ -185,8 +188,11 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
         }
     }
 
-    /// <summary>The largest side of the prize's capture: four samples a pixel, colour and depth, are 144 MB at this size.</summary>
+    /// <summary>The largest side of the prize's capture: two samples a pixel, colour and depth, are 72 MB at this size.</summary>
     public const int MaxCaptureSide = 2048;
+
+    /// <summary>Samples a pixel of the prize's capture.</summary>
+    public const int CaptureSamples = 2;
 
     /// <summary>
     /// The prize is filmed at the size its picture shows on the screen at its largest, in device

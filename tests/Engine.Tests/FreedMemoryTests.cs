@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Tidewell.Engine.Tests;
+
+public class FreedMemoryTests
+{
+    private static long ResidentAnonymousBytes() =>
+        long.Parse(File.ReadLines("/proc/self/status").First(l => l.StartsWith("RssAnon:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+
+    [Fact]
+    public void Giving_back_returns_the_pages_of_small_native_blocks_freed_below_one_in_use()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        // 48 MB in blocks small enough to stay inside the allocator's arena, the last one kept:
+        // the freed ones lie below a block in use, where the allocator never hands pages back on
+        // its own.
+        var blocks = new List<nint>();
+        for (var i = 0; i < 48 * 1024; i++)
+        {
+            var p = Marshal.AllocHGlobal(1000);
+            for (var b = 0; b < 1000; b += 256)
+                Marshal.WriteByte(p, b, 1);
+            blocks.Add(p);
+        }
+        for (var i = 0; i < blocks.Count - 1; i++)
+            Marshal.FreeHGlobal(blocks[i]);
+        var before = ResidentAnonymousBytes();
+
+        FreedMemory.GiveBack();
+        var given = before - ResidentAnonymousBytes();
+        Marshal.FreeHGlobal(blocks[^1]);
+        Assert.True(given > 40L << 20, $"{given >> 20} MB given back");
+    }
+}
