@@ -68,6 +68,17 @@ public sealed partial class GraphicsDevice
         return logical.XMax * s < c.X - 1 || logical.X * s > c.XMax + 1 || logical.YMax * s < c.Y - 1 || logical.Y * s > c.YMax + 1;
     }
 
+    /// <summary>The part of the screen being drawn in logical units (y up), while the screen is bound in a frame drawn in part.</summary>
+    internal bool FramePart(out Rect logical)
+    {
+        logical = default;
+        if (_frameClip is not { } f || !_boundScreen)
+            return false;
+        var s = ScreenPixelWidth / (float)LogicalWidth;
+        logical = new Rect(f.X / s, f.Y / s, f.Width / s, f.Height / s);
+        return true;
+    }
+
     private RenderTexture? _clippedTexture;
     private RectInt? _textureClip;
 

@@ -107,6 +107,41 @@ public class DamageTests
     }
 
     [Fact]
+    public void WhatAnOpaqueGraphicHidesIsLeftOutOfAPartialFrameWithoutChangingAPixel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        // Under their own material, as a blurred backdrop is, so they batch apart from the card.
+        var veil = Material.CreateUnlit();
+        UIFixture.Box(ui.CanvasObject, "Veil", 600, 800, 1200, 1600, new Color(0.5f, 0.5f, 0.5f, 0.5f)).Material = veil;
+        UIFixture.Box(ui.CanvasObject, "Shade", 600, 800, 500, 600, new Color(0, 0, 0.3f, 0.3f)).Material = veil;
+        var card = UIFixture.Box(ui.CanvasObject, "Card", 600, 800, 400, 500, Color.White);
+        UIFixture.Box(card.SceneObject, "Spot", 200, 250, 100, 100, new Color(1, 0, 0, 0.5f));
+        h.Step(3);
+        int Shake(float angle)
+        {
+            card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            h.Step();
+            Assert.IsType<RectInt>(device.LastFrameDamage);
+            var calls = device.LastFrameDrawCalls;
+            AssertSameAsWholeRedraw(h);
+            return calls;
+        }
+        var plain = Shake(0.04f);
+        card.OpaqueInset = new Vector2(4, 4);
+        // The veil and shade are drawn around the card only, in strips; the screen is the same.
+        var cut = Shake(0.08f);
+        Assert.True(cut > plain, $"{cut} draws against {plain}");
+        Shake(-0.05f);
+        // A card that is not solid hides nothing.
+        card.Color = new Color(1, 1, 1, 0.9f);
+        Assert.Equal(plain, Shake(0.02f));
+    }
+
+    [Fact]
     public void EachCauseDamagesWhereItSaysOrTheWholeScreen()
     {
         using var h = new EngineHarness();
