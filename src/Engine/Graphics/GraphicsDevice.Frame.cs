@@ -68,6 +68,17 @@ public sealed partial class GraphicsDevice
         return logical.XMax * s < c.X - 1 || logical.X * s > c.XMax + 1 || logical.YMax * s < c.Y - 1 || logical.Y * s > c.YMax + 1;
     }
 
+    /// <summary>The part of the screen being drawn in logical units (y up), while the screen is bound in a frame drawn in part.</summary>
+    internal bool FramePart(out Rect logical)
+    {
+        logical = default;
+        if (_frameClip is not { } f || !_boundScreen)
+            return false;
+        var s = ScreenPixelWidth / (float)LogicalWidth;
+        logical = new Rect(f.X / s, f.Y / s, f.Width / s, f.Height / s);
+        return true;
+    }
+
     private RenderTexture? _clippedTexture;
     private RectInt? _textureClip;
 
@@ -90,6 +101,9 @@ public sealed partial class GraphicsDevice
     /// screen, or null when it drew the whole screen.
     /// </summary>
     public RectInt? LastFrameDamage { get; private set; }
+
+    /// <summary>In how many parts the last drawn frame drew its damage: two for changes far apart, else one.</summary>
+    public int LastFrameParts { get; private set; } = 1;
 
     /// <summary>
     /// True while what was drawn on the screen stays there from frame to frame, so a frame may
@@ -196,6 +210,17 @@ public sealed partial class GraphicsDevice
         var drawScreen = _frameClip is not { Width: 0 } && _frameClip is not { Height: 0 };
         LastFrameDamage = _frameClip;
         _presentDamage = _presentDamage.Add(_frameClip);
+        // Two changes far apart are drawn one after the other, each in its own part (queued dabs
+        // are drawn once, so a frame with any keeps to the union).
+        RectInt? secondPart = null;
+        if (_frameClip is not null && !queued
+            && damage.PartsToPixels(ScreenPixelWidth / (float)LogicalWidth, DamagePad, ScreenPixelWidth, ScreenPixelHeight, out var first, out var second)
+            && first is { Width: > 0, Height: > 0 } && second is { Width: > 0, Height: > 0 })
+        {
+            _frameClip = first;
+            secondPart = second;
+        }
+        LastFrameParts = secondPart is null ? 1 : 2;
         if (_direct && drawScreen)
             BeginWindowFrame();
         var screenDrawn = false;
@@ -214,14 +239,17 @@ public sealed partial class GraphicsDevice
         }
         if (drawScreen)
         {
-            if (!screenDrawn)
+            DrawScreenOverlays(registry, screenDrawn);
+            if (secondPart is { } part)
             {
-                // Nothing covers the screen: start it from black rather than the last frame.
-                BindTarget(null);
-                ClearTarget(Color.Black, true, true, true, 0);
+                _frameClip = part;
+                if (_direct)
+                    BeginWindowFrame();
+                foreach (var cam in _cameraOrder)
+                    if (cam.IsActiveAndEnabled && cam.TargetTexture is null)
+                        RenderCamera(cam);
+                DrawScreenOverlays(registry, screenDrawn);
             }
-            if (registry is not null)
-                DrawOverlays(registry);
             _screenPending = true;
         }
         _frameClip = null;
@@ -239,6 +267,18 @@ public sealed partial class GraphicsDevice
         {
             EngineLog.Exception(ex, "A frame-drawn handler failed");
         }
+    }
+
+    private void DrawScreenOverlays(RenderRegistry? registry, bool screenDrawn)
+    {
+        if (!screenDrawn)
+        {
+            // Nothing covers the screen: start it from black rather than the last frame.
+            BindTarget(null);
+            ClearTarget(Color.Black, true, true, true, 0);
+        }
+        if (registry is not null)
+            DrawOverlays(registry);
     }
 
     /// <summary>Where the dabs queued on cameras land on the screen, in logical pixels.</summary>

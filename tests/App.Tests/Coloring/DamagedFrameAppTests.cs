@@ -109,6 +109,40 @@ public class DamagedFrameAppTests
     }
 
     [Fact]
+    public void The_first_run_chooser_draws_its_shaking_cards_and_hand_in_parts_and_leaves_what_a_whole_redraw_shows()
+    {
+        using var rig = new AppRig(graphics: true);
+        rig.Start();
+        var h = rig.H;
+        var d = h.Graphics.Device;
+        var views = rig.Resolve<IViewService>();
+        ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is App.Views.Ftue.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Ftue) is App.Views.Ftue.FtueModalViewController { PointerAlpha: > 0.99f }, 10, "the hand shows");
+        h.StepSeconds(2);
+        // The cards shake one after another while the hand points: each frame draws the moving
+        // parts only, the blurred backdrop under the cards' faces left out, and the screen is what
+        // a whole redraw draws (the hand eases even in a frame that moves no clock: a shade at its edges).
+        int partial = 0, split = 0, compared = 0;
+        for (var i = 0; i < 150; i++)
+        {
+            h.Step();
+            if (!d.FrameRendered || d.LastFrameDamage is not { Width: > 0 } r || r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 3)
+                continue;
+            partial++;
+            split += d.LastFrameParts == 2 ? 1 : 0;
+            if (partial % 10 == 0)
+            {
+                AssertSameAsWholeRedraw(h, tolerance: 6);
+                compared++;
+            }
+        }
+        Assert.True(partial > 100, $"the chooser's frames draw a part of the screen ({partial} of 150)");
+        Assert.True(split > 0, "the hand and a card apart are drawn as two parts");
+        Assert.True(compared > 5);
+    }
+
+    [Fact]
     public void A_tab_change_draws_the_whole_screen()
     {
         var (rig, menu) = MenuRig.Open();

@@ -38,6 +38,110 @@ public class DamageTests
     }
 
     [Fact]
+    public void ChangesFarApartAreKeptAsTwoPartsAndNearOnesAsTheirUnion()
+    {
+        var hand = new Rect(700, 200, 200, 300);
+        var card = new Rect(650, 830, 320, 430);
+        var cases = new (string What, Rect[] Named, bool Split)[]
+        {
+            ("a hand above a card", [hand, card], true),
+            ("two rectangles that touch", [new Rect(0, 0, 100, 100), new Rect(100, 0, 100, 100)], false),
+            ("two that leave little between them", [new Rect(0, 0, 100, 100), new Rect(110, 0, 100, 100)], false),
+            ("a third that fills the gap", [hand, card, new Rect(700, 480, 200, 360)], false),
+            ("a third near one part", [hand, card, new Rect(660, 1250, 40, 40)], true),
+        };
+        foreach (var (what, named, split) in cases)
+        {
+            var d = ScreenDamage.None;
+            foreach (var r in named)
+                d = d.Add(r);
+            Assert.True(d.IsSplit == split, what);
+            var union = named.Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+            Assert.Equal(union, d.Bounds);
+            if (split)
+                // Every rectangle named lies in one of the parts.
+                Assert.All(named, r => Assert.True(Within(r, d.First) || Within(r, d.Second), what));
+        }
+        var apart = ScreenDamage.None.Add(hand).Add(card);
+        Assert.True(ScreenDamage.None.Add(apart).IsSplit);
+        Assert.True(apart.Add(ScreenDamage.All).Whole);
+        Assert.True(apart.PartsToPixels(0.5f, 2, 600, 800, out var first, out var second));
+        Assert.Equal(new RectInt(348, 98, 104, 154), first);
+        Assert.Equal(new RectInt(323, 413, 164, 219), second);
+        Assert.False(ScreenDamage.None.Add(hand).PartsToPixels(0.5f, 2, 600, 800, out _, out _));
+    }
+
+    private static bool Within(Rect r, Rect part) => r.X >= part.X && r.Y >= part.Y && r.XMax <= part.XMax && r.YMax <= part.YMax;
+
+    [Fact]
+    public void TwoCanvasesChangingFarApartDrawTwoPartsAndLeaveAWholeRedrawsPixels()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var low = new UIFixture(h);
+        low.Root.SizeDelta = new Vector2(1200, 1600);
+        var high = new UIFixture(h);
+        high.Root.SizeDelta = new Vector2(1200, 1600);
+        high.Canvas.SortingOrder = 1;
+        // A full-screen translucent layer under both moving boxes, as a modal's backdrop lies under its cards.
+        UIFixture.Box(low.CanvasObject, "Veil", 600, 800, 1200, 1600, new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        var card = UIFixture.Box(low.CanvasObject, "Card", 300, 1200, 200, 240, Color.White);
+        var hand = UIFixture.Box(high.CanvasObject, "Hand", 900, 300, 120, 160, new Color(1, 0.5f, 0, 0.8f));
+        h.Step(3);
+        for (var i = 1; i <= 4; i++)
+        {
+            card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 0.03f);
+            hand.RectTransform!.AnchoredPosition += new Vector2(0, 12);
+            h.Step();
+            Assert.Equal(2, device.LastFrameParts);
+            var union = Assert.IsType<RectInt>(device.LastFrameDamage);
+            Assert.True(union.Width > 200 && union.Height > 400, $"{union}");
+            AssertSameAsWholeRedraw(h);
+        }
+        // One change alone draws one part.
+        hand.RectTransform!.AnchoredPosition += new Vector2(0, 12);
+        h.Step();
+        Assert.Equal(1, device.LastFrameParts);
+        AssertSameAsWholeRedraw(h);
+    }
+
+    [Fact]
+    public void WhatAnOpaqueGraphicHidesIsLeftOutOfAPartialFrameWithoutChangingAPixel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        // Under their own material, as a blurred backdrop is, so they batch apart from the card.
+        var veil = Material.CreateUnlit();
+        UIFixture.Box(ui.CanvasObject, "Veil", 600, 800, 1200, 1600, new Color(0.5f, 0.5f, 0.5f, 0.5f)).Material = veil;
+        UIFixture.Box(ui.CanvasObject, "Shade", 600, 800, 500, 600, new Color(0, 0, 0.3f, 0.3f)).Material = veil;
+        var card = UIFixture.Box(ui.CanvasObject, "Card", 600, 800, 400, 500, Color.White);
+        UIFixture.Box(card.SceneObject, "Spot", 200, 250, 100, 100, new Color(1, 0, 0, 0.5f));
+        h.Step(3);
+        int Shake(float angle)
+        {
+            card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            h.Step();
+            Assert.IsType<RectInt>(device.LastFrameDamage);
+            var calls = device.LastFrameDrawCalls;
+            AssertSameAsWholeRedraw(h);
+            return calls;
+        }
+        var plain = Shake(0.04f);
+        card.OpaqueInset = new Vector2(4, 4);
+        // The veil and shade are drawn around the card only, in strips; the screen is the same.
+        var cut = Shake(0.08f);
+        Assert.True(cut > plain, $"{cut} draws against {plain}");
+        Shake(-0.05f);
+        // A card that is not solid hides nothing.
+        card.Color = new Color(1, 1, 1, 0.9f);
+        Assert.Equal(plain, Shake(0.02f));
+    }
+
+    [Fact]
     public void EachCauseDamagesWhereItSaysOrTheWholeScreen()
     {
         using var h = new EngineHarness();

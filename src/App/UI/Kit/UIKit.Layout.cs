@@ -40,6 +40,9 @@ public static partial class UIKit
         img.Type = Image.ImageType.Sliced;
         img.PixelsPerUnitMultiplier = ThemeArt.SliceRadius / radius;
         img.Color = color;
+        // Between its corners the face is solid from a little inside its soft edge: in full colour
+        // it hides what lies under that band.
+        img.OpaqueInset = new Vector2(2 + radius / 16, radius + 2);
         return img;
     }
 

@@ -285,8 +285,71 @@ public sealed class Canvas : Renderer
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)
                 material = UIMaterials.WithColorMask(material, b.ColorMask);
+            if (cull && !b.Stencil.Enabled && b.ColorMask == ColorWriteMask.All && HiddenPart(i, b, context.Device, out var frame, out var hidden, out var px))
+            {
+                // A later opaque graphic hides part of the frame: draw only around it, in strips
+                // that meet on whole pixels (a pixel drawn twice would blend twice).
+                var v = vertices.Slice(b.VertexStart, b.VertexCount);
+                var ix = indices.Slice(b.IndexStart, b.IndexCount);
+                var e = 0.25f / px;
+                if (hidden.Y > frame.Y)
+                    context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(frame.Min, new Vector2(frame.XMax, hidden.Y - e)));
+                if (frame.YMax > hidden.YMax)
+                    context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(frame.X, hidden.YMax + e), frame.Max));
+                if (hidden.X > frame.X)
+                    context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(frame.X, hidden.Y + e), new Vector2(hidden.X - e, hidden.YMax - e)));
+                if (frame.XMax > hidden.XMax)
+                    context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(hidden.XMax + e, hidden.Y + e), new Vector2(frame.XMax, hidden.YMax - e)));
+                continue;
+            }
             context.Submit(vertices.Slice(b.VertexStart, b.VertexCount), indices.Slice(b.IndexStart, b.IndexCount), b.Texture, material, model, b.Stencil.Enabled ? b.Stencil : null);
         }
+    }
+
+    /// <summary>
+    /// The largest part of the frame being drawn that a later batch's opaque graphic hides from
+    /// this batch, in screen units; false when none hides any of what the batch draws there.
+    /// </summary>
+    private bool HiddenPart(int index, in UIDrawBatch b, GraphicsDevice device, out Rect frame, out Rect hidden, out float px)
+    {
+        hidden = default;
+        px = device.ScreenPixelWidth / (float)device.LogicalWidth;
+        var covers = _batcher.Covers;
+        if (covers.Count == 0 || !device.FramePart(out frame))
+        {
+            frame = default;
+            return false;
+        }
+        var drawn = Clip(ToScreen(b.Bounds), frame);
+        var best = 0f;
+        foreach (var (batch, cover) in covers)
+        {
+            if (batch <= index)
+                continue;
+            var c = Inward(Clip(ToScreen(cover), frame), px);
+            var shared = Clip(c, drawn);
+            if (shared.Width * shared.Height > best)
+            {
+                best = shared.Width * shared.Height;
+                hidden = c;
+            }
+        }
+        return best > 0;
+    }
+
+    // The whole pixels inside a rectangle, in screen units.
+    private static Rect Inward(Rect r, float px)
+    {
+        var min = new Vector2(MathF.Ceiling(r.X * px), MathF.Ceiling(r.Y * px)) / px;
+        var max = new Vector2(MathF.Floor(r.XMax * px), MathF.Floor(r.YMax * px)) / px;
+        return max.X > min.X && max.Y > min.Y ? Rect.FromMinMax(min, max) : default;
+    }
+
+    private static Rect Clip(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Min(a.Max, b.Max);
+        return max.X > min.X && max.Y > min.Y ? Rect.FromMinMax(min, max) : default;
     }
 
     protected internal override void OnEnable()

@@ -91,6 +91,14 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>
+    /// A promise that, drawn in full colour under the default material, the graphic hides what lies
+    /// under its rectangle inset by these units across and up (a rounded card's face between its
+    /// corners); a negative part, no promise. A frame drawn in part then leaves out what earlier
+    /// batches of its canvas would draw there.
+    /// </summary>
+    public Vector2 OpaqueInset { get; set; } = new(-1, -1);
+
     public RectTransform Rectangle => RectTransform ?? throw new InvalidOperationException($"Graphic on '{Name}' needs a rectangle");
 
     /// <summary>Builds the mesh; the default is one quad over the rectangle in <see cref="Color"/>.</summary>

@@ -23,6 +23,8 @@ internal sealed class CanvasBatcher
     private int _indexCount;
     private Matrix4x4 _toCanvas;
     private readonly MeshClipper _clipper = new();
+    private readonly List<(Pending Batch, Rect Cover)> _pendingCovers = new();
+    private readonly List<(int Batch, Rect Cover)> _covers = new();
 
     public CanvasBatcher(Canvas canvas) => _canvas = canvas;
 
@@ -30,6 +32,12 @@ internal sealed class CanvasBatcher
     public List<Graphic> Drawn => _drawn;
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>
+    /// Rectangles (canvas space) that graphics keeping <see cref="Graphic.OpaqueInset"/> wholly
+    /// hide, each with the batch that draws it: nothing of earlier batches shows there.
+    /// </summary>
+    public IReadOnlyList<(int Batch, Rect Cover)> Covers => _covers;
 
     private sealed class Pending
     {
@@ -92,6 +100,8 @@ internal sealed class CanvasBatcher
         }
         _pending.Clear();
         _maskStack.Clear();
+        _pendingCovers.Clear();
+        _covers.Clear();
 
         var root = _canvas.Transform;
         _toCanvas = root.WorldToLocal;
@@ -116,6 +126,9 @@ internal sealed class CanvasBatcher
             p.Indices.CopyTo(_indices, _indexCount);
             _indexCount += p.Indices.Count;
             _batches.Add(new UIDrawBatch(baseVertex, p.Vertices.Count, start, p.Indices.Count, p.Texture, p.Material, p.Stencil, p.ColorMask, p.Bounds));
+            foreach (var (batch, cover) in _pendingCovers)
+                if (ReferenceEquals(batch, p))
+                    _covers.Add((_batches.Count - 1, cover));
         }
     }
 
@@ -292,6 +305,29 @@ internal sealed class CanvasBatcher
         }
         if (target.Indices.Count == 0)
             return;
+        if (g.OpaqueInset is { X: >= 0, Y: >= 0 } inset && !needsClip && !barrier && g.Material is null && !stencil.Enabled && colorMask == ColorWriteMask.All
+            && tint.A * alpha >= 1 && g.RectTransform is { } rt && Opaque(mesh.Vertices))
+        {
+            // The rectangle inset, as placed on the canvas (turned a little, as a shaking card is):
+            // the upright rectangle inside its four corners.
+            var r = rt.Rect;
+            if (r.Width > 2 * inset.X && r.Height > 2 * inset.Y)
+            {
+                Span<float> xs = stackalloc float[4];
+                Span<float> ys = stackalloc float[4];
+                var toLocal = rt.LocalToWorld * _toCanvas;
+                for (var c = 0; c < 4; c++)
+                {
+                    var q = Vector3.Transform(new Vector3((c & 1) == 0 ? r.X + inset.X : r.XMax - inset.X, c < 2 ? r.Y + inset.Y : r.YMax - inset.Y, 0), toLocal);
+                    xs[c] = q.X;
+                    ys[c] = q.Y;
+                }
+                xs.Sort();
+                ys.Sort();
+                if (xs[2] > xs[1] && ys[2] > ys[1])
+                    _pendingCovers.Add((target, Rect.FromMinMax(new Vector2(xs[1], ys[1]), new Vector2(xs[2], ys[2]))));
+            }
+        }
         if (target.HasBounds)
             target.Bounds = Rect.FromMinMax(Vector2.Min(target.Bounds.Min, bounds.Min), Vector2.Max(target.Bounds.Max, bounds.Max));
         else
@@ -299,6 +335,14 @@ internal sealed class CanvasBatcher
             target.Bounds = bounds;
             target.HasBounds = true;
         }
+    }
+
+    private static bool Opaque(ReadOnlySpan<Vertex> vertices)
+    {
+        foreach (ref readonly var v in vertices)
+            if (v.Color.A != 255)
+                return false;
+        return true;
     }
 
     private static Vertex Shade(in Vertex v, in Matrix4x4 toCanvas, Color tint, float alpha)
