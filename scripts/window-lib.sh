@@ -1,6 +1,6 @@
 # Shared by the window scripts (sourced, not run): a virtual screen, screenshots of the window,
 # pixel probes, launching and waiting for the app to end. The caller sets `work` (a scratch
-# folder) and the `app` and `helper` assemblies before calling these.
+# folder), the `app` executable and the `helper` assembly before calling these.
 
 fail() {
   echo "${script_name:-window test}: FAILED: $*" >&2
@@ -50,7 +50,7 @@ launch() {
   if [[ "$what" == check ]]; then
     "${plain_signals[@]}" dotnet "$helper" input-check --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
   else
-    "${plain_signals[@]}" dotnet "$app" --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
+    "${plain_signals[@]}" "$app" --data-dir "$work/data" --size 450x600 "$@" >"$work/app.out" 2>"$work/app.err" &
   fi
   app_pid=$!
   window=""
@@ -93,6 +93,8 @@ expect_exit() {
   local took=$(( $(ms) - started ))
   app_pid=""
   [[ $code -eq 0 ]] || fail "exit code $code after $label: $(cat "$work/app.err")"
+  # An error the app logged and lived through (a record it could not read, say) fails the run too.
+  ! grep -q "\[Error\]" "$work/app.err" || fail "the app logged errors before $label: $(grep -A3 "\[Error\]" "$work/app.err" | head -n 20)"
   (( took <= 2000 )) || fail "took ${took} ms to exit after $label"
   step "exit 0 ${took} ms after $label"
 }

@@ -16,7 +16,7 @@ public sealed class WindowBench : IDisposable
     private const string Page = "farm-cow";
 
     private readonly X11 _x;
-    private readonly string _appDll;
+    private readonly string _appPath;
     private Process _app;
     private readonly string _data;
     private readonly string _display;
@@ -27,25 +27,29 @@ public sealed class WindowBench : IDisposable
     /// <summary>Where the peer's window goes: beside the app's, which is moved to the screen's corner.</summary>
     private const int PeerLeft = Width + 32;
 
-    private WindowBench(string appDll, string display)
+    private WindowBench(string appPath, string display)
     {
         _x = new X11(display);
         _probe = new DragProbe(_x);
         _display = display;
-        _appDll = appDll;
+        _appPath = appPath;
         _data = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
         _app = Launch(null);
     }
 
     private Process Launch(string? link)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The app as it ships is a native executable; an assembly runs on the installed runtime.
+        var isAssembly = _appPath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(isAssembly ? "dotnet" : _appPath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { _appDll, "--data-dir", _data, "--size", $"{Width}x{Height}" })
+        if (isAssembly)
+            start.ArgumentList.Add(_appPath);
+        foreach (var a in new[] { "--data-dir", _data, "--size", $"{Width}x{Height}" })
             start.ArgumentList.Add(a);
         if (link is not null)
             start.ArgumentList.Add(link);
@@ -71,9 +75,9 @@ public sealed class WindowBench : IDisposable
         _app.Dispose();
     }
 
-    public static IEnumerable<BenchResult> Run(string appDll, string display)
+    public static IEnumerable<BenchResult> Run(string appPath, string display)
     {
-        using var bench = new WindowBench(appDll, display);
+        using var bench = new WindowBench(appPath, display);
         return bench.Measure();
     }
 
@@ -98,6 +102,7 @@ public sealed class WindowBench : IDisposable
         for (var i = 0; i < 6; i++)
             _probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
         var resident = ResidentPeakMb();
+        PrintMappings();
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
 
@@ -249,6 +254,35 @@ public sealed class WindowBench : IDisposable
                 quiet.Restart();
             }
         }
+    }
+
+    /// <summary>
+    /// Where the resident memory of the page lies, by mapping: each library and file, the heaps
+    /// and the anonymous memory (executable and not), largest first, on standard error.
+    /// </summary>
+    private void PrintMappings()
+    {
+        var sizes = new Dictionary<string, long>(StringComparer.Ordinal);
+        var name = "";
+        foreach (var line in File.ReadLines($"/proc/{_app.Id}/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-', StringComparison.Ordinal) && !fields[0].EndsWith(':'))
+            {
+                var path = fields.Length >= 6 ? string.Join(' ', fields[5..]) : "";
+                name = path.Length > 0 ? path : fields[1].Contains('x', StringComparison.Ordinal) ? "[anonymous, executable]" : "[anonymous]";
+            }
+            else if (fields.Length >= 2 && fields[0] == "Rss:")
+            {
+                sizes[name] = sizes.GetValueOrDefault(name) + long.Parse(fields[1], CultureInfo.InvariantCulture);
+            }
+        }
+        var total = sizes.Values.Sum();
+        Console.Error.WriteLine($"Resident on the page by mapping, {total / 1024.0:0.0} MB in all:");
+        foreach (var (path, kb) in sizes.OrderByDescending(p => p.Value).Where(p => p.Value >= 512))
+            Console.Error.WriteLine($"  {kb / 1024.0,7:0.0} MB  {path}");
+        var libraries = sizes.Where(p => p.Key.Contains(".so", StringComparison.Ordinal)).Sum(p => p.Value);
+        Console.Error.WriteLine($"  shared libraries {libraries / 1024.0:0.0} MB, anonymous {(sizes.GetValueOrDefault("[anonymous]") + sizes.GetValueOrDefault("[heap]")) / 1024.0:0.0} MB, anonymous executable {sizes.GetValueOrDefault("[anonymous, executable]") / 1024.0:0.0} MB");
     }
 
     private double ResidentPeakMb()

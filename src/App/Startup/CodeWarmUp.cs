@@ -31,7 +31,8 @@ public static class CodeWarmUp
     /// </summary>
     public static void StartOnce()
     {
-        if (Interlocked.Exchange(ref _started, 1) != 0)
+        // Code compiled ahead of time has nothing left to compile.
+        if (!RuntimeFeature.IsDynamicCodeCompiled || Interlocked.Exchange(ref _started, 1) != 0)
             return;
         var assemblies = new[] { typeof(CodeWarmUp).Assembly, typeof(Shared.VESK.Coloring.ColoringSerialization).Assembly };
         // Once a process, for no runtime in particular, and nothing waits for it: not a runtime's pool work.

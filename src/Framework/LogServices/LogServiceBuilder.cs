@@ -1,5 +1,6 @@
 using System.Reflection;
 using MicroDI;
+using Tidewell.Engine;
 using VESK.LogServices.Interfaces;
 
 namespace VESK.LogServices.Extensions;
@@ -37,7 +38,7 @@ public class LogServiceBuilder
     {
         foreach (var assembly in assemblies)
         {
-            foreach (var type in assembly.GetTypes().OrderBy(t => t.MetadataToken))
+            foreach (var type in assembly.GetTypes().InDeclarationOrder())
             {
                 try
                 {

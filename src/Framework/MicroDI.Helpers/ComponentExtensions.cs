@@ -64,7 +64,7 @@ public static class ComponentExtensions
     }
 
     private static IEnumerable<T> Ordered<T>(Type type, T[] members) where T : MemberInfo =>
-        members.OrderBy(m => Depth(type, m.DeclaringType)).ThenBy(m => m.MetadataToken);
+        members.OrderBy(m => Depth(type, m.DeclaringType)).ThenInDeclarationOrder();
 
     private static int Depth(Type type, Type? declaring)
     {

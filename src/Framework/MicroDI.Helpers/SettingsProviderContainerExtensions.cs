@@ -43,7 +43,7 @@ public static class SettingsProviderContainerExtensions
         try
         {
             foreach (var assembly in assemblies)
-                foreach (var type in assembly.GetTypes().OrderBy(t => t.MetadataToken))
+                foreach (var type in assembly.GetTypes().InDeclarationOrder())
                     foreach (var declaration in type.GetCustomAttributes<BindSettingsAttribute>(inherit: false))
                         await container.WithSettings(type, type, declaration.SettingsLocationType, declaration.AssetPath, declaration.Tag);
         }

@@ -20,7 +20,7 @@ public static class ReflectionUtility
 
     /// <summary>The first public instance constructor in declaration order, or null.</summary>
     public static ConstructorInfo? GetConstructor(Type type) =>
-        _constructors.GetOrAdd(type, static t => t.GetConstructors(BindingFlags.Instance | BindingFlags.Public).OrderBy(c => c.MetadataToken).FirstOrDefault());
+        _constructors.GetOrAdd(type, static t => t.GetConstructors(BindingFlags.Instance | BindingFlags.Public).InDeclarationOrder().FirstOrDefault());
 
     public static MethodInfo[] GetMethods(Type type) =>
         _methods.GetOrAdd(type, static t => Collect(t, static level => level.GetMethods(DeclaredInstance)));
@@ -38,7 +38,7 @@ public static class ReflectionUtility
     {
         var result = new List<T>();
         for (var level = type; level is not null; level = level.BaseType)
-            result.AddRange(declared(level).Where(m => m.IsDefined(typeof(InjectAttribute), inherit: false)).OrderBy(m => m.MetadataToken));
+            result.AddRange(declared(level).Where(m => m.IsDefined(typeof(InjectAttribute), inherit: false)).InDeclarationOrder());
         return result.ToArray();
     }
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using MicroDI;
 using SignalBus.Interfaces;
+using Tidewell.Engine;
 
 namespace SignalBus;
 
@@ -77,6 +78,6 @@ public static class HandlerDiscovery
         }
         return types.OfType<Type>()
             .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters)
-            .OrderBy(t => t.MetadataToken);
+            .InDeclarationOrder();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text;
+using Tidewell.Engine;
 
 namespace Shared.VESK.Coloring;
 
@@ -43,7 +44,7 @@ public static class TypedBinarySerializer
     private static IEnumerable<FieldInfo> Fields(Type t) =>
         t.GetFields(BindingFlags.Instance | BindingFlags.Public)
             .Where(f => !f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute)))
-            .OrderBy(f => f.MetadataToken);
+            .InDeclarationOrder();
 
     private static void Write(BinaryWriter w, Type t, object? v, int depth)
     {

@@ -9,7 +9,7 @@ namespace VESK.AppServices.Debug;
 internal static class DebugEntryTypes
 {
     public static PropertyInfo[] Properties(IDebugService.DebugEntryInfo entry) =>
-        entry.Type.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken).ToArray();
+        entry.Type.GetProperties(BindingFlags.Public | BindingFlags.Instance).InDeclarationOrder().ToArray();
 
     public static bool IsRequest(IDebugService.DebugEntryInfo entry) => typeof(IRequest).IsAssignableFrom(entry.Type);
 
