@@ -138,6 +138,19 @@ public sealed class InputServiceTests : IDisposable, IDragListener, IPinchListen
     }
 
     [Fact]
+    public void With_the_pen_only_switch_on_a_finger_is_told_from_a_pen_at_every_dab_without_garbage()
+    {
+        _input.ColoringSurfaceOnlyPenEnabled = true;
+        Input.ContactDown(0, new Vector2(10, 10));
+        _h.Step();
+        Assert.False(_input.IsPen());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Assert.False(_input.IsPen());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_draw_blocker_release_ends_a_real_finger_stroke()
     {
         Input.ContactDown(0, new Vector2(10, 10));

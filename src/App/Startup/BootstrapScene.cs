@@ -82,5 +82,8 @@ public static class BootstrapScene
         coloring.AddComponent<ColoringToolsAssetService>();
         coloring.AddComponent<ColoringToolsService>();
         coloring.AddComponent<LocationService>();
+        // What a screen's opening and a while of coloring went through goes back to the system
+        // while the child is not touching.
+        root.AddComponent<IdleGiveBack>();
     }
 }

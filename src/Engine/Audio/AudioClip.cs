@@ -71,6 +71,29 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         return clip;
     }
 
+    /// <summary>
+    /// Ogg Vorbis or WAV bytes as a clip decoded whole when it lasts at most
+    /// <paramref name="streamedFromSeconds"/>, else as a streamed clip whose header alone is read.
+    /// A sound whose header tells its length is opened once for both; throws on damaged data.
+    /// </summary>
+    public static AudioClip Decode(string name, byte[] encoded, float streamedFromSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        using var decoder = AudioDecoder.Open(new MemoryStream(encoded, writable: false), name);
+        var known = decoder.TotalFrames;
+        if (known < 0)
+        {
+            // Only counting the frames tells the length, and that reads the sound through.
+            var header = Decode(name, encoded, AudioClipLoadType.Streaming);
+            return header.Length > streamedFromSeconds ? header : Decode(name, encoded);
+        }
+        var streamed = (double)known / decoder.SampleRate > streamedFromSeconds;
+        var clip = FromBytes(name, encoded, streamed ? AudioClipLoadType.Streaming : AudioClipLoadType.DecompressOnLoad);
+        var (data, channels, rate, frames) = DecodeFrom(decoder, headerOnly: streamed);
+        clip.SetLoaded(data, channels, rate, frames);
+        return clip;
+    }
+
     /// <summary>A lazy clip over encoded bytes held in memory.</summary>
     public static AudioClip FromBytes(string name, byte[] encoded, AudioClipLoadType loadType = AudioClipLoadType.DecompressOnLoad)
     {
@@ -192,6 +215,11 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
     private static (float[]? Data, int Channels, int Rate, int Frames) DecodeAll(Stream stream, string name, bool headerOnly)
     {
         using var decoder = AudioDecoder.Open(stream, name);
+        return DecodeFrom(decoder, headerOnly);
+    }
+
+    private static (float[]? Data, int Channels, int Rate, int Frames) DecodeFrom(IAudioDecoder decoder, bool headerOnly)
+    {
         var channels = decoder.Channels;
         if (headerOnly)
         {

@@ -31,12 +31,7 @@ public sealed class AudioClipLoader : IAssetLoader
     }
 
     /// <summary>A clip of Ogg or WAV bytes: decoded whole when short, streamed when long. Throws on damaged data.</summary>
-    public static AudioClip Decode(string name, byte[] data)
-    {
-        // Reading the header alone tells the length.
-        var streamed = AudioClip.Decode(name, data, AudioClipLoadType.Streaming);
-        return streamed.Length > StreamedFromSeconds ? streamed : AudioClip.Decode(name, data);
-    }
+    public static AudioClip Decode(string name, byte[] data) => AudioClip.Decode(name, data, StreamedFromSeconds);
 
     public void Unload(object asset)
     {

@@ -5,7 +5,7 @@ using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Coloring;
 
-/// <summary>What a page held is given back when the child leaves it.</summary>
+/// <summary>What a page held is given back when the child leaves it, or stops touching it a while.</summary>
 public class LeavingAPageAppTests
 {
     [Fact]
@@ -27,5 +27,38 @@ public class LeavingAPageAppTests
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         var spare = (info.TotalCommittedBytes - info.HeapSizeBytes) >> 20;
         Assert.True(spare < 8, $"{spare} MB committed beyond the {info.HeapSizeBytes >> 20} MB the heap holds");
+    }
+
+    [Fact]
+    public void A_page_left_untouched_gives_back_what_its_coloring_went_through_but_never_mid_stroke()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        var at = new Vector2(size.X * 0.4f, size.Y * 0.5f);
+        // A long stroke, held while the heap goes through what a while of coloring takes.
+        rig.H.FingerDown(1, at);
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        for (var i = 0; i < 40; i++)
+        {
+            Churn();
+            rig.H.FingerMove(1, at + new Vector2(i * 4, (i % 2) * 3));
+            rig.H.StepSeconds(0.15);
+        }
+        Assert.Equal(blocking, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
+
+        rig.H.FingerUp(1, at + new Vector2(160, 0));
+        rig.H.StepSeconds(4);
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(info.Index > blocking, "the quiet page gives memory back");
+        var spare = (info.TotalCommittedBytes - info.HeapSizeBytes) >> 20;
+        Assert.True(spare < 8, $"{spare} MB committed beyond the {info.HeapSizeBytes >> 20} MB the heap holds");
+    }
+
+    // About a megabyte of short-lived young objects.
+    private static void Churn()
+    {
+        for (var i = 0; i < 32; i++)
+            GC.KeepAlive(new byte[32 * 1024]);
     }
 }

@@ -56,6 +56,31 @@ public class AudioClipTests
         Assert.InRange(crossings, 215, 225);
     }
 
+    [Fact]
+    public void A_short_sound_checked_for_its_length_is_opened_and_set_up_once()
+    {
+        using var h = new EngineHarness();
+        var ogg = File.ReadAllBytes(Path("tone.ogg"));
+        static long Allocated(Action decode)
+        {
+            decode();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            decode();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var whole = Allocated(() => AudioClip.Decode("tone", ogg));
+        var checkedFirst = Allocated(() => Assert.Equal(AudioClipLoadType.DecompressOnLoad, AudioClip.Decode("tone", ogg, streamedFromSeconds: 10).LoadType));
+        // The decoder's tables cost more than half a second of samples: a second opening to read
+        // the header would show as half as much again.
+        Assert.InRange(checkedFirst, whole * 9 / 10, whole * 11 / 10);
+
+        var header = Allocated(() => AudioClip.Decode("tone", ogg, AudioClipLoadType.Streaming));
+        var streamed = AudioClip.Decode("tone", ogg, streamedFromSeconds: 0.25f);
+        Assert.Equal((AudioClipLoadType.Streaming, AudioDataLoadState.Loaded, 0.5f), (streamed.LoadType, streamed.LoadState, MathF.Round(streamed.Length, 2)));
+        Assert.Null(streamed.Data);
+        Assert.InRange(Allocated(() => AudioClip.Decode("tone", ogg, streamedFromSeconds: 0.25f)), 0, header * 11 / 10);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13 })]

@@ -32,6 +32,31 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Hit_testing_a_moving_finger_allocates_nothing()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        UIFixture.Box(ui.CanvasObject, "back", 0, 0, 400, 400);
+        var second = new UIFixture(h);
+        UIFixture.Box(second.CanvasObject, "popup", 0, 0, 150, 150);
+        h.Step();
+        var data = new PointerEventData(ui.EventSystem);
+        var results = new List<RaycastResult>();
+        void HitAll(int i)
+        {
+            data.Position = new Vector2(20 + i % 300, 20 + i % 200);
+            results.Clear();
+            ui.EventSystem.RaycastAll(data, results);
+        }
+        HitAll(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            HitAll(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(results);
+    }
+
+    [Fact]
     public void A_nested_canvas_with_override_sorting_is_hit_by_its_own_order()
     {
         using var h = new EngineHarness();

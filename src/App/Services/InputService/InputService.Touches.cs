@@ -26,8 +26,9 @@ public sealed partial class InputService
             answer = true;
         else
         {
-            var name = input.PointerDeviceName?.ToLowerInvariant();
-            answer = !string.IsNullOrEmpty(name) && (name.Contains("pen", StringComparison.Ordinal) || name.Contains("pencil", StringComparison.Ordinal) || name.Contains("stylus", StringComparison.Ordinal));
+            // Asked for every dab of a stroke: compared in place, never lowered into a new string.
+            var name = input.PointerDeviceName;
+            answer = !string.IsNullOrEmpty(name) && (name.Contains("pen", StringComparison.OrdinalIgnoreCase) || name.Contains("stylus", StringComparison.OrdinalIgnoreCase));
         }
         if (answer)
         {

@@ -39,8 +39,11 @@ public sealed class GraphicRaycaster : Component
         _sorted.Clear();
         // This canvas's own draw list, and those of nested canvases that sort on their own.
         var own = canvas.RootSortCanvas;
-        foreach (var sortRoot in UISystem.Current.SortedCanvases)
+        // Indexed: an enumerator taken through the list's interface is a new object at every raycast.
+        var sortRoots = UISystem.Current.SortedCanvases;
+        for (var r = 0; r < sortRoots.Count; r++)
         {
+            var sortRoot = sortRoots[r];
             if (sortRoot != own && !sortRoot.Transform.IsChildOf(canvas.Transform))
                 continue;
             var graphics = sortRoot.DrawnGraphics;

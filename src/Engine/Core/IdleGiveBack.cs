@@ -1,0 +1,42 @@
+namespace Tidewell.Engine;
+
+/// <summary>
+/// Hands freed memory back while nobody touches the screen. A screen that has just opened, or a
+/// while of coloring, leaves the collector's young generation tens of megabytes beyond what the
+/// heap holds, and the C allocator its freed blocks; once the managed heap has taken on
+/// <see cref="AllocatedBetween"/> bytes since the last time and no touch has come for
+/// <see cref="QuietSeconds"/>, <see cref="FreedMemory.GiveBack"/> runs. Its pause falls where
+/// the child is not drawing, never in a stroke.
+/// </summary>
+public sealed class IdleGiveBack : Component
+{
+    private double _lastTouch;
+    private long _allocatedAtLast;
+
+    /// <summary>Seconds without a touch before memory is given back.</summary>
+    public double QuietSeconds { get; set; } = 3;
+
+    /// <summary>Bytes the managed heap takes on between two give-backs at least.</summary>
+    public long AllocatedBetween { get; set; } = 24L << 20;
+
+    /// <summary>How often memory was given back.</summary>
+    public int Count { get; private set; }
+
+    protected internal override void Awake() => _allocatedAtLast = GC.GetTotalAllocatedBytes();
+
+    protected internal override void Update()
+    {
+        var runtime = Runtime.Current;
+        var now = runtime.Time.UnscaledTime;
+        if (runtime.Input.TouchCount > 0)
+        {
+            _lastTouch = now;
+            return;
+        }
+        if (now - _lastTouch < QuietSeconds || GC.GetTotalAllocatedBytes() - _allocatedAtLast < AllocatedBetween)
+            return;
+        FreedMemory.GiveBack();
+        Count++;
+        _allocatedAtLast = GC.GetTotalAllocatedBytes();
+    }
+}
