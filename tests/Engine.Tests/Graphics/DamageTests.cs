@@ -139,6 +139,17 @@ public class DamageTests
         // A card that is not solid hides nothing.
         card.Color = new Color(1, 1, 1, 0.9f);
         Assert.Equal(plain, Shake(0.02f));
+        // A solid card that masks its content hides what lies under it as well; one that masks
+        // without showing itself hides nothing.
+        card.Color = Color.White;
+        var mask = card.SceneObject.AddComponent<Mask>();
+        card.OpaqueInset = new Vector2(-1, -1);
+        var maskedPlain = Shake(0.03f);
+        card.OpaqueInset = new Vector2(4, 4);
+        var maskedCut = Shake(0.01f);
+        Assert.True(maskedCut > maskedPlain, $"{maskedCut} draws against {maskedPlain}");
+        mask.ShowMaskGraphic = false;
+        Assert.Equal(maskedPlain, Shake(0.05f));
     }
 
     [Fact]
