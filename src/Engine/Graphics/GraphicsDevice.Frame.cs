@@ -68,14 +68,26 @@ public sealed partial class GraphicsDevice
         return logical.XMax * s < c.X - 1 || logical.X * s > c.XMax + 1 || logical.YMax * s < c.Y - 1 || logical.Y * s > c.YMax + 1;
     }
 
-    /// <summary>The part of the screen being drawn in logical units (y up), while the screen is bound in a frame drawn in part.</summary>
-    internal bool FramePart(out Rect logical)
+    /// <summary>
+    /// The part of the target being drawn in logical units (y up) and the target's pixels per
+    /// unit, while the screen is bound in a frame drawn in part or a texture that frames the
+    /// screen is bound with a clip.
+    /// </summary>
+    internal bool FramePart(out Rect logical, out float pixelsPerUnit)
     {
         logical = default;
-        if (_frameClip is not { } f || !_boundScreen)
+        RectInt c;
+        if (_frameClip is { } f && _boundScreen)
+            (c, pixelsPerUnit) = (f, ScreenPixelWidth / (float)LogicalWidth);
+        else if (_textureClip is { } t && _boundTarget is { } bound && bound == _clippedTexture)
+            (c, pixelsPerUnit) = (t, bound.Width / (float)LogicalWidth);
+        else
+        {
+            pixelsPerUnit = 1;
             return false;
-        var s = ScreenPixelWidth / (float)LogicalWidth;
-        logical = new Rect(f.X / s, f.Y / s, f.Width / s, f.Height / s);
+        }
+        var s = pixelsPerUnit;
+        logical = new Rect(c.X / s, c.Y / s, c.Width / s, c.Height / s);
         return true;
     }
 

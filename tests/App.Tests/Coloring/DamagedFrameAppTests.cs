@@ -172,16 +172,19 @@ public class DamagedFrameAppTests
         h.StepSeconds(2);
         var banner = menu.ActiveSubViewController!.SceneObject.GetComponentInChildren<App.Views.MainMenu.Banners.UILobbyFeaturedBanner>()!;
         var first = banner.ActiveIndex;
-        // The pages turn by themselves; each page's bottom bar shows the blurred picture behind it.
+        // The pages turn by themselves, the first time onto a page whose texts bring new glyphs
+        // to the atlas; each page's bottom bar shows the blurred picture behind it.
         h.StepUntil(() => banner.ActiveIndex != first, 1200, "the carousel turns");
-        int frames = 0, partial = 0, compared = 0;
+        bool Partial() => d.LastFrameDamage is { } r && r.Width * r.Height <= d.ScreenPixelWidth * d.ScreenPixelHeight / 2;
+        Assert.True(d.FrameRendered && Partial(), $"the turn's first frame draws the carousel only, not {d.LastFrameDamage?.ToString() ?? "all"}");
+        int frames = 1, partial = 1, compared = 0;
         for (var i = 0; i < 40; i++)
         {
             h.Step();
             if (!d.FrameRendered)
                 continue;
             frames++;
-            if (d.LastFrameDamage is not { Width: > 0 } r || r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 2)
+            if (!Partial())
                 continue;
             partial++;
             if (partial % 6 == 0)
@@ -192,7 +195,7 @@ public class DamagedFrameAppTests
                 compared++;
             }
         }
-        Assert.True(partial > frames * 3 / 4, $"the turn's frames draw the carousel only ({partial} of {frames})");
+        Assert.True(partial == frames, $"the turn's frames draw the carousel only ({partial} of {frames})");
         Assert.True(compared > 1);
         // Come to rest, the damaged frames have left exactly what a whole redraw draws.
         h.StepSeconds(1);

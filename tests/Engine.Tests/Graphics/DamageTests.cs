@@ -139,6 +139,47 @@ public class DamageTests
         // A card that is not solid hides nothing.
         card.Color = new Color(1, 1, 1, 0.9f);
         Assert.Equal(plain, Shake(0.02f));
+        // A solid card that masks its content hides what lies under it as well; one that masks
+        // without showing itself hides nothing.
+        card.Color = Color.White;
+        var mask = card.SceneObject.AddComponent<Mask>();
+        card.OpaqueInset = new Vector2(-1, -1);
+        var maskedPlain = Shake(0.03f);
+        card.OpaqueInset = new Vector2(4, 4);
+        var maskedCut = Shake(0.01f);
+        Assert.True(maskedCut > maskedPlain, $"{maskedCut} draws against {maskedPlain}");
+        mask.ShowMaskGraphic = false;
+        Assert.Equal(maskedPlain, Shake(0.05f));
+    }
+
+    [Fact]
+    public void WhatAnOpaqueGraphicHidesIsLeftOutOfAClippedPictureOfTheScreenWithoutChangingATexel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        var veil = Material.CreateUnlit();
+        UIFixture.Box(ui.CanvasObject, "Veil", 0, 0, 1200, 1600, new Color(0.5f, 0.5f, 0.5f, 0.5f)).Material = veil;
+        UIFixture.Box(ui.CanvasObject, "Card", 600, 800, 400, 500, Color.White).OpaqueInset = new Vector2(4, 4);
+        h.Step(3);
+        // A picture of the screen at a quarter of its units, as a blurred backdrop takes it; the
+        // clip takes in the card's lower left corner and what lies around it.
+        using var picture = new RenderTexture(300, 400);
+        var clip = new RectInt(135, 185, 45, 45);
+        (byte[] Texels, int Calls) Take(RectInt? part)
+        {
+            var before = device.DrawCalls;
+            device.ClipTexture(picture, part);
+            device.RenderScreenInto(picture, ~0);
+            device.ClipTexture(null, null);
+            return (picture.ReadPixels(clip), device.DrawCalls - before);
+        }
+        var whole = Take(null);
+        var clipped = Take(clip);
+        Assert.True(clipped.Calls > whole.Calls, $"{clipped.Calls} draws against {whole.Calls}: the veil is drawn around the card only");
+        Assert.Equal(whole.Texels, clipped.Texels);
     }
 
     [Fact]

@@ -291,6 +291,12 @@ public sealed class Canvas : Renderer
                 // that meet on whole pixels (a pixel drawn twice would blend twice).
                 var v = vertices.Slice(b.VertexStart, b.VertexCount);
                 var ix = indices.Slice(b.IndexStart, b.IndexCount);
+                if (context.Target is not null)
+                {
+                    // Drawn into a picture of the screen: its scissors are in its own pixels.
+                    (frame, hidden) = (Scaled(frame, px), Scaled(hidden, px));
+                    px = 1;
+                }
                 var e = 0.25f / px;
                 if (hidden.Y > frame.Y)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(frame.Min, new Vector2(frame.XMax, hidden.Y - e)));
@@ -313,9 +319,9 @@ public sealed class Canvas : Renderer
     private bool HiddenPart(int index, in UIDrawBatch b, GraphicsDevice device, out Rect frame, out Rect hidden, out float px)
     {
         hidden = default;
-        px = device.ScreenPixelWidth / (float)device.LogicalWidth;
+        px = 1;
         var covers = _batcher.Covers;
-        if (covers.Count == 0 || !device.FramePart(out frame))
+        if (covers.Count == 0 || !device.FramePart(out frame, out px))
         {
             frame = default;
             return false;
@@ -336,6 +342,8 @@ public sealed class Canvas : Renderer
         }
         return best > 0;
     }
+
+    private static Rect Scaled(Rect r, float by) => new(r.X * by, r.Y * by, r.Width * by, r.Height * by);
 
     // The whole pixels inside a rectangle, in screen units.
     private static Rect Inward(Rect r, float px)

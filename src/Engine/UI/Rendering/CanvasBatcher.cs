@@ -305,7 +305,10 @@ internal sealed class CanvasBatcher
         }
         if (target.Indices.Count == 0)
             return;
-        if (g.OpaqueInset is { X: >= 0, Y: >= 0 } inset && !needsClip && !barrier && g.Material is null && !stencil.Enabled && colorMask == ColorWriteMask.All
+        // An outermost mask's shape, shown, draws over all below it as any graphic does; it only
+        // marks the stencil as well.
+        var drawsOver = barrier ? stencil is { Compare: CompareFunction.Always, Pass: StencilOp.Replace } : !stencil.Enabled;
+        if (g.OpaqueInset is { X: >= 0, Y: >= 0 } inset && !needsClip && drawsOver && g.Material is null && colorMask == ColorWriteMask.All
             && tint.A * alpha >= 1 && g.RectTransform is { } rt && Opaque(mesh.Vertices))
         {
             // The rectangle inset, as placed on the canvas (turned a little, as a shaking card is):

@@ -97,7 +97,11 @@ public sealed class GlyphTextures : IDisposable
             else if (page.Dirty is { } d)
             {
                 var afresh = _drawn[i] && page.Size <= FreshPageMaxSize;
+                // New glyphs land where nothing drawn samples the page, so they change no pixel
+                // on the screen: the texts that take them name where they change.
+                var asked = _runtime.RedrawState;
                 texture.SharedPixelsChanged(d.X, page.Size - d.Y - d.Height, d.Width, d.Height, afresh);
+                _runtime.RedrawState = asked;
                 if (afresh)
                     _drawn[i] = false;
             }
