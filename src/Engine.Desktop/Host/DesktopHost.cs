@@ -179,16 +179,12 @@ public static unsafe class DesktopHost
 
     /// <summary>
     /// Waits for an event until the deadline; true when one came first. The wait counts in whole
-    /// milliseconds, so the last part of one is slept out.
+    /// milliseconds and is rounded up, so a frame nothing started comes at most a millisecond late
+    /// and the thread wakes once rather than again to sleep out the fraction.
     /// </summary>
     private static bool WaitForEvent(double deadline, IClock clock)
     {
-        var ms = (int)((deadline - clock.Seconds) * 1000);
-        if (ms > 0 && SDL_WaitEventTimeout(null, ms))
-            return true;
-        var rest = deadline - clock.Seconds;
-        if (rest > 0)
-            SDL_DelayNS((ulong)(rest * 1e9));
-        return false;
+        var ms = (int)Math.Ceiling((deadline - clock.Seconds) * 1000);
+        return ms > 0 && SDL_WaitEventTimeout(null, ms);
     }
 }
