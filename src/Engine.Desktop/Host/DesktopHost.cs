@@ -164,6 +164,15 @@ public static unsafe class DesktopHost
             var early = false;
             if (runtime.IsPaused)
                 SDL_WaitEventTimeout(null, 100);
+            else if (quitStarted is not null)
+            {
+                // The shutdown's work goes on frame by frame (saving the page hops between the pool
+                // and the loop), so it runs at the full rate: an idle one would stretch it past its limit.
+                var rate = limiter.TargetFrameRate;
+                var rest = rate > 0 ? frameStart + 1.0 / rate - clock.Seconds : 0;
+                if (rest > 0)
+                    SDL_DelayNS((ulong)(rest * 1e9));
+            }
             else
             {
                 var drew = runtime.GetService<GraphicsDevice>()?.FrameRendered ?? true;
