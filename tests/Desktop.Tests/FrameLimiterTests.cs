@@ -5,7 +5,7 @@ namespace Tidewell.Engine.Desktop.Tests;
 
 /// <summary>
 /// The wait after each frame: input cuts it short only after a frame that drew nothing, an idle
-/// screen slows down, and so does motion nobody touches.
+/// screen slows down and one left still slows further, and so does motion nobody touches.
 /// </summary>
 public class FrameLimiterTests
 {
@@ -63,6 +63,36 @@ public class FrameLimiterTests
         Assert.Equal(1.0 / FrameLimiter.IdleFrameRate, limiter.Rest(0, 0, drew: false).Seconds, 6);
         limiter.FrameStarting(early: true);
         Assert.Equal(Frame, limiter.Rest(0, 0, drew: false).Seconds, 6);
+
+        // Frames that drew nothing, the last of them at the given time.
+        (double, bool) Still(double at)
+        {
+            for (var i = 0; i < FrameLimiter.IdleAfterFrames; i++)
+            {
+                limiter.FrameStarting(early: false);
+                limiter.Rest(at, at, drew: false);
+            }
+            limiter.FrameStarting(early: false);
+            return limiter.Rest(at, at, drew: false);
+        }
+        double rest;
+
+        // Left still for longer, with neither a drawn frame nor input, it slows further; a drawn
+        // frame or input brings the full rate back.
+        (rest, _) = Still(at: FrameLimiter.StillAfterSeconds - 0.01);
+        Assert.Equal(1.0 / FrameLimiter.IdleFrameRate, rest, 6);
+        var (stillRest, inputStarts) = Still(at: FrameLimiter.StillAfterSeconds);
+        Assert.Equal(1.0 / FrameLimiter.StillFrameRate, stillRest, 6);
+        Assert.True(inputStarts);
+        limiter.FrameStarting(early: false);
+        limiter.Rest(3, 3, drew: true);
+        (rest, _) = Still(at: 3 + FrameLimiter.StillAfterSeconds - 0.01);
+        Assert.Equal(1.0 / FrameLimiter.IdleFrameRate, rest, 6);
+        limiter.InputArrived(5.5);
+        (rest, _) = Still(at: 5.5 + FrameLimiter.StillAfterSeconds - 0.01);
+        Assert.Equal(1.0 / FrameLimiter.IdleFrameRate, rest, 6);
+        (rest, _) = Still(at: 5.5 + FrameLimiter.StillAfterSeconds);
+        Assert.Equal(1.0 / FrameLimiter.StillFrameRate, rest, 6);
 
         // Without a limit there is no wait at all.
         limiter.TargetFrameRate = 0;

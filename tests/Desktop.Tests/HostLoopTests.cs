@@ -65,6 +65,43 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
+    public void Shutdown_work_that_spans_frames_finishes_at_the_full_rate_after_a_still_screen()
+    {
+        // Nothing draws here, so the loop slows to its still rate before the quit; the shutdown's
+        // frames must not, or work needing a few dozen of them runs past the limit and is cut off.
+        const int WorkFrames = 24;
+        int? quitAt = null;
+        int? finishedAt = null;
+        var frames = 0;
+        DesktopHost.Run(Options(maxFrames: 100), rt =>
+        {
+            var shutdown = rt.RequireService<ShutdownTasks>();
+            shutdown.Limit = TimeSpan.FromSeconds(1);
+            var work = new TaskCompletionSource();
+            rt.Quitting += () => shutdown.Add(work.Task);
+            var start = rt.Clock.Seconds;
+            rt.AddPhaseHandler(FramePhase.PostUpdate, () =>
+            {
+                frames++;
+                if (quitAt is null && rt.Clock.Seconds - start > FrameLimiter.StillAfterSeconds + 0.5)
+                {
+                    quitAt = frames;
+                    rt.RequestQuit();
+                }
+                if (frames == quitAt + WorkFrames)
+                {
+                    finishedAt = frames;
+                    work.SetResult();
+                }
+            });
+        });
+        Assert.NotNull(quitAt);
+        Assert.Equal(quitAt + WorkFrames, finishedAt);
+        lock (_log)
+            Assert.DoesNotContain(_log, e => e.Message.Contains("did not finish", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_app_plays_through_the_sound_device()
     {
         // What the app's sounds use is the runtime's audio as the host leaves it for the boot;

@@ -13,8 +13,12 @@ namespace Tidewell.Engine.Desktop.Audio;
 /// </summary>
 public sealed unsafe class SdlAudioOutput : IAudioOutput
 {
-    /// <summary>Frames per device buffer: 10 ms at 48 kHz.</summary>
-    public const int BufferFrames = 480;
+    /// <summary>
+    /// Frames per device buffer: 20 ms at 48 kHz. The device's thread wakes once a buffer, and on a
+    /// still page with music it costs more than any other thread. A sound a tap starts waits for the next
+    /// buffer and is heard after it: 20-40 ms from the tap, about as long as the frames that answer it on screen.
+    /// </summary>
+    public const int BufferFrames = 960;
 
     private readonly float[] _buffer = new float[BufferFrames * 2 * 4];
     private SDL_AudioStream* _stream;

@@ -164,6 +164,15 @@ public static unsafe class DesktopHost
             var early = false;
             if (runtime.IsPaused)
                 SDL_WaitEventTimeout(null, 100);
+            else if (quitStarted is not null)
+            {
+                // The shutdown's work goes on frame by frame (saving the page hops between the pool
+                // and the loop), so it runs at the full rate: an idle one would stretch it past its limit.
+                var rate = limiter.TargetFrameRate;
+                var rest = rate > 0 ? frameStart + 1.0 / rate - clock.Seconds : 0;
+                if (rest > 0)
+                    SDL_DelayNS((ulong)(rest * 1e9));
+            }
             else
             {
                 var drew = runtime.GetService<GraphicsDevice>()?.FrameRendered ?? true;
@@ -179,16 +188,12 @@ public static unsafe class DesktopHost
 
     /// <summary>
     /// Waits for an event until the deadline; true when one came first. The wait counts in whole
-    /// milliseconds, so the last part of one is slept out.
+    /// milliseconds and is rounded up, so a frame nothing started comes at most a millisecond late
+    /// and the thread wakes once rather than again to sleep out the fraction.
     /// </summary>
     private static bool WaitForEvent(double deadline, IClock clock)
     {
-        var ms = (int)((deadline - clock.Seconds) * 1000);
-        if (ms > 0 && SDL_WaitEventTimeout(null, ms))
-            return true;
-        var rest = deadline - clock.Seconds;
-        if (rest > 0)
-            SDL_DelayNS((ulong)(rest * 1e9));
-        return false;
+        var ms = (int)Math.Ceiling((deadline - clock.Seconds) * 1000);
+        return ms > 0 && SDL_WaitEventTimeout(null, ms);
     }
 }

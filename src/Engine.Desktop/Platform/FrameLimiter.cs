@@ -8,8 +8,8 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// that comes to a still screen is answered in the frame it arrives rather than on the next tick;
 /// that happens at most once between two frames on the cadence, so drawn frames stay within the
 /// limit and a pointer moving over a still screen runs at most twice the limit's frames. A screen
-/// that has drawn nothing for a while runs its frames at <see cref="IdleFrameRate"/>, input still
-/// starting the next frame at once. Motion nobody is touching (a carousel turning by itself, a
+/// that has drawn nothing for a while runs its frames at <see cref="IdleFrameRate"/>, and one left
+/// still for longer at <see cref="StillFrameRate"/>, input still starting the next frame at once. Motion nobody is touching (a carousel turning by itself, a
 /// pointing hand, a spinner) runs at <see cref="UnattendedFrameRate"/> once no input has come for
 /// <see cref="UnattendedAfterSeconds"/>; input starts the next frame at once and the full rate again.
 /// </summary>
@@ -21,6 +21,15 @@ public sealed class FrameLimiter : IFrameLimiter
     /// <summary>Frames per second while idle (never more than the limit).</summary>
     public const int IdleFrameRate = 15;
 
+    /// <summary>Seconds without a drawn frame or input after which frames run at <see cref="StillFrameRate"/>.</summary>
+    public const double StillAfterSeconds = 2;
+
+    /// <summary>
+    /// Frames per second on a screen left still: only timers and work coming back from other threads
+    /// need a frame then, and none of them is noticed a fifth of a second late.
+    /// </summary>
+    public const int StillFrameRate = 5;
+
     /// <summary>Seconds without input after which frames run at <see cref="UnattendedFrameRate"/>.</summary>
     public const double UnattendedAfterSeconds = 1;
 
@@ -31,6 +40,7 @@ public sealed class FrameLimiter : IFrameLimiter
     private bool _lastStartedEarly;
     private int _quietFrames;
     private double _lastInput = double.NegativeInfinity;
+    private double _lastDrawn = double.NegativeInfinity;
 
     public FrameLimiter(FrameTime time) => _time = time;
 
@@ -49,11 +59,13 @@ public sealed class FrameLimiter : IFrameLimiter
     public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew)
     {
         _quietFrames = drew ? 0 : _quietFrames + 1;
+        if (drew)
+            _lastDrawn = now;
         var rate = _time.TargetFrameRate;
         if (rate <= 0)
             return (0, false);
         if (_quietFrames >= IdleAfterFrames)
-            rate = Math.Min(rate, IdleFrameRate);
+            rate = Math.Min(rate, now - Math.Max(_lastDrawn, _lastInput) >= StillAfterSeconds ? StillFrameRate : IdleFrameRate);
         else if (now - _lastInput >= UnattendedAfterSeconds && rate > UnattendedFrameRate)
             // Drawn frames of motion nobody touches: the wait is longer, so input may cut it short.
             return (Math.Max(0, frameStart + 1.0 / UnattendedFrameRate - now), !_lastStartedEarly);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Tidewell.Engine.Audio;
@@ -119,8 +120,23 @@ public sealed class AudioSystem : IAudioRenderer, IDisposable
             if (v.Mix(stereo, rate, listener))
                 v.State = AudioVoice.Done;
         }
-        for (var i = 0; i < stereo.Length; i++)
-            stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        ClipToFullScale(stereo);
+    }
+
+    /// <summary>Clamps every sample to [-1, 1], as <see cref="Math.Clamp(float, float, float)"/> does, a vector at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ClipToFullScale(Span<float> samples)
+    {
+        var low = new Vector<float>(-1f);
+        var high = new Vector<float>(1f);
+        var i = 0;
+        for (; i <= samples.Length - Vector<float>.Count; i += Vector<float>.Count)
+        {
+            var v = new Vector<float>(samples[i..]);
+            Vector.Min(Vector.Max(v, low), high).CopyTo(samples[i..]);
+        }
+        for (; i < samples.Length; i++)
+            samples[i] = Math.Clamp(samples[i], -1f, 1f);
     }
 
     /// <summary>Takes a voice for a sound, stealing one of no greater importance when all are busy.</summary>

@@ -13,6 +13,9 @@ internal sealed class AudioVoice
 
     private const int MaxFeedChannels = 64;
 
+    /// <summary>Samples a fed voice takes from its feed at a time (whole frames of it).</summary>
+    private const int ChunkSamples = 1024;
+
     private volatile int _state;
     private long _position;
     private long _seek = -1;
@@ -34,7 +37,12 @@ internal sealed class AudioVoice
     public long StartFrame;
     public volatile bool StopRequested;
     public volatile bool Paused;
-    private readonly float[] _frame = new float[MaxFeedChannels];
+    // Frames taken from the feed and not yet played: the feed is read a buffer's worth at a time.
+    private readonly float[] _chunk = new float[ChunkSamples];
+    private int _chunkAt;
+    private int _chunkEnd;
+    private int _chunkChannels;
+    private long _wanted;
 
     // Mixing thread only.
     private double _pos;
@@ -88,6 +96,7 @@ internal sealed class AudioVoice
             _baseFrame = 0;
             _have = 0;
             _gain = -1f;
+            _chunkAt = _chunkEnd = 0;
         }
         var seek = Interlocked.Exchange(ref _seek, -1);
         if (seek >= 0 && Data is not null)
@@ -105,10 +114,16 @@ internal sealed class AudioVoice
         var g = _gain;
         _gain = target;
         var loop = p.Loop && !OneShot;
+        // A voice silent for the whole buffer moves on as it would when heard and adds nothing:
+        // the mix starts at +0, which adding zeros could never change.
+        var silent = g == 0f && dg == 0f;
         return Data is not null
-            ? MixArray(stereo, frames, step, g, dg, loop)
-            : MixFeed(stereo, frames, step, g, dg);
+            ? silent ? SkipArray(frames, step, loop) : MixArray(stereo, frames, step, g, dg, loop)
+            : MixFeed(stereo, frames, step, g, dg, silent);
     }
+
+    // The loops below keep the voice's state in locals and store it back once: stores into the
+    // mix would otherwise make every field read again on each frame. The arithmetic is unchanged.
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MixArray(Span<float> stereo, int frames, double step, float g, float dg, bool loop)
@@ -119,19 +134,20 @@ internal sealed class AudioVoice
         if (total <= 0)
             return true;
         var ended = false;
+        var pos = _pos;
         for (var i = 0; i < frames; i++)
         {
-            if (_pos >= total)
+            if (pos >= total)
             {
                 if (!loop)
                 {
                     ended = true;
                     break;
                 }
-                _pos %= total;
+                pos %= total;
             }
-            var i0 = (long)_pos;
-            var frac = (float)(_pos - i0);
+            var i0 = (long)pos;
+            var frac = (float)(pos - i0);
             var i1 = i0 + 1 < total ? i0 + 1 : loop ? 0 : i0;
             var o0 = i0 * ch;
             var o1 = i1 * ch;
@@ -142,84 +158,148 @@ internal sealed class AudioVoice
             var gain = g + dg * i;
             stereo[2 * i] += (l0 + (l1 - l0) * frac) * gain;
             stereo[2 * i + 1] += (r0 + (r1 - r0) * frac) * gain;
-            _pos += step;
+            pos += step;
         }
-        if (!loop && _pos >= total)
+        _pos = pos;
+        if (!loop && pos >= total)
             ended = true;
-        Interlocked.Exchange(ref _position, Math.Min((long)_pos, total));
+        Interlocked.Exchange(ref _position, Math.Min((long)pos, total));
         return ended;
     }
 
+    /// <summary><see cref="MixArray"/> without the sound: the same steps through the clip.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool MixFeed(Span<float> stereo, int frames, double step, float g, float dg)
+    private bool SkipArray(int frames, double step, bool loop)
     {
-        var feed = Feed ?? Streamer?.Feed;
-        if (feed is null)
+        var total = TotalFrames;
+        if (total <= 0)
             return true;
         var ended = false;
+        var pos = _pos;
         for (var i = 0; i < frames; i++)
         {
-            // Frame A sits at _baseFrame and frame B after it; slide them up to the read point.
-            var need = (long)_pos;
-            while (!(_have == 2 && _baseFrame == need))
+            if (pos >= total)
             {
-                if (_have == 2)
-                {
-                    _al = _bl;
-                    _ar = _br;
-                    _have = 1;
-                    _baseFrame++;
-                    continue;
-                }
-                if (!ReadFrame(feed, out var l, out var r))
-                    break;
-                if (_have == 0)
-                {
-                    _al = l;
-                    _ar = r;
-                    _have = 1;
-                }
-                else
-                {
-                    _bl = l;
-                    _br = r;
-                    _have = 2;
-                }
-            }
-            if (!(_have == 2 && _baseFrame == need))
-            {
-                if (!feed.IsDrained)
-                    break; // the producer is behind: hold here and stay silent
-                if (!(_have == 1 && _baseFrame == need))
+                if (!loop)
                 {
                     ended = true;
                     break;
                 }
-                _bl = _al; // the very last frame
-                _br = _ar;
+                pos %= total;
             }
-            var frac = (float)(_pos - need);
-            var gain = g + dg * i;
-            stereo[2 * i] += (_al + (_bl - _al) * frac) * gain;
-            stereo[2 * i + 1] += (_ar + (_br - _ar) * frac) * gain;
-            _pos += step;
+            pos += step;
         }
-        var played = StartFrame + (long)_pos;
-        Interlocked.Exchange(ref _position, TotalFrames > 0 ? played % TotalFrames : played);
+        _pos = pos;
+        if (!loop && pos >= total)
+            ended = true;
+        Interlocked.Exchange(ref _position, Math.Min((long)pos, total));
         return ended;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool ReadFrame(AudioFeed feed, out float l, out float r)
+    private bool MixFeed(Span<float> stereo, int frames, double step, float g, float dg, bool silent)
+    {
+        var feed = Feed ?? Streamer?.Feed;
+        if (feed is null)
+            return true;
+        var pos = _pos;
+        var baseFrame = _baseFrame;
+        var have = _have;
+        float al = _al, ar = _ar, bl = _bl, br = _br;
+        var chunk = _chunk;
+        var at = _chunkAt;
+        var end = _chunkEnd;
+        var cc = _chunkChannels;
+        // The frames this buffer reads, from the next one unread to the last one it interpolates to
+        // (one more for rounding): taken from the feed in as few reads as the chunk allows.
+        _wanted = (long)(pos + step * frames) + 2 - (baseFrame + have) - (end - at);
+        var ended = false;
+        for (var i = 0; i < frames; i++)
+        {
+            // Frame A sits at baseFrame and frame B after it; slide them up to the read point.
+            var need = (long)pos;
+            while (!(have == 2 && baseFrame == need))
+            {
+                if (have == 2)
+                {
+                    al = bl;
+                    ar = br;
+                    have = 1;
+                    baseFrame++;
+                    continue;
+                }
+                if (at == end)
+                {
+                    if (!FillChunk(feed))
+                    {
+                        at = end = 0;
+                        break;
+                    }
+                    at = 0;
+                    end = _chunkEnd;
+                    cc = _chunkChannels;
+                }
+                var o = at * cc;
+                var l = chunk[o];
+                var r = cc > 1 ? chunk[o + 1] : l;
+                at++;
+                if (have == 0)
+                {
+                    al = l;
+                    ar = r;
+                    have = 1;
+                }
+                else
+                {
+                    bl = l;
+                    br = r;
+                    have = 2;
+                }
+            }
+            if (!(have == 2 && baseFrame == need))
+            {
+                if (!feed.IsDrained)
+                    break; // the producer is behind: hold here and stay silent
+                if (!(have == 1 && baseFrame == need))
+                {
+                    ended = true;
+                    break;
+                }
+                bl = al; // the very last frame
+                br = ar;
+            }
+            if (!silent)
+            {
+                var frac = (float)(pos - need);
+                var gain = g + dg * i;
+                stereo[2 * i] += (al + (bl - al) * frac) * gain;
+                stereo[2 * i + 1] += (ar + (br - ar) * frac) * gain;
+            }
+            pos += step;
+        }
+        _pos = pos;
+        _baseFrame = baseFrame;
+        _have = have;
+        (_al, _ar, _bl, _br) = (al, ar, bl, br);
+        _chunkAt = at;
+        _chunkEnd = end;
+        _chunkChannels = cc;
+        var played = StartFrame + (long)pos;
+        Interlocked.Exchange(ref _position, TotalFrames > 0 ? played % TotalFrames : played);
+        return ended;
+    }
+
+    /// <summary>Takes the next frames this buffer wants from the feed; false when it has none.</summary>
+    private bool FillChunk(AudioFeed feed)
     {
         var ch = Math.Min(feed.Channels, MaxFeedChannels);
-        if (feed.Read(_frame.AsSpan(0, ch)) == 0)
-        {
-            l = r = 0;
-            return false;
-        }
-        l = _frame[0];
-        r = ch > 1 ? _frame[1] : l;
-        return true;
+        var room = ChunkSamples / ch;
+        var frames = (int)Math.Clamp(_wanted, 1, room);
+        var read = feed.Read(_chunk.AsSpan(0, frames * ch));
+        _wanted -= read;
+        _chunkChannels = ch;
+        _chunkAt = 0;
+        _chunkEnd = read;
+        return read > 0;
     }
 }

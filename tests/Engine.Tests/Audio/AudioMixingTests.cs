@@ -179,6 +179,57 @@ public class AudioMixingTests
         Assert.Equal(3, h.Audio.ActiveVoices);
     }
 
+    /// <summary>
+    /// A fed stereo stream resampled from 44.1 kHz, a looping pitched clip that starts silent and
+    /// is muted for a while, and a pitched one-shot, mixed in buffers of uneven length. The mix is
+    /// pinned sample for sample: how voices are mixed may get faster, never sound different.
+    /// </summary>
+    [Fact]
+    public void A_mix_of_fed_looping_silent_and_pitched_sounds_stays_sample_for_sample_the_same()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.0137f);
+        var signal = new float[44100 * 3 / 2 * 2];
+        for (var i = 0; i < signal.Length / 2; i++)
+        {
+            signal[2 * i] = (float)(0.4 * Math.Sin(i * 0.031) + 0.2 * Math.Sin(i * 0.0071));
+            signal[2 * i + 1] = (float)(0.3 * Math.Sin(i * 0.043 + 1));
+        }
+        var feed = new AudioFeed(2, 44100, 2);
+        Assert.Equal(signal.Length / 2, feed.Write(signal));
+        feed.Complete();
+        var (fed, _) = NewSource("fed");
+        fed.Clip = AudioClip.CreateFeed("stream", feed);
+        fed.Volume = 0.8f;
+        var (bed, _) = NewSource("bed");
+        bed.Clip = Ramp("ramp", 3001, 22050);
+        bed.Loop = true;
+        bed.Pitch = 1.3f;
+        bed.Volume = 0f;
+        var (pop, _) = NewSource("pop");
+
+        h.AudioOutput.StartCapture(48000 * 2);
+        fed.Play();
+        bed.Play();
+        for (var frame = 0; frame < 146; frame++)
+        {
+            switch (frame)
+            {
+                case 20: fed.Volume = 0f; break; // silent for a while; the stream goes on underneath
+                case 31: fed.Volume = 0.5f; break;
+                case 27: bed.Volume = 0.6f; break; // heard from where its silent part got to
+                case 40: pop.PlayOneShot(Constant("pop", 0.3f, 0.2, 32000, channels: 2), 0.9f); break;
+                case 55: bed.Mute = true; break;
+                case 70: bed.Mute = false; break;
+                case 90: pop.Pitch = 0.7f; pop.PlayOneShot(Ramp("slide", 4000, 16000)); break;
+            }
+            h.Step();
+        }
+        var mix = h.AudioOutput.Captured;
+        Assert.Equal(48000 * 2 * 2, mix.Length);
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mix)));
+        Assert.Equal("34325E199B36FB2A42ED161A5F9A09FAB7B4638B0CA8D2F122455AB1C50FA323", hash);
+    }
+
     [Fact]
     public void Loud_overlaps_are_clipped_to_full_scale()
     {
