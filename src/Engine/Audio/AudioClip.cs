@@ -150,7 +150,12 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
             return _loading;
         LoadState = AudioDataLoadState.Loading;
         LoadError = null;
-        return _loading = LoadCoreAsync(ct);
+        // A load can end before it is handed back (the pool was quicker than this thread, or the
+        // caller had already given up): its ending has then cleared the shared load already, and
+        // keeping it would answer every later load with this one's outcome.
+        var loading = LoadCoreAsync(ct);
+        _loading = loading.IsCompleted ? null : loading;
+        return loading;
     }
 
     private async Task<bool> LoadCoreAsync(CancellationToken ct)

@@ -111,11 +111,14 @@ public class AudioClipTests
 
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.Clip = clip;
+        // Held open so that the load is surely still under way when looked at.
+        gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         source.Play();
         Assert.True(source.IsPlaying); // waiting for its data counts as playing
-        // The decode runs on the pool, so on a quick machine it may already be done.
-        Assert.Contains(clip.LoadState, new[] { AudioDataLoadState.Loading, AudioDataLoadState.Loaded });
+        Assert.Equal(AudioDataLoadState.Loading, clip.LoadState);
         Assert.Same(clip.LoadAudioDataAsync(), clip.LoadAudioDataAsync()); // one load shared
+        gate.SetResult();
+        gate = null;
         h.StepUntilFed(() => h.SoundsPlayed.Count == 1, "the lazy clip to start");
         Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState);
         Assert.Equal(0.1f, clip.Length, 5);
@@ -144,6 +147,29 @@ public class AudioClipTests
         Assert.Equal(0.2f, described.Length, 5);
         Assert.True(h.AwaitFed(described.LoadAudioDataAsync()));
         Assert.Equal(0.1f, described.Length, 5);
+    }
+
+    [Fact]
+    public void A_load_that_ends_before_it_is_awaited_leaves_the_clip_free_to_load_again()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.01f);
+        var opened = 0;
+        var bytes = Wav(new float[4800], 1, 48000, 16);
+        var clip = AudioClip.CreateLazy("later", _ =>
+        {
+            opened++;
+            return Task.FromResult<Stream>(new MemoryStream(bytes));
+        });
+        // A caller that has already given up gets its answer at once, before anything awaits it.
+        var given = clip.LoadAudioDataAsync(new CancellationToken(canceled: true));
+        Assert.True(given.IsCanceled);
+        Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState);
+
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        h.StepUntilFed(() => h.SoundsPlayed.Count == 1, "the clip to load and start");
+        Assert.Equal((AudioDataLoadState.Loaded, 1), (clip.LoadState, opened));
     }
 
     [Fact]
