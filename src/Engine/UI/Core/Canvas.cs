@@ -224,7 +224,7 @@ public sealed class Canvas : Renderer
         // changed can be told as a part of the screen; other canvases change it all.
         var overlay = IsOverlay && RenderMode == RenderMode.ScreenSpaceOverlay;
         if (overlay)
-            (_damage ??= new CanvasDamage()).Remember(_batcher.Vertices, _batcher.Indices, _batcher.Batches);
+            (_damage ??= new CanvasDamage()).Remember(_batcher.Vertices, _batcher.Indices, _batcher.Pieces);
         _batcher.Build();
         BatchVersion++;
         UISystem.Current.BatchRebuildCount++;
@@ -232,7 +232,7 @@ public sealed class Canvas : Renderer
         {
             // Only what this canvas draws changed, and only there; a rebuild that came out the
             // same changes nothing, so a backdrop made of this layer need not be made again.
-            var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Batches));
+            var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Pieces));
             if (changed.Width > 0 && changed.Height > 0)
                 UISystem.Current.RequestRedraw(this, changed);
         }
@@ -390,3 +390,9 @@ public sealed class Canvas : Renderer
 /// the batch's first vertex) and the state to draw it with. Bounds are in canvas space.
 /// </summary>
 public readonly record struct UIDrawBatch(int VertexStart, int VertexCount, int IndexStart, int IndexCount, Texture? Texture, Material? Material, StencilState Stencil, ColorWriteMask ColorMask, Rect Bounds);
+
+/// <summary>
+/// What one graphic added to a batch: its vertices, its indices (whose values less
+/// <paramref name="IndexBase"/> count from its first vertex) and the state of the batch.
+/// </summary>
+internal readonly record struct UIDrawnPiece(int VertexStart, int VertexCount, int IndexStart, int IndexCount, int IndexBase, Texture? Texture, Material? Material, StencilState Stencil, ColorWriteMask ColorMask);
