@@ -285,20 +285,21 @@ public sealed class Canvas : Renderer
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)
                 material = UIMaterials.WithColorMask(material, b.ColorMask);
-            if (cull && !b.Stencil.Enabled && b.ColorMask == ColorWriteMask.All && HiddenPart(i, b, context.Device, out var frame, out var hidden, out var px))
+            if (cull && !b.Stencil.Enabled && b.ColorMask == ColorWriteMask.All && HiddenPart(i, b, context.Device, out var frame, out var hidden, out var drawn, out var px))
             {
                 // A later opaque graphic hides part of the frame: draw only around it, in strips
-                // that meet on whole pixels (a pixel drawn twice would blend twice).
+                // that meet on whole pixels (a pixel drawn twice would blend twice); a strip beside
+                // all the batch draws is left out, as it would draw nothing.
                 var v = vertices.Slice(b.VertexStart, b.VertexCount);
                 var ix = indices.Slice(b.IndexStart, b.IndexCount);
                 var e = 0.25f / px;
-                if (hidden.Y > frame.Y)
+                if (hidden.Y > drawn.Y)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(frame.Min, new Vector2(frame.XMax, hidden.Y - e)));
-                if (frame.YMax > hidden.YMax)
+                if (drawn.YMax > hidden.YMax)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(frame.X, hidden.YMax + e), frame.Max));
-                if (hidden.X > frame.X)
+                if (hidden.X > drawn.X)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(frame.X, hidden.Y + e), new Vector2(hidden.X - e, hidden.YMax - e)));
-                if (frame.XMax > hidden.XMax)
+                if (drawn.XMax > hidden.XMax)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(hidden.XMax + e, hidden.Y + e), new Vector2(frame.XMax, hidden.YMax - e)));
                 continue;
             }
@@ -307,12 +308,21 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>
-    /// The largest part of the frame being drawn that a later batch's opaque graphic hides from
-    /// this batch, in screen units; false when none hides any of what the batch draws there.
+    /// Each draw costs the software renderer a fixed setup besides its pixels: a batch is drawn
+    /// around a hidden part only when that spares at least this many pixels and a quarter of what
+    /// it draws in the frame (a small opaque part of the pointing hand is not worth four draws).
     /// </summary>
-    private bool HiddenPart(int index, in UIDrawBatch b, GraphicsDevice device, out Rect frame, out Rect hidden, out float px)
+    private const float MinHiddenPixels = 64 * 64;
+
+    /// <summary>
+    /// The largest part of the frame being drawn that a later batch's opaque graphic hides from
+    /// this batch, in screen units, and what the batch draws in the frame; false when none hides
+    /// enough of what the batch draws there to be worth drawing around.
+    /// </summary>
+    private bool HiddenPart(int index, in UIDrawBatch b, GraphicsDevice device, out Rect frame, out Rect hidden, out Rect drawn, out float px)
     {
         hidden = default;
+        drawn = default;
         px = device.ScreenPixelWidth / (float)device.LogicalWidth;
         var covers = _batcher.Covers;
         if (covers.Count == 0 || !device.FramePart(out frame))
@@ -320,7 +330,7 @@ public sealed class Canvas : Renderer
             frame = default;
             return false;
         }
-        var drawn = Clip(ToScreen(b.Bounds), frame);
+        drawn = Clip(ToScreen(b.Bounds), frame);
         var best = 0f;
         foreach (var (batch, cover) in covers)
         {
@@ -334,7 +344,7 @@ public sealed class Canvas : Renderer
                 hidden = c;
             }
         }
-        return best > 0;
+        return best > 0 && best * px * px >= MinHiddenPixels && best * 4 >= drawn.Width * drawn.Height;
     }
 
     // The whole pixels inside a rectangle, in screen units.
