@@ -326,6 +326,42 @@ public class DamageTests
         }
     }
 
+    [Fact]
+    public void AnOverlayThatIsHandedOnAndPutAwayDamagesOnlyWhereItDrew()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        UIFixture.Box(ui.CanvasObject, "Still", 800, 1200, 200, 200, Color.White);
+        // A view on a stack: its own sorted canvas, a group, a hand and a clear touch blocker.
+        var stack = new SceneObject("Stack", rect: true);
+        var view = new SceneObject("View", rect: true);
+        view.Transform.SetParent(stack.Transform, false);
+        var canvas = view.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 10;
+        view.RectTransform!.SizeDelta = new Vector2(1200, 1600);
+        view.AddComponent<CanvasGroup>();
+        UIFixture.Box(view, "Hand", 100, 100, 200, 200, new Color(1, 0.5f, 0, 1));
+        UIFixture.Box(view, "Blocker", 0, 0, 1200, 1600, new Color(1, 1, 1, 0));
+        h.Step(3);
+
+        // Let go of by its stack, it stays where it is on the screen: nothing is drawn.
+        view.Transform.SetParent(null, true);
+        h.Step();
+        Assert.True(!device.FrameRendered || device.LastFrameDamage is { Width: 0 }, $"{device.LastFrameDamage}");
+
+        // Put away, with its group and graphics: only where the hand was, on the view's layer.
+        view.SetActive(false);
+        h.Step();
+        var damage = Assert.IsType<RectInt>(device.LastFrameDamage);
+        Assert.True(damage.X >= 46 && damage.XMax <= 154 && damage.YMax <= 154, $"{damage}");
+        Assert.Equal(1 << view.Layer, device.ChangedLayers);
+        AssertSameAsWholeRedraw(h);
+    }
+
     private static void AssertSameAsWholeRedraw(EngineHarness h)
     {
         var shown = h.ReadScreen();

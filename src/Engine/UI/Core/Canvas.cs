@@ -235,10 +235,24 @@ public sealed class Canvas : Renderer
             var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Pieces));
             if (changed.Width > 0 && changed.Height > 0)
                 UISystem.Current.RequestRedraw(this, changed);
+            var drawn = default(Rect);
+            foreach (var b in _batcher.Batches)
+                drawn = drawn.Width > 0 ? Union(drawn, ToScreen(b.Bounds)) : ToScreen(b.Bounds);
+            _drawnOnScreen = drawn;
         }
         else
+        {
+            _drawnOnScreen = null;
             UISystem.Current.RequestRedraw(this, null);
+        }
     }
+
+    private protected override bool NamesWhereItGoes => true;
+
+    /// <summary>Where on the logical screen an overlay's batches draw, as last built; null for other canvases.</summary>
+    private Rect? _drawnOnScreen;
+
+    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     private Rect ToScreen(Rect local)
     {
@@ -378,7 +392,19 @@ public sealed class Canvas : Renderer
         UISystem.Existing?.RemoveCanvas(this);
         ForgetCanvasInGraphics();
         ParentCanvas?.MarkBatchesDirty();
-        UISystem.Existing?.RequestRedraw();
+        if (UISystem.Existing is not { } ui)
+        {
+            Graphics.RequestRedraw();
+            return;
+        }
+        if (!IsSortRoot && RootSortCanvas is { IsActiveAndEnabled: true } root && root != this)
+            // Drawn by the canvas it sorts under, whose rebuild says where it changed.
+            ui.RequestRedraw(root);
+        else if (IsSortRoot && _drawnOnScreen is { } drawn)
+            // An overlay leaves the screen where it last drew (nowhere, when it drew nothing).
+            ui.RequestRedraw(this, drawn);
+        else
+            ui.RequestRedraw();
     }
 
     protected internal override void OnTransformParentChanged()

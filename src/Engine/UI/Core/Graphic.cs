@@ -254,12 +254,13 @@ public abstract class Graphic : Component
         if (RectTransform is { } rt)
             LayoutRebuilder.MarkLayoutForRebuild(rt);
         // The canvas's rebuild tells where on the screen the graphic's going changed it (nowhere,
-        // for a touch target that drew nothing); without a canvas, anywhere.
+        // for a touch target that drew nothing), or the canvas's own going does when it goes
+        // too; without a canvas, anywhere.
         if (UISystem.Existing is { } ui)
         {
             if (canvas is { IsActiveAndEnabled: true })
                 ui.RequestRedraw(canvas.IsSortRoot ? canvas : canvas.RootSortCanvas);
-            else
+            else if (!UISystem.UnderGoingCanvas(Transform))
                 ui.RequestRedraw();
         }
         _canvasKnown = false;
