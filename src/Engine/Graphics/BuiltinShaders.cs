@@ -6,6 +6,12 @@ public static class BuiltinShaders
     /// <summary>Texture times vertex colour times _Color; premultiplied "over" by default.</summary>
     public static Shader Unlit { get; } = Shader.FromFragment("Engine/Unlit", ShaderSources.UnlitFragment);
 
+    /// <summary>
+    /// The unlit program drawn in place of <see cref="Unlit"/>'s own when nothing is bound to its
+    /// texture: the same pixels, without sampling the plain white texture. Its state is the material's.
+    /// </summary>
+    internal static ShaderPass UntexturedUnlit { get; } = new(ShaderSources.StandardVertex, ShaderSources.UntexturedUnlitFragment, name: "Engine/Unlit untextured");
+
     /// <summary>Copies its texture, replacing the target (used by blits).</summary>
     public static Shader Copy { get; } = Shader.FromFragment("Engine/Copy", ShaderSources.CopyFragment, new RenderState { Blend = BlendMode.Opaque });
 

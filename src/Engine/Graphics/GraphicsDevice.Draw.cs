@@ -88,11 +88,14 @@ public sealed partial class GraphicsDevice
     private unsafe void DrawBound(int indexCount, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex, bool opaque = false)
     {
         var passes = material.Shader.Passes;
+        // Plain colour under the unlit shader: its program without the texture read, same pixels.
+        var untextured = material.Shader == BuiltinShaders.Unlit && mainTexture is null
+            && Lookup(material, ShaderGlobals.Current?.Values, Material.MainTextureProperty)?.Texture is null;
         for (var p = 0; p < passes.Count; p++)
         {
             if (passIndex >= 0 && p != passIndex)
                 continue;
-            var program = GetProgram(passes[p], material.Shader.Name);
+            var program = GetProgram(untextured ? BuiltinShaders.UntexturedUnlit : passes[p], material.Shader.Name);
             if (program is null)
                 continue;
             if (_currentProgram != program)

@@ -64,8 +64,14 @@ internal sealed class RenderRegistry
             var v = r.Transform.Version;
             if (v != r.SeenTransformVersion)
             {
+                // A transform touched but left where it was (a canvas handed to another parent,
+                // still placed on the screen as before) moves nothing; a renderer new to the
+                // registry counts as moved.
+                var m = r.Transform.LocalToWorld;
+                if (r.SeenTransformVersion == -1 || m != r.SeenLocalToWorld)
+                    moved |= 1 << (r.Layer & 31);
                 r.SeenTransformVersion = v;
-                moved |= 1 << (r.Layer & 31);
+                r.SeenLocalToWorld = m;
             }
         }
         return moved;

@@ -12,6 +12,7 @@ public abstract class Renderer : Component
     private int _sortingOrder;
     internal int Sequence;
     internal int SeenTransformVersion = -1;
+    internal System.Numerics.Matrix4x4 SeenLocalToWorld;
 
     public int SortingLayer
     {
@@ -43,8 +44,12 @@ public abstract class Renderer : Component
     protected internal override void OnDisable()
     {
         RenderRegistry.Current?.Remove(this);
-        Graphics.RequestRedraw();
+        if (!NamesWhereItGoes)
+            Graphics.RequestRedraw();
     }
+
+    /// <summary>True for a renderer that, going, asks itself for a redraw of where it drew.</summary>
+    private protected virtual bool NamesWhereItGoes => false;
 }
 
 /// <summary>Draws a mesh with a material at the object's transform.</summary>

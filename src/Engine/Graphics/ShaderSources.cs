@@ -45,6 +45,20 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The unlit fragment stage for a draw with no picture: the tint alone, what sampling the plain
+    /// white texture would give, without the sampling the software renderer pays for per pixel.
+    /// </summary>
+    public const string UntexturedUnlitFragment = """
+        #version 330 core
+        in vec4 v_Color;
+        out vec4 o_Color;
+        void main()
+        {
+            o_Color = v_Color;
+        }
+        """;
+
     /// <summary>Copies <c>_MainTex</c> as it stands (already premultiplied).</summary>
     public const string CopyFragment = """
         #version 330 core

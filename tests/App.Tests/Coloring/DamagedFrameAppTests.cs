@@ -122,21 +122,33 @@ public class DamagedFrameAppTests
         h.StepSeconds(2);
         // The cards shake one after another while the hand points: each frame draws the moving
         // parts only, the blurred backdrop under the cards' faces left out, and the screen is what
-        // a whole redraw draws (the hand eases even in a frame that moves no clock: a shade at its edges).
-        int partial = 0, split = 0, compared = 0;
+        // a whole redraw draws (the hand eases even in a frame that moves no clock: a shade at its
+        // edges). A shaking card that starts or stops overlapping its neighbour regroups the
+        // canvas's batches, yet the frame draws only around that card, never all four. Each draw
+        // has a cost of its own: what is drawn around a hidden part must be worth it (the hand's
+        // small solid parts are not), so a frame takes few draws.
+        int partial = 0, split = 0, compared = 0, large = 0, calls = 0;
         for (var i = 0; i < 150; i++)
         {
             h.Step();
-            if (!d.FrameRendered || d.LastFrameDamage is not { Width: > 0 } r || r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 3)
+            if (!d.FrameRendered || d.LastFrameDamage is not { Width: > 0 } r)
                 continue;
+            if (r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 3)
+            {
+                large++;
+                continue;
+            }
             partial++;
             split += d.LastFrameParts == 2 ? 1 : 0;
+            calls += d.LastFrameDrawCalls;
             if (partial % 10 == 0)
             {
                 AssertSameAsWholeRedraw(h, tolerance: 6);
                 compared++;
             }
         }
+        Assert.Equal(0, large);
+        Assert.True(calls <= partial * 36, $"{calls / (float)partial:0.0} draws a frame");
         Assert.True(partial > 100, $"the chooser's frames draw a part of the screen ({partial} of 150)");
         Assert.True(split > 0, "the hand and a card apart are drawn as two parts");
         Assert.True(compared > 5);

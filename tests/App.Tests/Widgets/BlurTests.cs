@@ -47,7 +47,7 @@ public class BlurTests
 
         var modal = CameraCanvas("Modal", main, ModalLayer, 10);
         var blur = UIKit.BlurBackdrop(modal.SceneObject);
-        blur.ColorOverlayImage!.SceneObject.SetActive(false);
+        blur.SetColor(Color.Clear);
         var card = UIKit.Rect(modal.SceneObject, "Card", new Vector2(200, 200)).AddComponent<Image>();
         card.Color = Color.Green;
 
@@ -83,6 +83,31 @@ public class BlurTests
         Assert.True(inside.G > 200 && inside.R < 30, $"the card draws over the blur, got {inside}");
         var nextTo = shot.At(0.5f + 130f / 1200f, 0.5f);
         Assert.True(nextTo.G < 10, $"no green in the backdrop beside the card, got {nextTo}");
+    }
+
+    [Fact]
+    public void The_tint_laid_over_the_picture_in_the_backdrop_pass_shows_what_a_tint_drawn_over_it_shows()
+    {
+        ScreenCapture Shot(bool ownLayer)
+        {
+            using var h = new EngineHarness();
+            var (_, blur) = Scene(h, passes: 2);
+            if (ownLayer)
+                // A tint with a material of its own cannot go into the backdrop's pass: it is drawn over it.
+                blur.ColorOverlayImage!.Material = new Material(BuiltinShaders.Unlit);
+            blur.SetColor(Theme.Colors.Scrim with { A = 1 });
+            h.Step(3);
+            Assert.Equal(ownLayer, blur.ColorOverlayImage!.SceneObject.ActiveInHierarchy);
+            return h.ReadScreen();
+        }
+
+        var inPass = Shot(ownLayer: false);
+        var layered = Shot(ownLayer: true);
+        var red = inPass.At(0.1f, 0.9f);
+        Assert.True(red.R > 200 && red.G is > 100 and < 200, $"the paper tint lightens the red, got {red}");
+        for (var y = 0; y < inPass.Height; y++)
+            for (var x = 0; x < inPass.Width; x++)
+                Assert.True(ScreenCapture.Near(inPass[x, y], layered[x, y], 1), $"at {x}, {y}: {inPass[x, y]} against {layered[x, y]}");
     }
 
     [Fact]
@@ -124,7 +149,7 @@ public class BlurTests
         blue.RectTransform!.AnchorMin = new Vector2(0.5f, 0);
         // A bar over the top of the blue half: the picture is drawn and blurred around it only.
         var blur = UIKit.BlurBackdrop(Overlay("Modal", ModalLayer, 10).SceneObject);
-        blur.ColorOverlayImage!.SceneObject.SetActive(false);
+        blur.SetColor(Color.Clear);
         blur.SceneObject.RectTransform!.AnchorMin = new Vector2(0.5f, 0.6f);
         var feature = new SceneObject("Blur").AddComponent<CameraStackToTextureFeature>();
         feature.Config.CanvasRTCameraName = "";

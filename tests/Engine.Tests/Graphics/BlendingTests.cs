@@ -114,4 +114,27 @@ public class SolidFillTests
         Assert.True(ScreenCapture.Near(shot[45, 20], Rgba(128, 128, 255, 255)), $"picture over blue: {shot[45, 20]}");
         Assert.Equal(Rgba(0, 0, 255, 255), shot[45, 60]);
     }
+
+    [Fact]
+    public void A_plain_colour_draws_exactly_what_a_plain_white_picture_in_that_colour_draws()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        PixelCamera(60, 80, background: Color.Blue);
+        var ui = new UIFixture(h);
+        var white = new Texture2D(1, 1);
+        white.Fill(Color.White);
+        // Left with no picture, right with the white one: see-through over the blue, opaque above.
+        foreach (var (x, sprite) in new[] { (0f, (Sprite?)null), (600f, new Sprite(white)) })
+        {
+            UIFixture.Box(ui.CanvasObject, "Translucent", x, 0, 600, 800, new Color(0.9f, 0.3f, 0.2f, 0.37f)).Sprite = sprite;
+            UIFixture.Box(ui.CanvasObject, "Opaque", x, 800, 600, 800, new Color(0.2f, 0.7f, 0.4f, 1)).Sprite = sprite;
+        }
+        h.Step();
+        var shot = h.ReadScreen();
+        Assert.True(ScreenCapture.Near(shot[15, 20], Rgba(85, 28, 179, 255), 3), $"see-through: {shot[15, 20]}");
+        for (var y = 0; y < 80; y++)
+            for (var x = 0; x < 30; x++)
+                Assert.Equal(shot[x + 30, y], shot[x, y]);
+    }
 }

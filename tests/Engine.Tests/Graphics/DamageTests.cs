@@ -261,11 +261,12 @@ public class DamageTests
         Assert.True(!device.FrameRendered || device.LastFrameDamage is { Width: 0 }, $"{device.LastFrameDamage}");
         Assert.True(!device.FrameRendered || device.ChangedLayers == 0, $"layers {device.ChangedLayers}");
 
-        // A box drawn with another material breaks the batches: all that was drawn and is drawn now.
+        // A box drawn with another material leaves the batch it shared: only its own place
+        // changes, the other box's stays as it was.
         moving.Material = magenta;
         h.Step();
         var rebatched = Assert.IsType<RectInt>(device.LastFrameDamage);
-        Assert.True(rebatched.X < 82 && rebatched.XMax > 498, $"{rebatched}");
+        Assert.True(rebatched.X >= 76 && rebatched.XMax <= 134, $"{rebatched}");
         AssertSameAsWholeRedraw(h);
     }
 
@@ -300,6 +301,106 @@ public class DamageTests
             drawCalls.Add(device.LastFrameDrawCalls);
         }
         Assert.Equal(drawCalls[1] - 1, drawCalls[0]);
+    }
+
+    [Fact]
+    public void AGraphicThatStartsOrStopsOverlappingAnotherDamagesOnlyItsOwnPlaceThoughTheBatchesRegroup()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        // Two boxes of the default material around one of its own: apart, the last joins the
+        // first's batch; overlapping the middle one, it must be drawn after it, in a batch of its own.
+        UIFixture.Box(ui.CanvasObject, "First", 100, 100, 200, 200, Color.White);
+        var middle = UIFixture.Box(ui.CanvasObject, "Middle", 400, 100, 200, 200, Color.White);
+        middle.Material = Solid(new Color(1, 0, 1, 1));
+        var last = UIFixture.Box(ui.CanvasObject, "Last", 700, 100, 200, 200, new Color(1, 0.5f, 0, 1));
+        h.Step(3);
+
+        var calls = new List<int>();
+        foreach (var dx in new[] { -150f, 150f })
+        {
+            last.RectTransform!.AnchoredPosition += new Vector2(dx, 0);
+            h.Step();
+            // The box's old and new places (x 550..900) only, though the batches changed.
+            var damage = Assert.IsType<RectInt>(device.LastFrameDamage);
+            Assert.True(damage.X >= 271 && damage.XMax <= 454 && damage.Width * damage.Height > 0, $"{damage}");
+            AssertSameAsWholeRedraw(h);
+            calls.Add(device.LastFrameDrawCalls);
+        }
+        // Overlapping, the last box took a batch of its own.
+        Assert.Equal(calls[1] + 1, calls[0]);
+    }
+
+    [Fact]
+    public void AGraphicThatGoesDamagesOnlyWhereItWasDrawnAndATouchTargetNothing()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        var shown = UIFixture.Box(ui.CanvasObject, "Shown", 100, 100, 200, 200, new Color(1, 0.5f, 0, 1));
+        var target = UIFixture.Box(ui.CanvasObject, "Target", 500, 500, 400, 400, new Color(1, 1, 1, 0));
+        UIFixture.Box(ui.CanvasObject, "Still", 800, 1200, 200, 200, Color.White);
+        h.Step(3);
+
+        // A touch target drew nothing: its going draws nothing and changes no layer.
+        target.SceneObject.SetActive(false);
+        h.Step();
+        Assert.True(!device.FrameRendered || device.LastFrameDamage is { Width: 0 }, $"{device.LastFrameDamage}");
+        Assert.True(!device.FrameRendered || device.ChangedLayers == 0, $"layers {device.ChangedLayers}");
+
+        // A box that goes, whether its object or only the graphic, changes only its own place.
+        foreach (var hide in new Action[] { () => shown.SceneObject.SetActive(false), () => shown.Enabled = false })
+        {
+            hide();
+            h.Step();
+            var damage = Assert.IsType<RectInt>(device.LastFrameDamage);
+            Assert.True(damage.X >= 46 && damage.XMax <= 154 && damage.YMax <= 154, $"{damage}");
+            AssertSameAsWholeRedraw(h);
+            shown.SceneObject.SetActive(true);
+            shown.Enabled = true;
+            h.Step();
+        }
+    }
+
+    [Fact]
+    public void AnOverlayThatIsHandedOnAndPutAwayDamagesOnlyWhereItDrew()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        UIFixture.Box(ui.CanvasObject, "Still", 800, 1200, 200, 200, Color.White);
+        // A view on a stack: its own sorted canvas, a group, a hand and a clear touch blocker.
+        var stack = new SceneObject("Stack", rect: true);
+        var view = new SceneObject("View", rect: true);
+        view.Transform.SetParent(stack.Transform, false);
+        var canvas = view.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = 10;
+        view.RectTransform!.SizeDelta = new Vector2(1200, 1600);
+        view.AddComponent<CanvasGroup>();
+        UIFixture.Box(view, "Hand", 100, 100, 200, 200, new Color(1, 0.5f, 0, 1));
+        UIFixture.Box(view, "Blocker", 0, 0, 1200, 1600, new Color(1, 1, 1, 0));
+        h.Step(3);
+
+        // Let go of by its stack, it stays where it is on the screen: nothing is drawn.
+        view.Transform.SetParent(null, true);
+        h.Step();
+        Assert.True(!device.FrameRendered || device.LastFrameDamage is { Width: 0 }, $"{device.LastFrameDamage}");
+
+        // Put away, with its group and graphics: only where the hand was, on the view's layer.
+        view.SetActive(false);
+        h.Step();
+        var damage = Assert.IsType<RectInt>(device.LastFrameDamage);
+        Assert.True(damage.X >= 46 && damage.XMax <= 154 && damage.YMax <= 154, $"{damage}");
+        Assert.Equal(1 << view.Layer, device.ChangedLayers);
+        AssertSameAsWholeRedraw(h);
     }
 
     private static void AssertSameAsWholeRedraw(EngineHarness h)

@@ -13,6 +13,9 @@ public static class BackdropTint
     /// <summary>How much of the tint colour covers the blur at full strength.</summary>
     public const float Opacity = 0.62f;
 
+    /// <summary>The opacity as the tint's picture holds it, in whole levels.</summary>
+    public static float PictureOpacity => MathF.Round(Opacity * 255) / 255;
+
     private static readonly ConditionalWeakTable<Runtime, Sprite> PerRuntime = new();
 
     public static Sprite Sprite => PerRuntime.GetValue(Runtime.Current, _ => Make());

@@ -57,19 +57,26 @@ public static class BlurShaders
         """;
 
     // The blurred picture of what lies behind the backdrop, at the backdrop's own place on the
-    // screen, faded by the strength; premultiplied like every UI colour.
+    // screen, faded by the strength, with the tint (premultiplied, none unless set) laid over it
+    // in the same pass and faded with the backdrop; premultiplied like every UI colour.
     private const string BackdropFragment = """
         #version 330 core
         in vec4 v_Color;
         in vec2 v_Screen;
         uniform sampler2D _CanvasBlurTex;
         uniform float _Strength;
+        uniform vec4 _Tint;
         out vec4 o_Color;
         void main()
         {
-            o_Color = texture(_CanvasBlurTex, v_Screen) * v_Color * clamp(_Strength, 0.0, 1.0);
+            vec4 picture = texture(_CanvasBlurTex, v_Screen) * v_Color * clamp(_Strength, 0.0, 1.0);
+            vec4 tint = _Tint * v_Color.a;
+            o_Color = tint + (1.0 - tint.a) * picture;
         }
         """;
+
+    /// <summary>The backdrop material's tint laid over the blurred picture: premultiplied, clear for none.</summary>
+    public const string TintProperty = "_Tint";
 
     public static Shader Kawase => Shader.Find(KawaseName) ?? Register(Shader.FromFragment(KawaseName, KawaseFragment, new RenderState { Blend = BlendMode.Opaque }));
 

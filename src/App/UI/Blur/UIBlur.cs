@@ -89,11 +89,26 @@ public sealed class UIBlur : Component
         return seq.AsTask();
     }
 
-    /// <summary>Shows the tint image in the colour; it must itself be translucent to let the blur through.</summary>
+    /// <summary>
+    /// Tints the backdrop in the colour, through the tint's translucent picture so the blur shows.
+    /// A backdrop drawn with the blur's own material lays the tint over the picture in the same
+    /// pass, which spares the software renderer a second layer over the whole backdrop; otherwise
+    /// the tint image shows.
+    /// </summary>
     public void SetColor(Color color)
     {
         if (ColorOverlayImage is not { } img)
             return;
+        if (_blurMat is { } mat && mat.Shader == BlurShaders.Backdrop && img.Sprite == BackdropTint.Sprite && img.Material is null)
+        {
+            // The image keeps the colour asked for, hidden.
+            img.SceneObject.SetActive(false);
+            img.Color = color;
+            var a = color.A * BackdropTint.PictureOpacity;
+            mat.SetVector(BlurShaders.TintProperty, new System.Numerics.Vector4(color.R * a, color.G * a, color.B * a, a));
+            BlurGraphic?.SetMaterialDirty();
+            return;
+        }
         img.SceneObject.SetActive(true);
         img.Color = color;
     }

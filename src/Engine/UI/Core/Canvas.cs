@@ -224,7 +224,7 @@ public sealed class Canvas : Renderer
         // changed can be told as a part of the screen; other canvases change it all.
         var overlay = IsOverlay && RenderMode == RenderMode.ScreenSpaceOverlay;
         if (overlay)
-            (_damage ??= new CanvasDamage()).Remember(_batcher.Vertices, _batcher.Indices, _batcher.Batches);
+            (_damage ??= new CanvasDamage()).Remember(_batcher.Vertices, _batcher.Indices, _batcher.Pieces);
         _batcher.Build();
         BatchVersion++;
         UISystem.Current.BatchRebuildCount++;
@@ -232,13 +232,27 @@ public sealed class Canvas : Renderer
         {
             // Only what this canvas draws changed, and only there; a rebuild that came out the
             // same changes nothing, so a backdrop made of this layer need not be made again.
-            var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Batches));
+            var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Pieces));
             if (changed.Width > 0 && changed.Height > 0)
                 UISystem.Current.RequestRedraw(this, changed);
+            var drawn = default(Rect);
+            foreach (var b in _batcher.Batches)
+                drawn = drawn.Width > 0 ? Union(drawn, ToScreen(b.Bounds)) : ToScreen(b.Bounds);
+            _drawnOnScreen = drawn;
         }
         else
+        {
+            _drawnOnScreen = null;
             UISystem.Current.RequestRedraw(this, null);
+        }
     }
+
+    private protected override bool NamesWhereItGoes => true;
+
+    /// <summary>Where on the logical screen an overlay's batches draw, as last built; null for other canvases.</summary>
+    private Rect? _drawnOnScreen;
+
+    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     private Rect ToScreen(Rect local)
     {
@@ -285,26 +299,27 @@ public sealed class Canvas : Renderer
             var material = b.Material ?? (b.Stencil.Pass != StencilOp.Keep ? UIMaterials.MaskShape(UISystem.Current) : context.DefaultMaterial);
             if (b.ColorMask != ColorWriteMask.All)
                 material = UIMaterials.WithColorMask(material, b.ColorMask);
-            if (cull && !b.Stencil.Enabled && b.ColorMask == ColorWriteMask.All && HiddenPart(i, b, context.Device, out var frame, out var hidden, out var px))
+            if (cull && !b.Stencil.Enabled && b.ColorMask == ColorWriteMask.All && HiddenPart(i, b, context.Device, out var frame, out var hidden, out var drawn, out var px))
             {
                 // A later opaque graphic hides part of the frame: draw only around it, in strips
-                // that meet on whole pixels (a pixel drawn twice would blend twice).
+                // that meet on whole pixels (a pixel drawn twice would blend twice); a strip beside
+                // all the batch draws is left out, as it would draw nothing.
                 var v = vertices.Slice(b.VertexStart, b.VertexCount);
                 var ix = indices.Slice(b.IndexStart, b.IndexCount);
                 if (context.Target is not null)
                 {
                     // Drawn into a picture of the screen: its scissors are in its own pixels.
-                    (frame, hidden) = (Scaled(frame, px), Scaled(hidden, px));
+                    (frame, hidden, drawn) = (Scaled(frame, px), Scaled(hidden, px), Scaled(drawn, px));
                     px = 1;
                 }
                 var e = 0.25f / px;
-                if (hidden.Y > frame.Y)
+                if (hidden.Y > drawn.Y)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(frame.Min, new Vector2(frame.XMax, hidden.Y - e)));
-                if (frame.YMax > hidden.YMax)
+                if (drawn.YMax > hidden.YMax)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(frame.X, hidden.YMax + e), frame.Max));
-                if (hidden.X > frame.X)
+                if (hidden.X > drawn.X)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(frame.X, hidden.Y + e), new Vector2(hidden.X - e, hidden.YMax - e)));
-                if (frame.XMax > hidden.XMax)
+                if (drawn.XMax > hidden.XMax)
                     context.Submit(v, ix, b.Texture, material, model, null, Rect.FromMinMax(new Vector2(hidden.XMax + e, hidden.Y + e), new Vector2(frame.XMax, hidden.YMax - e)));
                 continue;
             }
@@ -313,12 +328,21 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>
-    /// The largest part of the frame being drawn that a later batch's opaque graphic hides from
-    /// this batch, in screen units; false when none hides any of what the batch draws there.
+    /// Each draw costs the software renderer a fixed setup besides its pixels: a batch is drawn
+    /// around a hidden part only when that spares at least this many pixels and a quarter of what
+    /// it draws in the frame (a small opaque part of the pointing hand is not worth four draws).
     /// </summary>
-    private bool HiddenPart(int index, in UIDrawBatch b, GraphicsDevice device, out Rect frame, out Rect hidden, out float px)
+    private const float MinHiddenPixels = 64 * 64;
+
+    /// <summary>
+    /// The largest part of the frame being drawn that a later batch's opaque graphic hides from
+    /// this batch, in screen units, and what the batch draws in the frame; false when none hides
+    /// enough of what the batch draws there to be worth drawing around.
+    /// </summary>
+    private bool HiddenPart(int index, in UIDrawBatch b, GraphicsDevice device, out Rect frame, out Rect hidden, out Rect drawn, out float px)
     {
         hidden = default;
+        drawn = default;
         px = 1;
         var covers = _batcher.Covers;
         if (covers.Count == 0 || !device.FramePart(out frame, out px))
@@ -326,7 +350,7 @@ public sealed class Canvas : Renderer
             frame = default;
             return false;
         }
-        var drawn = Clip(ToScreen(b.Bounds), frame);
+        drawn = Clip(ToScreen(b.Bounds), frame);
         var best = 0f;
         foreach (var (batch, cover) in covers)
         {
@@ -340,7 +364,7 @@ public sealed class Canvas : Renderer
                 hidden = c;
             }
         }
-        return best > 0;
+        return best > 0 && best * px * px >= MinHiddenPixels && best * 4 >= drawn.Width * drawn.Height;
     }
 
     private static Rect Scaled(Rect r, float by) => new(r.X * by, r.Y * by, r.Width * by, r.Height * by);
@@ -376,7 +400,19 @@ public sealed class Canvas : Renderer
         UISystem.Existing?.RemoveCanvas(this);
         ForgetCanvasInGraphics();
         ParentCanvas?.MarkBatchesDirty();
-        UISystem.Existing?.RequestRedraw();
+        if (UISystem.Existing is not { } ui)
+        {
+            Graphics.RequestRedraw();
+            return;
+        }
+        if (!IsSortRoot && RootSortCanvas is { IsActiveAndEnabled: true } root && root != this)
+            // Drawn by the canvas it sorts under, whose rebuild says where it changed.
+            ui.RequestRedraw(root);
+        else if (IsSortRoot && _drawnOnScreen is { } drawn)
+            // An overlay leaves the screen where it last drew (nowhere, when it drew nothing).
+            ui.RequestRedraw(this, drawn);
+        else
+            ui.RequestRedraw();
     }
 
     protected internal override void OnTransformParentChanged()
@@ -398,3 +434,9 @@ public sealed class Canvas : Renderer
 /// the batch's first vertex) and the state to draw it with. Bounds are in canvas space.
 /// </summary>
 public readonly record struct UIDrawBatch(int VertexStart, int VertexCount, int IndexStart, int IndexCount, Texture? Texture, Material? Material, StencilState Stencil, ColorWriteMask ColorMask, Rect Bounds);
+
+/// <summary>
+/// What one graphic added to a batch: its vertices, its indices (whose values less
+/// <paramref name="IndexBase"/> count from its first vertex) and the state of the batch.
+/// </summary>
+internal readonly record struct UIDrawnPiece(int VertexStart, int VertexCount, int IndexStart, int IndexCount, int IndexBase, Texture? Texture, Material? Material, StencilState Stencil, ColorWriteMask ColorMask);

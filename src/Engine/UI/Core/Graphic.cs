@@ -249,10 +249,20 @@ public abstract class Graphic : Component
     protected internal override void OnDisable()
     {
         UISystem.Existing?.StopFade(this);
-        Canvas?.MarkBatchesDirty();
+        var canvas = Canvas;
+        canvas?.MarkBatchesDirty();
         if (RectTransform is { } rt)
             LayoutRebuilder.MarkLayoutForRebuild(rt);
-        UISystem.Existing?.RequestRedraw();
+        // The canvas's rebuild tells where on the screen the graphic's going changed it (nowhere,
+        // for a touch target that drew nothing), or the canvas's own going does when it goes
+        // too; without a canvas, anywhere.
+        if (UISystem.Existing is { } ui)
+        {
+            if (canvas is { IsActiveAndEnabled: true })
+                ui.RequestRedraw(canvas.IsSortRoot ? canvas : canvas.RootSortCanvas);
+            else if (!UISystem.UnderGoingCanvas(Transform))
+                ui.RequestRedraw();
+        }
         _canvasKnown = false;
         Depth = -1;
     }

@@ -124,11 +124,30 @@ public sealed class UISystem : IDisposable
                 c.MarkBatchesDirty();
                 layers |= LayerOf(c);
             }
-        // The canvases' rebuilds say where on the screen their drawing changed.
-        if (layers == 0)
+        // The canvases' rebuilds say where on the screen their drawing changed; under a canvas
+        // that is going, its going says it.
+        if (layers == 0 && !UnderGoingCanvas(t))
             _runtime.RequestRedraw();
         else
             _runtime.RequestRedraw(layers, default);
+    }
+
+    /// <summary>
+    /// True when what lies at this object is drawn by a canvas whose object is going out of the
+    /// hierarchy (or is out of it): the canvas's own going names where it drew.
+    /// </summary>
+    internal static bool UnderGoingCanvas(Transform t)
+    {
+        for (var x = t; x is not null; x = x.Parent)
+            foreach (var c in x.SceneObject.ComponentList)
+                if (c is Canvas canvas)
+                {
+                    if (!canvas.SceneObject.ActiveInHierarchy)
+                        return true;
+                    if (canvas.IsActiveAndEnabled)
+                        return false;
+                }
+        return false;
     }
 
     private static int LayerOf(Canvas canvas) => 1 << ((canvas.IsSortRoot ? canvas : canvas.RootSortCanvas).SceneObject.Layer & 31);

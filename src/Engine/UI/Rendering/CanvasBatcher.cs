@@ -25,6 +25,9 @@ internal sealed class CanvasBatcher
     private readonly MeshClipper _clipper = new();
     private readonly List<(Pending Batch, Rect Cover)> _pendingCovers = new();
     private readonly List<(int Batch, Rect Cover)> _covers = new();
+    private readonly List<(Pending Batch, int VertexBase, int VertexCount, int IndexStart, int IndexCount)> _pendingPieces = new();
+    private UIDrawnPiece[] _pieces = new UIDrawnPiece[64];
+    private int _pieceCount;
 
     public CanvasBatcher(Canvas canvas) => _canvas = canvas;
 
@@ -39,8 +42,16 @@ internal sealed class CanvasBatcher
     /// </summary>
     public IReadOnlyList<(int Batch, Rect Cover)> Covers => _covers;
 
+    /// <summary>
+    /// What each graphic (and each mask's start and end) added to the batches, in tree order. The
+    /// batches draw the same pixels as these pieces drawn one by one in this order.
+    /// </summary>
+    public ReadOnlySpan<UIDrawnPiece> Pieces => _pieces.AsSpan(0, _pieceCount);
+
     private sealed class Pending
     {
+        public int FlatVertexStart;
+        public int FlatIndexStart;
         public Texture? Texture;
         public Material? Material;
         public StencilState Stencil;
@@ -102,6 +113,7 @@ internal sealed class CanvasBatcher
         _maskStack.Clear();
         _pendingCovers.Clear();
         _covers.Clear();
+        _pendingPieces.Clear();
 
         var root = _canvas.Transform;
         _toCanvas = root.WorldToLocal;
@@ -126,9 +138,19 @@ internal sealed class CanvasBatcher
             p.Indices.CopyTo(_indices, _indexCount);
             _indexCount += p.Indices.Count;
             _batches.Add(new UIDrawBatch(baseVertex, p.Vertices.Count, start, p.Indices.Count, p.Texture, p.Material, p.Stencil, p.ColorMask, p.Bounds));
+            p.FlatVertexStart = baseVertex;
+            p.FlatIndexStart = start;
             foreach (var (batch, cover) in _pendingCovers)
                 if (ReferenceEquals(batch, p))
                     _covers.Add((_batches.Count - 1, cover));
+        }
+        if (_pieces.Length < _pendingPieces.Count)
+            _pieces = new UIDrawnPiece[Math.Max(_pendingPieces.Count, _pieces.Length * 2)];
+        _pieceCount = 0;
+        for (var i = 0; i < _pendingPieces.Count; i++)
+        {
+            var (b, vertexBase, vertexCount, indexStart, indexCount) = _pendingPieces[i];
+            _pieces[_pieceCount++] = new UIDrawnPiece(b.FlatVertexStart + vertexBase, vertexCount, b.FlatIndexStart + indexStart, indexCount, vertexBase, b.Texture, b.Material, b.Stencil, b.ColorMask);
         }
     }
 
@@ -283,6 +305,7 @@ internal sealed class CanvasBatcher
 
         var target = FindBatch(g.MainTexture, g.Material, stencil, colorMask, barrier, bounds);
         var baseIndex = target.Vertices.Count;
+        var firstIndex = target.Indices.Count;
         var needsClip = clip.Active && !(min.X >= clip.Rect.X + clip.Softness.X && max.X <= clip.Rect.XMax - clip.Softness.X && min.Y >= clip.Rect.Y + clip.Softness.Y && max.Y <= clip.Rect.YMax - clip.Softness.Y);
 
         if (!needsClip)
@@ -303,8 +326,13 @@ internal sealed class CanvasBatcher
                     Shade(verts[idx[i + 2]], toCanvas, tint, alpha),
                     clip.Rect, clip.Softness, target.Vertices, target.Indices);
         }
-        if (target.Indices.Count == 0)
-            return;
+        if (target.Indices.Count == firstIndex)
+        {
+            if (target.Indices.Count == 0)
+                return;
+        }
+        else
+            _pendingPieces.Add((target, baseIndex, target.Vertices.Count - baseIndex, firstIndex, target.Indices.Count - firstIndex));
         // An outermost mask's shape, shown, draws over all below it as any graphic does; it only
         // marks the stencil as well.
         var drawsOver = barrier ? stencil is { Compare: CompareFunction.Always, Pass: StencilOp.Replace } : !stencil.Enabled;
