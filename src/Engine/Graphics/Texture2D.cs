@@ -167,6 +167,34 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>
+    /// A texture of a picture drawn in code (premultiplied RGBA, rows top-down as a canvas lays
+    /// them out), copied into native memory until it is on the device: at one byte a pixel when it
+    /// is all opaque greys or all white at some coverage. Reading or editing it later still works.
+    /// </summary>
+    public static Texture2D FromCanvasPixels(int width, int height, ReadOnlySpan<byte> topDownRgba)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        if (topDownRgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {topDownRgba.Length}");
+        var layout = ImageCodec.LayoutOf(topDownRgba);
+        var native = new NativePixels(width * height * (layout == PixelLayout.Rgba ? 4 : 1));
+        var into = native.Span;
+        var stride = width * 4;
+        var from = MemoryMarshal.Cast<byte, uint>(topDownRgba);
+        for (var y = 0; y < height; y++)
+        {
+            var row = height - 1 - y;
+            if (layout == PixelLayout.Rgba)
+                topDownRgba.Slice(y * stride, stride).CopyTo(into.Slice(row * stride, stride));
+            else
+                for (var x = 0; x < width; x++)
+                    into[row * width + x] = (byte)from[y * width + x];
+        }
+        return FromNative(width, height, native, layout: layout);
+    }
+
     /// <summary>Decodes a picture into a texture whose pixels stay in native memory until they are on the device.</summary>
     internal static async Task<Texture2D?> FromImageNativeAsync(byte[] encoded, bool keepEncoded, CancellationToken ct = default)
     {

@@ -225,6 +225,12 @@ public class TextureTests
             Assert.Equal(new Color32(src[(7 * w + 5) * 4], src[(7 * w + 5) * 4 + 1], src[(7 * w + 5) * 4 + 2], src[(7 * w + 5) * 4 + 3]), ReadBack(patched, 5, 7));
             var loaded = h.Await(Texture2D.FromImageAsync(png))!;
             Assert.True(src.AsSpan().SequenceEqual(ReadBackAll(loaded)), $"{name} loaded on the pool draws as it was saved");
+
+            // The same picture painted in code, rows top-down as a canvas lays them out.
+            var painted = Texture2D.FromCanvasPixels(w, hh, ImageCodec.FlipRows(src, w, hh));
+            painted.Name = name + " painted";
+            Assert.True(src.AsSpan().SequenceEqual(ReadBackAll(painted)), $"{name} painted draws as it was painted");
+            Assert.Equal(bytes, Assert.Single(device.DescribeLiveTextures(), t => t.Owner == painted.Name).BytesPerPixel);
         }
 
         static (byte, byte, byte, byte) Grey(byte v) => (v, v, v, 255);
