@@ -63,6 +63,8 @@ public class ViewStack : Component, IViewStack
         await controller.OnCleanup(cancellationToken);
         if (_poolingStrategy is not null)
             await _poolingStrategy.Return(controller);
+        // What the view held is freed now; it goes back to the system once nobody touches.
+        FreedMemory.GiveBackWhenQuiet();
         if (_stack.Count > 0)
             await _stack[^1].OnRefocused(cancellationToken);
     }
