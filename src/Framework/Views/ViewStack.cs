@@ -35,6 +35,8 @@ public class ViewStack : Component, IViewStack
         if (Left(controller))
             return;
         await controller.OnPushed(this, cancellationToken);
+        // What building and loading the view went through goes back once nobody touches.
+        FreedMemory.GiveBackWhenQuiet();
     }
 
     // A view destroyed, or popped again, while its push was under way ends the push there: it

@@ -8,11 +8,11 @@ using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.MainMenu;
 
-/// <summary>What a menu page or a dialog held goes back to the system once the child stops touching.</summary>
+/// <summary>What a menu page or a dialog went through or held goes back to the system once the child stops touching.</summary>
 public class MenuMemoryAppTests
 {
     [Fact]
-    public void A_tab_slid_away_and_a_dialog_closed_give_back_their_memory_once_nobody_touches()
+    public void A_tab_slid_away_and_a_dialog_shown_or_closed_give_back_their_memory_once_nobody_touches()
     {
         var (rig, menu) = MenuRig.Open();
         using var _ = rig;
@@ -36,15 +36,16 @@ public class MenuMemoryAppTests
         Assert.Equal(done + 1, FreedMemory.QuietGiveBacks);
         AssertLittleSpare();
 
-        // The grown-ups' gate, opened and closed.
+        // The grown-ups' gate: what building it went through once it shows, what it held once it closes.
         Assert.True(menu.NavController.TryGetTabButton(MainMenuTabType.Settings, out var settings));
         h.TapAt(h.ScreenPointOf(settings!.SceneObject));
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate shows");
-        MenuRig.Wait(rig, 0.6);
+        MenuRig.Wait(rig, FreedMemory.QuietSeconds + 0.5);
+        Assert.Equal(done + 2, FreedMemory.QuietGiveBacks);
         h.Tap("Close");
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is null, 10, "the gate closes");
         MenuRig.Wait(rig, FreedMemory.QuietSeconds + 0.5);
-        Assert.Equal(done + 2, FreedMemory.QuietGiveBacks);
+        Assert.Equal(done + 3, FreedMemory.QuietGiveBacks);
         AssertLittleSpare();
     }
 
