@@ -35,7 +35,7 @@ public static partial class FreedMemory
     }
 
     /// <summary>How long nobody may touch the screen before a give-back asked for by <see cref="GiveBackWhenQuiet"/> runs.</summary>
-    public const double QuietSeconds = 1;
+    public const double QuietSeconds = 0.3;
 
     /// <summary>
     /// Asks for <see cref="GiveBack"/> once nobody has touched the screen for <see cref="QuietSeconds"/>:
