@@ -40,7 +40,8 @@ public static partial class FreedMemory
     /// <summary>
     /// Asks for <see cref="GiveBack"/> once nobody has touched the screen for <see cref="QuietSeconds"/>:
     /// for a screen that has just gone (a dialog closed, a menu page slid away), whose pictures and
-    /// buffers are freed but still held. Asked again meanwhile, it waits from then.
+    /// buffers are freed but still held, or just shown, whose building went through more than it
+    /// keeps. Asked again meanwhile, it waits from then.
     /// </summary>
     public static void GiveBackWhenQuiet()
     {
