@@ -91,7 +91,7 @@ public sealed class ThemeArt
         MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowMargin / 2.6f),
     };
 
-    /// <summary>Paints top-down with Skia and hands the pixels to a texture bottom-up.</summary>
+    /// <summary>Paints top-down with Skia and hands the pixels to a texture, which holds them bottom-up.</summary>
     internal static Sprite Paint(int w, int h, Action<SKCanvas, int, int> draw, Vector4 border = default)
     {
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -100,13 +100,8 @@ public sealed class ThemeArt
             canvas.Clear(SKColors.Transparent);
             draw(canvas, w, h);
         }
-        var src = bmp.GetPixelSpan();
-        var rows = new byte[src.Length];
-        var stride = w * 4;
-        for (var y = 0; y < h; y++)
-            src.Slice(y * stride, stride).CopyTo(rows.AsSpan((h - 1 - y) * stride, stride));
-        // The flipped rows are the texture's own pixels: no second copy of them.
-        var tex = Texture2D.FromPixels(w, h, rows);
+        // White shapes and shadows a control tints go on the device at one byte a pixel.
+        var tex = Texture2D.FromCanvasPixels(w, h, bmp.GetPixelSpan());
         tex.FilterMode = FilterMode.Bilinear;
         return new Sprite(tex, border: border);
     }

@@ -34,6 +34,61 @@ public static partial class FreedMemory
         }
     }
 
+    /// <summary>How long nobody may touch the screen before a give-back asked for by <see cref="GiveBackWhenQuiet"/> runs.</summary>
+    public const double QuietSeconds = 0.3;
+
+    /// <summary>
+    /// Asks for <see cref="GiveBack"/> once nobody has touched the screen for <see cref="QuietSeconds"/>:
+    /// for a screen that has just gone (a dialog closed, a menu page slid away), whose pictures and
+    /// buffers are freed but still held, or just shown, whose building went through more than it
+    /// keeps. Asked again meanwhile, it waits from then.
+    /// </summary>
+    public static void GiveBackWhenQuiet()
+    {
+        if (!Runtime.HasCurrent)
+            return;
+        var runtime = Runtime.Current;
+        var pending = Pending.Value;
+        if (!pending.Installed)
+        {
+            pending.Installed = true;
+            runtime.AddPhaseHandler(FramePhase.PostRender, () => GiveBackIfQuiet(runtime, pending));
+        }
+        pending.Waiting = true;
+        pending.QuietSince = runtime.Time.UnscaledTime;
+    }
+
+    /// <summary>Give-backs that <see cref="GiveBackWhenQuiet"/> has run in this runtime.</summary>
+    public static int QuietGiveBacks => Pending.Value.Done;
+
+    private static readonly RuntimeLocal<QuietRequest> Pending = new(() => new QuietRequest());
+
+    private sealed class QuietRequest
+    {
+        public bool Installed;
+        public bool Waiting;
+        public double QuietSince;
+        public int Done;
+    }
+
+    // After the frame is drawn: the collection falls in the wait for the next frame where it can.
+    private static void GiveBackIfQuiet(Runtime runtime, QuietRequest pending)
+    {
+        if (!pending.Waiting)
+            return;
+        var now = runtime.Time.UnscaledTime;
+        if (runtime.Input.TouchCount > 0)
+        {
+            pending.QuietSince = now;
+            return;
+        }
+        if (now - pending.QuietSince < QuietSeconds)
+            return;
+        pending.Waiting = false;
+        pending.Done++;
+        GiveBack();
+    }
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int Trim(nuint pad);
 }

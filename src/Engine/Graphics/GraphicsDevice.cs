@@ -7,7 +7,11 @@ namespace Tidewell.Engine;
 internal enum GpuKind { Texture, Buffer, VertexArray, Framebuffer, Renderbuffer }
 
 /// <summary>One live texture on the device: who owns it and how large it is.</summary>
-public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive, string? Origin = null);
+public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive, string? Origin = null, int BytesPerPixel = 4)
+{
+    /// <summary>What the pixels take on the device (without a render target's depth or samples).</summary>
+    public long Bytes => (long)Width * Height * BytesPerPixel;
+}
 
 /// <summary>
 /// The OpenGL 3.3 context the engine draws with, installed as a runtime service. It owns the
@@ -145,7 +149,7 @@ public sealed partial class GraphicsDevice : IDisposable
             }
             var alive = owner.TryGetTarget(out var t);
             var name = t is null ? "(collected)" : t.Name.Length > 0 ? t.Name : t.GetType().Name;
-            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive, origin));
+            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive, origin, (t as Texture2D)?.DeviceBytesPerPixel ?? 4));
         }
         return list;
     }

@@ -5,6 +5,19 @@ namespace Tidewell.Engine;
 /// <summary>A decoded image: premultiplied RGBA8, rows bottom-up.</summary>
 public readonly record struct DecodedImage(int Width, int Height, byte[] Pixels);
 
+/// <summary>How a picture's pixels are laid out on the device.</summary>
+internal enum PixelLayout
+{
+    /// <summary>Premultiplied RGBA, four bytes a pixel.</summary>
+    Rgba,
+
+    /// <summary>One byte a pixel, the grey of an opaque picture (line art on paper).</summary>
+    OpaqueGrey,
+
+    /// <summary>One byte a pixel, the coverage of a picture that is white where it shows (an icon a control tints).</summary>
+    WhiteCoverage,
+}
+
 /// <summary>
 /// PNG and JPEG to and from premultiplied bottom-up pixels. The format is recognised from the
 /// bytes, never from a name. Safe to call off the loop's thread.
@@ -51,9 +64,50 @@ public static class ImageCodec
         return (info.Width, info.Height, pixels);
     }
 
-    /// <summary>Decodes into native memory on the thread pool.</summary>
-    internal static Task<(int Width, int Height, NativePixels Pixels)?> DecodeNativeAsync(byte[] encoded, CancellationToken ct = default) =>
-        PoolWork.Run(() => DecodeNative(encoded), ct);
+    /// <summary>
+    /// Decodes into native memory as <see cref="DecodeNative"/> does, and packs a picture that is
+    /// all opaque greys, or all white at some coverage, into one byte a pixel: a quarter of the
+    /// memory on the device, and drawn the same.
+    /// </summary>
+    internal static (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? DecodeNativePacked(ReadOnlySpan<byte> encoded)
+    {
+        if (DecodeNative(encoded) is not { } decoded)
+            return null;
+        var layout = LayoutOf(decoded.Pixels.Span);
+        if (layout == PixelLayout.Rgba)
+            return (decoded.Width, decoded.Height, decoded.Pixels, layout);
+        using var rgba = decoded.Pixels;
+        var packed = new NativePixels(decoded.Width * decoded.Height);
+        var from = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.Span);
+        var to = packed.Span;
+        for (var i = 0; i < to.Length; i++)
+            to[i] = (byte)from[i];
+        return (decoded.Width, decoded.Height, packed, layout);
+    }
+
+    /// <summary>The one-byte layout that holds every pixel of premultiplied RGBA exactly, or RGBA when none does.</summary>
+    internal static PixelLayout LayoutOf(ReadOnlySpan<byte> premultipliedRgba)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(premultipliedRgba);
+        if (pixels.Length == 0)
+            return PixelLayout.Rgba;
+        // Red is the low byte and alpha the high one; a grey repeats red in green and blue, a white in alpha too.
+        var grey = true;
+        var white = true;
+        foreach (var p in pixels)
+        {
+            var spread = (p & 0xFF) * 0x01010101u;
+            grey &= (p | 0xFF000000u) == (spread | 0xFF000000u) && (p >> 24) == 0xFF;
+            white &= p == spread;
+            if (!grey && !white)
+                return PixelLayout.Rgba;
+        }
+        return grey ? PixelLayout.OpaqueGrey : PixelLayout.WhiteCoverage;
+    }
+
+    /// <summary>Decodes into native memory on the thread pool, packed where the picture allows.</summary>
+    internal static Task<(int Width, int Height, NativePixels Pixels, PixelLayout Layout)?> DecodeNativePackedAsync(byte[] encoded, CancellationToken ct = default) =>
+        PoolWork.Run(() => DecodeNativePacked(encoded), ct);
 
     private static void FlipRowsInPlace(Span<byte> pixels, int stride, int height)
     {

@@ -10,6 +10,8 @@ namespace Tidewell.Engine;
 /// A picture decoded from a file may keep only its encoded bytes until it is first drawn or read
 /// (<see cref="ParkPixels"/>): pictures loaded ahead that never show then cost a fraction.
 /// A coverage texture keeps one byte a pixel and is sampled as white premultiplied by it.
+/// A decoded picture that is all opaque greys or all white at some coverage goes on the device at
+/// one byte a pixel too; it is widened to RGBA again when it is read or edited.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -22,6 +24,8 @@ public sealed class Texture2D : Texture
     private byte[]? _encoded;
     private bool _uploadAll = true;
     private bool _mipsDirty = true;
+    // The layout of the native pixels and of the device's copy; anything held in _pixels is RGBA.
+    private PixelLayout _layout;
 
 
     public Texture2D(int width, int height, bool readable = false)
@@ -100,6 +104,9 @@ public sealed class Texture2D : Texture
 
     private int BytesPerPixel => IsCoverage ? 1 : 4;
 
+    /// <summary>Bytes a pixel of the copy on the device: one for coverage and for pictures packed as greys or white.</summary>
+    public int DeviceBytesPerPixel => IsCoverage || _layout != PixelLayout.Rgba ? 1 : 4;
+
     private PixelFormat DevicePixelFormat => IsCoverage ? PixelFormat.Red : PixelFormat.Rgba;
 
     /// <summary>
@@ -147,21 +154,51 @@ public sealed class Texture2D : Texture
     /// the device from there and are then handed back to the system, and only a read copies them
     /// into the managed heap.
     /// </summary>
-    internal static Texture2D FromNative(int width, int height, NativePixels pixels, byte[]? encoded = null)
+    internal static Texture2D FromNative(int width, int height, NativePixels pixels, byte[]? encoded = null, PixelLayout layout = PixelLayout.Rgba)
     {
-        if (pixels.Length != width * height * 4)
-            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}");
+        var bytes = width * height * (layout == PixelLayout.Rgba ? 4 : 1);
+        if (pixels.Length != bytes)
+            throw new ArgumentException($"Expected {bytes} bytes for {width}x{height}, got {pixels.Length}");
         var texture = new Texture2D(width, height, Array.Empty<byte>(), readable: false, coverage: false, native: true);
         texture._pixels = null;
         texture._native = pixels;
         texture._encoded = encoded;
+        texture._layout = layout;
         return texture;
+    }
+
+    /// <summary>
+    /// A texture of a picture drawn in code (premultiplied RGBA, rows top-down as a canvas lays
+    /// them out), copied into native memory until it is on the device: at one byte a pixel when it
+    /// is all opaque greys or all white at some coverage. Reading or editing it later still works.
+    /// </summary>
+    public static Texture2D FromCanvasPixels(int width, int height, ReadOnlySpan<byte> topDownRgba)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
+        if (topDownRgba.Length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {topDownRgba.Length}");
+        var layout = ImageCodec.LayoutOf(topDownRgba);
+        var native = new NativePixels(width * height * (layout == PixelLayout.Rgba ? 4 : 1));
+        var into = native.Span;
+        var stride = width * 4;
+        var from = MemoryMarshal.Cast<byte, uint>(topDownRgba);
+        for (var y = 0; y < height; y++)
+        {
+            var row = height - 1 - y;
+            if (layout == PixelLayout.Rgba)
+                topDownRgba.Slice(y * stride, stride).CopyTo(into.Slice(row * stride, stride));
+            else
+                for (var x = 0; x < width; x++)
+                    into[row * width + x] = (byte)from[y * width + x];
+        }
+        return FromNative(width, height, native, layout: layout);
     }
 
     /// <summary>Decodes a picture into a texture whose pixels stay in native memory until they are on the device.</summary>
     internal static async Task<Texture2D?> FromImageNativeAsync(byte[] encoded, bool keepEncoded, CancellationToken ct = default)
     {
-        var decoded = await ImageCodec.DecodeNativeAsync(encoded, ct);
+        var decoded = await ImageCodec.DecodeNativePackedAsync(encoded, ct);
         if (decoded is not { } image)
             return null;
         if (ct.IsCancellationRequested)
@@ -169,12 +206,13 @@ public sealed class Texture2D : Texture
             image.Pixels.Dispose();
             ct.ThrowIfCancellationRequested();
         }
-        return FromNative(image.Width, image.Height, image.Pixels, keepEncoded ? encoded : null);
+        return FromNative(image.Width, image.Height, image.Pixels, keepEncoded ? encoded : null, image.Layout);
     }
 
     // The native pixels moved into the managed heap, for a caller that reads or edits them.
     private byte[]? TakeNative()
     {
+        Widen();
         if (_native is not { } native)
             return null;
         var pixels = native.Span.ToArray();
@@ -223,7 +261,7 @@ public sealed class Texture2D : Texture
     public static Texture2D? FromImage(ReadOnlySpan<byte> encoded, bool readable = false)
     {
         if (!readable)
-            return ImageCodec.DecodeNative(encoded) is { } native ? FromNative(native.Width, native.Height, native.Pixels) : null;
+            return ImageCodec.DecodeNativePacked(encoded) is { } native ? FromNative(native.Width, native.Height, native.Pixels, layout: native.Layout) : null;
         var img = ImageCodec.Decode(encoded);
         if (img is null)
             return null;
@@ -265,6 +303,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         FreeNative();
+        _layout = PixelLayout.Rgba;
         _pixels = pixels;
         _encoded = null;
         _uploadAll = true;
@@ -281,6 +320,7 @@ public sealed class Texture2D : Texture
     {
         if (premultipliedRgba.Length != _width * _height * BytesPerPixel)
             throw new ArgumentException($"Expected {_width * _height * BytesPerPixel} bytes for {_width}x{_height}, got {premultipliedRgba.Length}");
+        Widen();
         FreeNative();
         _pixels ??= new byte[_width * _height * BytesPerPixel];
         _encoded = null;
@@ -311,6 +351,7 @@ public sealed class Texture2D : Texture
             throw new ArgumentException($"Expected {width * height * bpp} bytes for {width}x{height}, got {premultipliedRgba.Length}");
         if (width == 0 || height == 0)
             return;
+        Widen();
         var onDevice = Gpu is { IsLive: true } && !_uploadAll;
         if (IsReadable || !onDevice)
         {
@@ -389,6 +430,7 @@ public sealed class Texture2D : Texture
 
     private ReadOnlySpan<byte> PixelDataView()
     {
+        Widen();
         if (_pixels is not null)
             return _pixels;
         if (TakeNative() is { } taken)
@@ -425,6 +467,8 @@ public sealed class Texture2D : Texture
     {
         if (IsDestroyed)
             return device.WhiteTextureHandle;
+        if (IsReadable)
+            Widen();
         if (Gpu is null || Gpu.Device != device)
         {
             Gpu = new GpuTexture(device, device.GenTexture(this));
@@ -433,16 +477,21 @@ public sealed class Texture2D : Texture
             if (_pixels is null && _native is null)
             {
                 // A parked picture goes straight from its decoding onto the device.
-                if (_encoded is not null && !IsReadable && ImageCodec.DecodeNative(_encoded) is { } again && again.Width == _width && again.Height == _height)
-                    _native = again.Pixels;
+                if (_encoded is not null && !IsReadable && ImageCodec.DecodeNativePacked(_encoded) is { } again && again.Width == _width && again.Height == _height)
+                    (_native, _layout) = (again.Pixels, again.Layout);
                 else
+                {
+                    _layout = PixelLayout.Rgba;
                     _pixels = Unpark() ?? new byte[_width * _height * BytesPerPixel];
+                }
             }
-            if (IsCoverage)
+            if (IsCoverage || _layout != PixelLayout.Rgba)
             {
+                // One byte a pixel: coverage is white premultiplied by it, an opaque grey is that grey.
                 device.BindTextureForUpload(Gpu.Handle);
                 foreach (var channel in s_swizzles)
-                    device.Gl.TexParameter(TextureTarget.Texture2D, channel, (int)GLEnum.Red);
+                    device.Gl.TexParameter(TextureTarget.Texture2D, channel,
+                        _layout == PixelLayout.OpaqueGrey && channel == TextureParameterName.TextureSwizzleA ? (int)GLEnum.One : (int)GLEnum.Red);
             }
         }
         var gl = device.Gl;
@@ -450,8 +499,10 @@ public sealed class Texture2D : Texture
         {
             device.BindTextureForUpload(Gpu.Handle);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            if (_pixels is null && !IsReadable && _native is { } native)
-                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, native.Span);
+            if (_pixels is null && !IsReadable && _native is { } native && _layout != PixelLayout.Rgba)
+                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.R8, (uint)_width, (uint)_height, 0, PixelFormat.Red, PixelType.UnsignedByte, native.Span);
+            else if (_pixels is null && !IsReadable && _native is { } rgba)
+                gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, rgba.Span);
             else
             {
                 _pixels ??= TakeNative() ?? new byte[_width * _height * BytesPerPixel];
@@ -509,6 +560,47 @@ public sealed class Texture2D : Texture
 
     // Arrays from this size on live in the large-object heap, which only a full collection gathers.
     private const int LargeArrayBytes = 85_000;
+
+    /// <summary>
+    /// A picture held at one byte a pixel becomes RGBA again, for a caller that reads or edits it:
+    /// from its native pixels, its parked encoding or the device's copy, which then goes.
+    /// </summary>
+    private void Widen()
+    {
+        if (_layout == PixelLayout.Rgba)
+            return;
+        var layout = _layout;
+        _layout = PixelLayout.Rgba;
+        if (_native is { } native)
+        {
+            _pixels = Widened(native.Span, layout);
+            FreeNative();
+        }
+        else if (Gpu is { IsLive: true } gpu)
+        {
+            var grey = new byte[_width * _height];
+            gpu.Device.BindTextureForUpload(gpu.Handle);
+            gpu.Device.Gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+            gpu.Device.Gl.GetTexImage<byte>(TextureTarget.Texture2D, 0, PixelFormat.Red, PixelType.UnsignedByte, grey);
+            _pixels = Widened(grey, layout);
+        }
+        if (Gpu is not null)
+        {
+            Gpu.Free();
+            Gpu = null;
+        }
+        _uploadAll = true;
+    }
+
+    private static byte[] Widened(ReadOnlySpan<byte> single, PixelLayout layout)
+    {
+        var rgba = new byte[single.Length * 4];
+        var alpha = layout == PixelLayout.OpaqueGrey ? 0xFF000000u : 0u;
+        var into = MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        for (var i = 0; i < single.Length; i++)
+            into[i] = single[i] * (alpha == 0 ? 0x01010101u : 0x010101u) | alpha;
+        return rgba;
+    }
 
     private void FreeNative()
     {

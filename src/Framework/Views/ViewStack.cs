@@ -35,6 +35,8 @@ public class ViewStack : Component, IViewStack
         if (Left(controller))
             return;
         await controller.OnPushed(this, cancellationToken);
+        // What building and loading the view went through goes back once nobody touches.
+        FreedMemory.GiveBackWhenQuiet();
     }
 
     // A view destroyed, or popped again, while its push was under way ends the push there: it
@@ -63,6 +65,8 @@ public class ViewStack : Component, IViewStack
         await controller.OnCleanup(cancellationToken);
         if (_poolingStrategy is not null)
             await _poolingStrategy.Return(controller);
+        // What the view held is freed now; it goes back to the system once nobody touches.
+        FreedMemory.GiveBackWhenQuiet();
         if (_stack.Count > 0)
             await _stack[^1].OnRefocused(cancellationToken);
     }

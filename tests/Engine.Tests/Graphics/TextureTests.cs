@@ -183,6 +183,67 @@ public class TextureTests
     }
 
     [Fact]
+    public void APictureOfGreysOrOfWhiteGoesOnTheDeviceAtOneByteAPixelAndDrawsReadsAndPatchesAsBefore()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var device = h.Graphics.Device;
+        const int w = 64, hh = 48;
+        // Line art on paper, an icon drawn white at some coverage, and two pictures that are almost
+        // either: one coloured pixel, one grey pixel that is not quite opaque.
+        var cases = new (string Name, Func<int, int, (byte R, byte G, byte B, byte A)> Pixel, int Bytes)[]
+        {
+            ("grey", (x, y) => Grey((byte)(x * 4 + y)), 1),
+            ("white", (x, y) => { var a = (byte)((x + y) * 2); return (a, a, a, a); }, 1),
+            ("colour", (x, y) => x == 5 && y == 7 ? ((byte)200, (byte)10, (byte)10, (byte)255) : Grey((byte)(x * 4)), 4),
+            ("shadow", (x, y) => x == 5 && y == 7 ? ((byte)60, (byte)60, (byte)60, (byte)128) : Grey(255), 4),
+        };
+        foreach (var (name, pixel, bytes) in cases)
+        {
+            var src = new byte[w * hh * 4];
+            for (var y = 0; y < hh; y++)
+                for (var x = 0; x < w; x++)
+                    (src[(y * w + x) * 4], src[(y * w + x) * 4 + 1], src[(y * w + x) * 4 + 2], src[(y * w + x) * 4 + 3]) = pixel(x, y);
+            var png = ImageCodec.EncodePng(src, w, hh);
+
+            var drawn = Texture2D.FromImage(png)!;
+            drawn.Name = name;
+            var rt = new RenderTexture(w, hh);
+            Graphics.Blit(drawn, rt);
+            Assert.Equal(bytes, Assert.Single(device.DescribeLiveTextures(), t => t.Owner == name).BytesPerPixel);
+            Assert.True(src.AsSpan().SequenceEqual(rt.ToTexture2D(readable: true).GetPixelData()), $"{name} draws as it was saved");
+            // Read back from the device's copy, then drawn again from what was read.
+            Assert.True(src.AsSpan().SequenceEqual(drawn.GetPixelData()), $"{name} reads back from the device");
+            Graphics.Blit(drawn, rt);
+            Assert.True(src.AsSpan().SequenceEqual(rt.ToTexture2D(readable: true).GetPixelData()), $"{name} draws as it was saved after a read");
+
+            // Read or patched before it is first drawn, and loaded as the asset loader does.
+            Assert.Equal(src[(7 * w + 5) * 4 + 3], Texture2D.FromImage(png)!.GetPixel(5, 7).A);
+            var patched = Texture2D.FromImage(png)!;
+            patched.SetPixelData(0, 0, 1, 1, [9, 9, 9, 255]);
+            Assert.Equal(new Color32(9, 9, 9, 255), ReadBack(patched, 0, 0));
+            Assert.Equal(new Color32(src[(7 * w + 5) * 4], src[(7 * w + 5) * 4 + 1], src[(7 * w + 5) * 4 + 2], src[(7 * w + 5) * 4 + 3]), ReadBack(patched, 5, 7));
+            var loaded = h.Await(Texture2D.FromImageAsync(png))!;
+            Assert.True(src.AsSpan().SequenceEqual(ReadBackAll(loaded)), $"{name} loaded on the pool draws as it was saved");
+
+            // The same picture painted in code, rows top-down as a canvas lays them out.
+            var painted = Texture2D.FromCanvasPixels(w, hh, ImageCodec.FlipRows(src, w, hh));
+            painted.Name = name + " painted";
+            Assert.True(src.AsSpan().SequenceEqual(ReadBackAll(painted)), $"{name} painted draws as it was painted");
+            Assert.Equal(bytes, Assert.Single(device.DescribeLiveTextures(), t => t.Owner == painted.Name).BytesPerPixel);
+        }
+
+        static (byte, byte, byte, byte) Grey(byte v) => (v, v, v, 255);
+    }
+
+    private static byte[] ReadBackAll(Texture2D texture)
+    {
+        var rt = new RenderTexture(texture.Width, texture.Height);
+        Graphics.Blit(texture, rt);
+        return rt.ToTexture2D(readable: true).GetPixelData();
+    }
+
+    [Fact]
     public void APictureFittedForATileIsDecodedAndScaledOutsideTheManagedHeap()
     {
         using var h = new EngineHarness();

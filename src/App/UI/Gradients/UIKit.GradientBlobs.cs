@@ -74,8 +74,9 @@ public static partial class UIKit
             canvas.Clear(SKColors.Transparent);
             canvas.DrawRect(0, 0, side, side, paint);
         }
-        var tex = new Texture2D(side, side) { FilterMode = FilterMode.Bilinear, Name = "SoftBlob" };
-        tex.SetPixelData(bmp.GetPixelSpan());
+        var tex = Texture2D.FromCanvasPixels(side, side, bmp.GetPixelSpan());
+        tex.FilterMode = FilterMode.Bilinear;
+        tex.Name = "SoftBlob";
         return tex;
     });
 }

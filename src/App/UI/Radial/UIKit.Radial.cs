@@ -92,8 +92,10 @@ public static partial class UIKit
             canvas.Clear(SKColors.Transparent);
             canvas.DrawCircle(side / 2f, side / 2f, side / 2f - stroke / 2 - 1, paint);
         }
-        var tex = new Texture2D(side, side) { FilterMode = FilterMode.Bilinear, Name = "Ring" };
-        tex.SetPixelData(bmp.GetPixelSpan()); // a ring reads the same either way up
+        // A ring reads the same either way up; white, it goes on the device at one byte a pixel.
+        var tex = Texture2D.FromCanvasPixels(side, side, bmp.GetPixelSpan());
+        tex.FilterMode = FilterMode.Bilinear;
+        tex.Name = "Ring";
         cache[key] = sprite = new Sprite(tex);
         return sprite;
     }

@@ -154,7 +154,10 @@ public partial class MainMenuViewController
         try
         {
             if (old is not null)
+            {
                 await RetirePage(old);
+                FreedMemory.GiveBackWhenQuiet();
+            }
         }
         finally
         {

@@ -1,5 +1,6 @@
 using App.UI;
 using Shared.VESK.Coloring;
+using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
 namespace App.Scripts.Services.ColoringPageDataService;
@@ -19,12 +20,25 @@ public sealed class UserMadeThumbnailStore : IUserMadeThumbnailStore
     public bool Exists(string artworkId) =>
         ColoringSerialization.FindColoringThumbnail(artworkId) is not null || ColoringSerialization.FindUnwrittenThumbnail(artworkId) is not null;
 
-    public Task<Sprite?> Create(string artworkId, int turn = 0) =>
-        ColoringSerialization.FindColoringThumbnail(artworkId) is { } path
-            ? SpriteUtilities.CreateSpriteFromFileAsync(path, MaxWidth, MaxHeight, turn)
+    public Task<Sprite?> Create(string artworkId, int turn = 0)
+    {
+        var (width, height) = FittedSize();
+        return ColoringSerialization.FindColoringThumbnail(artworkId) is { } path
+            ? SpriteUtilities.CreateSpriteFromFileAsync(path, width, height, turn)
             : ColoringSerialization.FindUnwrittenThumbnail(artworkId) is { } png
-                ? SpriteUtilities.CreateSpriteFromBytesAsync(png, MaxWidth, MaxHeight, turn)
+                ? SpriteUtilities.CreateSpriteFromBytesAsync(png, width, height, turn)
                 : Task.FromResult<Sprite?>(null);
+    }
+
+    /// <summary>
+    /// The largest picture kept, in the window's own pixels: a window smaller than the screen's
+    /// logical size shows a tile in fewer pixels, and more would only be scaled down again when drawn.
+    /// </summary>
+    public static (int Width, int Height) FittedSize()
+    {
+        var density = Math.Min(1f, Math.Max(Screen.PixelWidth, Screen.PixelHeight) / (float)Math.Max(Screen.Width, Screen.Height));
+        return ((int)MathF.Ceiling(MaxWidth * density), (int)MathF.Ceiling(MaxHeight * density));
+    }
 
     public void Destroy(Sprite picture) => picture.Texture.Dispose();
 }
