@@ -12,6 +12,13 @@ namespace Tidewell.Engine;
 public static partial class FreedMemory
 {
     private static bool _trimMissing;
+    private static long _allocatedAtLast;
+
+    /// <summary>
+    /// What the managed heap has taken on since memory was last given back, by any caller (at
+    /// start, since the process began).
+    /// </summary>
+    public static long AllocatedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
 
     /// <summary>
     /// A blocking collection that compacts the large-object heap and decommits what the heap no
@@ -22,6 +29,7 @@ public static partial class FreedMemory
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
         if (!OperatingSystem.IsLinux() || _trimMissing)
             return;
         try

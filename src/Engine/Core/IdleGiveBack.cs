@@ -4,14 +4,14 @@ namespace Tidewell.Engine;
 /// Hands freed memory back while nobody touches the screen. A screen that has just opened, or a
 /// while of coloring, leaves the collector's young generation tens of megabytes beyond what the
 /// heap holds, and the C allocator its freed blocks; once the managed heap has taken on
-/// <see cref="AllocatedBetween"/> bytes since the last time and no touch has come for
+/// <see cref="AllocatedBetween"/> bytes since memory was last given back (here or at a screen
+/// change, <see cref="FreedMemory.GiveBackWhenQuiet"/>) and no touch has come for
 /// <see cref="QuietSeconds"/>, <see cref="FreedMemory.GiveBack"/> runs. Its pause falls where
 /// the child is not drawing, never in a stroke.
 /// </summary>
 public sealed class IdleGiveBack : Component
 {
     private double _lastTouch;
-    private long _allocatedAtLast;
 
     /// <summary>Seconds without a touch before memory is given back.</summary>
     public double QuietSeconds { get; set; } = 3;
@@ -22,8 +22,6 @@ public sealed class IdleGiveBack : Component
     /// <summary>How often memory was given back.</summary>
     public int Count { get; private set; }
 
-    protected internal override void Awake() => _allocatedAtLast = GC.GetTotalAllocatedBytes();
-
     protected internal override void Update()
     {
         var runtime = Runtime.Current;
@@ -33,10 +31,9 @@ public sealed class IdleGiveBack : Component
             _lastTouch = now;
             return;
         }
-        if (now - _lastTouch < QuietSeconds || GC.GetTotalAllocatedBytes() - _allocatedAtLast < AllocatedBetween)
+        if (now - _lastTouch < QuietSeconds || FreedMemory.AllocatedSinceGiveBack < AllocatedBetween)
             return;
         FreedMemory.GiveBack();
         Count++;
-        _allocatedAtLast = GC.GetTotalAllocatedBytes();
     }
 }
