@@ -165,9 +165,10 @@ public class DamageTests
         UIFixture.Box(ui.CanvasObject, "Card", 600, 800, 400, 500, Color.White).OpaqueInset = new Vector2(4, 4);
         h.Step(3);
         // A picture of the screen at a quarter of its units, as a blurred backdrop takes it; the
-        // clip takes in the card's lower left corner and what lies around it.
+        // clip takes in the card's lower left corner and what lies around it, enough of the card
+        // to be worth drawing around.
         using var picture = new RenderTexture(300, 400);
-        var clip = new RectInt(135, 185, 45, 45);
+        var clip = new RectInt(135, 185, 100, 100);
         (byte[] Texels, int Calls) Take(RectInt? part)
         {
             var before = device.DrawCalls;

@@ -288,8 +288,8 @@ public sealed class CameraStackToTextureFeature : Component
         return false;
     }
 
-    /// <summary>Where the backdrop shows on the logical screen; null when it cannot be told.</summary>
-    private static Rect? BackdropRect(UIBlur blur)
+    /// <summary>Where a showing backdrop lies on the logical screen; null when it shows on no overlay.</summary>
+    internal static Rect? BackdropRect(UIBlur blur)
     {
         if (blur.Shown is not { RectTransform: { } rect } g || g.Canvas is not { IsOverlay: true })
             return null;

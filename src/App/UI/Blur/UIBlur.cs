@@ -105,7 +105,16 @@ public sealed class UIBlur : Component
             img.SceneObject.SetActive(false);
             img.Color = color;
             var a = color.A * BackdropTint.PictureOpacity;
-            mat.SetVector(BlurShaders.TintProperty, new System.Numerics.Vector4(color.R * a, color.G * a, color.B * a, a));
+            var tint = new System.Numerics.Vector4(color.R * a, color.G * a, color.B * a, a);
+            if (mat.GetVector(BlurShaders.TintProperty) == tint)
+                return;
+            // The material is this backdrop's own, so the change shows only where it lies on the
+            // screen, not on the whole screen a material change asks for.
+            var rt = Runtime.Current;
+            var (layers, damage) = (rt.RedrawLayers, rt.RedrawDamage);
+            mat.SetVector(BlurShaders.TintProperty, tint);
+            if (!damage.Whole && CameraStackToTextureFeature.BackdropRect(this) is { } shownAt)
+                rt.RestoreRedraw(~0, damage.Add(shownAt));
             BlurGraphic?.SetMaterialDirty();
             return;
         }
