@@ -56,6 +56,24 @@ public class RewardHistoryAppTests
     }
 
     [Fact]
+    public async Task An_icon_whose_container_goes_while_it_is_made_is_dropped_and_a_missing_template_still_fails()
+    {
+        using var engine = new EngineHarness();
+        var page = new ColoringPageInvItem(new App.Scripts.ColoringToolsAssets.ColoringPageAsset { InvIconPrefabAddress = "UI/NoSuchIcon", PageData = { Id = "p" } });
+        // The asset service makes nothing for a container that went meanwhile, as the app's does.
+        var assets = new App.Tests.Tiles.TemplateAssets(null!);
+        var gone = new SceneObject("Icons", rect: true).RectTransform!;
+        var made = page.CreateIcon(assets, gone);
+        gone.SceneObject.DestroyImmediate();
+        engine.Step(2);
+        await made;
+        var kept = new SceneObject("Icons", rect: true).RectTransform!;
+        var failed = page.CreateIcon(assets, kept);
+        engine.Step(2);
+        await Assert.ThrowsAsync<InvalidOperationException>(() => failed);
+    }
+
+    [Fact]
     [Trait("Category", "Shots")]
     public void A_received_book_shows_in_its_colour_and_a_tapped_sticker_opens_its_preview()
     {

@@ -67,8 +67,14 @@ public abstract class InvItem : IDisplayableContent
     /// <summary>Instantiates the icon template at the address and gives it the picture and colour.</summary>
     protected static async Task<UIInvIcon?> InstantiateIcon(IContentAssetsService contentAssets, string address, RectTransform parent, Sprite? sprite, Color color)
     {
-        var icon = await contentAssets.InstantiateAsync<UIInvIcon>(address, parent).ConfigureAwait(true)
-            ?? throw new InvalidOperationException("The item icon template " + address + " could not be made");
+        var icon = await contentAssets.InstantiateAsync<UIInvIcon>(address, parent).ConfigureAwait(true);
+        if (icon is null)
+        {
+            // A container taken away meanwhile (its tile scrolled out or its screen left) wants no icon.
+            if (!EngineObject.Exists(parent.SceneObject))
+                return null;
+            throw new InvalidOperationException("The item icon template " + address + " could not be made");
+        }
         icon.Initialize(sprite, color);
         return icon;
     }
