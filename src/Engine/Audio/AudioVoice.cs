@@ -137,14 +137,10 @@ internal sealed class AudioVoice
         var pos = _pos;
         for (var i = 0; i < frames; i++)
         {
-            if (pos >= total)
+            if (pos >= total && !Wrap(ref pos, total, loop))
             {
-                if (!loop)
-                {
-                    ended = true;
-                    break;
-                }
-                pos %= total;
+                ended = true;
+                break;
             }
             var i0 = (long)pos;
             var frac = (float)(pos - i0);
@@ -160,11 +156,26 @@ internal sealed class AudioVoice
             stereo[2 * i + 1] += (r0 + (r1 - r0) * frac) * gain;
             pos += step;
         }
+        return StoreBack(pos, total, loop, ended);
+    }
+
+    /// <summary>A position past the clip's end starts again from its start when it loops; false when it ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Wrap(ref double pos, long total, bool loop)
+    {
+        if (!loop)
+            return false;
+        pos %= total;
+        return true;
+    }
+
+    /// <summary>Keeps the position the loop reached and tells whether the clip has ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool StoreBack(double pos, long total, bool loop, bool ended)
+    {
         _pos = pos;
-        if (!loop && pos >= total)
-            ended = true;
         Interlocked.Exchange(ref _position, Math.Min((long)pos, total));
-        return ended;
+        return ended || (!loop && pos >= total);
     }
 
     /// <summary><see cref="MixArray"/> without the sound: the same steps through the clip.</summary>
@@ -178,22 +189,14 @@ internal sealed class AudioVoice
         var pos = _pos;
         for (var i = 0; i < frames; i++)
         {
-            if (pos >= total)
+            if (pos >= total && !Wrap(ref pos, total, loop))
             {
-                if (!loop)
-                {
-                    ended = true;
-                    break;
-                }
-                pos %= total;
+                ended = true;
+                break;
             }
             pos += step;
         }
-        _pos = pos;
-        if (!loop && pos >= total)
-            ended = true;
-        Interlocked.Exchange(ref _position, Math.Min((long)pos, total));
-        return ended;
+        return StoreBack(pos, total, loop, ended);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
