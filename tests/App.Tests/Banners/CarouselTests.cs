@@ -194,6 +194,28 @@ public class CarouselTests
         Assert.Same(c.Rig.Context, sent.Context);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(15)]
+    public void However_many_pages_the_dots_stay_in_their_area_with_the_room_each_page_leaves_them(int pages)
+    {
+        using var h = new EngineHarness();
+        var c = Make(h, pages);
+        h.Step(2);
+        var pagination = c.Banner.Pagination!;
+        Assert.True(pagination.CurrentWidth <= UILobbyFeaturedBanner.DotsAreaWidth + 0.01f, $"a row of {pagination.CurrentWidth}");
+        var area = Screen(c.Banner.SceneObject.FindDeep("DotsArea")!);
+        var dots = pagination.Dots.Where(d => d.SceneObject.ActiveInHierarchy).Select(d => Screen(d.SceneObject)).OrderBy(r => r.X).ToList();
+        Assert.Equal(pages, dots.Count);
+        Assert.All(dots, d => Assert.True(d.X >= area.X - 0.01f && d.XMax <= area.XMax + 0.01f, $"dot {d.Min}-{d.Max} past {area.Min}-{area.Max}"));
+        Assert.All(dots.Zip(dots.Skip(1)), p => Assert.True(p.Second.X > p.First.XMax, "two dots touch"));
+        // Each page's texts end where the row begins, one spacing before its first dot.
+        Assert.All(c.Pages, p => Assert.True(Screen(p.SceneObject.FindDeep("Cycling")!).XMax <= dots[0].X, "texts under the dots"));
+    }
+
+    private static Rect Screen(SceneObject o) => RectUtility.GetScreenRect(o.RectTransform!, null);
+
     [Fact]
     public void A_new_element_with_fewer_pages_starts_again_at_the_first_page()
     {

@@ -10,9 +10,12 @@ namespace App.Tests.MainMenu;
 /// <summary>The booted app brought to its real main menu through the return to the lobby.</summary>
 internal static class MenuRig
 {
-    public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true, Tidewell.Engine.Platform.LaunchOptions? launch = null, (int Width, int Height)? window = null)
+    public static (AppRig Rig, MainMenuViewController Menu) Open(MainMenuViewControllerBreadcrumbs? breadcrumbs = null, bool graphics = true, Tidewell.Engine.Platform.LaunchOptions? launch = null, (int Width, int Height)? window = null, DateTime? utcNow = null)
     {
         var rig = new AppRig(launch, graphics: graphics, window: window);
+        // The engine's clock says what day it is, so records with a date window show as on that day.
+        if (utcNow is { } now)
+            rig.H.Clock.SetUtc(now);
         rig.Start();
         // A returning child: no first-run age picker or page chooser over the menu.
         var views = rig.Resolve<IViewService>();

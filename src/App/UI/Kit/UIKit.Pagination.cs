@@ -6,7 +6,7 @@ namespace App.UI;
 
 public static partial class UIKit
 {
-    /// <summary>A row of round page dots in the ink colour, centred in its parent.</summary>
+    /// <summary>A row of round page dots in the ink colour, centred in its parent and as wide as its dots need.</summary>
     public static UIPagination Pagination(SceneObject parent, string name, int quantity, int index, float dotSize = 64)
     {
         var root = Rect(parent, name, new Vector2(quantity * dotSize * 2, dotSize));
@@ -19,6 +19,7 @@ public static partial class UIKit
         var pagination = root.AddComponent<UIPagination>();
         pagination.DotContainer = root.RectTransform;
         pagination.LayoutGroup = layout;
+        pagination.SizeContainerToDots = true;
         pagination.DotTemplate = container =>
         {
             var so = Rect(container, "Dot", new Vector2(dotSize));

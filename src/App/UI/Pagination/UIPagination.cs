@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
@@ -13,12 +14,26 @@ public class UIPagination : Component
     private readonly List<UIPaginationDot> _dots = new();
     private int _quantity;
     private int _index;
+    private Vector2 _dotSize;
+    private float? _spacing;
 
     public RectTransform? DotContainer { get; set; }
     public HorizontalLayoutGroup? LayoutGroup { get; set; }
 
     /// <summary>Makes a dot under the container; the template's dot.</summary>
     public Func<SceneObject, UIPaginationDot>? DotTemplate { get; set; }
+
+    /// <summary>
+    /// The dot container takes the width of <see cref="CurrentWidth"/> at every change of quantity,
+    /// so dots centred in it keep one spacing before the first and after the last.
+    /// </summary>
+    public bool SizeContainerToDots { get; set; }
+
+    /// <summary>
+    /// The widest the row may be, 0 for no limit: more dots than fit at their own size are made
+    /// smaller, and their spacing with them.
+    /// </summary>
+    public float MaxWidth { get; set; }
 
     public int Quantity => _quantity;
     public int Index => _index;
@@ -36,12 +51,33 @@ public class UIPagination : Component
         {
             var dot = make(container.SceneObject);
             dot.Initialize(_dots.Count == initialIndex);
+            if (_dots.Count == 0 && dot.RectTransform is { } first)
+                _dotSize = first.SizeDelta;
             _dots.Add(dot);
         }
         for (var i = 0; i < _dots.Count; i++)
             _dots[i].SceneObject.SetActive(i < quantity);
         _quantity = quantity;
+        FitRow();
         SetIndex(initialIndex, animate: false, forceUpdate: true);
+    }
+
+    private void FitRow()
+    {
+        if (LayoutGroup is { } layout && MaxWidth > 0 && _dots.Count > 0)
+        {
+            var spacing = _spacing ??= layout.Spacing;
+            var n = Math.Min(_quantity, _dots.Count);
+            var natural = spacing * (n + 1) + n * _dotSize.X;
+            var room = MaxWidth - layout.Padding.Right;
+            var f = natural > room && room > 0 ? room / natural : 1;
+            layout.Spacing = spacing * f;
+            foreach (var dot in _dots)
+                if (dot.RectTransform is { } rt)
+                    rt.SizeDelta = _dotSize * f;
+        }
+        if (SizeContainerToDots && DotContainer is { } container)
+            container.SizeDelta = container.SizeDelta with { X = CurrentWidth };
     }
 
     public virtual void SetIndex(int index, bool animate, bool forceUpdate)

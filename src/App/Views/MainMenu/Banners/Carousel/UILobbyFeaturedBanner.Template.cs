@@ -11,7 +11,10 @@ public partial class UILobbyFeaturedBanner
     public const float DotsAreaWidth = 620;
     public const float BarHeight = 300;
 
-    /// <summary>A big rounded card that clips its pages, with the page dots at the right of the bottom bar.</summary>
+    /// <summary>
+    /// A big rounded card that clips its pages, with the page dots at the right of the bottom bar, in
+    /// the room each page leaves them there (the row's width, one spacing before and after the dots).
+    /// </summary>
     public static SceneObject Build(Transform? parent)
     {
         var root = BannerTemplates.BlockRoot(parent, "FeaturedCarousel", DesignHeight);
@@ -29,6 +32,11 @@ public partial class UILobbyFeaturedBanner
         dr.Pivot = new Vector2(1, 0);
         dr.AnchoredPosition = Vector2.Zero;
         var pagination = UIKit.Pagination(dotsArea, "Pagination", 0, 0, 56);
+        var pr = pagination.RectTransform!;
+        pr.AnchorMin = pr.AnchorMax = pr.Pivot = new Vector2(1, 0.5f);
+        pr.AnchoredPosition = Vector2.Zero;
+        // However many pages the day brings, the row stays in the dots' own area.
+        pagination.MaxWidth = DotsAreaWidth;
         var banner = root.AddComponent<UILobbyFeaturedBanner>();
         banner._rect = root.RectTransform;
         banner._contentContainer = face.RectTransform;
