@@ -1,3 +1,4 @@
+using System.Numerics;
 using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
@@ -9,10 +10,18 @@ public sealed class TransformOrientationRotator : DeviceOrientationListener
 {
     private bool _initialized;
     private float _initialRotation;
+    private Vector3 _initialScale;
+
+    /// <summary>
+    /// The scale while turned, as a factor of the one it started at: a tall picture turned to lie
+    /// along a row shrinks by its width over its height, so it takes the row's room it took upright.
+    /// </summary>
+    public float TurnedScale { get; set; } = 1;
 
     protected override void Start()
     {
         _initialRotation = Transform.LocalEulerAngles.Z;
+        _initialScale = Transform.LocalScale;
         _initialized = true;
         if (IsValidScreenOrientation(ScreenOrientation))
             OnDeviceOrientationChanged(ScreenOrientation);
@@ -30,5 +39,7 @@ public sealed class TransformOrientationRotator : DeviceOrientationListener
             _ => _initialRotation,
         };
         Transform.LocalEulerAngles = e with { Z = z };
+        if (TurnedScale != 1)
+            Transform.LocalScale = z == _initialRotation ? _initialScale : _initialScale * TurnedScale;
     }
 }

@@ -30,7 +30,7 @@ public static class PaletteModuleTemplates
     public static IEnumerable<ObjectTemplate> All()
     {
         yield return new ObjectTemplate("Tool_Swatch", p => BuildToolModule(p, "Tool_Swatch", inToolScroller: true));
-        yield return new ObjectTemplate("Eraser_Swatch", p => BuildToolModule(p, "Eraser_Swatch", inToolScroller: false, scale: 0.7f));
+        yield return new ObjectTemplate("Eraser_Swatch", p => BuildToolModule(p, "Eraser_Swatch", inToolScroller: false, scale: 0.7f, inRow: true));
         foreach (var tool in ColorTools)
         {
             var t = tool;
@@ -53,16 +53,21 @@ public static class PaletteModuleTemplates
         return picture;
     }
 
-    /// <summary>A tool as it stands in the box: a coloured spot behind the tool picture, ringed when chosen.</summary>
-    public static SceneObject BuildToolModule(Transform? parent, string name, bool inToolScroller, float scale = 1)
+    /// <summary>
+    /// A tool as it stands in the box: a coloured spot behind the tool picture, ringed when chosen.
+    /// A drawer's tool in a row (<paramref name="inRow"/>) stays within its own slot when turned upright.
+    /// </summary>
+    public static SceneObject BuildToolModule(Transform? parent, string name, bool inToolScroller, float scale = 1, bool inRow = false)
     {
         var root = Root(parent, name, ToolModuleSize * scale);
         // Drawn at full size and scaled as a whole: the module's own scale belongs to its selection bounce.
         var body = UIKit.Rect(root, "Body", ToolModuleSize);
         body.Transform.LocalScale = new Vector3(scale, scale, 1);
-        // A drawer's tool (the eraser, the trash can) stands upright in a window turned for a landscape page.
+        // A drawer's tool (the eraser, the trash can) stands upright in a window turned for a landscape page;
+        // lying along its row it is made as long as it was wide, so the row's spacing still keeps it clear
+        // of its neighbours and a finger on it lands in its own slot.
         if (!inToolScroller)
-            body.AddComponent<App.UI.TransformOrientationRotator>();
+            body.AddComponent<App.UI.TransformOrientationRotator>().TurnedScale = inRow ? ToolModuleSize.X / ToolModuleSize.Y : 1;
         var highlight = UIKit.Rect(body, "Highlight", new Vector2(340, 340), position: new Vector2(0, 40));
         PaletteShapes.Picture(highlight, "Glow", PaletteArt.Current.Glow, new Vector2(340, 340), color: new Color(1, 0.95f, 0.6f, 1)).PreserveAspect = false;
         var spot = PaletteShapes.Picture(body, "BackgroundTint", ThemeArt.Current.Circle, new Vector2(250, 250), new Vector2(0, 40));
