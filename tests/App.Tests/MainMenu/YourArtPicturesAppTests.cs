@@ -71,6 +71,39 @@ public class YourArtPicturesAppTests
         Assert.Equal(1, most);
     }
 
+    [Fact]
+    public void The_collection_a_tab_change_asks_for_waits_while_the_wheel_turns_the_list_and_runs_once_it_rests()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        for (var i = 0; i < 30; i++)
+            SaveArt($"fd_{i:D2}", i);
+        rig.H.Await(rig.Resolve<IFreeDrawDataService>().UpdateKnownFreeDraws());
+        MenuRig.Wait(rig, 1);
+        var before = FreedMemory.QuietGiveBacks;
+
+        // The tab tapped, then the wheel turned over the list, now down, now up, with no finger on the screen.
+        Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.YourArt, out var tab));
+        rig.H.TapAt(rig.H.ScreenPointOf(tab!.SceneObject));
+        var moved = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            rig.H.Wheel(new Vector2(600, 900), frame / 15 % 2 == 0 ? -2 : 2);
+            var offset = ListOffset(menu);
+            rig.H.Step();
+            if (ListOffset(menu) is var now && !float.IsNaN(now) && !float.IsNaN(offset) && now != offset)
+                moved++;
+        }
+        Assert.Equal(MainMenuTabType.YourArt, menu.ActiveTabType);
+        Assert.True(moved > 60, $"the list moved on {moved} frames");
+        Assert.Equal(before, FreedMemory.QuietGiveBacks);
+
+        rig.StepUntilWithin(() => FreedMemory.QuietGiveBacks > before, 1, "the collection runs once the list rests");
+    }
+
+    private static float ListOffset(MainMenuViewController menu) =>
+        menu.ActiveSubViewController?.SceneObject.GetComponentInChildren<App.UI.Scroll.UIScrollRect>(false)?.ContentOffset ?? float.NaN;
+
     /// <summary>Each artwork's own colour: the hues around the wheel, skipping along it.</summary>
     private static Color32 ColourOf(int index)
     {
