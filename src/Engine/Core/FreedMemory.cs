@@ -69,7 +69,7 @@ public static partial class FreedMemory
     }
 
     /// <summary>The longest a give-back asked for by <see cref="GiveBackWhenQuiet"/> waits for a screen that moves on its own.</summary>
-    public const double MostHeldSeconds = 5;
+    public const double MostHeldSeconds = 20;
 
     /// <summary>
     /// Says the screen moves on its own in this frame (a list turned by the wheel or coasting
