@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tidewell.Testing;
 
 namespace Tidewell.Engine.Tests;
 
@@ -31,5 +32,29 @@ public class FreedMemoryTests
         var given = before - ResidentAnonymousBytes();
         Marshal.FreeHGlobal(blocks[^1]);
         Assert.True(given > 40L << 20, $"{given >> 20} MB given back");
+    }
+
+    [Fact]
+    public void A_give_back_after_a_screen_change_waits_for_a_moving_screen_but_not_for_good()
+    {
+        using var h = new EngineHarness();
+        h.Step();
+        var done = FreedMemory.QuietGiveBacks;
+        // Asked, then the screen moves every frame: it waits, for as long as it may.
+        FreedMemory.GiveBackWhenQuiet();
+        h.Runtime.AddPhaseHandler(FramePhase.Input, FreedMemory.Moving);
+        h.StepSeconds(FreedMemory.MostHeldSeconds - 0.2);
+        Assert.Equal(done, FreedMemory.QuietGiveBacks);
+        h.StepUntil(() => FreedMemory.QuietGiveBacks > done, (int)((FreedMemory.QuietSeconds + 0.5) / h.FrameSeconds), "the give-back once held its longest");
+
+        // Asked again while the screen moves, then the screen rests: it runs once the quiet has lasted.
+        FreedMemory.GiveBackWhenQuiet();
+        h.StepSeconds(1);
+        Assert.Equal(done + 1, FreedMemory.QuietGiveBacks);
+        h.Runtime.RemovePhaseHandler(FramePhase.Input, FreedMemory.Moving);
+        h.StepSeconds(FreedMemory.QuietSeconds - 0.1);
+        Assert.Equal(done + 1, FreedMemory.QuietGiveBacks);
+        h.StepSeconds(0.2);
+        Assert.Equal(done + 2, FreedMemory.QuietGiveBacks);
     }
 }

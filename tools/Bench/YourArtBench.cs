@@ -134,7 +134,7 @@ public static class YourArtBench
         var frames = new FrameWatch(app);
         var open = Open(app, frames);
         var (scroll, longest) = Scroll(app, frames);
-        Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; scrolling, {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms of it on the loop); scrolling frames median {scroll:0.0} ms, longest {longest:0.0} ms");
+        Console.WriteLine($"your art with {drawings} drawings: open {open:0} ms; scrolling, {frames.Arrivals} frames brought pictures, the longest {frames.LongestArrival:0.0} ms ({frames.LongestArrivalLoop:0.0} ms of it on the loop), the longest wait for a decoding between frames {frames.LongestPoolWait:0.0} ms; scrolling frames median {scroll:0.0} ms, longest {longest:0.0} ms");
         return (open, frames.LongestArrival, scroll);
     }
 
@@ -167,12 +167,17 @@ public static class YourArtBench
 
     /// <summary>
     /// Frames stepped one by one, each finished on the GPU; while arrivals are watched, the longest
-    /// of the frames on which a drawing's picture arrived. (While the tab is being built, its
-    /// first pictures arrive on frames that also build it; those are the open time's.)
+    /// of the frames on which a drawing's picture arrived: was taken by its tile or went onto the
+    /// device. (While the tab is being built, its first pictures arrive on frames that also build
+    /// it; those are the open time's.) The harness holds a frame until the pool's reading and
+    /// decoding has come back, so that runs repeat; the app's loop never waits for it. That wait
+    /// is timed apart, before the frame's clock starts: it is how long a picture takes to decode
+    /// beside the frames, not a frame's cost.
     /// </summary>
     private sealed class FrameWatch(AppBench.AppHost app)
     {
         private readonly HashSet<Tidewell.Engine.UI.Sprite> _shown = new();
+        private readonly HashSet<Tidewell.Engine.Texture2D> _uploaded = new();
 
         public bool WatchArrivals { get; set; }
 
@@ -184,18 +189,36 @@ public static class YourArtBench
 
         public int Arrivals { get; private set; }
 
+        /// <summary>The longest wait for the pool's work before a frame, while arrivals are watched.</summary>
+        public double LongestPoolWait { get; private set; }
+
         public void Step()
         {
+            var waiting = Stopwatch.GetTimestamp();
+            app.H.Settle();
+            var waited = Stopwatch.GetElapsedTime(waiting).TotalMilliseconds;
+            if (WatchArrivals)
+                LongestPoolWait = Math.Max(LongestPoolWait, waited);
+            // The harness's step, without its own wait: that would wait again for the next of
+            // several decodings under way.
             var start = Stopwatch.GetTimestamp();
-            app.H.Step();
+            app.H.Clock.Advance(app.H.FrameSeconds);
+            app.H.Runtime.RunFrame();
             var loop = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             app.H.Graphics.Window.Gl.Finish();
             var frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Times.Add(frame);
+            // A picture arrives when a tile takes it and when it goes onto the device, which may
+            // be a later frame: the first that draws it, unless it was put there before.
             var arrived = false;
             foreach (var tile in AllDrawingTiles(app))
-                if (tile.Icon?.Sprite is { } sprite && _shown.Add(sprite))
-                    arrived = true;
+                if (tile.Icon?.Sprite is { } sprite)
+                {
+                    if (_shown.Add(sprite))
+                        arrived = true;
+                    if (sprite.Texture is Tidewell.Engine.Texture2D { IsOnDevice: true } picture && _uploaded.Add(picture))
+                        arrived = true;
+                }
             if (arrived && WatchArrivals)
             {
                 Arrivals++;

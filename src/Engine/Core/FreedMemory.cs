@@ -62,8 +62,29 @@ public static partial class FreedMemory
             pending.Installed = true;
             runtime.AddPhaseHandler(FramePhase.PostRender, () => GiveBackIfQuiet(runtime, pending));
         }
+        if (!pending.Waiting)
+            pending.AskedAt = runtime.Time.UnscaledTime;
         pending.Waiting = true;
         pending.QuietSince = runtime.Time.UnscaledTime;
+    }
+
+    /// <summary>The longest a give-back asked for by <see cref="GiveBackWhenQuiet"/> waits for a screen that moves on its own.</summary>
+    public const double MostHeldSeconds = 20;
+
+    /// <summary>
+    /// Says the screen moves on its own in this frame (a list turned by the wheel or coasting
+    /// after a fling, pictures arriving in it): a give-back asked for by <see cref="GiveBackWhenQuiet"/>
+    /// waits for it as for a touch, but no longer than <see cref="MostHeldSeconds"/> after it was
+    /// asked for, so a screen that never rests still gives back.
+    /// </summary>
+    public static void Moving()
+    {
+        if (!Runtime.HasCurrent)
+            return;
+        var pending = Pending.Value;
+        var now = Runtime.Current.Time.UnscaledTime;
+        if (pending.Waiting && now - pending.AskedAt < MostHeldSeconds)
+            pending.QuietSince = now;
     }
 
     /// <summary>Give-backs that <see cref="GiveBackWhenQuiet"/> has run in this runtime.</summary>
@@ -75,6 +96,7 @@ public static partial class FreedMemory
     {
         public bool Installed;
         public bool Waiting;
+        public double AskedAt;
         public double QuietSince;
         public int Done;
     }

@@ -227,6 +227,21 @@ public sealed class Texture2D : Texture
     /// <summary>Keeps a CPU copy of the pixels so they can be read without the device.</summary>
     public bool IsReadable { get; set; }
 
+    /// <summary>True while the pixels are on a live graphics device, as drawn.</summary>
+    public bool IsOnDevice => Gpu is { IsLive: true } && !_uploadAll && !IsDestroyed;
+
+    /// <summary>
+    /// Puts the pixels on the runtime's graphics device now, as the first frame that draws the
+    /// texture would; nothing without a device or once they are there. For pictures that take a
+    /// frame each, so tiles filled ahead of the view do not all upload in the frame they scroll in.
+    /// </summary>
+    public void PutOnDevice()
+    {
+        if (IsDestroyed || IsOnDevice || !Runtime.HasCurrent || Runtime.Current.GetService<GraphicsDevice>() is not { IsDisposed: false } device)
+            return;
+        GetHandle(device);
+    }
+
     /// <summary>True while only the encoded picture is held: the pixels are decoded when first needed.</summary>
     public bool IsParked => _pixels is null && _native is null && _encoded is not null && Gpu is null;
 

@@ -236,6 +236,49 @@ public class TextureTests
         static (byte, byte, byte, byte) Grey(byte v) => (v, v, v, 255);
     }
 
+    [Fact]
+    public void APicturePutOnTheDeviceAheadOfDrawingGoesThereOnceAtItsOwnBytesAndDrawsAsSaved()
+    {
+        const int w = 40, hh = 30;
+        var colour = Pattern(w, hh);
+        var grey = new byte[w * hh * 4];
+        for (var i = 0; i < grey.Length; i += 4)
+            (grey[i], grey[i + 1], grey[i + 2], grey[i + 3]) = ((byte)(i / 4 % 251), (byte)(i / 4 % 251), (byte)(i / 4 % 251), 255);
+
+        // No device yet: nothing happens, and the picture still draws once there is one.
+        using var h = new EngineHarness();
+        var early = Texture2D.FromImage(ImageCodec.EncodePng(colour, w, hh))!;
+        early.PutOnDevice();
+        Assert.False(early.IsOnDevice);
+        h.BootGraphics(60, 80);
+        var device = h.Graphics.Device;
+
+        foreach (var (name, src, bytes) in new[] { ("colour", colour, 4), ("grey", grey, 1) })
+        {
+            var png = ImageCodec.EncodePng(src, w, hh);
+            // Parked, as pictures loaded ahead are: it goes from its encoded bytes to the device.
+            var picture = Texture2D.FromDecoded(ImageCodec.Decode(png)!.Value, encoded: png);
+            picture.Name = name;
+            Assert.True(picture.ParkPixels());
+            picture.PutOnDevice();
+            Assert.True(picture.IsOnDevice, $"{name} is on the device");
+            Assert.False(picture.IsParked, $"{name} is no longer parked");
+            Assert.Equal(bytes, Assert.Single(device.DescribeLiveTextures(), t => t.Owner == name).BytesPerPixel);
+            // A second call and the first draw upload nothing more: the device's copy is the one drawn.
+            picture.PutOnDevice();
+            Assert.True(src.AsSpan().SequenceEqual(ReadBackAll(picture)), $"{name} draws as it was saved");
+            Assert.Single(device.DescribeLiveTextures(), t => t.Owner == name);
+
+            // Edited whole, it waits for the next draw again.
+            picture.SetPixelData(colour);
+            Assert.False(picture.IsOnDevice, $"{name} edited is not on the device yet");
+            picture.Dispose();
+            picture.PutOnDevice();
+            Assert.False(picture.IsOnDevice, $"{name} destroyed stays off the device");
+        }
+        Assert.True(colour.AsSpan().SequenceEqual(ReadBackAll(early)), "the picture made before the device draws as saved");
+    }
+
     private static byte[] ReadBackAll(Texture2D texture)
     {
         var rt = new RenderTexture(texture.Width, texture.Height);

@@ -24,6 +24,14 @@ public partial class UIScrollRect
     {
         if (!_isInitialized)
             return;
+        // A list that moves without a finger on it (the wheel, a fling coasting) holds back the
+        // collection a screen change asked for, which would cost it a frame.
+        var offset = ContentOffset;
+        if (offset != _lastFrameOffset)
+        {
+            _lastFrameOffset = offset;
+            FreedMemory.Moving();
+        }
         var scale = ContentScale;
         if (scale != _lastContentScale)
         {

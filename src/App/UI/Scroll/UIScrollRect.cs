@@ -56,6 +56,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     private bool _isInitialized;
     private bool _isTakenDown;
     private float _lastContentScale = 1;
+    private float _lastFrameOffset;
 
     public event Action? DragStarted;
     public event Action? DragEnded;

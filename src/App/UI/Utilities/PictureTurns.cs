@@ -4,9 +4,11 @@ using Tidewell.Engine;
 namespace App.UI;
 
 /// <summary>
-/// Lets one new picture show per frame. A picture goes to the device in the frame that first
-/// draws it, so when several decode together (a row of tiles scrolling in) each waits for a
-/// frame of its own instead of all landing on one long frame.
+/// Lets one new picture go onto the device per frame. When several decode together (a row of
+/// tiles scrolling in) each waits for a frame of its own instead of all landing on one long
+/// frame. A picture is put on the device in its turn even where it is not drawn yet: tiles are
+/// filled ahead of the view, and pictures left to upload when first drawn would all upload in the
+/// frame their row scrolls in.
 /// </summary>
 public static class PictureTurns
 {
@@ -29,6 +31,22 @@ public static class PictureTurns
             await runtime.Awaiters.NextFrame();
         }
         last.Value = runtime.Time.FrameCount;
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="Take(Func{bool})"/>, and puts the picture on the device in its turn. A picture
+    /// already there (another tile shows it, or it is drawn on the device) costs no upload, so it
+    /// is shown at once, without a turn.
+    /// </summary>
+    public static async Task<bool> Take(Texture picture, Func<bool> stillWanted)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture is not Texture2D { IsOnDevice: false } upload)
+            return stillWanted();
+        if (!await Take(stillWanted))
+            return false;
+        upload.PutOnDevice();
         return true;
     }
 }

@@ -89,14 +89,15 @@ public partial class UIContentFreeDrawElement : UIContentElement
     }
 
     /// <summary>
-    /// Shows the picture on a frame no other picture has taken, unless the tile shows other
-    /// content by then (whose rebind has given the picture back). The row goes on meanwhile.
+    /// Shows the picture, and puts it on the device, on a frame no other picture has taken, unless
+    /// the tile shows other content by then (whose rebind has given the picture back). The row
+    /// goes on meanwhile.
     /// </summary>
     private async Task ShowInTurn(Sprite sprite, int version)
     {
         try
         {
-            if (!await PictureTurns.Take(() => version == ContentVersion && Exists(this)) || _icon is null)
+            if (!await PictureTurns.Take(sprite.Texture, () => version == ContentVersion && Exists(this)) || _icon is null)
                 return;
             _icon.Sprite = sprite;
             _icon.Enabled = true;

@@ -26,6 +26,7 @@ public partial class UIContentPageElement : UIContentElement
     protected SceneObject? _newSceneObj;
     protected Image? _icon;
     private string? _pageIdToUnload;
+    private int _picturesAsked;
 
     public Image? Icon => _icon;
 
@@ -75,11 +76,7 @@ public partial class UIContentPageElement : UIContentElement
             if (sprite is not null)
             {
                 _pageIdToUnload = content.Id;
-                if (_icon is not null)
-                {
-                    _icon.Sprite = sprite;
-                    _icon.Enabled = true;
-                }
+                _ = ShowInTurn(sprite, version);
             }
             else
             {
@@ -107,6 +104,27 @@ public partial class UIContentPageElement : UIContentElement
         _newSceneObj?.SetActive(featured);
         if (featured)
             record.MarkItemAsFeatured(itemId!);
+    }
+
+    /// <summary>
+    /// Shows the picture on a frame no other new picture has taken, unless the tile shows other
+    /// content by then (whose rebind has given the picture back) or a later picture was asked to
+    /// show meanwhile; the tile's badge goes on meanwhile.
+    /// </summary>
+    protected async Task ShowInTurn(Sprite sprite, int version)
+    {
+        var asked = ++_picturesAsked;
+        try
+        {
+            if (!await PictureTurns.Take(sprite.Texture, () => version == ContentVersion && asked == _picturesAsked && Exists(this)) || _icon is null)
+                return;
+            _icon.Sprite = sprite;
+            _icon.Enabled = true;
+        }
+        catch (Exception e)
+        {
+            LogService?.Exception(e);
+        }
     }
 
     protected async Task<Sprite?> LoadThumbnail(string pageId, ColoringPagePolicy policy) =>

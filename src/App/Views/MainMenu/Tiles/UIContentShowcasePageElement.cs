@@ -35,10 +35,7 @@ public sealed class UIContentShowcasePageElement : UIContentPageElement
             }
             TrackOperation(handle);
             if (handle.Status == Tidewell.Engine.Assets.AssetStatus.Succeeded && handle.Result is { } picture)
-            {
-                _icon.Sprite = picture;
-                _icon.Enabled = true;
-            }
+                await ShowInTurn(picture, version);
         }
         catch (Exception e)
         {
