@@ -276,15 +276,33 @@ public static partial class ColoringSerialization
             thumbPath = CreateThumbnailPath(savePath);
             if (picture is not null)
             {
-                var pixels = picture.ReadPixels();
+                // Read into native memory, which the pool hands back once the picture is encoded:
+                // a managed copy of this size would cost the frame a full collection.
+                var pixels = picture.ReadPixelsNative();
                 var thumb = thumbPath;
-                writing = PoolWork.Run(() =>
+                try
                 {
-                    WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
-                    var encoded = ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight);
-                    outcome.Failure = WritePicture(thumb, () => AtomicFile.WriteAllBytes(thumb, encoded));
-                    outcome.Png = encoded;
-                });
+                    writing = PoolWork.Run(() =>
+                    {
+                        byte[] encoded;
+                        try
+                        {
+                            WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
+                            encoded = ImageCodec.EncodePng(pixels.Span, PictureWidth, PictureHeight);
+                        }
+                        finally
+                        {
+                            pixels.Dispose();
+                        }
+                        outcome.Failure = WritePicture(thumb, () => AtomicFile.WriteAllBytes(thumb, encoded));
+                        outcome.Png = encoded;
+                    });
+                }
+                catch
+                {
+                    pixels.Dispose();
+                    throw;
+                }
                 PendingWrites[id] = writing;
             }
             else
