@@ -75,6 +75,12 @@ public sealed class RenderTexture : Texture
         d.ClearTarget(default, clearColor: false, clearDepth: true, clearStencil: false, stencil: 0);
     }
 
+    /// <summary>
+    /// Makes the storage now, transparent, rather than at first use: a large target made a frame
+    /// before it is drawn into spreads the cost over two frames.
+    /// </summary>
+    public void Create() => Ensure(GraphicsDevice.Require());
+
     /// <summary>Reads a rectangle of premultiplied RGBA rows, bottom-up.</summary>
     public byte[] ReadPixels(RectInt? area = null)
     {
