@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tidewell.Testing;
 
 namespace Tidewell.Engine.Tests;
 
@@ -31,5 +32,25 @@ public class FreedMemoryTests
         var given = before - ResidentAnonymousBytes();
         Marshal.FreeHGlobal(blocks[^1]);
         Assert.True(given > 40L << 20, $"{given >> 20} MB given back");
+    }
+
+    [Fact]
+    public void A_hold_keeps_both_quiet_give_backs_off_its_frames_and_each_runs_once_it_is_over()
+    {
+        using var h = new EngineHarness();
+        var idle = new SceneObject("idle").AddComponent<IdleGiveBack>();
+        idle.QuietSeconds = FreedMemory.QuietSeconds;
+        idle.AllocatedBetween = 1 << 20;
+        for (var i = 0; i < 64; i++)
+            GC.KeepAlive(new byte[32 * 1024]);
+        FreedMemory.GiveBackWhenQuiet();
+        // Both are nearly due when the heavy frames begin.
+        h.StepSeconds(FreedMemory.QuietSeconds * 0.8);
+        FreedMemory.HoldOff();
+        h.StepSeconds(FreedMemory.QuietSeconds * 0.8);
+        Assert.Equal((0, 0), (FreedMemory.QuietGiveBacks, idle.Count));
+
+        h.StepSeconds(FreedMemory.QuietSeconds * 0.4);
+        Assert.Equal((1, 1), (FreedMemory.QuietGiveBacks, idle.Count));
     }
 }

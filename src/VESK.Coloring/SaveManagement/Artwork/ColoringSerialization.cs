@@ -254,8 +254,10 @@ public static partial class ColoringSerialization
         // The picture is spread over frames so that none does much of it: its target is made on
         // one, drawn into on the next and read back on the one after; the record is written as
         // text, compressed, the picture encoded and both written on the pool, so that frames go on
-        // while a large artwork is saved.
+        // while a large artwork is saved. No give-back adds its pause to these frames.
         var camera = png ? m.CameraCapture : null;
+        if (camera is not null)
+            FreedMemory.HoldOff();
         var picture = camera is null ? null : ImageCapturer.NewTarget(PictureWidth, PictureHeight);
         if (picture is not null)
         {
@@ -282,6 +284,7 @@ public static partial class ColoringSerialization
             {
                 // Read into native memory, which the pool hands back once the picture is encoded:
                 // a managed copy of this size would cost the frame a full collection.
+                FreedMemory.HoldOff();
                 var pixels = picture.ReadPixelsNative();
                 var thumb = thumbPath;
                 try
