@@ -287,29 +287,21 @@ public static partial class ColoringSerialization
                 FreedMemory.HoldOff();
                 var pixels = picture.ReadPixelsNative();
                 var thumb = thumbPath;
-                try
+                writing = PoolWork.Run(() =>
                 {
-                    writing = PoolWork.Run(() =>
+                    byte[] encoded;
+                    try
                     {
-                        byte[] encoded;
-                        try
-                        {
-                            WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
-                            encoded = ImageCodec.EncodePng(pixels.Span, PictureWidth, PictureHeight);
-                        }
-                        finally
-                        {
-                            pixels.Dispose();
-                        }
-                        outcome.Failure = WritePicture(thumb, () => AtomicFile.WriteAllBytes(thumb, encoded));
-                        outcome.Png = encoded;
-                    });
-                }
-                catch
-                {
-                    pixels.Dispose();
-                    throw;
-                }
+                        WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
+                        encoded = ImageCodec.EncodePng(pixels.Span, PictureWidth, PictureHeight);
+                    }
+                    finally
+                    {
+                        pixels.Dispose();
+                    }
+                    outcome.Failure = WritePicture(thumb, () => AtomicFile.WriteAllBytes(thumb, encoded));
+                    outcome.Png = encoded;
+                });
                 PendingWrites[id] = writing;
             }
             else
