@@ -57,4 +57,24 @@ public class FreedMemoryTests
         h.StepSeconds(0.2);
         Assert.Equal(done + 2, FreedMemory.QuietGiveBacks);
     }
+
+    [Fact]
+    public void A_hold_keeps_both_quiet_give_backs_off_its_frames_and_each_runs_once_it_is_over()
+    {
+        using var h = new EngineHarness();
+        var idle = new SceneObject("idle").AddComponent<IdleGiveBack>();
+        idle.QuietSeconds = FreedMemory.QuietSeconds;
+        idle.AllocatedBetween = 1 << 20;
+        for (var i = 0; i < 64; i++)
+            GC.KeepAlive(new byte[32 * 1024]);
+        FreedMemory.GiveBackWhenQuiet();
+        // Both are nearly due when the heavy frames begin.
+        h.StepSeconds(FreedMemory.QuietSeconds * 0.8);
+        FreedMemory.HoldOff();
+        h.StepSeconds(FreedMemory.QuietSeconds * 0.8);
+        Assert.Equal((0, 0), (FreedMemory.QuietGiveBacks, idle.Count));
+
+        h.StepSeconds(FreedMemory.QuietSeconds * 0.4);
+        Assert.Equal((1, 1), (FreedMemory.QuietGiveBacks, idle.Count));
+    }
 }

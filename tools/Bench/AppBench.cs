@@ -276,7 +276,10 @@ public static class AppBench
                 throw new InvalidOperationException("A stroke on the page painted nothing");
         }
 
-        /// <summary>Strokes over the page, then the save the exit makes: its slowest frame, finished on the GPU.</summary>
+        /// <summary>
+        /// Strokes over the page, then the save the exit makes: its slowest frame, finished on the GPU,
+        /// with the frames run as the app's own loop runs them while the pool encodes and writes.
+        /// </summary>
         public double LongestFrameWhileSaving()
         {
             var rng = new Random(3);
@@ -286,31 +289,40 @@ public static class AppBench
             var gl = H.Graphics.Window.Gl;
             var before = new List<double>();
             for (var i = 0; i < 5; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                H.Step();
-                gl.Finish();
-                before.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
+                before.Add(PacedFrame(gl));
             Console.WriteLine($"before the save, ms: {string.Join(' ', before.Select(f => f.ToString("0.0", CultureInfo.InvariantCulture)))}");
             var done = false;
+            var saving = Stopwatch.StartNew();
             Surface!.Serialize(_ => done = true, true);
             var longest = 0.0;
             var frameMs = new List<double>();
             for (var i = 0; i < 1200 && !done; i++)
             {
-                var start = Stopwatch.GetTimestamp();
-                H.Step();
-                gl.Finish();
-                frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                frameMs.Add(PacedFrame(gl));
                 longest = Math.Max(longest, frameMs[^1]);
-                if (!done)
-                    Thread.Yield();
             }
             if (!done)
                 throw new TimeoutException("The artwork was not saved");
+            Console.WriteLine($"save: {saving.Elapsed.TotalMilliseconds:0} ms in all");
             Console.WriteLine($"save: {frameMs.Count} frames, ms: {string.Join(' ', frameMs.Take(40).Select(f => f.ToString("0.0", CultureInfo.InvariantCulture)))}");
             return longest;
+        }
+
+        /// <summary>
+        /// One frame as the app's own loop runs it, at its rate and without waiting for the pool work
+        /// under way (the harness's step holds each frame until that work has come back, for the sake
+        /// of its stepped clock; the app's loop never does): the frame's time, finished on the GPU.
+        /// </summary>
+        private double PacedFrame(Silk.NET.OpenGL.GL gl)
+        {
+            var start = Stopwatch.GetTimestamp();
+            H.Clock.Advance(H.FrameSeconds);
+            H.Runtime.RunFrame();
+            gl.Finish();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            while (Stopwatch.GetElapsedTime(start).TotalSeconds < H.FrameSeconds)
+                Thread.Yield();
+            return ms;
         }
 
         public void Exit()

@@ -87,6 +87,21 @@ public static partial class FreedMemory
             pending.QuietSince = now;
     }
 
+    /// <summary>
+    /// Keeps give-backs while nobody touches the screen off the frames of the next
+    /// <see cref="QuietSeconds"/>: for frames that do heavy work of their own (a large picture
+    /// drawn and read back), to which a collection's pause would add. One due meanwhile runs once
+    /// the hold is over.
+    /// </summary>
+    public static void HoldOff()
+    {
+        if (Runtime.HasCurrent)
+            Pending.Value.HeldUntil = Runtime.Current.Time.UnscaledTime + QuietSeconds;
+    }
+
+    /// <summary>Whether <see cref="HoldOff"/> keeps give-backs from running now.</summary>
+    internal static bool HeldOff(Runtime runtime) => runtime.Time.UnscaledTime < Pending.Value.HeldUntil;
+
     /// <summary>Give-backs that <see cref="GiveBackWhenQuiet"/> has run in this runtime.</summary>
     public static int QuietGiveBacks => Pending.Value.Done;
 
@@ -98,6 +113,7 @@ public static partial class FreedMemory
         public bool Waiting;
         public double AskedAt;
         public double QuietSince;
+        public double HeldUntil = double.NegativeInfinity;
         public int Done;
     }
 
@@ -112,7 +128,7 @@ public static partial class FreedMemory
             pending.QuietSince = now;
             return;
         }
-        if (now - pending.QuietSince < QuietSeconds)
+        if (now - pending.QuietSince < QuietSeconds || now < pending.HeldUntil)
             return;
         pending.Waiting = false;
         pending.Done++;

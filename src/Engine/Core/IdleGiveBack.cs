@@ -7,7 +7,7 @@ namespace Tidewell.Engine;
 /// <see cref="AllocatedBetween"/> bytes since memory was last given back (here or at a screen
 /// change, <see cref="FreedMemory.GiveBackWhenQuiet"/>) and no touch has come for
 /// <see cref="QuietSeconds"/>, <see cref="FreedMemory.GiveBack"/> runs. Its pause falls where
-/// the child is not drawing, never in a stroke.
+/// the child is not drawing, never in a stroke, nor on frames <see cref="FreedMemory.HoldOff"/> keeps.
 /// </summary>
 public sealed class IdleGiveBack : Component
 {
@@ -31,7 +31,7 @@ public sealed class IdleGiveBack : Component
             _lastTouch = now;
             return;
         }
-        if (now - _lastTouch < QuietSeconds || FreedMemory.AllocatedSinceGiveBack < AllocatedBetween)
+        if (now - _lastTouch < QuietSeconds || FreedMemory.AllocatedSinceGiveBack < AllocatedBetween || FreedMemory.HeldOff(runtime))
             return;
         FreedMemory.GiveBack();
         Count++;

@@ -4,9 +4,10 @@ namespace Tidewell.Engine;
 
 /// <summary>
 /// Pixels in native memory with one owner, handed back to the system when disposed (or, failing
-/// that, when collected): a decoded picture on its way to the device.
+/// that, when collected): a decoded picture on its way to the device, or a large one read back on
+/// its way to an encoder. Any thread may dispose them, once.
 /// </summary>
-internal sealed unsafe class NativePixels : IDisposable
+public sealed unsafe class NativePixels : IDisposable
 {
     private byte* _pointer;
 

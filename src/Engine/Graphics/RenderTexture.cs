@@ -75,6 +75,12 @@ public sealed class RenderTexture : Texture
         d.ClearTarget(default, clearColor: false, clearDepth: true, clearStencil: false, stencil: 0);
     }
 
+    /// <summary>
+    /// Makes the storage now, transparent, rather than at first use: a large target made a frame
+    /// before it is drawn into spreads the cost over two frames.
+    /// </summary>
+    public void Create() => Ensure(GraphicsDevice.Require());
+
     /// <summary>Reads a rectangle of premultiplied RGBA rows, bottom-up.</summary>
     public byte[] ReadPixels(RectInt? area = null)
     {
@@ -97,6 +103,26 @@ public sealed class RenderTexture : Texture
         var d = GraphicsDevice.Require();
         Resolve(d);
         d.ReadFramebuffer(_fbo, new RectInt(0, 0, Width, Height), destination);
+    }
+
+    /// <summary>
+    /// Reads all pixels into native memory the caller owns and disposes (on any thread): premultiplied
+    /// RGBA rows, bottom-up. A large read-back made so leaves no array in the collector's
+    /// large-object heap, whose collection would stall the frame that made it.
+    /// </summary>
+    public NativePixels ReadPixelsNative()
+    {
+        var pixels = new NativePixels(Width * Height * 4);
+        try
+        {
+            ReadPixels(pixels.Span);
+            return pixels;
+        }
+        catch
+        {
+            pixels.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Reads a rectangle inside the texture into a caller's buffer of its size: premultiplied RGBA rows, bottom-up.</summary>

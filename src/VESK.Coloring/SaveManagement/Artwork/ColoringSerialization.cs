@@ -251,22 +251,28 @@ public static partial class ColoringSerialization
         Task? writing = null;
         Exception? pictureFailure = null;
         var outcome = new PictureOutcome();
-        // The picture is drawn on one frame and read back on the next, so that no frame both
-        // draws and reads it; the record is written as text, compressed, the picture encoded and
-        // both written on the pool, so that frames go on while a large artwork is saved.
-        var picture = png && m.CameraCapture is { } camera ? ImageCapturer.Render(camera, PictureWidth, PictureHeight) : null;
+        // The picture is spread over frames so that none does much of it: its target is made on
+        // one, drawn into on the next and read back on the one after; the record is written as
+        // text, compressed, the picture encoded and both written on the pool, so that frames go on
+        // while a large artwork is saved. No give-back adds its pause to these frames.
+        var camera = png ? m.CameraCapture : null;
+        if (camera is not null)
+            FreedMemory.HoldOff();
+        var picture = camera is null ? null : ImageCapturer.NewTarget(PictureWidth, PictureHeight);
         if (picture is not null)
         {
-            var resumed = false;
+            var drawn = false;
             try
             {
                 yield return null;
-                resumed = true;
+                ImageCapturer.RenderInto(camera!, picture);
+                yield return null;
+                drawn = true;
             }
             finally
             {
                 // A routine stopped while it waits gives the picture back too.
-                if (!resumed)
+                if (!drawn)
                     picture.Release();
             }
         }
@@ -276,12 +282,23 @@ public static partial class ColoringSerialization
             thumbPath = CreateThumbnailPath(savePath);
             if (picture is not null)
             {
-                var pixels = picture.ReadPixels();
+                // Read into native memory, which the pool hands back once the picture is encoded:
+                // a managed copy of this size would cost the frame a full collection.
+                FreedMemory.HoldOff();
+                var pixels = picture.ReadPixelsNative();
                 var thumb = thumbPath;
                 writing = PoolWork.Run(() =>
                 {
-                    WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
-                    var encoded = ImageCodec.EncodePng(pixels, PictureWidth, PictureHeight);
+                    byte[] encoded;
+                    try
+                    {
+                        WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
+                        encoded = ImageCodec.EncodePng(pixels.Span, PictureWidth, PictureHeight);
+                    }
+                    finally
+                    {
+                        pixels.Dispose();
+                    }
                     outcome.Failure = WritePicture(thumb, () => AtomicFile.WriteAllBytes(thumb, encoded));
                     outcome.Png = encoded;
                 });

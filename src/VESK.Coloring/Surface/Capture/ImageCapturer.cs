@@ -26,18 +26,46 @@ public sealed class ImageCapturer
     /// </summary>
     public static RenderTexture Render(Camera camera, int destWidth, int destHeight)
     {
-        var previous = camera.TargetTexture;
         var rt = new RenderTexture(destWidth, destHeight, depthStencil: true) { Name = "Capture" };
         try
         {
-            camera.TargetTexture = rt;
-            camera.Render();
+            RenderInto(camera, rt);
             return rt;
         }
         catch
         {
             rt.Release();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A new target for <see cref="RenderInto"/> at the asked size, its storage made now (the caller
+    /// releases it): made a frame before it is drawn into, a large one splits its cost over two frames.
+    /// </summary>
+    public static RenderTexture NewTarget(int destWidth, int destHeight)
+    {
+        var rt = new RenderTexture(destWidth, destHeight, depthStencil: true) { Name = "Capture" };
+        try
+        {
+            rt.Create();
+            return rt;
+        }
+        catch
+        {
+            rt.Release();
+            throw;
+        }
+    }
+
+    /// <summary>Draws the camera's view into a target of the caller's; the camera keeps its own target.</summary>
+    public static void RenderInto(Camera camera, RenderTexture target)
+    {
+        var previous = camera.TargetTexture;
+        try
+        {
+            camera.TargetTexture = target;
+            camera.Render();
         }
         finally
         {
