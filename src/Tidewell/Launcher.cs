@@ -28,6 +28,7 @@ public static class Launcher
         output ??= Console.Out;
         error ??= Console.Error;
         environment ??= Environment.GetEnvironmentVariable;
+        DesktopCulture.ApplyWhereThereIsNoCultureData(environment);
         string? dataFolder = null;
         try
         {

@@ -103,6 +103,15 @@ public partial class ApplicationStartRequestHandler
         return Task.CompletedTask;
     }
 
+    /// <summary>
+    /// The culture's language code: its two-letter one, or, for a culture that carries no data of
+    /// its own (as in the shipped build, which has none), the first part of its name.
+    /// </summary>
+    public static string LanguageOf(CultureInfo culture) =>
+        culture.Name.Length > 0 && culture.TwoLetterISOLanguageName == CultureInfo.InvariantCulture.TwoLetterISOLanguageName
+            ? culture.Name.Split('-')[0]
+            : culture.TwoLetterISOLanguageName;
+
     /// <summary>Chooses the language once (the device culture among the supported locales), then mutes the channels the player switched off.</summary>
     public async Task InitializeSettings()
     {
@@ -110,7 +119,7 @@ public partial class ApplicationStartRequestHandler
         if (string.IsNullOrEmpty(record.LanguageKey))
         {
             var cultureName = DeviceCulture.Name.ToLowerRemoveDash();
-            var cultureLanguage = DeviceCulture.TwoLetterISOLanguageName.ToLowerRemoveDash();
+            var cultureLanguage = LanguageOf(DeviceCulture).ToLowerRemoveDash();
             var locales = _localizationService.GetSupportedLocales().ToList();
             // The last match wins, and a match of the full culture name beats the bare language.
             foreach (var locale in locales)

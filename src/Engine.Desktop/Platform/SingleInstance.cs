@@ -1,6 +1,5 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tidewell.Engine.Desktop.Platform;
@@ -244,7 +243,7 @@ public sealed partial class SingleInstance : IDisposable
         var path = Path.Combine(Path.GetFullPath(dataFolder), SocketFileName);
         if (Encoding.UTF8.GetByteCount(path) < 100)
             return path;
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder))))[..16].ToLowerInvariant();
+        var hash = Convert.ToHexString(Sha256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataFolder))))[..16].ToLowerInvariant();
         var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         return string.IsNullOrEmpty(runtimeDir) ? path : Path.Combine(runtimeDir, $"tidewell-{hash}.sock");
     }

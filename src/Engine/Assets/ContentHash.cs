@@ -1,16 +1,14 @@
-using System.Security.Cryptography;
-
 namespace Tidewell.Engine.Assets;
 
 /// <summary>The content hash used by catalogues and the cache: lower-case hex SHA-256.</summary>
 public static class ContentHash
 {
-    public static string Of(ReadOnlySpan<byte> data) => Convert.ToHexStringLower(SHA256.HashData(data));
+    public static string Of(ReadOnlySpan<byte> data) => Convert.ToHexStringLower(Sha256.HashData(data));
 
     public static string OfFile(string path)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return Convert.ToHexStringLower(SHA256.HashData(fs));
+        return Convert.ToHexStringLower(Sha256.HashData(fs));
     }
 
     /// <summary>True for a well-formed hash (64 hex digits), so it is safe in a file name.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Tidewell.Engine;
 
 namespace SignInWithGoogle;
 
@@ -9,7 +10,7 @@ internal static class Pkce
     /// <summary>32 random bytes, base64url without padding (43 characters, as the verifier must be).</summary>
     public static string NewSecret() => Base64Url(RandomNumberGenerator.GetBytes(32));
 
-    public static string Challenge(string verifier) => Base64Url(SHA256.HashData(Encoding.ASCII.GetBytes(verifier)));
+    public static string Challenge(string verifier) => Base64Url(Sha256.HashData(Encoding.ASCII.GetBytes(verifier)));
 
     /// <summary>Compares in constant time, so the state cannot be guessed a character at a time.</summary>
     public static bool SameSecret(string? sent, string expected) =>

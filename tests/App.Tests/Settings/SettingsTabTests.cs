@@ -81,11 +81,12 @@ public class SettingsTabTests
     public void Languages_list_english_variants_first_then_the_rest_by_their_own_names()
     {
         var l10n = new LocalizationService(null!);
-        foreach (var (locale, name) in new[] { ("fr-FR", "Français"), ("en-GB", "English (UK)"), ("de-DE", "Deutsch"), ("en-US", "English (US)") })
+        foreach (var (locale, name) in new[] { ("fr-FR", "Français"), ("en-GB", "English (UK)"), ("de-DE", "Deutsch"), ("en-US", "English (US)"), ("cs-CZ", "Čeština") })
             l10n.Import(locale, [new Entry(UISettingToggleBlock.LanguageNameKey, name)]);
         var (locales, names) = UISettingToggleBlock.BuildLanguageList(new MenuContentContext(null, null, null) { LocalizationService = l10n });
-        Assert.Equal(["en-US", "en-GB", "de-DE", "fr-FR"], locales);
-        Assert.Equal(["English (US)", "English (UK)", "Deutsch", "Français"], names);
+        // A name with an accented initial sorts among its base letter's, not after every plain one.
+        Assert.Equal(["en-US", "en-GB", "cs-CZ", "de-DE", "fr-FR"], locales);
+        Assert.Equal(["English (US)", "English (UK)", "Čeština", "Deutsch", "Français"], names);
     }
 
     [Fact]

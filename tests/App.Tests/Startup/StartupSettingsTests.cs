@@ -11,13 +11,23 @@ public class StartupSettingsTests
 {
     private sealed record Entry(string Id, string Text) : ILocalizationEntry;
 
+    /// <summary>A culture as the runtime makes one where it has no culture data.</summary>
+    private sealed class CultureWithoutData(string name) : CultureInfo(name)
+    {
+        public override string TwoLetterISOLanguageName => InvariantCulture.TwoLetterISOLanguageName;
+    }
+
     [Theory]
     [InlineData(null, "en-GB", "en-GB")] // the full culture name beats the bare language
     [InlineData(null, "en-AU", "en")]
     [InlineData(null, "fr-CA", "fr")]
     [InlineData(null, "de-DE", "en-US")] // nothing matches: the fallback
     [InlineData("fr", "en-GB", "fr")] // a language already chosen is kept
-    public void The_language_is_chosen_once_from_the_device_culture(string? stored, string culture, string expected)
+    // The shipped build has no culture data: a culture made by name knows no language code of its own.
+    [InlineData(null, "fr-CA", "fr", true)]
+    [InlineData(null, "en-GB", "en-GB", true)]
+    [InlineData(null, "de-DE", "en-US", true)]
+    public void The_language_is_chosen_once_from_the_device_culture(string? stored, string culture, string expected, bool withoutData = false)
     {
         using var rig = new AppRig();
         rig.Start();
@@ -28,7 +38,7 @@ public class StartupSettingsTests
         record.LanguageKey = stored;
 
         var step = rig.Resolve<ApplicationStartRequestHandler>();
-        step.DeviceCulture = new CultureInfo(culture);
+        step.DeviceCulture = withoutData ? new CultureWithoutData(culture) : new CultureInfo(culture);
         rig.H.Await(step.InitializeSettings());
 
         Assert.Equal(expected, record.LanguageKey);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using App.Configs.MainMenu;
 using App.Scripts.Analytics;
 using App.Scripts.Data;
@@ -8,6 +7,7 @@ using App.Views.Modals;
 using App.Views.Overlay;
 using MicroDI;
 using SignalBus.Interfaces;
+using Tidewell.Engine;
 using VESK.AppServices.Analytics;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
@@ -103,11 +103,10 @@ public partial class UISettingToggleBlock : SettingsBlock
         var pairs = (l10n?.GetSupportedLocales() ?? [])
             .Select(locale => (Locale: locale, Name: l10n!.GetTextForLocale(LanguageNameKey, locale)))
             .ToList();
-        var comparer = StringComparer.Create(CultureInfo.CurrentCulture, ignoreCase: false);
         var ordered = pairs
             .Where(p => Array.IndexOf(PriorityLocales, p.Locale) >= 0)
             .OrderBy(p => Array.IndexOf(PriorityLocales, p.Locale))
-            .Concat(pairs.Where(p => Array.IndexOf(PriorityLocales, p.Locale) < 0).OrderBy(p => p.Name, comparer))
+            .Concat(pairs.Where(p => Array.IndexOf(PriorityLocales, p.Locale) < 0).OrderBy(p => p.Name, CultureAwareOrder.Default))
             .ToList();
         return (ordered.Select(p => p.Locale).ToList(), ordered.Select(p => p.Name).ToList());
     }

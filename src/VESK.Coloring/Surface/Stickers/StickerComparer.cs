@@ -5,5 +5,5 @@ namespace Shared.VESK.Coloring.Surface;
 /// <summary>The order of stickers in the sticker drawer: their ids, ignoring case, as the reader's language sorts them.</summary>
 public sealed class StickerComparer : IComparer<StickerItem>
 {
-    public int Compare(StickerItem? x, StickerItem? y) => string.Compare(x?.Id, y?.Id, StringComparison.CurrentCultureIgnoreCase);
+    public int Compare(StickerItem? x, StickerItem? y) => Tidewell.Engine.CultureAwareOrder.IgnoreCase.Compare(x?.Id, y?.Id);
 }

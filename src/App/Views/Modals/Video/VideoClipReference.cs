@@ -57,7 +57,7 @@ public sealed class VideoClipReference
         var root = Runtime.Current.GetService<IDataPaths>()?.CachePath ?? Path.GetTempPath();
         var dir = Path.Combine(root, "videos");
         Directory.CreateDirectory(dir);
-        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..32];
+        var hash = Convert.ToHexString(Sha256.HashData(bytes))[..32];
         return Path.Combine(dir, hash.ToLowerInvariant() + ".video");
     }
 }
