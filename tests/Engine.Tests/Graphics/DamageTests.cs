@@ -404,6 +404,48 @@ public class DamageTests
         AssertSameAsWholeRedraw(h);
     }
 
+    [Fact]
+    public void AnOverlayPlacedAnewAsItIsLetGoDamagesWhereItDrewAndDrawsNotTheWholeScreen()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        UIFixture.Box(ui.CanvasObject, "Still", 800, 1200, 200, 200, Color.White);
+        // A view on a scaled stack inside the screen's canvas: let go of, it is a canvas of its
+        // own, placed on the screen at its own scale, so what it draws moves and grows.
+        var stack = UIFixture.Rect(ui.CanvasObject, "Stack", 0, 0, 1200, 1600);
+        stack.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        (RectInt Damage, int Layers) LetGo(float handAlpha)
+        {
+            var view = new SceneObject("View", rect: true);
+            view.Transform.SetParent(stack.Transform, false);
+            var canvas = view.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = 10;
+            view.RectTransform!.SizeDelta = new Vector2(1200, 1600);
+            view.AddComponent<CanvasGroup>().Alpha = handAlpha;
+            UIFixture.Box(view, "Hand", 100, 100, 200, 200, new Color(1, 0.5f, 0, 1));
+            UIFixture.Box(view, "Blocker", 0, 0, 1200, 1600, new Color(1, 1, 1, 0));
+            h.Step(3);
+            view.Transform.SetParent(null, true);
+            h.Step();
+            var result = (device.FrameRendered ? device.LastFrameDamage : new RectInt(0, 0, 0, 0), device.ChangedLayers);
+            AssertSameAsWholeRedraw(h);
+            view.Destroy();
+            h.Step(2);
+            return (Assert.IsType<RectInt>(result.Item1), result.Item2);
+        }
+        // Shown, the hand leaves its old place and shows at its new one, on the view's layer only.
+        var (moved, layers) = LetGo(1);
+        Assert.True(moved.X <= 50 && moved.Y <= 50 && moved.XMax >= 150 && moved.YMax >= 150, $"{moved}");
+        Assert.True(moved.Width * moved.Height < 600 * 800 / 6, $"{moved}");
+        Assert.Equal(1 << ui.CanvasObject.Layer, layers);
+        // Faded out, it drew nothing and draws nothing.
+        Assert.Equal(0, LetGo(0).Damage.Width);
+    }
+
     private static void AssertSameAsWholeRedraw(EngineHarness h)
     {
         var shown = h.ReadScreen();
