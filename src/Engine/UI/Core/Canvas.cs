@@ -370,9 +370,9 @@ public sealed class Canvas : Renderer
         }
         drawn = Clip(ToScreen(b.Bounds), frame);
         var best = 0f;
-        foreach (var (batch, cover) in covers)
+        foreach (var (batch, cover, texture) in covers)
         {
-            if (batch <= index)
+            if (batch <= index || texture is { IsOpaque: false })
                 continue;
             var c = Inward(Clip(ToScreen(cover), frame), px);
             var shared = Clip(c, drawn);
