@@ -73,6 +73,14 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>
+    /// Clears of the screen in the last rendered frame. A clear of a part of the screen costs the
+    /// software renderer as much as drawing a rectangle there.
+    /// </summary>
+    public int LastFrameScreenClears { get; private set; }
+
+    private int ScreenClears;
+
     /// <summary>Queues a GL name for deletion on the loop's thread (finalizers run elsewhere).</summary>
     internal void DeferDelete(GpuKind kind, uint handle)
     {
@@ -278,6 +286,8 @@ public sealed partial class GraphicsDevice : IDisposable
             return;
         _appliedState = null;
         Gl.Clear(mask);
+        if (_boundScreen)
+            ScreenClears++;
         if (target is null)
             return;
         target.MarkDrawn();

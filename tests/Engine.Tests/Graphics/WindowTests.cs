@@ -104,6 +104,40 @@ public class WindowTests
         Assert.Equal(Rgba(255, 0, 0, 255), whole[345, 390]);
     }
 
+    [Fact]
+    public void AFrameDrawnInPartInPlaceClearsItsPartOnceWhenTheFirstCameraClearsTheWholeScreen()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(400, 400);
+        Assert.True(device.DrawsToWindow);
+        device.WindowKeepsContent = true;
+        h.Graphics.Window.BarColor = Color.Black;
+        var cam = PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new Tidewell.Engine.Tests.UI.UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        var box = Tidewell.Engine.Tests.UI.UIFixture.Box(ui.CanvasObject, "Box", 100, 100, 200, 200, new Color(1, 0.5f, 0, 0.5f));
+        h.Step(3);
+        // A camera over the whole screen, then one over its upper half, below which the window's
+        // own clear shows.
+        foreach (var (rect, clears) in new[] { (new Rect(0, 0, 1, 1), 1), (new Rect(0, 0.5f, 1, 0.5f), 2) })
+        {
+            cam.Rect = rect;
+            h.Step(2);
+            for (var i = 1; i <= 2; i++)
+            {
+                box.RectTransform!.AnchoredPosition += new Vector2(40, 20);
+                h.Step();
+                Assert.IsType<RectInt>(device.LastFrameDamage);
+                Assert.Equal(clears, device.LastFrameScreenClears);
+                var shown = h.ReadScreen();
+                h.Runtime.RequestRedraw();
+                h.Runtime.RunFrame();
+                Assert.Null(device.LastFrameDamage);
+                Assert.Equal(shown.Pixels, h.ReadScreen().Pixels);
+            }
+        }
+    }
+
     private static ScreenCapture ReadWindow(GraphicsDevice device, DesktopWindow window)
     {
         // Composite again into the back buffer and read it before any swap.
