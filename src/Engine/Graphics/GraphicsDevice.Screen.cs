@@ -113,6 +113,8 @@ public sealed partial class GraphicsDevice
         Gl.ClearStencil(0);
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         _appliedState = null;
+        if (!_scissorOn || ScissorCoversScreen)
+            _windowDepthStencilTouched = false;
     }
 
     /// <summary>

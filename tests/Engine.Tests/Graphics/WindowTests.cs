@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using static Tidewell.Engine.Tests.Rendering.GfxFixtures;
 
@@ -116,10 +117,13 @@ public class WindowTests
         var ui = new Tidewell.Engine.Tests.UI.UIFixture(h);
         ui.Root.SizeDelta = new Vector2(1200, 1600);
         var box = Tidewell.Engine.Tests.UI.UIFixture.Box(ui.CanvasObject, "Box", 100, 100, 200, 200, new Color(1, 0.5f, 0, 0.5f));
+        // A mask over a part of it marks the stencil, which the next part drawn must find clear.
+        box.SceneObject.AddComponent<Mask>();
+        Tidewell.Engine.Tests.UI.UIFixture.Box(box.SceneObject, "Masked", 50, 50, 300, 100, new Color(0, 0.5f, 1, 1));
         h.Step(3);
         // A camera over the whole screen, then one over its upper half, below which the window's
-        // own clear shows.
-        foreach (var (rect, clears) in new[] { (new Rect(0, 0, 1, 1), 1), (new Rect(0, 0.5f, 1, 0.5f), 2) })
+        // own clear shows; the mask's end clears its stencil.
+        foreach (var (rect, clears) in new[] { (new Rect(0, 0, 1, 1), 2), (new Rect(0, 0.5f, 1, 0.5f), 3) })
         {
             cam.Rect = rect;
             h.Step(2);
