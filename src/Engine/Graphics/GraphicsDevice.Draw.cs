@@ -112,6 +112,8 @@ public sealed partial class GraphicsDevice
             ApplyState(state);
             if ((state.Stencil.Enabled || state.DepthWrite) && _boundTarget is { } t)
                 t.DepthStencilTouched = true;
+            else if ((state.Stencil.Enabled || state.DepthWrite) && _boundScreen && _direct)
+                _windowDepthStencilTouched = true;
             Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)0);
             DrawCalls++;
             _boundTarget?.MarkDrawn();

@@ -197,6 +197,7 @@ public sealed partial class GraphicsDevice
             return;
         ChangedLayers = queued || _screenDirty ? ~0 : rt.RedrawLayers | moved;
         DrawCalls = 0;
+        ScreenClears = 0;
         var wholeScreen = _screenDirty || moved != 0 || !KeepsScreenContent;
         _screenDirty = false;
         if (FrameDrawing is { } drawing)
@@ -233,14 +234,20 @@ public sealed partial class GraphicsDevice
             secondPart = second;
         }
         LastFrameParts = secondPart is null ? 1 : 2;
+        _cameraOrder.Clear();
+        if (registry is not null)
+        {
+            _cameraOrder.AddRange(registry.Cameras);
+            _cameraOrder.Sort(CameraOrder);
+        }
+        // Drawn in part, the window's part need not be cleared first when the first camera on the
+        // screen clears all of it anyway: a clear of a part costs what drawing there does.
+        var windowClear = _frameClip is null || !FirstScreenCameraClearsAll();
         if (_direct && drawScreen)
-            BeginWindowFrame();
+            BeginWindowFrame(windowClear);
         var screenDrawn = false;
         if (registry is not null)
         {
-            _cameraOrder.Clear();
-            _cameraOrder.AddRange(registry.Cameras);
-            _cameraOrder.Sort(CameraOrder);
             foreach (var cam in _cameraOrder)
             {
                 if (!cam.IsActiveAndEnabled || (!drawScreen && cam.TargetTexture is null))
@@ -256,7 +263,7 @@ public sealed partial class GraphicsDevice
             {
                 _frameClip = part;
                 if (_direct)
-                    BeginWindowFrame();
+                    BeginWindowFrame(windowClear);
                 foreach (var cam in _cameraOrder)
                     if (cam.IsActiveAndEnabled && cam.TargetTexture is null)
                         RenderCamera(cam);
@@ -271,6 +278,7 @@ public sealed partial class GraphicsDevice
         FrameRendered = true;
         RenderedFrames++;
         LastFrameDrawCalls = DrawCalls;
+        LastFrameScreenClears = ScreenClears;
         try
         {
             FrameDrawn?.Invoke();
@@ -280,6 +288,29 @@ public sealed partial class GraphicsDevice
             EngineLog.Exception(ex, "A frame-drawn handler failed");
         }
     }
+
+    /// <summary>
+    /// True when the first camera drawn on the screen clears its colour, depth and stencil over
+    /// the whole screen, so that nothing drawn before it would show.
+    /// </summary>
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var cam in _cameraOrder)
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not null)
+                continue;
+            return cam.ClearFlags == CameraClearFlags.Color && IsFullViewport(ScreenViewport(cam, ScreenPixelWidth / (float)LogicalWidth), ScreenPixelWidth, ScreenPixelHeight);
+        }
+        return false;
+    }
+
+    private static RectInt ScreenViewport(Camera camera, float scale)
+    {
+        var pr = camera.PixelRect;
+        return new RectInt((int)MathF.Round(pr.X * scale), (int)MathF.Round(pr.Y * scale), (int)MathF.Round(pr.Width * scale), (int)MathF.Round(pr.Height * scale));
+    }
+
+    private static bool IsFullViewport(RectInt vp, int width, int height) => vp.X == 0 && vp.Y == 0 && vp.Width == width && vp.Height == height;
 
     private void DrawScreenOverlays(RenderRegistry? registry, bool screenDrawn)
     {
@@ -368,9 +399,8 @@ public sealed partial class GraphicsDevice
         var tw = target?.Width ?? ScreenPixelWidth;
         var th = target?.Height ?? ScreenPixelHeight;
         var scale = target is null ? tw / (float)LogicalWidth : 1f;
-        var pr = camera.PixelRect;
-        var vp = new RectInt((int)MathF.Round(pr.X * scale), (int)MathF.Round(pr.Y * scale), (int)MathF.Round(pr.Width * scale), (int)MathF.Round(pr.Height * scale));
-        var full = vp.X == 0 && vp.Y == 0 && vp.Width == tw && vp.Height == th;
+        var vp = ScreenViewport(camera, scale);
+        var full = IsFullViewport(vp, tw, th);
         if (camera.ClearFlags != CameraClearFlags.Nothing)
         {
             // Clears ignore the viewport; scissor them to it.

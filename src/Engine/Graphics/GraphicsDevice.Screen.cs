@@ -93,7 +93,7 @@ public sealed partial class GraphicsDevice
     /// Starts a drawn frame in the window: the bars, and nothing left of the last frame; a frame
     /// that draws only a damaged part starts that part afresh and leaves the rest as it was.
     /// </summary>
-    private void BeginWindowFrame()
+    private void BeginWindowFrame(bool clear)
     {
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _boundTarget = null;
@@ -101,6 +101,9 @@ public sealed partial class GraphicsDevice
         SetScissor(null);
         _boundScreen = false;
         Gl.Viewport(0, 0, (uint)Math.Max(1, _drawableWidth), (uint)Math.Max(1, _drawableHeight));
+        if (!clear)
+            return;
+        ScreenClears++;
         var p = BarColor.Premultiplied;
         Gl.ClearColor(p.R, p.G, p.B, 1);
         Gl.ColorMask(true, true, true, true);
@@ -110,6 +113,8 @@ public sealed partial class GraphicsDevice
         Gl.ClearStencil(0);
         Gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
         _appliedState = null;
+        if (!_scissorOn || ScissorCoversScreen)
+            _windowDepthStencilTouched = false;
     }
 
     /// <summary>

@@ -73,6 +73,14 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>
+    /// Clears of the screen in the last rendered frame. A clear of a part of the screen costs the
+    /// software renderer as much as drawing a rectangle there.
+    /// </summary>
+    public int LastFrameScreenClears { get; private set; }
+
+    private int ScreenClears;
+
     /// <summary>Queues a GL name for deletion on the loop's thread (finalizers run elsewhere).</summary>
     internal void DeferDelete(GpuKind kind, uint handle)
     {
@@ -260,8 +268,11 @@ public sealed partial class GraphicsDevice : IDisposable
             mask |= ClearBufferMask.ColorBufferBit;
         }
         var target = _boundTarget;
-        // Untouched depth and stencil still hold the cleared values; a full-screen clear is not free.
-        var skipDepthStencil = target is { DepthStencilTouched: false } && stencil == 0 && !(clearDepth ^ clearStencil);
+        var window = target is null && _boundScreen && _direct;
+        // Untouched depth and stencil still hold the cleared values; a full-screen clear is not
+        // free, and a clear of a part costs the software renderer what drawing there does.
+        var untouched = target is { DepthStencilTouched: false } || (window && !_windowDepthStencilTouched);
+        var skipDepthStencil = untouched && stencil == 0 && !(clearDepth ^ clearStencil);
         if (clearDepth && !skipDepthStencil)
         {
             Gl.DepthMask(true);
@@ -278,15 +289,36 @@ public sealed partial class GraphicsDevice : IDisposable
             return;
         _appliedState = null;
         Gl.Clear(mask);
-        if (target is null)
+        if (_boundScreen)
+            ScreenClears++;
+        if (target is null && !window)
             return;
-        target.MarkDrawn();
-        if (clearDepth && clearStencil && !skipDepthStencil)
-            // A scissored clear leaves the rest as it was.
-            target.DepthStencilTouched = stencil != 0 || _scissorOn;
-        else if (clearDepth || clearStencil)
-            target.DepthStencilTouched = true;
+        target?.MarkDrawn();
+        if (skipDepthStencil || !(clearDepth || clearStencil))
+            // Left as they were: still untouched.
+            return;
+        // Cleared to their start whole, they are untouched again; a scissored clear leaves the
+        // rest as it was.
+        var whole = !_scissorOn || (window && ScissorCoversScreen);
+        var touched = !(clearDepth && clearStencil && stencil == 0 && whole);
+        if (target is not null)
+            target.DepthStencilTouched = touched;
+        else
+            _windowDepthStencilTouched = touched;
     }
+
+    /// <summary>
+    /// False only while the window's depth and stencil are known to hold their cleared values all
+    /// over the screen (nothing drawn since wrote them), so a clear of them may be left out.
+    /// </summary>
+    private bool _windowDepthStencilTouched = true;
+
+    /// <summary>The window's scissor, in its pixels, while one is on.</summary>
+    private RectInt _windowScissor;
+
+    // The scissor on the window keeps to the screen's content and no less.
+    private bool ScissorCoversScreen => _windowScissor.X <= _content.X && _windowScissor.Y <= _content.Y
+        && _windowScissor.XMax >= _content.XMax && _windowScissor.YMax >= _content.YMax;
 
     internal void ReadFramebuffer(uint fbo, RectInt r, Span<byte> into)
     {
@@ -330,6 +362,7 @@ public sealed partial class GraphicsDevice : IDisposable
             if (!_scissorOn)
                 Gl.Enable(EnableCap.ScissorTest);
             _scissorOn = true;
+            _windowScissor = r;
             Gl.Scissor(r.X, r.Y, (uint)Math.Max(0, r.Width), (uint)Math.Max(0, r.Height));
         }
         else if (_scissorOn)

@@ -45,7 +45,8 @@ internal sealed class RenderRegistry
 
     /// <summary>
     /// The layers of what moved since the last check, as a mask of layer bits: a renderer's own
-    /// layer, every layer for a camera; 0 when nothing moved.
+    /// layer, every layer for a camera; 0 when nothing moved. A renderer that itself asks for a
+    /// redraw of where it was and where it goes when it moves is left out.
     /// </summary>
     public int CheckMoved()
     {
@@ -68,7 +69,7 @@ internal sealed class RenderRegistry
                 // still placed on the screen as before) moves nothing; a renderer new to the
                 // registry counts as moved.
                 var m = r.Transform.LocalToWorld;
-                if (r.SeenTransformVersion == -1 || m != r.SeenLocalToWorld)
+                if (r.SeenTransformVersion == -1 || (m != r.SeenLocalToWorld && !r.NamesWhereItMoves))
                     moved |= 1 << (r.Layer & 31);
                 r.SeenTransformVersion = v;
                 r.SeenLocalToWorld = m;

@@ -50,6 +50,12 @@ public abstract class Renderer : Component
 
     /// <summary>True for a renderer that, going, asks itself for a redraw of where it drew.</summary>
     private protected virtual bool NamesWhereItGoes => false;
+
+    /// <summary>
+    /// True for a renderer that, moved, asks itself for a redraw of where it drew and where it
+    /// draws now, so its move need not redraw the whole screen.
+    /// </summary>
+    internal virtual bool NamesWhereItMoves => false;
 }
 
 /// <summary>Draws a mesh with a material at the object's transform.</summary>

@@ -47,6 +47,12 @@ public abstract class Texture : EngineObject, IDisposableAsset, IDisposable
 
     internal bool SamplerDirty = true;
 
+    /// <summary>
+    /// True while every texel is known to be wholly opaque, so that a quad drawn with it in full
+    /// colour hides what lies under it; false when not known.
+    /// </summary>
+    public virtual bool IsOpaque => false;
+
     // Set by the device while it traces where textures come from; the stack that made this one.
     internal static volatile bool TraceOrigins;
     internal readonly string? MadeAt = TraceOrigins ? new System.Diagnostics.StackTrace(2, false).ToString() : null;

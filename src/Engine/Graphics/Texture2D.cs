@@ -104,6 +104,9 @@ public sealed class Texture2D : Texture
 
     private int BytesPerPixel => IsCoverage ? 1 : 4;
 
+    /// <summary>True while the picture is held as opaque greys (line art on paper); reading or editing it forgets.</summary>
+    public override bool IsOpaque => !IsCoverage && _layout == PixelLayout.OpaqueGrey;
+
     /// <summary>Bytes a pixel of the copy on the device: one for coverage and for pictures packed as greys or white.</summary>
     public int DeviceBytesPerPixel => IsCoverage || _layout != PixelLayout.Rgba ? 1 : 4;
 

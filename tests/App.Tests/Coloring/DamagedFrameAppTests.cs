@@ -127,10 +127,13 @@ public class DamagedFrameAppTests
         // canvas's batches, yet the frame draws only around that card, never all four. Each draw
         // has a cost of its own: what is drawn around a hidden part must be worth it (the hand's
         // small solid parts are not), so a frame takes few draws.
-        int partial = 0, split = 0, compared = 0, large = 0, calls = 0;
+        // The tutorial's steps end inside these frames: its view, let go of by its stack and put
+        // away, draws no whole frame either.
+        int partial = 0, split = 0, compared = 0, large = 0, calls = 0, whole = 0;
         for (var i = 0; i < 150; i++)
         {
             h.Step();
+            whole += d.FrameRendered && d.LastFrameDamage is null ? 1 : 0;
             if (!d.FrameRendered || d.LastFrameDamage is not { Width: > 0 } r)
                 continue;
             if (r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 3)
@@ -148,6 +151,8 @@ public class DamagedFrameAppTests
             }
         }
         Assert.Equal(0, large);
+        Assert.True(whole == 0, $"{whole} frames drawn whole");
+        Assert.True(views.Peek(ViewStackNames.Ftue) is null, "the tutorial has ended");
         Assert.True(calls <= partial * 36, $"{calls / (float)partial:0.0} draws a frame");
         Assert.True(partial > 100, $"the chooser's frames draw a part of the screen ({partial} of 150)");
         Assert.True(split > 0, "the hand and a card apart are drawn as two parts");

@@ -153,6 +153,62 @@ public class DamageTests
     }
 
     [Fact]
+    public void APictureKnownToBeOpaqueHidesWhatLiesUnderItWhereItIsDrawnWithoutChangingAPixel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        var veil = Material.CreateUnlit();
+        UIFixture.Box(ui.CanvasObject, "Veil", 0, 0, 1200, 1600, new Color(0.5f, 0.5f, 0.5f, 0.5f)).Material = veil;
+        // A card with a page's picture on it, kept to its aspect (wider than tall in a tall frame).
+        var card = UIFixture.Box(ui.CanvasObject, "Card", 400, 500, 400, 600, new Color(1, 0.9f, 0.8f, 1));
+        var frame = UIFixture.Rect(card.SceneObject, "Frame", 20, 20, 360, 560);
+        var picture = frame.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        // Line art on paper, and the same with one pixel not quite opaque.
+        Sprite Drawing(bool oneClearPixel)
+        {
+            const int w = 96, ht = 64;
+            var src = new byte[w * ht * 4];
+            for (var i = 0; i < w * ht; i++)
+            {
+                var v = (byte)(i % 7 == 0 ? 40 : 250);
+                (src[i * 4], src[i * 4 + 1], src[i * 4 + 2], src[i * 4 + 3]) = (v, v, v, 255);
+            }
+            if (oneClearPixel)
+                (src[400], src[401], src[402], src[403]) = (60, 60, 60, 128);
+            return new Sprite(Texture2D.FromImage(ImageCodec.EncodePng(src, w, ht))!);
+        }
+        int Shake(float angle)
+        {
+            card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            h.Step();
+            Assert.IsType<RectInt>(device.LastFrameDamage);
+            var calls = device.LastFrameDrawCalls;
+            AssertSameAsWholeRedraw(h);
+            return calls;
+        }
+        picture.Sprite = Drawing(oneClearPixel: true);
+        h.Step(3);
+        var plain = Shake(0.03f);
+        // Opaque greys: the card's face and the veil are drawn around the picture, where it shows.
+        picture.Sprite = Drawing(oneClearPixel: false);
+        h.Step(3);
+        var cut = Shake(-0.04f);
+        Assert.True(cut > plain, $"{cut} draws against {plain}");
+        Assert.Equal(cut, Shake(0.05f));
+        // Read, the picture is no longer known to be opaque, nor faded.
+        ((Texture2D)picture.Sprite!.Texture).GetPixelData();
+        Assert.Equal(plain, Shake(0.02f));
+        picture.Sprite = Drawing(oneClearPixel: false);
+        picture.Color = new Color(1, 1, 1, 0.9f);
+        h.Step(3);
+        Assert.Equal(plain, Shake(-0.01f));
+    }
+
+    [Fact]
     public void WhatAnOpaqueGraphicHidesIsLeftOutOfAClippedPictureOfTheScreenWithoutChangingATexel()
     {
         using var h = new EngineHarness();
@@ -402,6 +458,48 @@ public class DamageTests
         Assert.True(damage.X >= 46 && damage.XMax <= 154 && damage.YMax <= 154, $"{damage}");
         Assert.Equal(1 << view.Layer, device.ChangedLayers);
         AssertSameAsWholeRedraw(h);
+    }
+
+    [Fact]
+    public void AnOverlayPlacedAnewAsItIsLetGoDamagesWhereItDrewAndDrawsNotTheWholeScreen()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        UIFixture.Box(ui.CanvasObject, "Still", 800, 1200, 200, 200, Color.White);
+        // A view on a scaled stack inside the screen's canvas: let go of, it is a canvas of its
+        // own, placed on the screen at its own scale, so what it draws moves and grows.
+        var stack = UIFixture.Rect(ui.CanvasObject, "Stack", 0, 0, 1200, 1600);
+        stack.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        (RectInt Damage, int Layers) LetGo(float handAlpha)
+        {
+            var view = new SceneObject("View", rect: true);
+            view.Transform.SetParent(stack.Transform, false);
+            var canvas = view.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = 10;
+            view.RectTransform!.SizeDelta = new Vector2(1200, 1600);
+            view.AddComponent<CanvasGroup>().Alpha = handAlpha;
+            UIFixture.Box(view, "Hand", 100, 100, 200, 200, new Color(1, 0.5f, 0, 1));
+            UIFixture.Box(view, "Blocker", 0, 0, 1200, 1600, new Color(1, 1, 1, 0));
+            h.Step(3);
+            view.Transform.SetParent(null, true);
+            h.Step();
+            var result = (device.FrameRendered ? device.LastFrameDamage : new RectInt(0, 0, 0, 0), device.ChangedLayers);
+            AssertSameAsWholeRedraw(h);
+            view.Destroy();
+            h.Step(2);
+            return (Assert.IsType<RectInt>(result.Item1), result.Item2);
+        }
+        // Shown, the hand leaves its old place and shows at its new one, on the view's layer only.
+        var (moved, layers) = LetGo(1);
+        Assert.True(moved.X <= 50 && moved.Y <= 50 && moved.XMax >= 150 && moved.YMax >= 150, $"{moved}");
+        Assert.True(moved.Width * moved.Height < 600 * 800 / 6, $"{moved}");
+        Assert.Equal(1 << ui.CanvasObject.Layer, layers);
+        // Faded out, it drew nothing and draws nothing.
+        Assert.Equal(0, LetGo(0).Damage.Width);
     }
 
     private static void AssertSameAsWholeRedraw(EngineHarness h)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using static Tidewell.Engine.Tests.Rendering.GfxFixtures;
 
@@ -102,6 +103,43 @@ public class WindowTests
         Assert.Equal(Rgba(0, 0, 0, 255), whole[20, 390]);
         Assert.Equal(Rgba(0, 0, 0, 255), whole[380, 390]);
         Assert.Equal(Rgba(255, 0, 0, 255), whole[345, 390]);
+    }
+
+    [Fact]
+    public void AFrameDrawnInPartInPlaceClearsItsPartOnceWhenTheFirstCameraClearsTheWholeScreen()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(400, 400);
+        Assert.True(device.DrawsToWindow);
+        device.WindowKeepsContent = true;
+        h.Graphics.Window.BarColor = Color.Black;
+        var cam = PixelCamera(1200, 1600, background: new Color(0.2f, 0.3f, 0.4f, 1));
+        var ui = new Tidewell.Engine.Tests.UI.UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        var box = Tidewell.Engine.Tests.UI.UIFixture.Box(ui.CanvasObject, "Box", 100, 100, 200, 200, new Color(1, 0.5f, 0, 0.5f));
+        // A mask over a part of it marks the stencil, which the next part drawn must find clear.
+        box.SceneObject.AddComponent<Mask>();
+        Tidewell.Engine.Tests.UI.UIFixture.Box(box.SceneObject, "Masked", 50, 50, 300, 100, new Color(0, 0.5f, 1, 1));
+        h.Step(3);
+        // A camera over the whole screen, then one over its upper half, below which the window's
+        // own clear shows; the mask's end clears its stencil.
+        foreach (var (rect, clears) in new[] { (new Rect(0, 0, 1, 1), 2), (new Rect(0, 0.5f, 1, 0.5f), 3) })
+        {
+            cam.Rect = rect;
+            h.Step(2);
+            for (var i = 1; i <= 2; i++)
+            {
+                box.RectTransform!.AnchoredPosition += new Vector2(40, 20);
+                h.Step();
+                Assert.IsType<RectInt>(device.LastFrameDamage);
+                Assert.Equal(clears, device.LastFrameScreenClears);
+                var shown = h.ReadScreen();
+                h.Runtime.RequestRedraw();
+                h.Runtime.RunFrame();
+                Assert.Null(device.LastFrameDamage);
+                Assert.Equal(shown.Pixels, h.ReadScreen().Pixels);
+            }
+        }
     }
 
     private static ScreenCapture ReadWindow(GraphicsDevice device, DesktopWindow window)

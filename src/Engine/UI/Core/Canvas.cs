@@ -233,12 +233,18 @@ public sealed class Canvas : Renderer
             // Only what this canvas draws changed, and only there; a rebuild that came out the
             // same changes nothing, so a backdrop made of this layer need not be made again.
             var changed = ToScreen(_damage!.Compare(_batcher.Vertices, _batcher.Indices, _batcher.Pieces));
-            if (changed.Width > 0 && changed.Height > 0)
-                UISystem.Current.RequestRedraw(this, changed);
             var drawn = default(Rect);
             foreach (var b in _batcher.Batches)
                 drawn = drawn.Width > 0 ? Union(drawn, ToScreen(b.Bounds)) : ToScreen(b.Bounds);
+            var placed = Transform.LocalToWorld;
+            if (_drawnOnScreen is { } was && placed != _builtAt)
+                // The canvas itself moved (a view handed to another parent on its way out): what
+                // it drew leaves its old place and shows in its new one.
+                changed = Join(Join(changed, was), drawn);
+            if (changed.Width > 0 && changed.Height > 0)
+                UISystem.Current.RequestRedraw(this, changed);
             _drawnOnScreen = drawn;
+            _builtAt = placed;
         }
         else
         {
@@ -249,10 +255,22 @@ public sealed class Canvas : Renderer
 
     private protected override bool NamesWhereItGoes => true;
 
+    /// <summary>
+    /// An overlay's rebuild, which its move brings about, names where it drew and draws; so does
+    /// the rebuild of the overlay a nested canvas draws within.
+    /// </summary>
+    internal override bool NamesWhereItMoves => RootSortCanvas is { IsOverlay: true, RenderMode: RenderMode.ScreenSpaceOverlay };
+
+    /// <summary>Where the canvas stood when its batches were last built and their place on the screen taken.</summary>
+    private System.Numerics.Matrix4x4 _builtAt;
+
     /// <summary>Where on the logical screen an overlay's batches draw, as last built; null for other canvases.</summary>
     private Rect? _drawnOnScreen;
 
     private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    // Both rectangles, a rectangle without area adding nothing.
+    private static Rect Join(Rect a, Rect b) => !(b.Width > 0 && b.Height > 0) ? a : !(a.Width > 0 && a.Height > 0) ? b : Union(a, b);
 
     private Rect ToScreen(Rect local)
     {
@@ -352,9 +370,9 @@ public sealed class Canvas : Renderer
         }
         drawn = Clip(ToScreen(b.Bounds), frame);
         var best = 0f;
-        foreach (var (batch, cover) in covers)
+        foreach (var (batch, cover, texture) in covers)
         {
-            if (batch <= index)
+            if (batch <= index || texture is { IsOpaque: false })
                 continue;
             var c = Inward(Clip(ToScreen(cover), frame), px);
             var shared = Clip(c, drawn);

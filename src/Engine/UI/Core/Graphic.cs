@@ -99,6 +99,24 @@ public abstract class Graphic : Component
     /// </summary>
     public Vector2 OpaqueInset { get; set; } = new(-1, -1);
 
+    /// <summary>
+    /// The local rectangle the graphic hides what lies under, drawn in full colour under the
+    /// default material, and the texture whose opacity that rests on (null when it rests on the
+    /// <see cref="OpaqueInset"/> promise); false when it promises none.
+    /// </summary>
+    internal virtual bool TryOpaqueRect(out Rect local, out Texture? opaqueTexture)
+    {
+        opaqueTexture = null;
+        local = default;
+        if (OpaqueInset is not { X: >= 0, Y: >= 0 } inset || RectTransform is not { } rt)
+            return false;
+        var r = rt.Rect;
+        if (!(r.Width > 2 * inset.X && r.Height > 2 * inset.Y))
+            return false;
+        local = new Rect(r.X + inset.X, r.Y + inset.Y, r.Width - 2 * inset.X, r.Height - 2 * inset.Y);
+        return true;
+    }
+
     public RectTransform Rectangle => RectTransform ?? throw new InvalidOperationException($"Graphic on '{Name}' needs a rectangle");
 
     /// <summary>Builds the mesh; the default is one quad over the rectangle in <see cref="Color"/>.</summary>

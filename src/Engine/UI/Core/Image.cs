@@ -167,6 +167,18 @@ public sealed partial class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>A plain picture whose every texel is opaque hides the rectangle it is drawn in.</summary>
+    internal override bool TryOpaqueRect(out Rect local, out Texture? opaqueTexture)
+    {
+        if (base.TryOpaqueRect(out local, out opaqueTexture))
+            return true;
+        if (_type != ImageType.Simple || ActiveSprite is not { Texture.IsOpaque: true } s || RectTransform is null)
+            return false;
+        local = DrawingRect(s);
+        opaqueTexture = s.Texture;
+        return local.Width > 0 && local.Height > 0;
+    }
+
     /// <summary>The rectangle drawn: the whole rectangle, or the largest one with the sprite's aspect.</summary>
     private Rect DrawingRect(Sprite? s)
     {

@@ -23,8 +23,8 @@ internal sealed class CanvasBatcher
     private int _indexCount;
     private Matrix4x4 _toCanvas;
     private readonly MeshClipper _clipper = new();
-    private readonly List<(Pending Batch, Rect Cover)> _pendingCovers = new();
-    private readonly List<(int Batch, Rect Cover)> _covers = new();
+    private readonly List<(Pending Batch, Rect Cover, Texture? OpaqueTexture)> _pendingCovers = new();
+    private readonly List<(int Batch, Rect Cover, Texture? OpaqueTexture)> _covers = new();
     private readonly List<(Pending Batch, int VertexBase, int VertexCount, int IndexStart, int IndexCount)> _pendingPieces = new();
     private UIDrawnPiece[] _pieces = new UIDrawnPiece[64];
     private int _pieceCount;
@@ -37,10 +37,11 @@ internal sealed class CanvasBatcher
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
 
     /// <summary>
-    /// Rectangles (canvas space) that graphics keeping <see cref="Graphic.OpaqueInset"/> wholly
-    /// hide, each with the batch that draws it: nothing of earlier batches shows there.
+    /// Rectangles (canvas space) that solid graphics (<see cref="Graphic.TryOpaqueRect"/>) wholly
+    /// hide, each with the batch that draws it: nothing of earlier batches shows there. One that
+    /// rests on a picture's opacity holds only while the picture is still known to be opaque.
     /// </summary>
-    public IReadOnlyList<(int Batch, Rect Cover)> Covers => _covers;
+    public IReadOnlyList<(int Batch, Rect Cover, Texture? OpaqueTexture)> Covers => _covers;
 
     /// <summary>
     /// What each graphic (and each mask's start and end) added to the batches, in tree order. The
@@ -140,9 +141,9 @@ internal sealed class CanvasBatcher
             _batches.Add(new UIDrawBatch(baseVertex, p.Vertices.Count, start, p.Indices.Count, p.Texture, p.Material, p.Stencil, p.ColorMask, p.Bounds));
             p.FlatVertexStart = baseVertex;
             p.FlatIndexStart = start;
-            foreach (var (batch, cover) in _pendingCovers)
+            foreach (var (batch, cover, texture) in _pendingCovers)
                 if (ReferenceEquals(batch, p))
-                    _covers.Add((_batches.Count - 1, cover));
+                    _covers.Add((_batches.Count - 1, cover, texture));
         }
         if (_pieces.Length < _pendingPieces.Count)
             _pieces = new UIDrawnPiece[Math.Max(_pendingPieces.Count, _pieces.Length * 2)];
@@ -336,28 +337,24 @@ internal sealed class CanvasBatcher
         // An outermost mask's shape, shown, draws over all below it as any graphic does; it only
         // marks the stencil as well.
         var drawsOver = barrier ? stencil is { Compare: CompareFunction.Always, Pass: StencilOp.Replace } : !stencil.Enabled;
-        if (g.OpaqueInset is { X: >= 0, Y: >= 0 } inset && !needsClip && drawsOver && g.Material is null && colorMask == ColorWriteMask.All
-            && tint.A * alpha >= 1 && g.RectTransform is { } rt && Opaque(mesh.Vertices))
+        if (!needsClip && drawsOver && g.Material is null && colorMask == ColorWriteMask.All && tint.A * alpha >= 1
+            && g.RectTransform is { } rt && g.TryOpaqueRect(out var r, out var opaqueTexture) && Opaque(mesh.Vertices))
         {
-            // The rectangle inset, as placed on the canvas (turned a little, as a shaking card is):
+            // The solid rectangle as placed on the canvas (turned a little, as a shaking card is):
             // the upright rectangle inside its four corners.
-            var r = rt.Rect;
-            if (r.Width > 2 * inset.X && r.Height > 2 * inset.Y)
+            Span<float> xs = stackalloc float[4];
+            Span<float> ys = stackalloc float[4];
+            var toLocal = rt.LocalToWorld * _toCanvas;
+            for (var c = 0; c < 4; c++)
             {
-                Span<float> xs = stackalloc float[4];
-                Span<float> ys = stackalloc float[4];
-                var toLocal = rt.LocalToWorld * _toCanvas;
-                for (var c = 0; c < 4; c++)
-                {
-                    var q = Vector3.Transform(new Vector3((c & 1) == 0 ? r.X + inset.X : r.XMax - inset.X, c < 2 ? r.Y + inset.Y : r.YMax - inset.Y, 0), toLocal);
-                    xs[c] = q.X;
-                    ys[c] = q.Y;
-                }
-                xs.Sort();
-                ys.Sort();
-                if (xs[2] > xs[1] && ys[2] > ys[1])
-                    _pendingCovers.Add((target, Rect.FromMinMax(new Vector2(xs[1], ys[1]), new Vector2(xs[2], ys[2]))));
+                var q = Vector3.Transform(new Vector3((c & 1) == 0 ? r.X : r.XMax, c < 2 ? r.Y : r.YMax, 0), toLocal);
+                xs[c] = q.X;
+                ys[c] = q.Y;
             }
+            xs.Sort();
+            ys.Sort();
+            if (xs[2] > xs[1] && ys[2] > ys[1])
+                _pendingCovers.Add((target, Rect.FromMinMax(new Vector2(xs[1], ys[1]), new Vector2(xs[2], ys[2])), opaqueTexture));
         }
         if (target.HasBounds)
             target.Bounds = Rect.FromMinMax(Vector2.Min(target.Bounds.Min, bounds.Min), Vector2.Max(target.Bounds.Max, bounds.Max));
