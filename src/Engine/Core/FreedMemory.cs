@@ -1,5 +1,6 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Tidewell.Engine;
 
@@ -21,8 +22,22 @@ public static partial class FreedMemory
     public static long AllocatedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
 
     /// <summary>
+    /// Bytes the picture library may keep of what it builds while it decodes and scales pictures
+    /// (the smaller copies a picture is scaled down through). Pictures are made once and put on
+    /// the device, so nothing it keeps is asked for again; its own default is 32 MB.
+    /// </summary>
+    public const long PictureScratchBytes = 1 << 20;
+
+    /// <summary>Holds the picture library to <see cref="PictureScratchBytes"/>; for the device's start.</summary>
+    public static void LimitPictureScratch()
+    {
+        if (SKGraphics.GetResourceCacheTotalByteLimit() != PictureScratchBytes)
+            SKGraphics.SetResourceCacheTotalByteLimit(PictureScratchBytes);
+    }
+
+    /// <summary>
     /// A blocking collection that compacts the large-object heap and decommits what the heap no
-    /// longer needs, then the C allocator's free pages. It takes tens of milliseconds: for moments
+    /// longer needs, then what the picture library keeps and the C allocator's free pages. It takes tens of milliseconds: for moments
     /// the child waits anyway, such as a screen change under its loading cover.
     /// </summary>
     public static void GiveBack()
@@ -30,6 +45,7 @@ public static partial class FreedMemory
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
+        SKGraphics.PurgeResourceCache();
         if (!OperatingSystem.IsLinux() || _trimMissing)
             return;
         try

@@ -44,6 +44,7 @@ public sealed partial class GraphicsDevice : IDisposable
         LogicalWidth = logicalWidth;
         LogicalHeight = logicalHeight;
         ScreenSamples = Math.Max(1, screenSamples);
+        FreedMemory.LimitPictureScratch();
         CreateDynamicStream();
         _whiteTexture = CreateWhiteTexture();
         SetScreenPixelSize(screenPixelWidth > 0 ? screenPixelWidth : logicalWidth, screenPixelHeight > 0 ? screenPixelHeight : logicalHeight);

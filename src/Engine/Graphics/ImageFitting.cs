@@ -6,9 +6,49 @@ namespace Tidewell.Engine;
 /// <summary>Pictures brought down to the size they are shown at, before they reach the loop.</summary>
 public static class ImageFitting
 {
+    /// <summary>
+    /// How many pictures are decoded whole at once by the fitting calls. A child's artwork is 7.7
+    /// MB decoded, and a list of them arriving together would hold one per pool thread; the others
+    /// wait their turn on the pool, still counted as pool work.
+    /// </summary>
+    public const int WholePicturesAtOnce = 2;
+
+    private static readonly SemaphoreSlim WholePictures = new(WholePicturesAtOnce);
+    private static int _wholePicturesHeld;
+    private static int _mostWholePicturesHeld;
+
+    /// <summary>The most pictures held decoded whole at once by the fitting calls since <see cref="ResetMostWholePicturesHeld"/>.</summary>
+    public static int MostWholePicturesHeld => Volatile.Read(ref _mostWholePicturesHeld);
+
+    public static void ResetMostWholePicturesHeld() => Volatile.Write(ref _mostWholePicturesHeld, 0);
+
+    /// <summary>
+    /// Runs work that decodes a whole picture on the thread pool, once fewer than
+    /// <see cref="WholePicturesAtOnce"/> others are doing so.
+    /// </summary>
+    public static Task<T> RunWithWholePicture<T>(Func<T> work, CancellationToken ct = default) =>
+        PoolWork.Run(async () =>
+        {
+            await WholePictures.WaitAsync(ct).ConfigureAwait(false);
+            var held = Interlocked.Increment(ref _wholePicturesHeld);
+            try
+            {
+                int most;
+                while (held > (most = Volatile.Read(ref _mostWholePicturesHeld)) && Interlocked.CompareExchange(ref _mostWholePicturesHeld, held, most) != most)
+                {
+                }
+                return work();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _wholePicturesHeld);
+                WholePictures.Release();
+            }
+        }, ct);
+
     /// <summary>Decodes on the thread pool and, when larger, scales down there to fit within the size, keeping the shape.</summary>
     public static Task<DecodedImage?> DecodeWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default) =>
-        PoolWork.Run(() => ImageCodec.Decode(encoded) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null, ct);
+        RunWithWholePicture(() => ImageCodec.Decode(encoded) is { } decoded ? FitWithin(decoded, maxWidth, maxHeight) : (DecodedImage?)null, ct);
 
     /// <summary>
     /// A texture of the picture fitted within the size, decoded and scaled on the thread pool in
@@ -17,7 +57,7 @@ public static class ImageFitting
     /// </summary>
     public static async Task<Texture2D?> TextureWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default)
     {
-        if (await PoolWork.Run(() => DecodeNativeWithin(encoded, maxWidth, maxHeight), ct) is not { } fitted)
+        if (await RunWithWholePicture(() => DecodeNativeWithin(encoded, maxWidth, maxHeight), ct) is not { } fitted)
             return null;
         return Texture2D.FromNative(fitted.Width, fitted.Height, fitted.Pixels);
     }

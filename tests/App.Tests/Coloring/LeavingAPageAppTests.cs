@@ -1,5 +1,7 @@
 using System.Numerics;
+using App.Views.Coloring;
 using App.Views.MainMenu;
+using Tidewell.Engine;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
 
@@ -53,6 +55,26 @@ public class LeavingAPageAppTests
         Assert.True(info.Index > blocking, "the quiet page gives memory back");
         var spare = (info.TotalCommittedBytes - info.HeapSizeBytes) >> 20;
         Assert.True(spare < 8, $"{spare} MB committed beyond the {info.HeapSizeBytes >> 20} MB the heap holds");
+    }
+
+    [Fact]
+    public void Opening_and_closing_the_brush_settings_gives_back_memory_once_nobody_touches()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        rig.H.StepSeconds(FreedMemory.QuietSeconds + 0.5);
+        var done = FreedMemory.QuietGiveBacks;
+
+        rig.H.Tap("BrushSettingsButton");
+        rig.StepUntilWithin(() => page.Screen.CurrentSettingsState == ColoringViewController.SettingsState.Open, 5, "the panel opens");
+        rig.H.StepSeconds(FreedMemory.QuietSeconds + 0.5);
+        Assert.Equal(done + 1, FreedMemory.QuietGiveBacks);
+
+        rig.H.Tap("CloseButton");
+        rig.StepUntilWithin(() => page.Screen.CurrentSettingsState == ColoringViewController.SettingsState.Closed, 5, "the panel closes");
+        rig.H.StepSeconds(FreedMemory.QuietSeconds + 0.5);
+        Assert.Equal(done + 2, FreedMemory.QuietGiveBacks);
+        Assert.False(page.Screen.SettingsView!.SceneObject.ActiveSelf);
     }
 
     // About a megabyte of short-lived young objects.

@@ -46,7 +46,7 @@ public static class SpriteUtilities
     {
         if (turn == 0)
             return await ImageFitting.TextureWithinAsync(bytes, maxWidth, maxHeight);
-        var turned = await PoolWork.Run(() => ImageCodec.Decode(bytes) is { } decoded
+        var turned = await ImageFitting.RunWithWholePicture(() => ImageCodec.Decode(bytes) is { } decoded
             ? ImageFitting.QuarterTurn(ImageFitting.FitWithin(decoded, maxHeight, maxWidth), anticlockwise: turn > 0)
             : (DecodedImage?)null);
         return turned is { } image ? Texture2D.FromDecoded(image) : null;

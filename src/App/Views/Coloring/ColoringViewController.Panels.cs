@@ -2,6 +2,7 @@ using App.Scripts.Services.FtueService;
 using App.Scripts.Signals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Surface;
+using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Views;
 
@@ -86,6 +87,9 @@ public partial class ColoringViewController
         finally
         {
             _settingsState = SettingsState.Open;
+            // A child can stay in the panel for minutes without a quiet moment long enough for
+            // the page's own give-back: what the page went through goes back now.
+            FreedMemory.GiveBackWhenQuiet();
         }
     }
 
@@ -108,6 +112,7 @@ public partial class ColoringViewController
             _coloringSettingsView?.SceneObject.SetActive(false);
             SetColoringInteractable(true);
             _settingsState = SettingsState.Closed;
+            FreedMemory.GiveBackWhenQuiet();
         }
     }
 
