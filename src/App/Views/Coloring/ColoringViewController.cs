@@ -394,7 +394,6 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             _signalService.AddListener<ColoringSignals, Sticker>(ColoringSignals.PlacedSticker, OnPlacedSticker);
             _signalService.AddListener(ColoringSignals.DeleteColoringPage, OnDeleteColoringPage);
             _signalService.AddListener(ColoringSignals.Undo, OnArtworkChanged);
-            _signalService.AddListener<ColoringSignals, ToolType, bool>(ColoringSignals.SelectColoringTool, OnColoringToolSelected);
             _signalService.AddListener(ColoringSignals.Redo, OnArtworkChanged);
         }
         SignalBus?.AddHandler<ColoringToolsClosedNotification>(this, OnColoringToolsClosed);
@@ -414,7 +413,6 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
             _signalService.RemoveListener<ColoringSignals, Sticker>(ColoringSignals.PlacedSticker, OnPlacedSticker);
             _signalService.RemoveListener(ColoringSignals.DeleteColoringPage, OnDeleteColoringPage);
             _signalService.RemoveListener(ColoringSignals.Undo, OnArtworkChanged);
-            _signalService.RemoveListener<ColoringSignals, ToolType, bool>(ColoringSignals.SelectColoringTool, OnColoringToolSelected);
             _signalService.RemoveListener(ColoringSignals.Redo, OnArtworkChanged);
         }
         SignalBus?.RemoveHandler<ColoringToolsClosedNotification>(this);
@@ -428,37 +426,29 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     {
         var ids = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        void Add(string? id)
+        {
+            if (!string.IsNullOrEmpty(id) && seen.Add(id))
+                ids.Add(id);
+        }
         foreach (var brush in _coloringToolsAssetService?.GetAssetSet<BrushItem>() ?? new List<BrushItem>())
-            foreach (var id in SoundIdsOf(brush))
-                if (seen.Add(id))
-                    ids.Add(id);
+        {
+            Add(brush.SoundId);
+            foreach (var id in brush.StartSoundIds ?? new List<string>())
+                Add(id);
+            foreach (var id in brush.EndSoundIds ?? new List<string>())
+                Add(id);
+        }
         return ids;
     }
 
-    private static IEnumerable<string> SoundIdsOf(BrushItem brush) =>
-        new[] { brush.SoundId }.Concat(brush.StartSoundIds ?? []).Concat(brush.EndSoundIds ?? []).Where(id => !string.IsNullOrEmpty(id));
-
-    /// <summary>
-    /// The sounds of the brush in hand are made ready when the page opens, and a brush's sounds
-    /// as it is chosen; decoding every brush's at once held them all for the whole page. All of
-    /// them are given back when the page closes.
-    /// </summary>
-    private Task PreloadSounds()
+    private async Task PreloadSounds()
     {
         _coloringSoundIds = CollectSoundIds();
-        return LoadBrushSounds(Surface?.ColoringSurface?.GetBrushContext()?.Brush);
+        if (_audioService is null)
+            return;
+        await Task.WhenAll(_coloringSoundIds.Select(id => _audioService.GetOrCreateSound(id)));
     }
-
-    private void OnColoringToolSelected(ToolType tool, bool isInToolScroller)
-    {
-        if (ManagerIndirection.DataHub?.GetBrush(tool) is { Length: > 0 } id)
-            LoadBrushSounds(_coloringToolsAssetService?.GetItem<BrushItem>(InvType.Brush, id)).Forget(_logService);
-    }
-
-    private Task LoadBrushSounds(BrushItem? brush) =>
-        _audioService is { } audio && brush is not null
-            ? Task.WhenAll(SoundIdsOf(brush).Select(audio.GetOrCreateSound))
-            : Task.CompletedTask;
 
     private void Trigger(string trigger) => SceneObject.TriggerUIAnimators(trigger).Forget(_logService);
 }
