@@ -215,8 +215,14 @@ public sealed partial class LocalBackendServer : IAsyncDisposable
             }
         }
 
+        // Recorded as the answer starts out, with its status: a client that has its answer finds
+        // its request in the journal.
+        context.Response.OnStarting(() =>
+        {
+            Journal.Add(new RecordedRequest(request.Method, path, request.QueryString.Value ?? "", headers, body, context.Response.StatusCode));
+            return Task.CompletedTask;
+        });
         await next(context);
-        Journal.Add(new RecordedRequest(request.Method, path, request.QueryString.Value ?? "", headers, body, context.Response.StatusCode));
     }
 
     private long Now => Clock().ToUnixTimeSeconds();
