@@ -103,7 +103,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
             if (frames <= 0)
                 return;
             var span = _buffer.AsSpan(0, frames * 2);
-            if (renderer is null)
+            if (renderer is null || renderer.IsSilent)
                 span.Clear();
             else
                 renderer.Render(span);

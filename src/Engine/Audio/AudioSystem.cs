@@ -21,6 +21,7 @@ public sealed class AudioSystem : IAudioRenderer, IDisposable
     private readonly Action _tick;
     private readonly Action<bool> _onPaused;
     private long _serial;
+    private long _mixes;
     private volatile float _listenerVolume = 1f;
     private volatile bool _listenerPaused;
     private volatile bool _appPaused;
@@ -77,6 +78,24 @@ public sealed class AudioSystem : IAudioRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// True while no voice plays or waits to start: the mix is silence, and outputs skip it.
+    /// Voices that have ended count as silent; the loop frees them without mixing.
+    /// </summary>
+    public bool IsSilent
+    {
+        get
+        {
+            foreach (var v in _voices)
+                if (v.State is AudioVoice.Pending or AudioVoice.Active)
+                    return false;
+            return true;
+        }
+    }
+
+    /// <summary>Buffers mixed so far, for diagnostics and tests: none while everything is silent.</summary>
+    public long Mixes => Interlocked.Read(ref _mixes);
+
     /// <summary>Installs the audio of this runtime on the given output, replacing none.</summary>
     public static AudioSystem Install(Runtime runtime, IAudioOutput output)
     {
@@ -96,7 +115,25 @@ public sealed class AudioSystem : IAudioRenderer, IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> stereo)
     {
+        Interlocked.Increment(ref _mixes);
         stereo.Clear();
+        MixVoices(stereo, stereo.Length / 2, heard: true);
+        ClipToFullScale(stereo);
+    }
+
+    /// <summary>
+    /// Moves every voice on by the frames exactly as <see cref="Render"/> would, adding no sound:
+    /// for an output that nobody hears. Streams and feeds are still read, so sounds end on time.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        if (frames > 0)
+            MixVoices(default, frames, heard: false);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MixVoices(Span<float> stereo, int frames, bool heard)
+    {
         var paused = _appPaused || _listenerPaused;
         var listener = _listenerVolume;
         var rate = Output.SampleRate;
@@ -117,10 +154,9 @@ public sealed class AudioSystem : IAudioRenderer, IDisposable
             }
             if (paused || v.Paused)
                 continue;
-            if (v.Mix(stereo, rate, listener))
+            if (v.Mix(stereo, frames, rate, listener, heard))
                 v.State = AudioVoice.Done;
         }
-        ClipToFullScale(stereo);
     }
 
     /// <summary>Clamps every sample to [-1, 1], as <see cref="Math.Clamp(float, float, float)"/> does, a vector at a time.</summary>

@@ -84,9 +84,12 @@ internal sealed class AudioVoice
         _state = Free;
     }
 
-    /// <summary>Mixing side: adds this voice into the buffer; true when the sound has ended.</summary>
+    /// <summary>
+    /// Mixing side: adds this voice into the buffer, or with <paramref name="heard"/> false only
+    /// moves it on by the buffer's frames; true when the sound has ended.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Mix(Span<float> stereo, int outRate, float listenerGain)
+    public bool Mix(Span<float> stereo, int frames, int outRate, float listenerGain, bool heard)
     {
         if (!_started)
         {
@@ -109,14 +112,13 @@ internal sealed class AudioVoice
         var target = p.Mute ? 0f : Math.Max(0f, p.Volume) * VolumeScale * listenerGain * (group?.EffectiveGain ?? 1f);
         if (_gain < 0)
             _gain = target;
-        var frames = stereo.Length / 2;
         var dg = (target - _gain) / frames;
         var g = _gain;
         _gain = target;
         var loop = p.Loop && !OneShot;
         // A voice silent for the whole buffer moves on as it would when heard and adds nothing:
         // the mix starts at +0, which adding zeros could never change.
-        var silent = g == 0f && dg == 0f;
+        var silent = !heard || (g == 0f && dg == 0f);
         return Data is not null
             ? silent ? SkipArray(frames, step, loop) : MixArray(stereo, frames, step, g, dg, loop)
             : MixFeed(stereo, frames, step, g, dg, silent);

@@ -5,6 +5,15 @@ public interface IAudioRenderer
 {
     /// <summary>Overwrites the buffer with the next frames; never allocates, may run on any thread.</summary>
     void Render(Span<float> stereo);
+
+    /// <summary>
+    /// True while nothing plays or is about to: the next frames would be silence, so an output
+    /// may write zeros instead of rendering. Read on any thread.
+    /// </summary>
+    bool IsSilent { get; }
+
+    /// <summary>Moves the playing sounds on by the frames as rendering them would, without mixing them.</summary>
+    void Advance(int frames);
 }
 
 /// <summary>

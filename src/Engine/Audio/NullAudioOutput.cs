@@ -3,7 +3,8 @@ namespace Tidewell.Engine.Audio;
 /// <summary>
 /// The output used with no sound device: it renders, on the frame loop, as many frames as the
 /// engine clock has moved, and drops them, so sources advance and finish exactly as they would
-/// be heard. Tests may capture what was rendered.
+/// be heard, but unmixed: nobody hears them. While nothing plays it only counts the frames. Tests
+/// may capture what was rendered, which mixes it.
 /// </summary>
 public sealed class NullAudioOutput : IAudioOutput
 {
@@ -52,16 +53,24 @@ public sealed class NullAudioOutput : IAudioOutput
         while (frames > 0)
         {
             var n = (int)Math.Min(frames, _buffer.Length / 2);
-            var span = _buffer.AsSpan(0, n * 2);
-            _renderer.Render(span);
-            if (_capture is not null)
-            {
-                var take = Math.Min(span.Length, _capture.Length - _captured);
-                span[..take].CopyTo(_capture.AsSpan(_captured));
-                _captured += take;
-            }
-            FramesRendered += n;
             frames -= n;
+            FramesRendered += n;
+            if (_renderer.IsSilent && _capture is null)
+                continue;
+            // Nobody hears it: the sounds move on unmixed unless a test keeps what they sound like.
+            if (_capture is null)
+            {
+                _renderer.Advance(n);
+                continue;
+            }
+            var span = _buffer.AsSpan(0, n * 2);
+            if (_renderer.IsSilent)
+                span.Clear();
+            else
+                _renderer.Render(span);
+            var take = Math.Min(span.Length, _capture.Length - _captured);
+            span[..take].CopyTo(_capture.AsSpan(_captured));
+            _captured += take;
         }
     }
 

@@ -12,6 +12,11 @@ public class SdlAudioOutputTests
         private long _frames;
         public int Thread = -1;
         public long Frames => Interlocked.Read(ref _frames);
+        public bool IsSilent => false;
+
+        public void Advance(int frames)
+        {
+        }
 
         public void Render(Span<float> stereo)
         {

@@ -34,10 +34,14 @@ public class NotifBannerService : IVeskService
     private float _timeSinceLastDismiss;
     private bool _isNotifBeingProcessed;
     private bool _areNotifBannersEnabled;
+    private bool _queueMayHoldBanners;
 
     public bool AreNotifBannersEnabled => _areNotifBannersEnabled;
 
     public bool IsNotifBeingProcessed => _isNotifBeingProcessed;
+
+    /// <summary>How often the queue has been looked at for a banner to show, for diagnostics.</summary>
+    public int QueueChecks { get; private set; }
 
     public async Task Initialize()
     {
@@ -45,6 +49,8 @@ public class NotifBannerService : IVeskService
         _timeSinceLastDismiss = 0;
         _isNotifBeingProcessed = false;
         _areNotifBannersEnabled = false;
+        // A saved record may hold banners from an earlier run.
+        _queueMayHoldBanners = true;
         _notifBannerViewController = await _viewService
             .CreateAndPush<NotifBannerViewController, EmptyModel>(ViewStackNames.Notifications, new EmptyModel())
             .ConfigureAwait(true);
@@ -75,6 +81,7 @@ public class NotifBannerService : IVeskService
         {
             var record = await _playerDataService.GetPlayerData<PlayerData>().ConfigureAwait(true);
             record.EnqueueNotifBanner(notifBannerData);
+            _queueMayHoldBanners = true;
         }
         catch (Exception e)
         {
@@ -82,23 +89,30 @@ public class NotifBannerService : IVeskService
         }
     }
 
+    // The queue changes only through this service, or comes with a record saved by an earlier run,
+    // so it is looked at again only after one of those: an empty queue is not polled every frame.
     private void OnUpdate()
     {
         if (!_areNotifBannersEnabled || _isNotifBeingProcessed)
             return;
         _timeSinceLastDismiss += Runtime.Current.Time.UnscaledDeltaTime;
-        if (_timeSinceLastDismiss >= DELAY_BETWEEN_SHOWS)
+        if (_timeSinceLastDismiss >= DELAY_BETWEEN_SHOWS && _queueMayHoldBanners)
             _ = TryProcessNextNotifBanner();
     }
 
     private async Task TryProcessNextNotifBanner()
     {
         _isNotifBeingProcessed = true;
+        // Cleared before the look, so a banner queued while it is under way brings another.
+        _queueMayHoldBanners = false;
+        QueueChecks++;
         try
         {
             var record = await _playerDataService.GetPlayerData<PlayerData>().ConfigureAwait(true);
             if (!record.TryPopNotifBanner(out var banner) || banner is null)
                 return;
+            // The next one may wait behind it.
+            _queueMayHoldBanners = true;
             var callbacks = _notifBannerMetaData.Remove(banner, out var found) ? found : default;
             await ProcessNotifBanner(banner, callbacks).ConfigureAwait(true);
         }
