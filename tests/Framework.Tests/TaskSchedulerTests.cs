@@ -64,6 +64,31 @@ public sealed class TaskSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void Idle_queues_rest_without_a_timer_and_still_take_a_task_on_the_frame_it_falls_due()
+    {
+        // Frames with nothing queued make no garbage: no wait is taken again and again. (The
+        // frames run bare: stepping makes some garbage of its own.)
+        _h.Step(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            _h.Clock.Advance(_h.FrameSeconds);
+            _h.Runtime.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var ranAt = -1.0;
+        var start = Now;
+        var task = _scheduler.Schedule("default", () =>
+        {
+            ranAt = Now - start;
+            return Task.CompletedTask;
+        }, new ScheduledTaskOptions { StartTime = LocalIn(0.5) });
+        _h.Await(task, 60);
+        Assert.InRange(ranAt, 0.5, 0.5 + 2.5 * _h.FrameSeconds);
+    }
+
+    [Fact]
     public void A_failing_task_is_retried_on_the_engine_clock_until_its_retries_are_used()
     {
         var attempts = new List<double>();
@@ -77,7 +102,7 @@ public sealed class TaskSchedulerTests : IDisposable
         _h.StepSeconds(10);
         Assert.True(task.IsFaulted);
         Assert.Equal("offline 4", task.Exception!.InnerException!.Message);
-        // Due 1, 2 and 3 seconds after each failure, picked up within one 100 ms poll.
+        // Due 1, 2 and 3 seconds after each failure, picked up on the frame they fall due.
         Assert.Equal(4, attempts.Count);
         Assert.InRange(attempts[0], 0, 0.15);
         for (var i = 1; i < 4; i++)

@@ -15,7 +15,6 @@ namespace Scheduler;
 /// </summary>
 public class TaskSchedulerService : ITaskSchedulerService, IDisposable, IAsyncDisposable
 {
-    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(100);
     private static readonly TimeSpan DisposeTimeout = TimeSpan.FromSeconds(5);
 
     private readonly IContainer _container;
@@ -86,24 +85,32 @@ public class TaskSchedulerService : ITaskSchedulerService, IDisposable, IAsyncDi
 
     private async Task RunQueueAsync(SortedSet<ScheduledTask> set, CancellationToken token)
     {
+        // An idle queue rests on a condition the frame loop checks, rather than waking on a timer
+        // every 100 ms: that took a new wait, and its garbage, ten times a second for each queue.
+        bool Due()
+        {
+            lock (set)
+                return set.Count > 0 && set.Min!.Options.StartTime <= SchedulerClock.LocalNow;
+        }
+        Func<bool> due = Due;
         while (!token.IsCancellationRequested)
         {
-            ScheduledTask? due = null;
+            ScheduledTask? next = null;
             lock (set)
             {
                 if (set.Count > 0 && set.Min!.Options.StartTime <= SchedulerClock.LocalNow)
                 {
-                    due = set.Min;
-                    set.Remove(due);
+                    next = set.Min;
+                    set.Remove(next);
                 }
             }
-            if (due is null)
+            if (next is null)
             {
-                if (!await TryDelay(PollInterval, token))
+                if (!await TryWaitUntil(due, token))
                     break;
                 continue;
             }
-            await RunScheduledAsync(due, token);
+            await RunScheduledAsync(next, token);
         }
         DropQueued(set);
     }

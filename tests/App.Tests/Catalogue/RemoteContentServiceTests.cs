@@ -2,6 +2,7 @@ using App.Services.RemoteContent;
 using MicroDI;
 using Tidewell.AppServices.Tests.ContentAssets;
 using VESK.AppServices.NetworkStatus;
+using VESK.AppServices.NetworkStatus.Signals;
 using VESK.LogServices;
 using VESK.LogServices.Interfaces;
 
@@ -9,9 +10,24 @@ namespace Tidewell.App.Tests.Catalogue;
 
 public class RemoteContentServiceTests
 {
+    /// <summary>Announces each change on the bus, as the app's status service does.</summary>
     private sealed class Network : INetworkStatusService
     {
-        public bool IsNetworkReachable { get; set; } = true;
+        private bool _reachable = true;
+        public global::SignalBus.SignalBus? Bus { get; set; }
+
+        public bool IsNetworkReachable
+        {
+            get => _reachable;
+            set
+            {
+                if (_reachable == value)
+                    return;
+                _reachable = value;
+                _ = Bus?.PublishAsync(new NetworkStatusChangedNotification { NetworkReachable = value });
+            }
+        }
+
         public Task<bool> CheckNetworkReachable() => Task.FromResult(IsNetworkReachable);
         public Task Initialize() => Task.CompletedTask;
     }
@@ -41,6 +57,7 @@ public class RemoteContentServiceTests
                 Updates++;
                 return Task.CompletedTask;
             });
+            Network.Bus = bus;
             Service = new RemoteContentService(Network, log, bus);
             Set.Wait(Service.Initialize());
         }
@@ -75,6 +92,14 @@ public class RemoteContentServiceTests
         var preload = rig.Service.Preload(CancellationToken.None);
         rig.Set.H.Step(30);
         Assert.False(preload.IsCompleted);
+        // It rests until the network comes: frames meanwhile take no new wait, so make no garbage.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            rig.Set.H.Clock.Advance(rig.Set.H.FrameSeconds);
+            rig.Set.H.Runtime.RunFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, rig.Set.Server.Requests("/ocean.twb"));
 
         rig.Network.IsNetworkReachable = true;

@@ -8,6 +8,7 @@ using Tidewell.Engine.Assets;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.NetworkStatus;
+using VESK.AppServices.NetworkStatus.Signals;
 using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.Views;
 using VESK.ContentAssets;
@@ -34,6 +35,7 @@ public sealed class RemoteContentService : IRemoteContentService
     private readonly IConfigurationProvider? _configurationProvider;
     private readonly IViewService? _viewService;
     private List<IRemoteContentService.AssetBundleInfo> _assetBundleInfo = new();
+    private TaskCompletionSource? _networkCame;
 
     public RemoteContentService(INetworkStatusService networkStatus, ILogService logService, ISignalBus signalBus,
         INubixClient? nubixClient = null, IConfigurationProvider? configurationProvider = null, IViewService? viewService = null)
@@ -46,6 +48,7 @@ public sealed class RemoteContentService : IRemoteContentService
         _viewService = viewService;
         _signalBus.AddHandler<ConfigurationUpdatedNotification>(this, OnConfigurationUpdated);
         _signalBus.AddHandler<UserAuthenticatedNotification>(this, OnAuthenticated);
+        _signalBus.AddHandler<NetworkStatusChangedNotification>(this, OnNetworkStatusChanged);
     }
 
     public IReadOnlyList<IRemoteContentService.AssetBundleInfo> AssetBundles => _assetBundleInfo;
@@ -87,12 +90,25 @@ public sealed class RemoteContentService : IRemoteContentService
 
     public async Task Preload(CancellationToken cancellationToken)
     {
+        // The status service announces every change, so the wait rests until the network comes
+        // rather than looking again every frame (without a backend it never comes).
         while (!_networkStatus.IsNetworkReachable)
         {
             cancellationToken.ThrowIfCancellationRequested();
-            await Runtime.Current.Awaiters.NextFrame(cancellationToken).ConfigureAwait(true);
+            var came = _networkCame ??= new TaskCompletionSource();
+            await came.Task.WaitAsync(cancellationToken).ConfigureAwait(true);
         }
         await DownloadAllAsync(GetAllContentAssetLocations(), cancellationToken).ConfigureAwait(true);
+    }
+
+    private Task OnNetworkStatusChanged(NetworkStatusChangedNotification notification, CancellationToken cancellationToken)
+    {
+        if (notification.NetworkReachable && _networkCame is { } came)
+        {
+            _networkCame = null;
+            came.TrySetResult();
+        }
+        return Task.CompletedTask;
     }
 
     private static List<ResourceLocation> GetAllContentAssetLocations()

@@ -17,4 +17,18 @@ public static class TaskExtensions
             return false;
         }
     }
+
+    /// <summary>Waits until the condition holds, checked once a frame: true when it held, false when cancelled first.</summary>
+    public static async Task<bool> TryWaitUntil(Func<bool> condition, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await Runtime.Current.Awaiters.WaitUntil(condition, cancellationToken);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
 }
