@@ -111,7 +111,8 @@ public class VideoPlayerTests
         player.SceneObject.Destroy();
         h.Step(2);
         Assert.Equal(0, h.Audio.ActiveVoices);
-        h.StepUntilFed(() => DecoderChildren().Count == 0, "the decoders to be ended", seconds: 5);
+        // The decoders were killed with the player; how soon the system lets them go takes no engine time.
+        h.WaitUntilReady(() => DecoderChildren().Count == 0, "the decoders to be ended");
     }
 
     [Fact]
