@@ -118,6 +118,21 @@ public class TransportTests : IClassFixture<BackendFixture>
     }
 
     [Fact]
+    public void A_request_on_its_way_when_the_runtime_is_torn_down_is_ended_with_it()
+    {
+        // Left in flight, its late answer would land in the next test's journal, or hold the backend.
+        var rig = new ClientRig(_server);
+        _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Stall));
+        _ = rig.Client.Request<PingProbe>("api/v1/ping");
+        rig.Harness.Step(3);
+        Assert.Equal(1, _server.Held);
+        var pool = PoolWork.Current;
+        rig.Dispose();
+        Assert.True(pool.WaitUntilSettled(static () => 0, static () => false, EngineHarness.PoolWorkLimit), "the request outlived its runtime");
+        Assert.Equal(0, _server.Held);
+    }
+
+    [Fact]
     public void Without_a_configured_host_a_sign_in_fails_at_once_without_touching_the_network()
     {
         using var rig = new ClientRig(_server);
