@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Tidewell.Testing;
 using VESK.AppServices.NetworkStatus.Handlers;
 
 namespace Tidewell.AppServices.Tests;
@@ -10,11 +11,10 @@ public class TcpPingTests
     [Fact]
     public async Task The_fallback_ping_is_a_tcp_connection_that_must_succeed()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        Assert.True(await TcpPing.ConnectAsync("127.0.0.1", port, CancellationToken.None));
-        listener.Stop();
-        Assert.False(await TcpPing.ConnectAsync("127.0.0.1", port, CancellationToken.None));
+        Assert.True(await TcpPing.ConnectAsync("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port, CancellationToken.None));
+        using var closed = new ClosedPort();
+        Assert.False(await TcpPing.ConnectAsync("127.0.0.1", closed.Port, CancellationToken.None));
     }
 }

@@ -113,10 +113,14 @@ public sealed class ContentBuildTests : IDisposable
         var files = Directory.EnumerateFiles(_root, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith(BuildState.FileName, StringComparison.Ordinal))
             .ToDictionary(f => f, File.GetLastWriteTimeUtc);
 
-        var again = Build(TestContent);
+        // Nothing is drawn or read again: every file is looked at through its hash only.
+        var build = new ContentBuild();
+        var importers = build.Importers.Select(i => new CountingImporter(i)).ToList();
+        build.Stages[build.Stages.FindIndex(s => s is PackStage)] = new PackStage(importers);
+        var again = build.Run(new BuildOptions { SourceRoot = TestContent, OutputRoot = Out, RemoteOutputRoot = Remote });
         Assert.Empty(again.WrittenBundles);
         Assert.Equal(4, again.ReusedBundles.Count);
-        Assert.True(again.Elapsed < TimeSpan.FromSeconds(2), $"unchanged build took {again.Elapsed}");
+        Assert.Equal(0, importers.Sum(i => i.Imports));
         Assert.All(files, f => Assert.Equal(f.Value, File.GetLastWriteTimeUtc(f.Key)));
 
         // A copy of the set with one record changed: only that record's bundle is written.
@@ -131,6 +135,21 @@ public sealed class ContentBuildTests : IDisposable
         AtomicFile.WriteAllText(Path.Combine(copy, "books", "farm.json"), """{ "Id": "farm", "TitleTextKey": "book.ocean", "CoverAddress": "Art/FarmCover" }""");
         var changed = Build(copy);
         Assert.Equal(new[] { "books" }, changed.WrittenBundles);
+    }
+
+    private sealed class CountingImporter(IContentImporter inner) : IContentImporter
+    {
+        public int Imports;
+
+        public string Id => inner.Id;
+
+        public string Version => inner.Version;
+
+        public byte[] Import(ContentItem item, BuildContext context)
+        {
+            Interlocked.Increment(ref Imports);
+            return inner.Import(item, context);
+        }
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public class LauncherTests
         var run = Launch(["--data-dir", h.DataFolder, "tidewell://open?modal=shop"]);
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("handed", run.Output, StringComparison.Ordinal);
-        Assert.True(links.TryTake(out var link, 5000));
+        Assert.True(links.TryTake(out var link));
         Assert.Equal("tidewell://open?modal=shop", link);
     }
 

@@ -83,12 +83,10 @@ public class PlatformServicesTests
     [Fact]
     public async Task Reachability_is_a_tcp_connection_within_the_time_out()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var open = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
+        using var closed = new ClosedPort();
         var reach = new TcpReachability();
-        Assert.False(await reach.CanReachAsync("127.0.0.1", open, TimeSpan.FromSeconds(2)));
+        Assert.False(await reach.CanReachAsync("127.0.0.1", closed.Port, TimeSpan.FromSeconds(2)));
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         Assert.True(await reach.CanReachAsync("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port, TimeSpan.FromSeconds(2)));
         Assert.False(await reach.CanReachAsync("", 80, TimeSpan.FromSeconds(1)));

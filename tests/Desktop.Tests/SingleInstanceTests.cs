@@ -6,6 +6,9 @@ namespace Tidewell.Engine.Desktop.Tests;
 
 public class SingleInstanceTests
 {
+    // Never set: a wait on it stands for a receiver that takes its time.
+    private static readonly ManualResetEventSlim Slow = new(false);
+
     [Fact]
     public void A_second_process_on_the_same_folder_hands_its_link_to_the_first()
     {
@@ -14,17 +17,22 @@ public class SingleInstanceTests
         Assert.NotNull(first);
         Assert.Null(SingleInstance.TryAcquire(h.DataFolder)); // the folder is taken
         var links = new BlockingCollection<string?>();
-        first!.Listen(links.Add);
+        // A slow receiver: the second launch hears that its link arrived only once it has been handed on.
+        first!.Listen(link =>
+        {
+            Slow.Wait(200);
+            links.Add(link);
+        });
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(first.SocketPath));
 
         var run = ChildProcess.RunDll(typeof(ChildProcess).Assembly.Location, ["hand-over", h.DataFolder, "tidewell://open?tab=books&page=p1"]);
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.True(links.TryTake(out var link, 5000));
+        Assert.True(links.TryTake(out var link));
         Assert.Equal("tidewell://open?tab=books&page=p1", link);
 
         // A launch without a link only brings the window forward.
         Assert.Equal(0, ChildProcess.RunDll(typeof(ChildProcess).Assembly.Location, ["hand-over", h.DataFolder]).ExitCode);
-        Assert.True(links.TryTake(out var none, 5000));
+        Assert.True(links.TryTake(out var none));
         Assert.Null(none);
     }
 
@@ -61,7 +69,7 @@ public class SingleInstanceTests
             Assert.False(handOver.IsCompleted);
             first.Listen(links.Add);
             Assert.Equal(HandOverResult.Delivered, await handOver);
-            Assert.True(links.TryTake(out var link, 5000));
+            Assert.True(links.TryTake(out var link));
             Assert.Equal("tidewell://late", link);
         }
         finally
@@ -85,7 +93,7 @@ public class SingleInstanceTests
             first.Listen(links.Add);
             Assert.StartsWith(runtimeDir, first.SocketPath, StringComparison.Ordinal);
             Assert.Equal(HandOverResult.Delivered, SingleInstance.HandOver(deep, "tidewell://deep", TimeSpan.FromSeconds(5)));
-            Assert.True(links.TryTake(out var link, 5000));
+            Assert.True(links.TryTake(out var link));
             Assert.Equal("tidewell://deep", link);
         }
         finally

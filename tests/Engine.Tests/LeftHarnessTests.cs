@@ -34,6 +34,30 @@ public class LeftHarnessTests
         Assert.False(Runtime.HasCurrent);
     }
 
+    // Never set: a piece that waits on it for a while stands for work slower than the teardown.
+    private static readonly ManualResetEventSlim NeverSet = new(false);
+
+    [Fact]
+    public void Pool_work_a_test_leaves_behind_ends_with_its_harness_and_logs_nothing_into_the_next()
+    {
+        using var torn = new ManualResetEventSlim();
+        var h = new EngineHarness();
+        h.Runtime.Disposed += torn.Set;
+        // Still running when the runtime goes, and failing then, as a write into the deleted folder would.
+        var late = PoolWork.Run(() =>
+        {
+            torn.Wait();
+            NeverSet.Wait(100);
+            EngineLog.Error("late failure");
+        });
+        h.Dispose();
+        Assert.True(late.IsCompleted);
+
+        using var next = new EngineHarness();
+        next.Step();
+        Assert.DoesNotContain(next.Log, e => e.Message == "late failure");
+    }
+
     private sealed class Counter(Action tick) : Component
     {
         protected internal override void Update() => tick();

@@ -298,7 +298,12 @@ public partial class EngineHarness : IDisposable
         _disposed = true;
         if (!disposing)
             return;
+        var pool = PoolWork.Current;
         Runtime.Dispose();
+        // What the runtime left on the pool (a decode, a write into the data folder) ends before the
+        // folder goes and the log is let go: finishing later, it would fail on the deleted folder or
+        // log into whichever test runs next.
+        var settled = pool.WaitUntilSettled(() => Held(pool), static () => false, PoolWorkLimit);
         // The context goes after the runtime has freed what it drew with.
         _graphics?.Dispose();
         _graphics = null;
@@ -313,6 +318,8 @@ public partial class EngineHarness : IDisposable
         catch (UnauthorizedAccessException)
         {
         }
+        if (!settled)
+            throw new TimeoutException($"Pool work still running {PoolWorkLimit.TotalMinutes} minutes after the runtime was torn down ({pool.Pending} pieces)");
     }
 
     public void Dispose()

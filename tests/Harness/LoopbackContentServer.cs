@@ -13,7 +13,7 @@ namespace Tidewell.Testing.Content;
 /// </summary>
 public sealed class LoopbackContentServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly ConcurrentDictionary<string, int> _status = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _cutAfter = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
@@ -22,14 +22,36 @@ public sealed class LoopbackContentServer : IDisposable
     public LoopbackContentServer(string root)
     {
         Root = root;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        BaseUrl = $"http://127.0.0.1:{port}";
-        _listener.Prefixes.Add(BaseUrl + "/");
-        _listener.Start();
+        (_listener, BaseUrl) = Bind();
         _loop = Task.Run(Serve);
+    }
+
+    /// <summary>
+    /// Listens on a loopback port that was free a moment ago. Other processes take ports meanwhile
+    /// (test processes side by side, their clients' own ends), so one that went in between is passed
+    /// over for another free one.
+    /// </summary>
+    private static (HttpListener Listener, string Url) Bind()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var url = $"http://127.0.0.1:{port}";
+            var listener = new HttpListener();
+            listener.Prefixes.Add(url + "/");
+            try
+            {
+                listener.Start();
+                return (listener, url);
+            }
+            catch (HttpListenerException) when (attempt < 50)
+            {
+                listener.Close();
+            }
+        }
     }
 
     public string Root { get; }

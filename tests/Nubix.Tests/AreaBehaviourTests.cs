@@ -195,8 +195,9 @@ public class AreaBehaviourTests : IClassFixture<BackendFixture>
         using var rig = new ClientRig(_server);
         rig.Client.WebHooks.TestHarness = new LoopbackHarness(_server.Url + "/hook-target");
         var hookEvent = new WebHookEvent<int> { Type = WebHookTypes.Custom, Payload = 3 };
-        var byId = rig.Run(rig.Client.WebHooks.Invoke<int, JObject>(7, 9, hookEvent))!;
-        var byType = rig.Run(rig.Client.WebHooks.Invoke<int, JObject>(7, hookEvent))!;
+        // Two frames each: the frames wait for the post's answer, as for any request.
+        var byId = rig.Run(rig.Client.WebHooks.Invoke<int, JObject>(7, 9, hookEvent), seconds: rig.Harness.FrameSeconds)!;
+        var byType = rig.Run(rig.Client.WebHooks.Invoke<int, JObject>(7, hookEvent), seconds: rig.Harness.FrameSeconds)!;
         Assert.False(byId.Success);
         Assert.Equal(404, byId.StatusCode);
         Assert.Null(byId.Payload);

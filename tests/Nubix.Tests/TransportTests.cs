@@ -6,6 +6,7 @@ using Nubix.Dto;
 using Nubix.Dto.Accounts;
 using Nubix.Dto.Accounts.Requests;
 using Nubix.Sdk;
+using Tidewell.Engine;
 using Tidewell.LocalBackend;
 using Tidewell.Testing;
 
@@ -117,6 +118,21 @@ public class TransportTests : IClassFixture<BackendFixture>
     }
 
     [Fact]
+    public void A_request_on_its_way_when_the_runtime_is_torn_down_is_ended_with_it()
+    {
+        // Left in flight, its late answer would land in the next test's journal, or hold the backend.
+        var rig = new ClientRig(_server);
+        _server.Faults.Arm(new Fault("api/v1/ping", FaultKind.Stall));
+        _ = rig.Client.Request<PingProbe>("api/v1/ping");
+        rig.Harness.Step(3);
+        Assert.Equal(1, _server.Held);
+        var pool = PoolWork.Current;
+        rig.Dispose();
+        Assert.True(pool.WaitUntilSettled(static () => 0, static () => false, EngineHarness.PoolWorkLimit), "the request outlived its runtime");
+        Assert.Equal(0, _server.Held);
+    }
+
+    [Fact]
     public void Without_a_configured_host_a_sign_in_fails_at_once_without_touching_the_network()
     {
         using var rig = new ClientRig(_server);
@@ -150,7 +166,7 @@ public class TransportTests : IClassFixture<BackendFixture>
     }
 
     [Fact]
-    public async Task A_request_whose_frame_loop_has_stopped_still_takes_its_dropped_connection_to_itself()
+    public void A_request_whose_frame_loop_has_stopped_still_takes_its_dropped_connection_to_itself()
     {
         // A backend that takes the connection and never answers; the app's loop stops meanwhile
         // (the window closed), and then the backend resets the connection.
@@ -164,9 +180,10 @@ public class TransportTests : IClassFixture<BackendFixture>
         TaskScheduler.UnobservedTaskException += watch;
         try
         {
-            var gone = Send(silent);
+            var (gone, pool) = Send(silent);
             silent.Dispose();
-            await Task.Delay(500);
+            // The reset reaches the request on the pool; once its exchange has ended nothing of it is left running.
+            Assert.True(pool.WaitUntilSettled(static () => 0, static () => false, EngineHarness.PoolWorkLimit), "the dropped request never ended");
             for (var i = 0; i < 3; i++)
             {
                 GC.Collect();
@@ -183,18 +200,19 @@ public class TransportTests : IClassFixture<BackendFixture>
     }
 
     /// <summary>Starts a request on a loop that is then stopped for good; nothing of it is kept.</summary>
-    private static WeakReference Send(SilentBackend silent)
+    private static (WeakReference Runtime, PoolWork Pool) Send(SilentBackend silent)
     {
         var harness = new EngineHarness(frameSeconds: 0.001f) { HeldByPeer = silent.Held };
         var transport = new ApiService(new ApiServiceSerializer());
         transport.Configure(new ApiServiceConfiguration { Host = $"http://127.0.0.1:{silent.Port}", ApiKey = "k", RequestTimeout = TimeSpan.FromSeconds(30) });
         _ = transport.Request(new ApiRequest("api/v1/ping"));
+        var pool = PoolWork.Current;
         // Until the connection is taken, and a little longer: the request then waits for its answer.
         harness.Step(200);
         Assert.Equal(1, silent.Held());
         harness.Dispose();
         // The next harness takes the place of this one: nothing of the stopped loop is held any more.
         new EngineHarness().Dispose();
-        return new WeakReference(harness.Runtime);
+        return (new WeakReference(harness.Runtime), pool);
     }
 }

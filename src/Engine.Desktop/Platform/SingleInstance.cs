@@ -204,8 +204,9 @@ public sealed partial class SingleInstance : IDisposable
                     EngineLog.Warning("A link that is not an absolute address was ignored");
                     return;
                 }
-                await peer.SendAsync(Ack, SocketFlags.None, limit.Token).ConfigureAwait(false);
+                // Handed on before the answer goes back: a launch told its link arrived can count on it.
                 onLink(text.Length == 0 ? null : text);
+                await peer.SendAsync(Ack, SocketFlags.None, limit.Token).ConfigureAwait(false);
             }
             catch (Exception ex) when (ex is OperationCanceledException or SocketException or ObjectDisposedException)
             {

@@ -106,6 +106,10 @@ public class ApiService : IApiService
         finally
         {
             runtime.Disposed -= dropped;
+            // Left before the answer came: the runtime's teardown cancels its frames, and that can end
+            // this wait before the hook above is called. The exchange goes with it either way.
+            if (!exchange.IsCompleted && !abort.IsCancellationRequested)
+                abort.Cancel();
         }
 
         var (status, data, headers) = await exchange;

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Nubix.Dto.WebHooks;
+using Tidewell.Engine;
 
 namespace Nubix.Sdk;
 
@@ -26,13 +27,13 @@ public abstract class WebHookTestHarness
 
     private async Task<WebHookResponse> MakeRequest<TRequest>(string url, TRequest request)
     {
-        var (success, status, _) = await Post(url, request);
+        var (success, status, _) = await PoolWork.TrackExchange(Post(url, request));
         return new WebHookResponse { Success = success, StatusCode = status };
     }
 
     private async Task<WebHookResponse<TResponse>> MakeRequest<TRequest, TResponse>(string url, TRequest request)
     {
-        var (success, status, body) = await Post(url, request);
+        var (success, status, body) = await PoolWork.TrackExchange(Post(url, request));
         var response = new WebHookResponse<TResponse> { Success = success, StatusCode = status };
         if (success && body is { Length: > 0 })
             response.Payload = Serializer.Deserialize<TResponse>(Encoding.UTF8.GetString(body));
@@ -41,6 +42,8 @@ public abstract class WebHookTestHarness
 
     private IApiServiceSerializer Serializer => ApiServiceSerializer ?? throw new InvalidOperationException("The harness has no serializer");
 
+    // The post counts as an exchange of the runtime's pool work: a loop stepped faster than real time
+    // waits for its answer instead of outrunning it.
     private async Task<(bool Success, int Status, byte[]? Body)> Post<TRequest>(string url, TRequest request)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, url)

@@ -145,7 +145,8 @@ public sealed class ColoringExitTests
             Interlocked.Increment(ref held);
             try
             {
-                disk.Wait(TimeSpan.FromSeconds(60));
+                // Held until the test lets go, however long its frames take on a busy machine.
+                disk.Wait();
             }
             finally
             {

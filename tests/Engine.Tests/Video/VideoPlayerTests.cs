@@ -1,9 +1,8 @@
-using System.Net;
-using System.Net.Sockets;
 using Tidewell.Engine.Audio;
 using Tidewell.Engine.Tests.Audio;
 using Tidewell.Engine.Video;
 using Tidewell.Testing;
+using Tidewell.Testing.Content;
 
 namespace Tidewell.Engine.Tests.Video;
 
@@ -111,7 +110,8 @@ public class VideoPlayerTests
         player.SceneObject.Destroy();
         h.Step(2);
         Assert.Equal(0, h.Audio.ActiveVoices);
-        h.StepUntilFed(() => DecoderChildren().Count == 0, "the decoders to be ended", seconds: 5);
+        // The decoders were killed with the player; how soon the system lets them go takes no engine time.
+        h.WaitUntilReady(() => DecoderChildren().Count == 0, "the decoders to be ended");
     }
 
     [Fact]
@@ -162,40 +162,18 @@ public class VideoPlayerTests
     public void A_video_streams_from_an_http_address()
     {
         using var h = new EngineHarness(frameSeconds: 0.02f);
-        var bytes = File.ReadAllBytes(VideoFixture.Make(h.DataFolder));
-        var port = FreePort();
-        using var server = new HttpListener();
-        server.Prefixes.Add($"http://127.0.0.1:{port}/");
-        server.Start();
-#pragma warning disable RS0030 // The server's own thread, not the runtime's pool work.
-        _ = Task.Run(async () =>
-        {
-            while (server.IsListening)
-            {
-                HttpListenerContext ctx;
-                try { ctx = await server.GetContextAsync(); }
-                catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException) { return; }
-                try
-                {
-                    ctx.Response.ContentType = "video/mp4";
-                    ctx.Response.ContentLength64 = bytes.Length;
-                    await ctx.Response.OutputStream.WriteAsync(bytes);
-                    ctx.Response.Close();
-                }
-                catch (Exception ex) when (ex is HttpListenerException or IOException) { }
-            }
-        });
-#pragma warning restore RS0030
+        var videos = Directory.CreateDirectory(Path.Combine(h.DataFolder, "videos")).FullName;
+        VideoFixture.Make(videos);
+        using var server = new LoopbackContentServer(h.DataFolder);
         var player = new SceneObject("tv").AddComponent<VideoPlayer>();
         var events = new Events(player);
-        player.Url = $"http://127.0.0.1:{port}/videos/pattern.mp4";
+        player.Url = server.BaseUrl + "/videos/pattern.mp4";
         player.Play();
         h.StepUntilFed(() => events.Started == 1, "the first streamed picture", ready: () => player.IsDecodedAhead);
         Assert.Equal(32, player.Width);
         h.StepUntilFed(() => !player.IsPlaying, "the end of the stream", ready: () => player.IsDecodedAhead);
         Assert.Equal(1, events.Loops);
         Assert.Empty(events.Errors);
-        server.Stop();
     }
 
     [Theory]
@@ -260,17 +238,11 @@ public class VideoPlayerTests
 
         var closed = new SceneObject("closed").AddComponent<VideoPlayer>();
         var closedEvents = new Events(closed);
-        closed.Url = $"http://127.0.0.1:{FreePort()}/nothing.mp4"; // nobody listens there
+        using var nobody = new ClosedPort();
+        closed.Url = $"http://127.0.0.1:{nobody.Port}/nothing.mp4";
         closed.Play();
         h.StepUntilFed(() => closedEvents.Errors.Count == 1, "the refused connection to be reported");
         Assert.False(closed.IsPlaying);
         Assert.Equal(2, h.Log.Count(e => e.Level == EngineLogLevel.Error));
-    }
-
-    private static int FreePort()
-    {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        return ((IPEndPoint)l.LocalEndpoint).Port;
     }
 }
