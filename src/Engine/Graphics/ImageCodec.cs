@@ -69,10 +69,12 @@ public static class ImageCodec
     /// all opaque greys, or all white at some coverage, into one byte a pixel: a quarter of the
     /// memory on the device, and drawn the same.
     /// </summary>
-    internal static (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? DecodeNativePacked(ReadOnlySpan<byte> encoded)
+    internal static (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? DecodeNativePacked(ReadOnlySpan<byte> encoded) =>
+        DecodeNative(encoded) is { } decoded ? Packed(decoded) : null;
+
+    /// <summary>Decoded RGBA, which it takes over, packed into one byte a pixel where the picture allows.</summary>
+    internal static (int Width, int Height, NativePixels Pixels, PixelLayout Layout) Packed((int Width, int Height, NativePixels Pixels) decoded)
     {
-        if (DecodeNative(encoded) is not { } decoded)
-            return null;
         var layout = LayoutOf(decoded.Pixels.Span);
         if (layout == PixelLayout.Rgba)
             return (decoded.Width, decoded.Height, decoded.Pixels, layout);

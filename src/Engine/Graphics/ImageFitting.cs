@@ -62,16 +62,33 @@ public static class ImageFitting
         return Texture2D.FromNative(fitted.Width, fitted.Height, fitted.Pixels);
     }
 
-    private static unsafe (int Width, int Height, NativePixels Pixels)? DecodeNativeWithin(byte[] encoded, int maxWidth, int maxHeight)
+    /// <summary>The size a picture of the given size is brought down to by the fitting calls: itself when it fits already.</summary>
+    public static (int Width, int Height) FittedSize(int width, int height, int maxWidth, int maxHeight)
+    {
+        var scale = MathF.Min((float)maxWidth / width, (float)maxHeight / height);
+        if (scale >= 1f)
+            return (width, height);
+        return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+    }
+
+    private static (int Width, int Height, NativePixels Pixels)? DecodeNativeWithin(ReadOnlySpan<byte> encoded, int maxWidth, int maxHeight)
     {
         if (ImageCodec.DecodeNative(encoded) is not { } decoded)
             return null;
-        var scale = MathF.Min((float)maxWidth / decoded.Width, (float)maxHeight / decoded.Height);
-        if (scale >= 1f)
+        var (width, height) = FittedSize(decoded.Width, decoded.Height, maxWidth, maxHeight);
+        return ScaledTo(decoded, width, height);
+    }
+
+    /// <summary>Decodes in native memory and scales to exactly the size, which the caller worked out with <see cref="FittedSize"/>.</summary>
+    internal static (int Width, int Height, NativePixels Pixels)? DecodeNativeAt(ReadOnlySpan<byte> encoded, int width, int height) =>
+        ImageCodec.DecodeNative(encoded) is { } decoded ? ScaledTo(decoded, width, height) : null;
+
+    // The decoded picture, which it takes over, at the size: itself when it is that size already.
+    private static unsafe (int Width, int Height, NativePixels Pixels) ScaledTo((int Width, int Height, NativePixels Pixels) decoded, int width, int height)
+    {
+        if ((width, height) == (decoded.Width, decoded.Height))
             return decoded;
         using var whole = decoded.Pixels;
-        var width = Math.Max(1, (int)MathF.Round(decoded.Width * scale));
-        var height = Math.Max(1, (int)MathF.Round(decoded.Height * scale));
         var pixels = new NativePixels(width * height * 4);
         // Both bottom-up: scaling keeps the row order.
         using var source = new SKPixmap(new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)whole.Pointer, decoded.Width * 4);
@@ -85,11 +102,9 @@ public static class ImageFitting
     /// <summary>The picture scaled down to fit within the size, or itself when it fits already. Safe off the loop's thread.</summary>
     public static DecodedImage FitWithin(DecodedImage image, int maxWidth, int maxHeight)
     {
-        var scale = MathF.Min((float)maxWidth / image.Width, (float)maxHeight / image.Height);
-        if (scale >= 1f)
+        var (width, height) = FittedSize(image.Width, image.Height, maxWidth, maxHeight);
+        if ((width, height) == (image.Width, image.Height))
             return image;
-        var width = Math.Max(1, (int)MathF.Round(image.Width * scale));
-        var height = Math.Max(1, (int)MathF.Round(image.Height * scale));
         var pixels = new byte[width * height * 4];
         var from = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
         var to = GCHandle.Alloc(pixels, GCHandleType.Pinned);

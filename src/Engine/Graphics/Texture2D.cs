@@ -26,6 +26,8 @@ public sealed class Texture2D : Texture
     private bool _mipsDirty = true;
     // The layout of the native pixels and of the device's copy; anything held in _pixels is RGBA.
     private PixelLayout _layout;
+    // The encoded picture is larger than the texture, and is scaled down to its size when decoded.
+    private bool _fitsEncoded;
 
 
     public Texture2D(int width, int height, bool readable = false)
@@ -142,6 +144,21 @@ public sealed class Texture2D : Texture
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}");
         return new Texture2D(encoded, width, height);
+    }
+
+    /// <summary>
+    /// A picture held as its encoded bytes until first drawn or read, as <see cref="FromEncoded"/>
+    /// is, but brought down to fit within the size, keeping its shape, whenever it is decoded: for
+    /// a picture made larger than it is ever shown. Its size is the fitted one; null when the bytes
+    /// are no image.
+    /// </summary>
+    public static Texture2D? FromEncodedWithin(byte[] encoded, int maxWidth, int maxHeight)
+    {
+        ArgumentNullException.ThrowIfNull(encoded);
+        if (ImageCodec.ReadSize(encoded) is not { } size)
+            return null;
+        var (width, height) = ImageFitting.FittedSize(size.Width, size.Height, Math.Max(1, maxWidth), Math.Max(1, maxHeight));
+        return new Texture2D(encoded, width, height) { _fitsEncoded = (width, height) != size };
     }
 
     private Texture2D(byte[] encoded, int width, int height)
@@ -267,8 +284,15 @@ public sealed class Texture2D : Texture
     {
         if (_encoded is not { } encoded)
             return null;
-        var image = ImageCodec.Decode(encoded);
-        if (image is { } decoded && decoded.Width == _width && decoded.Height == _height)
+        if (_fitsEncoded)
+        {
+            if (ImageFitting.DecodeNativeAt(encoded, _width, _height) is { } fitted)
+            {
+                using var pixels = fitted.Pixels;
+                return pixels.Span.ToArray();
+            }
+        }
+        else if (ImageCodec.Decode(encoded) is { } decoded && decoded.Width == _width && decoded.Height == _height)
             return decoded.Pixels;
         EngineLog.Error($"The parked picture of {this} no longer decodes; it shows transparent");
         _encoded = null;
@@ -495,7 +519,7 @@ public sealed class Texture2D : Texture
             if (_pixels is null && _native is null)
             {
                 // A parked picture goes straight from its decoding onto the device.
-                if (_encoded is not null && !IsReadable && ImageCodec.DecodeNativePacked(_encoded) is { } again && again.Width == _width && again.Height == _height)
+                if (_encoded is not null && !IsReadable && DecodeParked(_encoded) is { } again && again.Width == _width && again.Height == _height)
                     (_native, _layout) = (again.Pixels, again.Layout);
                 else
                 {
@@ -548,6 +572,11 @@ public sealed class Texture2D : Texture
         _mipsDirty = false;
         return Gpu.Handle;
     }
+
+    // The parked picture decoded in native memory at the texture's size, packed where it allows.
+    private (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? DecodeParked(byte[] encoded) =>
+        !_fitsEncoded ? ImageCodec.DecodeNativePacked(encoded)
+        : ImageFitting.DecodeNativeAt(encoded, _width, _height) is { } fitted ? ImageCodec.Packed(fitted) : null;
 
     private static readonly TextureParameterName[] s_swizzles =
     [

@@ -307,6 +307,39 @@ public class TextureTests
         Assert.Equal(new Color32(200, 100, 50, 255), rt.ToTexture2D(readable: true).GetPixel(300, 400));
     }
 
+    [Fact]
+    public void APictureFittedWhenDecodedWaitsEncodedAndIsDrawnReadAndParkedAgainAtItsFittedSize()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        // Left half red, right half grey: the grey half packs to one byte a pixel on its own.
+        var pixels = new byte[64 * 32 * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = i / 4 % 64 < 32 ? ((byte)220, (byte)30, (byte)40, (byte)255) : ((byte)90, (byte)90, (byte)90, (byte)255);
+        var png = ImageCodec.EncodePng(pixels, 64, 32);
+        var grey = ImageCodec.EncodePng(pixels.Select((b, i) => i % 4 == 3 ? (byte)255 : (byte)90).ToArray(), 64, 32);
+
+        // Sized from the header, keeping the shape, and nothing decoded until drawn.
+        var drawn = Texture2D.FromEncodedWithin(png, 20, 100)!;
+        Assert.Equal((20, 10), (drawn.Width, drawn.Height));
+        Assert.True(drawn.IsParked);
+        Assert.Equal((64, 32), (Texture2D.FromEncodedWithin(png, 640, 320)!.Width, 32));
+        Assert.Null(Texture2D.FromEncodedWithin([1, 2, 3], 20, 20));
+        Assert.Equal(new Color32(220, 30, 40, 255), ReadBack(drawn, 3, 5));
+        Assert.Equal(new Color32(90, 90, 90, 255), ReadBack(drawn, 16, 5));
+        Assert.False(drawn.IsParked);
+
+        // Read before it is drawn, it is the fitted picture too; a grey one goes on the device at a byte a pixel.
+        var read = Texture2D.FromEncodedWithin(png, 20, 10)!;
+        Assert.Equal(new Color32(90, 90, 90, 255), read.GetPixel(17, 2));
+        Assert.True(read.ParkPixels());
+        Assert.Equal(new Color32(220, 30, 40, 255), ReadBack(read, 2, 2));
+        var packed = Texture2D.FromEncodedWithin(grey, 32, 32)!;
+        packed.Name = "grey";
+        Assert.Equal(new Color32(90, 90, 90, 255), ReadBack(packed, 31, 15));
+        Assert.Equal(1, Assert.Single(h.Graphics.Device.DescribeLiveTextures(), t => t.Owner == "grey" && (t.Width, t.Height) == (32, 16)).BytesPerPixel);
+    }
+
     private static Color32 ReadBack(Texture2D texture, int x, int y)
     {
         var rt = new RenderTexture(texture.Width, texture.Height);

@@ -47,8 +47,16 @@ public static class ToolPictureTemplates
     }
 
     /// <summary>
-    /// Shows the picture once loaded; without a catalogue (or the file) the part stays empty. The
-    /// load is given back when the picture goes, so a closed tool box holds none of its pictures.
+    /// The most a tool picture is grown by beyond its box: the chosen tool's bounce. The box at
+    /// full size, grown so, is the largest a tool is drawn anywhere.
+    /// </summary>
+    public const float MostGrown = 1.2f;
+
+    /// <summary>
+    /// Shows the picture once loaded; without a catalogue (or the file) the part stays empty. Each
+    /// part keeps its own copy, no larger than the part is ever drawn at the window's pixels, and
+    /// decoded only when it first shows (most tools wait in a closed drawer). The load is given
+    /// back when the picture goes, so a closed tool box holds none of its pictures.
     /// </summary>
     private static void Load(Image image, string address)
     {
@@ -56,23 +64,35 @@ public static class ToolPictureTemplates
         var assets = Runtime.Current.GetService<AssetManager>();
         if (assets is null || !assets.TryLocate(address, typeof(Texture2D), out _))
             return;
-        var handle = assets.LoadPictureAheadAsync(address);
+        var handle = assets.LoadAssetAsync<byte[]>(address);
+        Texture2D? texture = null;
         image.DestroyCancellationToken.Register(() =>
         {
             if (handle.IsValid)
                 handle.Release();
-            else if (handle.Result is { } texture)
-                // A release by picture took this load for its own; one of the others goes instead.
-                assets.Release(texture);
+            texture?.Dispose();
         });
         handle.Completed += h =>
         {
-            if (image.IsDestroyed || h.Result is null)
+            if (image.IsDestroyed || h.Result is not { Length: > 0 } encoded)
                 return;
-            // Most tools wait in a closed drawer: a picture is decoded when it first shows.
-            h.Result.ParkPixels();
-            image.Sprite = new Sprite(h.Result) { Name = address };
+            var (width, height) = LargestDrawn(image);
+            texture = Texture2D.FromEncodedWithin(encoded, width, height);
+            if (texture is null)
+            {
+                EngineLog.Warning($"{address} is not a picture; the tool shows without it");
+                return;
+            }
+            texture.Name = address;
+            image.Sprite = new Sprite(texture) { Name = address };
             image.Enabled = true;
         };
+    }
+
+    // The part's box grown by the selection bounce, in the window's pixels.
+    private static (int Width, int Height) LargestDrawn(Image image)
+    {
+        var size = (image.RectTransform?.SizeDelta ?? Size) * MostGrown * ((float)Screen.PixelWidth / Screen.Width);
+        return ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
     }
 }

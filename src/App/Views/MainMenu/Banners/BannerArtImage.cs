@@ -6,10 +6,15 @@ using VESK.ContentAssets;
 
 namespace App.Views.MainMenu.Banners;
 
-/// <summary>A banner picture loaded by address when the banner starts and released with it; hidden until it arrives.</summary>
+/// <summary>
+/// A banner picture loaded by address when the banner starts and released with it; hidden until it
+/// arrives. A banner spans the screen at most, so its picture is kept no larger than the window's
+/// pixels, and decoded when first drawn.
+/// </summary>
 public sealed class BannerArtImage : Component
 {
-    private AssetHandle<Texture2D>? _handle;
+    private AssetHandle<byte[]>? _handle;
+    private Texture2D? _texture;
     private bool _destroyed;
 
     [Inject]
@@ -27,6 +32,8 @@ public sealed class BannerArtImage : Component
         if (_handle is not null)
             ContentAssetsService?.UnloadAssetHandle(_handle);
         _handle = null;
+        _texture?.Dispose();
+        _texture = null;
     }
 
     private async Task Load()
@@ -34,16 +41,22 @@ public sealed class BannerArtImage : Component
         if (Target is not { } image || ContentAssetsService is not { } assets || string.IsNullOrEmpty(Address))
             return;
         image.Enabled = false;
-        var handle = await assets.LoadAssetHandleAsync<Texture2D>(Address);
+        var handle = await assets.LoadAssetHandleAsync<byte[]>(Address);
         if (handle is null)
             return;
-        if (_destroyed || handle.Status != AssetStatus.Succeeded || handle.Result is not { } texture)
+        if (_destroyed || handle.Status != AssetStatus.Succeeded || handle.Result is not { Length: > 0 } encoded
+            || WithinTheWindow(encoded) is not { } texture)
         {
             assets.UnloadAssetHandle(handle);
             return;
         }
         _handle = handle;
+        _texture = texture;
+        texture.Name = Address;
         image.Sprite = new Sprite(texture) { Name = Address };
         image.Enabled = true;
     }
+
+    /// <summary>A picture that waits, encoded, to be drawn no larger than the window's pixels; null when the bytes are no picture.</summary>
+    public static Texture2D? WithinTheWindow(byte[] encoded) => Texture2D.FromEncodedWithin(encoded, Screen.PixelWidth, Screen.PixelHeight);
 }

@@ -11,7 +11,8 @@ namespace App.Views.MainMenu.Banners;
 /// <summary>
 /// One page of the featured carousel with its date window. The loaded background belongs to the
 /// record and is shared by every element built from it; each <see cref="Load"/> takes one more
-/// handle, which <see cref="Unload"/> gives back.
+/// handle, which <see cref="Unload"/> gives back with the picture. The picture is kept no larger
+/// than the window's pixels and decoded when first drawn.
 /// </summary>
 [Serializable]
 public class LobbyFeaturedBannerContentElementConfig
@@ -36,7 +37,10 @@ public class LobbyFeaturedBannerContentElementConfig
     public Sprite? BackgroundSprite;
 
     [JsonIgnore]
-    private List<AssetHandle<Texture2D>>? _operationHandles;
+    private List<AssetHandle<byte[]>>? _operationHandles;
+
+    [JsonIgnore]
+    private Texture2D? _background;
 
     /// <summary>How many background handles this page holds.</summary>
     [JsonIgnore]
@@ -44,7 +48,7 @@ public class LobbyFeaturedBannerContentElementConfig
 
     public async Task Load(ILogService? logService)
     {
-        _operationHandles ??= new List<AssetHandle<Texture2D>>();
+        _operationHandles ??= new List<AssetHandle<byte[]>>();
         try
         {
             if (!Runtime.HasCurrent || Runtime.Current.GetService<AssetManager>() is not { } assets || string.IsNullOrEmpty(BackgroundLocation))
@@ -53,16 +57,16 @@ public class LobbyFeaturedBannerContentElementConfig
                 BackgroundSprite = null;
                 return;
             }
-            var handle = assets.LoadAssetAsync<Texture2D>(BackgroundLocation);
+            var handle = assets.LoadAssetAsync<byte[]>(BackgroundLocation);
             _operationHandles.Add(handle);
-            var texture = await handle.Task;
+            var encoded = await handle.Task;
             // Unloaded while it loaded: the page was taken away, so there is nothing to show or to tell.
             if (!handle.IsValid)
             {
                 BackgroundSprite = null;
                 return;
             }
-            if (handle.Status == AssetStatus.Succeeded && texture is not null)
+            if (handle.Status == AssetStatus.Succeeded && (_background ??= Picture(encoded)) is { } texture)
             {
                 BackgroundSprite = new Sprite(texture) { Name = BackgroundLocation };
             }
@@ -90,5 +94,15 @@ public class LobbyFeaturedBannerContentElementConfig
             handles.Clear();
         }
         BackgroundSprite = null;
+        _background?.Dispose();
+        _background = null;
+    }
+
+    private Texture2D? Picture(byte[]? encoded)
+    {
+        if (encoded is not { Length: > 0 } || BannerArtImage.WithinTheWindow(encoded) is not { } texture)
+            return null;
+        texture.Name = BackgroundLocation;
+        return texture;
     }
 }
