@@ -92,7 +92,7 @@ public class CanvasToolsAppTests
     [InlineData(false)]
     [InlineData(true)]
     [Trait("Category", "Shots")]
-    public void The_drawers_show_their_stickers_and_tools_upright_with_the_page(bool landscape)
+    public void The_box_shows_its_stickers_and_tools_upright_with_the_page(bool landscape)
     {
         using var page = new OpenedPage(landscape: landscape);
         var rig = page.Rig;
@@ -108,15 +108,31 @@ public class CanvasToolsAppTests
         Assert.All(modules, m => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation), upright) < 1e-3f,
             $"{m.Id} turned {Vector3.Transform(Vector3.UnitX, m.Fill!.SceneObject.Transform.Rotation)}, lines {upright}"));
 
-        // So do the eraser and the trash can in the eraser drawer.
+        // So do the eraser and the trash can in the eraser drawer, the tools of the box's own row
+        // under it, and the tool the box shows on the screen once it closes.
         ToolBoxTaps.ChooseTool(page, "tool-eraser");
         rig.H.StepSeconds(1.2);
         rig.H.ReadScreen().SaveShot(landscape ? "toolbox-erasers-landscape" : "toolbox-erasers-portrait");
         var tools = ToolBoxTaps.Box(page).ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
             .SelectMany(s => s.GetAllScrollModules<Tool_Module>()).ToList();
         Assert.Equal(2, tools.Select(t => t.Type).Distinct().Count());
-        Assert.All(tools, t => Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, t.SceneObject.Transform.Find("Body")!.Rotation), upright) < 1e-3f, $"{t.Type} is sideways"));
+        var row = ToolBoxTaps.Box(page).ToolsScroll!.GetAllScrollModules<Tool_Module>().Where(m => m.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(row.Count >= 3, $"the row shows {row.Count} tools");
+        AssertUpright(tools.Concat(row), upright);
+        rig.H.TapAt(rig.H.ScreenPointOf(tools.First(t => t.Type == ToolType.Eraser).SceneObject));
+        rig.H.StepSeconds(1.5);
+        rig.H.ReadScreen().SaveShot(landscape ? "hud-eraser-landscape" : "hud-eraser-portrait");
+        var shown = page.Screen.Hud!.SelectedModule!;
+        Assert.Equal(ToolType.Eraser, shown.Type);
+        AssertUpright([shown], upright);
     }
+
+    private static void AssertUpright(IEnumerable<Tool_Module> tools, Vector3 upright) =>
+        Assert.All(tools, t =>
+        {
+            var along = Vector3.Transform(Vector3.UnitX, t.SceneObject.Transform.Find("Body")!.Rotation);
+            Assert.True(Vector3.Distance(along, upright) < 1e-3f, $"{t.Id ?? t.Type.ToString()} in {t.SceneObject.Transform.Parent?.SceneObject.Name} turned {along}, lines {upright}");
+        });
 
     [Fact]
     [Trait("Category", "Shots")]

@@ -19,6 +19,9 @@ public static class PaletteModuleTemplates
 
     public static readonly Vector2 ToolModuleSize = new(320, 420);
 
+    /// <summary>The rounded frame that clips a tool's picture; what shows of a tool lies within it.</summary>
+    private static readonly Vector2 FrameMaskSize = new(300, 410);
+
     /// <summary>The colour tools and the spacing their drawer lays them out with.</summary>
     public static readonly ToolType[] ColorTools =
     [
@@ -55,7 +58,8 @@ public static class PaletteModuleTemplates
 
     /// <summary>
     /// A tool as it stands in the box: a coloured spot behind the tool picture, ringed when chosen.
-    /// A drawer's tool in a row (<paramref name="inRow"/>) stays within its own slot when turned upright.
+    /// A tool in a row (the box's own, or a drawer's with <paramref name="inRow"/>) stays within its
+    /// own slot when turned upright.
     /// </summary>
     public static SceneObject BuildToolModule(Transform? parent, string name, bool inToolScroller, float scale = 1, bool inRow = false)
     {
@@ -63,16 +67,16 @@ public static class PaletteModuleTemplates
         // Drawn at full size and scaled as a whole: the module's own scale belongs to its selection bounce.
         var body = UIKit.Rect(root, "Body", ToolModuleSize);
         body.Transform.LocalScale = new Vector3(scale, scale, 1);
-        // A drawer's tool (the eraser, the trash can) stands upright in a window turned for a landscape page;
-        // lying along its row it is made as long as it was wide, so the row's spacing still keeps it clear
-        // of its neighbours and a finger on it lands in its own slot.
-        if (!inToolScroller)
-            body.AddComponent<App.UI.TransformOrientationRotator>().TurnedScale = inRow ? ToolModuleSize.X / ToolModuleSize.Y : 1;
+        // Every tool stands upright in a window turned for a landscape page: in the box's row, in the
+        // eraser drawer and on the box on screen. Lying along a row its frame is made as long as it was
+        // wide, so the row's spacing keeps it clear of its neighbours as upright (the chosen one grown
+        // too) and a finger on it lands in its own slot.
+        body.AddComponent<App.UI.TransformOrientationRotator>().TurnedScale = inToolScroller || inRow ? FrameMaskSize.X / FrameMaskSize.Y : 1;
         var highlight = UIKit.Rect(body, "Highlight", new Vector2(340, 340), position: new Vector2(0, 40));
         PaletteShapes.Picture(highlight, "Glow", PaletteArt.Current.Glow, new Vector2(340, 340), color: new Color(1, 0.95f, 0.6f, 1)).PreserveAspect = false;
         var spot = PaletteShapes.Picture(body, "BackgroundTint", ThemeArt.Current.Circle, new Vector2(250, 250), new Vector2(0, 40));
         var frame = PaletteShapes.Picture(body, "Frame", PaletteArt.Current.Ring, new Vector2(266, 266), new Vector2(0, 40));
-        var maskObj = UIKit.Rect(body, "FrameMask", new Vector2(300, 410));
+        var maskObj = UIKit.Rect(body, "FrameMask", FrameMaskSize);
         var mask = maskObj.AddComponent<Image>();
         mask.Sprite = ThemeArt.Current.Rounded;
         mask.Type = Image.ImageType.Sliced;
