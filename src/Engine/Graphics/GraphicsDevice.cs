@@ -106,7 +106,7 @@ public sealed partial class GraphicsDevice : IDisposable
                     break;
                 case GpuKind.Framebuffer:
                     Gl.DeleteFramebuffer(d.Handle);
-                    _parkDue = true;
+                    _parkLeft = ParkBatches;
                     break;
                 case GpuKind.Renderbuffer:
                     Gl.DeleteRenderbuffer(d.Handle);
@@ -257,32 +257,32 @@ public sealed partial class GraphicsDevice : IDisposable
             _boundTarget = null;
             Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         }
-        _parkDue = true;
+        _parkLeft = ParkBatches;
     }
 
     // The software renderer keeps the buffers of the framebuffer it last drew into, deleted or
-    // not, until it draws into another: a freed target's colour, samples and depth would stay
-    // resident while the screen rests. A clear of a one-pixel framebuffer of the device's own,
-    // at the next frame's start, makes it let go of them.
-    private bool _parkDue;
+    // not, until it has drawn enough elsewhere: with its drawing threads it lets go of what a
+    // batch of drawing used only when it takes that batch up again, and it keeps many. A freed
+    // target's colour, samples and depth would stay resident while the screen rests, so the
+    // device clears a one-pixel framebuffer of its own through enough batches to cycle through
+    // them all, a few at each frame's start so that no frame waits long for them.
     private const int ParkBatches = 64;
+    private const int ParkBatchesAFrame = 8;
+    private int _parkLeft;
     private uint _parkFbo;
     private uint _parkColor;
 
-    /// <summary>Times the device has made the renderer let go of a freed target's buffers; for tests.</summary>
-    public int TargetLetGoes { get; private set; }
-
     private void ParkIfDue()
     {
-        if (!_parkDue)
+        if (_parkLeft <= 0)
             return;
-        _parkDue = false;
         if (_parkFbo == 0)
         {
             _parkFbo = Gl.GenFramebuffer();
             _parkColor = Gl.GenRenderbuffer();
             Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _parkColor);
             Gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Rgba8, 1, 1);
+            Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, 0);
             Gl.BindFramebuffer(FramebufferTarget.Framebuffer, _parkFbo);
             Gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _parkColor);
         }
@@ -293,19 +293,14 @@ public sealed partial class GraphicsDevice : IDisposable
         if (_scissorOn)
             Gl.Disable(EnableCap.ScissorTest);
         Gl.ColorMask(true, true, true, true);
-        // With its drawing threads, it lets go of what a batch of drawing used only when it takes
-        // that batch up again for new drawing, and it keeps many: enough one-pixel batches, waited
-        // for, cycle through them all.
-        for (var i = 0; i < ParkBatches; i++)
+        for (var i = 0; i < ParkBatchesAFrame && _parkLeft > 0; i++, _parkLeft--)
         {
             Gl.Clear(ClearBufferMask.ColorBufferBit);
             Gl.Flush();
         }
-        Gl.Finish();
         if (_scissorOn)
             Gl.Enable(EnableCap.ScissorTest);
         _appliedState = null;
-        TargetLetGoes++;
         RestoreFramebuffer();
     }
 
