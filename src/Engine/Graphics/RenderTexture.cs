@@ -297,6 +297,8 @@ public sealed class RenderTexture : Texture
             throw new ObjectDisposedException(nameof(RenderTexture), "The render texture was destroyed");
         if (_device == device && Gpu is not null)
             return;
+        // The owner first: making it binds the owner, and this target is bound after it.
+        _depthStencilOwner?.Ensure(device);
         _device = device;
         _drawingMade = false;
         _depthStencilAttached = false;
@@ -351,8 +353,6 @@ public sealed class RenderTexture : Texture
         var fresh = false;
         if (_depthStencilOwner is { } owner)
         {
-            // The owner's buffer first: making it binds the owner's framebuffer.
-            owner.Ensure(device);
             if (!owner._depthStencilAttached)
             {
                 gl.BindFramebuffer(FramebufferTarget.Framebuffer, owner.DrawFramebuffer(device));
