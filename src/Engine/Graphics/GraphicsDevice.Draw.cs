@@ -109,6 +109,8 @@ public sealed partial class GraphicsDevice
                 state = state with { Stencil = s };
             if (opaque && state.Blend == BlendMode.Alpha)
                 state = state with { Blend = BlendMode.Opaque };
+            if ((state.Stencil.Enabled || state.DepthWrite || state.DepthTest != CompareFunction.Disabled) && _boundTarget is { HasDepthStencil: true, HasDepthStencilBuffer: false } bound)
+                bound.EnsureDepthStencil(this);
             ApplyState(state);
             if ((state.Stencil.Enabled || state.DepthWrite) && _boundTarget is { } t)
                 t.DepthStencilTouched = true;

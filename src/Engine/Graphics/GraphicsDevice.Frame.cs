@@ -188,6 +188,7 @@ public sealed partial class GraphicsDevice
         if (IsDisposed)
             return;
         RunDeferredDeletes();
+        ParkIfDue();
         var rt = Runtime.Current;
         var registry = RenderRegistry.Current;
         var moved = registry?.CheckMoved() ?? 0;

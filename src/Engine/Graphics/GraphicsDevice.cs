@@ -7,10 +7,10 @@ namespace Tidewell.Engine;
 internal enum GpuKind { Texture, Buffer, VertexArray, Framebuffer, Renderbuffer }
 
 /// <summary>One live texture on the device: who owns it and how large it is.</summary>
-public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive, string? Origin = null, int BytesPerPixel = 4)
+public readonly record struct LiveTextureInfo(uint Handle, string Owner, int Width, int Height, bool OwnerAlive, string? Origin = null, int BytesPerPixel = 4, long DrawingBytes = 0)
 {
-    /// <summary>What the pixels take on the device (without a render target's depth or samples).</summary>
-    public long Bytes => (long)Width * Height * BytesPerPixel;
+    /// <summary>What it takes on the device: its pixels, and a render target's samples and depth as they are now.</summary>
+    public long Bytes => (long)Width * Height * BytesPerPixel + DrawingBytes;
 }
 
 /// <summary>
@@ -106,6 +106,7 @@ public sealed partial class GraphicsDevice : IDisposable
                     break;
                 case GpuKind.Framebuffer:
                     Gl.DeleteFramebuffer(d.Handle);
+                    _parkLeft = ParkBatches;
                     break;
                 case GpuKind.Renderbuffer:
                     Gl.DeleteRenderbuffer(d.Handle);
@@ -158,7 +159,7 @@ public sealed partial class GraphicsDevice : IDisposable
             }
             var alive = owner.TryGetTarget(out var t);
             var name = t is null ? "(collected)" : t.Name.Length > 0 ? t.Name : t.GetType().Name;
-            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive, origin, (t as Texture2D)?.DeviceBytesPerPixel ?? 4));
+            list.Add(new LiveTextureInfo(handle, name, t?.Width ?? 0, t?.Height ?? 0, alive, origin, (t as Texture2D)?.DeviceBytesPerPixel ?? 4, (t as RenderTexture)?.DrawingBytes ?? 0));
         }
         return list;
     }
@@ -256,6 +257,51 @@ public sealed partial class GraphicsDevice : IDisposable
             _boundTarget = null;
             Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         }
+        _parkLeft = ParkBatches;
+    }
+
+    // The software renderer keeps the buffers of the framebuffer it last drew into, deleted or
+    // not, until it has drawn enough elsewhere: with its drawing threads it lets go of what a
+    // batch of drawing used only when it takes that batch up again, and it keeps many. A freed
+    // target's colour, samples and depth would stay resident while the screen rests, so the
+    // device clears a one-pixel framebuffer of its own through enough batches to cycle through
+    // them all, a few at each frame's start so that no frame waits long for them.
+    private const int ParkBatches = 64;
+    private const int ParkBatchesAFrame = 8;
+    private int _parkLeft;
+    private uint _parkFbo;
+    private uint _parkColor;
+
+    private void ParkIfDue()
+    {
+        if (_parkLeft <= 0)
+            return;
+        if (_parkFbo == 0)
+        {
+            _parkFbo = Gl.GenFramebuffer();
+            _parkColor = Gl.GenRenderbuffer();
+            Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _parkColor);
+            Gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Rgba8, 1, 1);
+            Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, 0);
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, _parkFbo);
+            Gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _parkColor);
+        }
+        else
+        {
+            Gl.BindFramebuffer(FramebufferTarget.Framebuffer, _parkFbo);
+        }
+        if (_scissorOn)
+            Gl.Disable(EnableCap.ScissorTest);
+        Gl.ColorMask(true, true, true, true);
+        for (var i = 0; i < ParkBatchesAFrame && _parkLeft > 0; i++, _parkLeft--)
+        {
+            Gl.Clear(ClearBufferMask.ColorBufferBit);
+            Gl.Flush();
+        }
+        if (_scissorOn)
+            Gl.Enable(EnableCap.ScissorTest);
+        _appliedState = null;
+        RestoreFramebuffer();
     }
 
     internal void ClearTarget(Color color, bool clearColor, bool clearDepth, bool clearStencil, int stencil)
@@ -269,6 +315,14 @@ public sealed partial class GraphicsDevice : IDisposable
             mask |= ClearBufferMask.ColorBufferBit;
         }
         var target = _boundTarget;
+        if ((clearDepth || clearStencil) && target is { HasDepthStencil: true, HasDepthStencilBuffer: false })
+        {
+            // A buffer not made yet holds its start: only another value needs it made.
+            if ((clearStencil && stencil != 0) || target.SharedDepthStencilExists)
+                target.EnsureDepthStencil(this);
+            else
+                clearDepth = clearStencil = false;
+        }
         var window = target is null && _boundScreen && _direct;
         // Untouched depth and stencil still hold the cleared values; a full-screen clear is not
         // free, and a clear of a part costs the software renderer what drawing there does.
@@ -306,6 +360,23 @@ public sealed partial class GraphicsDevice : IDisposable
             target.DepthStencilTouched = touched;
         else
             _windowDepthStencilTouched = touched;
+    }
+
+    /// <summary>Clears a depth and stencil buffer just attached to the bound target to its start, whatever the scissor.</summary>
+    internal void ClearFreshDepthStencil()
+    {
+        if (_scissorOn)
+            Gl.Disable(EnableCap.ScissorTest);
+        Gl.DepthMask(true);
+        Gl.ClearDepth(1.0);
+        Gl.StencilMask(0xFF);
+        Gl.ClearStencil(0);
+        Gl.Clear(ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        if (_scissorOn)
+            Gl.Enable(EnableCap.ScissorTest);
+        _appliedState = null;
+        if (_boundTarget is { } t)
+            t.DepthStencilTouched = false;
     }
 
     /// <summary>
@@ -398,6 +469,11 @@ public sealed partial class GraphicsDevice : IDisposable
         Gl.DeleteBuffer(_dynamicEbo);
         Gl.DeleteTexture(_whiteTexture);
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        if (_parkFbo != 0)
+        {
+            Gl.DeleteFramebuffer(_parkFbo);
+            Gl.DeleteRenderbuffer(_parkColor);
+        }
         IsDisposed = true;
         // Installed as a runtime service: phase handlers go with it.
         if (_installedOn is { } rt)

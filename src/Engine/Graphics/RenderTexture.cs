@@ -5,9 +5,11 @@ namespace Tidewell.Engine;
 /// <summary>
 /// A texture cameras and blits draw into. With <c>depthStencil</c> it owns a depth and stencil
 /// buffer that persists across frames until cleared; <see cref="ClearStencil"/> and
-/// <see cref="Clear"/> are separate. With <c>samples</c> above one it draws multisampled and is
-/// resolved when sampled or read. Pixels are premultiplied, rows bottom-up. Targets drawn in turn,
-/// never at once, may share one depth and stencil buffer (<see cref="SharingDepthStencil"/>).
+/// <see cref="Clear"/> are separate. The buffer is made at the first draw that tests or writes
+/// depth or stencil, so a target nothing draws into with them takes no memory for it. With
+/// <c>samples</c> above one it draws multisampled and is resolved when sampled or read. Pixels are
+/// premultiplied, rows bottom-up. Targets drawn in turn, never at once, may share one depth and
+/// stencil buffer (<see cref="SharingDepthStencil"/>).
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -15,6 +17,13 @@ public sealed class RenderTexture : Texture
     private uint _msFbo;
     private uint _msColor;
     private uint _depthStencil;
+    // Whether the draw framebuffer has its multisampled colour, and its depth and stencil buffer
+    // (its own or the owner's) attached.
+    private bool _drawingMade;
+    private bool _depthStencilAttached;
+    private bool _sharedByOthers;
+    private int _colorSamples;
+    private int _depthSamples;
     private bool _resolveDirty;
     private GraphicsDevice? _device;
     // The target whose depth and stencil buffer this one draws with, when it has none of its own.
@@ -31,7 +40,11 @@ public sealed class RenderTexture : Texture
     }
 
     private RenderTexture(RenderTexture owner)
-        : this(owner.Width, owner.Height, depthStencil: true, owner.Samples) => _depthStencilOwner = owner;
+        : this(owner.Width, owner.Height, depthStencil: true, owner.Samples)
+    {
+        _depthStencilOwner = owner;
+        owner._sharedByOthers = true;
+    }
 
     /// <summary>
     /// A target of the same size and samples that draws with the depth and stencil buffer of
@@ -185,8 +198,55 @@ public sealed class RenderTexture : Texture
     internal uint DrawFramebuffer(GraphicsDevice device)
     {
         Ensure(device);
+        if (!_drawingMade)
+            MakeDrawing(device);
         return Samples > 1 ? _msFbo : _fbo;
     }
+
+    /// <summary>
+    /// Lets go of what only drawing needs: the multisampled colour (after resolving it) and the
+    /// depth and stencil buffer. The picture stays and can be shown and read; the next draw makes
+    /// them anew, cleared, so this suits a target whose every drawing starts with a clear (a
+    /// camera's that films it whole) and that rests between drawings. Not for a target whose
+    /// depth and stencil buffer is shared.
+    /// </summary>
+    public void LetGoOfDrawingBuffers()
+    {
+        if (_depthStencilOwner is not null || _sharedByOthers)
+            throw new InvalidOperationException($"{this} shares its depth and stencil buffer, which must stay");
+        if (_device is not { IsDisposed: false } d || Gpu is null || !_drawingMade || (Samples == 1 && !_depthStencilAttached))
+            return;
+        Resolve(d);
+        var gl = d.Gl;
+        d.ForgetTarget(this);
+        if (_msFbo != 0)
+            gl.DeleteFramebuffer(_msFbo);
+        if (_msColor != 0)
+            gl.DeleteRenderbuffer(_msColor);
+        if (_depthStencil != 0)
+        {
+            if (Samples == 1)
+            {
+                gl.BindFramebuffer(FramebufferTarget.Framebuffer, _fbo);
+                gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, 0);
+                d.RestoreFramebuffer();
+            }
+            gl.DeleteRenderbuffer(_depthStencil);
+        }
+        _msFbo = _msColor = _depthStencil = 0;
+        _depthStencilAttached = false;
+        _drawingMade = Samples == 1;
+        _colorSamples = _depthSamples = 0;
+    }
+
+    /// <summary>
+    /// What the target takes on the device now beyond its picture: its multisampled colour and
+    /// its own depth and stencil buffer, at the sample count the device gave them.
+    /// </summary>
+    public long DrawingBytes => Gpu is null ? 0 : (long)Width * Height * 4 * (_colorSamples + _depthSamples);
+
+    /// <summary>True while the depth and stencil buffer is made and attached.</summary>
+    public bool HasDepthStencilBuffer => _depthStencilAttached;
 
     /// <summary>The single-sampled framebuffer holding the resolved pixels.</summary>
     internal uint ResolvedFramebuffer => _fbo;
@@ -237,9 +297,11 @@ public sealed class RenderTexture : Texture
             throw new ObjectDisposedException(nameof(RenderTexture), "The render texture was destroyed");
         if (_device == device && Gpu is not null)
             return;
-        // The owner's buffer first: making it binds the owner's framebuffer.
-        var shared = _depthStencilOwner?.DepthStencilRenderbuffer(device) ?? 0;
+        // The owner first: making it binds the owner, and this target is bound after it.
+        _depthStencilOwner?.Ensure(device);
         _device = device;
+        _drawingMade = false;
+        _depthStencilAttached = false;
         var gl = device.Gl;
         var tex = device.GenTexture(this);
         Gpu = new GpuTexture(device, tex);
@@ -250,45 +312,105 @@ public sealed class RenderTexture : Texture
         _fbo = gl.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, _fbo);
         gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, tex, 0);
+        CheckComplete(device);
+        MakeDrawing(device);
+    }
+
+    // The multisampled colour, made with the texture and again after a let-go. A new target
+    // starts transparent, and its depth and stencil cleared when they come.
+    private void MakeDrawing(GraphicsDevice device)
+    {
+        _drawingMade = true;
         if (Samples > 1)
         {
+            var gl = device.Gl;
             _msFbo = gl.GenFramebuffer();
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, _msFbo);
             _msColor = gl.GenRenderbuffer();
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _msColor);
             gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Rgba8, (uint)Width, (uint)Height);
+            _colorSamples = GivenSamples(gl);
             gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _msColor);
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, 0);
+            CheckComplete(device);
         }
-        if (_depthStencilOwner is not null)
-        {
-            // GL keeps a renderbuffer's storage while any framebuffer still has it attached.
-            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, shared);
-        }
-        else if (HasDepthStencil)
-        {
-            _depthStencil = gl.GenRenderbuffer();
-            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
-            if (Samples > 1)
-                gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
-            else
-                gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
-            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthStencil);
-        }
-        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
-        device.RestoreFramebuffer();
-        if (status != GLEnum.FramebufferComplete)
-            throw new InvalidOperationException($"Render texture {Width}x{Height} (samples {Samples}) is incomplete: {status}");
-        // New storage starts transparent with a zero stencil; a shared buffer keeps what it holds.
-        var ownDepthStencil = HasDepthStencil && _depthStencilOwner is null;
         device.BindTarget(this);
-        device.ClearTarget(Color.Clear, clearColor: true, clearDepth: ownDepthStencil, clearStencil: ownDepthStencil, stencil: 0);
+        device.ClearTarget(Color.Clear, clearColor: true, clearDepth: false, clearStencil: false, stencil: 0);
+        // Cleared or not yet made, depth and stencil hold their start.
+        DepthStencilTouched = _depthStencilOwner is { _depthStencilAttached: true };
     }
 
-    private uint DepthStencilRenderbuffer(GraphicsDevice device)
+    /// <summary>
+    /// Makes and attaches the depth and stencil buffer (or attaches the owner's) while this target
+    /// is bound, before a draw or clear that relies on it; the bound state is left as it was.
+    /// </summary>
+    internal void EnsureDepthStencil(GraphicsDevice device)
     {
-        Ensure(device);
-        return _depthStencil;
+        if (_depthStencilAttached || !HasDepthStencil)
+            return;
+        var gl = device.Gl;
+        uint buffer;
+        var fresh = false;
+        if (_depthStencilOwner is { } owner)
+        {
+            if (!owner._depthStencilAttached)
+            {
+                gl.BindFramebuffer(FramebufferTarget.Framebuffer, owner.DrawFramebuffer(device));
+                owner.AttachOwnDepthStencil(device);
+                fresh = true;
+            }
+            buffer = owner._depthStencil;
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, DrawFramebuffer(device));
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, buffer);
+            _depthStencilAttached = true;
+        }
+        else
+        {
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, DrawFramebuffer(device));
+            AttachOwnDepthStencil(device);
+            fresh = true;
+        }
+        CheckComplete(device);
+        if (fresh)
+            device.ClearFreshDepthStencil();
+        device.RestoreFramebuffer();
     }
+
+    // With this target's draw framebuffer bound: a new buffer of its own, attached.
+    private void AttachOwnDepthStencil(GraphicsDevice device)
+    {
+        var gl = device.Gl;
+        _depthStencil = gl.GenRenderbuffer();
+        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
+        if (Samples > 1)
+            gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
+        else
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
+        _depthSamples = Math.Max(1, GivenSamples(gl));
+        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+        gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, 0);
+        _depthStencilAttached = true;
+    }
+
+    // The samples the device gave the bound renderbuffer, which may be more than asked for.
+    private static int GivenSamples(GL gl)
+    {
+        gl.GetRenderbufferParameter(GLEnum.Renderbuffer, GLEnum.RenderbufferSamples, out int samples);
+        return samples;
+    }
+
+    private void CheckComplete(GraphicsDevice device)
+    {
+        var status = device.Gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        if (status != GLEnum.FramebufferComplete)
+        {
+            device.RestoreFramebuffer();
+            throw new InvalidOperationException($"Render texture {Width}x{Height} (samples {Samples}) is incomplete: {status}");
+        }
+    }
+
+    /// <summary>True when this target shares another's buffer and that buffer is already made.</summary>
+    internal bool SharedDepthStencilExists => _depthStencilOwner is { _depthStencilAttached: true };
 
     private protected override void FreeGpuLater()
     {
@@ -318,6 +440,8 @@ public sealed class RenderTexture : Texture
                 gl.DeleteRenderbuffer(_depthStencil);
         }
         _fbo = _msFbo = _msColor = _depthStencil = 0;
+        _drawingMade = _depthStencilAttached = false;
+        _colorSamples = _depthSamples = 0;
         _device = null;
         base.FreeGpu();
     }

@@ -44,4 +44,33 @@ public class SavingAPageAppTests
         Assert.Equal(expected, File.ReadAllBytes(picture));
         Assert.Equal(strokes, ColoringSerialization.ReadSaveFile(ColoringSerialization.GetColoringSavePath(page.PageId)!)!.Strokes.Count);
     }
+
+    [Fact]
+    public void The_saves_picture_takes_no_depth_or_stencil_it_never_draws_with_and_the_pages_stencil_is_counted()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var device = rig.H.Graphics.Device;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        rig.H.DragAt(new Vector2(size.X * 0.25f, size.Y * 0.4f), new Vector2(size.X * 0.5f, size.Y * 0.04f), 10);
+        rig.H.StepSeconds(0.5);
+        // Coloring in the lines lays the page's stencil: the paint's buffer is made and counted.
+        var paint = Assert.Single(device.DescribeLiveTextures(), t => t.Owner == "Paint" && t.OwnerAlive);
+        Assert.Equal((long)paint.Width * paint.Height * 4 * 2, paint.Bytes);
+
+        var picture = ColoringSerialization.GetThumbnailPath(page.PageId)!;
+        rig.H.Tap("ExitButton");
+        var seen = 0;
+        for (var frame = 0; !File.Exists(picture); frame++)
+        {
+            Assert.True(frame < 600, "the picture is saved");
+            rig.H.Step();
+            foreach (var capture in device.DescribeLiveTextures().Where(t => t.Owner == "Capture" && t.OwnerAlive))
+            {
+                seen++;
+                Assert.Equal((long)PictureBytes, capture.Bytes);
+            }
+        }
+        Assert.True(seen > 0, "the save's picture was drawn into a target of its own");
+    }
 }

@@ -123,5 +123,34 @@ public class StencilTests
         Assert.Throws<ArgumentException>(() => RenderTexture.SharingDepthStencil(second));
     }
 
+    [Fact]
+    public void ATargetSharingTheBufferOfOneNeverDrawnYetLaysTheMaskInItAndDrawsIntoItself()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var owner = new RenderTexture(16, 16, depthStencil: true);
+        var sharer = RenderTexture.SharingDepthStencil(owner, "sharer");
+        var cam = PixelCamera(16, 16, sharer, CameraClearFlags.Nothing);
+        cam.Enabled = false;
+        // The first use of either: a mask laid and coloured through the one sharing.
+        var mask = Solid(Color.Red, BlendMode.Opaque);
+        mask.Stencil = StencilState.Write(1);
+        cam.Queue.DrawMesh(Rect(0, 0, 8, 16), mask, System.Numerics.Matrix4x4.Identity);
+        cam.Render();
+        h.Step();
+        Assert.Equal(Rgba(255, 0, 0, 255), Read(sharer)[4, 8]);
+        Assert.Equal(Rgba(0, 0, 0, 0), Read(owner)[4, 8]);
+
+        var through = Solid(Color.Green, BlendMode.Opaque);
+        through.Stencil = StencilState.Equal(1);
+        cam.TargetTexture = owner;
+        cam.Queue.DrawMesh(Rect(0, 0, 16, 16), through, System.Numerics.Matrix4x4.Identity);
+        cam.Render();
+        h.Step();
+        var shot = Read(owner);
+        Assert.Equal(Rgba(0, 255, 0, 255), shot[4, 8]);
+        Assert.Equal(Rgba(0, 0, 0, 0), shot[12, 8]);
+    }
+
     private static ScreenCapture Read(RenderTexture rt) => new(rt.Width, rt.Height, rt.ReadPixels());
 }

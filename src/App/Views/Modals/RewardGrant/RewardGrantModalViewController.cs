@@ -159,8 +159,8 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             CameraDistance = 10,
             CameraFarClipPlane = 20,
             Layer = ModelCapturer.CaptureLayer,
-            // Filmed at the size it shows, two samples a pixel smooth its edges as well as four
-            // do to the eye, in half the memory.
+            // Filmed at the size it shows. Its samples and depth are held only while it moves
+            // (the software renderer gives four samples for the two asked for).
             AntiAliasing = CaptureSamples,
         };
         var address = Model.FlowType switch
@@ -188,7 +188,7 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
         }
     }
 
-    /// <summary>The largest side of the prize's capture: two samples a pixel, colour and depth, are 72 MB at this size.</summary>
+    /// <summary>The largest side of the prize's capture: at four samples a pixel, its colour and depth are 128 MB at this size while it is filmed.</summary>
     public const int MaxCaptureSide = 2048;
 
     /// <summary>Samples a pixel of the prize's capture.</summary>

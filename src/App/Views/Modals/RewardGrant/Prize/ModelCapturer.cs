@@ -153,7 +153,8 @@ public sealed partial class ModelCapturer : Component
     /// <summary>True while the camera redraws the texture; a model that stays still is not filmed again.</summary>
     public bool IsFilming => _modelCamera is { Enabled: true } && _renderTex is not null;
 
-    // The texture keeps its last picture, so the camera only films frames in which the model moved.
+    // The texture keeps its last picture, so the camera only films frames in which the model moved;
+    // its multisampled colour and depth, several times the picture's size, are made again when it moves.
     protected override void LateUpdate()
     {
         if (_renderTex is null || _modelCamera is not { } camera || _model is not { IsDestroyed: false } model)
@@ -165,9 +166,11 @@ public sealed partial class ModelCapturer : Component
             _stillFrames = 0;
             camera.Enabled = true;
         }
-        else if (++_stillFrames >= 2)
+        else if (++_stillFrames >= 2 && camera.Enabled)
         {
             camera.Enabled = false;
+            // Each film starts with a clear: while the model rests, only the picture is kept.
+            _renderTex.LetGoOfDrawingBuffers();
         }
     }
 

@@ -63,6 +63,8 @@ public sealed class RenderTexturePool
     {
         if (texture.IsDestroyed || _free.Contains(texture))
             return;
+        // The next holder draws it anew: until then only its picture is kept.
+        texture.LetGoOfDrawingBuffers();
         _free.Add(texture);
         var returned = _returnedAt[texture] = ++_returns;
         _ = FreeWhenIdle(texture, returned);
