@@ -27,6 +27,20 @@ public static class ChildProcess
                 var result = SingleInstance.HandOver(args[1], args.Length > 2 ? args[2] : null, TimeSpan.FromSeconds(5));
                 Console.WriteLine(result);
                 return result == HandOverResult.Delivered ? 0 : 1;
+            case "renderer-threads":
+                // A window as the app opens one, a frame drawn into it, then the renderer and how
+                // many drawing threads it runs.
+                using (var window = DesktopWindow.Create(new WindowOptions { Offscreen = true, Size = (200, 200), VSync = false }))
+                {
+                    window.Gl.ClearColor(1, 0, 0, 1);
+                    window.Gl.Clear(Silk.NET.OpenGL.ClearBufferMask.ColorBufferBit);
+                    window.SwapBuffers();
+                    window.Gl.Finish();
+                    var threads = Directory.GetDirectories("/proc/self/task")
+                        .Count(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal));
+                    Console.WriteLine($"{window.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer)}\n{threads}");
+                }
+                return 0;
             case "close-window":
                 return X11Close.Send(ulong.Parse(args[1], CultureInfo.InvariantCulture));
             case "input-check":

@@ -122,6 +122,20 @@ public class FrameLimiterTests
         Assert.Equal(Frame, rest, 6);
         Assert.False(early);
 
+        // Small motion nobody touches runs slower still; a frame drawn whole or over more of the
+        // screen keeps the unattended rate.
+        limiter.FrameStarting(early: false);
+        foreach (var (share, expected) in new[] { (0.05, FrameLimiter.SmallMotionFrameRate), (FrameLimiter.SmallMotionShare, FrameLimiter.SmallMotionFrameRate), (0.43, FrameLimiter.UnattendedFrameRate), (1.0, FrameLimiter.UnattendedFrameRate) })
+        {
+            (rest, early) = limiter.Rest(13, 13, drew: true, drawnShare: share);
+            Assert.Equal(1.0 / expected, rest, 6);
+            Assert.True(early);
+        }
+        // While input comes, a small change still runs at the full rate.
+        limiter.InputArrived(14);
+        (rest, _) = limiter.Rest(14.1, 14.1, drew: true, drawnShare: 0.05);
+        Assert.Equal(Frame, rest, 6);
+
         // A limit already below the unattended rate is kept as it is.
         limiter.TargetFrameRate = 20;
         limiter.FrameStarting(early: false);

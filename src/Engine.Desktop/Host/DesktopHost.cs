@@ -175,8 +175,9 @@ public static unsafe class DesktopHost
             }
             else
             {
-                var drew = runtime.GetService<GraphicsDevice>()?.FrameRendered ?? true;
-                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew);
+                var device = runtime.GetService<GraphicsDevice>();
+                var drew = device?.FrameRendered ?? true;
+                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew, DrawnShare(device));
                 if (rest > 0 && inputStarts)
                     early = WaitForEvent(clock.Seconds + rest, clock);
                 else if (rest > 0)
@@ -184,6 +185,15 @@ public static unsafe class DesktopHost
             }
             limiter.FrameStarting(early);
         }
+    }
+
+    /// <summary>The share of the screen the last frame drew: all of it unless it drew a part.</summary>
+    private static double DrawnShare(GraphicsDevice? device)
+    {
+        if (device?.LastFrameDamage is not { } part)
+            return 1;
+        var screen = (double)device.ScreenPixelWidth * device.ScreenPixelHeight;
+        return screen > 0 ? Math.Clamp(part.Width * (double)part.Height / screen, 0, 1) : 1;
     }
 
     /// <summary>

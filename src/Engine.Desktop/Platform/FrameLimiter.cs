@@ -11,7 +11,8 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// that has drawn nothing for a while runs its frames at <see cref="IdleFrameRate"/>, and one left
 /// still for longer at <see cref="StillFrameRate"/>, input still starting the next frame at once. Motion nobody is touching (a carousel turning by itself, a
 /// pointing hand, a spinner) runs at <see cref="UnattendedFrameRate"/> once no input has come for
-/// <see cref="UnattendedAfterSeconds"/>; input starts the next frame at once and the full rate again.
+/// <see cref="UnattendedAfterSeconds"/>, and at <see cref="SmallMotionFrameRate"/> where it draws only a
+/// small part of the screen; input starts the next frame at once and the full rate again.
 /// </summary>
 public sealed class FrameLimiter : IFrameLimiter
 {
@@ -36,6 +37,17 @@ public sealed class FrameLimiter : IFrameLimiter
     /// <summary>Frames per second while nobody touches (never more than the limit).</summary>
     public const int UnattendedFrameRate = 30;
 
+    /// <summary>
+    /// Frames per second of small motion nobody touches (a pointing hand, a shaking card, a
+    /// spinner): frames that drew no more than <see cref="SmallMotionShare"/> of the screen. Motion
+    /// that small shows no steps at this rate; a carousel's turn or a film over more of the screen
+    /// keeps <see cref="UnattendedFrameRate"/>.
+    /// </summary>
+    public const int SmallMotionFrameRate = 20;
+
+    /// <summary>The largest share of the screen a frame of small motion draws.</summary>
+    public const double SmallMotionShare = 1 / 3.0;
+
     private readonly FrameTime _time;
     private bool _lastStartedEarly;
     private int _quietFrames;
@@ -56,7 +68,8 @@ public sealed class FrameLimiter : IFrameLimiter
     /// is due, and whether input arriving in the meantime may start it at once.
     /// </summary>
     /// <param name="drew">Whether the frame drew anything.</param>
-    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew)
+    /// <param name="drawnShare">The share of the screen the frame drew, 0 to 1.</param>
+    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1)
     {
         _quietFrames = drew ? 0 : _quietFrames + 1;
         if (drew)
@@ -67,8 +80,11 @@ public sealed class FrameLimiter : IFrameLimiter
         if (_quietFrames >= IdleAfterFrames)
             rate = Math.Min(rate, now - Math.Max(_lastDrawn, _lastInput) >= StillAfterSeconds ? StillFrameRate : IdleFrameRate);
         else if (now - _lastInput >= UnattendedAfterSeconds && rate > UnattendedFrameRate)
+        {
             // Drawn frames of motion nobody touches: the wait is longer, so input may cut it short.
-            return (Math.Max(0, frameStart + 1.0 / UnattendedFrameRate - now), !_lastStartedEarly);
+            var unattended = drawnShare <= SmallMotionShare ? SmallMotionFrameRate : UnattendedFrameRate;
+            return (Math.Max(0, frameStart + 1.0 / unattended - now), !_lastStartedEarly);
+        }
         return (Math.Max(0, frameStart + 1.0 / rate - now), !drew && !_lastStartedEarly);
     }
 

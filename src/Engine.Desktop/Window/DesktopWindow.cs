@@ -95,6 +95,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Create(WindowOptions options)
     {
+        RendererThreads.Apply();
         // Hints outlive windows; set or reset this one every time so no earlier choice leaks.
         var driver = options.VideoDriver ?? (options.Offscreen ? "offscreen" : null);
         // An explicit choice beats the environment's SDL_VIDEO_DRIVER.
