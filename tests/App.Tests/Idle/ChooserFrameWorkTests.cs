@@ -60,4 +60,30 @@ public sealed class ChooserFrameWorkTests
         Assert.True(drawn > 5, $"the hand moved in {drawn} of 30 frames");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_hand_following_its_card_stops_once_what_is_left_of_its_way_cannot_be_seen()
+    {
+        using var rig = new AppRig(graphics: true, window: (768, 1024));
+        rig.Start();
+        var chooser = ReachChooser(rig);
+        var tip = chooser.PointerTip!;
+        // Its tapping held still: what moves it is only its easing towards the card it points at.
+        chooser.PointerSkeleton!.TimeScale = 0;
+        var canvas = tip.SceneObject.GetComponentInParent<Canvas>()!.RootSortCanvas;
+        int moves = 0, unseen = 0;
+        for (var f = 0; f < 240; f++)
+        {
+            var (at, built) = (tip.Position, canvas.BatchVersion);
+            rig.H.Step();
+            var moved = System.Numerics.Vector3.Distance(at, tip.Position);
+            if (moved > 0)
+                moves++;
+            // A move of under a thousandth of a pixel shows nowhere, yet rebuilds the canvas.
+            if (moved > 0 && moved < 1e-3f && canvas.BatchVersion != built)
+                unseen++;
+        }
+        Assert.True(moves > 20, $"the hand moved in {moves} frames");
+        Assert.Equal(0, unseen);
+    }
 }
