@@ -35,6 +35,35 @@ public class FreedMemoryTests
     }
 
     [Fact]
+    public void Once_the_device_draws_a_frame_s_freed_native_scratch_stays_for_the_next()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var h = new EngineHarness();
+        h.BootGraphics(64, 64);
+        // What a frame's draws take up and free: blocks under the size the allocator maps on their
+        // own, 3 MB in all, freed together at the top of the heap.
+        static List<nint> TakeUp()
+        {
+            var blocks = new List<nint>();
+            for (var i = 0; i < 48; i++)
+            {
+                var p = Marshal.AllocHGlobal(64 * 1024);
+                for (var b = 0; b < 64 * 1024; b += 4096)
+                    Marshal.WriteByte(p, b, 1);
+                blocks.Add(p);
+            }
+            return blocks;
+        }
+        var blocks = TakeUp();
+        var before = ResidentAnonymousBytes();
+        for (var i = blocks.Count - 1; i >= 0; i--)
+            Marshal.FreeHGlobal(blocks[i]);
+        var kept = ResidentAnonymousBytes() - before;
+        Assert.True(kept > -(1L << 20), $"{-kept >> 10} KB of the freed scratch handed back at once");
+    }
+
+    [Fact]
     public void A_give_back_after_a_screen_change_waits_for_a_moving_screen_but_not_for_good()
     {
         using var h = new EngineHarness();

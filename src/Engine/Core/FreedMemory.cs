@@ -36,6 +36,32 @@ public static partial class FreedMemory
     }
 
     /// <summary>
+    /// Freed C memory the allocator keeps at the top of its heap rather than handing back at once.
+    /// The software renderer takes up and frees the memory of each frame's draws as it draws them;
+    /// handed back and taken up again every frame, those pages cost the drawing thread a system call
+    /// and a fault for each page. <see cref="GiveBack"/> still hands back all of it.
+    /// </summary>
+    public const int FrameScratchBytes = 4 << 20;
+
+    private static bool _scratchKept;
+
+    /// <summary>Keeps up to <see cref="FrameScratchBytes"/> of freed C memory for the next frame; for the device's start.</summary>
+    public static void KeepFrameScratch()
+    {
+        if (_scratchKept || !OperatingSystem.IsLinux() || _trimMissing)
+            return;
+        _scratchKept = true;
+        try
+        {
+            SetAllocatorOption(TrimThresholdOption, FrameScratchBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _trimMissing = true;
+        }
+    }
+
+    /// <summary>
     /// A blocking collection that compacts the large-object heap and decommits what the heap no
     /// longer needs, then what the picture library keeps and the C allocator's free pages. It takes tens of milliseconds: for moments
     /// the child waits anyway, such as a screen change under its loading cover.
@@ -153,4 +179,9 @@ public static partial class FreedMemory
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int Trim(nuint pad);
+
+    private const int TrimThresholdOption = -1;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int SetAllocatorOption(int option, int value);
 }

@@ -45,6 +45,7 @@ public sealed partial class GraphicsDevice : IDisposable
         LogicalHeight = logicalHeight;
         ScreenSamples = Math.Max(1, screenSamples);
         FreedMemory.LimitPictureScratch();
+        FreedMemory.KeepFrameScratch();
         CreateDynamicStream();
         _whiteTexture = CreateWhiteTexture();
         SetScreenPixelSize(screenPixelWidth > 0 ? screenPixelWidth : logicalWidth, screenPixelHeight > 0 ? screenPixelHeight : logicalHeight);

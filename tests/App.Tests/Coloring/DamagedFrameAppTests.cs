@@ -92,19 +92,20 @@ public class DamagedFrameAppTests
         var modalLayer = 1 << (modal.SceneObject.GetComponentInParent<Tidewell.Engine.UI.Canvas>()!.RootSortCanvas.SceneObject.Layer & 31);
         h.StepSeconds(1);
         int small = 0, compared = 0;
+        // The hand's last easing to its goal gives the frames; once there it rests and draws nothing.
         for (var i = 0; i < 40; i++)
         {
             h.Step();
             if (!d.FrameRendered || d.LastFrameDamage is not { Width: > 0 } r || r.Width * r.Height > d.ScreenPixelWidth * d.ScreenPixelHeight / 4)
                 continue;
             small++;
-            if (small % 8 == 0)
+            if (small % 4 == 0)
             {
                 AssertSameAsWholeRedraw(h, modalLayer, tolerance: 6);
                 compared++;
             }
         }
-        Assert.True(small > 20, $"the hand's frames draw a part of the screen ({small} of 40)");
+        Assert.True(small >= 8, $"the hand's frames draw a part of the screen ({small} of 40)");
         Assert.True(compared > 1);
     }
 

@@ -31,8 +31,17 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
     public const double PointerTargetWaitSeconds = 2;
     private const float FollowRate = 6;
     private const float TurnRate = 5;
+
+    // How near the hand comes before it is put on its goal: two hundredths of a logical pixel,
+    // and a turn that moves its tip less than that.
+    private const float RestDistance = 0.02f;
+    private const float RestTurn = 1e-6f;
+
     private const float FirstTargetDrop = 100;
 
+    // Set once the hand has been put on its goal: what the world-to-local round trip leaves of
+    // the way after that is no way at all.
+    private bool _pointerAtRest;
     private CanvasGroup? _blurGroup;
     private SceneObject? _clickOffCatcherSceneObj;
     private CanvasGroup? _pointerGroup;
@@ -374,13 +383,27 @@ public partial class FtueModalViewController : ModalViewController<FtueModalMode
             return;
         var dt = Runtime.Current.Time.UnscaledDeltaTime;
         var goal = GetTargetPosition();
-        tip.Position += (goal - tip.Position) * Math.Clamp(dt * FollowRate, 0, 1);
+        // The easing never quite arrives: the last of the way, which no pixel shows, is gone in
+        // one step, so a hand at rest redraws nothing.
+        var way = goal - tip.Position;
+        if (way.LengthSquared() >= RestDistance * RestDistance)
+        {
+            tip.Position += way * Math.Clamp(dt * FollowRate, 0, 1);
+            _pointerAtRest = false;
+        }
+        else if (!_pointerAtRest)
+        {
+            tip.Position = goal;
+            _pointerAtRest = true;
+        }
         var blend = Math.Clamp(dt * TurnRate, 0, 1);
         foreach (var rt in _pointerRotatingRTs)
         {
             var euler = rt.LocalEulerAngles;
             var towards = MathUtil.FromEuler(new Vector3(euler.X, euler.Y, _pointerRotation));
-            rt.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(rt.LocalRotation, towards, blend));
+            var turned = Quaternion.Normalize(Quaternion.Lerp(rt.LocalRotation, towards, blend));
+            var left = turned - towards;
+            rt.LocalRotation = MathF.Max(MathF.Max(MathF.Abs(left.X), MathF.Abs(left.Y)), MathF.Max(MathF.Abs(left.Z), MathF.Abs(left.W))) < RestTurn ? towards : turned;
         }
     }
 

@@ -31,7 +31,7 @@ internal sealed class CanvasBatcher
 
     public CanvasBatcher(Canvas canvas) => _canvas = canvas;
 
-    public IReadOnlyList<UIDrawBatch> Batches => _batches;
+    public List<UIDrawBatch> Batches => _batches;
     public List<Graphic> Drawn => _drawn;
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
@@ -41,7 +41,7 @@ internal sealed class CanvasBatcher
     /// hide, each with the batch that draws it: nothing of earlier batches shows there. One that
     /// rests on a picture's opacity holds only while the picture is still known to be opaque.
     /// </summary>
-    public IReadOnlyList<(int Batch, Rect Cover, Texture? OpaqueTexture)> Covers => _covers;
+    public List<(int Batch, Rect Cover, Texture? OpaqueTexture)> Covers => _covers;
 
     /// <summary>
     /// What each graphic (and each mask's start and end) added to the batches, in tree order. The
