@@ -69,6 +69,8 @@ public sealed class HostLoopTests : IDisposable
     {
         // Nothing draws here, so the loop slows to its still rate before the quit; the shutdown's
         // frames must not, or work needing a few dozen of them runs past the limit and is cut off.
+        // The limit is the wall clock's: 24 frames take 4.8 s at the still rate and well under a
+        // second at the full one, so 3 s tells the two apart on a busy machine too.
         const int WorkFrames = 24;
         int? quitAt = null;
         int? finishedAt = null;
@@ -76,7 +78,7 @@ public sealed class HostLoopTests : IDisposable
         DesktopHost.Run(Options(maxFrames: 100), rt =>
         {
             var shutdown = rt.RequireService<ShutdownTasks>();
-            shutdown.Limit = TimeSpan.FromSeconds(1);
+            shutdown.Limit = TimeSpan.FromSeconds(3);
             var work = new TaskCompletionSource();
             rt.Quitting += () => shutdown.Add(work.Task);
             var start = rt.Clock.Seconds;
