@@ -1,8 +1,10 @@
+using System.Numerics;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.RewardService;
 using App.Tests.Startup;
 using App.Views.Modals;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
@@ -27,6 +29,14 @@ public class PrizeCaptureMemoryAppTests
         var modal = (RewardGrantModalViewController)views.Peek(ViewStackNames.Modals)!;
         var filmed = modal.Capturer!.RenderTex!;
         var picture = (long)filmed.Width * filmed.Height * 4;
+
+        // Filmed at the size the revealed prize shows, in device pixels (950 for a preview of
+        // 437 before: the size was read before the modal stood in the screen's canvas).
+        var preview = modal.PreviewContainer!;
+        Assert.Equal(Vector3.One, preview.LocalScale);
+        var shown = RectUtility.GetScreenRect(preview, null).Width * Screen.PixelWidth / Screen.Width;
+        Assert.InRange(filmed.Width, shown, shown + 2);
+        Assert.Equal(filmed.Width, filmed.Height);
 
         // Landed and still: the film stops, and its samples and depth go; the picture stays on screen.
         rig.H.StepSeconds(1.2);

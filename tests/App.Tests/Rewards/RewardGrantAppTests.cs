@@ -42,10 +42,10 @@ public class RewardGrantAppTests
         var modal = WaitForClaim(rig);
         Assert.Contains(id, record.InventoryItemIds!);
         Assert.Empty(record.PendingRewardItemIdQueue);
-        // Filmed at the size it shows: its picture spans 1900 units of the screen, at half a device
-        // pixel a unit in this 600 x 800 window.
+        // Filmed at the size it shows: its picture spans 1900 units of the modal's canvas, which
+        // fits 2610 units across the 1200 points of this 600 x 800 window (2 points a pixel).
         var filmed = modal.Capturer!.RenderTex!;
-        Assert.Equal((950, 950, 2), (filmed.Width, filmed.Height, filmed.Samples));
+        Assert.Equal((437, 437, 2), (filmed.Width, filmed.Height, filmed.Samples));
         rig.H.StepSeconds(0.6);
         rig.H.ReadScreen().SaveShot("reward-prize-waiting");
         Assert.Equal(RewardPrize3D.DropTrigger, modal.Prize!.LastTrigger);

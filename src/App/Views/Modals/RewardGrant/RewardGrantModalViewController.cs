@@ -153,8 +153,9 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             await navController.Initialize(config, MainMenuTabType.BrowseAll, null, null);
         }
 
-        var side = CaptureSide();
-        var capture = new ModelCaptureConfig(side, side)
+        // Filmed at the size it shows: known once the modal stands in its stack, so the render is
+        // made when it is pushed (FilmAtShownSize).
+        var capture = new ModelCaptureConfig(MinCaptureSide, MinCaptureSide)
         {
             CameraDistance = 10,
             CameraFarClipPlane = 20,
@@ -179,31 +180,60 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
         {
             _modelCapturer = rig.Instantiate().GetComponent<ModelCapturer>();
             _modelCapturer?.LoadModel(prize.SceneObject, capture);
-            _modelCapturer?.LoadRender();
         }
         if (_rewardRawImage is not null)
-        {
-            _rewardRawImage.Texture = _modelCapturer?.RenderTex;
-            _rewardRawImage.Enabled = _rewardRawImage.Texture is not null;
-        }
+            _rewardRawImage.Enabled = false;
     }
 
     /// <summary>The largest side of the prize's capture: at four samples a pixel, its colour and depth are 128 MB at this size while it is filmed.</summary>
     public const int MaxCaptureSide = 2048;
 
+    /// <summary>The smallest side of the prize's capture.</summary>
+    public const int MinCaptureSide = 64;
+
     /// <summary>Samples a pixel of the prize's capture.</summary>
     public const int CaptureSamples = 2;
 
     /// <summary>
-    /// The prize is filmed at the size its picture shows on the screen at its largest, in device
-    /// pixels: at the window's real density, never more than <see cref="MaxCaptureSide"/>.
+    /// The prize is filmed at the size its picture shows on the screen at its largest (the preview
+    /// at its own scale of one, which the reveal grows it to), in device pixels: the scale of the
+    /// canvas it stands in times the window's real density, never more than <see cref="MaxCaptureSide"/>.
     /// </summary>
     private int CaptureSide()
     {
-        var canvasScale = _rewardRawImage?.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
-        var devicePixels = (float)Screen.PixelWidth / Screen.Width;
-        var side = (int)MathF.Ceiling(PreviewSize * canvasScale * devicePixels);
-        return Math.Clamp(side, 64, MaxCaptureSide);
+        var shown = _rewardPreviewContainer?.Parent is { } parent ? MathF.Abs(parent.LossyScale.X) : 1;
+        var devicePixels = Screen.Width > 0 ? (float)Screen.PixelWidth / Screen.Width : 1;
+        var side = (int)MathF.Ceiling(PreviewSize * shown * devicePixels);
+        return Math.Clamp(side, MinCaptureSide, MaxCaptureSide);
+    }
+
+    /// <summary>
+    /// Makes the prize's film at the size it shows, or makes it again once that size has changed
+    /// (the window turned upright for the prize after the modal was pushed): a film larger than
+    /// its picture on the screen holds samples and depth for pixels nobody sees.
+    /// </summary>
+    private void FilmAtShownSize(bool placedOnly)
+    {
+        if (_modelCapturer is not { } capturer || _rewardRawImage is not { } raw)
+            return;
+        var side = CaptureSide();
+        if (capturer.RenderTex is { } film && film.Width == side)
+            return;
+        // Taken off the screen's canvas (popped), the preview no longer shows at any size.
+        if (placedOnly && raw.GetComponentInParent<Canvas>() is not { IsRootCanvas: false })
+            return;
+        capturer.UnloadRender();
+        capturer.Config.RenderWidth = side;
+        capturer.Config.RenderHeight = side;
+        raw.Texture = capturer.LoadRender();
+        raw.Enabled = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_flowRunning && _modelCapturer?.RenderTex is not null)
+            FilmAtShownSize(placedOnly: true);
     }
 
     /// <summary>500 units down, or as far as it takes to hide a part that stands taller over the bottom edge.</summary>
@@ -217,6 +247,7 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
     {
         await base.OnPushed(viewStack, cancellationToken);
         _repeatingBgController?.Initialize();
+        FilmAtShownSize(placedOnly: false);
 
         if (_globalNavContainer is not null)
             _globalNavContainer.AnchoredPosition = _navOffScreen;
