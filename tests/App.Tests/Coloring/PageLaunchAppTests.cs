@@ -17,6 +17,7 @@ namespace App.Tests.Coloring;
 public class PageLaunchAppTests
 {
     [Fact]
+    [Trait("Category", "Shots")]
     public void The_menu_readies_the_drawing_sounds_and_the_cover_draws_alone_until_the_page_shows()
     {
         var (rig, menu) = MenuRig.Open();
@@ -50,6 +51,8 @@ public class PageLaunchAppTests
             covered.Add(device.LastFrameDrawCalls);
             coverShot ??= rig.H.ReadScreen();
         }
+        coverShot?.SaveShot("launch-covered");
+        rig.H.ReadScreen().SaveShot("launch-page");
         Assert.True(covered.Count >= 3, $"{covered.Count} covered frames drawn");
         Assert.All(covered, calls => Assert.True(calls * 4 < menuCalls, $"a covered frame drew {calls} times, the menu {menuCalls}"));
         foreach (var (u, v) in new[] { (0.02f, 0.02f), (0.98f, 0.6f), (0.5f, 0.98f) })
