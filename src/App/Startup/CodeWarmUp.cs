@@ -27,8 +27,8 @@ public static class CodeWarmUp
         "Shared.VESK",
     ];
 
-    /// <summary>How many pool threads share the work: about 1.5 s each on a busy machine, done well before a first tap.</summary>
-    private const int Workers = 2;
+    /// <summary>How many pool threads share the work: about a second each, done before a quick first tap.</summary>
+    private const int Workers = 3;
 
     /// <summary>
     /// Starts compiling on the pool, the first time only. It is not tied to the runtime that asks:
