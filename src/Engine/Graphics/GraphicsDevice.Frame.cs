@@ -246,12 +246,14 @@ public sealed partial class GraphicsDevice
         var windowClear = _frameClip is null || !FirstScreenCameraClearsAll();
         if (_direct && drawScreen)
             BeginWindowFrame(windowClear);
-        var screenDrawn = false;
+        // Under a cover that hides the whole screen nothing drawn before it would show.
+        var cover = drawScreen ? HidingCover() : null;
+        var screenDrawn = cover is not null;
         if (registry is not null)
         {
             foreach (var cam in _cameraOrder)
             {
-                if (!cam.IsActiveAndEnabled || (!drawScreen && cam.TargetTexture is null))
+                if (!cam.IsActiveAndEnabled || (!drawScreen && cam.TargetTexture is null) || (cover is not null && cam.TargetTexture is null))
                     continue;
                 RenderCamera(cam);
                 screenDrawn |= cam.TargetTexture is null;
@@ -259,16 +261,16 @@ public sealed partial class GraphicsDevice
         }
         if (drawScreen)
         {
-            DrawScreenOverlays(registry, screenDrawn);
+            DrawScreenOverlays(registry, screenDrawn, cover);
             if (secondPart is { } part)
             {
                 _frameClip = part;
                 if (_direct)
                     BeginWindowFrame(windowClear);
                 foreach (var cam in _cameraOrder)
-                    if (cam.IsActiveAndEnabled && cam.TargetTexture is null)
+                    if (cam.IsActiveAndEnabled && cam.TargetTexture is null && cover is null)
                         RenderCamera(cam);
-                DrawScreenOverlays(registry, screenDrawn);
+                DrawScreenOverlays(registry, screenDrawn, cover);
             }
             _screenPending = true;
         }
@@ -313,7 +315,29 @@ public sealed partial class GraphicsDevice
 
     private static bool IsFullViewport(RectInt vp, int width, int height) => vp.X == 0 && vp.Y == 0 && vp.Width == width && vp.Height == height;
 
-    private void DrawScreenOverlays(RenderRegistry? registry, bool screenDrawn)
+    /// <summary>
+    /// The overlay that hides the whole screen in this frame (a loading cover at full opacity), if
+    /// any: the cameras that draw to the screen and the overlays drawn before it are left out of
+    /// the frame, since nothing of them would show. Asked once for each frame that draws.
+    /// </summary>
+    public Func<Renderer?>? ScreenCover { get; set; }
+
+    private Renderer? HidingCover()
+    {
+        if (ScreenCover is not { } cover)
+            return null;
+        try
+        {
+            return cover() is { IsOverlay: true, IsActiveAndEnabled: true } r ? r : null;
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception(ex, "Finding the screen's cover failed");
+            return null;
+        }
+    }
+
+    private void DrawScreenOverlays(RenderRegistry? registry, bool screenDrawn, Renderer? cover)
     {
         if (!screenDrawn)
         {
@@ -322,7 +346,7 @@ public sealed partial class GraphicsDevice
             ClearTarget(Color.Black, true, true, true, 0);
         }
         if (registry is not null)
-            DrawOverlays(registry);
+            DrawOverlays(registry, from: cover);
     }
 
     /// <summary>Where the dabs queued on cameras land on the screen, in logical pixels.</summary>
@@ -457,7 +481,8 @@ public sealed partial class GraphicsDevice
         }
     }
 
-    private void DrawOverlays(RenderRegistry registry, RenderTexture? target = null, int layerMask = ~0)
+    /// <summary>Draws the overlays in order, from <paramref name="from"/> on when it is one of them.</summary>
+    private void DrawOverlays(RenderRegistry registry, RenderTexture? target = null, int layerMask = ~0, Renderer? from = null)
     {
         _drawList.Clear();
         foreach (var r in registry.Renderers)
@@ -466,11 +491,16 @@ public sealed partial class GraphicsDevice
         if (_drawList.Count == 0)
             return;
         _drawList.Sort(RendererOrder);
+        var start = 0;
+        if (from is not null)
+            for (var i = 0; i < _drawList.Count; i++)
+                if (ReferenceEquals(_drawList[i], from))
+                    start = i;
         BindTarget(target);
         var ctx = Context;
         ctx.Begin(null, target, Matrix4x4.Identity, PixelProjection(LogicalWidth, LogicalHeight));
-        foreach (var r in _drawList)
-            DrawRenderer(ctx, r);
+        for (var i = start; i < _drawList.Count; i++)
+            DrawRenderer(ctx, _drawList[i]);
         ctx.End();
         _drawList.Clear();
     }

@@ -41,4 +41,34 @@ public class LoadSpreadingTests
         cancelled.Cancel();
         Assert.Equal(0, CodeWarmUp.Compile(types, cancelled.Token));
     }
+
+    [Fact]
+    public void Code_compiled_ahead_leaves_an_async_method_and_an_interface_method_nothing_to_compile_on_their_first_call()
+    {
+        var types = new[] { typeof(WarmFixture) }.Concat(typeof(WarmFixture).GetNestedTypes(System.Reflection.BindingFlags.NonPublic)).ToList();
+        Assert.True(CodeWarmUp.Compile(types, CancellationToken.None) > 0);
+        var input = new TaskCompletionSource<int>();
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        // Runs to its await on this thread: the start, the await and the box that carries it on.
+        var doubled = WarmFixture.Twice(input.Task);
+        var answer = ((IWarmFixture)new WarmFixture()).Answer();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        input.SetResult(21);
+        Assert.Equal(0, compiled);
+        Assert.Equal(42, answer);
+        Assert.True(doubled.IsCompletedSuccessfully);
+    }
+}
+
+public interface IWarmFixture
+{
+    int Answer();
+}
+
+/// <summary>Code no other test runs, so that what its first call compiles is its own.</summary>
+public sealed class WarmFixture : IWarmFixture
+{
+    public int Answer() => 42;
+
+    public static async Task<int> Twice(Task<int> value) => await value * 2;
 }

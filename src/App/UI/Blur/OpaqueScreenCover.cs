@@ -33,7 +33,29 @@ public sealed class OpaqueScreenCover : Component
         }
     }
 
-    protected override void OnEnable() => Live.GetValue(Runtime.Current, _ => new List<OpaqueScreenCover>()).Add(this);
+    /// <summary>
+    /// The overlay holding a cover of the running runtime that hides the whole screen now, if any:
+    /// the device draws nothing that lies under it.
+    /// </summary>
+    public static Renderer? HidingOverlay
+    {
+        get
+        {
+            if (!Live.TryGetValue(Runtime.Current, out var covers))
+                return null;
+            foreach (var cover in covers)
+                if (cover.HidesScreen && cover.Graphic?.Canvas is { } canvas && (canvas.IsSortRoot ? canvas : canvas.RootSortCanvas) is { IsOverlay: true } overlay)
+                    return overlay;
+            return null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Live.GetValue(Runtime.Current, _ => new List<OpaqueScreenCover>()).Add(this);
+        if (Runtime.Current.GetService<GraphicsDevice>() is { } device)
+            device.ScreenCover ??= static () => HidingOverlay;
+    }
 
     protected override void OnDisable()
     {

@@ -421,33 +421,12 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
 
     private void OnArtworkChanged() => _hasUnsavedChanges = true;
 
-    /// <summary>Every brush's sound, then its start and end sounds, each id once.</summary>
-    private List<string> CollectSoundIds()
-    {
-        var ids = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        void Add(string? id)
-        {
-            if (!string.IsNullOrEmpty(id) && seen.Add(id))
-                ids.Add(id);
-        }
-        foreach (var brush in _coloringToolsAssetService?.GetAssetSet<BrushItem>() ?? new List<BrushItem>())
-        {
-            Add(brush.SoundId);
-            foreach (var id in brush.StartSoundIds ?? new List<string>())
-                Add(id);
-            foreach (var id in brush.EndSoundIds ?? new List<string>())
-                Add(id);
-        }
-        return ids;
-    }
-
     private async Task PreloadSounds()
     {
-        _coloringSoundIds = CollectSoundIds();
+        _coloringSoundIds = ColoringSounds.Ids(_coloringToolsAssetService);
         if (_audioService is null)
             return;
-        await Task.WhenAll(_coloringSoundIds.Select(id => _audioService.GetOrCreateSound(id)));
+        await ColoringSounds.Ready(_audioService, _coloringSoundIds);
     }
 
     private void Trigger(string trigger) => SceneObject.TriggerUIAnimators(trigger).Forget(_logService);

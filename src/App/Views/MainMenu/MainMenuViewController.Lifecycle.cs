@@ -2,6 +2,7 @@ using App.Configs.MainMenu;
 using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.UI;
+using App.Views.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
@@ -75,6 +76,7 @@ public partial class MainMenuViewController
         page?.SlideToOffset(initialOffset, SlideInSeconds);
 
         _isPushed = true;
+        ReadyColoringSoundsAhead();
         SignalBus?.AddHandler<MainMenuTabChangedNotification>(this, OnMainMenuTabChanged);
 
         if (SignalBus is { } bus)
@@ -87,6 +89,16 @@ public partial class MainMenuViewController
                 Notice = Model?.Notice,
             }, cancellationToken);
         }
+    }
+
+    /// <summary>
+    /// Decodes every brush's drawing sound on the pool while the child looks at the menu: the page
+    /// a tile opens finds them ready instead of decoding them all in its first frames.
+    /// </summary>
+    private void ReadyColoringSoundsAhead()
+    {
+        if (AudioService is { } audio)
+            ColoringSounds.Ready(audio, ColoringSounds.Ids(ColoringToolsAssetService)).Forget(LogService);
     }
 
     public override async Task OnPopped(IViewStack viewStack, CancellationToken cancellationToken)

@@ -2,6 +2,7 @@ using App.Configs.MainMenu;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringPageDataService;
+using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InventoryService;
@@ -18,6 +19,7 @@ using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
 using VESK.AppServices.Time;
 using VESK.AppServices.Views;
+using VESK.AudioServices.Interfaces;
 using VESK.ContentAssets;
 using VESK.LocalizationServices.Interfaces;
 using VESK.LogServices.Interfaces;
@@ -62,6 +64,8 @@ public partial class MainMenuViewController : ExtendedViewController<MainMenuVie
     private bool _isPushed;
 
     [Inject] public IColoringPageDataService? ColoringPageDataService { get; set; }
+    [Inject] public IColoringToolsAssetService? ColoringToolsAssetService { get; set; }
+    [Inject] public IAudioService? AudioService { get; set; }
     [Inject] public IFreeDrawDataService? FreeDrawDataService { get; set; }
     [Inject] public IContentAssetsService? ContentAssetsService { get; set; }
     [Inject] public SceneObjectFactory? SceneObjectFactory { get; set; }
