@@ -75,7 +75,7 @@ public class DamagedFrameAppTests
         h.ExpectError("Could not open the saved artwork");
         h.ExpectError("Could not load");
         h.StepSeconds(1);
-        h.TapAt(h.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+        MenuRig.TapTile(rig, tile);
         var whole = 0;
         h.StepUntil(() =>
         {
@@ -225,7 +225,7 @@ public class DamagedFrameAppTests
         List<UIContentButton> Tiles() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>();
         rig.H.StepUntil(() => Tiles().Any(b => b.ContentItem is not null), 600, "the tiles show");
         rig.H.StepSeconds(1);
-        return Tiles().First(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+        return MenuRig.PageTile(rig, menu);
     }
 
     /// <summary>

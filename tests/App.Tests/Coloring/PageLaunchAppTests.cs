@@ -32,12 +32,11 @@ public class PageLaunchAppTests
         Assert.True(ids.Count > 5, $"{ids.Count} drawing sounds");
         Assert.All(ids, id => Assert.NotNull(audio.GetFirstOrDefaultById(id)));
 
-        var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
-            .First(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+        var tile = MenuRig.PageTile(rig, menu);
         var device = rig.H.Graphics.Device;
         rig.H.Step();
         var menuCalls = device.LastFrameDrawCalls;
-        rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+        MenuRig.TapTile(rig, tile);
 
         // While the opaque cover is up, the menu going and the page coming under it are not drawn:
         // each frame draws the cover alone, and shows its paper edge to edge.

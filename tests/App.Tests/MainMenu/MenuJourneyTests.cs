@@ -23,11 +23,9 @@ public class MenuJourneyTests
         using var _ = rig;
         var views = rig.Resolve<IViewService>();
         MenuRig.Wait(rig, 1.5);
-        var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
-            .First(b => b.ContentItem?.InteractionType == ContentInteractionType.ColoringPage && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+        var tile = MenuRig.PageTile(rig, menu);
         var pageId = tile.ContentItem!.Id;
-        // The upper part of the tile, clear of the navigation bar.
-        rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+        MenuRig.TapTile(rig, tile);
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
         var screen = (ColoringViewController)views.Peek(ViewStackNames.Content)!;
         Assert.Equal(pageId, screen.Model.ColoringSaveId);

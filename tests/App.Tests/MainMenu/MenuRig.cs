@@ -1,5 +1,8 @@
+using System.Numerics;
+using App.Scripts.Data;
 using App.Tests.Startup;
 using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
 using SignalBus.Interfaces;
 using VESK.AppServices.Signals;
 using VESK.AppServices.Views;
@@ -43,6 +46,14 @@ internal static class MenuRig
     /// <summary>Steps until no swap runs and the navigation bar is free.</summary>
     public static void Settle(AppRig rig, MainMenuViewController menu) =>
         rig.StepUntilWithin(() => !menu.IsSwapping && menu.NavController is { IsTabSelectionInProgress: false, QueuedTabConfig: null }, 10, "the menu settles");
+
+    /// <summary>The first coloring page tile of the menu's tab that lies below the navigation bar.</summary>
+    public static UIContentButton PageTile(AppRig rig, MainMenuViewController menu) =>
+        menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
+            .First(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
+
+    /// <summary>A tap on the upper part of a tile, clear of the navigation bar.</summary>
+    public static void TapTile(AppRig rig, UIContentButton tile) => rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
 
     /// <summary>Steps the given seconds of engine time at real pace.</summary>
     public static void Wait(AppRig rig, double seconds)

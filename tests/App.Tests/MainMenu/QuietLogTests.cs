@@ -72,9 +72,7 @@ public class QuietLogTests
                     && m.ActiveSubViewController.SceneObject.GetComponentsInChildren<UIContentButton>().Any(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage }), 20, "the home tiles show");
                 var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
                 MenuRig.Settle(rig, menu);
-                var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
-                    .First(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } && rig.H.ScreenPointOf(b.SceneObject).Y > 110);
-                rig.H.TapAt(rig.H.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+                MenuRig.TapTile(rig, MenuRig.PageTile(rig, menu));
                 PaintAndLeave(rig, views);
                 AssertQuiet(rig, "the later start");
             }

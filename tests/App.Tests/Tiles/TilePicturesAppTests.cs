@@ -62,10 +62,9 @@ public class TilePicturesAppTests
         var h = rig.H;
         var views = rig.Resolve<IViewService>();
         MenuRig.Wait(rig, 1.5);
-        var tile = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
-            .First(b => b.ContentItem?.InteractionType == ContentInteractionType.ColoringPage && h.ScreenPointOf(b.SceneObject).Y > 110);
+        var tile = MenuRig.PageTile(rig, menu);
         var pageId = tile.ContentItem!.Id;
-        h.TapAt(h.ScreenPointOf(tile.SceneObject) + new Vector2(0, 40));
+        MenuRig.TapTile(rig, tile);
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
         MenuRig.Wait(rig, 2);
         var size = h.Runtime.Input.ScreenSize;
