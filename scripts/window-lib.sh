@@ -1,6 +1,37 @@
 # Shared by the window scripts (sourced, not run): a virtual screen, screenshots of the window,
 # pixel probes, launching and waiting for the app to end. The caller sets `work` (a scratch
-# folder), the `app` executable and the `helper` assembly before calling these.
+# folder) before sourcing it, and the `app` executable and the `helper` assembly before calling these.
+
+# The user's own Pictures folder, found as the app finds it.
+users_pictures() {
+  local dirs="${XDG_CONFIG_HOME:-$HOME/.config}/user-dirs.dirs" line value
+  if [[ -n "${XDG_PICTURES_DIR:-}" ]]; then
+    echo "$XDG_PICTURES_DIR"
+    return 0
+  fi
+  if [[ -f "$dirs" ]]; then
+    line=$(grep -m1 '^XDG_PICTURES_DIR=' "$dirs" || true)
+    value=${line#XDG_PICTURES_DIR=}
+    value=${value//\"/}
+    value=${value/#\$HOME/$HOME}
+    if [[ "$value" == /* && "${value%/}" != "${HOME%/}" ]]; then
+      echo "$value"
+      return 0
+    fi
+  fi
+  echo "$HOME/Pictures"
+}
+
+# Pictures the app saves to the gallery go to a folder of the scratch folder; check_pictures_kept
+# fails the run if one landed in the user's Pictures folder all the same.
+user_pictures=$(users_pictures)
+export XDG_PICTURES_DIR="$work/Pictures"
+touch "$work/.started"
+check_pictures_kept() {
+  local strays
+  strays=$(find "$user_pictures" -maxdepth 1 -type f -newer "$work/.started" 2>/dev/null | head -n 5 || true)
+  [[ -z "$strays" ]] || fail "the run saved pictures in the user's Pictures folder, not in $XDG_PICTURES_DIR: $strays"
+}
 
 fail() {
   echo "${script_name:-window test}: FAILED: $*" >&2

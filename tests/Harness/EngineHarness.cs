@@ -29,6 +29,9 @@ public partial class EngineHarness : IDisposable
         FrameSeconds = frameSeconds;
         Clock = new ManualClock();
         DataFolder = Directory.CreateTempSubdirectory("tidewell-test-").FullName;
+        // The desktop gallery saves into the Pictures folder this names: the test's own, never the
+        // user's. Tests run one at a time in a process, so the process-wide setting is the running test's.
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", Path.Combine(DataFolder, "Pictures"));
         _logSubscription = EngineLog.AddSink(e =>
         {
             lock (_log)

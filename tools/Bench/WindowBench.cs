@@ -56,6 +56,8 @@ public sealed class WindowBench : IDisposable
         start.Environment.Remove("SDL_VIDEO_DRIVER");
         start.Environment["DISPLAY"] = _display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // A picture saved to the gallery stays in the bench's own folder, not the user's Pictures.
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(_data, "Pictures");
         var app = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the app");
         app.OutputDataReceived += (_, _) => { };
         app.ErrorDataReceived += (_, _) => { };
