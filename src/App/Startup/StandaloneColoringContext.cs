@@ -141,7 +141,9 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
 
     /// <summary>
     /// The shipped environment has no backend. --backend and the key variable choose one; the
-    /// reachability check then asks the backend's host, and without one the app counts as offline.
+    /// reachability check then asks the backend's host. Without one it asks the host remote content
+    /// comes from (--content-url, else the remote content setting), and with neither the app counts
+    /// as offline.
     /// </summary>
     private void ApplyLaunchOptions()
     {
@@ -151,9 +153,7 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
             var chosen = RuntimeConfiguration.FromOptions(backend.ToString(), string.Join(",", launch.ApiKeys));
             Container.Bind<RuntimeConfiguration>().AsSingleton(chosen);
         }
-        var host = Container.Resolve<RuntimeConfiguration>()?.ActiveEnvironment.Host;
-        if (!Container.HasBinding<NetworkReachabilitySettings>()
-            && Uri.TryCreate(host, UriKind.Absolute, out var uri) && uri.Host.Length > 0)
+        if (!Container.HasBinding<NetworkReachabilitySettings>() && ReachabilityHost(launch) is { } uri)
             Container.Bind<NetworkReachabilitySettings>().AsSingleton(new NetworkReachabilitySettings { Host = uri.Host, Port = uri.Port });
         if (Runtime.Current.GetService<IPreferences>() is { } preferences)
             Container.Bind<IPreferences>().AsSingleton(preferences);
@@ -161,6 +161,23 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
             Container.Bind<ISecureStore>().AsSingleton(secureStore);
         if (Runtime.Current.GetService<IDeviceInfo>() is { } device)
             Container.Bind<IDeviceInfo>().AsSingleton(device);
+    }
+
+    /// <summary>The first of the backend, the content address and the remote content setting that names a network host.</summary>
+    private Uri? ReachabilityHost(LaunchOptions? launch)
+    {
+        string?[] candidates =
+        [
+            Container.Resolve<RuntimeConfiguration>()?.ActiveEnvironment.Host,
+            launch?.ContentUrl?.ToString(),
+            Container.Resolve<RemoteContentServiceConfigurationWrapper>()?.Data.RemoteContentBaseUrl,
+        ];
+        foreach (var candidate in candidates)
+        {
+            if (!string.IsNullOrWhiteSpace(candidate))
+                return Uri.TryCreate(candidate, UriKind.Absolute, out var uri) && !uri.IsFile && uri.Host.Length > 0 ? uri : null;
+        }
+        return null;
     }
 
     private static string FirstLine(Exception e)
