@@ -24,6 +24,15 @@ internal enum PixelLayout
 /// </summary>
 public static class ImageCodec
 {
+    /// <summary>
+    /// The largest picture decoded, a side and in all. A PNG of a few kilobytes can claim tens of
+    /// thousands of pixels a side, gigabytes once decoded; no picture the app makes (a saved
+    /// artwork is 1200x1600) or ships (at most 2610x3480) comes near these.
+    /// </summary>
+    public const int MaxSide = 8192;
+
+    public const long MaxPixels = 4096L * 4096;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static DecodedImage? Decode(ReadOnlySpan<byte> encoded)
@@ -50,6 +59,11 @@ public static class ImageCodec
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0)
             return null;
+        if (info.Width > MaxSide || info.Height > MaxSide || (long)info.Width * info.Height > MaxPixels)
+        {
+            EngineLog.Warning($"A picture of {info.Width}x{info.Height} pixels was not decoded: pictures of more than {MaxSide} pixels a side or {MaxPixels} in all are refused");
+            return null;
+        }
         var pixels = new NativePixels(info.BytesSize);
         unsafe
         {
