@@ -150,7 +150,8 @@ public class StoredCatalogueUpdateTests
                     _seen = true;
                     Close(fd);
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             _watch.Start();
         }
 
