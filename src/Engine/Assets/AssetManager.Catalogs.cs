@@ -154,13 +154,23 @@ public sealed partial class AssetManager
         if (stored.CatalogId != shipped.CatalogId)
             return;
         var shippedBundles = shipped.Data.Bundles.Select(b => (b.Name, b.InternalId, b.Hash, b.Size)).ToHashSet();
-        var named = stored.Data.Bundles.Where(b => !shippedBundles.Contains((b.Name, b.InternalId, b.Hash, b.Size)))
-            .Select(b => new ResourceLocation(b.Name, b.InternalId, ResourceKind.Bundle, size: b.Size, hash: b.Hash))
-            .Select(b => (Bundle: b, Id: ResolveInternalId(b)))
-            .ToList();
+        var named = new List<(ResourceLocation Bundle, string? Id)>();
+        foreach (var b in stored.Data.Bundles.Where(b => !shippedBundles.Contains((b.Name, b.InternalId, b.Hash, b.Size))))
+        {
+            var bundle = new ResourceLocation(b.Name, b.InternalId, ResourceKind.Bundle, size: b.Size, hash: b.Hash);
+            try
+            {
+                named.Add((bundle, ResolveInternalId(bundle)));
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException)
+            {
+                named.Add((bundle, null));
+            }
+        }
         var roots = new[] { Settings.ContentPath, Settings.CachePath };
         var cache = Cache;
-        var missing = await PoolWork.Run(() => named.Select(n => WhyNotOnDevice(n.Bundle, n.Id, roots, cache)).FirstOrDefault(why => why is not null), ct).ConfigureAwait(true);
+        var missing = await PoolWork.Run(() => named.Select(n => n.Id is null ? $"bundle {n.Bundle.PrimaryKey} names no usable path" : WhyNotOnDevice(n.Bundle, n.Id, roots, cache))
+            .FirstOrDefault(why => why is not null), ct).ConfigureAwait(true);
         if (missing is not null)
         {
             SetStoredUpdateAside(shipped.CatalogId, UnusableSuffix, missing);
@@ -178,6 +188,18 @@ public sealed partial class AssetManager
     /// download the cache holds. Bundles the shipped catalogue names as they are count as shipped.
     /// </summary>
     private static string? WhyNotOnDevice(ResourceLocation bundle, string id, string[] roots, BundleCache cache)
+    {
+        try
+        {
+            return WhyNotOnDeviceUnguarded(bundle, id, roots, cache);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"bundle {bundle.PrimaryKey} names a path that cannot be looked at ({ex.Message})";
+        }
+    }
+
+    private static string? WhyNotOnDeviceUnguarded(ResourceLocation bundle, string id, string[] roots, BundleCache cache)
     {
         var cached = ContentHash.IsValid(bundle.Hash) && RegularFile.Exists(cache.PathFor(bundle))
             && (bundle.Size <= 0 || new FileInfo(cache.PathFor(bundle)).Length == bundle.Size);

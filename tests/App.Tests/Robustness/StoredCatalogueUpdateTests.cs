@@ -16,13 +16,14 @@ namespace App.Tests.Robustness;
 /// </summary>
 public class StoredCatalogueUpdateTests
 {
-    public enum Fault { PipeForCatalogue, PipeForItsBase, BundleOutsideTheContent, BundleOnASilentServer }
+    public enum Fault { PipeForCatalogue, PipeForItsBase, BundleOutsideTheContent, BundleOnASilentServer, BundleWithANulInItsPath }
 
     [Theory]
     [InlineData(Fault.PipeForCatalogue, ".unreadable")]
     [InlineData(Fault.PipeForItsBase, ".unreadable")]
     [InlineData(Fault.BundleOutsideTheContent, ".unusable")]
     [InlineData(Fault.BundleOnASilentServer, ".unusable")]
+    [InlineData(Fault.BundleWithANulInItsPath, ".unusable")]
     public void A_stored_update_that_cannot_be_used_is_set_aside_and_the_app_starts_on_the_shipped_catalogue(Fault fault, string suffix)
     {
         var data = Directory.CreateTempSubdirectory("tidewell-stored-update-").FullName;
@@ -45,6 +46,10 @@ public class StoredCatalogueUpdateTests
                 break;
             case Fault.BundleOutsideTheContent:
                 File.WriteAllText(json, WithBundlePath(text, "config", "HybridBasePath/../../../../../../../../etc/passwd"));
+                File.WriteAllText(based, hash);
+                break;
+            case Fault.BundleWithANulInItsPath:
+                File.WriteAllText(json, WithBundlePath(text, "config", "HybridBasePath/bundles/config\0.twb"));
                 File.WriteAllText(based, hash);
                 break;
             default:
