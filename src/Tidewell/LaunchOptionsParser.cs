@@ -40,7 +40,7 @@ public sealed class LaunchOptionsParser
 
     private readonly Argument<string?> _link = new("link")
     {
-        Description = "A deep link to open; handed to the running app if one uses the same data folder",
+        Description = "A deep link to open, such as " + SingleInstance.ExampleLink + "; handed to the running app if one uses the same data folder",
         Arity = ArgumentArity.ZeroOrOne,
     };
 
@@ -54,7 +54,7 @@ public sealed class LaunchOptionsParser
         {
             var value = r.GetValueOrDefault<string?>();
             if (value is not null && !SingleInstance.IsAcceptableLink(value))
-                r.AddError($"'{value}' is not a link: pass an absolute address such as tidewell://open?tab=home.");
+                r.AddError($"'{value}' is not a link of this app: pass one such as {SingleInstance.ExampleLink}.");
         });
     }
 
@@ -95,6 +95,37 @@ public sealed class LaunchOptionsParser
         DeepLink = result.GetValue(_link),
         ApiKeys = LaunchOptions.ParseApiKeys(environment(ApiKeysVariable)),
     };
+
+    /// <summary>
+    /// Text from the command line as a message may print it: control and format characters, which
+    /// could move the cursor, clear a terminal or turn the text around, become escapes, so the
+    /// message stays one line and shows exactly what was given.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        if (!text.Any(static c => c == '\\' || NeedsEscape(c)))
+            return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        foreach (var c in text)
+        {
+            if (c == '\\')
+                sb.Append(@"\\");
+            else if (c == '\n')
+                sb.Append(@"\n");
+            else if (c == '\r')
+                sb.Append(@"\r");
+            else if (c == '\t')
+                sb.Append(@"\t");
+            else if (NeedsEscape(c))
+                sb.Append(@"\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else
+                sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) =>
+        char.IsControl(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     private static Uri? ParseWebAddress(ArgumentResult r, string option, bool allowFile)
     {

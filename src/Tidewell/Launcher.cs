@@ -35,13 +35,14 @@ public static class Launcher
             var parser = new LaunchOptionsParser();
             if (parser.FindUnknownOption(args) is { } unknown)
             {
-                error.WriteLine($"Unknown option '{unknown}'. Run with --help to see the options.");
+                error.WriteLine($"Unknown option '{LaunchOptionsParser.Printable(unknown)}'. Run with --help to see the options.");
                 return BadOptions;
             }
             var parsed = parser.Parse(args);
             if (parsed.Errors.Count > 0)
             {
-                error.WriteLine($"{parsed.Errors[0].Message} Run with --help to see the options.");
+                // The messages quote what was given, which may hold anything a terminal would act on.
+                error.WriteLine($"{LaunchOptionsParser.Printable(parsed.Errors[0].Message)} Run with --help to see the options.");
                 return BadOptions;
             }
             if (parsed.Action is not null)
@@ -100,7 +101,7 @@ public static class Launcher
                     : "Tidewell is already open with this data folder; the link was handed to it.");
                 return Ok;
             case HandOverResult.Refused:
-                error.WriteLine("The running Tidewell refused the link: pass an absolute address such as tidewell://open?tab=home.");
+                error.WriteLine($"The running Tidewell refused the link: pass one such as {SingleInstance.ExampleLink}.");
                 return BadOptions;
             default:
                 error.WriteLine($"Another Tidewell holds the data folder {dataFolder} but does not answer: close it, or choose another folder with --data-dir DIR.");

@@ -22,7 +22,7 @@ public sealed class HostLoopTests : IDisposable
         Paths = DesktopDataPaths.Resolve(_folder),
         Offscreen = true,
         MaxFrames = maxFrames,
-        Launch = new LaunchOptions { DeepLink = "tidewell://open?tab=home", WindowSize = (300, 400) },
+        Launch = new LaunchOptions { DeepLink = "tidewell://open?tab=lobby", WindowSize = (300, 400) },
     };
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class HostLoopTests : IDisposable
         var frames = 0;
         var exit = DesktopHost.Run(Options(), rt =>
         {
-            Assert.Equal("tidewell://open?tab=home", rt.LaunchUrl);
+            Assert.Equal("tidewell://open?tab=lobby", rt.LaunchUrl);
             Assert.NotNull(rt.GetService<IPreferences>());
             Assert.NotNull(rt.GetService<ISecureStore>());
             Assert.NotNull(rt.GetService<IDeviceInfo>());

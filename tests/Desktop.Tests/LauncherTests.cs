@@ -23,6 +23,10 @@ public class LauncherTests
         { ["--backend", "ftp://example.org"], Launcher.BadOptions, "--backend needs an http or https address" },
         { ["--backend"], Launcher.BadOptions, "--backend" },
         { ["not a link"], Launcher.BadOptions, "is not a link" },
+        { ["mailto:someone@example.org?page=farm-cow"], Launcher.BadOptions, "'mailto:someone@example.org?page=farm-cow' is not a link" },
+        // What a refused link holds is printed escaped, on the one line, never acted on by the terminal.
+        { ["tidewell://open?tab=lobby\n\u001b[2Jgone"], Launcher.BadOptions, "'tidewell://open?tab=lobby\\n\\u001b[2Jgone' is not a link" },
+        { ["--size", "1x1\u202e"], Launcher.BadOptions, "not '1x1\\u202e'" },
         { ["tidewell://a", "tidewell://b"], Launcher.BadOptions, "tidewell://b" },
         { ["--data-dir", "/proc/tidewell-cannot-exist"], Launcher.DataFolderUnusable, "Cannot write to the data folder" },
         { [], Launcher.NoGraphics, "No display" },
@@ -47,6 +51,7 @@ public class LauncherTests
         Assert.True(lines.Length == 1, $"expected one line, got:\n{run.Error}");
         Assert.Contains(says, lines[0], StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain(lines[0], static c => char.IsControl(c));
         Assert.Equal("", run.Output);
     }
 
@@ -91,14 +96,14 @@ public class LauncherTests
     public void Options_and_the_key_variable_land_in_the_options_record()
     {
         var parser = new LaunchOptionsParser();
-        var parsed = parser.Parse(["--backend", "https://api.example.org/", "--content-url", "https://cdn.example.org/c", "--size", "600x800", "--data-dir", "/tmp/x", "tidewell://open?tab=home"]);
+        var parsed = parser.Parse(["--backend", "https://api.example.org/", "--content-url", "https://cdn.example.org/c", "--size", "600x800", "--data-dir", "/tmp/x", "tidewell://open?tab=lobby"]);
         Assert.Empty(parsed.Errors);
         var options = parser.Read(parsed, name => name == LaunchOptionsParser.ApiKeysVariable ? " k1, ,k2 " : null);
         Assert.Equal(new Uri("https://api.example.org/"), options.Backend);
         Assert.Equal(new Uri("https://cdn.example.org/c"), options.ContentUrl);
         Assert.Equal((600, 800), options.WindowSize);
         Assert.Equal("/tmp/x", options.DataDir);
-        Assert.Equal("tidewell://open?tab=home", options.DeepLink);
+        Assert.Equal("tidewell://open?tab=lobby", options.DeepLink);
         Assert.Equal(["k1", "k2"], options.ApiKeys);
 
         var none = parser.Read(parser.Parse([]), _ => null);

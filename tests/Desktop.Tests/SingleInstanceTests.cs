@@ -103,12 +103,49 @@ public class SingleInstanceTests
     }
 
     [Theory]
-    [InlineData("tidewell://open?tab=home", true)]
-    [InlineData("https://example.org/x?modal=shop", true)]
+    [InlineData("tidewell://open?tab=lobby", true)]
+    [InlineData("TIDEWELL://open?tab=lobby", true)]
+    [InlineData("https://example.org/x?modal=shop", false)]
+    [InlineData("mailto:someone@example.org?page=farm-cow", false)]
     [InlineData("relative/path", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("tidewell://open?tab=a b", false)]
     [InlineData("tidewell://open?\ntab=x", false)]
-    public void Only_absolute_links_without_spaces_are_accepted(string link, bool accepted) =>
+    public void Only_absolute_links_of_the_apps_own_scheme_without_spaces_are_accepted(string link, bool accepted) =>
         Assert.Equal(accepted, SingleInstance.IsAcceptableLink(link));
+
+    /// <summary>
+    /// Messages cut short or of another scheme, straight onto the socket: each is turned away with
+    /// a warning and no answer, and a good link after them still arrives.
+    /// </summary>
+    [Fact]
+    public void A_message_cut_short_or_a_link_of_another_scheme_is_turned_away_and_the_next_link_still_arrives()
+    {
+        using var h = new EngineHarness();
+        using var first = SingleInstance.TryAcquire(h.DataFolder)!;
+        var links = new BlockingCollection<string?>();
+        first.Listen(links.Add);
+        var cases = new (string Message, string Warning)[]
+        {
+            ("TIDEWELL-LINK 1\n", "A malformed link message was ignored"),
+            ("", "A malformed link message was ignored"),
+            ("TIDEWELL-LINK 1\nmailto:someone@example.org?page=farm-cow\n", "A link that is not an absolute address was ignored"),
+        };
+        foreach (var (message, warning) in cases)
+        {
+            using (var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified))
+            {
+                socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(first.SocketPath));
+                socket.Send(System.Text.Encoding.UTF8.GetBytes(message));
+                socket.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+                // The listener closes without an answer once it has logged why.
+                Assert.Equal(0, socket.Receive(new byte[8]));
+            }
+            Assert.Contains(h.Log, e => e.Level == EngineLogLevel.Warning && e.Message == warning);
+        }
+        Assert.Empty(links);
+        Assert.Equal(HandOverResult.Delivered, SingleInstance.HandOver(h.DataFolder, SingleInstance.ExampleLink, TimeSpan.FromSeconds(5)));
+        Assert.True(links.TryTake(out var link));
+        Assert.Equal(SingleInstance.ExampleLink, link);
+    }
 }

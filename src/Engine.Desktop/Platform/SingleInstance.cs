@@ -24,6 +24,12 @@ public sealed partial class SingleInstance : IDisposable
     public const string SocketFileName = "instance.sock";
     public const int MaxMessageBytes = 8192;
 
+    /// <summary>The scheme of the app's own links; a link of any other scheme is not the app's to act on.</summary>
+    public const string LinkScheme = "tidewell";
+
+    /// <summary>A link the app acts on, for the help and the messages that show what a link looks like.</summary>
+    public const string ExampleLink = LinkScheme + "://open?tab=lobby";
+
     private static readonly byte[] Hello = "TIDEWELL-LINK 1\n"u8.ToArray();
     private static readonly byte[] Ack = "OK\n"u8.ToArray();
 
@@ -137,12 +143,12 @@ public sealed partial class SingleInstance : IDisposable
         }
     }
 
-    /// <summary>A link as a second launch may pass it: an absolute URI without spaces or control characters.</summary>
+    /// <summary>A link as a launch may pass it: an absolute URI of the app's own scheme, without spaces or control characters.</summary>
     public static bool IsAcceptableLink(string link) =>
         link.Length is > 0 and <= 4096
         && !link.Any(static c => char.IsControl(c) || char.IsWhiteSpace(c))
         && Uri.TryCreate(link, UriKind.Absolute, out var uri)
-        && !uri.IsFile;
+        && string.Equals(uri.Scheme, LinkScheme, StringComparison.Ordinal);
 
     private async Task AcceptLoopAsync(Socket listener, Action<string?> onLink, CancellationToken ct)
     {
@@ -184,7 +190,8 @@ public sealed partial class SingleInstance : IDisposable
                     got += n;
                 }
                 var message = buffer.AsSpan(0, got);
-                if (!message.StartsWith(Hello) || message[^1] != (byte)'\n')
+                // The hello, then the link (empty for none) and its line end: the hello alone is cut short.
+                if (message.Length <= Hello.Length || !message.StartsWith(Hello) || message[^1] != (byte)'\n')
                 {
                     EngineLog.Warning("A malformed link message was ignored");
                     return;

@@ -122,27 +122,117 @@ public sealed partial class AssetManager
 
     /// <summary>
     /// An update stored by an earlier run replaces the shipped catalogue, so downloaded content
-    /// stays reachable offline; it is ignored once the app ships a different catalogue.
+    /// stays reachable offline; it is ignored once the app ships a different catalogue. One that
+    /// cannot be read, or that names a bundle which is not on the device (a path outside the
+    /// content and cache folders, a download not in the cache), is set aside beside itself and
+    /// the shipped catalogue is used: reading it as it stands would open whatever it points at or
+    /// wait on a server that may never answer.
     /// </summary>
     private async Task LoadStoredUpdateAsync(ContentCatalogLocator shipped, CancellationToken ct)
     {
         var (json, basePath) = StoredUpdatePaths(shipped.CatalogId);
         if (!File.Exists(json) || !File.Exists(basePath))
             return;
+        ContentCatalogLocator stored;
         try
         {
+            // Plain files only: a pipe or device put here would block the loop in open() for ever.
+            RegularFile.Require(json);
+            RegularFile.Require(basePath);
             var text = await PoolWork.Track(File.ReadAllTextAsync(json, ct)).ConfigureAwait(true);
             var based = (await PoolWork.Track(File.ReadAllTextAsync(basePath, ct)).ConfigureAwait(true)).Trim();
             if (based != shipped.Hash)
                 return;
             var loaders = Loaders;
-            var stored = await PoolWork.Run(() => ContentCatalogLocator.FromText(text, json, loaders), ct).ConfigureAwait(true);
-            if (stored.CatalogId == shipped.CatalogId)
-                ReplaceOrAdd(stored);
+            stored = await PoolWork.Run(() => ContentCatalogLocator.FromText(text, json, loaders), ct).ConfigureAwait(true);
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or Newtonsoft.Json.JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or Newtonsoft.Json.JsonException)
         {
-            EngineLog.Warning($"The stored update of catalogue {shipped.CatalogId} is unreadable and was ignored: {ex.Message}");
+            SetStoredUpdateAside(shipped.CatalogId, UnreadableSuffix, $"it could not be read ({ex.Message})");
+            return;
+        }
+        if (stored.CatalogId != shipped.CatalogId)
+            return;
+        var shippedBundles = shipped.Data.Bundles.Select(b => (b.Name, b.InternalId, b.Hash, b.Size)).ToHashSet();
+        var named = new List<(ResourceLocation Bundle, string? Id)>();
+        foreach (var b in stored.Data.Bundles.Where(b => !shippedBundles.Contains((b.Name, b.InternalId, b.Hash, b.Size))))
+        {
+            var bundle = new ResourceLocation(b.Name, b.InternalId, ResourceKind.Bundle, size: b.Size, hash: b.Hash);
+            try
+            {
+                named.Add((bundle, ResolveInternalId(bundle)));
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException)
+            {
+                named.Add((bundle, null));
+            }
+        }
+        var roots = new[] { Settings.ContentPath, Settings.CachePath };
+        var cache = Cache;
+        var missing = await PoolWork.Run(() => named.Select(n => n.Id is null ? $"bundle {n.Bundle.PrimaryKey} names no usable path" : WhyNotOnDevice(n.Bundle, n.Id, roots, cache))
+            .FirstOrDefault(why => why is not null), ct).ConfigureAwait(true);
+        if (missing is not null)
+        {
+            SetStoredUpdateAside(shipped.CatalogId, UnusableSuffix, missing);
+            return;
+        }
+        ReplaceOrAdd(stored);
+    }
+
+    private const string UnreadableSuffix = ".unreadable";
+    private const string UnusableSuffix = ".unusable";
+
+    /// <summary>
+    /// Why a bundle that a stored update names cannot be read from the device, or null when it
+    /// can: a file inside the content or cache folder with the size its entry gives, or a
+    /// download the cache holds. Bundles the shipped catalogue names as they are count as shipped.
+    /// </summary>
+    private static string? WhyNotOnDevice(ResourceLocation bundle, string id, string[] roots, BundleCache cache)
+    {
+        try
+        {
+            return WhyNotOnDeviceUnguarded(bundle, id, roots, cache);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"bundle {bundle.PrimaryKey} names a path that cannot be looked at ({ex.Message})";
+        }
+    }
+
+    private static string? WhyNotOnDeviceUnguarded(ResourceLocation bundle, string id, string[] roots, BundleCache cache)
+    {
+        var cached = ContentHash.IsValid(bundle.Hash) && RegularFile.Exists(cache.PathFor(bundle))
+            && (bundle.Size <= 0 || new FileInfo(cache.PathFor(bundle)).Length == bundle.Size);
+        if (ContentFetcher.IsRemote(id))
+            return cached ? null : $"bundle {bundle.PrimaryKey} is to be fetched from {id} and is not in the download cache";
+        var path = Path.GetFullPath(id);
+        if (!roots.Any(root => IsInside(path, root)))
+            return $"bundle {bundle.PrimaryKey} leads out of the content folder ({path})";
+        if (RegularFile.Exists(path) && (bundle.Size <= 0 || new FileInfo(path).Length == bundle.Size))
+            return null;
+        return cached ? null : $"bundle {bundle.PrimaryKey} is not on the device ({path})";
+    }
+
+    private static bool IsInside(string path, string root)
+    {
+        var relative = Path.GetRelativePath(Path.GetFullPath(root), path);
+        return relative != ".." && !relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !Path.IsPathRooted(relative);
+    }
+
+    /// <summary>Moves the stored update's two files aside (a later one replaces an earlier one set aside) and says so.</summary>
+    private void SetStoredUpdateAside(string catalogId, string suffix, string reason)
+    {
+        var (json, basePath) = StoredUpdatePaths(catalogId);
+        try
+        {
+            foreach (var file in new[] { json, basePath })
+                if (File.Exists(file))
+                    File.Move(file, file + suffix, overwrite: true);
+            EngineLog.Warning($"The stored update of catalogue {catalogId} was set aside as {Path.GetFileName(json + suffix)} and the shipped catalogue is used: {reason}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The stored update of catalogue {catalogId} is not used ({reason}), nor could it be set aside: {ex.Message}");
         }
     }
 

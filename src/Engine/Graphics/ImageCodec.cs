@@ -24,6 +24,15 @@ internal enum PixelLayout
 /// </summary>
 public static class ImageCodec
 {
+    /// <summary>
+    /// The largest picture decoded, a side and in all. A PNG of a few kilobytes can claim tens of
+    /// thousands of pixels a side, gigabytes once decoded; no picture the app makes (a saved
+    /// artwork is 1200x1600) or ships (at most 2610x3480) comes near these.
+    /// </summary>
+    public const int MaxSide = 8192;
+
+    public const long MaxPixels = 4096L * 4096;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static DecodedImage? Decode(ReadOnlySpan<byte> encoded)
@@ -49,6 +58,8 @@ public static class ImageCodec
             return null;
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         if (info.Width <= 0 || info.Height <= 0)
+            return null;
+        if (IsTooLarge(info.Width, info.Height))
             return null;
         var pixels = new NativePixels(info.BytesSize);
         unsafe
@@ -124,7 +135,19 @@ public static class ImageCodec
         }
     }
 
-    /// <summary>The size of a PNG or JPEG, read from its header without decoding it; null when the bytes are no image.</summary>
+    /// <summary>True, with a warning, for a size beyond <see cref="MaxSide"/> or <see cref="MaxPixels"/>.</summary>
+    private static bool IsTooLarge(int width, int height)
+    {
+        if (width <= MaxSide && height <= MaxSide && (long)width * height <= MaxPixels)
+            return false;
+        EngineLog.Warning($"A picture of {width}x{height} pixels was not decoded: pictures of more than {MaxSide} pixels a side or {MaxPixels} in all are refused");
+        return true;
+    }
+
+    /// <summary>
+    /// The size of a PNG or JPEG, read from its header without decoding it; null when the bytes
+    /// are no image, or one too large to decode.
+    /// </summary>
     public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> encoded)
     {
         if (encoded.Length == 0)
@@ -135,11 +158,11 @@ public static class ImageCodec
         {
             var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(encoded[16..]);
             var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(encoded[20..]);
-            return width > 0 && height > 0 ? (width, height) : null;
+            return width > 0 && height > 0 && !IsTooLarge(width, height) ? (width, height) : null;
         }
         using var data = SKData.CreateCopy(encoded);
         using var codec = SKCodec.Create(data);
-        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0 || IsTooLarge(codec.Info.Width, codec.Info.Height))
             return null;
         return (codec.Info.Width, codec.Info.Height);
     }

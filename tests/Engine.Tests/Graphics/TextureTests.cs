@@ -115,6 +115,32 @@ public class TextureTests
         Assert.Null(ImageCodec.ReadSize([]));
     }
 
+    /// <summary>
+    /// A header may claim any size: one beyond the limits is refused by the size read and by the
+    /// decoder before anything is allocated, so a picture kept encoded until drawn is refused too.
+    /// </summary>
+    [Theory]
+    [InlineData(8192, 2048, true)]
+    [InlineData(4096, 4096, true)]
+    [InlineData(8193, 1, false)]
+    [InlineData(1, 8193, false)]
+    [InlineData(4097, 4096, false)]
+    [InlineData(23000, 23000, false)]
+    public void A_header_that_claims_more_pixels_than_the_limits_is_refused(int width, int height, bool read)
+    {
+        using var h = new EngineHarness();
+        var png = new Texture2D(5, 3, readable: true).EncodeToPng();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        Assert.Equal(read ? (width, height) : null, ImageCodec.ReadSize(png));
+        Assert.Equal(read, Texture2D.FromEncodedWithin(png, 100, 100) is not null);
+        if (!read)
+        {
+            Assert.Null(ImageCodec.Decode(png));
+            Assert.Contains(h.Log, e => e.Level == EngineLogLevel.Warning && e.Message.StartsWith($"A picture of {width}x{height} pixels was not decoded", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void AParkedPictureIsDecodedAgainWhenDrawnOrRead()
     {
