@@ -200,6 +200,38 @@ public sealed class AuthoringCohortTests : IClassFixture<BackendFixture>, IDispo
         }
     }
 
+    [Fact]
+    public void A_test_case_fetch_rebuilds_its_rules_before_its_variants_and_stops_where_a_cohort_fails()
+    {
+        using var rig = new ClientRig(_server);
+        rig.SignIn();
+        var cohort = NewCohort("Dreamers");
+        cohort.SetEnvironmentConfiguration(_staging, 0, null);
+        rig.Run(cohort.Publish(rig.Client));
+        var testCase = _store.Create<ApplicationTestCase>("Assets/TestCases/Bedtime.asset");
+        testCase.Name = "Bedtime";
+        var rule = _store.Create<ApplicationTestCaseExpression>("Assets/TestCases/Rule.asset");
+        rule.Type = TestCaseExpressionType.CohortInclusive;
+        rule.ApplicationCohort = cohort;
+        testCase.Expressions.Add(rule);
+        var variant = _store.Create<ApplicationTestCaseVariant>("Assets/TestCases/Variant.asset");
+        variant.Name = "moon";
+        testCase.Variants.Add(variant);
+        testCase.SetEnvironmentConfiguration(_staging, 0, null);
+        rig.Run(testCase.Publish(rig.Client));
+
+        // Both lists are emptied first; the rules come next, and the variants only after every
+        // cohort they name is read, so a cohort that cannot be read leaves no variant rebuilt.
+        _server.Faults.Arm(new Fault($"api/v2/applications/{_server.Options.ApplicationId}/cohorts", FaultKind.Fail, 500, "{\"statusCode\":0,\"message\":\"down\"}"));
+        Assert.IsType<global::Nubix.Sdk.ApiErrorException>(rig.Fail(testCase.Fetch(rig.Client)));
+        Assert.Empty(testCase.Variants);
+        Assert.Empty(testCase.Expressions);
+
+        rig.Run(testCase.Fetch(rig.Client));
+        Assert.Equal("moon", Assert.Single(testCase.Variants).Name);
+        Assert.Same(cohort, Assert.Single(testCase.Expressions).ApplicationCohort);
+    }
+
     /// <summary>The stored copy written again in the wire's camel case, to compare with the backend's own record.</summary>
     private static string DataModelJson(string storedCopy)
     {

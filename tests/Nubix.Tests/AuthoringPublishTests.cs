@@ -62,6 +62,8 @@ public sealed class AuthoringPublishTests : IClassFixture<BackendFixture>
         var image = Assert.Single(copy.Media);
         Assert.Equal("shield", image.Name);
         Assert.Equal(Png, image.Texture);
+        // A downloaded picture is a new texture, which has no name yet.
+        Assert.Contains(rig.Harness.Log, e => e.Level == EngineLogLevel.Info && e.Message == "Downlioaded texture successfully: ");
         Assert.Equal(ApplicationItem.RemotePath(stagingId, "shield"), image.FilePath);
         Assert.Equal(stagingId, copy.Id);
         Assert.Contains("\"Name\":\"Shield\"", copy.GetSerializedData("Staging"), StringComparison.Ordinal);

@@ -169,7 +169,8 @@ public class ApplicationMedia
         if (IsPicture(bytes))
         {
             Texture = bytes;
-            EngineLog.Info("Downloaded texture successfully: " + Name);
+            // A texture made from downloaded bytes carries no name of its own.
+            EngineLog.Info("Downlioaded texture successfully: ");
         }
         else
         {

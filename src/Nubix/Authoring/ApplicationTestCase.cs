@@ -110,26 +110,16 @@ public class ApplicationTestCase : DataModel<ApplicationTestCaseDto>
         Description = testCase.Description;
         var folder = PathConfiguration.GetPathConfiguration()?.ApplicationTestCasePath is { Length: > 0 } f ? f.TrimEnd('/') : "Assets";
 
-        if (testCase.Variants is { } variants)
-        {
+        // Both lists are emptied before either is rebuilt, the rules first: a fetch that fails on
+        // the way leaves what it reached, and the lists the backend left out as they were.
+        var variants = testCase.Variants;
+        var rules = testCase.Expressions;
+        if (variants is not null)
             Variants.Clear();
-            foreach (var record in variants)
-            {
-                var variant = AssetObjectExtensions.CreateAsset<ApplicationTestCaseVariant>(AuthoringPaths.Under(folder + "/Variants", "ApplicationTestCaseVariant_", Name));
-                variant.Id = record.Id;
-                variant.Name = record.Name;
-                variant.ApplicationTestCaseId = record.ApplicationTestCaseId ?? throw new InvalidOperationException("A variant without its test case");
-                variant.PercentageMinInclusive = record.PercentageMinInclusive;
-                variant.PercentageMaxExclusive = record.PercentageMaxExclusive;
-                variant.Context = record.Context is null ? null : JToken.FromObject(record.Context);
-                variant.IsDeleted = record.IsDeleted;
-                variant.SetEnvironmentConfiguration(environment, record.Id ?? throw new InvalidOperationException("A variant without an id"), null);
-                Variants.Add(variant);
-            }
-        }
-        if (testCase.Expressions is { } rules)
-        {
+        if (rules is not null)
             Expressions.Clear();
+        if (rules is not null)
+        {
             foreach (var record in rules)
             {
                 var rule = AssetObjectExtensions.CreateAsset<ApplicationTestCaseExpression>(AuthoringPaths.Under(folder + "/Expressions", "ApplicationTestCaseExpression_", Name));
@@ -148,6 +138,22 @@ public class ApplicationTestCase : DataModel<ApplicationTestCaseDto>
                 rule.ApplicationTestCaseId = record.ApplicationTestCaseId ?? throw new InvalidOperationException("A rule without its test case");
                 rule.SetEnvironmentConfiguration(environment, record.Id ?? throw new InvalidOperationException("A rule without an id"), null);
                 Expressions.Add(rule);
+            }
+        }
+        if (variants is not null)
+        {
+            foreach (var record in variants)
+            {
+                var variant = AssetObjectExtensions.CreateAsset<ApplicationTestCaseVariant>(AuthoringPaths.Under(folder + "/Variants", "ApplicationTestCaseVariant_", Name));
+                variant.Id = record.Id;
+                variant.Name = record.Name;
+                variant.ApplicationTestCaseId = record.ApplicationTestCaseId ?? throw new InvalidOperationException("A variant without its test case");
+                variant.PercentageMinInclusive = record.PercentageMinInclusive;
+                variant.PercentageMaxExclusive = record.PercentageMaxExclusive;
+                variant.Context = record.Context is null ? null : JToken.FromObject(record.Context);
+                variant.IsDeleted = record.IsDeleted;
+                variant.SetEnvironmentConfiguration(environment, record.Id ?? throw new InvalidOperationException("A variant without an id"), null);
+                Variants.Add(variant);
             }
         }
         SetEnvironmentConfiguration(environment, Id, Serialize(testCase));
