@@ -17,6 +17,7 @@ public class ChooserGrowthTests
     [Theory]
     [Trait("Category", "Shots")]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(3)]
     public void The_tapped_page_keeps_its_place_then_grows_to_the_centre_with_its_shape_kept(int slot)
     {
