@@ -48,14 +48,14 @@ public class MenuBlocksAppTests
             .ToList();
     }
 
-    /// <summary>The active-filter pill names the picked theme by the title its tile shows, not by its stored value.</summary>
+    /// <summary>The active-filter pill names the picked theme by its category word as it stands ("farm"), not by its tile's title.</summary>
     private static void AssertPillNames(MainMenuViewController menu, UIContentCategoryElement tile)
     {
         var theme = (ColoringCategoryAsset)tile.Content!;
         var title = tile.SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).Single(v => v.Length > 0);
         var controls = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<App.Views.MainMenu.Browse.UIMenuSearchControls>().Single();
         Assert.NotEqual(theme.Category, title);
-        Assert.Equal(title, controls.ActiveResultButton!.Label!.Value);
+        Assert.Equal(theme.Category, controls.ActiveResultButton!.Label!.Value);
     }
 
     [Fact]

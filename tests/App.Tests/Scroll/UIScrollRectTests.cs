@@ -144,6 +144,26 @@ public class UIScrollRectTests
     }
 
     [Fact]
+    public void Kept_elements_keep_their_modules_when_a_new_list_moves_them_to_other_indices()
+    {
+        using var h = new EngineHarness();
+        var f = new ScrollFixture(h);
+        f.List.Initialize(null);
+        var old = ScrollFixture.Rows(4);
+        f.Fill(old);
+        var modules = old.ToDictionary(e => e.Id, e => f.List.GetAllActiveModules().Single(m => ReferenceEquals(m.Data, e)));
+
+        // One element comes in at the front, as a filter row does above the results.
+        f.Fill([new RowData("new"), .. old]);
+        h.Step(2);
+
+        foreach (var e in old)
+            Assert.Same(modules[e.Id], f.List.GetAllActiveModules().Single(m => ReferenceEquals(m.Data, e)));
+        Assert.DoesNotContain(h.Log, e => e.Message.Contains("Changed an active module's element", StringComparison.Ordinal));
+        f.AssertNoGhosts();
+    }
+
+    [Fact]
     public void An_update_asked_for_while_one_runs_runs_afterwards_so_no_row_stays_blank()
     {
         using var h = new EngineHarness();

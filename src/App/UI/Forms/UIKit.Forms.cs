@@ -29,6 +29,9 @@ public static partial class UIKit
         return field;
     }
 
+    private const float LabelInset = 60;
+    private const float LabelGap = 20;
+
     private static (UIButton Button, Text Label) FormField(SceneObject parent, string name, float width, Icon icon, Color accent, float iconTurn)
     {
         var h = Theme.Sizes.PillHeight;
@@ -42,12 +45,16 @@ public static partial class UIKit
         discImage.RaycastTarget = false;
         var glyph = IconImage(disc, icon, (h - 60) * Theme.Sizes.IconScale);
         glyph.RectTransform!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, iconTurn * MathF.PI / 180);
+        // The text may run from just inside the round left end to just short of the disc, and
+        // stays on one line: a short choice such as "A to Z" must not break in two, and a long
+        // one shrinks rather than wraps.
         var area = content.CreateChild("LabelArea");
         var ar = area.RectTransform!;
         ar.Stretch();
-        ar.OffsetMin = new Vector2(h / 2, 20);
-        ar.OffsetMax = new Vector2(-h - 20, -20);
+        ar.OffsetMin = new Vector2(LabelInset, 20);
+        ar.OffsetMax = new Vector2(-(h - 30) - LabelGap, -20);
         var label = Label(area, "Label", "", Theme.Text.Body);
+        label.Wrap = false;
         return (button, label);
     }
 }

@@ -337,8 +337,39 @@ public partial class UIScrollRect
     /// <summary>Unregisters, unselects and pools the module at the index, whatever the element count.</summary>
     private void ReleaseModule(int elementIndex)
     {
-        if (!_activeModules.Remove(elementIndex, out var module))
-            return;
+        if (_activeModules.Remove(elementIndex, out var module))
+            FreeModule(module);
+    }
+
+    /// <summary>
+    /// A new element list keeps the element objects it shares with the old one, and their modules
+    /// go with them to their new indices: left at the old index, a module would stand where an
+    /// element of another kind now lies and be torn down for it, and its own element would need a
+    /// new module further on.
+    /// </summary>
+    private void MoveCarriedModules(List<(int From, int To, UIScrollModule Module)> carried)
+    {
+        var kept = new List<(int To, UIScrollModule Module)>(carried.Count);
+        foreach (var (from, to, module) in carried)
+        {
+            // A module released or replaced while the new list was being prepared stays as it is now.
+            if (_activeModules.TryGetValue(from, out var registered) && ReferenceEquals(registered, module))
+            {
+                _activeModules.Remove(from);
+                kept.Add((to, module));
+            }
+        }
+        foreach (var (to, module) in kept)
+        {
+            if (!_activeModules.ContainsKey(to) && ReferenceEquals(_elementData[to], module.Data))
+                _activeModules[to] = module;
+            else
+                FreeModule(module);
+        }
+    }
+
+    private void FreeModule(UIScrollModule module)
+    {
         var type = module.Data?.GetType();
         for (var i = 0; i < module.SubIndices; i++)
             module.Unselect(false, i);

@@ -197,6 +197,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
             return;
         }
         var newElements = new List<UIScrollElementData>(elements.Count);
+        List<(int From, int To, UIScrollModule Module)>? carried = null;
         foreach (var e in elements)
             newElements.Add(e);
 
@@ -214,6 +215,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
                 _cancellationTokenSource.Cancel();
                 _cancellationTokenSource = new CancellationTokenSource();
                 KillSlideTween();
+                carried = new List<(int From, int To, UIScrollModule Module)>();
                 var indexById = new Dictionary<string, int>(newElements.Count, StringComparer.Ordinal);
                 for (var i = 0; i < newElements.Count; i++)
                     indexById[newElements[i].Id] = i;
@@ -223,6 +225,8 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
                     if (indexById.TryGetValue(old.Id, out var newIndex))
                     {
                         newElements[newIndex] = old;
+                        if (_activeModules.TryGetValue(i, out var module))
+                            carried.Add((i, newIndex, module));
                     }
                     else
                     {
@@ -258,6 +262,8 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         await Task.WhenAll(poolInits).WaitAsync(token);
 
         _elementData = newElements;
+        if (carried is not null)
+            MoveCarriedModules(carried);
         _preloadFirst = _preloadLast = -1;
         ReclaimModulesBeyondCount();
         ResizeContent();

@@ -74,6 +74,14 @@ public sealed class FtuePageCard : Component
         _wiggle = Transform.PunchRotation(new Vector3(0, 0, magnitude), duration, 8, 1).SetUnscaled();
     }
 
+    /// <summary>Ends a running shake and stands the card straight again.</summary>
+    public void StopWiggle()
+    {
+        _wiggle?.Kill();
+        _wiggle = null;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
     protected override void OnDestroy()
     {
         _wiggle?.Kill();

@@ -392,6 +392,9 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
             FtueFlows?.InterruptActiveFlow();
             _cyclingWiggleSequence?.Kill();
             _cyclingWiggleSequence = null;
+            // A page caught mid-shake would grow crooked.
+            foreach (var slot in _pageElementData)
+                slot.PageElement?.StopWiggle();
             _pagesSequence?.Kill();
             await Run(ChosenSequence(content.Id)).ConfigureAwait(true);
 
@@ -485,9 +488,11 @@ public partial class FtuePickAPageModalViewController : ModalViewController<Ftue
             var h = frame.SizeDelta.Y;
             var width = content.Rect.Width;
             _chosenFrame = new FramePlacement(frame, frame.GetSiblingIndex(), frame.AnchorMin, frame.AnchorMax, frame.SizeDelta, frame.AnchoredPosition, frame.LocalScale);
+            // Where it sits in the content container, read before the anchors move: a new anchor
+            // shifts the anchored position's origin, and the frame must not jump with it.
             frame.SetParent(content, worldPositionStays: true);
-            frame.AnchorMin = frame.AnchorMax = new Vector2(0.5f, 0.5f);
             var local = frame.LocalPosition;
+            frame.AnchorMin = frame.AnchorMax = new Vector2(0.5f, 0.5f);
             frame.LocalPosition = new Vector3(local.X, local.Y, 0);
             var grow = last + 0.25f;
             var target = new Vector2(width - ChosenMargin, (width - ChosenMargin) / (w / h));

@@ -164,9 +164,6 @@ public abstract class UIMenuSearchControls : UIMenuBanner
         else
         {
             ShowFilterButton(category!);
-            // The theme goes by its title, as on its tile; an unknown theme shows its value.
-            if (CategoryTitleKey(context, category!) is { } key && _activeResultButton is { } button)
-                SetTextKey(button, key);
         }
         ChangedSize();
     }
@@ -268,16 +265,6 @@ public abstract class UIMenuSearchControls : UIMenuBanner
             else
                 EngineLog.Exception(e, "Filter notification");
         });
-    }
-
-    private static string? CategoryTitleKey(MenuContentContext context, string category)
-    {
-        foreach (var asset in context.CategoriesById.Values)
-        {
-            if (string.Equals(asset.Category, category, StringComparison.Ordinal) && asset.TitleKey.Length > 0)
-                return asset.TitleKey;
-        }
-        return null;
     }
 
     private static int IndexOf(IReadOnlyList<BrowseResultOrder> orders, BrowseResultOrder order)

@@ -59,8 +59,35 @@ public partial class InputFieldOverlayViewController : OverlayViewController<Inp
             panel.SizeDelta = new Vector2(width, top + FieldHeight + Theme.Sizes.Gap);
             // The entry box alone lies over the field, so the text stays where it was.
             panel.Pivot = new Vector2(0.5f, withHeader ? 1 : 0.5f);
+            panel.AnchoredPosition = panel.AnchoredPosition with { X = 0 };
         }
         base.MatchTargetRectTransform();
+        KeepPanelOnScreen();
+    }
+
+    /// <summary>
+    /// A box wider than a field near the screen's edge would run off it when centred on the field:
+    /// it slides sideways until it is inside the screen's padding.
+    /// </summary>
+    private void KeepPanelOnScreen()
+    {
+        if (_panelRectTransform is not { } panel || _rectTransform is not { } overlay || panel.Parent is not { } holder)
+            return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        panel.GetWorldCorners(corners);
+        var toOverlay = overlay.WorldToLocal;
+        var left = Vector3.Transform(corners[0], toOverlay).X;
+        var right = Vector3.Transform(corners[2], toOverlay).X;
+        var bounds = overlay.Rect;
+        var min = bounds.X + Theme.Sizes.Padding;
+        var max = bounds.XMax - Theme.Sizes.Padding;
+        var shift = left < min ? MathF.Min(min - left, max - right) : right > max ? MathF.Max(max - right, min - left) : 0;
+        if (shift == 0)
+            return;
+        // The shift is measured in the overlay's units; the panel moves in its holder's.
+        var origin = Vector3.Transform(Vector3.Transform(Vector3.Zero, overlay.LocalToWorld), holder.WorldToLocal);
+        var moved = Vector3.Transform(Vector3.Transform(new Vector3(shift, 0, 0), overlay.LocalToWorld), holder.WorldToLocal);
+        panel.AnchoredPosition = panel.AnchoredPosition with { X = panel.AnchoredPosition.X + (moved.X - origin.X) };
     }
 
     protected override void OnFadedIn()

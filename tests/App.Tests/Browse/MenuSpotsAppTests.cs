@@ -1,0 +1,117 @@
+using System.Numerics;
+using App.Tests.MainMenu;
+using App.Tests.Startup;
+using App.UI;
+using App.Views.MainMenu;
+using App.Views.MainMenu.Banners;
+using App.Views.MainMenu.Browse;
+using App.Views.Overlay;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.Testing;
+
+namespace App.Tests.Browse;
+
+/// <summary>The menu's small controls in the real app at the window's usual size, tapped where a child taps them.</summary>
+public class MenuSpotsAppTests
+{
+    private static (AppRig Rig, MainMenuViewController Menu) OpenTab(MainMenuTabType tab)
+    {
+        var (rig, menu) = MenuRig.Open(window: (768, 1024));
+        if (tab != MainMenuTabType.Lobby)
+        {
+            Assert.True(menu.NavController!.TryGetTabButton(tab, out var button));
+            rig.H.TapAt(rig.H.ScreenPointOf(button!.SceneObject));
+            MenuRig.Settle(rig, menu);
+            MenuRig.Wait(rig, 1.5);
+        }
+        Assert.Equal(tab, menu.ActiveTabType);
+        return (rig, menu);
+    }
+
+    private static UIBrowseSearchBanner Banner(MainMenuViewController menu) =>
+        menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIBrowseSearchBanner>().Single();
+
+    private static Rect ScreenRect(SceneObject o) => RectUtility.GetScreenRect((RectTransform)o.Transform, null);
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void Each_sort_choice_is_taken_from_the_right_end_of_its_row_and_fits_its_chip_on_one_line_and_the_search_box_opens_on_the_screen()
+    {
+        var (rig, menu) = OpenTab(MainMenuTabType.BrowseAll);
+        using var _ = rig;
+        var sort = Banner(menu).SortingOrderDropdown!;
+        var label = sort.SelectionDisplayText!;
+        var fullSize = label.FontSize;
+        foreach (var wanted in Enumerable.Range(0, sort.ElementRequests.Count).OrderBy(i => i == 1 ? -1 : i))
+        {
+            rig.H.TapAt(rig.H.ScreenPointOf(sort.SceneObject));
+            MenuRig.Wait(rig, 1.0);
+            var row = sort.Overlay!.SceneObject.GetComponentsInChildren<UIDropdownElement>()
+                .Single(e => ReferenceEquals(e.ElementData!.ElementRequest, sort.ElementRequests[wanted]));
+            var r = ScreenRect(row.SceneObject);
+            rig.H.TapAt(new Vector2(r.X + r.Width * 0.92f, r.Center.Y));
+            MenuRig.Wait(rig, 2.0);
+            Assert.False(sort.IsDisplaying);
+            Assert.Equal(wanted, sort.CurrentIndex);
+            Assert.True(label.Layout.Lines.Count == 1 && label.ShownFontSize >= fullSize * 0.9f,
+                $"\"{label.Value}\" shows on {label.Layout.Lines.Count} lines at size {label.ShownFontSize} of {fullSize}");
+        }
+        rig.H.ReadScreen().SaveShot("books-sort-chosen");
+
+        var search = Banner(menu).SearchInputField!;
+        rig.H.TapAt(rig.H.ScreenPointOf(search.SceneObject));
+        MenuRig.Wait(rig, 1.0);
+        var panel = search.Overlay!.SceneObject.GetComponentsInChildren<InputField>().Single();
+        var box = ScreenRect(panel.SceneObject);
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        Assert.True(box.X >= 0 && box.XMax <= screen.X, $"the search box spans {box.X:0} to {box.XMax:0} of a screen {screen.X:0} wide");
+        rig.H.Type("owl");
+        rig.H.Step(10);
+        rig.H.ReadScreen().SaveShot("books-search-open");
+    }
+
+    [Fact]
+    public void Choosing_pages_slides_to_them_without_swapping_a_module_for_one_of_another_kind()
+    {
+        var (rig, menu) = OpenTab(MainMenuTabType.BrowseAll);
+        using var _ = rig;
+        // A tag picked and cleared first, as a child trying the filters would.
+        var tags = Banner(menu).TagDropdown!;
+        rig.H.TapAt(rig.H.ScreenPointOf(tags.SceneObject));
+        MenuRig.Wait(rig, 1.0);
+        var row = tags.Overlay!.SceneObject.GetComponentsInChildren<UIDropdownElement>().First(e => e.ElementData is not null);
+        rig.H.TapAt(rig.H.ScreenPointOf(row.SceneObject));
+        MenuRig.Wait(rig, 2.5);
+        Assert.NotNull(menu.ActiveSubViewController!.Context!.DefaultsData.ActiveTag);
+        rig.H.TapAt(rig.H.ScreenPointOf(Banner(menu).ActiveResultButton!.SceneObject));
+        MenuRig.Wait(rig, 1.0);
+        Assert.Null(menu.ActiveSubViewController!.Context!.DefaultsData.ActiveTag);
+
+        var toggles = Banner(menu).ToggleButtons!;
+        rig.H.TapAt(rig.H.ScreenPointOf(toggles[1].SceneObject));
+        MenuRig.Wait(rig, 2.0);
+        Assert.Equal(App.Configs.MainMenu.BrowseResultType.Pages, menu.ActiveSubViewController!.Context!.DefaultsData.ResultType);
+        Assert.DoesNotContain(rig.H.Log, e => e.Message.Contains("Changed an active module's element", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void At_the_end_of_Home_the_jump_to_top_button_keeps_clear_of_the_privacy_button()
+    {
+        var (rig, menu) = OpenTab(MainMenuTabType.Lobby);
+        using var _ = rig;
+        var page = menu.ActiveSubViewController!;
+        var ids = page.ElementData.Select(e => e.Id).ToList();
+        // Deep down and a little back up: the button comes; then on to the very end.
+        page.SlideToElement("LobbyFooterBanner");
+        MenuRig.Wait(rig, 2.0);
+        page.SlideToElement(ids[ids.IndexOf("LobbyFooterBanner") - 2]);
+        MenuRig.Wait(rig, 2.0);
+        Assert.True(page.IsJumpToTopActive);
+        page.SlideToElement("LobbyFooterBanner");
+        MenuRig.Wait(rig, 2.0);
+        var privacy = page.SceneObject.GetComponentsInChildren<UILobbyFooterBanner>().Single().SceneObject.FindDeep("PrivacyPolicy", includeInactive: false)!;
+        var jump = page.SceneObject.FindDeep("JumpToTopButton", includeInactive: false)!;
+        Assert.False(ScreenRect(jump).Overlaps(ScreenRect(privacy)), $"the jump button at {ScreenRect(jump)} lies on the privacy button at {ScreenRect(privacy)}");
+    }
+}
