@@ -169,6 +169,9 @@ public sealed class ColoringExitTests
         {
             disk.Set();
             Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
+            // Let go, the write is ordinary pool work again: frames wait for it, however long the
+            // pool thread takes to wake on a busy machine.
+            rig.H.HeldOnPurpose = static () => 0;
         }
         rig.H.StepUntil(() => File.Exists(ColoringSerialization.GetThumbnailPath(ColoringScreenRig.PageId)!), 600, "the held-up save lands");
         Assert.Single(ColoringSerialization.ReadSaveFile(rig.SavePath())!.Strokes);
