@@ -158,6 +158,10 @@ public class TransportTests : IClassFixture<BackendFixture>
         Assert.StartsWith("Bearer ", sent.Header("Authorization"), StringComparison.Ordinal);
         Assert.Equal(BackendFixture.ApiKey, sent.Header("x-api-key"));
         Assert.Throws<UriFormatException>(() => { _ = rig.Client.Functions.SendAsync("not a url"); });
+
+        // Only the slash between host and path is the transport's to put back; the path keeps the rest.
+        rig.Fail(rig.Client.Functions.SendAsync(_server.Url + "//hooks/x"));
+        Assert.Equal("//hooks/x", _server.Journal.Entries.Last().Path);
     }
 
     public sealed class PingProbe

@@ -44,7 +44,8 @@ public class FunctionsSdk
     {
         var uri = new Uri(url, UriKind.Absolute);
         request.HostOverride = uri.GetLeftPart(UriPartial.Authority);
-        request.Endpoint = uri.PathAndQuery.TrimStart('/');
+        var pathAndQuery = uri.PathAndQuery;
+        request.Endpoint = pathAndQuery.StartsWith('/') ? pathAndQuery[1..] : pathAndQuery;
         return request;
     }
 }
