@@ -176,6 +176,6 @@ public partial class ApplicationStartRequestHandler
     public async Task PreloadDebugService()
     {
         await _debugService.Initialize();
-        _ = _debugService.Preload();
+        _ = _debugService.Preload().WithException<Exception>(e => _logService.Exception(e));
     }
 }

@@ -162,9 +162,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
             .WithDependency(InitializeAnalytics);
         machine.RegisterServiceInitialize(_notifBannerService).WithDependency(InitializePlayerData);
         machine.RegisterServiceInitialize(_rewardService);
+        machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
         if (_deepLinkService is not null)
             machine.RegisterServiceInitialize(_deepLinkService);
-        machine.RegisterServiceInitialize(_ftueService).WithDependency(InitializePlayerData);
         machine.RegisterStep(InitializeRemoteContent).WithDependency(InitializePlayerData);
         machine.RegisterStep(PreloadDebugService);
         machine.RegisterStep(LoadFtueOrLobbyView)

@@ -21,7 +21,7 @@ public class ColoringBootstrap : IBootstrap
 {
     public void SetupBindings(IContainer container)
     {
-        container.AddSchedulerServices().AddQueue("Authentication");
+        container.AddSchedulerServices().AddQueue(VESK.AppServices.NubixAuthentication.SchedulerQueueNames.Authentication);
         container.BindNonIgnoredHandlers(AppAssemblies.All);
         container.Bind<IConfigurationService, ConfigurationService>().AsSingleton();
         // One object under both names.

@@ -42,13 +42,13 @@ public partial class StandaloneColoringContext
         Container.Bind<NotifBannerService>().AsSingleton();
         Container.Bind<RewardService>().AsSingleton();
         Container.Bind<FtueService>().AsSingleton();
+        Container.Bind<App.Scripts.Services.DeepLinkService.DeepLinkService>().AsSingleton();
         Container.Bind<VoService>().AsSingleton();
         Container.Bind<IInventoryService, InventoryService>().AsSingleton();
         Container.Bind<IFeatureModalService, FeatureModalService>().AsSingleton();
         Container.Bind<ILocalNotificationService, AndroidLocalNotificationService>().AsSingleton();
         Container.Bind<IRemoteContentService, RemoteContentService>().AsSingleton();
         Container.Bind<IFreeDrawDataService, FreeDrawDataService>().AsSingleton();
-        Container.Bind<App.Scripts.Services.DeepLinkService.DeepLinkService>().AsSingleton();
         // Events carry the locale the texts are shown in at the moment they are made.
         Container.Bind<IAnalyticEventFactory, ColoringAnalyticEventFactory>()
             .WithFactory((c, _, _) =>

@@ -99,7 +99,7 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
         Container.AddSignalBus().WithMiddleware(AppAssemblies.All);
         UISounds.Current = new SignalBusUISounds(Container.Resolve<ISignalBus>()!);
 
-        Container.AddSchedulerServices().AddQueue("playerData").AddQueue("default");
+        Container.AddSchedulerServices().AddQueue(SchedulerQueueNames.PlayerData).AddQueue(SchedulerQueueNames.Default);
 
         Container.AddViewServices(SceneObject, typeof(ContentAssetsViewFactory), null);
 

@@ -14,7 +14,7 @@ namespace VESK.AppServices.NubixAuthentication;
 /// </summary>
 public abstract class AuthenticationHandler : IRequestHandler<AuthenticateRequest>, IRequestHandler<IsAuthenticatedRequest, bool>
 {
-    public const string QueueName = "Authentication";
+    public const string QueueName = SchedulerQueueNames.Authentication;
     public const string TaskId = "AuthenticationTask";
 
     // Handlers are made afresh for every request, so the attempt is kept for the running app:
