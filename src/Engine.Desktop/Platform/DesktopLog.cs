@@ -17,8 +17,8 @@ public sealed class DesktopLog : IDisposable
     public const string PreviousFileName = "tidewell.log.1";
     public const long RotateBytes = 1024 * 1024;
 
-    /// <summary>The stamp of a line, as the app's own log lines carry it.</summary>
-    public const string TimestampFormat = "hh:mm:ss tt";
+    /// <summary>The stamp of a line, as the app's own log lines carry it: the 24-hour clock, then the AM/PM designator.</summary>
+    public const string TimestampFormat = "HH:mm:ss tt";
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
