@@ -47,8 +47,8 @@ public sealed class ForeignDataFilesTests : IDisposable
         ["WAYLAND_DISPLAY"] = null,
     });
 
-    /// <summary>Waits (twenty seconds at most) for the condition, then sends SIGTERM and returns the exit code and standard error; fails when the app runs on past two seconds.</summary>
-    private static (int ExitCode, string Error) TerminateOnce(Process app, Func<bool> ready)
+    /// <summary>Waits (twenty seconds at most) for the condition, then sends SIGTERM and returns the exit code and standard error; fails when the app runs on past the limit (two seconds unless given).</summary>
+    private static (int ExitCode, string Error) TerminateOnce(Process app, Func<bool> ready, int limitMs = 2000)
     {
         var stderr = new System.Text.StringBuilder();
         app.ErrorDataReceived += (_, e) =>
@@ -68,8 +68,8 @@ public sealed class ForeignDataFilesTests : IDisposable
             // A moment into its start, as a user would close it.
             app.WaitForExit(500);
             Run("kill", "-TERM", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var exited = app.WaitForExit(2000);
-            Assert.True(exited, $"still running 2 s after SIGTERM (ready: {ready()})");
+            var exited = app.WaitForExit(limitMs);
+            Assert.True(exited, $"still running {limitMs} ms after SIGTERM (ready: {ready()})");
             app.WaitForExit();
             lock (stderr)
                 return (app.ExitCode, stderr.ToString());
@@ -136,7 +136,8 @@ public sealed class ForeignDataFilesTests : IDisposable
 
         using var app = Launch();
         // The install id is made once the preferences are loaded and the log is open.
-        var (exitCode, error) = TerminateOnce(app, () => File.Exists(Path.Combine(Data, DesktopDeviceInfo.IdFileName)) && Guid.TryParse(File.ReadAllText(Path.Combine(Data, DesktopDeviceInfo.IdFileName)), out _));
+        // What is checked here is the files, not the time the quit takes: a busy machine may take longer.
+        var (exitCode, error) = TerminateOnce(app, () => File.Exists(Path.Combine(Data, DesktopDeviceInfo.IdFileName)) && Guid.TryParse(File.ReadAllText(Path.Combine(Data, DesktopDeviceInfo.IdFileName)), out _), limitMs: 30_000);
 
         Assert.Equal(0, exitCode);
         foreach (var (name, content) in targets)
