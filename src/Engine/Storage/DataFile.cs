@@ -52,13 +52,27 @@ public static partial class DataFile
     /// <summary>What stands at the path itself; a link is reported as a link, not as what it leads to.</summary>
     public static DataFileKind KindOf(string path)
     {
-        if (!OperatingSystem.IsLinux())
+        if (!Native)
             return PortableKindOf(path);
         Span<byte> buffer = stackalloc byte[256];
-        if (Statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxType, ref MemoryMarshal.GetReference(buffer)) != 0)
-            return DataFileKind.Absent;
+        try
+        {
+            if (Statx(AtCurrentFolder, path, AtSymlinkNoFollow, StatxType, ref MemoryMarshal.GetReference(buffer)) != 0)
+                return DataFileKind.Absent;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            _statxMissing = true;
+            return PortableKindOf(path);
+        }
         return KindOfMode(BitConverter.ToUInt16(buffer[28..30]));
     }
+
+    private static bool _statxMissing;
+
+    // The system calls used here: Linux with a C library that has statx (glibc 2.28 on).
+    [System.Runtime.Versioning.SupportedOSPlatformGuard("linux")]
+    private static bool Native => OperatingSystem.IsLinux() && !_statxMissing;
 
     /// <summary>
     /// Opens a plain file for reading. Throws <see cref="FileNotFoundException"/> when nothing is
@@ -66,12 +80,10 @@ public static partial class DataFile
     /// </summary>
     public static FileStream OpenRead(string path)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            Require(path, PortableKindOf(path));
+        var kind = KindOf(path);
+        Require(path, kind);
+        if (!Native)
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        }
-        Require(path, KindOf(path));
         var handle = Open(path, ReadOnly, 0);
         try
         {
@@ -92,15 +104,15 @@ public static partial class DataFile
     /// </summary>
     public static FileStream OpenAppend(string path)
     {
-        if (!OperatingSystem.IsLinux())
+        var kind = KindOf(path);
+        Require(path, kind);
+        if (!Native)
         {
-            Require(path, PortableKindOf(path));
             var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
             if (!OperatingSystem.IsWindows())
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             return new FileStream(path, options);
         }
-        Require(path, KindOf(path));
         var handle = Open(path, WriteOnly | Append | Create, 0b110_000_000);
         try
         {
@@ -128,7 +140,7 @@ public static partial class DataFile
         const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         if (OperatingSystem.IsWindows())
             return false;
-        if (!OperatingSystem.IsLinux())
+        if (!Native)
         {
             if (File.GetUnixFileMode(file.SafeFileHandle) == ownerOnly)
                 return false;
@@ -149,7 +161,7 @@ public static partial class DataFile
     {
         if (KindOf(aside) != DataFileKind.Absent)
             throw new IOException($"'{aside}' is taken");
-        if (!OperatingSystem.IsLinux())
+        if (!Native)
         {
             if (Directory.Exists(path))
                 Directory.Move(path, aside);
