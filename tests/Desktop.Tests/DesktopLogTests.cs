@@ -36,7 +36,7 @@ public sealed class DesktopLogTests : IDisposable
         }
         EngineLog.Warning("After the log was closed");
 
-        var stamp = "06:33:36 " + System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
+        var stamp = "18:33:36 " + System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
         Assert.Equal(
             [
                 $"{stamp} [Error] Could not open the saved artwork sea-turtle; starting on a blank page.",

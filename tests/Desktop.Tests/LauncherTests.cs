@@ -55,18 +55,26 @@ public class LauncherTests
         Assert.Equal("", run.Output);
     }
 
-    [Fact]
-    public void A_lock_file_that_is_a_folder_is_named_with_what_to_do_not_a_plea_to_start_again()
+    /// <summary>A folder, or a link (followed, it would make or take a file outside the data folder), where the lock belongs.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lock_file_that_is_a_folder_or_a_link_is_named_with_what_to_do_not_a_plea_to_start_again(bool folder)
     {
         using var h = new EngineHarness();
         var lockPath = Path.Combine(h.DataFolder, Platform.SingleInstance.LockFileName);
-        Directory.CreateDirectory(lockPath);
+        var outside = Path.Combine(h.DataFolder, "elsewhere", "lock");
+        if (folder)
+            Directory.CreateDirectory(lockPath);
+        else
+            File.CreateSymbolicLink(lockPath, outside);
         var run = Launch(["--data-dir", h.DataFolder]);
         Assert.Equal(Launcher.DataFolderUnusable, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Contains(lockPath + " is a folder", line, StringComparison.Ordinal);
+        Assert.Contains(lockPath + (folder ? " is a folder" : " is a symbolic link"), line, StringComparison.Ordinal);
         Assert.Contains("remove it", line, StringComparison.Ordinal);
         Assert.DoesNotContain("start it again", line, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(outside)) || File.Exists(outside));
     }
 
     [Fact]

@@ -81,6 +81,25 @@ public class PreferencesTests
         Assert.Equal("""{"keep": 1}""", File.ReadAllText(prefs.SetAsidePath!));
     }
 
+    /// <summary>Nothing is kept that would not come back: a value past the entry limit is refused, a number past 64 bits in the file left out.</summary>
+    [Fact]
+    public void Values_that_could_not_be_read_back_are_not_kept()
+    {
+        using var h = new EngineHarness();
+        h.ExpectError("was not kept");
+        var path = Path.Combine(h.DataFolder, JsonFilePreferences.FileName);
+        AtomicFile.WriteAllText(path, """{"huge": 123456789012345678901234567890, "small": 5}""");
+        var prefs = new JsonFilePreferences(h.DataFolder);
+        Assert.False(prefs.HasKey("huge"));
+        Assert.Equal(-1, prefs.GetInt("huge", -1));
+        Assert.Equal(5, prefs.GetInt("small"));
+
+        prefs.SetString("record", "kept");
+        prefs.SetString("record", new string('x', JsonFilePreferences.MaxEntryChars));
+        Assert.Equal("kept", new JsonFilePreferences(h.DataFolder).GetString("record"));
+        Assert.Contains(h.Log, e => e.Message.Contains("The preference record was not kept", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Killing_the_writer_at_any_moment_leaves_a_whole_file()
     {

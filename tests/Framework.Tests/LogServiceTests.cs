@@ -51,6 +51,19 @@ public class LogServiceTests
         Assert.Same(handler, container.Resolve<DefaultHostLogHandler>());
     }
 
+    [Fact]
+    public void Adding_handlers_without_an_assembly_adds_those_of_every_loaded_assembly_keeping_existing_bindings()
+    {
+        var container = new Container();
+        var bound = new DefaultHostLogHandler { IncludeTimestamp = false };
+        container.Bind<DefaultHostLogHandler>().AsSingleton(bound);
+        container.AddLogServices().AddHandlers();
+        var handlers = container.Resolve<ILogService>()!.GetHandlers().ToList();
+        Assert.Contains(bound, handlers);
+        Assert.Same(container.Resolve<RecordingLogHandler>(), Assert.Single(handlers.OfType<RecordingLogHandler>()));
+        Assert.Single(handlers.OfType<DefaultHostLogHandler>());
+    }
+
     private sealed class Marker : Component
     {
     }
@@ -64,10 +77,10 @@ public class LogServiceTests
         var context = new SceneObject("thing").AddComponent<Marker>();
         var properties = new Dictionary<string, object?> { ["EngineContext"] = context, ["page"] = 7 };
 
-        // An evening line reads on the twelve-hour clock its AM/PM mark belongs to.
+        // An evening line reads on the 24-hour clock, followed by its AM/PM mark.
         h.Clock.SetUtc(new DateTime(2026, 6, 1, 18, 33, 36, DateTimeKind.Local).ToUniversalTime());
         handler.Log(LogLevel.Warning, "slow page", properties);
-        var stamp = "06:33:36 " + System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
+        var stamp = "18:33:36 " + System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
         var line = h.Log[^1];
         Assert.Equal(EngineLogLevel.Warning, line.Level);
         Assert.Equal(stamp + " [Warning] slow page {\"page\":7}", line.Message);

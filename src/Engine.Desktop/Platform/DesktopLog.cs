@@ -17,8 +17,8 @@ public sealed class DesktopLog : IDisposable
     public const string PreviousFileName = "tidewell.log.1";
     public const long RotateBytes = 1024 * 1024;
 
-    /// <summary>The stamp of a line, as the app's own log lines carry it.</summary>
-    public const string TimestampFormat = "hh:mm:ss tt";
+    /// <summary>The stamp of a line, as the app's own log lines carry it: the 24-hour clock, then the AM/PM designator.</summary>
+    public const string TimestampFormat = "HH:mm:ss tt";
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
@@ -119,20 +119,17 @@ public sealed class DesktopLog : IDisposable
     {
         try
         {
-            // Appending to a pipe or a device would block or never end: only a plain file (or none) is opened.
-            if ((File.Exists(_path) || Directory.Exists(_path)) && !RegularFile.Exists(_path))
-            {
-                _errors.WriteLine($"{_path} is not a regular file; logging to standard error only");
-                return null;
-            }
-            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            var file = new FileStream(_path, options);
+            // Only a plain file of the app's own (or none) is opened: appending to a pipe or device
+            // would block or never end, and through a link it would write a file outside the folder.
+            var file = DataFile.OpenAppend(_path);
             // A file left from before with a wider mode is narrowed: the log names pictures and pages.
-            if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(file.SafeFileHandle) != (UnixFileMode.UserRead | UnixFileMode.UserWrite))
-                File.SetUnixFileMode(file.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            DataFile.NarrowToOwnerOnly(file);
             return file;
+        }
+        catch (NotOwnFileException ex)
+        {
+            _errors.WriteLine($"{ex.Message}; logging to standard error only");
+            return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -8,15 +8,28 @@ namespace Tidewell.Engine.Desktop.Platform;
 
 /// <summary>
 /// Preferences kept as one JSON object in the data folder. Every change is written through at
-/// once, atomically and owner-only. A file that cannot be read or parsed is renamed aside (never
-/// overwritten) and a fresh one started; when it cannot even be moved, changes stay in memory.
+/// once, atomically and owner-only. What the app cannot use is moved aside, never overwritten,
+/// and fresh preferences started: a file that cannot be read or parsed, anything but a plain file
+/// (a folder, a link, which is not followed), and a file past <see cref="MaxFileBytes"/>, which is
+/// not read at all. An entry past <see cref="MaxEntryChars"/> is left out and the file moved aside
+/// whole. When the file cannot even be moved, changes stay in memory.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The largest file that is read, far above the kilobytes the app writes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>The longest entry, name and value in characters, that is kept or stored.</summary>
+    public const int MaxEntryChars = 4 * 1024 * 1024;
+
+    private const string Unreadable = "unreadable";
+    private const string TooLarge = "too-large";
+
     private readonly Dictionary<string, JToken> _values = new(StringComparer.Ordinal);
     private bool _writable = true;
+    private bool _failing;
 
     public JsonFilePreferences(string folder)
     {
@@ -66,6 +79,12 @@ public sealed class JsonFilePreferences : IPreferences
     private void Set(string key, JValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (EntryChars(key, value) > MaxEntryChars)
+        {
+            // It would be left out when read back: refused now rather than lost at the next start.
+            EngineLog.Error($"The preference {Shortened(key)} was not kept: it is longer than {MaxEntryChars} characters");
+            return;
+        }
         if (_values.TryGetValue(key, out var old) && JToken.DeepEquals(old, value))
             return;
         _values[key] = value;
@@ -74,50 +93,105 @@ public sealed class JsonFilePreferences : IPreferences
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        FileStream file;
+        try
+        {
+            file = DataFile.OpenRead(FilePath);
+        }
+        catch (FileNotFoundException)
+        {
             return;
-        try
-        {
-            var text = RegularFile.ReadAllText(FilePath);
-            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
-            var root = JToken.ReadFrom(reader) as JObject ?? throw new JsonException("The preferences file does not hold an object");
-            foreach (var (key, value) in root)
-                if (value is JValue { Type: JTokenType.String or JTokenType.Integer or JTokenType.Float } scalar)
-                    _values[key] = scalar;
-            if (!OperatingSystem.IsWindows())
-                EnsureOwnerOnly();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            SetAside(Unreadable, $"The preferences file could not be read ({ex.Message})");
+            return;
+        }
+        List<string> left;
+        using (file)
+        {
+            try
+            {
+                if (file.Length > MaxFileBytes)
+                {
+                    file.Dispose();
+                    SetAside(TooLarge, $"The preferences file is larger than {MaxFileBytes / (1024 * 1024)} MB, far more than the app writes");
+                    return;
+                }
+                left = Read(file);
+                DataFile.NarrowToOwnerOnly(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+            {
+                _values.Clear();
+                file.Dispose();
+                SetAside(Unreadable, $"The preferences file could not be read ({ex.Message})");
+                return;
+            }
+        }
+        if (left.Count == 0)
+            return;
+        // The rest is the child's: kept, and written at once so that the file moved aside is not needed.
+        SetAside(TooLarge, $"The preferences file holds entries longer than {MaxEntryChars} characters, far more than the app writes ({string.Join(", ", left.Select(Shortened))})", keepValues: true);
+        Write();
+    }
+
+    /// <summary>Reads the file's top-level plain values as they stream by; nested values are skipped unread. Returns the names of entries left out for their size.</summary>
+    private List<string> Read(FileStream file)
+    {
+        var left = new List<string>();
+        using var text = new StreamReader(file, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true, leaveOpen: true);
+        using var reader = new JsonTextReader(text) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Double };
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+            throw new JsonException("The preferences file does not hold an object");
+        while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+        {
+            var key = (string)reader.Value!;
+            if (!reader.Read())
+                break;
+            switch (reader.TokenType)
+            {
+                case JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor:
+                    reader.Skip();
+                    break;
+                // Numbers past 64 bits are no value the app stores, nor one it could read back.
+                case JsonToken.String or JsonToken.Float or JsonToken.Integer when reader.Value is string or double or long:
+                    var value = new JValue(reader.Value);
+                    if (EntryChars(key, value) > MaxEntryChars)
+                        left.Add(key);
+                    else
+                        _values[key] = value;
+                    break;
+            }
+        }
+        if (reader.TokenType != JsonToken.EndObject)
+            throw new JsonException("The preferences file ends inside its object");
+        return left;
+    }
+
+    private static long EntryChars(string key, JValue value) => key.Length + (value.Value is string s ? s.Length : 0);
+
+    private static string Shortened(string key) => key.Length <= 40 ? key : key[..40] + "...";
+
+    /// <summary>Moves what is at the file's place aside under a free name; unless asked to keep them, the values start afresh.</summary>
+    private void SetAside(string kind, string reason, bool keepValues = false)
+    {
+        if (!keepValues)
             _values.Clear();
-            SetAside(ex);
-        }
-    }
-
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private void EnsureOwnerOnly()
-    {
-        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        if (File.GetUnixFileMode(FilePath) != ownerOnly)
-            File.SetUnixFileMode(FilePath, ownerOnly);
-    }
-
-    private void SetAside(Exception reason)
-    {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = FilePath + ".unreadable-" + stamp;
-        for (var n = 2; File.Exists(aside); n++)
-            aside = FilePath + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var aside = FilePath + "." + kind + "-" + stamp;
+        for (var n = 2; DataFile.KindOf(aside) != DataFileKind.Absent; n++)
+            aside = FilePath + "." + kind + "-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside);
+            DataFile.MoveAside(FilePath, aside);
             SetAsidePath = aside;
-            EngineLog.Warning($"The preferences file could not be read ({reason.Message}); it was kept as {Path.GetFileName(aside)} and fresh preferences were started");
+            EngineLog.Warning($"{reason}; it was kept as {Path.GetFileName(aside)} and {(keepValues ? "the other entries were kept" : "fresh preferences were started")}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _writable = false;
-            EngineLog.Error($"The preferences file could not be read ({reason.Message}) nor moved aside ({ex.Message}); preferences are kept in memory until the app closes");
+            EngineLog.Error($"{reason}, nor moved aside ({ex.Message}); preferences are kept in memory until the app closes");
         }
     }
 
@@ -131,10 +205,14 @@ public sealed class JsonFilePreferences : IPreferences
         try
         {
             AtomicFile.WriteAllText(FilePath, root.ToString(Formatting.Indented), ownerOnly: true);
+            _failing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Exception(ex, "Writing the preferences failed");
+            // Said once, not at every change: each later write carries every value again.
+            if (!_failing)
+                EngineLog.Error($"Writing the preferences failed ({ex.Message}); the changes are kept and written again with the next one");
+            _failing = true;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text;
+using Tidewell.Engine.Storage;
 
 namespace Tidewell.Engine.Desktop.Platform;
 
@@ -55,8 +56,14 @@ public sealed partial class SingleInstance : IDisposable
     public static SingleInstance? TryAcquire(string dataFolder)
     {
         var path = Path.Combine(dataFolder, LockFileName);
-        if (Directory.Exists(path))
-            throw new InstanceLockException(path, $"{path} is a folder where the app keeps its lock file: remove it");
+        switch (DataFile.KindOf(path))
+        {
+            case DataFileKind.Folder:
+                throw new InstanceLockException(path, $"{path} is a folder where the app keeps its lock file: remove it");
+            case DataFileKind.SymbolicLink:
+                // Followed, it would take (or make) a file outside the data folder.
+                throw new InstanceLockException(path, $"{path} is a symbolic link where the app keeps its lock file: remove it");
+        }
         FileStream lockFile;
         try
         {

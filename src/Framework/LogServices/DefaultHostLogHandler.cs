@@ -10,7 +10,7 @@ public class DefaultHostLogHandler : ILogHandler
 {
     public bool IncludeTimestamp { get; set; } = true;
 
-    public string TimestampFormat { get; set; } = "hh:mm:ss tt";
+    public string TimestampFormat { get; set; } = "HH:mm:ss tt";
 
     public bool PropertiesOnNewLine { get; set; } = true;
 

@@ -33,25 +33,34 @@ public class LogServiceBuilder
         return this;
     }
 
-    /// <summary>Adds every concrete log handler class of the given assemblies, as singletons.</summary>
-    public LogServiceBuilder AddHandlers(params Assembly[] assemblies)
+    /// <summary>Adds the log handler classes of every assembly loaded in the application, in the order the runtime lists them.</summary>
+    public LogServiceBuilder AddHandlers()
     {
-        foreach (var assembly in assemblies)
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            AddHandlers(assembly);
+        return this;
+    }
+
+    /// <summary>
+    /// Adds every concrete log handler class of the assembly, in its order, bound as singletons
+    /// unless already bound. A type reflection cannot load is skipped; an open generic one, which
+    /// cannot be made, too.
+    /// </summary>
+    public LogServiceBuilder AddHandlers(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes().InDeclarationOrder())
         {
-            foreach (var type in assembly.GetTypes().InDeclarationOrder())
+            try
             {
-                try
-                {
-                    if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || !typeof(ILogHandler).IsAssignableFrom(type))
-                        continue;
-                    if (!_container.HasBinding(type))
-                        _container.Bind(type, type).AsSingleton();
-                    if (_container.Resolve(type) is ILogHandler handler)
-                        _logService.AddHandler(handler);
-                }
-                catch (TypeLoadException)
-                {
-                }
+                if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || !typeof(ILogHandler).IsAssignableFrom(type))
+                    continue;
+                if (!_container.HasBinding(type))
+                    _container.Bind(type, type).AsSingleton();
+                if (_container.Resolve(type) is ILogHandler handler)
+                    _logService.AddHandler(handler);
+            }
+            catch (TypeLoadException)
+            {
             }
         }
         return this;

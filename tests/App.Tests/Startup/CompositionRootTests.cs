@@ -104,6 +104,17 @@ public class CompositionRootTests
     }
 
     [Fact]
+    public void An_evening_start_stamps_the_apps_lines_on_the_24_hour_clock_with_the_designator()
+    {
+        using var rig = new AppRig();
+        rig.H.Clock.SetUtc(new DateTime(2026, 6, 1, 18, 33, 36, DateTimeKind.Local).ToUniversalTime());
+        rig.Start();
+        var pm = System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.PMDesignator;
+        var line = rig.H.Log.First(e => e.Message.EndsWith("[Info] Creating a new PlayerData", StringComparison.Ordinal)).Message;
+        Assert.Matches($"^18:3[3-4]:[0-5][0-9] {pm} \\[Info\\] Creating a new PlayerData$", line);
+    }
+
+    [Fact]
     public void A_backend_chosen_at_launch_replaces_the_shipped_environment_and_is_the_reachability_host()
     {
         using var rig = new AppRig(new LaunchOptions { Backend = new Uri("http://127.0.0.1:5909/"), ApiKeys = ["k1", "k2"] });
