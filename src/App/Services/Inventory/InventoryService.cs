@@ -4,6 +4,8 @@ using App.Scripts.Services.ColoringToolsAssetService;
 using MicroDI;
 using Tidewell.Engine.Assets;
 using VESK.AppServices;
+using VESK.AppServices.Data;
+using VESK.AppServices.Time;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
 using static App.Scripts.Services.ColoringToolsAssetService.IColoringToolsAssetService;
@@ -23,6 +25,8 @@ public sealed class InventoryService : IInventoryService
     [Inject] private IContentAssetsService _contentAssets = null!;
     [Inject] private IColoringPageDataService _coloringPageData = null!;
     [Inject] private IColoringToolsAssetService? _coloringToolsAssets = null;
+    [Inject(IsRequired = false)] private IConfigurationProvider? _configurationProvider = null;
+    [Inject(IsRequired = false)] private ITimeService? _timeService = null;
 
     /// <summary>The tool item families that are inventory items; the crayon colours are not.</summary>
     public static readonly IReadOnlyList<(AssetSetType AssetSetType, InvItemType InvItemType)> InvItemAssetSets = new[]
@@ -211,6 +215,10 @@ public sealed class InventoryService : IInventoryService
             _logService.Error("Cannot determine if null item is hidden");
             return false;
         }
+        // A served override, keyed by the base id, covers a book or page and its item alike.
+        if (_timeService is { } time && _configurationProvider?.GetConfiguration<LockedContentOverrideConfig>() is { } overrides
+            && overrides.HasHiddenOverride(content.BaseId, time, out var hidden))
+            return hidden;
         return content.IsHidden;
     }
 }
