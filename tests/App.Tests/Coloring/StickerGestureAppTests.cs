@@ -3,7 +3,9 @@ using App.Views.MainMenu;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
 using Shared.VESK.Coloring.Surface;
+using Shared.VESK.Coloring.Scenes;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.Views;
 
@@ -47,6 +49,28 @@ public class StickerGestureAppTests
         var saved = Assert.Single(ColoringSerialization.ReadSaveFile(ColoringSerialization.GetColoringSavePath(page.PageId)!)!.Stickers);
         Assert.Equal(sticker.StickerGuid, saved.StickerGuid);
         Assert.True(MathF.Abs(saved.Scale.Y - grown.Y) < 1, $"saved {saved.Scale}, shown {grown}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [Trait("Category", "Shots")]
+    public void A_dropped_stickers_selection_ring_hugs_the_sticker(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        var sticker = DropSticker(page);
+        rig.H.StepSeconds(0.5);
+        rig.H.ReadScreen().SaveShot(landscape ? "sticker-selected-landscape" : "sticker-selected-portrait");
+        Assert.True(sticker.StickerControls!.ActiveInHierarchy, "a dropped sticker shows that it is chosen");
+
+        // The ring goes round the sticker's corners, and no further out than a finger's width past them.
+        var picture = RectUtility.GetScreenRect(sticker.StickerImage!.RectTransform!, null);
+        var corners = picture.Size.Length();
+        var ring = sticker.StickerControls.GetComponentsInChildren<Image>().Where(i => i.Enabled && i.Sprite == CanvasArt.RingSprite)
+            .Select(i => RectUtility.GetScreenRect(i.RectTransform!, null)).Single();
+        Assert.True(ring.Width >= corners * 0.98f && ring.Width <= corners + 40, $"a ring {ring.Width} across round a sticker {picture.Size} ({corners} corner to corner)");
+        Assert.True(Vector2.Distance(ring.Center, picture.Center) < 1, $"the ring at {ring.Center}, the sticker at {picture.Center}");
     }
 
     /// <summary>Opens the sticker drawer and drags its middle sticker up onto the page.</summary>
