@@ -6,7 +6,9 @@ using App.Views.MainMenu.Tiles;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
+using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.Views;
 
@@ -75,11 +77,38 @@ public class ContinuingAPageAppTests
         Assert.Equal(saved, File.ReadAllBytes(picture));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sticker_left_on_a_page_comes_back_where_it_was_standing_as_it_stood(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        var sticker = StickerGestureAppTests.DropSticker(page);
+        // Off the middle, so that a sticker turned or moved about the page's centre shows.
+        rig.H.DragAt(rig.H.ScreenPointOf(sticker.SceneObject), new Vector2(-90, 140), 12);
+        rig.H.StepSeconds(0.5);
+        var (at, up) = Pose(sticker);
+
+        Leave(page);
+        ContinueFromArtwork(page);
+        var back = Assert.Single(page.Manager.Stickers!.Stickers);
+        Assert.Equal(sticker.StickerGuid, back.StickerGuid);
+        var (atAgain, upAgain) = Pose(back);
+        Assert.True(Vector2.Distance(at, atAgain) < 1, $"the sticker stood at {at} and came back at {atAgain}");
+        Assert.True(Vector3.Distance(up, upAgain) < 1e-3f, $"the sticker stood turned {up} and came back turned {upAgain}");
+    }
+
+    /// <summary>Where a sticker shows on the screen, and which way its picture's top points.</summary>
+    private static (Vector2 At, Vector3 Up) Pose(Sticker sticker) =>
+        (RectUtility.GetScreenRect(sticker.StickerImage!.RectTransform!, null).Center,
+         Vector3.Transform(Vector3.UnitY, sticker.StickerImage.SceneObject.Transform.Rotation));
+
     private static bool Differ(Color32 a, Color32 b) =>
         Math.Abs(a.R - b.R) > 10 || Math.Abs(a.G - b.G) > 10 || Math.Abs(a.B - b.B) > 10 || Math.Abs(a.A - b.A) > 10;
 
     /// <summary>The green arrow, and back on the menu with whatever it shows on the way put away.</summary>
-    private static void Leave(OpenedPage page)
+    internal static void Leave(OpenedPage page)
     {
         var rig = page.Rig;
         var views = page.Views;
@@ -101,7 +130,7 @@ public class ContinuingAPageAppTests
     }
 
     /// <summary>A tap on the page's artwork on the menu (opened as it opens, when no tile of it shows), then "continue".</summary>
-    private static void ContinueFromArtwork(OpenedPage page)
+    internal static void ContinueFromArtwork(OpenedPage page)
     {
         var rig = page.Rig;
         var views = page.Views;
