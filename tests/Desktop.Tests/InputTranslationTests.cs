@@ -121,6 +121,29 @@ public class InputTranslationTests
         string.Join(" | ", touches.Select(t => string.Create(CultureInfo.InvariantCulture,
             $"{t.FingerId} {t.Phase} {MathF.Round(t.Position.X)},{MathF.Round(t.Position.Y)} {t.Type} {MathF.Round(t.Pressure, 2)}")));
 
+    [Theory]
+    [InlineData(false, 80)]
+    [InlineData(false, -80)]
+    [InlineData(true, 80)]
+    [InlineData(true, -80)]
+    public void A_right_drag_to_the_right_spreads_the_fingers_and_one_to_the_left_closes_them_on_a_turned_screen_too(bool turned, float dx)
+    {
+        // A 1200 x 1600 screen shown in a window as it is, or turned a quarter into a 1600 x 1200 window.
+        var layout = new ScreenLayout(turned ? 1600 : 1200, turned ? 1200 : 1600, 1200, 1600, turned);
+        using var h = new EngineHarness();
+        var translator = new DesktopInputTranslator(h.Runtime, layout.DrawableToLogical);
+        translator.Handle(MouseDown(MouseButton.Right, 600, 500));
+        h.Step();
+        var startSpan = 2 * DesktopInputTranslator.PinchHalfSpan;
+        var t = h.Runtime.Input.Touches;
+        Assert.Equal(startSpan, Vector2.Distance(t[0].Position, t[1].Position), 2);
+        translator.Handle(MouseMove(600 + dx, 500));
+        h.Step();
+        t = h.Runtime.Input.Touches;
+        // The pointer drags the second finger straight out from the first, or back toward it.
+        Assert.Equal(startSpan + 2 * dx, Vector2.Distance(t[0].Position, t[1].Position), 2);
+    }
+
     [Fact]
     public void A_shift_pan_varies_the_span_a_little_on_every_move()
     {

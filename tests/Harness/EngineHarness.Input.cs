@@ -21,16 +21,33 @@ public partial class EngineHarness
         {
             if (_translator is null)
             {
-                var height = Runtime.Input.ScreenSize.Y;
-                // The harness's "window" is the logical screen itself, with window points y down.
-                _translator = new DesktopInputTranslator(Runtime, p => new Vector2(p.X, height - p.Y));
+                _translator = new DesktopInputTranslator(Runtime, ToLogical);
                 Runtime.Input.PrimaryIsMouse = true;
             }
             return _translator;
         }
     }
 
-    private Vector2 ToWindow(Vector2 logical) => new(logical.X, Runtime.Input.ScreenSize.Y - logical.Y);
+    /// <summary>
+    /// The harness's "window" is the logical screen itself, with window points y down; while a
+    /// landscape orientation is locked it shows the screen turned, as the desktop window does.
+    /// </summary>
+    private bool WindowTurned => Runtime.GetService<Tidewell.Engine.Platform.IScreenOrientation>()?.Locked
+        is Tidewell.Engine.Platform.DeviceOrientation.LandscapeLeft or Tidewell.Engine.Platform.DeviceOrientation.LandscapeRight;
+
+    private Vector2 ToLogical(Vector2 window)
+    {
+        var size = Runtime.Input.ScreenSize;
+        return WindowTurned
+            ? new Tidewell.Engine.Desktop.ScreenLayout((int)size.Y, (int)size.X, (int)size.X, (int)size.Y, true).DrawableToLogical(window)
+            : new Vector2(window.X, size.Y - window.Y);
+    }
+
+    private Vector2 ToWindow(Vector2 logical)
+    {
+        var size = Runtime.Input.ScreenSize;
+        return WindowTurned ? new Vector2(size.Y - logical.Y, size.X - logical.X) : new Vector2(logical.X, size.Y - logical.Y);
+    }
 
     /// <summary>The first active object of that name in any loaded scene, depth first.</summary>
     public SceneObject Find(string name) =>
@@ -108,24 +125,26 @@ public partial class EngineHarness
         Step();
     }
 
-    /// <summary>A right-button drag: two fingers around the point that spread (scale above 1) or close.</summary>
+    /// <summary>
+    /// A right-button drag: two fingers around the point that spread (scale above 1) or close,
+    /// the pointer moving across the window as a hand moves the mouse.
+    /// </summary>
     public void PinchAt(Vector2 centre, float scale, int steps = 10, bool pan = false, Vector2 panBy = default)
     {
         var mods = pan ? KeyModifiers.Shift : KeyModifiers.None;
         var w = ToWindow(centre);
         Translator.Handle(DesktopEvent.MouseDown(MouseButton.Right, w.X, w.Y, mods));
         Step();
+        // Window pixels are logical ones here: the pointer moves by the span it adds to a finger.
         var grab = new Vector2(DesktopInputTranslator.PinchHalfSpan, 0);
+        Vector2 At(float f) => pan ? ToWindow(centre + panBy * f) : w + grab * (scale - 1) * f;
         for (var i = 1; i <= steps; i++)
         {
-            var f = i / (float)steps;
-            var target = pan ? centre + panBy * f : centre + grab * (1 + (scale - 1) * f) - grab;
-            var p = ToWindow(target);
+            var p = At(i / (float)steps);
             Translator.Handle(DesktopEvent.MouseMove(p.X, p.Y, mods));
             Step();
         }
-        var last = pan ? centre + panBy : centre + grab * scale - grab;
-        var e = ToWindow(last);
+        var e = At(1);
         Translator.Handle(DesktopEvent.MouseUp(MouseButton.Right, e.X, e.Y, mods));
         Step();
     }

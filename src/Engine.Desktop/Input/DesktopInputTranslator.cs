@@ -5,8 +5,9 @@ namespace Tidewell.Engine.Desktop.Input;
 
 /// <summary>
 /// Turns desktop input into what the app sees: touches, a pen, keys, text, pause and quit.
-/// The left button is finger 0; a right-button drag is two fingers around the press point
-/// that spread and turn with the pointer, or, with Shift, move together; the wheel scrolls
+/// The left button is finger 0; a right-button drag is two fingers either side of the press
+/// point, along the window's width however the screen is turned in it, that spread and turn
+/// with the pointer, or, with Shift, move together; the wheel scrolls
 /// the list under the pointer; touch and pen are themselves. Runs on the loop's thread.
 /// </summary>
 public sealed class DesktopInputTranslator
@@ -39,6 +40,7 @@ public sealed class DesktopInputTranslator
     private Vector2 _start1;
     private Vector2 _finger0;
     private Vector2 _finger1;
+    private Vector2 _across = Vector2.UnitX;
     private int _panMoves;
 
     private enum MouseGesture { None, Paint, Pinch, Ignored }
@@ -169,8 +171,11 @@ public sealed class DesktopInputTranslator
                 _usedIds.Add(1);
                 _panning = e.Mods.HasFlag(KeyModifiers.Shift);
                 _anchor = _pointer;
-                _start0 = _finger0 = _pointer - new Vector2(PinchHalfSpan, 0);
-                _start1 = _finger1 = _pointer + new Vector2(PinchHalfSpan, 0);
+                // The fingers lie across the window as it is seen, so a pointer moved right
+                // spreads them and one moved left closes them also on a turned screen.
+                _across = Across(e.Position);
+                _start0 = _finger0 = _pointer - _across * PinchHalfSpan;
+                _start1 = _finger1 = _pointer + _across * PinchHalfSpan;
                 _panMoves = 0;
                 Input.ContactDown(0, _finger0, TouchType.Direct, 1f);
                 Input.ContactDown(1, _finger1, TouchType.Direct, 1f);
@@ -229,9 +234,17 @@ public sealed class DesktopInputTranslator
         var half = (_start1 - _start0) * 0.5f + offset;
         var span = half.Length();
         if (span < MinimumHalfSpan)
-            half = span > 0 ? half / span * MinimumHalfSpan : new Vector2(MinimumHalfSpan, 0);
+            half = span > 0 ? half / span * MinimumHalfSpan : _across * MinimumHalfSpan;
         _finger0 = centre - half;
         _finger1 = centre + half;
+    }
+
+    /// <summary>The logical direction of the window's rightward axis at a window point.</summary>
+    private Vector2 Across(Vector2 window)
+    {
+        var along = _windowToLogical(window + Vector2.UnitX) - _windowToLogical(window);
+        var length = along.Length();
+        return length > 1e-6f ? along / length : Vector2.UnitX;
     }
 
     private void OnMouseUp(in DesktopEvent e)

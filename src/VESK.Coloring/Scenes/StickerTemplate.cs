@@ -7,7 +7,9 @@ namespace Shared.VESK.Coloring.Scenes;
 
 /// <summary>
 /// The placed-sticker template: root, rotating child, picture, and the controls shown while it is
-/// selected (core, dashed border, handle ring resting at -45 degrees with four handles, delete button).
+/// selected: the dashed ring round the core, which just encloses the sticker's corners, the
+/// handles resting on it at the diagonals, and the delete button. The border, as wide as the
+/// reach of the handle ring, only bounds the touches that size and turn the sticker.
 /// </summary>
 public static class StickerTemplate
 {
@@ -37,13 +39,14 @@ public static class StickerTemplate
         Stretch(controls.RectTransform!);
         var core = Centered(controls.CreateChild("Core"));
         var border = Centered(controls.CreateChild("Border"));
-        var ring = border.SceneObject.AddComponent<Image>();
+        var ring = core.SceneObject.AddComponent<Image>();
         ring.Sprite = ringArt;
         ring.RaycastTarget = false;
         var handleContainer = Centered(controls.CreateChild("HandleContainer"));
         handleContainer.LocalEulerAngles = new Vector3(0, 0, -45);
         var handles = new List<RectTransform>();
-        foreach (var corner in new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) })
+        // Mid-edges of the container: turned -45 degrees they lie on the ring at the sticker's corners.
+        foreach (var corner in new[] { new Vector2(0.5f, 0), new Vector2(1, 0.5f), new Vector2(0.5f, 1), new Vector2(0, 0.5f) })
         {
             var h = handleContainer.SceneObject.CreateChild("Handle").RectTransform!;
             h.AnchorMin = h.AnchorMax = corner;

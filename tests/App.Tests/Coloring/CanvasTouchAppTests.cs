@@ -18,7 +18,7 @@ namespace App.Tests.Coloring;
 /// <summary>The booted app with a page opened from its lobby tile, as a child opens one.</summary>
 internal sealed class OpenedPage : IDisposable
 {
-    public OpenedPage(bool brokenSave = false, bool landscape = false, string[]? owned = null, (int Width, int Height)? window = null)
+    public OpenedPage(bool brokenSave = false, bool landscape = false, string[]? owned = null, (int Width, int Height)? window = null, string? pageId = null)
     {
         (Rig, _) = MenuRig.Open(window: window);
         // Items the child has earned already.
@@ -32,7 +32,7 @@ internal sealed class OpenedPage : IDisposable
         var menu = (App.Views.MainMenu.MainMenuViewController)views.Peek(ViewStackNames.Content)!;
         var pages = Rig.Resolve<App.Scripts.Services.ColoringPageDataService.IColoringPageDataService>();
         bool Fits(string id) => pages.GetColoringPageAsset(id)?.PageData is { } data && data.Id == id
-            && (data.PageOrientation != PageOrientation.Portrait) == landscape;
+            && (pageId is null ? (data.PageOrientation != PageOrientation.Portrait) == landscape : id == pageId);
         UIContentButton? Tile() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>()
             .FirstOrDefault(b => b.ContentItem is { InteractionType: ContentInteractionType.ColoringPage } item
                 && Fits(item.Id) && Rig.H.ScreenPointOf(b.SceneObject).Y > 110);

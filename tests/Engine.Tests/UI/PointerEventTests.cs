@@ -124,6 +124,34 @@ public class PointerEventTests
         Assert.Equal(new[] { "a:down", "b:down", "b:up", "b:click", "b:exit", "a:up", "a:click", "a:exit" }, shared);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void Two_fingers_that_spread_or_turn_press_nothing_they_lift_from(int moving, bool other)
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        var button = UIFixture.Box(ui.CanvasObject, "b", 0, 0, 200, 200).SceneObject.AddComponent<PressLog>();
+        button.Events = new List<string>();
+        h.Step();
+        // One finger on the button, the other beside it; one of them (or, alone, the button's) moves 40 pixels.
+        ui.Down(0, 100, 100);
+        if (other)
+            ui.Down(1, 500, 100);
+        h.Step();
+        var (x, y) = moving == 0 ? (140f, 100f) : (540f, 100f);
+        ui.Move(moving, x, y);
+        h.Step();
+        if (other)
+            ui.Up(1, moving == 1 ? x : 500, 100);
+        h.Step();
+        ui.Up(0, moving == 0 ? x : 100, 100);
+        h.Step();
+        // A single finger that slides on the button still presses it; one of a pair never does.
+        Assert.Equal(!other, button.Events.Contains("b:click"));
+    }
+
     [Fact]
     public void A_press_under_a_resting_mouse_is_not_ended_by_the_hover_leaving()
     {

@@ -281,9 +281,12 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
                 ?? throw new InvalidOperationException("No page asset for " + Model.ColoringSaveId);
             _coloringToolsAssetService?.SetActivePageAsset(asset);
             var page = new ColoringPage(asset.PageData);
+            // The page takes its shape before a save is replayed onto it: the fills of a landscape
+            // page find their regions in the turned lines, as they did when they were made.
+            TurnForPage(page);
             Surface?.SetColoringSavePageId(Model.ColoringSaveId, false, null);
             await DecidePageStatusAndLoad();
-            ApplyColoringLines(page);
+            Surface?.SetColoringLines(page);
             _coloringSettingsSimpleView?.SetLinesActive(page.HasColoringRegions);
         }
         catch (Exception e)
@@ -349,7 +352,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
         _signalService?.Send(ColoringSignals.RefreshColoringPage);
     }
 
-    private void ApplyColoringLines(ColoringPage page)
+    private void TurnForPage(ColoringPage page)
     {
         var orientation = page.PageOrientation switch
         {
@@ -360,7 +363,6 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
         LockOrientation(orientation);
         _landscapePage = orientation != DeviceOrientation.Portrait;
         TurnLandscapeLines(_landscapePage);
-        Surface?.SetColoringLines(page);
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ namespace Tidewell.Engine.UI;
 /// Each frame a pointer gets at most one drag event, carrying the frame's whole movement.
 /// On release: up (to the press owner), click, drop, end drag (to the drag owner), then exit.
 /// A press that turns into a drag of another object loses its click and gets up at once.
+/// Fingers that move while two or more are down make a gesture: none of their presses clicks.
 /// Subclasses may inject presses and releases through the protected steps.
 /// </summary>
 public class TouchInputModule : BaseInputModule
@@ -43,6 +44,7 @@ public class TouchInputModule : BaseInputModule
         SendUpdateAndKeys(es, input);
 
         var touches = input.Touches;
+        var gesture = IsGesture(touches);
         // The hover pointer goes first: on the frame a finger comes down it leaves what it rested
         // on before the press arrives, so the exit never reaches a fresh press.
         ProcessHover(input, touches.Count > 0);
@@ -50,7 +52,13 @@ public class TouchInputModule : BaseInputModule
         {
             var touch = touches[i];
             var data = GetTouchPointerEventData(touch, out var pressed, out var released);
+            // Two fingers that move together pinch or turn what is under them: a finger lifted
+            // from the button it came down on does not press it.
+            if (gesture && !pressed)
+                data.EligibleForClick = false;
             ProcessTouchPress(data, pressed, released, canceled: touch.Phase == TouchPhase.Canceled);
+            if (gesture && pressed)
+                data.EligibleForClick = false;
             if (!released)
             {
                 ProcessMove(data);
@@ -72,6 +80,19 @@ public class TouchInputModule : BaseInputModule
         }
 
         ProcessWheel();
+    }
+
+    /// <summary>Two or more fingers down, one of them moved past the drag threshold since its press.</summary>
+    private bool IsGesture(IReadOnlyList<Touch> touches)
+    {
+        if (touches.Count < 2)
+            return false;
+        var threshold = EventSystem?.PixelDragThreshold ?? 10;
+        for (var i = 0; i < touches.Count; i++)
+            if (_pointers.TryGetValue(touches[i].FingerId, out var data) && data.IsPressed
+                && Vector2.DistanceSquared(data.PressPosition, touches[i].Position) >= threshold * threshold)
+                return true;
+        return false;
     }
 
     private static bool HasTouch(IReadOnlyList<Touch> touches, int id)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
-using VESK.Coloring.Tweening;
+using Tidewell.Engine.Tweens;
 
 namespace Shared.VESK.Coloring.Surface;
 
@@ -218,15 +218,17 @@ public sealed partial class StickerSurface
         if (d > 45)
             d -= 90;
         var from = hc.LocalEulerAngles.Z;
-        _handleAnim = VeskTween.StepFunction(p =>
+        var progress = 0f;
+        _handleAnim = Tween.To(() => progress, p =>
         {
+            progress = p;
             if (!hc.IsDestroyed)
                 hc.LocalEulerAngles = new Vector3(0, 0, from + d * p);
-        }, 0.12f, EaseType.EaseOutCubic, () =>
+        }, 1f, 0.12f).SetEase(Ease.OutCubic).OnComplete(() =>
         {
             if (!hc.IsDestroyed)
                 hc.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -45 * MathF.PI / 180);
             _handleAnim = null;
-        }, 0, "Anim");
+        });
     }
 }

@@ -5,6 +5,7 @@ using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Signals;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
+using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 using VESK.Coloring.Tweening;
 using static Shared.VESK.Coloring.ColoringBaseData;
@@ -51,7 +52,7 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
     private Rect _canvasBounds;
     private Sticker? _currentSticker;
     private Sticker? _toDraw;
-    private VeskTween.Set? _handleAnim;
+    private Tween? _handleAnim;
     private ToolType _selectedTool;
     private ObjectTemplate? _template;
     private AssetHandle<ObjectTemplate>? _templateHandle;
