@@ -33,5 +33,5 @@ public class ShowColoringBookContentsRequest : IRequest
     /// <summary>The book itself, when the sender has it at hand; preferred over the id.</summary>
     public ColoringBookAssetSet? ColoringBookAsset { get; set; }
 
-    public string PageContentTemplateAddress { get; } = DefaultContentTemplateAddress;
+    public string PageContentPrefabAddress { get; } = DefaultContentTemplateAddress;
 }

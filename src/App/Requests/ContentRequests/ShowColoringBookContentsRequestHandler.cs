@@ -58,7 +58,7 @@ public class ShowColoringBookContentsRequestHandler : IRequestHandler<ShowColori
         var prompt = new ContentsModalPrompt<ColoringBookContentsModalViewController>(_viewService);
         try
         {
-            var model = new ColoringBookContentsModalModel(request.Context, book, request.PageContentTemplateAddress, () => _ = DismissAndNotify(prompt, request.ContentsDismissed))
+            var model = new ColoringBookContentsModalModel(request.Context, book, request.PageContentPrefabAddress, () => _ = DismissAndNotify(prompt, request.ContentsDismissed))
             {
                 CanClickOffToDismiss = true,
             };

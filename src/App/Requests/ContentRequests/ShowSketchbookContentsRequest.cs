@@ -10,5 +10,5 @@ public class ShowSketchbookContentsRequest : IRequest
 
     public MenuContentContext Context { get; set; }
 
-    public string FreeDrawContentTemplateAddress { get; set; } = ShowColoringBookContentsRequest.DefaultContentTemplateAddress;
+    public string FreeDrawContentPrefabAddress { get; set; } = ShowColoringBookContentsRequest.DefaultContentTemplateAddress;
 }

@@ -25,7 +25,7 @@ public class ShowSketchbookContentsRequestHandler : IRequestHandler<ShowSketchbo
         var prompt = new ContentsModalPrompt<SketchbookContentsModalViewController>(_viewService);
         try
         {
-            var model = new SketchbookContentsModalModel(request.Context, request.FreeDrawContentTemplateAddress, () => _ = Dismiss(prompt))
+            var model = new SketchbookContentsModalModel(request.Context, request.FreeDrawContentPrefabAddress, () => _ = Dismiss(prompt))
             {
                 CanClickOffToDismiss = true,
             };

@@ -120,9 +120,12 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
             _logService.Warn("No reward grant modal to show the pending level-up rewards.");
             return false;
         }
-        await PushRewardGrantModal(_viewService, RewardFlowType.Level, queue, () => _ = PublishLogged(new LevelUpRewardGrantedNotification()));
+        await PushRewardGrantModal(_viewService, RewardFlowType.Level, queue, RewardGrantModalDismissed);
         return true;
     }
+
+    /// <summary>The level-up rewards have all been shown: screens that list them refresh.</summary>
+    private void RewardGrantModalDismissed() => _ = PublishLogged(new LevelUpRewardGrantedNotification());
 
     /// <summary>
     /// Pushes the reward grant modal, in the event's look, for those of <paramref name="rewardItemIds"/>
