@@ -32,6 +32,8 @@ public sealed class ColoringLocationTests : IDisposable
         _h.BootGraphics(600, 800, logicalWidth: 1200, logicalHeight: 1600);
         _h.Runtime.AddService<IDataPaths>(new TestPaths(_h.DataFolder));
         _h.ExpectError("Playing VeskTween unsupported.");
+        // Nothing here fills the save manager, so ending the visit's activity has nowhere to record it.
+        _h.ExpectError("Failed to end activity. Save manager not found");
         ManagerIndirection.ClearAll();
         Signal.ClearAll();
         new SceneObject("Tweens").AddComponent<VeskTween>();
@@ -123,5 +125,6 @@ public sealed class ColoringLocationTests : IDisposable
         Assert.Equal(granted, _rewards.Granted);
         Assert.Contains(ColoringLocation.FinishedSound, _sounds.Played);
         Assert.Contains("ColoringHud", _dialogs.Removed);
+        Assert.Single(_h.Log, e => e.Level == EngineLogLevel.Error && e.Message == "Failed to end activity. Save manager not found");
     }
 }

@@ -38,6 +38,8 @@ internal sealed class PixelArtRig : IDisposable
         H.BootGraphics(600, 800, logicalWidth: 1200, logicalHeight: 1600);
         H.Runtime.AddService<IDataPaths>(new TestPaths(H.DataFolder));
         H.ExpectError("Playing VeskTween unsupported.");
+        // No save manager records the end of the visit's activity; leaving says so.
+        H.ExpectError("Failed to end activity. Save manager not found");
         ManagerIndirection.ClearAll();
         Signal.ClearAll();
         new SceneObject("Tweens").AddComponent<VeskTween>();
