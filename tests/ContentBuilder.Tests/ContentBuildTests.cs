@@ -328,6 +328,38 @@ public sealed class ContentBuildTests : IDisposable
         }
     }
 
+    /// <summary>The app's text tables: English and Spanish in two files, and a two-language table of notes the app does not read.</summary>
+    private static (string, string)[] TextTables(string english, string spanish, string record = """{ "Model": { "Locale": "de-DE", "Entries": [ { "Id": "hello" }, { "Id": "bye" } ] } }""") =>
+    [
+        ("texts/assets.json", """{ "labels": [ "localization" ], "files": { "notes.tsv": { "labels": [] } } }"""),
+        ("texts/en.tsv", english),
+        ("texts/es.tsv", spanish),
+        ("texts/de.json", record),
+        ("texts/notes.tsv", "key\ten-US\tfr-FR\nonly.here\tHere\tIci\n"),
+    ];
+
+    public static TheoryData<string, string, string, string[]> TextGaps => new()
+    {
+        // English, Spanish, authored German record, the errors as "file: message"
+        { "key\ten-US\nhello\tHello\nbye\tBye\n", "key\tes-ES\nbye\tAdiós\nhello\tHola\n", """{ "Model": { "Locale": "de-DE", "Entries": [ { "Id": "hello" }, { "Id": "bye" } ] } }""", [] },
+        { "key\ten-US\nhello\tHello\nbye\tBye\n", "key\tes-ES\nhello\tHola\n", """{ "Model": { "Locale": "de-DE", "Entries": [ { "Id": "hello" }, { "Id": "bye" } ] } }""",
+            ["texts/es.tsv: The text \"bye\" has no \"es-ES\" translation; texts/en.tsv has it"] },
+        { "key\ten-US\nhello\tHello\n", "key\tes-ES\nhello\tHola\nbye\tAdiós\n", """{ "Model": { "Locale": "de-DE", "Entries": [ { "Id": "hello" } ] } }""",
+            ["texts/de.json: The text \"bye\" has no \"de-DE\" translation; texts/es.tsv has it", "texts/en.tsv: The text \"bye\" has no \"en-US\" translation; texts/es.tsv has it"] },
+        // A cell left empty is told once, at its line.
+        { "key\ten-US\nhello\tHello\nbye\t\n", "key\tes-ES\nbye\tAdiós\nhello\tHola\n", """{ "Model": { "Locale": "de-DE", "Entries": [ { "Id": "hello" }, { "Id": "bye" } ] } }""",
+            ["texts/en.tsv(3,1): error TWC001: The text \"bye\" has no \"en-US\" translation"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextGaps))]
+    public void Every_language_the_app_reads_must_have_every_text_another_has(string english, string spanish, string record, string[] expected)
+    {
+        var result = Build(Source(TextTables(english, spanish, record)));
+        var errors = result.Errors.Select(e => e.Line > 0 ? e.ToString() : e.File + ": " + e.Message).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, errors);
+    }
+
     [Fact]
     public void Manifests_give_addresses_labels_bundles_and_templates_and_clashes_are_refused()
     {

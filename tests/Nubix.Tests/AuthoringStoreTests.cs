@@ -118,19 +118,28 @@ public sealed class AuthoringStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_record_without_an_id_finds_no_asset()
+    public void A_record_without_an_id_finds_the_first_asset_not_yet_bound_to_the_environment()
     {
         AssetStore.Current = new AssetStore(_project);
         var environment = new EnvironmentConfiguration { Name = "Live" };
-        var unbound = AssetObjectExtensions.CreateAsset<ApplicationItem>("Assets/Items/Unbound.asset");
-        var bound = AssetObjectExtensions.CreateAsset<ApplicationItem>("Assets/Items/Bound.asset");
+        var bound = AssetObjectExtensions.CreateAsset<ApplicationItem>("Assets/Items/A-Bound.asset");
         bound.SetEnvironmentConfiguration(environment, 5, null);
+        var unbound = AssetObjectExtensions.CreateAsset<ApplicationItem>("Assets/Items/B-Unbound.asset");
+        var staging = AssetObjectExtensions.CreateAsset<ApplicationItem>("Assets/Items/C-StagingOnly.asset");
+        staging.SetEnvironmentConfiguration(new EnvironmentConfiguration { Name = "Staging" }, 9, null);
 
-        Assert.Null(new ApplicationItemDto { Id = null }.TryGetApplicationItem("Live"));
+        // Absent ids are equal: the lookup passes the bound asset over for the first one, in path order, without an entry for the environment.
+        Assert.Same(unbound, new ApplicationItemDto { Id = null }.TryGetApplicationItem("Live"));
+        Assert.Same(bound, new ApplicationItemDto { Id = null }.TryGetApplicationItem("Staging"));
         Assert.Null(((ApplicationItemDto?)null).TryGetApplicationItem("Live"));
         Assert.Same(bound, new ApplicationItemDto { Id = 5 }.TryGetApplicationItem("Live"));
         Assert.Null(new ApplicationItemDto { Id = 6 }.TryGetApplicationItem("Live"));
-        Assert.NotNull(unbound);
+
+        // The test case's own lists are searched the same way.
+        var testCase = new ApplicationTestCase();
+        var rule = new ApplicationTestCaseExpression();
+        testCase.Expressions.Add(rule);
+        Assert.Same(rule, new global::Nubix.Dto.TestCases.ApplicationTestCaseExpressionDto { Id = null }.TryGetApplicationTestCaseExpression(testCase, "Live"));
     }
 
     [Fact]

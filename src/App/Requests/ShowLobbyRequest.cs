@@ -1,5 +1,4 @@
 using App.Views.MainMenu;
-using App.Views.Modals;
 using SignalBus.Interfaces;
 
 namespace VESK.AppServices.Signals;
@@ -11,7 +10,4 @@ public class ShowLobbyRequest : IRequest
 
     /// <summary>Whether the menu's entry may show pending level-up rewards.</summary>
     public bool AllowPendingRewards { get; set; } = true;
-
-    /// <summary>A message the menu tells as soon as it is up, before anything else it would show.</summary>
-    public ShowConfirmationModalRequest? Notice { get; set; }
 }

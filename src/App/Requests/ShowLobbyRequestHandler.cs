@@ -52,7 +52,6 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
             {
                 Breadcrumbs = request.Breadcrumbs,
                 AllowPendingRewards = request.AllowPendingRewards,
-                Notice = request.Notice,
             };
             var menu = await _viewService.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);

@@ -130,7 +130,6 @@ public class StandaloneColoringStartup : Startup
         await AddContentAssetsHybridTransformer();
         await _configurationService.LoadLocalConfigurations(false, false);
         await _configurationService.LoadCachedConfigurations();
-        _localizationService.MissingLocalizationEntryHandler ??= new App.Scripts.Services.Localization.BaseLocaleFallback();
         await _localizationService.RefreshDataAsync();
     }
 

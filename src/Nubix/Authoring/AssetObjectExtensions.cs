@@ -22,16 +22,12 @@ public static partial class AssetObjectExtensions
         record is null ? null : FirstWithId(LoadAllAssetsOfType<ApplicationItem>(), record.Id, environmentName);
 
     /// <summary>
-    /// The first asset whose id in the environment is the record's. A record without an id
-    /// matches nothing: it would otherwise find any asset not yet bound to that environment.
+    /// The first asset whose id in the environment is the record's. Two absent ids are equal, so a
+    /// record without an id finds the first asset that has no entry for that environment yet.
     /// </summary>
     private static T? FirstWithId<T>(IEnumerable<T> assets, int? id, string? environmentName)
-        where T : DataModel
-    {
-        if (id is null)
-            return null;
-        return assets.FirstOrDefault(a => a.GetConfigurationIdForEnvironment(environmentName) == id);
-    }
+        where T : DataModel =>
+        assets.FirstOrDefault(a => a.GetConfigurationIdForEnvironment(environmentName) == id);
 }
 
 /// <summary>Finding cohorts and their rules.</summary>

@@ -41,7 +41,7 @@ public abstract class AuthenticationHandler : IRequestHandler<AuthenticateReques
     protected IConfigurationProvider? ConfigurationProvider { get; }
 
     /// <summary>Whether the backend has a host at all.</summary>
-    protected bool HasBackend => NubixClient.ApiService is not ApiService { HostUrl: var host } || !string.IsNullOrWhiteSpace(host);
+    protected bool HasBackend => OnlineService.IsSetUp(NubixClient);
 
     public virtual Task ExecuteAsync(AuthenticateRequest request, CancellationToken cancellationToken)
     {

@@ -60,7 +60,6 @@ public class LobbyLaunchSequenceTests
             Recorder<ShowSketchbookContentsRequest>("sketchbook");
             Recorder<ShowMetaEventRequest>("map");
             Recorder<ProcessLobbyActionRequest>("link");
-            Recorder<ShowConfirmationModalRequest>("notice");
             Modals.Container.Bind<RequestRecorder<GoToAppStoreRequest>>().AsSingleton(Store);
             bus.RegisterRequestHandler(typeof(GoToAppStoreRequest), typeof(RequestRecorder<GoToAppStoreRequest>));
         }
@@ -75,24 +74,21 @@ public class LobbyLaunchSequenceTests
         public ShowLobbyLaunchModalsRequestHandler Handler() =>
             new(Steps, Steps, Steps, Modals.Service, Steps, Modals.Container.Resolve<ISignalBus>()!, Links, Log);
 
-        public void Run(EngineHarness h, MainMenuViewControllerBreadcrumbs.MainMenuModal crumbs = default, bool allowRewards = true, bool notice = false,
+        public void Run(EngineHarness h, MainMenuViewControllerBreadcrumbs.MainMenuModal crumbs = default, bool allowRewards = true,
             MainMenuTabType tab = MainMenuTabType.Lobby) =>
             h.Await(Handler().ExecuteAsync(new ShowLobbyLaunchModalsRequest
             {
                 Context = Context,
                 Breadcrumbs = new MainMenuViewControllerBreadcrumbs { Modal = crumbs, ModalId = "sea", TabType = tab },
                 AllowPendingRewards = allowRewards,
-                Notice = notice ? new ShowConfirmationModalRequest("modal.artwork-not-kept.title", "modal.artwork-not-kept.desc") : null,
             }, default));
     }
 
     public static TheoryData<string, MainMenuViewControllerBreadcrumbs.MainMenuModal, bool, string> Sequences => new()
     {
-        // showing (steps apart by "|"; "notice" opens the menu with one), breadcrumbs, rewards allowed, steps tried
+        // showing (steps apart by "|"), breadcrumbs, rewards allowed, steps tried
         { "", default, true, "hard rewards ftue home-welcome feature soft" },
-        // Nothing may cover the notice: the book, the rewards and the rest wait for the next entry.
-        { "notice", MainMenuViewControllerBreadcrumbs.MainMenuModal.Book, true, "hard notice" },
-        { "hard|notice", default, true, "hard" },
+        { "hard", MainMenuViewControllerBreadcrumbs.MainMenuModal.Book, true, "hard" },
         { "rewards", MainMenuViewControllerBreadcrumbs.MainMenuModal.Book, true, "hard book rewards" },
         { "", MainMenuViewControllerBreadcrumbs.MainMenuModal.MetaEvent, false, "hard map" },
         { "", MainMenuViewControllerBreadcrumbs.MainMenuModal.None, false, "hard ftue home-welcome feature soft" },
@@ -108,10 +104,10 @@ public class LobbyLaunchSequenceTests
         using var h = new EngineHarness();
         var f = new Fixture(h);
         var steps = showing.Split('|', StringSplitOptions.RemoveEmptyEntries);
-        foreach (var step in steps.Where(s => s != "notice"))
+        foreach (var step in steps)
             f.Steps.Showing.Add(step);
 
-        f.Run(h, crumbs, allowRewards, notice: steps.Contains("notice"));
+        f.Run(h, crumbs, allowRewards);
 
         Assert.Equal(expected, string.Join(" ", f.Steps.Calls));
     }
@@ -119,12 +115,12 @@ public class LobbyLaunchSequenceTests
     [Theory]
     [InlineData(MainMenuTabType.YourArt)]
     [InlineData(MainMenuTabType.BrowseAll)]
-    public void Back_on_another_tab_the_lobby_welcome_tutorial_waits_for_the_lobby(MainMenuTabType tab)
+    public void Back_on_another_tab_the_welcome_tutorial_is_tried_as_on_the_lobby(MainMenuTabType tab)
     {
         using var h = new EngineHarness();
         var f = new Fixture(h);
         f.Run(h, tab: tab);
-        Assert.Equal("hard rewards feature soft", string.Join(" ", f.Steps.Calls));
+        Assert.Equal("hard rewards ftue home-welcome feature soft", string.Join(" ", f.Steps.Calls));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.RewardService;
 using App.Tests.Startup;
@@ -72,6 +73,54 @@ public class RewardGrantAppTests
         rig.H.StepSeconds(0.6);
         rig.H.ReadScreen().SaveShot("reward-prize-event");
         Assert.Contains(whale, record.InventoryItemIds!);
+    }
+
+    /// <summary>
+    /// Two rewards come one after the other: the second prize drops in as wrapped as the first,
+    /// with nothing of its item (a blue whale) showing over it until the child opens it.
+    /// </summary>
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_second_prize_stays_wrapped_until_it_is_opened_as_the_first()
+    {
+        using var rig = new AppRig(graphics: true);
+        rig.Start();
+        var record = Record(rig);
+        record.PendingRewardItemIdQueue = new();
+        record.PendingRewardItemIdQueue.Enqueue(ItemId(rig, Sticker));
+        record.PendingRewardItemIdQueue.Enqueue(ItemId(rig, "Coloring/Stickers/sticker-whale"));
+        Assert.True(rig.H.Await(rig.Resolve<RewardService>().TryShowPendingLevelUpRewards()));
+
+        var modal = WaitForClaim(rig);
+        var centre = rig.H.ScreenPointOf(modal.RewardIconContainer!.SceneObject);
+        rig.H.Tap("ClaimPrize");
+        rig.StepUntilWithin(() => modal.IsAwaitingClaim, 15, "the second prize waits for its tap");
+        rig.H.StepSeconds(0.6);
+        var waiting = rig.H.ReadScreen();
+        waiting.SaveShot("reward-prize-second-waiting");
+        rig.H.Tap("ClaimPrize");
+        rig.H.StepSeconds(1.8);
+        var opened = rig.H.ReadScreen();
+
+        Assert.Equal(0, WhaleBlue(rig, waiting, centre));
+        Assert.True(WhaleBlue(rig, opened, centre) > 2000, "the whale comes out once its prize is opened");
+    }
+
+    // The whale's own strong blue, in the square of 400 points round the prize; the background's stars are paler.
+    private static int WhaleBlue(AppRig rig, ScreenCapture screen, Vector2 centre)
+    {
+        var scale = screen.Width / rig.H.Runtime.Input.ScreenSize.X;
+        var count = 0;
+        for (var y = (int)((centre.Y - 200) * scale); y < (int)((centre.Y + 200) * scale); y++)
+        {
+            for (var x = (int)((centre.X - 200) * scale); x < (int)((centre.X + 200) * scale); x++)
+            {
+                var c = screen[Math.Clamp(x, 0, screen.Width - 1), Math.Clamp(y, 0, screen.Height - 1)];
+                if (c.B > 200 && c.B - c.R > 110 && c.G > 120)
+                    count++;
+            }
+        }
+        return count;
     }
 
     public static TheoryData<string> QuitPoints => new() { "after the level-up", "while the prize drops", "after the tap" };

@@ -200,11 +200,11 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
 
     /// <summary>
     /// The disk fills up after the drawing's record is written and before its picture is: the
-    /// child is not told the drawing was lost, as it was kept, and the menu's picture of it is the
+    /// child is told nothing of it, as it was kept, and the menu's picture of it is the
     /// new drawing, not the one saved before.
     /// </summary>
     [Fact]
-    public void A_disk_full_only_for_the_picture_keeps_the_drawing_without_a_lost_notice_and_shows_it()
+    public void A_disk_full_only_for_the_picture_keeps_the_drawing_and_shows_it()
     {
         var folder = livedIn.Copy();
         try
@@ -233,7 +233,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             // the exit's give-up on a save that never reports, which would tell the child it was lost.
             rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 300, "the menu comes back");
             rig.H.StepSeconds(1);
-            Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController { Model.TitleKey: ColoringViewController.NotKeptTitleKey }, "the child is told a kept drawing was lost");
+            Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, "the child is told something of a drawing that was kept");
             Assert.Equal(strokesBefore + 1, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count);
             Assert.Contains(rig.H.Log, e => e.Message.Contains("was saved, but not its picture: No space left on device", StringComparison.Ordinal));
             // The old picture is gone, and the one the menu gets is the drawing as it was saved.
@@ -252,11 +252,11 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>
-    /// Pictures cannot be saved to a read-only folder, and then the disk fills up: the child hears
-    /// both, in words, the menu still comes back, and the drawing kept before stays as it was.
+    /// Pictures cannot be saved to a read-only folder, which the child is told in words, and then
+    /// the disk fills up: the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
     [Fact]
-    public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
+    public void A_read_only_pictures_folder_is_told_to_the_child_and_a_full_disk_keeps_the_old_drawing()
     {
         var folder = livedIn.Copy();
         var saves = Path.Combine(folder, "ColoringSaves");
@@ -300,9 +300,9 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
 
             Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => throw new IOException("No space left on device");
             rig.H.Tap("ExitButton");
-            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null
-                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 60, "the menu comes back and says the drawing was not kept");
-            Assert.Equal(ColoringViewController.NotKeptTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 60, "the menu comes back");
+            // The save's failure is the log's to tell; the menu opens as after any page.
+            Assert.Contains(rig.H.Log, e => e.Message.Contains($"Artwork {pageId} was not saved: No space left on device", StringComparison.Ordinal));
             Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));
         }
         finally

@@ -112,8 +112,10 @@ internal static class SmallChildRun
             rig = new AppRig(graphics: graphics, window: (150, 200));
             // Tiles the app shows but cannot open in every place log this, as they should.
             rig.H.ExpectError("is not supported in this context");
-            // This build has no Google client: a Google sign-in says so and shows the general error, as it should.
+            // This build has no online service: a Google sign-in says so, logged as every error it
+            // shows is, and the other account actions end in the general error, as they should.
             rig.H.ExpectError("Google sign-in has no client id or endpoints configured");
+            rig.H.ExpectError(ProfileLoginModalViewController.NoOnlineServiceKey);
             rig.H.ExpectError("general.error");
             // A child who gets past the grown-ups' gate may send the account forms empty or half
             // filled: each failed check logs its key and shows it, as it should.

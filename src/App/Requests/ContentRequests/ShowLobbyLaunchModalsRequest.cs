@@ -1,6 +1,5 @@
 using App.Scripts.Data;
 using App.Views.MainMenu;
-using App.Views.Modals;
 using SignalBus.Interfaces;
 
 namespace App.Requests;
@@ -13,7 +12,4 @@ public class ShowLobbyLaunchModalsRequest : IRequest
     public MainMenuViewControllerBreadcrumbs? Breadcrumbs { get; set; }
 
     public bool AllowPendingRewards { get; set; } = true;
-
-    /// <summary>A message to tell before any other step; once shown, the rest waits for the next entry.</summary>
-    public ShowConfirmationModalRequest? Notice { get; set; }
 }

@@ -16,11 +16,10 @@ namespace App.Requests;
 
 /// <summary>
 /// What greets the child on every entry to the main menu, tried in order until one shows: the
-/// hard update prompt, the notice the menu was opened with (a drawing that could not be kept, say:
-/// nothing may cover it, so the level-up rewards wait for the next entry), the e-mail
-/// verification, a pending link, the modal the child came from together with the pending
-/// level-up rewards, the welcome tutorial, an announcement and the soft update prompt. The menu's loading cover waits for this, so no step waits for a tap, and a
-/// failing step is logged and ends the sequence like a stop.
+/// hard update prompt, the e-mail verification, a pending link, the modal the child came from
+/// together with the pending level-up rewards, the welcome tutorial, an announcement and the
+/// soft update prompt. The menu's loading cover waits for this, so no step waits for a tap, and
+/// a failing step is logged and ends the sequence like a stop.
 /// </summary>
 public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaunchModalsRequest>
 {
@@ -73,11 +72,6 @@ public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaun
     {
         if (await TryShowHardUpdatePrompt())
             return;
-        if (request.Notice is { } notice)
-        {
-            await _signalBus.SendAsync(notice);
-            return;
-        }
         if (await CheckForEmailVerification())
             return;
         if (await _deepLinkService.EnableAndProcessQueue(request.Context))
@@ -87,9 +81,8 @@ public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaun
             showingModal = true;
         if (showingModal)
             return;
-        // The welcome tutorial points at the lobby's banner: a menu that opens on another tab (back
-        // where the child left it) keeps it for a later visit to the lobby.
-        if (OpensOnLobby(request) && await TryShowFtue())
+        // Tried on every entry, whatever the tab: the flow decides what it shows.
+        if (await TryShowFtue())
             return;
         if (await TryShowFeatureModal())
             return;
@@ -157,9 +150,6 @@ public class ShowLobbyLaunchModalsRequestHandler : IRequestHandler<ShowLobbyLaun
 
     public async Task<bool> TryShowPendingRewardsAsync(ShowLobbyLaunchModalsRequest request) =>
         request.AllowPendingRewards && await _rewardService.TryShowPendingLevelUpRewards();
-
-    private static bool OpensOnLobby(ShowLobbyLaunchModalsRequest request) =>
-        request.Breadcrumbs is not { } crumbs || crumbs.TabType == MainMenuTabType.Lobby;
 
     public Task<bool> TryShowFtue() => _ftueService.TryShowFtueFlow(HomeWelcomeFlowId, interruptExistingFlow: false, waitForDismiss: false);
 

@@ -25,6 +25,9 @@ public class SendZendeskTicketRequestHandler : IRequestHandler<SendZendeskTicket
 {
     public const string SubjectPrefix = "Support Ticket for User: ";
 
+    /// <summary>The error's sub-text when this copy of the app was set up with no online service to send to.</summary>
+    public const string NoOnlineServiceSubtextId = "settings.contact.no-service.body";
+
     private readonly INubixClient _nubixClient;
     private readonly ILogService _logService;
     private readonly IViewService _viewService;
@@ -50,6 +53,11 @@ public class SendZendeskTicketRequestHandler : IRequestHandler<SendZendeskTicket
             Status = ZendeskTicketStatus.New,
         };
         var texts = _configurationService.GetConfiguration<UIContactUsFormConfig>()?.SuccessErrorTextData ?? new SuccessErrorTextData();
+        if (!OnlineService.IsSetUp(_nubixClient))
+        {
+            await ShowDialog(SuccessErrorModalPanelState.Error, Or(texts.ErrorTextId, ResultDialog.GeneralErrorKey), NoOnlineServiceSubtextId);
+            return false;
+        }
         try
         {
             var appId = _nubixClient.ApplicationId ?? throw new InvalidOperationException("No application id is configured");

@@ -24,8 +24,6 @@ public partial class ColoringViewController
     /// <summary>How long leaving waits for the artwork's save to report before it goes on.</summary>
     public const double SaveWaitLimitSeconds = 15;
 
-    public const string NotKeptTitleKey = "modal.artwork-not-kept.title";
-    public const string NotKeptDescKey = "modal.artwork-not-kept.desc";
     public const string UnreadableTitleKey = "modal.artwork-unreadable.title";
     public const string UnreadableDescKey = "modal.artwork-unreadable.desc";
 
@@ -64,13 +62,10 @@ public partial class ColoringViewController
             }
             LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
-            // A disk that is full or locked keeps the drawing from being kept: the menu tells the child
-            // before anything else it shows, so no reward or announcement covers it.
             var request = new ShowLobbyRequest
             {
                 Breadcrumbs = Model.Breadcrumbs,
                 AllowPendingRewards = Model.AllowPendingRewards,
-                Notice = saved ? null : new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKey),
             };
             await SendRequest(request);
             reachedLobby = true;

@@ -86,7 +86,6 @@ public partial class MainMenuViewController
                 Context = _activeSubViewController?.Context,
                 Breadcrumbs = Model?.Breadcrumbs,
                 AllowPendingRewards = Model?.AllowPendingRewards ?? true,
-                Notice = Model?.Notice,
             }, cancellationToken);
         }
     }

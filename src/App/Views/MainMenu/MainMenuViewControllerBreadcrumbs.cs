@@ -51,7 +51,4 @@ public class MainMenuViewControllerModel
 {
     public MainMenuViewControllerBreadcrumbs? Breadcrumbs;
     public bool AllowPendingRewards = true;
-
-    /// <summary>Told first on entry; see <see cref="VESK.AppServices.Signals.ShowLobbyRequest.Notice"/>.</summary>
-    public App.Views.Modals.ShowConfirmationModalRequest? Notice;
 }

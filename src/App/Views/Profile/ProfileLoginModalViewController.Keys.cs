@@ -4,6 +4,9 @@ public partial class ProfileLoginModalViewController
 {
     public const string CloseKey = "close";
     public const string GeneralErrorKey = "general.error";
+
+    /// <summary>Told when this copy of the app was set up with no online service at all.</summary>
+    public const string NoOnlineServiceKey = "login.no-service";
     public const string EmailEmptyKey = "email.empty";
     public const string EmailInvalidKey = "email.invalid";
     public const string PasswordEmptyKey = "password.empty";

@@ -36,7 +36,7 @@ public partial class ProfileLoginModalViewController
             if (!ConfigureGoogle())
             {
                 LogService?.Error("Google sign-in has no client id or endpoints configured");
-                await ShowError(GeneralErrorKey);
+                await ShowError(OnlineService.IsSetUp(NubixClient) ? GeneralErrorKey : NoOnlineServiceKey);
                 return;
             }
             if (GoogleSignInManager.HasPreviousSignIn)

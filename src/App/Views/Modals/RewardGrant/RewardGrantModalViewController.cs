@@ -553,11 +553,15 @@ public partial class RewardGrantModalViewController : ModalViewController<Reward
             _ = bus.SendAsync<PlayAudioRequest, ISound?>(new PlayAudioRequest { Id = id, Channel = SfxChannel, Policy = PlayAudioRequest.AudioPlaybackPolicy.OneShot });
     }
 
+    /// <summary>
+    /// Waits for the sequence's end: a finished sequence is killed once it has completed, and a
+    /// stopped one is killed at once. Its own completion (the open sequence wraps the prize again
+    /// for the next reward) is left to it.
+    /// </summary>
     private async Task RunSequence(Sequence sequence, Action<Sequence?> keep)
     {
         keep(sequence);
         var finished = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        sequence.OnComplete(() => finished.TrySetResult());
         sequence.OnKill(() => finished.TrySetResult());
         await finished.Task;
         keep(null);
