@@ -73,7 +73,7 @@ public sealed class LivedInFolder : IDisposable
 /// Each file of the data folder in turn emptied, cut in half and filled with junk: the app starts,
 /// tells the child where a drawing was lost, and leaves every other file as it was.
 /// </summary>
-public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
+public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
 {
     /// <summary>
     /// How a file is broken. <see cref="Pipe"/>: a named pipe takes its place, which would block
@@ -95,7 +95,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     });
 
     // What the app logs, as it should, when it meets a file it cannot read.
-    private static readonly string[] Prescribed =
+    internal static readonly string[] Prescribed =
     [
         "could not be read", "Could not open the saved artwork", "unreadable", "Unreadable", "not supported in this context",
         "Failed to load texture",
@@ -317,7 +317,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>The app started on the folder, past the start's questions, with the broken files' complaints expected.</summary>
-    private static AppRig StartOn(string folder)
+    internal static AppRig StartOn(string folder)
     {
         var rig = new AppRig(graphics: true, dataFolder: folder);
         foreach (var gap in Prescribed)
@@ -330,7 +330,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>Asks for the colored page and taps "continue" on the question; the request ends once the page is open.</summary>
-    private static Task ContinueColoredPage(AppRig rig)
+    internal static Task ContinueColoredPage(AppRig rig)
     {
         var views = rig.Resolve<IViewService>();
         var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));
