@@ -73,7 +73,7 @@ public sealed class LivedInFolder : IDisposable
 /// Each file of the data folder in turn emptied, cut in half and filled with junk: the app starts,
 /// tells the child where a drawing was lost, and leaves every other file as it was.
 /// </summary>
-public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
+public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolder>
 {
     /// <summary>
     /// How a file is broken. <see cref="Pipe"/>: a named pipe takes its place, which would block
@@ -95,7 +95,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     });
 
     // What the app logs, as it should, when it meets a file it cannot read.
-    private static readonly string[] Prescribed =
+    internal static readonly string[] Prescribed =
     [
         "could not be read", "Could not open the saved artwork", "unreadable", "Unreadable", "not supported in this context",
         "Failed to load texture",
@@ -200,8 +200,10 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
 
     /// <summary>
     /// The disk fills up after the drawing's record is written and before its picture is: the
-    /// child is told nothing of it, as it was kept, and the menu's picture of it is the
-    /// new drawing, not the one saved before.
+    /// child is not told the drawing was lost, as it was kept, and the menu's picture of it is the
+    /// new drawing, not the one saved before. The old picture stays on disk until a new one is
+    /// whole, so once the app starts again the page is still a colored one: its tile asks to go
+    /// on with it.
     /// </summary>
     [Fact]
     public void A_disk_full_only_for_the_picture_keeps_the_drawing_and_shows_it()
@@ -211,38 +213,54 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
         {
             var save = Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + ".gz");
             var oldThumb = Directory.EnumerateFiles(Path.GetDirectoryName(save)!, LivedInFolder.PageId + "_thumb.*").Single();
+            var oldPicture = File.ReadAllBytes(oldThumb);
             var strokesBefore = Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count;
-            using var rig = StartOn(folder);
-            var views = rig.Resolve<IViewService>();
-            var launch = ContinueColoredPage(rig);
-            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null && views.Peek(ViewStackNames.Modals) is null, 1200, "the page opens");
-            rig.H.Await(launch);
-            rig.H.StepSeconds(1);
-            var size = rig.H.Runtime.Input.ScreenSize;
-            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.6f), new Vector2(size.X * 0.4f, 0), 12);
-            rig.H.StepSeconds(1);
-
-            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = path =>
+            using (var rig = StartOn(folder))
             {
-                if (Path.GetFileName(path).Contains("_thumb", StringComparison.Ordinal))
-                    throw new IOException("No space left on device");
-            };
-            rig.H.Tap("ExitButton");
-            // The save is written on the pool, which each frame waits for, so it takes no engine time:
-            // the way back is the menu's own coming in, under a second. Five seconds is well short of
-            // the exit's give-up on a save that never reports, which would tell the child it was lost.
-            rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 300, "the menu comes back");
-            rig.H.StepSeconds(1);
-            Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, "the child is told something of a drawing that was kept");
-            Assert.Equal(strokesBefore + 1, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count);
-            Assert.Contains(rig.H.Log, e => e.Message.Contains("was saved, but not its picture: No space left on device", StringComparison.Ordinal));
-            // The old picture is gone, and the one the menu gets is the drawing as it was saved.
-            Assert.False(File.Exists(oldThumb));
-            var thumbnails = rig.Resolve<App.Scripts.Services.ColoringPageDataService.IUserMadeThumbnailStore>();
-            Assert.True(thumbnails.Exists(LivedInFolder.PageId));
-            var picture = rig.H.Await(thumbnails.Create(LivedInFolder.PageId));
-            Assert.NotNull(picture);
-            thumbnails.Destroy(picture!);
+                var views = rig.Resolve<IViewService>();
+                var launch = ContinueColoredPage(rig);
+                rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null && views.Peek(ViewStackNames.Modals) is null, 1200, "the page opens");
+                rig.H.Await(launch);
+                rig.H.StepSeconds(1);
+                var size = rig.H.Runtime.Input.ScreenSize;
+                rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.6f), new Vector2(size.X * 0.4f, 0), 12);
+                rig.H.StepSeconds(1);
+
+                Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = path =>
+                {
+                    if (Path.GetFileName(path).Contains("_thumb", StringComparison.Ordinal))
+                        throw NoSpace();
+                };
+                rig.H.Tap("ExitButton");
+                // The save is written on the pool, which each frame waits for, so it takes no engine time:
+                // the way back is the menu's own coming in, under a second. Five seconds is well short of
+                // the exit's give-up on a save that never reports, which would tell the child it was lost.
+                rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 300, "the menu comes back");
+                rig.H.StepSeconds(1);
+                Assert.False(views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController { Model.TitleKey: ColoringViewController.NotKeptTitleKey }, "the child is told a kept drawing was lost");
+                Assert.Equal(strokesBefore + 1, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(save)!.Strokes.Count);
+                Assert.Contains(rig.H.Log, e => e.Message.Contains("was saved, but not its picture: No space left on device", StringComparison.Ordinal));
+                // The old picture is kept whole, and the one the menu gets is the drawing as it was saved.
+                Assert.Equal(oldPicture, File.ReadAllBytes(oldThumb));
+                var thumbnails = rig.Resolve<App.Scripts.Services.ColoringPageDataService.IUserMadeThumbnailStore>();
+                Assert.True(thumbnails.Exists(LivedInFolder.PageId));
+                var picture = rig.H.Await(thumbnails.Create(LivedInFolder.PageId));
+                Assert.NotNull(picture);
+                thumbnails.Destroy(picture!);
+                // The picture the menu is given is the new drawing, held for this run, not the old one on disk.
+                var unwritten = Shared.VESK.Coloring.ColoringSerialization.FindUnwrittenThumbnail(LivedInFolder.PageId);
+                Assert.NotNull(unwritten);
+                Assert.NotEqual(oldPicture, unwritten);
+            }
+            // The next start: the page is still colored, so its tile asks whether to go on with it.
+            using (var again = StartOn(folder))
+            {
+                Assert.True(again.Resolve<App.Scripts.Services.ColoringPageDataService.IColoringPageDataService>().HasUserMadeColoringPage(LivedInFolder.PageId));
+                var launch = ContinueColoredPage(again);
+                var views = again.Resolve<IViewService>();
+                again.H.StepUntil(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 1200, "the page opens");
+                again.H.Await(launch);
+            }
         }
         finally
         {
@@ -256,7 +274,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     /// the disk fills up: the menu still comes back, and the drawing kept before stays as it was.
     /// </summary>
     [Fact]
-    public void A_read_only_pictures_folder_is_told_to_the_child_and_a_full_disk_keeps_the_old_drawing()
+    public void A_read_only_pictures_folder_and_a_full_disk_are_told_to_the_child_and_keep_the_old_drawing()
     {
         var folder = livedIn.Copy();
         var saves = Path.Combine(folder, "ColoringSaves");
@@ -298,11 +316,12 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
             Assert.Equal(ColoringViewController.InvalidPermsTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
             rig.H.Await(views.PopAll(ViewStackNames.Modals), 600);
 
-            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => throw new IOException("No space left on device");
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = _ => throw NoSpace();
             rig.H.Tap("ExitButton");
-            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 60, "the menu comes back");
-            // The save's failure is the log's to tell; the menu opens as after any page.
-            Assert.Contains(rig.H.Log, e => e.Message.Contains($"Artwork {pageId} was not saved: No space left on device", StringComparison.Ordinal));
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null
+                && views.Peek(ViewStackNames.Modals) is GeneralConfirmationModalViewController, 60, "the menu comes back and says the drawing was not kept");
+            Assert.Equal(ColoringViewController.NotKeptTitleKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.TitleKey);
+            Assert.Equal(ColoringViewController.NotKeptDescKey, ((GeneralConfirmationModalViewController)views.Peek(ViewStackNames.Modals)!).Model.DescKey);
             Assert.False(File.Exists(Path.Combine(saves, pageId + ".gz")));
         }
         finally
@@ -317,7 +336,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>The app started on the folder, past the start's questions, with the broken files' complaints expected.</summary>
-    private static AppRig StartOn(string folder)
+    internal static AppRig StartOn(string folder)
     {
         var rig = new AppRig(graphics: true, dataFolder: folder);
         foreach (var gap in Prescribed)
@@ -330,7 +349,7 @@ public class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<LivedInFolde
     }
 
     /// <summary>Asks for the colored page and taps "continue" on the question; the request ends once the page is open.</summary>
-    private static Task ContinueColoredPage(AppRig rig)
+    internal static Task ContinueColoredPage(AppRig rig)
     {
         var views = rig.Resolve<IViewService>();
         var launch = rig.Resolve<SignalBus.Interfaces.ISignalBus>().SendAsync(new App.Requests.StartColoringPageRequest(LivedInFolder.PageId, LivedInFolder.PageId, null));

@@ -113,6 +113,30 @@ public class CurveAndDabTests
         Assert.Equal(1f, scales[^1], 4);
     }
 
+    /// <summary>
+    /// A point that is not a finite number, or one far off the surface, sits in the middle of a
+    /// line: the walk steps over it, and the runs to and from it, without a dab, and paints the
+    /// rest of the line as it would.
+    /// </summary>
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, float.NegativeInfinity)]
+    [InlineData(1e30f, 1e30f)]
+    [InlineData(3e38f, -3e38f)]
+    public void A_point_that_is_no_number_or_far_off_paints_no_dabs_and_the_line_goes_on(float x, float y)
+    {
+        var clean = ColoringUtils.CalculateDabs(Line(0, 100, 10), Context(4, 0.5f), (s, p, r, c) => { });
+        var broken = Line(0, 100, 10);
+        broken.Insert(5, new Vector2(x, y));
+        var dabs = new List<Vector2>();
+        var n = ColoringUtils.CalculateDabs(broken, Context(4, 0.5f), (s, p, r, c) => dabs.Add(p));
+        // One run of the line (10 units at a spacing of 2) is stepped over with the point.
+        Assert.InRange(n, clean - 6, clean - 4);
+        Assert.All(dabs, p => Assert.True(p.X is >= 0 and <= 100 && p.Y == 0, $"a dab at {p}"));
+        Assert.Contains(dabs, p => p.X > 90);
+    }
+
     [Theory]
     [InlineData(5, 3)]
     [InlineData(50, 0)]

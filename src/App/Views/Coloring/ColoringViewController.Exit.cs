@@ -24,6 +24,11 @@ public partial class ColoringViewController
     /// <summary>How long leaving waits for the artwork's save to report before it goes on.</summary>
     public const double SaveWaitLimitSeconds = 15;
 
+    public const string NotKeptTitleKey = "modal.artwork-not-kept.title";
+    public const string NotKeptDescKey = "modal.artwork-not-kept.desc";
+    public const string NotAllowedDescKey = "modal.artwork-not-kept.not-allowed.desc";
+    public const string InTheWayDescKey = "modal.artwork-not-kept.in-the-way.desc";
+    public const string NotKeptFailedDescKey = "modal.artwork-not-kept.failed.desc";
     public const string UnreadableTitleKey = "modal.artwork-unreadable.title";
     public const string UnreadableDescKey = "modal.artwork-unreadable.desc";
 
@@ -46,7 +51,8 @@ public partial class ColoringViewController
             _ftueService?.InterruptActiveFlow();
             // Time on the screen ends at the exit tap: the save that follows is not the child's time.
             var now = Runtime.Current.Time.Time;
-            var saved = await SaveArtwork();
+            var failure = await SaveArtwork();
+            var saved = failure == ArtworkSaveFailure.None;
             if (Model.IsFreeDraw && _freeDrawDataService is not null)
                 await _freeDrawDataService.UpdateKnownFreeDraws();
 
@@ -69,6 +75,11 @@ public partial class ColoringViewController
             };
             await SendRequest(request);
             reachedLobby = true;
+            // A drawing the disk would not take is lost: the grown-up is told why once the menu is
+            // back, on its own and not as one of the menu's launch steps. A save still being
+            // written when the exit stopped waiting may yet land, so it is not called lost.
+            if (failure is not ArtworkSaveFailure.None and not ArtworkSaveFailure.Pending && SignalBus is not null)
+                await SignalBus.SendAsync(new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKeyOf(failure)));
         }
         catch (Exception e)
         {
@@ -82,6 +93,15 @@ public partial class ColoringViewController
         }
     }
 
+    /// <summary>The text that tells a grown-up why the drawing was not kept, and what to do about it.</summary>
+    public static string NotKeptDescKeyOf(ArtworkSaveFailure failure) => failure switch
+    {
+        ArtworkSaveFailure.NoRoom => NotKeptDescKey,
+        ArtworkSaveFailure.NotAllowed => NotAllowedDescKey,
+        ArtworkSaveFailure.InTheWay => InTheWayDescKey,
+        _ => NotKeptFailedDescKey,
+    };
+
     /// <summary>An exit that failed on the way gives the child the screen back; the reward is not granted twice.</summary>
     private void RecoverFromFailedExit()
     {
@@ -91,17 +111,17 @@ public partial class ColoringViewController
         SetColoringInteractable(true);
     }
 
-    /// <summary>Writes the artwork and its thumbnail and waits until the canvas reports back; says whether both were written.</summary>
-    private async Task<bool> SaveArtwork()
+    /// <summary>Writes the artwork and its thumbnail and waits until the canvas reports back; says why the drawing was not kept, or none.</summary>
+    private async Task<ArtworkSaveFailure> SaveArtwork()
     {
         if (Surface is not { } surface)
-            return true;
+            return ArtworkSaveFailure.None;
         SetAsideUnreadableSave();
         var done = false;
-        var saved = false;
-        surface.Serialize(ok =>
+        var outcome = ArtworkSaveFailure.Failed;
+        surface.Serialize((ok, failure) =>
         {
-            saved = ok;
+            outcome = ok ? ArtworkSaveFailure.None : failure;
             done = true;
         }, true);
         // The save runs as a routine of the canvas: a canvas taken down or hidden meanwhile stops it
@@ -115,17 +135,17 @@ public partial class ColoringViewController
             if (canvas is not null && (!EngineObject.Exists(canvas) || !canvas.SceneObject.ActiveInHierarchy))
             {
                 _logService?.Warn("The canvas went away before the artwork was saved");
-                return false;
+                return ArtworkSaveFailure.Failed;
             }
             if (Runtime.Current.Time.UnscaledTime >= giveUpAt)
             {
                 _logService?.Warn($"The artwork was still being written after {SaveWaitLimitSeconds} s; leaving without waiting for it");
-                return false;
+                return ArtworkSaveFailure.Pending;
             }
             await Runtime.Current.Awaiters.NextFrame();
         }
         _hasUnsavedChanges = false;
-        return saved;
+        return outcome;
     }
 
     /// <summary>A save that could not be opened keeps its bytes under a name that is no longer an artwork file.</summary>

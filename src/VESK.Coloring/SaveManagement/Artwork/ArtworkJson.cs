@@ -50,8 +50,17 @@ public static class ArtworkJson
     public static string Serialize(ColoringBaseData.ColoringSaveData data) => JsonConvert.SerializeObject(data, Shared);
 
     /// <summary>The record of a text, or none when it is not an artwork object.</summary>
-    public static ColoringBaseData.ColoringSaveData? Deserialize(string json)
+    public static ColoringBaseData.ColoringSaveData? Deserialize(string json) => Deserialize(json, out _);
+
+    /// <summary>
+    /// The record of a text, or none when it is not an artwork object; <paramref name="setAside"/>
+    /// counts the numbers that were not finite (NaN, or past the float range) and what they left
+    /// out: such a point is dropped, and so is a stroke, sticker or effect whose size, colour or
+    /// place is not a number, since none of them can be drawn.
+    /// </summary>
+    public static ColoringBaseData.ColoringSaveData? Deserialize(string json, out int setAside)
     {
+        setAside = 0;
         var data = JsonConvert.DeserializeObject<ColoringBaseData.ColoringSaveData>(json, Shared);
         if (data is null)
             return null;
@@ -81,7 +90,36 @@ public static class ArtworkJson
             l.ColoringLinesAsset ??= "";
             l.ColoringRegionsAsset ??= "";
         }
+        setAside = DropNonFinite(data);
         return data;
+    }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Finite(Color c) => float.IsFinite(c.R) && float.IsFinite(c.G) && float.IsFinite(c.B) && float.IsFinite(c.A);
+
+    private static int DropNonFinite(ColoringBaseData.ColoringSaveData data)
+    {
+        var dropped = 0;
+        var emptied = new HashSet<StrokeData>(ReferenceEqualityComparer.Instance);
+        foreach (var s in data.Strokes)
+        {
+            var before = s.StrokePoints.Count;
+            dropped += s.StrokePoints.RemoveAll(p => !Finite(p));
+            if (before > 0 && s.StrokePoints.Count == 0)
+                emptied.Add(s);
+            if (s.OpacityModifier is { } o && !float.IsFinite(o))
+            {
+                s.OpacityModifier = null;
+                dropped++;
+            }
+        }
+        dropped += data.Strokes.RemoveAll(s => emptied.Contains(s) || !float.IsFinite(s.StrokeSize) || !float.IsFinite(s.ScaleModifier) || !Finite(s.StrokeColor));
+        dropped += data.Stickers.RemoveAll(s => !Finite(s.Pos) || !Finite(s.EulerAngles) || !Finite(s.Scale));
+        dropped += data.Effects.RemoveAll(e => !Finite(e.Pos));
+        return dropped;
     }
 
     private static float ReadFloat(JsonReader reader) => reader.TokenType switch

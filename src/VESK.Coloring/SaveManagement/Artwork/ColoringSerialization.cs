@@ -209,7 +209,10 @@ public static partial class ColoringSerialization
     {
         try
         {
-            return ArtworkJson.Deserialize(DeserializeToJson(path));
+            var data = ArtworkJson.Deserialize(DeserializeToJson(path), out var setAside);
+            if (setAside > 0)
+                EngineLog.Warning($"Artwork file {Path.GetFileName(path)} held {setAside} values that are not finite numbers; they were left out");
+            return data;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or Newtonsoft.Json.JsonException or DecoderFallbackException
             or UnauthorizedAccessException or ArgumentException or FormatException or OverflowException or InvalidCastException)
@@ -220,12 +223,16 @@ public static partial class ColoringSerialization
     }
 
     public static void Serialize(ISurfaceManager surfaceManager, string coloringSaveId, Action<bool, string?, string?>? finishedCallback, bool doSaveAsPNG) =>
+        Serialize(surfaceManager, coloringSaveId, finishedCallback is null ? null : (ok, save, thumb, _) => finishedCallback(ok, save, thumb), doSaveAsPNG);
+
+    /// <summary>As the other form; the callback also says why the artwork was not kept (<see cref="ArtworkSaveFailure.None"/> when it was).</summary>
+    public static void Serialize(ISurfaceManager surfaceManager, string coloringSaveId, Action<bool, string?, string?, ArtworkSaveFailure>? finishedCallback, bool doSaveAsPNG) =>
         surfaceManager.RoutineStart(WriteRoutine(surfaceManager, coloringSaveId, finishedCallback, doSaveAsPNG));
 
     public static void Deserialize(ISurfaceManager surfaceManager, string coloringSaveId, Action<bool>? finishedCallback) =>
         surfaceManager.RoutineStart(ReadRoutine(surfaceManager, coloringSaveId, finishedCallback));
 
-    private static IEnumerator WriteRoutine(ISurfaceManager m, string id, Action<bool, string?, string?>? finished, bool png)
+    private static IEnumerator WriteRoutine(ISurfaceManager m, string id, Action<bool, string?, string?, ArtworkSaveFailure>? finished, bool png)
     {
         var data = new ColoringSaveData();
         if (m.ColoringSurface is { } paint)
@@ -240,7 +247,7 @@ public static partial class ColoringSerialization
         if (savePath is null)
         {
             EngineLog.Warning($"Artwork id '{id}' is not a plain file name; not saving");
-            finished?.Invoke(false, null, null);
+            finished?.Invoke(false, null, null, ArtworkSaveFailure.Failed);
             yield break;
         }
         // An earlier save of the same artwork may still be writing on the pool: let it finish
@@ -314,7 +321,7 @@ public static partial class ColoringSerialization
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Artwork {id} was not saved: {e.Message}");
-            finished?.Invoke(false, savePath, thumbPath);
+            finished?.Invoke(false, savePath, thumbPath, ArtworkSaveFailures.Of(e));
             yield break;
         }
         finally
@@ -331,7 +338,7 @@ public static partial class ColoringSerialization
                 EngineLog.Exception(failure, $"Artwork {id} was not saved");
             else
                 EngineLog.Warning($"Artwork {id} was not saved: {failure.Message}");
-            finished?.Invoke(false, savePath, thumbPath);
+            finished?.Invoke(false, savePath, thumbPath, ArtworkSaveFailures.Of(failure));
             yield break;
         }
         // The drawing is kept; only its picture may be missing, and then the menu shows it from memory.
@@ -346,10 +353,10 @@ public static partial class ColoringSerialization
         if (pictureFailure is not null)
         {
             EngineLog.Warning($"Artwork {id} was saved, but not its picture: {pictureFailure.Message}");
-            finished?.Invoke(true, savePath, null);
+            finished?.Invoke(true, savePath, null, ArtworkSaveFailure.None);
             yield break;
         }
-        finished?.Invoke(true, savePath, thumbPath);
+        finished?.Invoke(true, savePath, thumbPath, ArtworkSaveFailure.None);
     }
 
     /// <summary>What the pool learnt of an artwork's picture: filled there, read on the loop once the write has ended.</summary>
@@ -360,8 +367,9 @@ public static partial class ColoringSerialization
     }
 
     /// <summary>
-    /// Writes an artwork's picture after its record; a failure is returned, and the picture left
-    /// from an earlier save is removed, as it no longer shows the drawing.
+    /// Writes an artwork's picture after its record; a failure is returned. The picture of an
+    /// earlier save stays until a new one is whole: an older look of the drawing is better in the
+    /// menus than none, which would show the page as never colored once the app starts again.
     /// </summary>
     private static Exception? WritePicture(string path, Action write)
     {
@@ -372,13 +380,6 @@ public static partial class ColoringSerialization
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(path);
-            }
-            catch (Exception deleteFailure) when (deleteFailure is IOException or UnauthorizedAccessException)
-            {
-            }
             return e;
         }
     }

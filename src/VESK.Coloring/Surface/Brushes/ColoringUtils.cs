@@ -14,6 +14,14 @@ public static class ColoringUtils
     private const float Floor = 0.25f;
     private const int MaxDabs = 5_000_000;
 
+    /// <summary>
+    /// The longest run between two stroke points that is painted: ten times the diagonal of the
+    /// largest surface, more than any finger moves in a frame. A longer run, or one that is not a
+    /// finite number, is no stroke's (a damaged file) and is stepped over without a dab, so the
+    /// walk along it stays short.
+    /// </summary>
+    public const float MaxSegmentLength = 20_000f;
+
     [ThreadStatic] private static Random? _random;
 
     private static Random Rng => _random ??= new Random();
@@ -67,6 +75,12 @@ public static class ColoringUtils
                 var r = Vector2.Distance(pen, q);
                 var total = left + r;
                 var spacing = MathF.Max(Floor, size * b.Spacing);
+                if (!(r <= MaxSegmentLength) || !float.IsFinite(total) || !float.IsFinite(spacing))
+                {
+                    pen = q;
+                    left = 0;
+                    break;
+                }
                 if (total < spacing)
                 {
                     left = total;

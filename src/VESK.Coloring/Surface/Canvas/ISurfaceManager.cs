@@ -36,6 +36,10 @@ public interface ISurfaceManager : IDownListener, IUpListener, IUpdateListener, 
     void Initialize(bool isFreeDraw);
     void CleanUp();
     void Serialize(Action<bool>? callback, bool doSavePNG);
+
+    /// <summary>As the other form; the callback also says why the artwork was not kept (<see cref="ArtworkSaveFailure.None"/> when it was).</summary>
+    void Serialize(Action<bool, ArtworkSaveFailure>? callback, bool doSavePNG) =>
+        Serialize(callback is null ? null : ok => callback(ok, ok ? ArtworkSaveFailure.None : ArtworkSaveFailure.Failed), doSavePNG);
     void SetColoringSavePageId(string pageId, bool needsLoad, string? worldCanvasId);
     void Deserialize(Action<bool>? callback);
     void ResetZoom();

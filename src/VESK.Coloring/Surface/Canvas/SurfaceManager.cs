@@ -390,16 +390,19 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     public string? WorldCanvasId => _worldCanvasId;
 
-    public void Serialize(Action<bool>? callback, bool doSavePNG)
+    public void Serialize(Action<bool>? callback, bool doSavePNG) =>
+        Serialize(callback is null ? null : (ok, _) => callback(ok), doSavePNG);
+
+    public void Serialize(Action<bool, ArtworkSaveFailure>? callback, bool doSavePNG)
     {
         if (string.IsNullOrEmpty(_coloringSavePageId))
         {
             EngineLog.Error("SurfaceManager.Serialize - ColoringSaveId is not set!  Not Saving!");
-            callback?.Invoke(false);
+            callback?.Invoke(false, ArtworkSaveFailure.Failed);
             return;
         }
         Stickers?.DeselectSticker();
-        ColoringSerialization.Serialize(this, _coloringSavePageId, (ok, _, _) => callback?.Invoke(ok), doSavePNG);
+        ColoringSerialization.Serialize(this, _coloringSavePageId, (ok, _, _, failure) => callback?.Invoke(ok, failure), doSavePNG);
     }
 
     public void Deserialize(Action<bool>? callback)

@@ -16,17 +16,18 @@ public sealed class UserMadeThumbnailStore : IUserMadeThumbnailStore
     public const int MaxWidth = 600;
     public const int MaxHeight = 800;
 
-    // A picture that a full disk kept from its file is shown from memory, so the tile shows what was saved.
+    // A picture that a full disk kept from its file is shown from memory, so the tile shows what was
+    // saved rather than the older picture still on disk.
     public bool Exists(string artworkId) =>
-        ColoringSerialization.FindColoringThumbnail(artworkId) is not null || ColoringSerialization.FindUnwrittenThumbnail(artworkId) is not null;
+        ColoringSerialization.FindUnwrittenThumbnail(artworkId) is not null || ColoringSerialization.FindColoringThumbnail(artworkId) is not null;
 
     public Task<Sprite?> Create(string artworkId, int turn = 0)
     {
         var (width, height) = FittedSize();
-        return ColoringSerialization.FindColoringThumbnail(artworkId) is { } path
-            ? SpriteUtilities.CreateSpriteFromFileAsync(path, width, height, turn)
-            : ColoringSerialization.FindUnwrittenThumbnail(artworkId) is { } png
-                ? SpriteUtilities.CreateSpriteFromBytesAsync(png, width, height, turn)
+        return ColoringSerialization.FindUnwrittenThumbnail(artworkId) is { } png
+            ? SpriteUtilities.CreateSpriteFromBytesAsync(png, width, height, turn)
+            : ColoringSerialization.FindColoringThumbnail(artworkId) is { } path
+                ? SpriteUtilities.CreateSpriteFromFileAsync(path, width, height, turn)
                 : Task.FromResult<Sprite?>(null);
     }
 

@@ -67,7 +67,10 @@ public sealed class SavedArtworkDownload
 
     private async Task<TextureUtilities.TextureSaveResult> Save(string saveId, bool landscape)
     {
-        if (ColoringSerialization.FindColoringThumbnail(saveId) is not { } path)
+        // A picture a full disk kept from its file is newer than the one on disk.
+        var unwritten = ColoringSerialization.FindUnwrittenThumbnail(saveId);
+        var path = ColoringSerialization.FindColoringThumbnail(saveId);
+        if (unwritten is null && path is null)
         {
             _logService.Warn("No saved picture to download for " + saveId);
             return TextureUtilities.TextureSaveResult.InvalidArtwork;
@@ -75,7 +78,7 @@ public sealed class SavedArtworkDownload
         Texture2D? picture = null;
         try
         {
-            var bytes = await PoolWork.Track(RegularFile.ReadAllBytesAsync(path));
+            var bytes = unwritten ?? await PoolWork.Track(RegularFile.ReadAllBytesAsync(path!));
             picture = await Texture2D.FromImageAsync(bytes, readable: true);
             if (picture is null)
             {
