@@ -39,12 +39,4 @@ public static partial class ColoringSerialization
         var folder = Path.Combine(Data.PDP_PATH, type == ColoringType.Tracing ? _userTracingPageLocation : _userCreatedPageLocation);
         ListInto(files, folder, "*" + ext, true, n => !n.EndsWith(_thumbnailSuffix + ext, StringComparison.Ordinal));
     }
-
-    /// <summary>Uploads need a cloud save manager, which this app does not have: it reports that and ends.</summary>
-    public static Task UploadAllDrawingsToCloudKit()
-    {
-        if (Managers.ManagerIndirection.SaveManager is null)
-            EngineLog.Info("No cloud save manager; drawings stay on this device");
-        return Task.CompletedTask;
-    }
 }
