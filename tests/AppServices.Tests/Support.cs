@@ -1,6 +1,4 @@
 using VESK.AppServices;
-using VESK.LogServices;
-using VESK.LogServices.Interfaces;
 
 namespace Tidewell.AppServices.Tests;
 

@@ -17,7 +17,6 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.AudioChannels;
-using VESK.AudioServices.Interfaces;
 using static Shared.VESK.Coloring.ColoringBaseData;
 using SwatchData = Shared.VESK.Coloring.ColoringBaseData.CraftablePartUIItem.SwatchData;
 

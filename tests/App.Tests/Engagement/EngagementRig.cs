@@ -7,7 +7,6 @@ using Tidewell.Engine.Assets;
 using Tidewell.Testing;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
-using VESK.AudioServices.Interfaces;
 using VESK.ContentAssets;
 using VESK.LogServices;
 using VESK.LogServices.Interfaces;
