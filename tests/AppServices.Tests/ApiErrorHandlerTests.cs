@@ -4,6 +4,7 @@ using Nubix.Dto;
 using Nubix.Sdk;
 using SignalBus;
 using SignalBus.Interfaces;
+using Tidewell.Testing;
 using VESK.AppServices.Signals;
 using VESK.LogServices;
 using VESK.LogServices.Interfaces;

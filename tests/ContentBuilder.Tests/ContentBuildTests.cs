@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.Storage;
+using Tidewell.Testing;
 
 namespace Tidewell.ContentBuilder.Tests;
 
@@ -13,16 +14,7 @@ public sealed class ContentBuildTests : IDisposable
     private string Remote => Path.Combine(_root, "remote");
 
     /// <summary>The test content set of the repository: shipped books and art, a remote-only book.</summary>
-    internal static string TestContent
-    {
-        get
-        {
-            var dir = AppContext.BaseDirectory;
-            while (!File.Exists(Path.Combine(dir, "Tidewell.slnx")))
-                dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("Repository root not found");
-            return Path.Combine(dir, "content", "testing");
-        }
-    }
+    internal static string TestContent => Path.Combine(Repository.Root, "content", "testing");
 
     private BuildResult Build(string source) => new ContentBuild().Run(new BuildOptions { SourceRoot = source, OutputRoot = Out, RemoteOutputRoot = Remote });
 

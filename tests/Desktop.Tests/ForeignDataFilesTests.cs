@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Testing;
 
 namespace Tidewell.Engine.Desktop.Tests;
 
@@ -30,12 +31,7 @@ public sealed class ForeignDataFilesTests : IDisposable
     private static string AppDll()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        for (var dir = here; dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-                return Path.Combine(dir.FullName, "src", "Tidewell", "bin", configuration, framework, "Tidewell.dll");
-        throw new DirectoryNotFoundException("The repository root (Tidewell.slnx) is not above the test folder");
+        return Path.Combine(Repository.Root, "src", "Tidewell", "bin", here.Parent!.Name, here.Name, "Tidewell.dll");
     }
 
     private Process Launch() => ChildProcess.StartDll(AppDll(), ["--data-dir", Data, "--size", "300x400"], new Dictionary<string, string?>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Tidewell.Testing;
 
 namespace Tidewell.Engine.Desktop.Tests;
 
@@ -17,7 +18,7 @@ public class NativeBuildRootsTests
 {
     private static readonly string[] OwnAssemblies = ["App", "Engine", "Engine.Desktop", "Framework", "Nubix", "VESK.AppServices", "VESK.Coloring"];
 
-    private static string RootsFile => Path.Combine(RepoRoot(), "src", "Tidewell", "Reflected.rd.xml");
+    private static string RootsFile => Path.Combine(Repository.Root, "src", "Tidewell", "Reflected.rd.xml");
 
     [Fact]
     public void Every_collection_of_values_and_framework_value_a_record_holds_is_in_the_native_build()
@@ -152,13 +153,5 @@ public class NativeBuildRootsTests
         }
         s.Append("  </Application>\n</Directives>\n");
         return s.ToString();
-    }
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-                return d.FullName;
-        throw new DirectoryNotFoundException("No repository above " + AppContext.BaseDirectory);
     }
 }

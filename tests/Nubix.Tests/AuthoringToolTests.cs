@@ -1,5 +1,6 @@
 using Tidewell.Authoring;
 using Tidewell.LocalBackend;
+using Tidewell.Testing;
 
 namespace Tidewell.Nubix.Tests;
 
@@ -14,7 +15,7 @@ public sealed class AuthoringToolTests : IClassFixture<BackendFixture>, IDisposa
     public AuthoringToolTests(BackendFixture fixture)
     {
         _server = fixture.Server;
-        var sample = Path.Combine(FindRepository(), "tools/Authoring/sample-project");
+        var sample = Path.Combine(Repository.Root, "tools/Authoring/sample-project");
         foreach (var file in Directory.EnumerateFiles(sample, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(_project, Path.GetRelativePath(sample, file));
@@ -71,13 +72,5 @@ public sealed class AuthoringToolTests : IClassFixture<BackendFixture>, IDisposa
 
         Assert.Equal(AuthoringTool.Misused, Tool("create", "--kind", "item", "--asset", "../outside.asset").Code);
         Assert.Equal(AuthoringTool.Misused, Tool("publish", "--asset", item).Code);
-    }
-
-    private static string FindRepository()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Tidewell.slnx")))
-            folder = folder.Parent;
-        return folder?.FullName ?? throw new InvalidOperationException("The repository was not found");
     }
 }

@@ -130,7 +130,7 @@ public class BannerConfigTests
     public void A_page_background_that_cannot_load_is_logged_and_unload_clears_it()
     {
         using var h = new EngineHarness();
-        var log = new RecordingLogService();
+        var log = new RecordingLog();
         var page = new LobbyFeaturedBannerContentElementConfig { BackgroundLocation = "Art/Banners/missing" };
         h.Await(page.Load(log));
         Assert.Contains("error: Could not load asset at Art/Banners/missing", log.Lines);
@@ -143,7 +143,7 @@ public class BannerConfigTests
     public void The_shipped_carousel_record_reads_back_with_its_templates_dates_and_actions()
     {
         BannerTemplates.Register();
-        var path = Path.Combine(RepoRoot(), "content", "menu", "lobby", "LobbyFeaturedCarousel.json");
+        var path = Path.Combine(Repository.Root, "content", "menu", "lobby", "LobbyFeaturedCarousel.json");
         var config = JsonConvert.DeserializeObject<LobbyFeaturedBannerMenuContentConfig>(File.ReadAllText(path))!;
         Assert.NotEmpty(config.ElementConfigs);
         Assert.NotEmpty(config.ElementFallbackConfigs);
@@ -156,13 +156,5 @@ public class BannerConfigTests
         Assert.All(config.ElementConfigs, p => Assert.True(p.StartDate.DateAsTicks < p.EndDate.DateAsTicks));
         Assert.Contains(config.ElementConfigs, p => p.Action.Modal == LobbyAction.MainMenuModal.Book && p.Action.ModalId == "sea");
         Assert.True(config.ContentSizeConfig.ReferenceHeight > 0);
-    }
-
-    internal static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("Tidewell.slnx");
     }
 }

@@ -98,7 +98,7 @@ public class LobbyShotTests
 
     private static MainMenuRecord Read<T>(string name) where T : App.Configs.MainMenu.MainMenuContentConfig
     {
-        var path = Path.Combine(BannerConfigTests.RepoRoot(), "content", "menu", "lobby", name + ".json");
+        var path = Path.Combine(Repository.Root, "content", "menu", "lobby", name + ".json");
         return new MainMenuRecord(JsonConvert.DeserializeObject<T>(File.ReadAllText(path))!);
     }
 
@@ -112,7 +112,7 @@ public class LobbyShotTests
     private static Sprite Svg(string relative, int size, bool clear = false)
     {
         using var svg = new SKSvg();
-        using var picture = svg.Load(Path.Combine(BannerConfigTests.RepoRoot(), "content", relative))!;
+        using var picture = svg.Load(Path.Combine(Repository.Root, "content", relative))!;
         var b = picture.CullRect;
         var scale = size / MathF.Max(b.Width, b.Height);
         var (w, hgt) = ((int)(b.Width * scale), (int)(b.Height * scale));

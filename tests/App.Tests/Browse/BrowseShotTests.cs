@@ -97,22 +97,14 @@ public class BrowseShotTests
 
     internal static T Record<T>(string name) where T : MainMenuContentConfig
     {
-        var json = File.ReadAllText(Path.Combine(Root(), "content", "menu", "browse", name + ".json"));
+        var json = File.ReadAllText(Path.Combine(Repository.Root, "content", "menu", "browse", name + ".json"));
         return Newtonsoft.Json.JsonConvert.DeserializeObject<T>(json)!;
-    }
-
-    private static string Root()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-            dir = dir.Parent;
-        return dir!.FullName;
     }
 
     private static Sprite Svg(string relative)
     {
         using var svg = new SKSvg();
-        using var picture = svg.Load(Path.Combine(Root(), "content", relative))!;
+        using var picture = svg.Load(Path.Combine(Repository.Root, "content", relative))!;
         var b = picture.CullRect;
         var scale = 600 / MathF.Max(b.Width, b.Height);
         var (w, h) = ((int)(b.Width * scale), (int)(b.Height * scale));
@@ -136,10 +128,7 @@ public class ShippedBrowseRecordTests
     [Fact]
     public void The_shipped_records_read_with_their_templates_items_and_sizes()
     {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Tidewell.slnx")))
-            root = root.Parent;
-        T Read<T>(string name) => Newtonsoft.Json.JsonConvert.DeserializeObject<T>(File.ReadAllText(Path.Combine(root!.FullName, "content", "menu", "browse", name + ".json")))!;
+        T Read<T>(string name) => Newtonsoft.Json.JsonConvert.DeserializeObject<T>(File.ReadAllText(Path.Combine(Repository.Root, "content", "menu", "browse", name + ".json")))!;
 
         var showcase = Read<CommunityShowcaseContentConfig>("CommunityShowcase");
         Assert.Equal(("owl-branch", App.Scripts.Data.ContentInteractionType.ColoringPage), (showcase.UserContent!.Id, showcase.UserContent.InteractionType));

@@ -6,6 +6,7 @@ using App.Tests.Startup;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Rows;
 using Tidewell.ContentBuilder;
+using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
@@ -29,7 +30,7 @@ public class HiddenOverrideAppTests
     private static string ContentWithOverride()
     {
         var source = Directory.CreateTempSubdirectory("tidewell-hidden-override-").FullName;
-        var from = Path.Combine(ShippedContent.RepositoryRoot, "content");
+        var from = Path.Combine(Repository.Root, "content");
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(source, Path.GetRelativePath(from, dir)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

@@ -7,6 +7,7 @@ using Shared.VESK.Coloring.Brushes;
 using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
+using Tidewell.Testing;
 using VESK.AppServices;
 using VESK.AppServices.Analytics;
 using VESK.AppServices.Configuration;
@@ -19,13 +20,7 @@ namespace Tidewell.App.Tests.ColoringServices;
 /// <summary>The shipped coloring records, read as the app reads them, and the rules the screen relies on.</summary>
 public class ColoringContentTests
 {
-    private static string Root()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return Path.Combine(d?.FullName ?? throw new InvalidOperationException("No repository root"), "content", "coloring");
-    }
+    private static string Root() => Path.Combine(Repository.Root, "content", "coloring");
 
     private sealed class Plain : VESKConfigurationWrapper
     {

@@ -82,13 +82,6 @@ internal sealed class MemoryContent(ILogService log) : IContentAssetsService
     public Task Initialize() => Task.CompletedTask;
 }
 
-internal sealed class RecordingLog : ILogHandler
-{
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
-    public void Log(LogLevel level, string message, IDictionary<string, object?>? properties) => Lines.Add((level, message));
-    public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Text);
-}
-
 /// <summary>A played sound whose audio source lives on a scene object.</summary>
 internal sealed class FakeSound(string id, AudioSource source) : ISound
 {
@@ -216,7 +209,7 @@ internal sealed class ColoringServicesRig : IDisposable
 
     public EngineHarness H { get; } = new();
     public Container Container { get; } = new();
-    public RecordingLog Log { get; } = new();
+    public RecordingLogHandler Log { get; } = new();
     public MemoryContent Content { get; }
     public MemoryConfiguration Configuration { get; } = new();
     public FakeBus Bus { get; } = new();

@@ -3,6 +3,7 @@ using App.Scripts.Services.InventoryService;
 using App.Views.Coloring;
 using Newtonsoft.Json;
 using Tidewell.ContentBuilder;
+using Tidewell.Testing;
 
 namespace Tidewell.App.Tests.ColoringServices;
 
@@ -12,13 +13,7 @@ namespace Tidewell.App.Tests.ColoringServices;
 /// </summary>
 public class ContentReferenceTests
 {
-    private static string ContentRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return Path.Combine(d?.FullName ?? throw new InvalidOperationException("No repository root"), "content");
-    }
+    private static string ContentRoot() => Path.Combine(Repository.Root, "content");
 
     [Fact]
     public void The_builder_names_reward_ids_as_the_inventory_registers_them()

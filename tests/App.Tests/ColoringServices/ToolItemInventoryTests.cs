@@ -8,6 +8,7 @@ using Shared.VESK.Coloring;
 using Tidewell.AppServices.Tests.ContentAssets;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.ContentAssets;
@@ -51,7 +52,7 @@ public class ToolItemInventoryTests
         ]);
         set.Start();
         ColoringToolRecords.AllowIn(set.Assets);
-        var lines = new RecordingLog();
+        var lines = new RecordingLogHandler();
         var log = new LogService();
         log.AddHandler(lines);
         var configuration = new MemoryConfiguration();

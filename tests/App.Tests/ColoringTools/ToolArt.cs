@@ -2,13 +2,14 @@ using SkiaSharp;
 using Svg.Skia;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 
 namespace App.Tests.ColoringTools;
 
 /// <summary>Gives the shots the real tool pictures, drawn from the art sources as the content build draws them.</summary>
 internal static class ToolArt
 {
-    private static readonly string Folder = Path.Combine(FindRoot(), "content", "art", "tools");
+    private static readonly string Folder = Path.Combine(Repository.Root, "content", "art", "tools");
 
     public static void Paint(App.Views.Coloring.Tools.ColoringToolsView view)
     {
@@ -46,13 +47,5 @@ internal static class ToolArt
         var tex = new Texture2D(w, h) { FilterMode = FilterMode.Bilinear };
         tex.SetPixelData(bmp.GetPixelSpan().ToArray());
         return new Sprite(tex);
-    }
-
-    private static string FindRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-            dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("The repository root was not found");
     }
 }

@@ -17,23 +17,10 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.AudioChannels;
-using VESK.AudioServices.Interfaces;
 using static Shared.VESK.Coloring.ColoringBaseData;
 using SwatchData = Shared.VESK.Coloring.ColoringBaseData.CraftablePartUIItem.SwatchData;
 
 namespace App.Tests.ColoringTools;
-
-/// <summary>The audio requests the tool box sends on the bus, answered with no sound.</summary>
-internal sealed class RecordingAudioHandler : IRequestHandler<PlayAudioRequest, ISound?>
-{
-    public readonly List<PlayAudioRequest> Requests = new();
-
-    public Task<ISound?> ExecuteAsync(PlayAudioRequest request, CancellationToken cancellationToken)
-    {
-        Requests.Add(request);
-        return Task.FromResult<ISound?>(null);
-    }
-}
 
 /// <summary>
 /// The tool box on the app's root canvas with the older engine's roles filled by doubles: a small

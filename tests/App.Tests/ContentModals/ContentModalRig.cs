@@ -107,7 +107,7 @@ internal sealed class ContentModalRig
     public readonly FakeDrawings Drawings = new();
     public readonly FakeInventory Inventory = new();
     public readonly SavingPlayers Players = new();
-    public readonly RecordingLogService Log = new();
+    public readonly RecordingLog Log = new();
     public readonly MemoryConfig Config = new();
     public readonly RecordingLaunches Launches = new();
     public readonly RecordingDialogs Dialogs = new();

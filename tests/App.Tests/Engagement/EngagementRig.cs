@@ -7,24 +7,11 @@ using Tidewell.Engine.Assets;
 using Tidewell.Testing;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
-using VESK.AudioServices.Interfaces;
 using VESK.ContentAssets;
 using VESK.LogServices;
 using VESK.LogServices.Interfaces;
 
 namespace App.Tests.Engagement;
-
-/// <summary>Keeps every line of the app's log; a test names the errors it expects.</summary>
-internal sealed class RecordingLogHandler : ILogHandler
-{
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-
-    public IEnumerable<string> Warnings => Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
-
-    public void Log(LogLevel level, string message, IDictionary<string, object?>? properties) => Lines.Add((level, message));
-}
 
 /// <summary>A bootstrap scene without cameras: UI draws straight to the screen.</summary>
 internal sealed class NoCameras : App.Scripts.Services.BootstrapCameraService.IBootstrapCameraService
@@ -33,20 +20,6 @@ internal sealed class NoCameras : App.Scripts.Services.BootstrapCameraService.IB
     public Camera? CanvasCamera => null;
     public Camera? CanvasRTCamera => null;
     public Tidewell.Engine.UI.Canvas? UIRootCanvas => null;
-}
-
-/// <summary>Answers sound requests with nothing and remembers them with the frame time they came at.</summary>
-internal sealed class RecordingAudioHandler : IRequestHandler<PlayAudioRequest, ISound?>
-{
-    public List<(string Id, string Channel, PlayAudioRequest.AudioPlaybackPolicy Policy, double Time)> Requests { get; } = new();
-
-    public Func<PlayAudioRequest, ISound?>? Answer { get; set; }
-
-    public Task<ISound?> ExecuteAsync(PlayAudioRequest request, CancellationToken cancellationToken)
-    {
-        Requests.Add((request.Id, request.Channel, request.Policy, Runtime.Current.Time.UnscaledTime));
-        return Task.FromResult(Answer?.Invoke(request));
-    }
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using App.Tests.Banners;
 using App.Views.Ftue;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tidewell.Testing;
 using VESK.AppServices.Data;
 
 namespace App.Tests.Engagement;
@@ -9,7 +10,7 @@ namespace App.Tests.Engagement;
 /// <summary>The shipped tutorials: every flow the screens ask for has steps, a voice that exists and a hand target.</summary>
 public class FtueFlowContentTests
 {
-    private static readonly string Root = BannerConfigTests.RepoRoot();
+    private static readonly string Root = Repository.Root;
 
     private static FtueConfiguration Shipped() =>
         JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(Root, "content", "config", "records", "FtueConfiguration.json")))!;

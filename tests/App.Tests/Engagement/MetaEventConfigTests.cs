@@ -1,5 +1,6 @@
 using App.Scripts.Configs;
 using App.Scripts.Signals;
+using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Signals;
 using VESK.AppServices.Time;

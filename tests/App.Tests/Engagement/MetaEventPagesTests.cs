@@ -6,6 +6,7 @@ using MicroDI;
 using MicroDI.Helpers;
 using SignalBus.Interfaces;
 using Tidewell.AppServices.Tests.ContentAssets;
+using Tidewell.Testing;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;
 using VESK.AppServices.Time;

@@ -263,7 +263,7 @@ public class PickAPageShotTests
         rig.Container.Resolve<SignalBus.Interfaces.ISignalBus>()!.RegisterRequestHandler(typeof(StartColoringPageRequest), typeof(PickAPageTests.Launches));
         var config = new FakeConfiguration();
         // The shipped tutorial, as the child meets it.
-        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(App.Tests.Banners.BannerConfigTests.RepoRoot(), "content", "config", "records", "FtueConfiguration.json")))!;
+        var shipped = Newtonsoft.Json.JsonConvert.DeserializeObject<FtueConfiguration>(File.ReadAllText(Path.Combine(Repository.Root, "content", "config", "records", "FtueConfiguration.json")))!;
         config.Records.Add(new FtueConfiguration { FlowConfigs = [.. shipped.FlowConfigs!.Where(f => f.FlowId == "pick-a-page")] });
         rig.Container.Bind<FtueService>().AsSingleton(new FtueService(rig.LogService, rig.Views.Service, rig.PlayerData, config));
         for (var i = 0; i < 4; i++)

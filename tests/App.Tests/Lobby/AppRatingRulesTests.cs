@@ -41,7 +41,7 @@ public class AppRatingRulesTests
         record.AppRatingLastRatedVersion = ratedVersion;
         var config = new FakeConfiguration();
         config.Records.Add(new AppRatingConfig { SessionsInTimePeriod = sessionsInPeriod, MaxTimesDisplayed = maxTimes });
-        var handler = new GoToAppRatingRequestHandler(config, players, new FixedClock { UtcNow = Now }, new ModalRig().Service, new RecordingLogService());
+        var handler = new GoToAppRatingRequestHandler(config, players, new FixedClock { UtcNow = Now }, new ModalRig().Service, new RecordingLog());
 
         Assert.True(expected == h.Await(handler.ShouldShowModal()), why);
     }
@@ -50,7 +50,7 @@ public class AppRatingRulesTests
     public void Without_a_configured_store_the_store_request_warns_and_opens_nothing()
     {
         using var h = new EngineHarness();
-        var log = new RecordingLogService();
+        var log = new RecordingLog();
         var config = new FakeConfiguration();
         config.Records.Add(new AppRatingConfig());
         h.Await(new GoToAppStoreRequestHandler(config, log).ExecuteAsync(new GoToAppStoreRequest(), default));

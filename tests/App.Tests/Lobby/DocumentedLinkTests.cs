@@ -5,6 +5,7 @@ using App.Views.MainMenu;
 using App.Views.Modals;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
+using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
@@ -30,7 +31,7 @@ public partial class DocumentedLinkTests
     [Fact]
     public void Every_link_the_app_documents_or_prints_opens_its_tab_without_a_complaint()
     {
-        var root = ShippedContent.RepositoryRoot;
+        var root = Repository.Root;
         var documents = new[] { Path.Combine(root, "README.md") }.Concat(Directory.EnumerateFiles(Path.Combine(root, "docs"), "*.md"));
         var documented = documents.SelectMany(d => Link().Matches(File.ReadAllText(d)).Select(m => m.Value)).ToList();
         Assert.NotEmpty(documented);

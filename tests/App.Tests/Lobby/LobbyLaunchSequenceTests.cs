@@ -47,7 +47,7 @@ public class LobbyLaunchSequenceTests
     {
         public readonly ModalRig Modals = new();
         public readonly Steps Steps = new();
-        public readonly RecordingLogService Log = new();
+        public readonly RecordingLog Log = new();
         public readonly DeepLinkService Links;
         public readonly MenuContentContext Context = new(null, null, null);
         public readonly RequestRecorder<GoToAppStoreRequest> Store = new();

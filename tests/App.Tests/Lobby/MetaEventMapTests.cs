@@ -73,7 +73,7 @@ public class MetaEventMapTests
             var c = Rig.Container;
             Time.SetUtcNowOverride(now ?? new DateTime(2026, 4, 20, 10, 0, 0, DateTimeKind.Utc));
             var config = new FakeConfiguration();
-            Spring = JsonConvert.DeserializeObject<MetaEventConfig>(File.ReadAllText(Path.Combine(ShippedContent.RepositoryRoot, $"content/events/records/{eventName}.json")))!;
+            Spring = JsonConvert.DeserializeObject<MetaEventConfig>(File.ReadAllText(Path.Combine(Repository.Root, $"content/events/records/{eventName}.json")))!;
             config.Records.Add(Spring);
             c.Bind<IConfigurationService>().AsSingleton(config);
             c.Bind<ITimeService>().AsSingleton(Time);
@@ -163,7 +163,7 @@ public class MetaEventMapTests
         using var h = new EngineHarness();
         var f = new Fixture(h, graphics: true);
         FeatureModalViewController.RegisterTemplate();
-        var json = File.ReadAllText(Path.Combine(ShippedContent.RepositoryRoot, "content/events/records/FeatureEventTrail.json"));
+        var json = File.ReadAllText(Path.Combine(Repository.Root, "content/events/records/FeatureEventTrail.json"));
         var announcement = JsonConvert.DeserializeObject<FeatureModalConfig>(json)!;
         var config = (FakeConfiguration)f.Rig.Container.Resolve<IConfigurationService>()!;
         config.Records.Add(announcement);
@@ -237,7 +237,7 @@ public class MetaEventMapTests
     [InlineData(2026, 12, 31, "autumn")]
     public void The_shipped_events_cover_the_year_one_at_a_time(int year, int month, int day, string expected)
     {
-        var events = Directory.GetFiles(Path.Combine(ShippedContent.RepositoryRoot, "content/events/records"), "*.json")
+        var events = Directory.GetFiles(Path.Combine(Repository.Root, "content/events/records"), "*.json")
             .Select(File.ReadAllText)
             .Where(json => json.Contains("MetaEventConfig", StringComparison.Ordinal))
             .Select(json => JsonConvert.DeserializeObject<MetaEventConfig>(json)!)

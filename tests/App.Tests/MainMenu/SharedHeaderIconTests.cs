@@ -4,6 +4,7 @@ using App.Views.MainMenu;
 using Tidewell.ContentBuilder;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
@@ -20,7 +21,7 @@ public class SharedHeaderIconTests
     private static string ContentWithSharedRow()
     {
         var source = Directory.CreateTempSubdirectory("tidewell-shared-row-").FullName;
-        CopyFolder(Path.Combine(ShippedContent.RepositoryRoot, "content"), source);
+        CopyFolder(Path.Combine(Repository.Root, "content"), source);
         var config = Path.Combine(source, "menu", "MainMenuConfig.json");
         var text = File.ReadAllText(config);
         Assert.Contains("\"BrowseCategories\"", text);

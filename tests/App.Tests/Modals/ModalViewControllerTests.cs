@@ -72,7 +72,7 @@ public class ModalViewControllerTests
     {
         using var h = new EngineHarness();
         var rig = new ModalRig();
-        var log = new App.Tests.Toolkit.RecordingLogService();
+        var log = new RecordingLog();
         var confirmed = 0;
         var handler = new ShowConfirmationModalRequestHandler(rig.Service, log);
         h.Await(handler.ExecuteAsync(new ShowConfirmationModalRequest("t", "d", () => confirmed++), CancellationToken.None));

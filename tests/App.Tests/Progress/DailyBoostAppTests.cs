@@ -1,14 +1,13 @@
+using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.UI;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Progress;
 using App.Views.Modals;
-using SignalBus.Interfaces;
 using Tidewell.Engine;
 using Tidewell.Testing;
 using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
-using VESK.AppServices.Signals;
 using VESK.AppServices.Time;
 using VESK.AppServices.Views;
 using VESK.LocalizationServices.Interfaces;
@@ -31,21 +30,9 @@ public class DailyBoostAppTests
 
     private static Menu OpenMenu()
     {
-        var rig = new AppRig(graphics: true);
-        rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var (rig, view) = MenuRig.Open();
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
-        record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
-        var sounds = SoundRequests.Listen(rig);
-        var previous = views.Peek(ViewStackNames.Content);
-        rig.H.Await(rig.Resolve<ISignalBus>().SendAsync(new ShowLobbyRequest()), 5000);
-        rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m
-            && !ReferenceEquals(m, previous) && views.Peek(ViewStackNames.Loading) is null, 1200, "the menu shows, uncovered");
-        var menu = new Menu(rig, (MainMenuViewController)views.Peek(ViewStackNames.Content)!, sounds, record);
-        Settle(menu);
-        return menu;
+        return new Menu(rig, view, SoundRequests.Listen(rig), record);
     }
 
     private static void Settle(Menu menu) =>

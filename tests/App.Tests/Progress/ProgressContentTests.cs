@@ -158,7 +158,7 @@ public sealed class ProgressContentTests : IDisposable
     [Fact]
     public void The_shipped_records_name_three_kinds_of_panel_and_the_history_has_three_mystery_items()
     {
-        var root = BannerConfigTests.RepoRoot();
+        var root = Repository.Root;
         var progress = JsonConvert.DeserializeObject<ProgressContentConfig>(File.ReadAllText(Path.Combine(root, "content", "menu", "progress", "ProgressContent.json")))!;
         Assert.True(progress.ContentSizeConfig.ReferenceWidth > 0);
         Assert.Collection(progress.Modules,

@@ -1,6 +1,7 @@
 using App.Configs.MainMenu;
 using App.Tests.Startup;
 using Newtonsoft.Json;
+using Tidewell.Testing;
 
 namespace App.Tests.Settings;
 
@@ -10,7 +11,7 @@ public class SettingsTextsTests
     private static Dictionary<string, HashSet<string>> KeysByLocale()
     {
         var result = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(Path.Combine(ShippedContent.RepositoryRoot, "content", "localization"), "*.tsv"))
+        foreach (var file in Directory.GetFiles(Path.Combine(Repository.Root, "content", "localization"), "*.tsv"))
         {
             var lines = File.ReadAllLines(file);
             var locales = lines[0].Split('\t').Skip(1).ToArray();
@@ -26,7 +27,7 @@ public class SettingsTextsTests
     }
 
     private static T Record<T>(string name) =>
-        JsonConvert.DeserializeObject<T>(File.ReadAllText(Path.Combine(ShippedContent.RepositoryRoot, "content", "menu", "settings", name + ".json")))!;
+        JsonConvert.DeserializeObject<T>(File.ReadAllText(Path.Combine(Repository.Root, "content", "menu", "settings", name + ".json")))!;
 
     [Fact]
     public void Every_locale_names_itself_and_has_every_text_the_settings_records_show()

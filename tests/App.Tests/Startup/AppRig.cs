@@ -25,23 +25,12 @@ internal static class ShippedContent
 
     public static string Folder => Built.Value;
 
-    public static string RepositoryRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-                    return dir.FullName;
-            throw new DirectoryNotFoundException("The repository root (Tidewell.slnx) is not above the test folder");
-        }
-    }
-
     private static string Build()
     {
         var output = Directory.CreateTempSubdirectory("tidewell-shipped-").FullName;
         var result = new ContentBuild().Run(new BuildOptions
         {
-            SourceRoot = Path.Combine(RepositoryRoot, "content"),
+            SourceRoot = Path.Combine(Repository.Root, "content"),
             OutputRoot = output,
             RemoteOutputRoot = Path.Combine(output, "remote"),
         });

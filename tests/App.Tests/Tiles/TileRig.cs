@@ -11,6 +11,7 @@ using MicroDI.Helpers;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using VESK.ContentAssets;
 using VESK.LogServices.Interfaces;
 
@@ -158,7 +159,7 @@ internal sealed class TileRig
     public readonly FakeDrawings Drawings = new();
     public readonly FakeInventory Inventory = new();
     public readonly SavingPlayers Players = new();
-    public readonly RecordingLogService Log = new();
+    public readonly RecordingLog Log = new();
     public readonly SceneObjectFactory Factory;
     public readonly TemplateAssets Assets;
     public readonly MenuContentContext Context;

@@ -96,11 +96,8 @@ public class TileShotTests
 
     private static Sprite Svg(string relative, bool tint = false, bool clear = false)
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-            dir = dir.Parent;
         using var svg = new SKSvg();
-        using var picture = svg.Load(Path.Combine(dir!.FullName, "content", relative))!;
+        using var picture = svg.Load(Path.Combine(Repository.Root, "content", relative))!;
         var b = picture.CullRect;
         var scale = 600 / MathF.Max(b.Width, b.Height);
         var (w, h) = ((int)(b.Width * scale), (int)(b.Height * scale));

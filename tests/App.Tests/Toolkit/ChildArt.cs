@@ -2,6 +2,7 @@ using SkiaSharp;
 using Tidewell.ContentBuilder.Pages;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 
 namespace App.Tests.Toolkit;
 
@@ -18,18 +19,10 @@ internal static class ChildArt
         new(0xff, 0x94, 0xc6), new(0xff, 0x9f, 0x43), new(0x3e, 0xc9, 0xb0), new(0xb8, 0x86, 0x5b), new(0xf4, 0xe0, 0x6d),
     ];
 
-    private static string Root()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-            dir = dir.Parent;
-        return dir!.FullName;
-    }
-
     /// <summary>The page "content/books/{book}/{page}.svg", as line art or colored; the backdrop takes a pale sky.</summary>
     public static Sprite Page(string book, string page, bool colored, int seed = 0, int width = 360)
     {
-        var result = PageCompiler.Compile(File.ReadAllText(Path.Combine(Root(), "content", "books", book, page + ".svg")), checkTapSize: false);
+        var result = PageCompiler.Compile(File.ReadAllText(Path.Combine(Repository.Root, "content", "books", book, page + ".svg")), checkTapSize: false);
         var scale = (float)width / result.Width;
         using var bmp = new SKBitmap(new SKImageInfo(width, (int)(result.Height * scale), SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bmp))

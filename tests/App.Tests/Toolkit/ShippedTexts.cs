@@ -1,4 +1,5 @@
 using MicroDI;
+using Tidewell.Testing;
 using VESK.LocalizationServices;
 using VESK.LocalizationServices.Interfaces;
 using VESK.LocalizationServices.Serialization;
@@ -11,10 +12,7 @@ internal static class ShippedTexts
     public static LocalizationService Load()
     {
         var service = new LocalizationService(new Container());
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-            dir = dir.Parent;
-        var lines = File.ReadAllLines(Path.Combine(dir!.FullName, "content", "localization", "texts.tsv"));
+        var lines = File.ReadAllLines(Path.Combine(Repository.Root, "content", "localization", "texts.tsv"));
         var locales = lines[0].Split('\t').Skip(1).ToArray();
         for (var c = 0; c < locales.Length; c++)
         {

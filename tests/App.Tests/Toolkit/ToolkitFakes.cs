@@ -92,20 +92,6 @@ internal sealed class FileAssets : VESK.ContentAssets.IContentAssetsService
     public Task<bool> IsAvailable(string address) => Task.FromResult(Files.ContainsKey(address));
 }
 
-internal sealed class RecordingLogService : ILogService
-{
-    public List<string> Lines { get; } = new();
-    public LogLevel MinimumLogLevel { get; set; }
-    public void Info(string message, IDictionary<string, object?>? properties = null) => Lines.Add("info: " + message);
-    public void Warn(string message, IDictionary<string, object?>? properties = null) => Lines.Add("warn: " + message);
-    public void Error(string message, IDictionary<string, object?>? properties = null) => Lines.Add("error: " + message);
-    public void Exception(Exception exception, IDictionary<string, object?>? properties = null) => Lines.Add("exception: " + exception.Message);
-    public void Log(LogLevel level, string message, IDictionary<string, object?>? properties = null) => Lines.Add(message);
-    public void AddHandler(ILogHandler handler) { }
-    public void RemoveHandler(ILogHandler handler) { }
-    public IEnumerable<ILogHandler> GetHandlers() => [];
-}
-
 /// <summary>Keeps the app's folders inside a test's own data folder.</summary>
 internal sealed class TestPaths(string root) : Tidewell.Engine.Platform.IDataPaths
 {

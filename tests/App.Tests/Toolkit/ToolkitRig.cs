@@ -23,7 +23,7 @@ internal sealed class ToolkitRig
     public readonly FixedClock Clock = new();
     public readonly FixedConfigurations Configurations = new();
     public readonly FileAssets Assets = new();
-    public readonly RecordingLogService Log = new();
+    public readonly RecordingLog Log = new();
     public readonly VESK.LocalizationServices.LocalizationService Texts = ShippedTexts.Load();
 
     public ToolkitRig(SceneObject? parent = null)

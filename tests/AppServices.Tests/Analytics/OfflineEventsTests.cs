@@ -94,6 +94,6 @@ public sealed class OfflineEventsTests : IClassFixture<BackendFixture>, IDisposa
             Assert.Contains(contexts, c => c.Contains("\"PageId\":\"before-init\"") && c.Contains("\"SessionNumber\":1"));
             Assert.Contains(contexts, c => c.Contains("\"pageId\":\"flush\"") && c.Contains("\"installDate\":\"2026-05-01\""));
         }
-        Assert.DoesNotContain(online.App.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(online.App.Log.Entries, l => l.Level == LogLevel.Error);
     }
 }

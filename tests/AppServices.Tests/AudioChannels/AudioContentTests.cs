@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tidewell.Engine.Audio;
+using Tidewell.Testing;
 using VESK.AppServices.AudioChannels;
 using VESK.AudioServices;
 using VESK.LocalizationServices.Serialization;
@@ -9,15 +10,7 @@ namespace Tidewell.AppServices.Tests.AudioChannels;
 /// <summary>The shipped audio and text records agree with each other, so that mute reaches every sound.</summary>
 public class AudioContentTests
 {
-    private static string Content(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-                return Path.Combine(dir.FullName, "content", relative);
-        }
-        throw new DirectoryNotFoundException("The repository root was not found");
-    }
+    private static string Content(string relative) => Path.Combine(Repository.Root, "content", relative);
 
     private static T Read<T>(string relative) => JsonConvert.DeserializeObject<T>(File.ReadAllText(Content(relative)))!;
 

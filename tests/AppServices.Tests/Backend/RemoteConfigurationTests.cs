@@ -122,7 +122,7 @@ public sealed class RemoteConfigurationTests : IClassFixture<BackendFixture>, ID
         using var hostless = new AppStart(_server, _dataFolder, online: true, withHost: false);
         var (again, _) = Boot(hostless);
         hostless.Run(again.LoadRemoteConfigurations());
-        Assert.DoesNotContain(hostless.Log.Lines, l => l.Level is LogLevel.Error or LogLevel.Warning);
+        Assert.DoesNotContain(hostless.Log.Entries, l => l.Level is LogLevel.Error or LogLevel.Warning);
         Assert.Contains(hostless.Log.At(LogLevel.Info), l => l.StartsWith("No backend is configured", StringComparison.Ordinal));
         Assert.False(again.HasLoadedRemote);
         Assert.Equal("remote", again.GetConfiguration<SampleConfig>()!.Label);

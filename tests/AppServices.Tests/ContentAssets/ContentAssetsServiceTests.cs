@@ -2,6 +2,7 @@ using MicroDI;
 using MicroDI.Helpers;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
+using Tidewell.Testing;
 using VESK.ContentAssets;
 using VESK.LogServices;
 using VESK.LogServices.Interfaces;

@@ -70,7 +70,7 @@ public sealed class FtueServiceTests : IDisposable
         var finished = 0;
         Assert.False(_harness.Await(_ftue.TryShowFtueFlow("a", waitForDismiss: true, flowFinished: _ => finished++)));
         Assert.False(_ftue.IsShowingFlow);
-        Assert.Contains(_log.Lines, l => l.Message.Contains("no template"));
+        Assert.Contains(_log.Entries, l => l.Message.Contains("no template"));
         _views.Fail = null;
         Assert.True(_harness.Await(_ftue.TryShowFtueFlow("a")));
         Assert.Equal(0, finished);

@@ -89,7 +89,7 @@ public sealed class PlayerStoreTests : IDisposable
         store.SaveLocal();
 
         Assert.Equal(1, record.Version);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(_log.Entries, l => l.Level == LogLevel.Error);
         Assert.Contains("Creating a new PlayerData", _log.At(LogLevel.Info));
         Assert.Equal(junk, _prefs.Values["PlayerData" + PrefsPlayerDataService.UnreadableSuffix]);
         Assert.NotEqual(junk, _prefs.Values["PlayerData"]);

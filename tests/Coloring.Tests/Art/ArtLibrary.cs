@@ -1,13 +1,14 @@
 using Newtonsoft.Json.Linq;
 using SkiaSharp;
 using Svg.Skia;
+using Tidewell.Testing;
 
 namespace Tidewell.Coloring.Tests.Art;
 
 /// <summary>The picture sources under content/art, found by address and drawn as the content build draws them.</summary>
 internal static class ArtLibrary
 {
-    public static readonly string Root = Path.Combine(FindRoot(), "content", "art");
+    public static readonly string Root = Path.Combine(Repository.Root, "content", "art");
 
     public static readonly string[] ToolTypes =
     {
@@ -104,12 +105,4 @@ internal static class ArtLibrary
 
     public static void Put(SKCanvas canvas, SKBitmap bitmap, float x, float y, SKPaint? paint = null) =>
         Put(canvas, bitmap, SKRect.Create(x, y, bitmap.Width, bitmap.Height), paint);
-
-    private static string FindRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !System.IO.File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("No repository root");
-    }
 }

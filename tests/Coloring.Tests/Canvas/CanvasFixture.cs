@@ -58,7 +58,7 @@ internal sealed class TestPaths(string root) : IDataPaths
 /// <summary>The coloring scene booted offscreen with a compiled page, stickers and wand effects.</summary>
 internal sealed class CanvasFixture : IDisposable
 {
-    public static readonly string Book = Path.Combine(FindRoot(), "content", "books", "starter");
+    public static readonly string Book = Path.Combine(Repository.Root, "content", "books", "starter");
 
     public EngineHarness H { get; }
     public PageAssets Assets { get; } = new();
@@ -154,14 +154,6 @@ internal sealed class CanvasFixture : IDisposable
         mesh.SetColors(read.Colors!);
         mesh.SetTriangles(read.Triangles);
         return mesh;
-    }
-
-    private static string FindRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("No repository root");
     }
 
     /// <summary>Writes a picture into the shots folder when the shots script runs; otherwise the test only checks.</summary>

@@ -108,7 +108,7 @@ internal static class BuiltContent
     private static readonly Lazy<string> Built = new(() =>
     {
         var output = Directory.CreateTempSubdirectory("tidewell-dialogs-").FullName;
-        var result = new ContentBuild().Run(new BuildOptions { SourceRoot = Path.Combine(Repo.Root(), "content"), OutputRoot = output, RemoteOutputRoot = Path.Combine(output, "remote") });
+        var result = new ContentBuild().Run(new BuildOptions { SourceRoot = Repo.Content(), OutputRoot = output, RemoteOutputRoot = Path.Combine(output, "remote") });
         if (!result.Succeeded)
             throw new InvalidOperationException("The content does not build:\n" + string.Join("\n", result.Errors));
         return output;

@@ -7,6 +7,7 @@ using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
+using Tidewell.Testing;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
 namespace Tidewell.Coloring.Tests.Legacy;
@@ -160,13 +161,5 @@ internal sealed class TestTextures : IAssetBundleHelperManager
 
 internal static class Repo
 {
-    public static string Root()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("No repository root");
-    }
-
-    public static string Content(params string[] parts) => Path.Combine([Root(), "content", .. parts]);
+    public static string Content(params string[] parts) => Path.Combine([Repository.Root, "content", .. parts]);
 }

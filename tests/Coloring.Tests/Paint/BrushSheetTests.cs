@@ -3,6 +3,7 @@ using Shared.VESK.Coloring.Brushes;
 using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
 using Tidewell.Engine.Storage;
+using Tidewell.Testing;
 
 namespace Tidewell.Coloring.Tests.Paint;
 
@@ -89,7 +90,7 @@ public class BrushSheetTests
         var px = f.Pixels();
         var t = f.Surface.PaintTexture!;
         var sheet = OverPaper(px);
-        var root = RepoRoot();
+        var root = Repository.Root;
         var dir = Path.Combine(root, "artifacts", "shots");
         Directory.CreateDirectory(dir);
         AtomicFile.WriteAllBytes(Path.Combine(dir, "brushes.png"), ImageCodec.EncodePng(sheet, t.Width, t.Height));
@@ -118,13 +119,5 @@ public class BrushSheetTests
             o[i + 3] = 255;
         }
         return o;
-    }
-
-    private static string RepoRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return d?.FullName ?? AppContext.BaseDirectory;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using SkiaSharp;
 using Tidewell.ContentBuilder.Pages;
+using Tidewell.Testing;
 
 namespace Tidewell.ContentBuilder.Tests.Books;
 
@@ -11,7 +12,7 @@ namespace Tidewell.ContentBuilder.Tests.Books;
 /// </summary>
 public sealed class BookLibraryTests
 {
-    private static readonly string BooksRoot = Path.Combine(FindRoot(), "content", "books");
+    private static readonly string BooksRoot = Path.Combine(Repository.Root, "content", "books");
 
     public static TheoryData<string> Books()
     {
@@ -70,7 +71,7 @@ public sealed class BookLibraryTests
     [MemberData(nameof(Books))]
     public void Every_page_has_a_sensible_number_of_regions_to_fill(string book) => CheckPages(Path.Combine(BooksRoot, book), "book-" + book);
 
-    private static readonly string EventsRoot = Path.Combine(FindRoot(), "content", "events", "drawings");
+    private static readonly string EventsRoot = Path.Combine(Repository.Root, "content", "events", "drawings");
 
     public static TheoryData<string> Events()
     {
@@ -88,7 +89,7 @@ public sealed class BookLibraryTests
     {
         CheckPages(Path.Combine(EventsRoot, season), "event-" + season);
         var drawn = Directory.EnumerateFiles(Path.Combine(EventsRoot, season), "*.svg").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList();
-        var levels = Directory.EnumerateFiles(Path.Combine(FindRoot(), "content", "events", "pages", season), "*.json")
+        var levels = Directory.EnumerateFiles(Path.Combine(Repository.Root, "content", "events", "pages", season), "*.json")
             .Select(f => JObject.Parse(File.ReadAllText(f))["PageData"]!.Value<string>("PageAsset")!)
             .ToList();
         Assert.All(levels, a => Assert.StartsWith($"Events/Drawings/{season}/", a, StringComparison.Ordinal));
@@ -197,13 +198,5 @@ public sealed class BookLibraryTests
         var start = svg.IndexOf("viewBox=\"", StringComparison.Ordinal) + "viewBox=\"".Length;
         var box = svg[start..svg.IndexOf('"', start)].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return box[2] > box[3];
-    }
-
-    private static string FindRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return d?.FullName ?? throw new InvalidOperationException("No repository root");
     }
 }

@@ -1,24 +1,30 @@
 using System.Diagnostics;
-using Tidewell.Testing;
 
-namespace App.Tests.Toolkit;
+namespace Tidewell.Testing;
 
 /// <summary>
-/// A one-second 32x24 clip at 10 frames a second with a quiet stereo tone, made here by ffmpeg
-/// from a generated pattern (green over red).
+/// A one-second 32x24 clip at 10 frames a second with a stereo 440 Hz tone of amplitude 1/8, made by ffmpeg from a
+/// generated pattern: the top half is green throughout, the bottom half red for the first
+/// half second and blue after it.
 /// </summary>
-internal static class VideoFixture
+public static class VideoFixture
 {
-    public static string Make(string folder, string name = "clip.mp4")
+    public static string Make(string folder, string name = "pattern.mp4")
     {
         var path = Path.Combine(folder, name);
-        var start = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo("ffmpeg")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
         foreach (var a in new[]
         {
             "-nostdin", "-hide_banner", "-loglevel", "error", "-y",
-            "-f", "lavfi", "-i", "color=c=red:s=32x24:r=10:d=1,drawbox=x=0:y=0:w=32:h=12:color=lime:t=fill",
+            "-f", "lavfi", "-i", "color=c=red:s=32x24:r=10:d=1,drawbox=x=0:y=0:w=32:h=12:color=lime:t=fill,drawbox=x=0:y=12:w=32:h=12:color=blue:t=fill:enable='gte(t,0.5)'",
             "-f", "lavfi", "-i", "aevalsrc=0.125*sin(2*PI*440*t)|0.125*sin(2*PI*440*t):s=48000:d=1",
-            "-c:v", "mpeg4", "-q:v", "2", "-c:a", "aac", "-shortest", "-movflags", "+faststart", path,
+            "-c:v", "mpeg4", "-q:v", "2", "-c:a", "aac", "-shortest", "-movflags", "+faststart",
+            "-map_metadata", "-1", "-fflags", "+bitexact", path,
         })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg is needed to make the test video");
