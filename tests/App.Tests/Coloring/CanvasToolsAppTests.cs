@@ -88,26 +88,6 @@ public class CanvasToolsAppTests
         rig.H.ReadScreen().SaveShot("canvas-sticker-landscape");
     }
 
-    [Fact]
-    public void A_sticker_template_that_cannot_be_loaded_is_reported_through_the_app_log_and_the_page_still_opens()
-    {
-        const string missing = "Stickers/NoSuchStickerTemplate";
-        string? configured = null;
-        using var page = new OpenedPage(beforeOpen: rig =>
-        {
-            var tools = rig.Resolve<IConfigurationService>().GetConfiguration<ColoringToolsConfig>()!;
-            configured = tools.StickerTemplateAddress;
-            tools.StickerTemplateAddress = missing;
-            rig.H.ExpectError("Could not load " + missing);
-        });
-        page.Rig.Resolve<IConfigurationService>().GetConfiguration<ColoringToolsConfig>()!.StickerTemplateAddress = configured!;
-        var line = Assert.Single(page.Rig.H.Log, e => e.Message.Contains("Could not load " + missing, StringComparison.Ordinal));
-        Assert.Equal(EngineLogLevel.Error, line.Level);
-        // The app's log service stamps its lines with the time and the level.
-        Assert.True(line.Stamped, line.Message);
-        Assert.Contains("[Error] Could not load " + missing, line.Message, StringComparison.Ordinal);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -200,7 +200,6 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
                 if (_configurationService?.GetConfiguration<ColoringToolsConfig>()?.StickerTemplateAddress is { Length: > 0 } stickerAddress)
                     stickers.StickerTemplateAddress = stickerAddress;
                 stickers.AttachOrientationRotator ??= AttachStickerRotator;
-                stickers.LogService ??= _logService;
             }
             surface?.Initialize(Model.IsFreeDraw);
             surface?.SetUiRaycaster(UiRaycaster(viewStack));

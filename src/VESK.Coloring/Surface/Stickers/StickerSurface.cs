@@ -44,9 +44,6 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
     /// </summary>
     public Action<RectTransform>? AttachOrientationRotator;
 
-    /// <summary>The app's log service, which a failed template load is reported to; the coloring screen supplies it.</summary>
-    public global::VESK.LogServices.Interfaces.ILogService? LogService;
-
     private EnumStates<StickerState>? _state;
     private readonly List<Sticker> _stickers = new();
     private StickerItem? _selectedSticker;
@@ -119,12 +116,7 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
                     _template = t;
             }
             if (_template is null)
-            {
-                if (LogService is not null)
-                    LogService.Error("Could not load " + address);
-                else
-                    EngineLog.Error("Could not load " + address);
-            }
+                EngineLog.Error("Could not load " + address);
         }
         Cover?.SetActive(false);
         _state = new EnumStates<StickerState>("StickerSurface");
