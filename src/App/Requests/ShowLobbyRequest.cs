@@ -1,4 +1,5 @@
 using App.Views.MainMenu;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 
 namespace VESK.AppServices.Signals;
@@ -10,4 +11,10 @@ public class ShowLobbyRequest : IRequest
 
     /// <summary>Whether the menu's entry may show pending level-up rewards.</summary>
     public bool AllowPendingRewards { get; set; } = true;
+
+    /// <summary>
+    /// A message for the grown-up that this request shows itself once the menu is up (a drawing that
+    /// could not be kept); it is none of the menu's own launch steps.
+    /// </summary>
+    public ShowConfirmationModalRequest? Notice { get; set; }
 }

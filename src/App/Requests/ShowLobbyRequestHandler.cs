@@ -57,6 +57,8 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
             await _viewService.Push(ViewStackNames.Content, menu, CancellationToken.None);
             await _viewService.PopAll(ViewStackNames.Loading, CancellationToken.None);
+            if (request.Notice is { } notice)
+                await _signalBus.SendAsync(notice);
         }
         catch (Exception e)
         {

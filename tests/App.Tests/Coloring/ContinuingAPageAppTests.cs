@@ -22,7 +22,7 @@ public class ContinuingAPageAppTests
     /// <summary>Every landscape page of the book, and its first portrait page beside them.</summary>
     public static TheoryData<string> BookPages()
     {
-        var book = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(BannerConfigTests.RepoRoot(), "content", "books", Book, "book.json")));
+        var book = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Tidewell.Testing.Repository.Root, "content", "books", Book, "book.json")));
         var pages = book["Assets"]!.Select(a => a["PageData"]).Where(d => d is not null).Select(d => (Id: (string)d!["Id"]!, Landscape: (int)d["PageOrientation"]! != 0)).ToList();
         var data = new TheoryData<string>();
         foreach (var page in pages.Where(p => p.Landscape))

@@ -72,14 +72,13 @@ public partial class ColoringViewController
             {
                 Breadcrumbs = Model.Breadcrumbs,
                 AllowPendingRewards = Model.AllowPendingRewards,
+                // A drawing the disk would not take is lost: the grown-up is told why once the menu
+                // is back. A save still being written when the exit stopped waiting may yet land
+                // whole, so it is not called lost.
+                Notice = failure is ArtworkSaveFailure.None or ArtworkSaveFailure.Pending ? null : new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKeyOf(failure)),
             };
             await SendRequest(request);
             reachedLobby = true;
-            // A drawing the disk would not take is lost: the grown-up is told why once the menu is
-            // back, on its own and not as one of the menu's launch steps. A save still being
-            // written when the exit stopped waiting may yet land, so it is not called lost.
-            if (failure is not ArtworkSaveFailure.None and not ArtworkSaveFailure.Pending && SignalBus is not null)
-                await SignalBus.SendAsync(new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKeyOf(failure)));
         }
         catch (Exception e)
         {
