@@ -106,7 +106,7 @@ public partial class ColoringToolsView
         PaletteShapes.StretchX(drawers.Transform, (BoxSize.X - DrawerTemplates.WindowSize.X) / 2);
         drawers.AddComponent<RectMask>();
 
-        var slider = BuildSlider(box);
+        var (slider, track) = BuildSlider(box);
 
         // The motion sets the button's own position (x 0, dropped a little when up), so its place comes
         // from this anchor. It rides on the box, so the button leaves the screen with the box; raised
@@ -141,6 +141,7 @@ public partial class ColoringToolsView
         view.ToolsScroll = tools;
         view.CloseButton = closeObj.RectTransform;
         view.ColorSlider = slider;
+        view.ColorSliderTrack = track;
         view.BoxScaler = scaler;
         view.BoxInnerRect = inner.RectTransform;
         view.BackgroundGradiant = gradient.RectTransform;
@@ -154,8 +155,8 @@ public partial class ColoringToolsView
         return view;
     }
 
-    /// <summary>A rainbow track with a round knob: sliding it runs the colour drawer through its colours.</summary>
-    private static Slider BuildSlider(SceneObject box)
+    /// <summary>A track with a round knob: sliding it runs the colour drawer through its colours, which the track shows.</summary>
+    private static (Slider, Image) BuildSlider(SceneObject box)
     {
         var so = UIKit.Rect(box, "ColorSlider", new Vector2(1500, 200), new Vector2(0.5f, 0), new Vector2(0, SliderY));
         PaletteShapes.StretchX(so.Transform, 230);
@@ -171,6 +172,6 @@ public partial class ColoringToolsView
         var slider = new Slider { HandleRect = handle.RectTransform, TargetGraphic = knob };
         so.AddComponent(slider);
         so.SetActive(false);
-        return slider;
+        return (slider, track);
     }
 }

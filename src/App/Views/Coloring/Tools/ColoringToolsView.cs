@@ -160,6 +160,8 @@ public partial class ColoringToolsView : DialogController
             ToolsScroll.OnFocusedModuleChanged -= OnScrollFocusChanged;
         _boxSequence?.Kill();
         _boxSequence = null;
+        _colorTrackTexture?.Release();
+        _colorTrackTexture = null;
     }
 
     /// <summary>The tools of the main row, in inventory order, with the coloring manager's tool selected.</summary>
