@@ -3,6 +3,8 @@ using App.Views.MainMenu;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.Views;
 
@@ -28,6 +30,11 @@ public class ReopenedPageAppTests
         Assert.True(screen.IsCrayonBoxOpen, "the box opens on the first continued visit");
         Assert.Equal("Eraser", tools.SelectedToolName);
         Assert.IsType<ErasersDrawer>(((App.Views.Coloring.Tools.ColoringToolsView)screen.ToolsView!).ActiveDrawer);
+        // As when the child opens it, the buttons over the page make way for the box.
+        var size = rig.H.Runtime.Input.ScreenSize;
+        var shown = new[] { "ExitButton", "BrushSettingsButton" }
+            .Where(n => RectUtility.GetScreenRect(rig.H.Find(n).RectTransform!, null).Overlaps(new Rect(0, 0, size.X, size.Y)));
+        Assert.True(!shown.Any(), "still over the open box: " + string.Join(", ", shown));
         rig.H.Tap("Close");
         rig.H.StepSeconds(1.2);
         Assert.False(screen.IsCrayonBoxOpen);

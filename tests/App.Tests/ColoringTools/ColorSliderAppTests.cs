@@ -1,6 +1,7 @@
 using System.Numerics;
 using App.Tests.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
+using Shared.VESK.Coloring.Managers;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
@@ -25,6 +26,10 @@ public class ColorSliderAppTests
         var scroll = drawer.GroupScroll!;
         var list = Enumerable.Range(0, scroll.ItemsLength).Select(i => (CraftablePartUIItem.SwatchData)scroll.ItemAtIndex(i)!).ToList();
         Assert.True(list.Count > 20, "the drawer holds the colours");
+        // The knob counts its place in the order the colours are listed, the drawer shows them by
+        // palette: the list keeps each palette together, in the palettes' order, so the two agree.
+        var listed = ManagerIndirection.DataHub!.GetColorData<ColorsData>()!.Colors.Select(c => c.Id);
+        Assert.Equal(listed, list.Select(c => c.Id));
         var track = RectUtility.GetScreenRect(rig.H.Find("Track").RectTransform!, null);
         var size = rig.H.Runtime.Input.ScreenSize;
         // The knob rests at the track's left end; the rest of the track shows.
