@@ -43,6 +43,8 @@ public static class ChildProcess
                 return 0;
             case "close-window":
                 return X11Close.Send(ulong.Parse(args[1], CultureInfo.InvariantCulture));
+            case "turn-window":
+                return TurnWindow(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
             case "input-check":
                 // The real launcher and window around the input check screen, which paints
                 // every touch, so a script can see that real input arrives where it landed.
@@ -51,6 +53,31 @@ public static class ChildProcess
                 Console.Error.WriteLine("Unknown child mode");
                 return 64;
         }
+    }
+
+    /// <summary>
+    /// A real window of the given size that turns for a landscape page and back, a step for each line
+    /// read, so a script can look at it between: it says "portrait", "landscape", "portrait" with the
+    /// window's place and size as the window system reports them.
+    /// </summary>
+    private static int TurnWindow(int width, int height)
+    {
+        using var window = DesktopWindow.Create(new WindowOptions { Size = (width, height), Samples = 1 });
+        void Report(string state)
+        {
+            window.Pump();
+            var (x, y) = window.Position;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{state} {x} {y} {window.WindowSize.Width} {window.WindowSize.Height}"));
+        }
+        Report("portrait");
+        Console.ReadLine();
+        window.SetLandscape(true);
+        Report("landscape");
+        Console.ReadLine();
+        window.SetLandscape(false);
+        Report("portrait");
+        Console.ReadLine();
+        return 0;
     }
 
     /// <summary>Starts this assembly as a child process in the given mode.</summary>

@@ -75,6 +75,25 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>The window size in window points (what mouse events use).</summary>
     public (int Width, int Height) WindowSize { get; private set; }
 
+    /// <summary>The window's top-left corner on the desktop, in window points.</summary>
+    public (int X, int Y) Position
+    {
+        get
+        {
+            int x = 0, y = 0;
+            SDL_GetWindowPosition(_window, &x, &y);
+            return (x, y);
+        }
+    }
+
+    /// <summary>Handles the pending events of this window, for callers that run no host loop.</summary>
+    public void Pump()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+            HandleEvent(e);
+    }
+
     /// <summary>The fixed logical screen, portrait.</summary>
     public (int Width, int Height) LogicalSize => _logical;
 
@@ -258,19 +277,57 @@ public sealed unsafe class DesktopWindow : IDisposable
     /// <summary>Swaps the window's buffers without compositing (for callers drawing with bare GL).</summary>
     public void SwapBuffers() => SDL_GL_SwapWindow(_window);
 
-    /// <summary>Turns the window (and its presentation) for a landscape lock, or back to portrait.</summary>
+    /// <summary>
+    /// Turns the window (and its presentation) for a landscape lock, or back to portrait. The shown
+    /// screen keeps its size and turns about the window's centre, made smaller only where the turned
+    /// window would not fit the display, and the window is kept whole on the display. Turning back
+    /// puts the window where and as large as it was, unless it was resized meanwhile.
+    /// </summary>
     public void SetLandscape(bool landscape)
     {
         if (_landscape == landscape)
             return;
-        // The shown screen keeps its size and turns: the window becomes its content, turned.
         var (_, _, cw, ch) = Layout.ContentRect;
         var (ww, wh) = WindowSize;
         var density = DrawableSize.Width > 0 && ww > 0 ? DrawableSize.Width / (float)ww : 1f;
+        int x = 0, y = 0;
+        SDL_GetWindowPosition(_window, &x, &y);
+        var current = new WindowPlacement(x, y, ww, wh);
+        WindowPlacement placed;
+        if (!landscape && _beforeTurn is { } before && _turnedTo == current)
+            placed = before;
+        else
+        {
+            var turned = (Math.Max(1, (int)MathF.Round(ch / density)), Math.Max(1, (int)MathF.Round(cw / density)));
+            placed = ScreenLayout.PlaceTurned(current, turned, UsableArea());
+        }
+        _beforeTurn = landscape ? current : null;
         _landscape = landscape;
-        SDL_SetWindowSize(_window, Math.Max(1, (int)MathF.Round(ch / density)), Math.Max(1, (int)MathF.Round(cw / density)));
+        SDL_SetWindowSize(_window, placed.Width, placed.Height);
+        SDL_SetWindowPosition(_window, placed.X, placed.Y);
+        // The window system may take the change later: wait for it, so the sizes read next are the new ones.
+        SDL_SyncWindow(_window);
+        SDL_GetWindowPosition(_window, &x, &y);
         RefreshSize();
+        _turnedTo = landscape ? new WindowPlacement(x, y, WindowSize.Width, WindowSize.Height) : null;
         _needsRepaint = true;
+    }
+
+    // The window as it was before a landscape turn, and as the turn left it.
+    private WindowPlacement? _beforeTurn;
+    private WindowPlacement? _turnedTo;
+
+    /// <summary>Where on the desktop the window may lie: its display's usable area less its frame; none when unknown.</summary>
+    private WindowPlacement? UsableArea()
+    {
+        var display = SDL_GetDisplayForWindow(_window);
+        SDL_Rect area;
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &area) || area.w <= 0 || area.h <= 0)
+            return null;
+        int top = 0, left = 0, bottom = 0, right = 0;
+        if (!SDL_GetWindowBordersSize(_window, &top, &left, &bottom, &right))
+            top = left = bottom = right = 0;
+        return new WindowPlacement(area.x + left, area.y + top, Math.Max(1, area.w - left - right), Math.Max(1, area.h - top - bottom));
     }
 
     /// <summary>Sets the window's size in window points, as a user dragging its edge would.</summary>

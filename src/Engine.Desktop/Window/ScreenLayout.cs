@@ -65,4 +65,27 @@ public readonly record struct ScreenLayout(int DrawableWidth, int DrawableHeight
         scale = MathF.Min(scale, 1f);
         return (Math.Max(120, (int)(sw * scale)), Math.Max(160, (int)(sh * scale)));
     }
+
+    /// <summary>
+    /// Where a window turned to a new size goes: about the centre it had, made smaller with its shape
+    /// kept only when it would not fit the area, then moved the least way that keeps it whole in the
+    /// area. Without an area it only takes the new size.
+    /// </summary>
+    public static WindowPlacement PlaceTurned(WindowPlacement window, (int Width, int Height) turned, WindowPlacement? area)
+    {
+        var (w, h) = turned;
+        if (area is not { } a)
+            return new WindowPlacement(window.X, window.Y, w, h);
+        var scale = MathF.Min(1f, MathF.Min(a.Width / (float)w, a.Height / (float)h));
+        if (scale < 1f)
+            (w, h) = (Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+        var x = window.X + window.Width / 2 - w / 2;
+        var y = window.Y + window.Height / 2 - h / 2;
+        x = Math.Clamp(x, a.X, a.X + a.Width - w);
+        y = Math.Clamp(y, a.Y, a.Y + a.Height - h);
+        return new WindowPlacement(x, y, w, h);
+    }
 }
+
+/// <summary>A window's place on the desktop, or an area of it, in window points.</summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height);

@@ -36,6 +36,19 @@ public sealed class ScreenCapture(int width, int height, byte[] pixels)
         return n;
     }
 
+    /// <summary>
+    /// The screen as a window turned for a landscape page shows it: the screen's top at the left and
+    /// its right edge at the top.
+    /// </summary>
+    public ScreenCapture TurnedForLandscape()
+    {
+        var turned = new byte[Pixels.Length];
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                Array.Copy(Pixels, (y * Width + x) * 4, turned, (x * Height + (Height - 1 - y)) * 4, 4);
+        return new ScreenCapture(Height, Width, turned);
+    }
+
     public byte[] EncodePng() => ImageCodec.EncodePng(Pixels, Width, Height);
 
     /// <summary>Writes a PNG (rows top-down, as viewers expect), creating the folder.</summary>

@@ -36,6 +36,12 @@ public static class ModalTemplate
         return new Parts(root, blur, backdrop, group, content);
     }
 
+    /// <summary>
+    /// For dialogs a landscape page may show: the content turns with the window and takes the turned
+    /// screen's shape, so what it holds stands upright and whole.
+    /// </summary>
+    public static void TurnWithLandscape(SceneObject content) => content.AddComponent<OrientationRotator>();
+
     /// <summary>Routes taps on the backdrop to the view's click-off handler.</summary>
     public static void BindBackdrop(SceneObject backdrop, IModalView view) =>
         backdrop.AddComponent<EventTrigger>().AddListener(EventTriggerType.PointerClick, _ => view.OnClickedOffContent());

@@ -19,12 +19,17 @@ public abstract class UIAnimationBase
     /// <summary>Stores the target and its resting value on the animator.</summary>
     public abstract void SetInitialValues(UIAnimator animator);
 
-    /// <summary>Sets the start value at once, waits the delay, then tweens to the end value.</summary>
+    /// <summary>
+    /// Sets the start value at once, waits the delay, then tweens to the end value. The element's
+    /// newest animation takes over: one still running on it ends at once (its awaiters see it
+    /// complete), so a hide that follows a show closely is not undone by the show ending later.
+    /// </summary>
     public virtual async Task PlayAnimation(UIAnimator animator, float delay, CancellationToken cancellationToken)
     {
         var (start, end) = Direction == FlowDirection.To
             ? (Resting(animator), Animated(animator))
             : (Animated(animator), Resting(animator));
+        Tween.Kill(Target(animator), complete: true);
         Apply(animator, start);
         if (delay > 0)
             await Runtime.Current.Awaiters.Delay((int)(delay * 1000) / 1000.0, ct: cancellationToken);

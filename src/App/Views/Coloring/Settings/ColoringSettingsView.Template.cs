@@ -18,11 +18,15 @@ public partial class ColoringSettingsView
 
     /// <summary>
     /// The brush panel on the right edge: close at the top, then size, opacity and the lines row,
-    /// each a picture beside its control. It slides in from the right on "OpenSettings".
+    /// each a picture beside its control. It slides in from the right on "OpenSettings". It lies in
+    /// a frame over the screen that turns with the window for a landscape page, so there it stands
+    /// upright at the turned screen's right edge.
     /// </summary>
     public static ColoringSettingsView Build(SceneObject parent, Func<ColoringSettingsView, Action> onClose)
     {
-        var root = UIKit.Rect(parent, "ColoringSettings", new Vector2(PanelWidth, PanelHeight), new Vector2(1, 0.5f), new Vector2(-Theme.Sizes.Padding, 60));
+        var frame = UIKit.Fill(parent, "ColoringSettingsFrame");
+        frame.AddComponent<OrientationRotator>();
+        var root = UIKit.Rect(frame, "ColoringSettings", new Vector2(PanelWidth, PanelHeight), new Vector2(1, 0.5f), new Vector2(-Theme.Sizes.Padding, 60));
         root.RectTransform!.Pivot = new Vector2(1, 0.5f);
         UIKit.Shadow(root, Theme.Radii.Modal);
         UIKit.Rounded(root, "Face", Theme.Colors.Card, Theme.Radii.Modal);

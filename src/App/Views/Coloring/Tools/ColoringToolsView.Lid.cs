@@ -98,6 +98,8 @@ public partial class ColoringToolsView
         if (!_hidden)
             LidOpenUpdate(1);
         BoxScaler?.SetScale(BoxScaleFor(_isLandscape, MainCameraAspect()));
+        if (CloseAnchor is not null)
+            CloseAnchor.AnchoredPosition = _isLandscape ? CloseAnchorLandscapePosition : CloseAnchorPortraitPosition;
         if (BoxInnerRect is not null)
         {
             var y = _isLandscape ? InnerBoxYLandscape * (YPositionScaler?.ScaleAmount() ?? 1) : InnerBoxYPortrait;

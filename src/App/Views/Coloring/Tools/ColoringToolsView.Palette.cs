@@ -71,7 +71,10 @@ public partial class ColoringToolsView
             module.OnScroll = OnColorSwatchScroll;
         module.OnScrollFocus = OnScrollFocusChanged;
         module.Open(_lastSelected, null);
-        ColorSlider?.SceneObject.SetActive(module.HasOnScrollEvents && _enableColorSlider);
+        var slider = module.HasOnScrollEvents && _enableColorSlider;
+        if (slider && module is ColorsDrawer colors)
+            PaintColorSliderTrack(colors);
+        ColorSlider?.SceneObject.SetActive(slider);
         PlaySound("Coloring_SwatchDrawer");
     }
 

@@ -21,6 +21,12 @@ public partial class ColoringToolsView
     private const float CloseRaise = 30 - CloseButtonShownY;
     private const float BoxInset = 24;
 
+    // Upright in the turned window the row runs down the screen's edge under the button's portrait
+    // place, so there the button sits at the row's top end beside the colour slider, clear of
+    // every tool and swatch, with the backdrop round it.
+    private static readonly Vector2 CloseAnchorPortrait = new(-CloseSize * 0.8f + BoxInset, CloseRaise);
+    private static readonly Vector2 CloseAnchorLandscape = new(-CloseSize / 2, SliderY + 40 - CloseSize / 2 - CloseButtonShownY);
+
     /// <summary>
     /// Builds the tool box over the whole of a parent rectangle (the coloring screen's canvas) and returns
     /// its view, not yet initialised; the screen calls <see cref="DialogController.Initialize"/> with
@@ -106,12 +112,12 @@ public partial class ColoringToolsView
         PaletteShapes.StretchX(drawers.Transform, (BoxSize.X - DrawerTemplates.WindowSize.X) / 2);
         drawers.AddComponent<RectMask>();
 
-        var slider = BuildSlider(box);
+        var (slider, track) = BuildSlider(box);
 
         // The motion sets the button's own position (x 0, dropped a little when up), so its place comes
         // from this anchor. It rides on the box, so the button leaves the screen with the box; raised
         // by that drop, the whole button stays above the screen's edge while the box is up.
-        var closeAnchor = UIKit.Rect(box, "CloseAnchor", new Vector2(CloseSize), new Vector2(1, 0), new Vector2(-CloseSize * 0.8f + BoxInset, CloseRaise));
+        var closeAnchor = UIKit.Rect(box, "CloseAnchor", new Vector2(CloseSize), new Vector2(1, 0), CloseAnchorPortrait);
         closeAnchor.RectTransform!.Pivot = new Vector2(0.5f, 0);
         var closeObj = UIKit.Rect(closeAnchor, "CloseButton", new Vector2(CloseSize), new Vector2(0.5f, 0), new Vector2(0, CloseButtonHiddenY));
         closeObj.RectTransform!.Pivot = new Vector2(0.5f, 0);
@@ -140,7 +146,11 @@ public partial class ColoringToolsView
         view.BackgroundButton = backdropButton;
         view.ToolsScroll = tools;
         view.CloseButton = closeObj.RectTransform;
+        view.CloseAnchor = closeAnchor.RectTransform;
+        view.CloseAnchorPortraitPosition = CloseAnchorPortrait;
+        view.CloseAnchorLandscapePosition = CloseAnchorLandscape;
         view.ColorSlider = slider;
+        view.ColorSliderTrack = track;
         view.BoxScaler = scaler;
         view.BoxInnerRect = inner.RectTransform;
         view.BackgroundGradiant = gradient.RectTransform;
@@ -154,8 +164,8 @@ public partial class ColoringToolsView
         return view;
     }
 
-    /// <summary>A rainbow track with a round knob: sliding it runs the colour drawer through its colours.</summary>
-    private static Slider BuildSlider(SceneObject box)
+    /// <summary>A track with a round knob: sliding it runs the colour drawer through its colours, which the track shows.</summary>
+    private static (Slider, Image) BuildSlider(SceneObject box)
     {
         var so = UIKit.Rect(box, "ColorSlider", new Vector2(1500, 200), new Vector2(0.5f, 0), new Vector2(0, SliderY));
         PaletteShapes.StretchX(so.Transform, 230);
@@ -171,6 +181,6 @@ public partial class ColoringToolsView
         var slider = new Slider { HandleRect = handle.RectTransform, TargetGraphic = knob };
         so.AddComponent(slider);
         so.SetActive(false);
-        return slider;
+        return (slider, track);
     }
 }

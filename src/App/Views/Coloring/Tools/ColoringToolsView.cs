@@ -40,6 +40,10 @@ public partial class ColoringToolsView : DialogController
     public SceneObject? BackgroundButton;
     public InfiniteScroll? ToolsScroll;
     public RectTransform? CloseButton;
+    /// <summary>What the close button rides on, placed for the orientation.</summary>
+    public RectTransform? CloseAnchor;
+    public Vector2 CloseAnchorPortraitPosition;
+    public Vector2 CloseAnchorLandscapePosition;
     public Slider? ColorSlider;
     public ColoringToolsScaler? BoxScaler;
     public RectTransform? BoxInnerRect;
@@ -160,6 +164,8 @@ public partial class ColoringToolsView : DialogController
             ToolsScroll.OnFocusedModuleChanged -= OnScrollFocusChanged;
         _boxSequence?.Kill();
         _boxSequence = null;
+        _colorTrackTexture?.Release();
+        _colorTrackTexture = null;
     }
 
     /// <summary>The tools of the main row, in inventory order, with the coloring manager's tool selected.</summary>

@@ -20,6 +20,7 @@ public partial class GeneralConfirmationModalViewController
         var parts = ModalTemplate.Build(parent, nameof(GeneralConfirmationModalViewController));
         var view = parts.Root.AddComponent<GeneralConfirmationModalViewController>();
         ModalTemplate.BindBackdrop(parts.Backdrop, view);
+        ModalTemplate.TurnWithLandscape(parts.Content);
 
         var frame = UIKit.ModalFrame(parts.Content, FrameSize, Theme.Colors.Coral);
         frame.Close.Clicked += _ => view.Dismiss();

@@ -22,6 +22,7 @@ public partial class DeletePageConfirmModalViewController
         var parts = ModalTemplate.Build(parent, nameof(DeletePageConfirmModalViewController));
         var view = parts.Root.AddComponent<DeletePageConfirmModalViewController>();
         ModalTemplate.BindBackdrop(parts.Backdrop, view);
+        ModalTemplate.TurnWithLandscape(parts.Content);
 
         var card = UIKit.Card(parts.Content, "Panel", CardSize, Theme.Colors.Card, Theme.Radii.Modal);
         var picture = UIKit.Rect(card, "Picture", new Vector2(PictureSize), new Vector2(0.5f, 1), new Vector2(0, -Theme.Sizes.Padding - PictureSize / 2));

@@ -1,0 +1,113 @@
+using System.Numerics;
+using App.Views.Modals;
+using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.ColoringUIs;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
+using Tidewell.Testing;
+using VESK.AppServices.Views;
+
+namespace App.Tests.Coloring;
+
+/// <summary>
+/// A landscape page as a child meets it in the turned window: what shows over the page stands as
+/// the page does, whole on the screen, and the tool box's close button leaves every tool free.
+/// </summary>
+public class LandscapePageAppTests
+{
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_clear_all_question_stands_upright_and_whole()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        ToolBoxTaps.Stroke(page, 0.3f, 0.5f, 0.7f, 0.5f);
+        ToolBoxTaps.ChooseTool(page, "tool-eraser");
+        ToolBoxTaps.TapInDrawer<Tool_Module>(page, m => m.Type == ToolType.Trashcan);
+        rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 300, "the question shows");
+        rig.H.StepSeconds(0.5);
+        rig.H.ReadScreen().TurnedForLandscape().SaveShot("coloring-delete-confirm-landscape");
+
+        var card = rig.H.Find("Panel");
+        AssertUprightAndWhole(page, card, "DeleteButton", "CancelButton", "Picture");
+        // Its buttons answer where they show.
+        rig.H.Tap("DeleteButton");
+        rig.H.StepSeconds(2);
+        Assert.Empty(page.Manager.Coloring!.Strokes);
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_brush_settings_stand_upright_and_whole()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        rig.H.Tap("BrushSettingsButton");
+        rig.H.StepSeconds(1.5);
+        rig.H.ReadScreen().TurnedForLandscape().SaveShot("coloring-brush-settings-landscape");
+
+        var panel = rig.H.Find("ColoringSettings");
+        AssertUprightAndWhole(page, panel, "LinesText", "SizeSlider", "CloseButton");
+        // The label reads along the turned screen, as the page's lines do.
+        var label = rig.H.Find("LinesText");
+        Assert.True(Vector2.Dot(Along(label), Along(page.Manager.Lines!.LinesParent!.SceneObject)) > 0.99f, "the lines label runs sideways");
+        rig.H.Tap("CloseButton");
+        rig.H.StepSeconds(1);
+        Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_tool_box_close_button_covers_no_tool_or_swatch()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        rig.H.Tap("ToolBox");
+        rig.H.StepSeconds(1.5);
+        AssertCloseCoversNothing(page);
+        ToolBoxTaps.ChooseTool(page, "tool-eraser");
+        AssertCloseCoversNothing(page);
+    }
+
+    private static void AssertCloseCoversNothing(OpenedPage page)
+    {
+        var rig = page.Rig;
+        var box = ToolBoxTaps.Box(page);
+        Assert.True(box.IsLandscape);
+        var close = OnScreen(rig.H.Find("Close"));
+        var screen = new Rect(0, 0, rig.H.Runtime.Input.ScreenSize.X, rig.H.Runtime.Input.ScreenSize.Y);
+        var tools = box.ToolsScroll!.GetAllScrollModules<Tool_Module>()
+            .Select(m => (m.Id ?? m.SceneObject.Name, OnScreen(m.SceneObject.FindDeep("Frame", includeInactive: false)!)));
+        var swatches = box.ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScrollModule>()
+            .Where(m => m.SceneObject.ActiveInHierarchy)
+            .Select(m => (m.Id ?? m.SceneObject.Name, OnScreen(m.SceneObject)));
+        var covered = tools.Concat(swatches).Where(t => t.Item2.Overlaps(screen) && t.Item2.Overlaps(close)).Select(t => t.Item1).ToList();
+        Assert.True(covered.Count == 0, $"the close button at {close.Min}-{close.Max} covers " + string.Join(", ", covered));
+    }
+
+    /// <summary>The element stands as the page's lines do and lies on the screen, with the parts named.</summary>
+    private static void AssertUprightAndWhole(OpenedPage page, SceneObject element, params string[] parts)
+    {
+        var rig = page.Rig;
+        var pageUp = Up(page.Manager.Lines!.LinesParent!.SceneObject);
+        Assert.True(Vector2.Dot(Up(element), pageUp) > 0.99f, $"{element.Name} stands at {Up(element)}, the page at {pageUp}");
+        var screen = new Rect(0, 0, rig.H.Runtime.Input.ScreenSize.X, rig.H.Runtime.Input.ScreenSize.Y);
+        var past = parts.Select(n => (n, OnScreen(rig.H.Find(n)))).Append((element.Name, OnScreen(element)))
+            .Where(p => p.Item2.X < -0.5f || p.Item2.XMax > screen.XMax + 0.5f || p.Item2.Y < -0.5f || p.Item2.YMax > screen.YMax + 0.5f)
+            .Select(p => $"{p.Item1} from {p.Item2.Min} to {p.Item2.Max}");
+        Assert.True(!past.Any(), $"past the {screen.Size} screen: " + string.Join("; ", past));
+    }
+
+    private static Vector2 Up(SceneObject o)
+    {
+        var v = Vector3.Transform(Vector3.UnitY, o.Transform.Rotation);
+        return Vector2.Normalize(new Vector2(v.X, v.Y));
+    }
+
+    private static Vector2 Along(SceneObject o)
+    {
+        var v = Vector3.Transform(Vector3.UnitX, o.Transform.Rotation);
+        return Vector2.Normalize(new Vector2(v.X, v.Y));
+    }
+
+    private static Rect OnScreen(SceneObject o) => RectUtility.GetScreenRect(o.RectTransform!, null);
+}
