@@ -396,7 +396,7 @@ public sealed class PixelSurfaceManager : Component, ISurfaceManager, ISurfaceHo
     {
     }
 
-    public void SetUiRaycaster(GraphicRaycaster? raycaster) => _subViewsUiRaycaster = raycaster;
+    public void SetGraphicRaycaster(GraphicRaycaster? raycaster) => _subViewsUiRaycaster = raycaster;
 
     public void AddInactivityMonitor(float time, Action<InactivityResultType>? callback) =>
         ManagerIndirection.InputManager?.AddInactivityMonitor(time, callback);

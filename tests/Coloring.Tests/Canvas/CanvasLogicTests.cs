@@ -81,7 +81,7 @@ public sealed class CanvasLogicTests : IDisposable
         public void EnableStickerSurface(bool exclusive) { }
         public void DisablePinch() { }
         public void EnablePinch() { }
-        public void SetUiRaycaster(Tidewell.Engine.UI.GraphicRaycaster? r) { }
+        public void SetGraphicRaycaster(Tidewell.Engine.UI.GraphicRaycaster? r) { }
         public void AddInactivityMonitor(float t, Action<InactivityResultType>? c) { }
         public void CaptureThumbnail(string path, bool png) { }
         public Tidewell.Engine.Texture2D? CaptureThumbnail(float scale) => null;

@@ -202,7 +202,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
                 stickers.AttachOrientationRotator ??= AttachStickerRotator;
             }
             surface?.Initialize(Model.IsFreeDraw);
-            surface?.SetUiRaycaster(UiRaycaster(viewStack));
+            surface?.SetGraphicRaycaster(UiRaycaster(viewStack));
             if (surface is SurfaceManager manager && manager.DeletePageFXTemplate is null)
                 manager.DeletePageFXTemplate = PageDisposalGroup.Template;
 

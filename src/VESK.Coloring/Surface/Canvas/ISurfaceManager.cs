@@ -24,7 +24,7 @@ public interface ISurfaceManager : IDownListener, IUpListener, IUpdateListener, 
     void EnableStickerSurface(bool exclusive);
     void DisablePinch();
     void EnablePinch();
-    void SetUiRaycaster(GraphicRaycaster? raycaster);
+    void SetGraphicRaycaster(GraphicRaycaster? raycaster);
     void AddInactivityMonitor(float time, Action<InactivityResultType>? callback);
     void CaptureThumbnail(string thumbnailPath, bool doSaveAsPNG);
     Texture2D? CaptureThumbnail(float resolutionScale);

@@ -184,7 +184,7 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
 
     public bool IsPointValid(Vector3 surfacePoint) => Coloring?.IsPointValid(surfacePoint) ?? true;
 
-    public void SetUiRaycaster(GraphicRaycaster? raycaster) => _subViewsUiRaycaster = raycaster;
+    public void SetGraphicRaycaster(GraphicRaycaster? raycaster) => _subViewsUiRaycaster = raycaster;
 
     public void SetColoringLines(ColoringPage page) =>
         Lines?.SetColoringPage(page.Asset, page.Vector, page.RegionsAsset, page.Vector, page.OriginType);
