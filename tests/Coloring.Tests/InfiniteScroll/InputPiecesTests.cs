@@ -13,6 +13,7 @@ public sealed class InputPiecesTests : IDisposable
 {
     private readonly EngineHarness _h = new();
     private readonly List<string> _events = new();
+    private SceneObject? _pad;
 
     public InputPiecesTests()
     {
@@ -34,12 +35,18 @@ public sealed class InputPiecesTests : IDisposable
         public void OnPointerClick(PointerEventData eventData) => Events?.Add("click:" + eventData.PointerId);
     }
 
+    private sealed class HoverPad : Component, IPointerEnterHandler
+    {
+        public List<int> Entered { get; } = new();
+        public void OnPointerEnter(PointerEventData eventData) => Entered.Add(eventData.PointerId);
+    }
+
     private CustomInputModule Screen()
     {
         var root = new SceneObject("Canvas", rect: true);
         root.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
         root.AddComponent<GraphicRaycaster>();
-        var pad = root.CreateChild("Pad");
+        var pad = _pad = root.CreateChild("Pad");
         pad.RectTransform!.SizeDelta = new Vector2(400, 400);
         pad.AddComponent<Image>();
         pad.AddComponent<Pad>().Events = _events;
@@ -97,6 +104,21 @@ public sealed class InputPiecesTests : IDisposable
         module.FakePointerEvent(CustomInputModule.FakeTouchType.PRESS, 0);
         module.FakePointerEvent(CustomInputModule.FakeTouchType.RELEASE, 0);
         Assert.Equal(new[] { "down:0", "up:0", "click:0" }, _events);
+    }
+
+    [Fact]
+    public void A_fake_mouse_release_also_moves_the_pointer_it_releases()
+    {
+        var module = Screen();
+        _h.Runtime.Input.PrimaryIsMouse = true;
+        _h.Runtime.Input.Hover(new Vector2(650, 820));
+        _h.Step();
+        var hover = _pad!.AddComponent<HoverPad>();
+
+        // A release with no touches goes to the mouse; the released pointer is still where it
+        // points, so what lies under it hears of it.
+        module.FakePointerEvent(CustomInputModule.FakeTouchType.RELEASE, 5);
+        Assert.Contains(5, hover.Entered);
     }
 
     [Fact]

@@ -49,22 +49,25 @@ public class CustomInputModule : TouchInputModule
         return touches.Count > 0;
     }
 
-    /// <summary>Presses or releases the mouse's left button where the pointer is.</summary>
+    /// <summary>
+    /// Presses or releases the mouse's left button where the pointer is. The mouse stays where it
+    /// points after a release, so its move and drag are processed either way.
+    /// </summary>
     public void ProcessFakeMouse(FakeTouchType touchType, int touchId)
     {
         if (Runtime.Current.Input.HoverPosition is not { } position)
             return;
         var phase = touchType == FakeTouchType.PRESS ? TouchPhase.Began : TouchPhase.Ended;
-        ProcessFake(new Touch(touchId, position, default, phase, TouchType.Direct, 1, 1, 1), touchType);
+        ProcessFake(new Touch(touchId, position, default, phase, TouchType.Direct, 1, 1, 1), touchType, moveAfterRelease: true);
     }
 
-    private void ProcessFake(Touch touch, FakeTouchType touchType)
+    private void ProcessFake(Touch touch, FakeTouchType touchType, bool moveAfterRelease = false)
     {
         var data = GetTouchPointerEventData(touch, out _, out _);
         var pressed = touchType == FakeTouchType.PRESS;
         var released = !pressed;
         ProcessTouchPress(data, pressed, released);
-        if (!released)
+        if (!released || moveAfterRelease)
         {
             ProcessMove(data);
             ProcessDrag(data);
