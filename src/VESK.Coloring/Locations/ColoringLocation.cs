@@ -120,8 +120,9 @@ public sealed class ColoringLocation : CanvasLocation
             if (!string.IsNullOrEmpty(tools))
                 _tools = tools.Split(',').ToList();
         }
-        if (HasDestinationField("DefaultTool") && Enum.TryParse<ToolType>(ConsumeDestinationField("DefaultTool"), out var tool) && Enum.IsDefined(tool))
-            _defaultTool = tool;
+        // Only a tool's own name counts: a number or a padded name keeps the authored tool.
+        if (HasDestinationField("DefaultTool") && ConsumeDestinationField("DefaultTool") is { } toolName && Enum.GetNames<ToolType>().Contains(toolName))
+            _defaultTool = Enum.Parse<ToolType>(toolName);
         OpenHudOnceLoaded(_defaultTool);
         _saveState.GetString(DEST, "SurfaceImage", out var surfaceImage);
         if (!string.IsNullOrEmpty(surfaceImage))

@@ -127,4 +127,18 @@ public sealed class ColoringLocationTests : IDisposable
         Assert.Contains("ColoringHud", _dialogs.Removed);
         Assert.Single(_h.Log, e => e.Level == EngineLogLevel.Error && e.Message == "Failed to end activity. Save manager not found");
     }
+    [Theory]
+    [InlineData("Marker", ToolType.Marker)]
+    [InlineData("3", ToolType.Crayon)]
+    [InlineData("marker", ToolType.Crayon)]
+    [InlineData(" Marker", ToolType.Crayon)]
+    [InlineData("Nope", ToolType.Crayon)]
+    public void Only_a_tool_s_own_name_as_the_default_tool_replaces_the_authored_one(string text, ToolType expected)
+    {
+        _location.LocationStateInfo.SetString(LocationController.DEST, "DefaultTool", text, true);
+        LetIn();
+        Assert.Equal(expected, _location.DefaultTool);
+        _location.LocationStateInfo.GetString(LocationController.DEST, "DefaultTool", out var left);
+        Assert.Equal("", left);
+    }
 }

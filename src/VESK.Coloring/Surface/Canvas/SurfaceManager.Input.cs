@@ -168,7 +168,7 @@ public sealed partial class SurfaceManager
         if (_followEffectStopEmitOnRelease)
             foreach (var emitter in fx.GetComponentsInChildren<Tidewell.Engine.Particles.ParticleEmitter>())
                 emitter.Emitting = false;
-        _followEffectObject = null;
+        // Kept while it fades, so that the next press takes it away at once.
         StartRoutine(KillFollowEffect(fx, _currToolItem?.FollowEffectKillDelay ?? 0));
     }
 
