@@ -9,6 +9,7 @@ using App.Views.Overlay;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
+using VESK.LocalizationServices.Interfaces;
 
 namespace App.Tests.Browse;
 
@@ -33,6 +34,28 @@ public class MenuSpotsAppTests
         menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIBrowseSearchBanner>().Single();
 
     private static Rect ScreenRect(SceneObject o) => RectUtility.GetScreenRect((RectTransform)o.Transform, null);
+
+    [Fact]
+    public void An_open_sort_list_follows_a_change_of_language()
+    {
+        var (rig, menu) = OpenTab(MainMenuTabType.BrowseAll);
+        using var _ = rig;
+        var l10n = rig.Resolve<ILocalizationService>();
+        var sort = Banner(menu).SortingOrderDropdown!;
+        rig.H.TapAt(rig.H.ScreenPointOf(sort.SceneObject));
+        MenuRig.Wait(rig, 1.0);
+        string[] Shown() => sort.Overlay!.SceneObject.GetComponentsInChildren<UIDropdownElement>()
+            .Where(e => e.ElementData is not null && e.SceneObject.ActiveInHierarchy)
+            .Select(e => e.NameTextView!.Value).Order(StringComparer.Ordinal).ToArray();
+        string[] Expected() => sort.ElementRequests.Select(r => l10n.GetText(r.DisplayNameKey)).Order(StringComparer.Ordinal).ToArray();
+        var english = Expected();
+        Assert.Equal(english, Shown());
+
+        l10n.SetLocale("es-ES");
+        rig.H.Step(2);
+        Assert.NotEqual(english, Expected());
+        Assert.Equal(Expected(), Shown());
+    }
 
     [Fact]
     [Trait("Category", "Shots")]

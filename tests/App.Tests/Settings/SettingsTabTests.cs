@@ -149,6 +149,39 @@ public class SettingsTabTests
     }
 
     [Fact]
+    public void An_open_error_dialog_follows_a_change_of_language()
+    {
+        using var tab = SettingsTabRig.Open();
+        tab.Rig.H.ExpectError("general.error");
+        tab.Rig.H.ExpectError("HttpStatusCode: 0");
+        var profile = tab.WaitFor<UIUserProfile>();
+        var views = tab.Rig.Resolve<IViewService>();
+        var l10n = tab.Rig.Resolve<ILocalizationService>();
+        var client = tab.Rig.Resolve<INubixClient>();
+        client.Accounts.LocalUser.Session = new Nubix.Dto.Accounts.Responses.UserAuthenticatedResponse { User = new UserDto { Id = 7, Email = "parent@example.com" } };
+        profile.Refresh();
+        tab.Wait(0.5);
+        tab.Tap("DeleteAccount");
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is AgeGateController { IsActive: true }, 10, "the gate asks");
+        tab.Wait(0.6);
+        var year = tab.Rig.Resolve<VESK.AppServices.Time.ITimeService>().LocalNow.Year - 40;
+        foreach (var digit in year.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            tab.Tap("Key" + digit);
+        tab.Rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is SuccessErrorModal { IsActive: true }, 15, "the error dialog shows");
+        var dialog = (SuccessErrorModal)views.Peek(ViewStackNames.Modals)!;
+        tab.Wait(0.6);
+        string[] Shown() => dialog.SceneObject.GetComponentsInChildren<Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.SceneObject.Name is "Text" or "SubText")
+            .Select(t => t.SceneObject.Name + ": " + t.Value).ToArray();
+        Assert.Equal(["Text: " + l10n.GetText("general.error"), "SubText: " + l10n.GetText("close")], Shown());
+        Assert.DoesNotContain(Shown(), s => s.Contains("SOMETHING", StringComparison.Ordinal));
+
+        l10n.SetLocale("es-ES");
+        tab.Rig.H.Step(2);
+        Assert.Equal(["Text: Algo salió mal. Comprueba la conexión y vuelve a intentarlo.", "SubText: Toca la marca de verificación para volver."], Shown());
+    }
+
+    [Fact]
     public void A_question_opens_to_its_answer_and_a_rebuilt_list_starts_closed_with_closed_heights()
     {
         using var tab = SettingsTabRig.Open();

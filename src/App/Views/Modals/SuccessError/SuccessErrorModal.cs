@@ -26,18 +26,11 @@ public partial class SuccessErrorModal : ModalViewController<SuccessErrorModalMo
         // The error panel's check closes it through the caller; a caller that never closes it
         // (a restart is the only way on) gets no button that would do nothing.
         _errorCloseButton?.SetActive(Model.Dismissed is not null);
-        var text = Localize(Model.Text);
-        var subText = Localize(Model.SubText);
+        // Bound rather than filled once, so an open dialog follows a change of language.
         foreach (var field in _textFields)
-        {
-            LocalizationService?.ApplyTextStyle(field);
-            field.Value = text;
-        }
+            Bind(field, Model.Text);
         foreach (var field in _subTextFields)
-        {
-            LocalizationService?.ApplyTextStyle(field);
-            field.Value = subText;
-        }
+            Bind(field, Model.SubText);
         await base.OnCreated(cancellationToken);
     }
 
@@ -54,5 +47,11 @@ public partial class SuccessErrorModal : ModalViewController<SuccessErrorModalMo
         _closeButton?.SetActive(panel != (int)SuccessErrorModalPanelState.Error);
     }
 
-    private string Localize(string key) => LocalizationService?.GetText(key) ?? key;
+    private void Bind(Text field, string key)
+    {
+        if (LocalizationService is { } localization)
+            localization.SetLocalizedText(field, key);
+        else
+            field.Value = key;
+    }
 }

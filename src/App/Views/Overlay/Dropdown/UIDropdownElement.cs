@@ -41,7 +41,7 @@ public class UIDropdownElement : Component
         {
             var key = elementData.ElementRequest.DisplayNameKey;
             if (LocalizationService is { } texts)
-                texts.SetStyledText(_nameTextView, key);
+                texts.SetLocalizedText(_nameTextView, key);
             else
                 _nameTextView.Value = key;
         }
