@@ -1,5 +1,4 @@
 using System.Numerics;
-using App.Tests.Banners;
 using App.Views.Coloring;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
