@@ -78,7 +78,7 @@ public sealed class ForeignDataFilesTests : IDisposable
     }
 
     [Fact]
-    public void A_preferences_file_of_100_MB_is_set_aside_unread_and_SIGTERM_ends_the_app_within_2_s()
+    public void A_preferences_file_of_100_MB_is_set_aside_unread_and_SIGTERM_ends_the_app()
     {
         var prefs = Path.Combine(Data, JsonFilePreferences.FileName);
         using (var file = new StreamWriter(prefs))
@@ -93,8 +93,10 @@ public sealed class ForeignDataFilesTests : IDisposable
         string[] Aside() => Directory.GetFiles(Data, JsonFilePreferences.FileName + ".too-large-*");
 
         using var app = Launch();
-        // Ready once the start has kept the new child's record in fresh preferences.
-        var (exitCode, error) = TerminateOnce(app, () => Aside().Length == 1 && File.Exists(prefs));
+        // Ready once the start has kept the new child's record in fresh preferences. A file read on
+        // the frame thread kept the app from ever hearing SIGTERM; how quickly a quit ends on a busy
+        // machine is the window test's to measure, so the limit here only tells ending from not.
+        var (exitCode, error) = TerminateOnce(app, () => Aside().Length == 1 && File.Exists(prefs), limitMs: 15_000);
 
         Assert.Equal(0, exitCode);
         Assert.Equal(length, new FileInfo(Assert.Single(Aside())).Length);
