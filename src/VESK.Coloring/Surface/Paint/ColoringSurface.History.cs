@@ -228,7 +228,7 @@ public sealed partial class ColoringSurface
         _paintRenderTexture?.Clear(ClearColor);
         _strokeDataList.Clear();
         _currStrokeIndex = -1;
-        _snapshots.Clear();
+        _snapshots.ClearAll();
         _glittersMask?.Clear();
     }
 }

@@ -174,7 +174,7 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     public override void Terminate()
     {
         ReleaseTextures();
-        _snapshots.Clear();
+        _snapshots.ClearAll();
         Signal.RemoveListener<ColoringSignals, CraftablePartUIItem.SwatchData>(ColoringSignals.SelectColor, HandleColorChange);
         Signal.RemoveListener<ColoringSignals, CraftablePartUIItem.SwatchData>(ColoringSignals.SelectStampColor, HandleColorChange);
         Signal.RemoveListener<ColoringSignals, StampItem>(ColoringSignals.SelectStamp, HandleSetStamp);

@@ -3,17 +3,28 @@ using Tidewell.Engine;
 namespace Shared.VESK.Coloring.Surface;
 
 /// <summary>The paint texture after a stroke, packed, with the glitter mask of that moment.</summary>
-public sealed class Snapshot(int strokeIndex, PackedImage paint, PackedImage? glitterMask)
+public sealed class Snapshot(int strokeIndex, PackedImage texture, PackedImage? glitterMask)
 {
     public int StrokeIndex { get; } = strokeIndex;
-    public PackedImage Paint { get; } = paint;
-    public PackedImage? GlitterMask { get; } = glitterMask;
+
+    /// <summary>The copy of the paint texture; none once the snapshot has been freed.</summary>
+    public PackedImage? Texture { get; private set; } = texture;
+
+    /// <summary>Owned by the snapshot from its making; none once freed.</summary>
+    public PackedImage? GlitterMask { get; private set; } = glitterMask;
+
+    /// <summary>Frees the copy and the mask.</summary>
+    public void Clear()
+    {
+        Texture = null;
+        GlitterMask = null;
+    }
 }
 
 /// <summary>
-/// Paint-texture copies by stroke index; the newest <see cref="MaxSnapshots"/> are kept. They are
-/// held packed in memory rather than as textures: a page is mostly plain colour, and what did not
-/// change between two copies is held once.
+/// Paint-texture copies by stroke index, in the order taken; the last <see cref="MaxSnapshots"/>
+/// taken are kept. They are held packed in memory rather than as textures: a page is mostly plain
+/// colour, and what did not change between two copies is held once.
 /// </summary>
 public sealed class Snapshots
 {
@@ -33,18 +44,21 @@ public sealed class Snapshots
             var tiles = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
             foreach (var s in _items)
             {
-                s.Paint.CollectTiles(tiles);
+                s.Texture?.CollectTiles(tiles);
                 s.GlitterMask?.CollectTiles(tiles);
             }
             return tiles.Sum(t => (long)t.Length);
         }
     }
 
-    /// <summary>Reads the texture band by band and keeps it packed, replacing any copy at this index.</summary>
+    /// <summary>
+    /// Reads the texture band by band and keeps it packed, taking ownership of the mask. A copy at
+    /// the same index is freed; the new one goes last, and the oldest taken go while too many are kept.
+    /// </summary>
     public void SaveSnapshot(RenderTexture source, PackedImage? glitterMask, int strokeIndex)
     {
-        _items.RemoveAll(s => s.StrokeIndex == strokeIndex);
-        var earlier = GetNearestSnapshot(strokeIndex)?.Paint;
+        RemoveWhere(s => s.StrokeIndex == strokeIndex);
+        var earlier = GetNearestSnapshot(strokeIndex)?.Texture;
         var paint = new PackedImage(source.Width, source.Height);
         for (var b = 0; b < paint.BandCount; b++)
         {
@@ -53,20 +67,19 @@ public sealed class Snapshots
             source.ReadPixels(new RectInt(0, y, source.Width, rows), band);
             paint.PackBand(b, band, earlier);
         }
-        var at = _items.FindIndex(s => s.StrokeIndex > strokeIndex);
-        var snap = new Snapshot(strokeIndex, paint, glitterMask);
-        if (at < 0)
-            _items.Add(snap);
-        else
-            _items.Insert(at, snap);
+        _items.Add(new Snapshot(strokeIndex, paint, glitterMask));
         while (_items.Count > MaxSnapshots)
+        {
+            _items[0].Clear();
             _items.RemoveAt(0);
+        }
     }
 
-    /// <summary>Writes a snapshot's paint over the texture; false (and nothing written) when the sizes differ.</summary>
+    /// <summary>Writes a snapshot's paint over the texture; false (and nothing written) when it was freed or the sizes differ.</summary>
     public bool Restore(Snapshot snapshot, RenderTexture target)
     {
-        var paint = snapshot.Paint;
+        if (snapshot.Texture is not { } paint)
+            return false;
         if (paint.Width != target.Width || paint.Height != target.Height)
             return false;
         for (var b = 0; b < paint.BandCount; b++)
@@ -96,7 +109,24 @@ public sealed class Snapshots
         return best;
     }
 
-    public void ClearSnapshotsLaterThan(int strokeIndex) => _items.RemoveAll(s => s.StrokeIndex > strokeIndex);
+    public void ClearSnapshotsLaterThan(int strokeIndex) => RemoveWhere(s => s.StrokeIndex > strokeIndex);
 
-    public void Clear() => _items.Clear();
+    public void ClearAll() => RemoveWhere(static _ => true);
+
+    /// <summary>The list position just after the last snapshot, searching from the end, taken for an earlier stroke; 0 when none is.</summary>
+    public int CalcInsertionIndex(int strokeIndex)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+            if (_items[i].StrokeIndex < strokeIndex)
+                return i + 1;
+        return 0;
+    }
+
+    private void RemoveWhere(Predicate<Snapshot> match)
+    {
+        foreach (var s in _items)
+            if (match(s))
+                s.Clear();
+        _items.RemoveAll(match);
+    }
 }
