@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Shared.VESK.Coloring.Managers;
 using Shared.VESK.Coloring.Surface;
@@ -64,6 +65,44 @@ public class DrawBlockerTests
         blocker.OnPointerEnter(new PointerEventData(null) { PointerId = 3, PointerPress = panel });
         h.Step();
         Assert.Empty(rec.Calls);
+        ManagerIndirection.ClearAll();
+    }
+
+    [Fact]
+    public void A_finger_pressed_on_the_panel_starts_afresh_only_where_it_leaves_over_the_dialog_canvas()
+    {
+        using var h = new EngineHarness();
+        ManagerIndirection.ClearAll();
+        var (input, rec) = RecordingProxy<IInputManager>.Create();
+        ManagerIndirection.InputManager = input;
+        // An overlay canvas covers the screen.
+        var canvas = new SceneObject("Dialogs", rect: true).AddComponent<Canvas>();
+        var (dialogManager, asked) = RecordingProxy<IDialogManager>.Create();
+        var kinds = new List<string?>();
+        asked.Returns = (method, args) =>
+        {
+            kinds.Add(args[0] as string);
+            return canvas;
+        };
+        ManagerIndirection.DialogManager = dialogManager;
+        var blocker = new SceneObject("Panel", rect: true).AddComponent<DrawBlocker>();
+        blocker.FakeUiPointer = (_, _) => { };
+        h.Step();
+
+        // Leaving without a press of its own causes nothing.
+        blocker.OnPointerExit(new PointerEventData(null) { PointerId = 1, Position = new Vector2(150, 200) });
+        h.Step();
+        Assert.Empty(rec.Calls);
+
+        blocker.OnPointerDown(new PointerEventData(null) { PointerId = 1 });
+        blocker.OnPointerExit(new PointerEventData(null) { PointerId = 1, Position = new Vector2(-40, 200) });
+        h.Step();
+        Assert.Empty(rec.Calls);
+        Assert.Equal(["Standard"], kinds);
+
+        blocker.OnPointerExit(new PointerEventData(null) { PointerId = 1, Position = new Vector2(150, 200) });
+        h.Step();
+        Assert.Equal(["FakeSingleInputEnd", "FakeSingleInputStart"], rec.Calls);
         ManagerIndirection.ClearAll();
     }
 }

@@ -16,9 +16,6 @@ public sealed class DrawBlocker : Component, IPointerEnterHandler, IPointerExitH
     /// <summary>The kind of dialog canvas whose rectangle counts as the drawing area.</summary>
     public string CanvasType = "Standard";
 
-    /// <summary>The drawing area's rectangle; a finger leaving the panel outside it causes nothing.</summary>
-    public RectTransform? DrawingArea;
-
     /// <summary>Fakes a release (false) or press (true) of a pointer in the user-interface event system, when the app's input module can.</summary>
     public Action<bool, int>? FakeUiPointer = static (press, id) => Shared.VESK.Coloring.ColoringUIs.CustomInputModule.TryFakePointerEvent(press, id);
 
@@ -48,7 +45,9 @@ public sealed class DrawBlocker : Component, IPointerEnterHandler, IPointerExitH
     {
         if (!_pointerDown)
             return;
-        if (DrawingArea is not null && !RectUtility.RectangleContainsScreenPoint(DrawingArea, eventData.Position, eventData.EnterEventCamera))
+        // A finger leaving the panel outside the dialog canvas's rectangle causes nothing.
+        if (ManagerIndirection.DialogManager?.GetCanvasType(CanvasType) is { } canvas && canvas.SceneObject.RectTransform is { } area
+            && !RectUtility.RectangleContainsScreenPoint(area, eventData.Position, canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.WorldCamera))
             return;
         if (!_doingFake)
             StartRoutine(EndOfFrameRoutine(eventData));
