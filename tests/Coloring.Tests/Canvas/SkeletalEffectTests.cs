@@ -2,6 +2,7 @@ using System.Numerics;
 using Shared.VESK.Coloring.Surface;
 using Tidewell.Engine;
 using Tidewell.Engine.Skeletal;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 
 namespace Tidewell.Coloring.Tests.CanvasLayers;
@@ -36,5 +37,26 @@ public sealed class SkeletalEffectTests
         // Offsets are added to the rest pose, not written over it.
         Assert.InRange(bone.Transform.LocalPosition.X, 4.99f, 5.01f);
         Assert.InRange(bone.Transform.LocalPosition.Y, 0.5f, 8f);
+    }
+
+    [Fact]
+    public void The_depth_goes_to_the_first_renderer_that_draws_and_the_name_is_the_animated_object_s()
+    {
+        using var h = new EngineHarness();
+        var root = new SceneObject("Owl");
+        var shadow = new SceneObject("Shadow", rect: false, root).AddComponent<SpriteRenderer>();
+        shadow.Enabled = false;
+        var hidden = new SceneObject("Hidden", rect: false, root).AddComponent<SpriteRenderer>();
+        hidden.SceneObject.SetActive(false);
+        var body = new SceneObject("Body", rect: false, root).AddComponent<SpriteRenderer>();
+        var skel = new SceneObject("Rig", rect: false, root).AddComponent<SkeletonAnimation>();
+        var util = root.AddComponent<SkeletonUtil>();
+        h.Step();
+
+        util.SetDepth(40);
+        Assert.Equal((0, 0, 40), (shadow.SortingOrder, hidden.SortingOrder, body.SortingOrder));
+        Assert.Equal(40, util.GetDepth());
+        Assert.Equal("Rig", util.Name);
+        Assert.Same(skel.SceneObject, util.SceneObj);
     }
 }

@@ -172,7 +172,8 @@ public sealed class SkeletonUtil : Component
 
     public bool Live { get; set; }
 
-    public string AnimatedName => mName;
+    /// <summary>The name of the object that carries the animation, as it was on waking.</summary>
+    public new string Name => mName;
 
     public SceneObject? SceneObj => mSceneObject;
 
@@ -256,13 +257,16 @@ public sealed class SkeletonUtil : Component
         end?.Invoke();
     }
 
+    /// <summary>Sets the sorting order of the first renderer in the hierarchy that is active and enabled.</summary>
     public void SetDepth(int depth)
     {
-        if (SceneObject.GetComponentsInChildren<Renderer>().FirstOrDefault() is { } r)
+        if (FirstActiveRenderer() is { } r)
             r.SortingOrder = depth;
     }
 
-    public int GetDepth() => SceneObject.GetComponentsInChildren<Renderer>().FirstOrDefault()?.SortingOrder ?? 0;
+    public int GetDepth() => FirstActiveRenderer()?.SortingOrder ?? 0;
+
+    private Renderer? FirstActiveRenderer() => SceneObject.GetComponentsInChildren<Renderer>().FirstOrDefault(r => r.IsActiveAndEnabled);
 
     public void SetLayer(int layer) => SetLayerRecursively(SceneObject, layer);
 
