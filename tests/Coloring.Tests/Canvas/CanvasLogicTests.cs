@@ -1,5 +1,6 @@
 using System.Numerics;
 using Shared.VESK.Coloring;
+using Shared.VESK.Coloring.Brushes;
 using Shared.VESK.Coloring.Surface;
 using Shared.VESK.Signals;
 using Tidewell.Testing;
@@ -193,5 +194,38 @@ public sealed class CanvasLogicTests : IDisposable
         Assert.Equal(-1, e.GetGridIndex(new Vector3(400, 0, 0)));
         // Same cell, same variant: the hash of cell 0 is 0.
         Assert.Equal(0, RandomizedEffect.Hash(0));
+    }
+
+    [Fact]
+    public void Choosing_a_wand_effect_gives_the_layer_its_own_copy_of_the_effect_brush_s_material()
+    {
+        var inventory = new Inventory();
+        Shared.VESK.Coloring.Managers.ManagerIndirection.InventoryManager = inventory;
+        var sparkle = new Tidewell.Engine.Material(BrushShaders.Dab) { Name = "SparkleDab" };
+        inventory.Items.Add(new BrushItem { Id = "sparkle", BrushMaterial = sparkle, Size = 30, Spacing = 0.5f });
+        inventory.Items.Add(new BrushItem { Id = "plain", Size = 20 });
+        var e = new Tidewell.Engine.SceneObject("Effects").AddComponent<EffectSurface>();
+        var ctx = e.CurrentBrushContext;
+        ctx.Color = Tidewell.Engine.Color.Red;
+
+        e.HandleEffectChange(new ColoringBaseData.EffectItem { Id = "stars", BrushId = "sparkle" });
+        var first = ctx.BrushMaterialInstance;
+        Assert.NotNull(first);
+        Assert.NotSame(sparkle, first);
+        Assert.Equal("SparkleDab", first.Name);
+        Assert.Equal(Tidewell.Engine.Color.Red, first.GetColor(BrushContext.ColorProperty));
+        Assert.False(sparkle.HasProperty(BrushContext.ColorProperty));
+
+        e.HandleEffectChange(new ColoringBaseData.EffectItem { Id = "hearts", BrushId = "sparkle" });
+        Assert.NotSame(first, ctx.BrushMaterialInstance);
+
+        e.HandleEffectChange(new ColoringBaseData.EffectItem { Id = "bubbles", BrushId = "plain" });
+        Assert.Null(ctx.BrushMaterialInstance);
+        Assert.Equal(20, ctx.Brush.Size);
+
+        e.HandleEffectChange(new ColoringBaseData.EffectItem { Id = "ghost", BrushId = "nowhere" });
+        Assert.Equal(20, ctx.Brush.Size);
+        Assert.Contains(_h.Log, l => l.Message == "For the selected effect: ghost, no brush can be found with id: nowhere.");
+        Shared.VESK.Coloring.Managers.ManagerIndirection.ClearAll();
     }
 }

@@ -113,6 +113,8 @@ public sealed class EffectSurface : BaseSurface, IStrokeHandler
             return;
         }
         CurrentBrushContext.Brush.ApplyItem(brush);
+        // The layer keeps its own copy of the brush's material, made afresh for each choice.
+        CurrentBrushContext.BrushMaterialInstance = brush.BrushMaterial is null ? null : new Material(brush.BrushMaterial);
         CurrentBrushContext.ApplyBrush(CurrentBrushContext.Brush);
         CurrentBrushContext.ApplyBrushColor(CurrentBrushContext.Color);
     }
