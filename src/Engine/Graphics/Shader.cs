@@ -50,6 +50,30 @@ public sealed class Shader
 
     public int PassCount => Passes.Count;
 
+    /// <summary>Whether a pass declares a uniform of this name: a property a material of this shader has a place for.</summary>
+    public bool DeclaresUniform(string name)
+    {
+        lock (_declared)
+        {
+            if (!_declared.TryGetValue(name, out var found))
+                _declared[name] = found = Passes.Any(p => Declares(p.VertexSource, name) || Declares(p.FragmentSource, name));
+            return found;
+        }
+    }
+
+    private readonly Dictionary<string, bool> _declared = new(StringComparer.Ordinal);
+
+    private static bool Declares(string source, string name)
+    {
+        foreach (var line in source.Split('\n'))
+        {
+            var words = line.Split([' ', '\t', ';', '['], StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length >= 3 && words[0] == "uniform" && words[2] == name)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Finds a shader registered with the running engine, or a built-in one.</summary>
     public static Shader? Find(string name)
     {

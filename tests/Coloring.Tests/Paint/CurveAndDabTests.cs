@@ -159,4 +159,31 @@ public class CurveAndDabTests
             Assert.Equal(x, brush.GetAlphaPercent(brush.GetAlphaMultiplier(x)), 4);
         Assert.Equal(brush.GetAlphaMultiplier(0.5f), new BrushContext().GetBrushOpacityMultiplier(brush), 4);
     }
+
+    [Fact]
+    public void The_extra_image_goes_only_to_a_brush_material_that_has_a_place_for_it()
+    {
+        var gradient = new Tidewell.Engine.Texture2D(2, 2);
+        var withExtra = Tidewell.Engine.Shader.FromFragment("Test/GradientDab", """
+            uniform sampler2D _MainTex;
+            uniform sampler2D _ExtraTex;
+            in vec2 v_UV;
+            out vec4 o_Color;
+            void main() { o_Color = texture(_MainTex, v_UV) * texture(_ExtraTex, v_UV); }
+            """);
+        var brush = new BrushItem { Id = "b", ExtraImage = gradient };
+
+        var plain = new BrushContext { BrushMaterialInstance = new Tidewell.Engine.Material(BrushShaders.Dab) };
+        plain.ApplyBrush(brush);
+        Assert.False(plain.BrushMaterialInstance.HasProperty(BrushContext.ExtraTexProperty));
+
+        // Cleared for a brush without one, and set again for the next that has one.
+        var ctx = new BrushContext { BrushMaterialInstance = new Tidewell.Engine.Material(withExtra) };
+        ctx.ApplyBrush(brush);
+        Assert.Same(gradient, ctx.BrushMaterialInstance.GetTexture(BrushContext.ExtraTexProperty));
+        ctx.ApplyBrush(new BrushItem { Id = "c" });
+        Assert.Null(ctx.BrushMaterialInstance.GetTexture(BrushContext.ExtraTexProperty));
+        ctx.ApplyBrush(brush);
+        Assert.Same(gradient, ctx.BrushMaterialInstance.GetTexture(BrushContext.ExtraTexProperty));
+    }
 }

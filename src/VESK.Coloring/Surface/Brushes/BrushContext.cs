@@ -132,7 +132,8 @@ public sealed class BrushContext
                 m.SetTexture(PatternTexProperty, brush.Pattern);
                 m.SetVector(PatternScaleProperty, new Vector4(ps, ps, 0, 0));
             }
-            m.SetTexture(ExtraTexProperty, brush.ExtraImage);
+            if (m.HasProperty(ExtraTexProperty) || m.Shader.DeclaresUniform(ExtraTexProperty))
+                m.SetTexture(ExtraTexProperty, brush.ExtraImage);
             m.SetFloat(AlphaScaleProperty, brush.AlphaMultiplier * GetBrushOpacityMultiplier(Brush));
         }
         if (StrokeMaterialInstance is { } s)
