@@ -64,6 +64,26 @@ internal static class ToolBoxTaps
 public class CanvasToolsAppTests
 {
     [Fact]
+    public void A_sticker_template_that_cannot_be_loaded_is_reported_in_the_app_s_log_and_the_page_still_opens()
+    {
+        var (rig, menu) = App.Tests.MainMenu.MenuRig.Open();
+        using var _ = rig;
+        var log = new RecordingLogHandler();
+        rig.Resolve<VESK.LogServices.Interfaces.ILogService>().AddHandler(log);
+        rig.Resolve<IConfigurationService>().GetConfiguration<ColoringToolsConfig>()!.StickerTemplateAddress = "App.Views.Coloring.NoSuchSticker";
+        rig.H.ExpectError("App.Views.Coloring.NoSuchSticker");
+
+        App.Tests.MainMenu.MenuRig.TapTile(rig, App.Tests.MainMenu.MenuRig.PageTile(rig, menu));
+        var views = rig.Resolve<VESK.ViewServices.Interfaces.IViewService>();
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 30, "the page opens");
+        var stickers = ((SurfaceManager)rig.Resolve<App.Scripts.Services.ColoringToolsService.IColoringToolsService>().GetSurfaceManager()!).Stickers!;
+        rig.StepUntilWithin(() => stickers.StartupFinished, 5, "the sticker layer starts");
+
+        Assert.Contains("Could not load App.Views.Coloring.NoSuchSticker", log.Errors);
+        Assert.Null(stickers.Template);
+    }
+
+    [Fact]
     [Trait("Category", "Shots")]
     public void A_sticker_comes_from_the_configured_template_and_stands_upright_on_a_landscape_page()
     {

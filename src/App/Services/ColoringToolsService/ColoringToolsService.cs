@@ -25,7 +25,7 @@ namespace App.Scripts.Services.ColoringToolsService;
 /// palette reach the app's services through one object. Lives for the whole run.
 /// </summary>
 public sealed partial class ColoringToolsService : Component, IColoringToolsService, IInventoryManager, IGame, IDialogManager,
-    IAssetBundleHelperManager, ISoundManager, IDataHub, IColoringManager, IUnlocksManager, IRemoteManager
+    IAssetBundleHelperManager, ISoundManager, IDataHub, IColoringManager, IUnlocksManager, IRemoteManager, IColoringLog
 {
     [Inject] private ILogService _logService = null!;
     [Inject] private ISignalService _signalService = null!;
@@ -74,6 +74,7 @@ public sealed partial class ColoringToolsService : Component, IColoringToolsServ
         ManagerIndirection.ColoringManager = this;
         ManagerIndirection.UnlocksManager = this;
         ManagerIndirection.RemoteManager = this;
+        ColoringLog.Service = this;
 
         _playerData = await _playerDataService.GetPlayerData<PlayerData>().ConfigureAwait(true);
         _signalBus.AddHandler<PlayerDataChangedNotification>(this, OnPlayerDataChanged);
@@ -106,6 +107,11 @@ public sealed partial class ColoringToolsService : Component, IColoringToolsServ
     }
 
     public ISurfaceManager? GetSurfaceManager() => Surface;
+
+    // The canvas layers' errors go to the app's log.
+    void IColoringLog.Error(string message) => _logService.Error(message);
+
+    void IColoringLog.Exception(Exception exception) => _logService.Exception(exception);
 
     public bool IsHidden(BaseInventoryData data)
     {

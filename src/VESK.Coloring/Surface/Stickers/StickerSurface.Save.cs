@@ -59,7 +59,7 @@ public sealed partial class StickerSurface
             return null;
         if (_template is null)
         {
-            EngineLog.Error("Sticker prefab is null");
+            ColoringLog.Error("Sticker prefab is null");
             return null;
         }
         if (!float.IsFinite(size.X) || !float.IsFinite(size.Y) || size.Y <= 0)

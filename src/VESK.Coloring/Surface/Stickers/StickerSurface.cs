@@ -95,28 +95,28 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
         StartRoutine(Startup());
     }
 
-    // Template loads by address complete on a later frame; restores wait for this to end.
+    // Template loads by address complete on a later frame; restores wait for this to end. A
+    // failure to load, or an exception on the way, is the app's to log: the layer starts up
+    // without a template.
     private IEnumerator Startup()
     {
         if (_template is null)
         {
-            var address = StickerTemplateAddress;
-            if (Runtime.Current.GetService<AssetManager>() is { } assets && !string.IsNullOrEmpty(address))
+            var load = LoadTemplate();
+            while (true)
             {
-                _templateHandle = assets.LoadAssetAsync<ObjectTemplate>(address);
-                while (!_templateHandle.IsDone)
-                    yield return null;
-                if (_templateHandle.Status == AssetStatus.Succeeded)
-                    _template = _templateHandle.Result;
+                try
+                {
+                    if (!load.MoveNext())
+                        break;
+                }
+                catch (Exception e)
+                {
+                    ColoringLog.Exception(e);
+                    break;
+                }
+                yield return load.Current;
             }
-            else
-            {
-                yield return null;
-                if (TemplateRegistry.TryGet(address, out var t))
-                    _template = t;
-            }
-            if (_template is null)
-                EngineLog.Error("Could not load " + address);
         }
         Cover?.SetActive(false);
         _state = new EnumStates<StickerState>("StickerSurface");
@@ -127,6 +127,27 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
         Signal.AddListener(ColoringSignals.RemoveActiveSticker, HandleRemoveSticker);
         Signal.AddListener<ColoringSignals, ToolType, bool>(ColoringSignals.SelectColoringTool, HandleToolSelection);
         _started = true;
+    }
+
+    private IEnumerator LoadTemplate()
+    {
+        var address = StickerTemplateAddress;
+        if (Runtime.Current.GetService<AssetManager>() is { } assets && !string.IsNullOrEmpty(address))
+        {
+            _templateHandle = assets.LoadAssetAsync<ObjectTemplate>(address);
+            while (!_templateHandle.IsDone)
+                yield return null;
+            if (_templateHandle.Status == AssetStatus.Succeeded)
+                _template = _templateHandle.Result;
+        }
+        else
+        {
+            yield return null;
+            if (TemplateRegistry.TryGet(address, out var t))
+                _template = t;
+        }
+        if (_template is null)
+            ColoringLog.Error("Could not load " + address);
     }
 
     public override void Terminate()
@@ -241,7 +262,7 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
         }
         if (_template is null)
         {
-            EngineLog.Error("Sticker prefab is null");
+            ColoringLog.Error("Sticker prefab is null");
             return null;
         }
         var plane = CanvasMask is not null && PlanePoint(CanvasMask, screenPoint, out var w) ? w : Vector3.Zero;
@@ -271,7 +292,7 @@ public sealed partial class StickerSurface : BaseSurface, ISurfaceInputHandler, 
         var sticker = obj.GetComponent<Sticker>();
         if (sticker is null)
         {
-            EngineLog.Error("Sticker prefab has no sticker");
+            ColoringLog.Error("Sticker prefab has no sticker");
             obj.Destroy();
         }
         return sticker;
