@@ -126,7 +126,7 @@ public sealed class ColoringLocation : CanvasLocation
         OpenHudOnceLoaded(_defaultTool);
         _saveState.GetString(DEST, "SurfaceImage", out var surfaceImage);
         if (!string.IsNullOrEmpty(surfaceImage))
-            Surface?.Coloring?.SetColoringBackground(_backgroundLibrary?.GetSprite(surfaceImage));
+            Surface?.Coloring?.SetColoringBackground(surfaceImage);
         if (_saveState.GetString(DEST, "BackgroundImage", out var backgroundImage))
             SetBackgroundImage(backgroundImage ?? "");
         if (HasDestinationField("BackgroundColor"))
@@ -137,11 +137,12 @@ public sealed class ColoringLocation : CanvasLocation
                 Surface?.Coloring?.SetColoringBackground(null);
             }
             _saveState.GetString(DEST, "BackgroundColor", out var color);
-            if (!string.IsNullOrEmpty(color) && Surface?.Coloring?.BackgroundImage is { } paper)
+            if (!string.IsNullOrEmpty(color))
             {
                 ConsumeDestinationField("BackgroundColor");
                 HtmlColor.TryParse("#" + color, out var c);
-                paper.Color = c;
+                if (Surface?.Coloring?.BackgroundImage is { } paper)
+                    paper.Color = c;
             }
         }
         BeginVisit();

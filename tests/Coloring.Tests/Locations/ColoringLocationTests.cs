@@ -9,6 +9,7 @@ using Tidewell.Coloring.Tests.CanvasLayers;
 using Tidewell.Coloring.Tests.Legacy;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
+using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.Coloring.Tweening;
 using Xunit;
@@ -140,5 +141,39 @@ public sealed class ColoringLocationTests : IDisposable
         Assert.Equal(expected, _location.DefaultTool);
         _location.LocationStateInfo.GetString(LocationController.DEST, "DefaultTool", out var left);
         Assert.Equal("", left);
+    }
+
+    private static SpriteLibrary Library(string id, Sprite sprite) => new() { entries = [new SpriteLibrary.SpriteEntry { Id = id, Sprite = sprite }] };
+
+    [Fact]
+    public void The_surface_image_comes_from_the_paint_layer_s_library_and_a_background_colour_is_taken_once()
+    {
+        var paintPaper = new Sprite(new Texture2D(4, 4));
+        var roomPaper = new Sprite(new Texture2D(4, 4));
+        var paint = _location.Surface!.Coloring!;
+        paint.backgroundLibrary = Library("paper", paintPaper);
+        _location._backgroundLibrary = Library("paper", roomPaper);
+        var state = _location.LocationStateInfo;
+        state.SetString(LocationController.DEST, "SurfaceImage", "paper", true);
+        state.SetString(LocationController.DEST, "BackgroundColor", "ff0000", true);
+        LetIn();
+        Assert.Same(paintPaper, paint.BackgroundImage!.Sprite);
+        Assert.Equal(new Color(1, 0, 0, 1), paint.BackgroundImage.Color);
+        Assert.True(state.GetString(LocationController.DEST, "BackgroundColor", out var taken) && taken == "");
+        // The surface image is read, not taken.
+        Assert.True(state.GetString(LocationController.DEST, "SurfaceImage", out var kept) && kept == "paper");
+    }
+
+    [Fact]
+    public void A_background_colour_is_taken_also_when_the_paint_layer_shows_no_background()
+    {
+        var paint = _location.Surface!.Coloring!;
+        paint.BackgroundImage = null;
+        var state = _location.LocationStateInfo;
+        state.SetBool(LocationController.DEST, "ClearBackground", true, true);
+        state.SetString(LocationController.DEST, "BackgroundColor", "00ff00", true);
+        LetIn();
+        Assert.True(state.GetString(LocationController.DEST, "BackgroundColor", out var taken) && taken == "");
+        Assert.True(state.GetBool(LocationController.DEST, "ClearBackground", out var clear) && !clear);
     }
 }

@@ -42,6 +42,9 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
     public GlittersMask? _glittersMask;
     public bool WorldSpaceFix;
 
+    /// <summary>Background pictures by key, for <see cref="SetColoringBackground"/>.</summary>
+    public SpriteLibrary? backgroundLibrary;
+
     /// <summary>Answers whether something over the canvas blocks a stroke from starting at a point.</summary>
     public Func<Vector3, bool>? PointBlocked;
 
@@ -207,10 +210,11 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
 
     public bool IsPointValid(Vector3 surfacePoint) => !(PointBlocked?.Invoke(surfacePoint) ?? false);
 
-    public void SetColoringBackground(Sprite? sprite)
+    /// <summary>Shows the library's picture of that key behind the paint; none for a key it lacks, or none given.</summary>
+    public void SetColoringBackground(string? key)
     {
         if (BackgroundImage is not null)
-            BackgroundImage.Sprite = sprite;
+            BackgroundImage.Sprite = key is null ? null : backgroundLibrary?.GetSprite(key);
     }
 
     public void Clear()
