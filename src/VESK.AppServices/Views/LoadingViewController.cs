@@ -35,10 +35,11 @@ public class LoadingViewControllerModel
 /// </summary>
 public abstract class LoadingViewController : ExtendedViewController<LoadingViewControllerModel>
 {
-    public Image? LoadingBar;
-    public Image? LoadingSpinner;
-    public float IndefiniteSpinSpeed = 1f;
-    public float SmoothProgressSpeed = 10f;
+    // Authored by the subclass's template.
+    protected Image? _loadingBar;
+    protected Image? _loadingSpinner;
+    protected float _indefiniteSpinSpeed = 1f;
+    protected float _smoothProgressSpeed = 10f;
     private float _totalDuration = -1f;
     private float _targetProgress = -1f;
 
@@ -85,10 +86,10 @@ public abstract class LoadingViewController : ExtendedViewController<LoadingView
 
     public void StartIndefiniteAnimation()
     {
-        if (LoadingSpinner is not null)
-            LoadingSpinner.SceneObject.SetActive(true);
-        if (LoadingBar is not null)
-            LoadingBar.SceneObject.SetActive(false);
+        if (_loadingSpinner is not null)
+            _loadingSpinner.SceneObject.SetActive(true);
+        if (_loadingBar is not null)
+            _loadingBar.SceneObject.SetActive(false);
     }
 
     public void UpdateAnimations()
@@ -109,10 +110,10 @@ public abstract class LoadingViewController : ExtendedViewController<LoadingView
 
     public void UpdateProgressAnimation()
     {
-        if (LoadingBar is null)
+        if (_loadingBar is null)
             return;
-        var step = Math.Clamp(SmoothProgressSpeed * Runtime.Current.Time.DeltaTime, 0f, 1f);
-        LoadingBar.FillAmount += (_targetProgress - LoadingBar.FillAmount) * step;
+        var step = Math.Clamp(_smoothProgressSpeed * Runtime.Current.Time.DeltaTime, 0f, 1f);
+        _loadingBar.FillAmount += (_targetProgress - _loadingBar.FillAmount) * step;
     }
 
     public void UpdateDurationAnimation(DurationLoadingType duration)
@@ -125,21 +126,21 @@ public abstract class LoadingViewController : ExtendedViewController<LoadingView
     /// <summary>Turns the spinner clockwise as seen on screen.</summary>
     public void UpdateIndefiniteAnimation()
     {
-        if (LoadingSpinner is null)
+        if (_loadingSpinner is null)
             return;
-        var degrees = IndefiniteSpinSpeed * Runtime.Current.Time.DeltaTime * 360f;
+        var degrees = _indefiniteSpinSpeed * Runtime.Current.Time.DeltaTime * 360f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -degrees * MathF.PI / 180f);
-        LoadingSpinner.Transform.LocalRotation = LoadingSpinner.Transform.LocalRotation * turn;
+        _loadingSpinner.Transform.LocalRotation = _loadingSpinner.Transform.LocalRotation * turn;
     }
 
     private void ShowBar()
     {
-        if (LoadingSpinner is not null)
-            LoadingSpinner.SceneObject.SetActive(false);
-        if (LoadingBar is not null)
+        if (_loadingSpinner is not null)
+            _loadingSpinner.SceneObject.SetActive(false);
+        if (_loadingBar is not null)
         {
-            LoadingBar.SceneObject.SetActive(true);
-            LoadingBar.FillAmount = 0f;
+            _loadingBar.SceneObject.SetActive(true);
+            _loadingBar.FillAmount = 0f;
         }
     }
 }

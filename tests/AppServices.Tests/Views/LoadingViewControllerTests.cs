@@ -9,13 +9,16 @@ public class LoadingViewControllerTests
 {
     public class Cover : LoadingViewController
     {
+        public Image? Bar { get => _loadingBar; set => _loadingBar = value; }
+
+        public Image? Spinner { get => _loadingSpinner; set => _loadingSpinner = value; }
     }
 
     private static Cover View(LoadingType? type)
     {
         var view = new SceneObject("cover", rect: true).AddComponent<Cover>();
-        view.LoadingBar = view.SceneObject.CreateChild("bar").AddComponent<Image>();
-        view.LoadingSpinner = view.SceneObject.CreateChild("spinner").AddComponent<Image>();
+        view.Bar = view.SceneObject.CreateChild("bar").AddComponent<Image>();
+        view.Spinner = view.SceneObject.CreateChild("spinner").AddComponent<Image>();
         view.Model = new LoadingViewControllerModel { LoadingType = type };
         view.StartAnimation();
         return view;
@@ -27,14 +30,14 @@ public class LoadingViewControllerTests
         using var h = new EngineHarness();
         var progress = new Progress<float>();
         var view = View(new ProgressLoadingType { Progress = progress });
-        Assert.False(view.LoadingSpinner!.SceneObject.ActiveSelf);
+        Assert.False(view.Spinner!.SceneObject.ActiveSelf);
         ((IProgress<float>)progress).Report(0.5f);
         h.StepUntil(() => view.TargetProgress == 0.5f, 10);
         var fills = new List<float>();
         for (var i = 0; i < 60; i++)
         {
             h.Step();
-            fills.Add(view.LoadingBar!.FillAmount);
+            fills.Add(view.Bar!.FillAmount);
         }
         Assert.Equal(fills.OrderBy(f => f), fills);
         Assert.InRange(fills[^1], 0.49f, 0.5f);
@@ -46,9 +49,9 @@ public class LoadingViewControllerTests
         using var h = new EngineHarness();
         var view = View(new DurationLoadingType { Duration = 2f });
         h.StepSeconds(1);
-        Assert.InRange(view.LoadingBar!.FillAmount, 0.4f, 0.5f);
+        Assert.InRange(view.Bar!.FillAmount, 0.4f, 0.5f);
         h.StepSeconds(1.5);
-        Assert.InRange(view.LoadingBar.FillAmount, 0.99f, 1f);
+        Assert.InRange(view.Bar.FillAmount, 0.99f, 1f);
     }
 
     [Fact]
@@ -56,14 +59,14 @@ public class LoadingViewControllerTests
     {
         using var h = new EngineHarness();
         var spinning = View(new IndefiniteLoadingType());
-        spinning.LoadingBar!.FillAmount = 0.3f;
+        spinning.Bar!.FillAmount = 0.3f;
         h.StepSeconds(0.25);
-        Assert.Equal(0.3f, spinning.LoadingBar.FillAmount);
-        Assert.InRange(MathF.Abs(spinning.LoadingSpinner!.Transform.LocalRotation.Z), 0.6f, 0.8f); // a quarter turn: sin(45°)
+        Assert.Equal(0.3f, spinning.Bar.FillAmount);
+        Assert.InRange(MathF.Abs(spinning.Spinner!.Transform.LocalRotation.Z), 0.6f, 0.8f); // a quarter turn: sin(45°)
 
         var idle = View(null);
         h.StepSeconds(0.25);
-        Assert.Equal(System.Numerics.Quaternion.Identity, idle.LoadingSpinner!.Transform.LocalRotation);
+        Assert.Equal(System.Numerics.Quaternion.Identity, idle.Spinner!.Transform.LocalRotation);
         Assert.Equal(-1f, idle.TargetProgress);
     }
 }
