@@ -382,4 +382,21 @@ public class UIScrollRectTests
         h.Step(2);
         Assert.True(f.List.GetFirstActiveModule<RowModule>("r1")!.IsSelected);
     }
+
+    [Fact]
+    public void A_content_that_grows_past_the_viewport_makes_a_fitting_list_scroll()
+    {
+        using var h = new EngineHarness();
+        var f = new ScrollFixture(h);
+        f.List.DisableScrollingIfContentFits = true;
+        f.List.Initialize(null);
+        f.Fill(ScrollFixture.Rows(5));
+        Assert.False(f.List.IsScrollingEnabled);
+        f.List.Content!.LocalScale = new Vector3(1, 2.5f, 1);
+        h.Step();
+        Assert.True(f.List.IsScrollingEnabled);
+        f.List.Content.LocalScale = Vector3.One;
+        h.Step();
+        Assert.False(f.List.IsScrollingEnabled);
+    }
 }

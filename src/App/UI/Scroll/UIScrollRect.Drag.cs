@@ -270,20 +270,19 @@ public partial class UIScrollRect
                     return;
             }
         }
-        var stopping = _isKillingSlideTween;
         await EvaluateModuleShift(true);
         EvaluateFocus();
-        if (!stopping && !_isKillingSlideTween)
+        // Only a stop under way keeps quiet; a stopped slide whose steps end later still tells.
+        if (!_isKillingSlideTween)
             ScrollChanged?.Invoke();
     }
 
     internal async Task EndTweenSimple(Action? callback)
     {
         _slideTween = null;
-        var stopping = _isKillingSlideTween;
         await EvaluateModuleShift(true);
         EvaluateFocus();
-        if (!stopping && !_isKillingSlideTween)
+        if (!_isKillingSlideTween)
             ScrollChanged?.Invoke();
         callback?.Invoke();
     }

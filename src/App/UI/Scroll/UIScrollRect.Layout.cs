@@ -32,12 +32,6 @@ public partial class UIScrollRect
             _lastFrameOffset = offset;
             FreedMemory.Moving();
         }
-        var scale = ContentScale;
-        if (scale != _lastContentScale)
-        {
-            _lastContentScale = scale;
-            RecalculateScrollingStatus();
-        }
         if (!_isScrollingEnabled)
             return;
         if ((_scrollbar is { IsDraggingOverriden: true }) || _isPointerTouching)

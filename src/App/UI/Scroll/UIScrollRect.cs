@@ -18,6 +18,7 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     private UIAxis _axis = UIAxis.Horizontal;
     private RectTransform? _viewportRT;
     private RectTransform? _contentRT;
+    private UITransformListener? _contentTransformListener;
     private UIScrollRect? _parentScrollRect;
     private ScrollRect? _parentScrollRectLegacy;
     private UIScrollbarBase? _scrollbar;
@@ -55,7 +56,6 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     private bool _isScrollingEnabled;
     private bool _isInitialized;
     private bool _isTakenDown;
-    private float _lastContentScale = 1;
     private float _lastFrameOffset;
 
     public event Action? DragStarted;
@@ -76,6 +76,9 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
     public RectTransform? Viewport { get => _viewportRT; set => _viewportRT = value; }
 
     public RectTransform? Content { get => _contentRT; set => _contentRT = value; }
+
+    /// <summary>Reports the content's changes of scale; without one, <see cref="Initialize"/> puts one on the content.</summary>
+    public UITransformListener? ContentTransformListener { get => _contentTransformListener; set => _contentTransformListener = value; }
 
     public UIScrollbarBase? Scrollbar { get => _scrollbar; set => _scrollbar = value; }
 
@@ -175,8 +178,16 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
             _contentRT.OffsetMin = Vector2.Zero;
             _contentRT.OffsetMax = Vector2.Zero;
             _contentRT.AnchoredPosition = Vector2.Zero;
-            _lastContentScale = ContentScale;
+            _contentTransformListener ??= _contentRT.SceneObject.GetComponent<UITransformListener>() ?? _contentRT.SceneObject.AddComponent<UITransformListener>();
         }
+        if (_contentTransformListener is not null)
+            _contentTransformListener.ScaleChanged += OnContentScaleChanged;
+    }
+
+    private void OnContentScaleChanged()
+    {
+        if (_isInitialized)
+            RecalculateScrollingStatus();
     }
 
     /// <summary>
@@ -310,6 +321,8 @@ public partial class UIScrollRect : Selectable, IBeginDragHandler, IDragHandler,
         _isPointerTouching = false;
         _respectDragAxis = true;
         RecalculateScrollingStatus();
+        if (_contentTransformListener is not null)
+            _contentTransformListener.ScaleChanged -= OnContentScaleChanged;
     }
 
     private static void DestroyModule(UIScrollModule module)
