@@ -2,7 +2,7 @@ using App.Views.Profile;
 using VESK.AppServices.Views;
 using VESK.ViewServices.Interfaces;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>Opens the account modal on "Modals" at one of its panels.</summary>
 public static class AccountModal

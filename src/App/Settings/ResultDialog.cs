@@ -5,7 +5,7 @@ using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>The general success or error dialog on "Modals", awaited until the parent has closed it.</summary>
 public static class ResultDialog

@@ -1,12 +1,13 @@
 using System.Numerics;
 using App.Configs.MainMenu;
 using App.Scripts.Data;
+using App.UI;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// What the settings tab's blocks share: a rectangle sized by the record's height rule, a content

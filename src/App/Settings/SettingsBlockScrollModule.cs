@@ -4,7 +4,7 @@ using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
 using Tidewell.Engine;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// Hosts one settings block made from the template its record names. The block is made once

@@ -1,9 +1,10 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>The settings tab's block and module templates, registered under their addresses.</summary>
 public static class SettingsBlockTemplates

@@ -1,13 +1,14 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.Scripts.Services.Support;
+using App.UI;
 using App.UI.Scroll;
 using MicroDI;
 using SignalBus.Interfaces;
 using Tidewell.Engine.UI;
 using VESK.AppServices.NubixAuthentication;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// The parent's note to support: a reply address and a message, with the user number support

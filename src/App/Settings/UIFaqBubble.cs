@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using App.Configs.MainMenu;
 using App.Scripts.Data;
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// One question; a tap opens it to its answer (the plus turns into a cross and the answer fades

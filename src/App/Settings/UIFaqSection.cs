@@ -4,7 +4,7 @@ using App.Scripts.Data;
 using App.UI.Scroll;
 using Tidewell.Engine;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// The questions grown-ups ask, one bubble each; a bubble opens to its answer. The block keeps

@@ -2,6 +2,7 @@ using App.Configs.MainMenu;
 using App.Scripts.Analytics;
 using App.Scripts.Data;
 using App.Scripts.Services.LocalNotificationService;
+using App.UI;
 using App.UI.Scroll;
 using App.Views.Modals;
 using App.Views.Overlay;
@@ -13,7 +14,7 @@ using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
 using VESK.ViewServices.Interfaces;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// The grown-ups' switches: music, sounds, pinch zoom, coloring inside the lines and

@@ -1,8 +1,9 @@
 using System.Numerics;
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 public partial class UIUserProfile
 {

@@ -12,7 +12,7 @@ using VESK.AppServices.NubixAuthentication;
 using VESK.AppServices.Signals;
 using VESK.ViewServices.Interfaces;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>
 /// The grown-ups' account: the signed-in e-mail address with sign-out, manage and delete, or a

@@ -16,7 +16,7 @@ using App.Scripts.Services.RewardService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Settings;
 using App.Services.RemoteContent;
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.Modals;
 using MicroDI;
 using MicroDI.Helpers;

@@ -1,4 +1,4 @@
-using App.Views.Ftue;
+using App.Tutorials;
 using VESK.AppServices;
 using VESK.AppServices.Configuration;
 using VESK.AppServices.Data;

@@ -240,7 +240,7 @@ internal sealed class NoFtueModals
 {
     public RecordingViewService Views { get; } = new();
 
-    private IEnumerable<App.Views.Ftue.FtueModalModel> Models => Views.Pushed.Select(p => p.Model).OfType<App.Views.Ftue.FtueModalModel>();
+    private IEnumerable<App.Tutorials.FtueModalModel> Models => Views.Pushed.Select(p => p.Model).OfType<App.Tutorials.FtueModalModel>();
 
     public List<string> Shown => Models.Select(m => m.FlowConfig.FlowId ?? "").ToList();
 

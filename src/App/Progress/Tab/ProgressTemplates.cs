@@ -6,7 +6,7 @@ using App.Views.MainMenu.Tiles;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>
 /// The progress tab's templates: the list modules of its two blocks, the row, its three panels,

@@ -1,6 +1,6 @@
+using App.Progress;
 using App.Scripts.Data;
 using App.UI.Scroll;
-using App.Views.MainMenu.Progress;
 using Tidewell.Engine;
 using VESK.AppServices;
 using VESK.AppServices.Data;

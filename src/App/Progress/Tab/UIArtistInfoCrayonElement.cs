@@ -4,7 +4,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>One bar of the top-colors chart: a crayon of the color that slides out as far as its share.</summary>
 public sealed class UIArtistInfoCrayonElement : Component

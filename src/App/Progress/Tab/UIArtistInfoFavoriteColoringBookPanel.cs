@@ -5,7 +5,7 @@ using App.Scripts.Data;
 using App.Views.MainMenu.Tiles;
 using VESK.AppServices.Data;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>The book the child has used most; a tap opens it.</summary>
 public sealed class UIArtistInfoFavoriteColoringBookPanel : UIArtistInfoPanel

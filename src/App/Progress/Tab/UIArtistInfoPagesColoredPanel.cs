@@ -4,10 +4,11 @@ using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Data;
 using App.Scripts.Services.ColoringPageDataService;
 using App.UI;
+using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
 using VESK.AppServices.Data;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>How many pages the child has colored, with the latest one; with none yet, a button to go and find one.</summary>
 public sealed class UIArtistInfoPagesColoredPanel : UIArtistInfoPanel

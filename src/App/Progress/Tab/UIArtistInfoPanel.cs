@@ -3,7 +3,7 @@ using App.Configs.MainMenu;
 using App.Scripts.Data;
 using Tidewell.Engine;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>Base of the artist-info facts; each subclass reads one statistic of the player record.</summary>
 public class UIArtistInfoPanel : Component

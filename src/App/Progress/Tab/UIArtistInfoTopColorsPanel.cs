@@ -5,7 +5,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Data;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>The colors the child picks most, as a bar chart of crayons.</summary>
 public sealed class UIArtistInfoTopColorsPanel : UIArtistInfoPanel

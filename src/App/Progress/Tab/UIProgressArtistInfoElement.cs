@@ -5,7 +5,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Data;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>
 /// Tells one small fact about the child as an artist. Each build of the row counts as a sighting

@@ -8,7 +8,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.LogServices.Interfaces;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>
 /// The progress row: one panel per module of the record, side by side, then the fillers. Every

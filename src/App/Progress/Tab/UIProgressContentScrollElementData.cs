@@ -4,7 +4,7 @@ using App.UI.Scroll.MenuContent;
 using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>The progress row's place in the tab's list; as tall as the row its modules make for the list's width.</summary>
 public sealed class UIProgressContentScrollElementData : UIMenuContentScrollElementData<ProgressContentConfig>, IBannerHeightEstimate

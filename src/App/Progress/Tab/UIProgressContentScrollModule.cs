@@ -2,7 +2,7 @@ using App.Configs.MainMenu;
 using App.Scripts.Data;
 using App.Views.MainMenu.Browse;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>Hosts the progress row.</summary>
 public sealed class UIProgressContentScrollModule

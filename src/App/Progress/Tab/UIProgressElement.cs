@@ -5,7 +5,7 @@ using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>
 /// Base of the progress row's panels. Lifecycle: instantiated and injected, <see cref="Initialize"/>,

@@ -12,7 +12,7 @@ using VESK.AppServices.AudioChannels;
 using VESK.AppServices.Data;
 using VESK.AudioServices.Interfaces;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>
 /// The child's level and how far the next reward is: a ring filled with the experience gathered

@@ -9,7 +9,7 @@ using App.Views.MainMenu.Rows;
 using Tidewell.Engine;
 using VESK.AppServices.Data;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>
 /// A header over a sideways row: the received items, oldest of the newest first, then the

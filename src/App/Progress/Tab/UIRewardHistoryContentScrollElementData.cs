@@ -4,7 +4,7 @@ using App.UI.Scroll.MenuContent;
 using App.Views.MainMenu.Banners;
 using Tidewell.Engine;
 
-namespace App.Views.MainMenu.Progress;
+namespace App.Progress;
 
 /// <summary>The reward history's place in the tab's list; its height follows the record's size rule.</summary>
 public sealed class UIRewardHistoryContentScrollElementData : UIMenuContentScrollElementData<RewardHistoryContentConfig>, IBannerHeightEstimate

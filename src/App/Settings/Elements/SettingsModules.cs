@@ -1,6 +1,7 @@
+using App.UI;
 using App.Views.Overlay;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>A settings row's record: its id, its title and the template of its row.</summary>
 [Serializable]

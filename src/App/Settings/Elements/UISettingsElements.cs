@@ -1,7 +1,8 @@
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.UI.Settings;
+namespace App.Settings;
 
 /// <summary>A settings row bound to its module: a title and a control, active between push and pop.</summary>
 public class UISettingsElement : Component

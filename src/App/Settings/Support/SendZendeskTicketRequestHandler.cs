@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using App.Configs.MainMenu;
-using App.UI.Settings;
+using App.Settings;
 using App.Views.Modals;
 using Nubix.Dto;
 using Nubix.Dto.Providers.Zendesk;

@@ -2,7 +2,7 @@ using App.Views.Modals;
 using Tidewell.Engine;
 using VESK.AppServices.Data;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 /// <summary>One tutorial flow to play; no blur, and a tap beside the content does not close it.</summary>
 public class FtueModalModel : ModalModel

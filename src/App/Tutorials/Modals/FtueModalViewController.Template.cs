@@ -5,7 +5,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Skeletal;
 using Tidewell.Engine.UI;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 public partial class FtueModalViewController
 {

@@ -13,7 +13,7 @@ using VESK.AppServices.Data;
 using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 /// <summary>
 /// Plays one tutorial flow step by step: each step may point the hand at a screen element, fire

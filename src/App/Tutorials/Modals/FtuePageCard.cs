@@ -7,7 +7,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 /// <summary>
 /// A tappable page card: the page's picture (the child's art, else the template) on a paper card.

@@ -2,7 +2,7 @@ using System.Numerics;
 using App.Views.Modals;
 using Tidewell.Engine;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 /// <summary>The first-run page chooser: four pages two by two, a 30 s automatic pick, over a white blur.</summary>
 public class FtuePickAPageModalModel : ModalModel

@@ -6,11 +6,11 @@ using Shared.VESK.Coloring;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 public partial class FtuePickAPageModalViewController
 {
-    public const string FrameTemplateAddress = "App.Views.Ftue.FtuePickAPageFrame";
+    public const string FrameTemplateAddress = "App.Tutorials.FtuePickAPageFrame";
     public const string CardPointerId = "pick-a-page-card";
     public const string WiggleTriggerId = "pick-a-page-wiggle";
     public const string SkipPointerId = "pick-a-page-skip";

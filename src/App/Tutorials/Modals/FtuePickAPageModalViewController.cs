@@ -19,7 +19,7 @@ using VESK.AppServices.Signals;
 using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.Views.Ftue;
+namespace App.Tutorials;
 
 /// <summary>
 /// The first screen of a new child: a few pages to start with, two by two, a shuffle that brings
