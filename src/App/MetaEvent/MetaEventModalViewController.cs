@@ -1,10 +1,10 @@
 using System.Numerics;
+using App.Progress;
 using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Configs;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringPageDataService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.UI;
 using App.UI;
 using App.UI.Scroll;

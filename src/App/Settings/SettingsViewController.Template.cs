@@ -1,6 +1,6 @@
 using Tidewell.Engine;
 
-namespace App.Views.MainMenu;
+namespace App.Settings;
 
 public partial class SettingsViewController
 {

@@ -1,7 +1,8 @@
 using App.Scripts.Data;
+using App.Views.MainMenu;
 using App.Views.Modals;
 
-namespace App.Views.MainMenu;
+namespace App.Settings;
 
 /// <summary>The grown-ups' page; each time it is entered it asks whether the rating prompt may show.</summary>
 public partial class SettingsViewController : MainMenuSubViewController

@@ -1,6 +1,6 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
-using App.Scripts.Services.Support;
+using App.Settings;
 using App.UI;
 using App.UI.Scroll;
 using MicroDI;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using App.Progress;
 using App.Tests.Startup;
 using App.Tutorials;
 using App.Views.Coloring;

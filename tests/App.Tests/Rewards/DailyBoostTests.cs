@@ -1,7 +1,6 @@
 using App.Configs.MainMenu;
 using App.Progress;
 using App.Scripts.Data;
-using App.Scripts.Services.RewardService;
 using App.Tests.Coloring;
 using App.Tests.Toolkit;
 using App.Tests.Widgets;

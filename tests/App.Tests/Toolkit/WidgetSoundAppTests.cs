@@ -1,8 +1,8 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using App.Progress;
 using App.Scripts.Data;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.Tests.MainMenu;
 using App.Tests.Settings;
 using App.Tests.Startup;

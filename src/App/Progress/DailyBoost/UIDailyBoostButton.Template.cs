@@ -1,8 +1,9 @@
 using System.Numerics;
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.UI;
+namespace App.Progress;
 
 public sealed partial class UIDailyBoostButton
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
+using App.UI;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
 
-namespace App.UI;
+namespace App.Progress;
 
 /// <summary>
 /// The button that claims the daily boost. Its active face reads "collect"; once spent it counts

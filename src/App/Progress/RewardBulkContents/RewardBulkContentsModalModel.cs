@@ -1,8 +1,9 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
+using App.Views.Modals;
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>The items just won, in the order they were granted, as three large tiles a row on every screen.</summary>
 public class RewardBulkContentsModalModel : ContentsModalModel

@@ -1,8 +1,9 @@
 using App.UI;
+using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 public partial class RewardBulkContentsModalViewController
 {

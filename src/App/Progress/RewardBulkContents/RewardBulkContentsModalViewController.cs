@@ -4,12 +4,13 @@ using App.UI;
 using App.Views.Coloring;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using Tidewell.Engine;
 using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// Lists the rewards granted all at once. A tap takes the child to the item: a book's pages open

@@ -1,4 +1,4 @@
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>Where the rewards come from; it picks the look of the prize box.</summary>
 public enum RewardFlowType

@@ -1,10 +1,11 @@
 using App.Scripts.Data;
 using App.Scripts.Signals;
 using App.Views.MainMenu.Tiles;
+using App.Views.Modals;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// What the reward grant modal hands over: the rewards still to take, one at a time. A tap beside

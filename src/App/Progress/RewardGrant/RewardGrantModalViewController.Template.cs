@@ -2,10 +2,11 @@ using System.Numerics;
 using App.UI;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Banners;
+using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 public partial class RewardGrantModalViewController
 {

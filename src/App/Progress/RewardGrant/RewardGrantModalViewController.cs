@@ -7,6 +7,7 @@ using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.InventoryService;
 using App.UI;
 using App.Views.MainMenu;
+using App.Views.Modals;
 using MicroDI;
 using MicroDI.Helpers;
 using Shared.VESK.Coloring.ColoringUIs;
@@ -24,7 +25,7 @@ using VESK.ContentAssets;
 using VESK.LocalizationServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// Hands the child their rewards. Up to three come one at a time: a wrapped prize box drops in,

@@ -5,7 +5,7 @@ using Shared.VESK.Coloring;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// The picture of a won item, filling its container: the item's own icon, or for a colour, a

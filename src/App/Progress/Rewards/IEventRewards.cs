@@ -1,4 +1,4 @@
-namespace App.Scripts.Services.RewardService;
+namespace App.Progress;
 
 /// <summary>
 /// Hands an event's owed items to the reward grant modal: those not owned yet, in order; false,

@@ -1,6 +1,6 @@
 using App.Scripts.Services.NotifBannerService;
 
-namespace App.Scripts.Services.RewardService;
+namespace App.Progress;
 
 /// <summary>
 /// Where the reward service queues its experience banner: the banner queue shows one banner at a

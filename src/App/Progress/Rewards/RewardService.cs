@@ -13,7 +13,7 @@ using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.Scripts.Services.RewardService;
+namespace App.Progress;
 
 /// <summary>
 /// Turns experience into levels on screen: grants, saves, tells the app, shows the banner (or
@@ -36,10 +36,10 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
     private Task? _dailyReset;
 
     /// <summary>
-    /// The banner queue is the app's <see cref="NotifBannerService.NotifBannerService"/> unless another queue is
+    /// The banner queue is the app's <see cref="NotifBannerService"/> unless another queue is
     /// given; without an inventory a level-up queues no reward.
     /// </summary>
-    public RewardService(ISignalBus signalBus, ILogService logService, NotifBannerService.NotifBannerService? notifBannerService, IPlayerDataService playerDataService,
+    public RewardService(ISignalBus signalBus, ILogService logService, NotifBannerService? notifBannerService, IPlayerDataService playerDataService,
         IInventoryService? inventoryService, IConfigurationService configurationService, ITimeService timeService,
         IExpBannerQueue? bannerQueue = null, IViewService? viewService = null)
     {
@@ -233,7 +233,7 @@ public class RewardService : IVeskService, IPendingLevelUpRewards, IEventRewards
         }
     }
 
-    private sealed class NotifBannerQueue(NotifBannerService.NotifBannerService banners) : IExpBannerQueue
+    private sealed class NotifBannerQueue(NotifBannerService banners) : IExpBannerQueue
     {
         public void EnqueueNotifBanner(NotifBannerData banner, Action? shown, Action? dismissed) => banners.EnqueueNotifBanner(banner, shown, dismissed);
     }

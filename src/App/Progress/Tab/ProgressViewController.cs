@@ -1,8 +1,9 @@
 using App.Scripts.Configs;
 using App.Scripts.Data;
+using App.Views.MainMenu;
 using VESK.AppServices.Signals;
 
-namespace App.Views.MainMenu;
+namespace App.Progress;
 
 /// <summary>The progress page: on focus it shows one of its two tutorials, for a running meta event or for none, never both.</summary>
 public partial class ProgressViewController : MainMenuSubViewController

@@ -1,6 +1,6 @@
 using SignalBus.Interfaces;
 
-namespace App.Scripts.Services.Support;
+namespace App.Settings;
 
 /// <summary>Files a support ticket with the parent's reply address and message; true when the backend created it.</summary>
 public class SendZendeskTicketRequest : IRequest<bool>

@@ -15,7 +15,7 @@ using VESK.AppServices.NubixAuthentication;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
-namespace App.Scripts.Services.Support;
+namespace App.Settings;
 
 /// <summary>
 /// Turns the contact form's text into a ticket with the details support needs, sends it, shows

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>How one capture films its model: texture, camera placement, model turn and shadow.</summary>
 public sealed class ModelCaptureConfig

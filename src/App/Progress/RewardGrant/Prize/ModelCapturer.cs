@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// Films a 3D object into a texture that the flat UI shows. Each capturer parks its object at a

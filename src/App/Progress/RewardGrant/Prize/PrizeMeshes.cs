@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>The shapes and surfaces a prize box is made of that the engine's primitives lack.</summary>
 internal static class PrizeMeshes

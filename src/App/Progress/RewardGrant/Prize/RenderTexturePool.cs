@@ -1,6 +1,6 @@
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// Render textures lent out and given back, so captures shown one after another reuse their GPU

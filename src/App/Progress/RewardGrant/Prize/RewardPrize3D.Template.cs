@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tidewell.Engine;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 public sealed partial class RewardPrize3D
 {

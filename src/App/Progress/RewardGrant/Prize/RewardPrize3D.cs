@@ -2,7 +2,7 @@ using System.Numerics;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 
-namespace App.Views.Modals;
+namespace App.Progress;
 
 /// <summary>
 /// The wrapped prize box. "Drop" brings it down from above with a bounce, "Open" shakes it and
