@@ -1,9 +1,9 @@
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.NotifBannerService;
 using App.Scripts.Settings;
+using App.Tutorials;
 using App.Views;
 using App.Views.Coloring;
-using App.Views.Ftue;
 using App.Views.MainMenu;
 using App.Views.Modals;
 using App.Views.Overlay;
@@ -52,9 +52,9 @@ public static class AppBoot
         ModalTemplates.Register();
         App.Views.MainMenu.Tiles.ContentTileTemplates.Register();
         App.Views.MainMenu.Browse.BrowseTemplates.Register();
-        App.Views.MainMenu.Progress.ProgressTemplates.Register();
+        App.Progress.ProgressTemplates.Register();
         App.Views.MainMenu.Banners.BannerTemplates.Register();
-        App.UI.Settings.SettingsBlockTemplates.Register();
+        App.Settings.SettingsBlockTemplates.Register();
         OverlayTemplates.Register();
         VeskLogoViewController.RegisterTemplate();
         VariantLogoViewController.RegisterTemplate();

@@ -1,4 +1,4 @@
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.Modals;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;

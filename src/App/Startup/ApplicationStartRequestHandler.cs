@@ -1,3 +1,4 @@
+using App.Progress;
 using App.Requests;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
@@ -6,7 +7,6 @@ using App.Scripts.Services.DeepLinkService;
 using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.Services.RemoteContent;
 using App.Views.Splash;
 using SignalBus.Interfaces;

@@ -1,3 +1,4 @@
+using App.Progress;
 using App.Requests;
 using App.Scripts.Analytics;
 using App.Scripts.Data;
@@ -12,11 +13,10 @@ using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.LocalNotificationService;
 using App.Scripts.Services.LocationService;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Settings;
 using App.Services.RemoteContent;
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.Modals;
 using MicroDI;
 using MicroDI.Helpers;

@@ -1,4 +1,5 @@
 using System.Collections;
+using App.Progress;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
@@ -6,7 +7,6 @@ using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.Signals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Brushes;
@@ -240,7 +240,7 @@ internal sealed class NoFtueModals
 {
     public RecordingViewService Views { get; } = new();
 
-    private IEnumerable<App.Views.Ftue.FtueModalModel> Models => Views.Pushed.Select(p => p.Model).OfType<App.Views.Ftue.FtueModalModel>();
+    private IEnumerable<App.Tutorials.FtueModalModel> Models => Views.Pushed.Select(p => p.Model).OfType<App.Tutorials.FtueModalModel>();
 
     public List<string> Shown => Models.Select(m => m.FlowConfig.FlowId ?? "").ToList();
 

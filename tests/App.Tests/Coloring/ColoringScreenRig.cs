@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Progress;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
@@ -7,7 +8,6 @@ using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InputService;
 using App.Scripts.Services.InventoryService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Signals;
 using App.Tests.Modals;

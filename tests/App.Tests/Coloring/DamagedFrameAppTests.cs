@@ -118,8 +118,8 @@ public class DamagedFrameAppTests
         var d = h.Graphics.Device;
         var views = rig.Resolve<IViewService>();
         ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
-        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is App.Views.Ftue.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
-        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Ftue) is App.Views.Ftue.FtueModalViewController { PointerAlpha: > 0.99f }, 10, "the hand shows");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is App.Tutorials.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Ftue) is App.Tutorials.FtueModalViewController { PointerAlpha: > 0.99f }, 10, "the hand shows");
         h.StepSeconds(2);
         // The cards shake one after another while the hand points: each frame draws the moving
         // parts only, the blurred backdrop under the cards' faces left out, and the screen is what

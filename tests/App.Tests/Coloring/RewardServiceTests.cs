@@ -1,6 +1,6 @@
+using App.Progress;
 using App.Scripts.Data;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.Signals;
 using MicroDI;
 using MicroDI.Helpers;

@@ -35,7 +35,7 @@ public class ContentReferenceTests
             .ToList();
         string[] Marked(string suffix) => fields.Where(f => f.Name.EndsWith(suffix, StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!)
-            .Select(id => id == global::App.Views.Ftue.FtuePickAPageModalViewController.CardPointerId ? id + TutorialTargets.NumberedSuffix : id)
+            .Select(id => id == global::App.Tutorials.FtuePickAPageModalViewController.CardPointerId ? id + TutorialTargets.NumberedSuffix : id)
             .Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(Marked("PointerId"), root.TutorialTargets.Pointers.Order(StringComparer.Ordinal));
         Assert.Equal(Marked("TriggerId"), root.TutorialTargets.Triggers.Order(StringComparer.Ordinal));

@@ -1,5 +1,5 @@
 using App.Tests.Banners;
-using App.Views.Ftue;
+using App.Tutorials;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tidewell.Testing;

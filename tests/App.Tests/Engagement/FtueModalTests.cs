@@ -1,6 +1,6 @@
 using System.Numerics;
 using App.Scripts.Services.FtueService;
-using App.Views.Ftue;
+using App.Tutorials;
 using MicroDI;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;

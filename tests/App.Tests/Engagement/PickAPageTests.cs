@@ -3,7 +3,7 @@ using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.FtueService;
 using App.Tests.Coloring;
-using App.Views.Ftue;
+using App.Tutorials;
 using MicroDI;
 using Shared.VESK.Coloring;
 using Tidewell.Testing;

@@ -1,5 +1,5 @@
 using App.Tests.Startup;
-using App.Views.Ftue;
+using App.Tutorials;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using VESK.AppServices.Views;

@@ -1,6 +1,6 @@
 using App.Scripts.Services.NotifBannerService;
 using App.Tests.Startup;
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.MainMenu;
 using Tidewell.Engine.Audio;
 using VESK.AppServices.Views;

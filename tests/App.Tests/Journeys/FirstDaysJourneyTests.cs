@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using App.Progress;
 using App.Tests.Startup;
+using App.Tutorials;
 using App.Views.Coloring;
-using App.Views.Ftue;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
 using App.Views.Modals;

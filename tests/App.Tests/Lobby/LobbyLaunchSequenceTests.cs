@@ -1,8 +1,8 @@
+using App.Progress;
 using App.Requests;
 using App.Scripts.Configs;
 using App.Scripts.Data;
 using App.Scripts.Services.DeepLinkService;
-using App.Scripts.Services.RewardService;
 using App.Tests.Modals;
 using App.Tests.Toolkit;
 using App.Views.MainMenu;

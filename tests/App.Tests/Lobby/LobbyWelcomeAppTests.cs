@@ -2,7 +2,7 @@ using App.Requests;
 using App.Scripts.Data;
 using App.Tests.MainMenu;
 using App.Tests.Startup;
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.MainMenu;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;

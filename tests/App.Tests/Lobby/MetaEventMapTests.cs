@@ -1,8 +1,8 @@
+using App.Progress;
 using App.Requests;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Configs;
 using App.Scripts.Services.ColoringPageDataService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.Signals;
 using App.Scripts.Views;
 using App.Tests.Engagement;

@@ -1,4 +1,6 @@
 using App.Configs.MainMenu;
+using App.Progress;
+using App.Settings;
 using App.Views.AdultGate;
 using App.Views.MainMenu;
 using Newtonsoft.Json;

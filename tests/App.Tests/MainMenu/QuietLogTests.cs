@@ -1,9 +1,9 @@
 using System.Numerics;
 using App.Scripts.Data;
 using App.Tests.Startup;
+using App.Tutorials;
 using App.Views.AdultGate;
 using App.Views.Coloring;
-using App.Views.Ftue;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
 using App.Views.Modals;

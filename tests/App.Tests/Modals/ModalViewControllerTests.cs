@@ -1,4 +1,4 @@
-using App.UI.Settings;
+using App.Settings;
 using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;

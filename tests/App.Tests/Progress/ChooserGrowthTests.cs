@@ -1,7 +1,7 @@
 using System.Numerics;
 using App.Tests.Startup;
+using App.Tutorials;
 using App.Views.Coloring;
-using App.Views.Ftue;
 using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;

@@ -1,8 +1,8 @@
+using App.Progress;
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.UI;
 using App.Views.MainMenu;
-using App.Views.MainMenu.Progress;
 using App.Views.Modals;
 using Tidewell.Engine;
 using Tidewell.Testing;

@@ -1,6 +1,6 @@
 using App.Tests.Startup;
+using App.Tutorials;
 using App.Views.Coloring;
-using App.Views.Ftue;
 using App.Views.Modals;
 using Tidewell.Testing;
 using VESK.AppServices.Data;

@@ -1,9 +1,9 @@
 using App.Configs.MainMenu;
+using App.Progress;
 using App.Scripts.Data;
 using App.Scripts.Services.InventoryService;
 using App.Tests.Banners;
 using App.Tests.Engagement;
-using App.Views.MainMenu.Progress;
 using MicroDI.Helpers;
 using Newtonsoft.Json;
 using Tidewell.Engine;

@@ -1,6 +1,6 @@
+using App.Progress;
 using App.Tests.MainMenu;
 using App.Views.MainMenu;
-using App.Views.MainMenu.Progress;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
 

@@ -1,8 +1,8 @@
+using App.Progress;
 using App.Scripts.Services.InventoryService;
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.Views.MainMenu;
-using App.Views.MainMenu.Progress;
 using App.Views.MainMenu.Tiles;
 using App.Views.Modals;
 using Tidewell.Engine;

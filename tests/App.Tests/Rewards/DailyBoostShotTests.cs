@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Progress;
 using App.Tests.Toolkit;
 using App.Tests.Widgets;
 using App.UI;

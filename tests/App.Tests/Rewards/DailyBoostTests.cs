@@ -1,11 +1,10 @@
 using App.Configs.MainMenu;
+using App.Progress;
 using App.Scripts.Data;
-using App.Scripts.Services.RewardService;
 using App.Tests.Coloring;
 using App.Tests.Toolkit;
 using App.Tests.Widgets;
 using App.UI;
-using App.Views.MainMenu.Progress;
 using MicroDI;
 using MicroDI.Helpers;
 using SignalBus.Interfaces;

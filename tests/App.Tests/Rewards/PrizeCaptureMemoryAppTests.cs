@@ -1,6 +1,6 @@
 using System.Numerics;
+using App.Progress;
 using App.Scripts.Services.InventoryService;
-using App.Scripts.Services.RewardService;
 using App.Tests.Startup;
 using App.Views.Modals;
 using Tidewell.Engine;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Progress;
 using App.Scripts.Data;
 using App.Scripts.Signals;
 using App.Views.Modals;

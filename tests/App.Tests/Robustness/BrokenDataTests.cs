@@ -32,8 +32,8 @@ public sealed class LivedInFolder : IDisposable
             rig.Start();
             var views = rig.Resolve<IViewService>();
             ((AgePickerModalViewController)views.Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
-            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is App.Views.Ftue.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
-            var page = ((App.Views.Ftue.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!).Pages[0];
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Modals) is App.Tutorials.FtuePickAPageModalViewController { IsChangingPages: false } c && c.Pages.All(p => p.PageGroup!.Alpha > 0.99f), 15, "the pages come in");
+            var page = ((App.Tutorials.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!).Pages[0];
             PageId = page.PageId ?? throw new InvalidOperationException("The first page has no id");
             rig.H.TapAt(rig.H.ScreenPointOf(page.PageElement!.SceneObject));
             rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");

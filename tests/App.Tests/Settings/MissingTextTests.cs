@@ -1,5 +1,5 @@
+using App.Settings;
 using App.UI;
-using App.UI.Settings;
 using Tidewell.Engine.UI;
 using VESK.LocalizationServices.Interfaces;
 using VESK.LocalizationServices.Serialization;

@@ -1,5 +1,5 @@
+using App.Settings;
 using App.UI;
-using App.UI.Settings;
 using App.Views.Modals;
 using App.Views.Profile;
 using Tidewell.Engine.UI;

@@ -1,6 +1,6 @@
+using App.Settings;
 using App.Tests.Widgets;
 using App.UI;
-using App.UI.Settings;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;

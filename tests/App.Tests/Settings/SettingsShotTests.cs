@@ -1,5 +1,5 @@
+using App.Settings;
 using App.Tests.MainMenu;
-using App.UI.Settings;
 using App.Views.Profile;
 using Nubix.Dto.Accounts;
 using Nubix.Sdk;

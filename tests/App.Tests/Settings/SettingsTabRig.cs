@@ -1,7 +1,7 @@
+using App.Settings;
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.UI;
-using App.UI.Settings;
 using App.Views.MainMenu;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;

@@ -1,7 +1,7 @@
 using App.Configs.MainMenu;
 using App.Scripts.Data;
+using App.Settings;
 using App.UI;
-using App.UI.Settings;
 using App.Views.AdultGate;
 using App.Views.Modals;
 using Nubix.Dto.Accounts;

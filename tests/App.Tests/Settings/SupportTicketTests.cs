@@ -1,7 +1,7 @@
 using System.Globalization;
+using App.Settings;
 using App.Tests.Startup;
 using App.UI;
-using App.UI.Settings;
 using App.Views.Modals;
 using Nubix.Sdk;
 using Tidewell.Engine;

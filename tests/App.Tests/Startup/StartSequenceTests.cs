@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using App.Signals;
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.MainMenu;
 using App.Views.Modals;
 using App.Views.Splash;

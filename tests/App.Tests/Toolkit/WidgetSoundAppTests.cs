@@ -1,14 +1,14 @@
 using System.Numerics;
 using App.Configs.MainMenu;
+using App.Progress;
 using App.Scripts.Data;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.Tests.MainMenu;
 using App.Tests.Settings;
 using App.Tests.Startup;
+using App.Tutorials;
 using App.UI;
 using App.Views.AdultGate;
-using App.Views.Ftue;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
 using App.Views.Modals;

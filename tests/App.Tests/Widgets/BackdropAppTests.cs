@@ -1,6 +1,6 @@
 using App.Tests.Startup;
+using App.Tutorials;
 using App.UI;
-using App.Views.Ftue;
 using App.Views.Modals;
 using Tidewell.Engine;
 using VESK.AppServices.Views;

@@ -1,5 +1,5 @@
 using App.Scripts.Services.FtueService;
-using App.Views.Ftue;
+using App.Tutorials;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.ViewServices.Interfaces;

@@ -1,3 +1,5 @@
+using App.Progress;
+using App.Settings;
 using App.UI;
 using App.Views.MainMenu;
 using Newtonsoft.Json;

@@ -1,5 +1,5 @@
+using App.Progress;
 using App.Scripts.Services.DeepLinkService;
-using App.Scripts.Services.RewardService;
 using App.Views.MainMenu;
 using App.Views.Modals;
 using App.Views.Profile;

@@ -54,7 +54,7 @@ public class AndroidLocalNotificationService : ILocalNotificationService, IVeskS
     /// <summary>The hint to turn notifications on in the device settings; completes once the modal is gone.</summary>
     private async Task ShowErrorModal()
     {
-        await App.UI.Settings.ResultDialog.Present(_viewService, SuccessErrorModalPanelState.Error, _localizationService.GetText(FailedTextKey), _localizationService.GetText(CloseKey));
+        await App.Settings.ResultDialog.Present(_viewService, SuccessErrorModalPanelState.Error, _localizationService.GetText(FailedTextKey), _localizationService.GetText(CloseKey));
     }
 
     public async Task<bool> NotificationsEnabled()

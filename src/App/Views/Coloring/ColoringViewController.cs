@@ -1,11 +1,11 @@
 using App.Art.FX;
+using App.Progress;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.ColoringToolsAssetService;
 using App.Scripts.Services.ColoringToolsService;
 using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
-using App.Scripts.Services.RewardService;
 using App.Scripts.Services.SignalService;
 using App.Scripts.Signals;
 using App.Views.Modals;

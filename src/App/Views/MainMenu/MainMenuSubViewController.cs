@@ -1,5 +1,6 @@
 using System.Globalization;
 using App.Configs.MainMenu;
+using App.Progress;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Data;
 using App.Scripts.Services.BootstrapCameraService;
@@ -8,7 +9,6 @@ using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.UI;
 using App.UI.Scroll;
 using App.Views.MainMenu.Tiles;

@@ -1,3 +1,6 @@
+using App.Progress;
+using App.Settings;
+
 namespace App.Views.MainMenu;
 
 /// <summary>Registers the main menu's templates: the screen, its bar, backdrop, cover and the five tab pages.</summary>

@@ -1,3 +1,5 @@
+using App.Progress;
+
 namespace App.Views.Modals;
 
 /// <summary>Registers the templates of the general dialogs under their view types' full names.</summary>
@@ -11,7 +13,7 @@ public static class ModalTemplates
         RateAppModalViewController.RegisterTemplate();
         RewardGrantModalViewController.RegisterTemplate();
         RewardBulkContentsModalViewController.RegisterTemplate();
-        App.UI.UIDailyBoostButton.RegisterTemplate();
+        UIDailyBoostButton.RegisterTemplate();
         ModelCapturer.RegisterTemplate();
         RewardPrize3D.RegisterTemplates();
         VideoPlayerModalViewController.RegisterTemplate();

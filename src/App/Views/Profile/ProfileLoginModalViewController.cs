@@ -168,7 +168,7 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
         if (state == SuccessErrorModalPanelState.Error)
             LogService?.Error(text);
         var views = ViewService ?? throw new InvalidOperationException("The account modal has no view service.");
-        await App.UI.Settings.ResultDialog.Present(views, state, text, subText);
+        await App.Settings.ResultDialog.Present(views, state, text, subText);
     }
 
     private Task ShowError(string key) => ShowDialog(SuccessErrorModalPanelState.Error, key, CloseKey);

@@ -1,5 +1,5 @@
+using App.Settings;
 using App.UI;
-using App.UI.Settings;
 
 namespace App.Views.Profile;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using App.Settings;
 using App.UI;
-using App.UI.Settings;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 

@@ -1,4 +1,4 @@
-using App.UI.Settings;
+using App.Settings;
 using Tidewell.Engine;
 
 namespace App.Views.Profile;

@@ -1,4 +1,5 @@
 using App.Configs.MainMenu;
+using App.Progress;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Services.BootstrapCameraService;
 using App.Scripts.Services.ColoringPageDataService;
@@ -6,7 +7,6 @@ using App.Scripts.Services.FreeDrawDataService;
 using App.Scripts.Services.FtueService;
 using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
-using App.Scripts.Services.RewardService;
 using App.UI.Scroll;
 using App.UI.Scroll.MenuContent;
 using App.Views.MainMenu.Tiles;

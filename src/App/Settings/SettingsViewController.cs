@@ -1,0 +1,28 @@
+using App.Scripts.Data;
+using App.Views.MainMenu;
+using App.Views.Modals;
+
+namespace App.Settings;
+
+/// <summary>The grown-ups' page; each time it is entered it asks whether the rating prompt may show.</summary>
+public partial class SettingsViewController : MainMenuSubViewController
+{
+    public override MainMenuTabType TabType => MainMenuTabType.Settings;
+
+    protected override MenuContentContext CreateContext() => new(_contentRect, _scrollRect, OnContentSizeChanged);
+
+    public override Task OnCreated() => Task.CompletedTask;
+
+    public override Task OnCleanup() => Task.CompletedTask;
+
+    public override async Task OnPush()
+    {
+        await base.OnPush();
+        if (Bus is { } bus)
+            await bus.SendAsync(new GoToAppRatingRequest { TryShowModal = true });
+    }
+
+    private void OnContentSizeChanged()
+    {
+    }
+}
