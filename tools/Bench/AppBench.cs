@@ -63,7 +63,7 @@ public static class AppBench
         {
             var build = new ContentBuild().Run(new BuildOptions
             {
-                SourceRoot = Path.Combine(RepositoryRoot(), "content"),
+                SourceRoot = Path.Combine(Repository.Root, "content"),
                 OutputRoot = content,
                 RemoteOutputRoot = Path.Combine(content, "remote"),
             });
@@ -165,14 +165,6 @@ public static class AppBench
     }
 
     private static double Growth(double from, double to) => from <= 0 ? 0 : Math.Max(0, (to - from) / from * 100);
-
-    internal static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tidewell.slnx")))
-                return dir.FullName;
-        return Directory.GetCurrentDirectory();
-    }
 
     /// <summary>The app booted as the executable boots it, on a harness that steps its frames.</summary>
     internal sealed class AppHost : IDisposable

@@ -12,6 +12,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using Tidewell.Engine.Desktop;
 using Tidewell.Engine.Platform;
+using Tidewell.Testing;
 using static Shared.VESK.Coloring.ColoringBaseData;
 
 namespace Tidewell.Bench;
@@ -140,7 +141,7 @@ public static class PaintBench
         public void Boot()
         {
             var assets = new PageAssets();
-            _page = PageCompiler.Compile(File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "books", "farm", "cow.svg")));
+            _page = PageCompiler.Compile(File.ReadAllText(Path.Combine(Repository.Root, "content", "books", "farm", "cow.svg")));
             assets.Meshes[LinesAddress] = ToMesh(_page.LinesMesh);
             assets.Meshes[RegionsAddress] = ToMesh(_page.RegionsMesh);
             ManagerIndirection.ClearAll();
@@ -302,14 +303,6 @@ public static class PaintBench
         mesh.SetColors(read.Colors!);
         mesh.SetTriangles(read.Triangles);
         return mesh;
-    }
-
-    private static string RepositoryRoot()
-    {
-        var d = new DirectoryInfo(AppContext.BaseDirectory);
-        while (d is not null && !File.Exists(Path.Combine(d.FullName, "Tidewell.slnx")))
-            d = d.Parent;
-        return d?.FullName ?? Directory.GetCurrentDirectory();
     }
 
     /// <summary>Serves the compiled page's meshes by address a frame later, as the app's asset service does.</summary>

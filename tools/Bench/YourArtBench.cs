@@ -8,6 +8,7 @@ using App.Views.MainMenu.Tiles;
 using Shared.VESK.Coloring;
 using SignalBus.Interfaces;
 using Tidewell.ContentBuilder;
+using Tidewell.Testing;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 
@@ -32,7 +33,7 @@ public static class YourArtBench
         {
             var build = new ContentBuild().Run(new BuildOptions
             {
-                SourceRoot = Path.Combine(AppBench.RepositoryRoot(), "content"),
+                SourceRoot = Path.Combine(Repository.Root, "content"),
                 OutputRoot = content,
                 RemoteOutputRoot = Path.Combine(content, "remote"),
             });

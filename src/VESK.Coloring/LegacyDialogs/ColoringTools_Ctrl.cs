@@ -21,6 +21,9 @@ public partial class ColoringTools_Ctrl : DialogController
     public const string ChangeToolSound = "Coloring_ChangeTool";
     public const string DrawerSound = "Coloring_SwatchDrawer";
 
+    /// <summary>How far the lid swings open, in degrees.</summary>
+    public const float OpenLidAngle = 65;
+
     public SceneObject? Box;
     public SceneObject? LidFront;
     public SceneObject? LidBack;
@@ -169,9 +172,7 @@ public partial class ColoringTools_Ctrl : DialogController
     {
         _hidden = false;
         BackgroundButton?.SetActive(true);
-        LidTop?.SetActive(true);
-        LidLip?.SetActive(false);
-        _showingLip = false;
+        ToolBoxLid.ShowLip(LidParts, false, ref _showingLip);
         Place(CloseButton, new Vector2(0, -200));
         EngineLog.Info("Enter Coloring Tools", this);
         _boxAnim?.Kill();
@@ -344,52 +345,18 @@ public partial class ColoringTools_Ctrl : DialogController
     /// <summary>The lid's angle: its x rotation, in degrees.</summary>
     public float LidAngle { get; private set; }
 
+    private ToolBoxLidParts LidParts => new(LidTop, LidLip, BoxBack, LidLeft, LidRight, LidInnerBack, LidInnerTop, BackgroundImg);
+
     public void LidOpenUpdate(float progress)
     {
-        var p = Math.Clamp(progress, 0, 1);
-        LidAngle = 65 * p;
+        LidAngle = ToolBoxLid.Opening(LidParts, progress, OpenLidAngle, ref _showingLip);
         SetLidAngle(LidAngle);
-        if (LidAngle > 30 && !_showingLip)
-            ShowLip(true);
-        var q = MathF.Max(p, 0.4f);
-        Shade(BoxBack, 0.1f + 0.9f * q);
-        Shade(LidLeft, 0.66f * q);
-        Shade(LidRight, 0.66f * q);
-        Shade(LidInnerBack, 0.1f + 0.8f * q);
-        Shade(LidInnerTop, -0.2f + 0.74f * q);
-        if (BackgroundImg is not null)
-            BackgroundImg.Color = new Color(1, 1, 1, 0.5f * p);
     }
 
     public void LidCloseUpdate(float progress)
     {
-        var p = Math.Clamp(progress, 0, 1);
-        LidAngle = 65 * (1 - p);
+        LidAngle = ToolBoxLid.Closing(LidParts, progress, OpenLidAngle, ref _showingLip);
         SetLidAngle(LidAngle);
-        if (LidAngle < 30 && _showingLip)
-            ShowLip(false);
-        var q = MathF.Min(p, 0.6f);
-        Shade(BoxBack, 1 - 0.9f * q);
-        Shade(LidLeft, 0.66f * (1 - q));
-        Shade(LidRight, 0.66f * (1 - q));
-        Shade(LidInnerBack, 1 - 0.1f * q);
-        Shade(LidInnerTop, 0.54f - 0.74f * q);
-        if (BackgroundImg is not null)
-            BackgroundImg.Color = new Color(1, 1, 1, 0.5f * (1 - p));
-    }
-
-    private void ShowLip(bool lip)
-    {
-        _showingLip = lip;
-        LidLip?.SetActive(lip);
-        LidTop?.SetActive(!lip);
-    }
-
-    /// <summary>The box's pieces are tinted with a grey level: the box's own colour darkened in shadow.</summary>
-    private static void Shade(Image? image, float grey)
-    {
-        if (image is not null)
-            image.Color = new Color(grey, grey, grey, 1);
     }
 
     private static void PlaySound(string id) => ManagerIndirection.SoundManager?.PlaySound(id, "", null, Vector3.Zero, 0, false);

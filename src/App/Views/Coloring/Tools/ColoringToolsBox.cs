@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Tweens;
 using Tidewell.Engine.UI;
@@ -53,23 +54,15 @@ public sealed class ColoringToolsBox : Component
         if (_lid is not null)
             _lid.LocalEulerAngles = Vector3.Zero;
         if (_box is not null)
-            _box.AnchoredPosition3D = new Vector3(0, -ScreenHeight(), 0);
+            _box.AnchoredPosition3D = new Vector3(0, -ToolBoxSlide.ScreenHeight(_box), 0);
         if (_backgroundImg is not null)
             _backgroundImg.Color = new Color(1, 1, 1, 0);
         _backgroundButton?.SetActive(true);
-        _lidLip?.SetActive(false);
-        _lidTop?.SetActive(true);
-        _showingLip = false;
+        ToolBoxLid.ShowLip(LidParts, false, ref _showingLip);
         if (_closeButton is not null)
             _closeButton.AnchoredPosition = new Vector2(0, -200);
         _slidAway = false;
-        var seq = NewSequence();
-        if (_box is not null)
-            seq.Insert(0, AnchoredY(_box, 0, 0.5f).SetEase(Ease.OutQuart));
-        seq.Insert(0, Tween.To(() => 0f, LidOpenUpdate, 1f, 0.75f).SetEase(Ease.OutCubic));
-        if (_closeButton is not null)
-            seq.Insert(0.4f, AnchoredY(_closeButton, 0, 0.35f).SetEase(Ease.OutQuad));
-        await seq.AsTask();
+        await Run(ToolBoxSlide.Rise(_box, _closeButton, 0, LidOpenUpdate)).AsTask();
     }
 
     public async Task CloseBoxAnimation(bool animate)
@@ -82,12 +75,7 @@ public sealed class ColoringToolsBox : Component
             LidCloseUpdate(1);
             return;
         }
-        var seq = NewSequence();
-        if (_box is not null)
-            seq.Insert(0, AnchoredY(_box, -ScreenHeight(), 0.4f).SetEase(Ease.InQuart));
-        seq.Insert(0, Tween.To(() => 0f, LidCloseUpdate, 1f, 0.5f).SetEase(Ease.InOutCubic));
-        if (_closeButton is not null)
-            seq.Insert(0, AnchoredY(_closeButton, -200, 0.25f).SetEase(Ease.OutQuad));
+        var seq = Run(ToolBoxSlide.Sink(_box, _closeButton, -200, LidCloseUpdate));
         _slidAway = true;
         await seq.AsTask();
         SceneObject.SetActive(false);
@@ -113,64 +101,26 @@ public sealed class ColoringToolsBox : Component
 
     public void LidOpenUpdate(float p)
     {
-        var a = Math.Clamp(p, 0, 1);
-        var angle = ClosedLidRotation + a * (OpenedLidRotation - ClosedLidRotation);
+        var angle = ToolBoxLid.Opening(LidParts, p, OpenedLidRotation, ref _showingLip);
         if (_lid is not null)
             _lid.LocalEulerAngles = new Vector3(angle, 0, 0);
-        if (angle > 30 && !_showingLip)
-            ShowLip(true);
-        var t = Math.Clamp(MathF.Max(p, 0.4f), 0, 1);
-        Tint(_boxBack, 0.1f + 0.9f * t);
-        Tint(_lidLeft, 0.66f * t);
-        Tint(_lidRight, 0.66f * t);
-        Tint(_lidInnerBack, 0.1f + 0.8f * t);
-        Tint(_lidInnerTop, -0.2f + 0.74f * t);
-        if (_backgroundImg is not null)
-            _backgroundImg.Color = new Color(1, 1, 1, BackgroundImgAlpha * a);
     }
 
     public void LidCloseUpdate(float p)
     {
-        var a = Math.Clamp(p, 0, 1);
-        var angle = OpenedLidRotation - OpenedLidRotation * a;
+        var angle = ToolBoxLid.Closing(LidParts, p, OpenedLidRotation, ref _showingLip);
         if (_lid is not null)
             _lid.LocalEulerAngles = new Vector3(angle, 0, 0);
-        if (angle < 30 && _showingLip)
-            ShowLip(false);
-        var t = Math.Clamp(MathF.Min(p, 0.6f), 0, 1);
-        Tint(_boxBack, 1 - 0.9f * t);
-        Tint(_lidLeft, 0.66f - 0.66f * t);
-        Tint(_lidRight, 0.66f - 0.66f * t);
-        Tint(_lidInnerBack, 1 - 0.1f * t);
-        Tint(_lidInnerTop, 0.54f - 0.74f * t);
-        if (_backgroundImg is not null)
-            _backgroundImg.Color = new Color(1, 1, 1, 0.5f - 0.5f * a);
     }
 
     protected override void OnDestroy() => _sequence?.Kill();
 
-    private Sequence NewSequence()
+    private ToolBoxLidParts LidParts => new(_lidTop, _lidLip, _boxBack, _lidLeft, _lidRight, _lidInnerBack, _lidInnerTop, _backgroundImg);
+
+    private Sequence Run(Sequence sequence)
     {
         _sequence?.Kill();
-        _sequence = Tween.Sequence().SetUnscaled().SetTarget(SceneObject);
+        _sequence = sequence.SetTarget(SceneObject);
         return _sequence;
-    }
-
-    private void ShowLip(bool lip)
-    {
-        _lidLip?.SetActive(lip);
-        _lidTop?.SetActive(!lip);
-        _showingLip = lip;
-    }
-
-    private float ScreenHeight() => (_box?.Parent as RectTransform)?.Rect.Height ?? Runtime.Current.Input.ScreenSize.Y;
-
-    private static Tweener<float> AnchoredY(RectTransform rect, float y, float duration) =>
-        Tween.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, v), y, duration).SetTarget(rect);
-
-    private static void Tint(Image? image, float g)
-    {
-        if (image is not null)
-            image.Color = new Color(g, g, g, 1);
     }
 }

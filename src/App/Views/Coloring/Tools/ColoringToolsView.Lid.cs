@@ -1,4 +1,5 @@
 using System.Numerics;
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;
@@ -7,48 +8,15 @@ namespace App.Views.Coloring.Tools;
 
 public partial class ColoringToolsView
 {
-    private const float LipAngle = 30;
+    private ToolBoxLidParts LidParts => new(LidTop, LidLip, BoxBack, LidLeft, LidRight, LidInnerBack, LidInnerTop, BackgroundImg);
+
+    private float LidOpenAngle => _isLandscape ? LidOpenAngleLandscape : LidOpenAnglePortrait;
 
     /// <summary>Opens the lid by a share p of its travel; the box's inside brightens as light falls in.</summary>
-    public void LidOpenUpdate(float p)
-    {
-        var a = Math.Clamp(p, 0, 1);
-        var angle = a * (_isLandscape ? LidOpenAngleLandscape : LidOpenAnglePortrait);
-        SetLidAngle(angle);
-        if (angle > LipAngle && !_showingLip)
-            ShowLip(true);
-        if (!LidAnimationTint)
-            return;
-        var t = Math.Clamp(MathF.Max(p, 0.4f), 0, 1);
-        Tint(BoxBack, 0.1f + 0.9f * t);
-        Tint(LidLeft, 0.66f * t);
-        Tint(LidRight, 0.66f * t);
-        Tint(LidInnerBack, 0.1f + 0.8f * t);
-        Tint(LidInnerTop, -0.2f + 0.74f * t);
-        if (BackgroundImg is not null)
-            BackgroundImg.Color = new Color(1, 1, 1, 0.5f * a);
-    }
+    public void LidOpenUpdate(float p) => SetLidAngle(ToolBoxLid.Opening(LidParts, p, LidOpenAngle, ref _showingLip, LidAnimationTint));
 
     /// <summary>Shuts the lid by a share p of its travel; the inside darkens again.</summary>
-    public void LidCloseUpdate(float p)
-    {
-        var a = Math.Clamp(p, 0, 1);
-        var open = _isLandscape ? LidOpenAngleLandscape : LidOpenAnglePortrait;
-        var angle = open - a * open;
-        SetLidAngle(angle);
-        if (angle < LipAngle && _showingLip)
-            ShowLip(false);
-        if (!LidAnimationTint)
-            return;
-        var t = Math.Clamp(MathF.Min(p, 0.6f), 0, 1);
-        Tint(BoxBack, 1 - 0.9f * t);
-        Tint(LidLeft, 0.66f - 0.66f * t);
-        Tint(LidRight, 0.66f - 0.66f * t);
-        Tint(LidInnerBack, 1 - 0.1f * t);
-        Tint(LidInnerTop, 0.54f - 0.74f * t);
-        if (BackgroundImg is not null)
-            BackgroundImg.Color = new Color(1, 1, 1, 0.5f - 0.5f * a);
-    }
+    public void LidCloseUpdate(float p) => SetLidAngle(ToolBoxLid.Closing(LidParts, p, LidOpenAngle, ref _showingLip, LidAnimationTint));
 
     private void SetLidAngle(float angle)
     {
@@ -57,19 +25,6 @@ public partial class ColoringToolsView
             LidFront.LocalEulerAngles = euler;
         if (LidBack is not null)
             LidBack.LocalEulerAngles = euler;
-    }
-
-    private void ShowLip(bool lip)
-    {
-        LidLip?.SetActive(lip);
-        LidTop?.SetActive(!lip);
-        _showingLip = lip;
-    }
-
-    private static void Tint(Image? image, float g)
-    {
-        if (image is not null)
-            image.Color = new Color(g, g, g, 1);
     }
 
     /// <summary>Portrait, upside down, landscape left or right; other values keep the last orientation.</summary>

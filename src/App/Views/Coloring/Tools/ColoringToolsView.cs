@@ -201,20 +201,13 @@ public partial class ColoringToolsView : DialogController
         BackgroundButton?.SetActive(true);
         _hidden = false;
         _doPsuedoOnEnter = false;
-        LidLip?.SetActive(false);
-        LidTop?.SetActive(true);
-        _showingLip = false;
+        ToolBoxLid.ShowLip(LidParts, false, ref _showingLip);
         if (CloseButton is not null)
             CloseButton.AnchoredPosition = new Vector2(0, CloseButtonHiddenY);
         EngineLog.Info("Enter Coloring Tools");
 
         _boxSequence?.Kill();
-        var seq = Tween.Sequence().SetUnscaled();
-        if (Box is not null)
-            seq.Insert(0, AnchoredY(Box, 0, 0.5f).SetEase(Ease.OutQuart));
-        seq.Insert(0, Tween.To(() => 0f, LidOpenUpdate, 1f, 0.75f).SetEase(Ease.OutCubic));
-        if (CloseButton is not null)
-            seq.Insert(0.4f, AnchoredY(CloseButton, CloseButtonShownY, 0.35f).SetEase(Ease.OutQuad));
+        var seq = ToolBoxSlide.Rise(Box, CloseButton, CloseButtonShownY, LidOpenUpdate);
         seq.OnComplete(() => _boxSequence = null);
         _boxSequence = seq;
 
@@ -288,25 +281,10 @@ public partial class ColoringToolsView : DialogController
 
     private Sequence PlayCloseTweens()
     {
-        var seq = Tween.Sequence().SetUnscaled();
-        if (Box is not null)
-            seq.Insert(0, AnchoredY(Box, -ScreenHeight(), 0.4f).SetEase(Ease.InQuart));
-        seq.Insert(0, Tween.To(() => 0f, LidCloseUpdate, 1f, 0.5f).SetEase(Ease.InOutCubic));
-        if (CloseButton is not null)
-            seq.Insert(0, AnchoredY(CloseButton, CloseButtonHiddenY, 0.25f).SetEase(Ease.OutQuad));
+        var seq = ToolBoxSlide.Sink(Box, CloseButton, CloseButtonHiddenY, LidCloseUpdate);
         _boxSequence = seq;
         return seq;
     }
-
-    /// <summary>The screen's height in the box's own units.</summary>
-    private float ScreenHeight()
-    {
-        var parent = Box?.Parent as RectTransform;
-        return parent?.Rect.Height ?? Runtime.Current.Input.ScreenSize.Y;
-    }
-
-    private static Tweener<float> AnchoredY(RectTransform rect, float y, float duration) =>
-        Tween.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, v), y, duration).SetTarget(rect);
 
     private static void PlaySound(string id) =>
         ManagerIndirection.SoundManager?.PlaySound(id, null!, null, Vector3.Zero, 0, false);
