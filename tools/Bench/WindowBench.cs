@@ -19,7 +19,8 @@ public sealed class WindowBench : IDisposable
     private readonly X11 _x;
     private readonly string _appPath;
     private Process _app;
-    private readonly string _data;
+    private string _data;
+    private readonly List<string> _dataFolders = [];
     private readonly string _display;
     private int _left;
     private int _top;
@@ -34,8 +35,15 @@ public sealed class WindowBench : IDisposable
         _probe = new DragProbe(_x);
         _display = display;
         _appPath = appPath;
-        _data = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
+        _data = NewDataFolder();
         _app = Launch(null);
+    }
+
+    private string NewDataFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
+        _dataFolders.Add(folder);
+        return folder;
     }
 
     private Process Launch(string? link)
@@ -95,7 +103,6 @@ public sealed class WindowBench : IDisposable
     {
         FindWindow();
         var chooserCpu = FirstRun();
-        var leave = ColorAndLeave();
         // A portrait page, opened by its link on the second run.
         Quit();
         _app = Launch("tidewell://open?page=" + Page);
@@ -148,6 +155,13 @@ public sealed class WindowBench : IDisposable
         }
         var carouselCpu = CpuShare(20);
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
+
+        // The leave, on a first run of its own: the star meter's prize would otherwise wait over
+        // the lobby above.
+        Quit();
+        _data = NewDataFolder();
+        _app = Launch(null);
+        var leave = MeasureLeave();
         return
         [
             new BenchResult("window-move-to-pixel", quiet, "ms", 25),
@@ -161,7 +175,7 @@ public sealed class WindowBench : IDisposable
             new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
             new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
-            .. LeaveResults(leave),
+            .. leave,
         ];
     }
 
@@ -457,12 +471,15 @@ public sealed class WindowBench : IDisposable
     {
         Quit();
         _x.Dispose();
-        try
+        foreach (var folder in _dataFolders)
         {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }
