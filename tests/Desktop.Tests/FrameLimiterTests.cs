@@ -143,4 +143,36 @@ public class FrameLimiterTests
         Assert.Equal(1.0 / 20, rest, 6);
         Assert.False(early);
     }
+
+    [Fact]
+    public void A_hurry_runs_frames_back_to_back_whatever_the_screen_does_until_its_last_hold_goes()
+    {
+        using var h = new EngineHarness();
+        var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+        limiter.InputArrived(0);
+        // Left alone long enough to be still, and drawing small motion nobody touches.
+        for (var i = 0; i < FrameLimiter.IdleAfterFrames; i++)
+            limiter.Rest(5, 5, drew: false);
+        Assert.Equal(1.0 / FrameLimiter.StillFrameRate, limiter.Rest(5, 5, drew: false).Seconds, 6);
+
+        var first = limiter.Hurry();
+        var second = limiter.Hurry();
+        foreach (var (drew, share) in new[] { (false, 1.0), (true, 0.05), (true, 1.0) })
+        {
+            var (rest, inputStarts) = limiter.Rest(6, 6, drew, share);
+            Assert.Equal(FrameLimiter.HurriedFrameSeconds, rest, 6);
+            Assert.False(inputStarts);
+        }
+        // A frame that took its time already is followed at once.
+        Assert.Equal((0.0, false), limiter.Rest(6, 6.02, drew: true));
+
+        // One hold let go twice still leaves the other.
+        first.Dispose();
+        first.Dispose();
+        Assert.True(limiter.Hurried);
+        Assert.Equal(FrameLimiter.HurriedFrameSeconds, limiter.Rest(7, 7, drew: true, drawnShare: 0.05).Seconds, 6);
+        second.Dispose();
+        Assert.False(limiter.Hurried);
+        Assert.Equal(1.0 / FrameLimiter.SmallMotionFrameRate, limiter.Rest(7, 7, drew: true, drawnShare: 0.05).Seconds, 6);
+    }
 }

@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
             only = args[++i].Split(',').ToHashSet(StringComparer.Ordinal);
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window)");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave)");
             return 2;
     }
 }
@@ -59,6 +59,8 @@ try
     // The real window needs the built app and an X screen; scripts/bench provides both.
     if (Wanted("window") && app is not null && display is not null)
         results.AddRange(WindowBench.Run(app, display));
+    else if (only?.Contains("leave") == true && app is not null && display is not null)
+        results.AddRange(WindowBench.RunLeave(app, display));
 }
 catch (GraphicsUnavailableException ex)
 {

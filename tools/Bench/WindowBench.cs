@@ -6,8 +6,9 @@ namespace Tidewell.Bench;
 /// <summary>
 /// The real app in its real window on a virtual X screen, driven with the pointer like a
 /// person: how long a mouse move in a running stroke takes to change a pixel on the screen,
-/// how much of a core the process burns on a still coloring page, and how much memory it holds
-/// while coloring. Pixels are read from the screen itself.
+/// how much of a core the process burns on a still coloring page, how much memory it holds
+/// while coloring, and how long the green arrow takes to give back a menu that answers a tap.
+/// Pixels are read from the screen itself.
 /// </summary>
 public sealed class WindowBench : IDisposable
 {
@@ -18,7 +19,8 @@ public sealed class WindowBench : IDisposable
     private readonly X11 _x;
     private readonly string _appPath;
     private Process _app;
-    private readonly string _data;
+    private string _data;
+    private readonly List<string> _dataFolders = [];
     private readonly string _display;
     private int _left;
     private int _top;
@@ -33,8 +35,15 @@ public sealed class WindowBench : IDisposable
         _probe = new DragProbe(_x);
         _display = display;
         _appPath = appPath;
-        _data = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
+        _data = NewDataFolder();
         _app = Launch(null);
+    }
+
+    private string NewDataFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("tidewell-window-bench-").FullName;
+        _dataFolders.Add(folder);
+        return folder;
     }
 
     private Process Launch(string? link)
@@ -81,6 +90,13 @@ public sealed class WindowBench : IDisposable
     {
         using var bench = new WindowBench(appPath, display);
         return bench.Measure();
+    }
+
+    /// <summary>Only the leave from a colored page back to the menu, for working on that figure alone.</summary>
+    public static IEnumerable<BenchResult> RunLeave(string appPath, string display)
+    {
+        using var bench = new WindowBench(appPath, display);
+        return bench.MeasureLeave();
     }
 
     private List<BenchResult> Measure()
@@ -139,6 +155,13 @@ public sealed class WindowBench : IDisposable
         }
         var carouselCpu = CpuShare(20);
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
+
+        // The leave, on a first run of its own: the star meter's prize would otherwise wait over
+        // the lobby above.
+        Quit();
+        _data = NewDataFolder();
+        _app = Launch(null);
+        var leave = MeasureLeave();
         return
         [
             new BenchResult("window-move-to-pixel", quiet, "ms", 25),
@@ -152,7 +175,80 @@ public sealed class WindowBench : IDisposable
             new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
             new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
+            .. leave,
         ];
+    }
+
+    private List<BenchResult> MeasureLeave()
+    {
+        FindWindow();
+        FirstRun();
+        return LeaveResults(ColorAndLeave());
+    }
+
+    private static List<BenchResult> LeaveResults(double leave) =>
+    [
+        new BenchResult("window-leave-to-answering-menu", leave, "ms", StarMeterMs + LeaveAllowanceMs),
+        new BenchResult("window-leave-star-meter", StarMeterMs, "ms", double.PositiveInfinity),
+    ];
+
+    /// <summary>How long the star meter stays once it is up: the experience banner's own time on screen.</summary>
+    private const double StarMeterMs = App.Scripts.Services.RewardService.RewardService.BannerDurationMs;
+
+    /// <summary>What the leave may take beyond the star meter: saving, the scene change and the menu.</summary>
+    private const double LeaveAllowanceMs = 500;
+
+    // The navigation bar: a point on the home tab's icon, lit on the menu, and on the books tab's
+    // (its left page) beside it, which is tapped at its middle.
+    private const int HomeTabX = 70;
+    private const int BooksTabX = 220;
+    private const int BooksTapX = 235;
+    private const int TabY = 935;
+
+    /// <summary>
+    /// The first run's page, colored a while (long enough for the finishing reward, so the star
+    /// meter shows), then left with the green arrow: milliseconds from the press to the first tap
+    /// on the menu that does what it should (a tab tapped lights up). The chooser's page leaves no
+    /// prize waiting, so nothing comes over the menu.
+    /// </summary>
+    private double ColorAndLeave()
+    {
+        WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
+        var onPage = Stopwatch.StartNew();
+        for (var i = 0; i < 6; i++)
+            _probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
+        // The reward asks for 8 s on the page.
+        Pause(Math.Max(0, 10000 - (int)onPage.ElapsedMilliseconds));
+        if (IsSalmon(Pixel(HomeTabX, TabY)) || IsYellow(Pixel(BooksTabX, TabY)))
+            throw new InvalidOperationException("The page shows the navigation bar's colours where the menu's tabs go");
+        var sw = Stopwatch.StartNew();
+        Click(75, 56);
+        double? shown = null;
+        while (sw.Elapsed.TotalSeconds < 30)
+        {
+            if (_app.HasExited)
+                throw new InvalidOperationException($"The app exited with code {_app.ExitCode} while leaving the page");
+            if (!IsSalmon(Pixel(HomeTabX, TabY)))
+                continue;
+            shown ??= sw.Elapsed.TotalMilliseconds;
+            // The menu is up: a tap on the books tab, which lights yellow at once when the menu takes it.
+            var tapped = sw.Elapsed.TotalMilliseconds;
+            Down(BooksTapX, TabY);
+            Pause(30);
+            Up();
+            var wait = Stopwatch.StartNew();
+            while (wait.ElapsedMilliseconds < 400)
+            {
+                if (IsYellow(Pixel(BooksTabX, TabY)))
+                {
+                    Console.Error.WriteLine($"Leave: the menu showed {shown:0} ms after the press and answered the tap made at {tapped:0} ms ({wait.ElapsedMilliseconds} ms to light the tab)");
+                    Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-left.png"));
+                    return tapped;
+                }
+            }
+        }
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench.png"));
+        throw new TimeoutException($"The menu did not answer a tap within 30 s of the leave (it showed at {shown?.ToString("0", CultureInfo.InvariantCulture) ?? "no time"} ms)");
     }
 
     /// <summary>
@@ -375,12 +471,15 @@ public sealed class WindowBench : IDisposable
     {
         Quit();
         _x.Dispose();
-        try
+        foreach (var folder in _dataFolders)
         {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

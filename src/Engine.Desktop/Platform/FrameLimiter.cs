@@ -13,6 +13,8 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// pointing hand, a spinner) runs at <see cref="UnattendedFrameRate"/> once no input has come for
 /// <see cref="UnattendedAfterSeconds"/>, and at <see cref="SmallMotionFrameRate"/> where it draws only a
 /// small part of the screen; input starts the next frame at once and the full rate again.
+/// While something holds a <see cref="Hurry"/> (work the child waits on, going frame by frame),
+/// frames run back to back instead, at most one every <see cref="HurriedFrameSeconds"/>.
 /// </summary>
 public sealed class FrameLimiter : IFrameLimiter
 {
@@ -48,7 +50,14 @@ public sealed class FrameLimiter : IFrameLimiter
     /// <summary>The largest share of the screen a frame of small motion draws.</summary>
     public const double SmallMotionShare = 1 / 3.0;
 
+    /// <summary>
+    /// The shortest frame while hurried: frames back to back, but never a loop that only spins
+    /// (work coming back from the pool needs the frames, not a frame every microsecond).
+    /// </summary>
+    public const double HurriedFrameSeconds = 0.004;
+
     private readonly FrameTime _time;
+    private int _hurries;
     private bool _lastStartedEarly;
     private int _quietFrames;
     private double _lastInput = double.NegativeInfinity;
@@ -61,6 +70,26 @@ public sealed class FrameLimiter : IFrameLimiter
     {
         get => _time.TargetFrameRate;
         set => _time.TargetFrameRate = Math.Max(0, value);
+    }
+
+    /// <summary>Whether a hold asks for frames back to back.</summary>
+    public bool Hurried => Volatile.Read(ref _hurries) > 0;
+
+    public IDisposable Hurry()
+    {
+        Interlocked.Increment(ref _hurries);
+        return new Hold(this);
+    }
+
+    private sealed class Hold(FrameLimiter limiter) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0)
+                Interlocked.Decrement(ref limiter._hurries);
+        }
     }
 
     /// <summary>
@@ -77,6 +106,8 @@ public sealed class FrameLimiter : IFrameLimiter
         var rate = _time.TargetFrameRate;
         if (rate <= 0)
             return (0, false);
+        if (Hurried)
+            return (Math.Max(0, frameStart + HurriedFrameSeconds - now), false);
         if (_quietFrames >= IdleAfterFrames)
             rate = Math.Min(rate, now - Math.Max(_lastDrawn, _lastInput) >= StillAfterSeconds ? StillFrameRate : IdleFrameRate);
         else if (now - _lastInput >= UnattendedAfterSeconds && rate > UnattendedFrameRate)

@@ -87,4 +87,12 @@ public interface IDataPaths
 public interface IFrameLimiter
 {
     int TargetFrameRate { get; set; }
+
+    /// <summary>
+    /// Runs frames back to back until the returned hold is disposed: for work that goes on frame
+    /// by frame while the child waits for it (a save before the screen is left, the next screen
+    /// built under a cover), which would otherwise take as many frame times as it takes frames.
+    /// Holds may overlap; disposing one twice lets go once.
+    /// </summary>
+    IDisposable Hurry();
 }

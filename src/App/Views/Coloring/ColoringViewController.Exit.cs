@@ -45,6 +45,9 @@ public partial class ColoringViewController
             return;
         _isExiting = true;
         var reachedLobby = false;
+        // The child waits on the save and on the way back to the menu, which go frame by frame:
+        // their frames run back to back. The star meter between them keeps its own pace.
+        var hurry = Hurry();
         try
         {
             _coloringCancellationTokenSource?.Cancel();
@@ -64,7 +67,11 @@ public partial class ColoringViewController
                 earned = reward.BaseColoringFinishExp;
                 _rewardGranted = true;
                 if (_rewardService is not null)
+                {
+                    hurry?.Dispose();
                     await _rewardService.GrantExpAndDisplayFlow(earned, null, false);
+                    hurry = Hurry();
+                }
             }
             LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
@@ -88,9 +95,12 @@ public partial class ColoringViewController
         }
         finally
         {
+            hurry?.Dispose();
             _isExiting = false;
         }
     }
+
+    private static IDisposable? Hurry() => Runtime.Current.GetService<IFrameLimiter>()?.Hurry();
 
     /// <summary>The text that tells a grown-up why the drawing was not kept, and what to do about it.</summary>
     public static string NotKeptDescKeyOf(ArtworkSaveFailure failure) => failure switch

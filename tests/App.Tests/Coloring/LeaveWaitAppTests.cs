@@ -1,0 +1,74 @@
+using System.Numerics;
+using App.Scripts.Services.NotifBannerService;
+using App.Views.MainMenu;
+using Tidewell.Engine;
+using Tidewell.Engine.Desktop.Platform;
+using Tidewell.Engine.Platform;
+using VESK.AppServices.Views;
+
+namespace App.Tests.Coloring;
+
+/// <summary>How long the child waits between the green arrow on a colored page and a menu that answers.</summary>
+public class LeaveWaitAppTests
+{
+    [Fact]
+    public void Leaving_a_colored_page_spends_no_frame_time_waiting_outside_the_star_meter_and_the_menu_then_answers()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        for (var i = 0; i < 3; i++)
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        // Long enough on the page for the finishing reward, so the star meter shows; its prize is
+        // left for later, as for the first-run chooser's page, so nothing comes over the menu.
+        rig.H.StepSeconds(9);
+        page.Screen.Model.AllowPendingRewards = false;
+        var views = page.Views;
+        var limiter = (FrameLimiter)rig.H.Runtime.RequireService<IFrameLimiter>();
+        var device = rig.H.Graphics.Device;
+        var clock = rig.H.Runtime.Time;
+
+        // Each frame's rest as the window would take it after the frame: the longest in the save
+        // (until its picture is on disk) and on the way back to the menu (from the cover on), and
+        // all of the star meter's, which it brings up and shows between them.
+        var picture = Shared.VESK.Coloring.ColoringSerialization.GetThumbnailPath(page.PageId)!;
+        double save = 0, starMeter = 0, backToMenu = 0;
+        var starMeterFrames = 0;
+        rig.H.Tap("ExitButton");
+        limiter.InputArrived(clock.UnscaledTime);
+        var bannerSeen = false;
+        MainMenuViewController? menu = null;
+        for (var frame = 0; menu is null; frame++)
+        {
+            Assert.True(frame < 3000, "the menu comes back");
+            rig.H.Step();
+            var damage = device.LastFrameDamage;
+            var share = damage is { } d ? d.Width * (double)d.Height / (device.ScreenPixelWidth * (double)device.ScreenPixelHeight) : 1;
+            var rest = limiter.Rest(clock.UnscaledTime, clock.UnscaledTime, device.FrameRendered, share).Seconds;
+            bannerSeen |= (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
+            if (views.Peek(ViewStackNames.Loading) is not null)
+                backToMenu = Math.Max(backToMenu, rest);
+            else if (File.Exists(picture))
+            {
+                starMeter += rest;
+                starMeterFrames++;
+            }
+            else
+                save = Math.Max(save, rest);
+            if (views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m && views.Peek(ViewStackNames.Loading) is null)
+                menu = m;
+        }
+        Assert.True(bannerSeen, "the star meter shows");
+        // The save and the way back go frame by frame: the window runs those frames back to back.
+        Assert.True(save <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame of the save waited {save * 1000:0.0} ms");
+        Assert.True(backToMenu <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame on the way back to the menu waited {backToMenu * 1000:0.0} ms");
+        // The star meter keeps its own pace: its frames are not hurried.
+        Assert.True(starMeter > starMeterFrames / 60.0 * 0.9, $"the star meter's {starMeterFrames} frames waited only {starMeter:0.000} s");
+        Assert.False(limiter.Hurried);
+
+        // The menu takes a tap at once.
+        Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.BrowseAll, out var books));
+        rig.H.TapAt(rig.H.ScreenPointOf(books!.SceneObject));
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.BrowseAll, 3, "the books tab opens");
+    }
+}
