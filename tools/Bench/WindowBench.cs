@@ -193,7 +193,7 @@ public sealed class WindowBench : IDisposable
     ];
 
     /// <summary>How long the star meter stays once it is up: the experience banner's own time on screen.</summary>
-    private const double StarMeterMs = App.Scripts.Services.RewardService.RewardService.BannerDurationMs;
+    private const double StarMeterMs = App.Progress.RewardService.BannerDurationMs;
 
     /// <summary>What the leave may take beyond the star meter: saving, the scene change and the menu.</summary>
     private const double LeaveAllowanceMs = 500;
