@@ -55,5 +55,33 @@ public class QuitWithWorkWaitingTests
         Assert.Contains(rig.H.Log, e => e.Level == EngineLogLevel.Info && e.Message.Contains("PlayAudioRequest", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_tap_on_a_page_after_the_services_have_gone_opens_nothing_and_logs_no_error()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using (rig)
+        {
+            var views = rig.Resolve<IViewService>();
+            var tile = MenuRig.PageTile(rig, menu);
+            var context = rig.Context!;
+            var otherWork = new TaskCompletionSource();
+            var shutdown = rig.H.Runtime.RequireService<ShutdownTasks>();
+            shutdown.Add(otherWork.Task);
+            rig.H.Runtime.RequestQuit();
+            rig.H.StepUntil(() => context.QuitCompletion.IsCompleted, 600, "the app's services are shut down");
+
+            // The window is still up while the rest of the shutdown runs, and a child taps a page.
+            MenuRig.TapTile(rig, tile);
+            MenuRig.Wait(rig, 2);
+            Assert.Same(menu, views.Peek(ViewStackNames.Content));
+            otherWork.SetResult();
+            rig.H.StepUntil(() => shutdown.AllFinished, 600, "the shutdown work ends");
+            rig.H.Runtime.Dispose();
+            var errors = rig.H.Log.Where(e => e.Level is EngineLogLevel.Error or EngineLogLevel.Exception).Select(e => $"[{e.Level}] {e.Message}").ToList();
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
+            Assert.Contains(rig.H.Log, e => e.Level == EngineLogLevel.Info && e.Message.StartsWith("Dropped the request", StringComparison.Ordinal));
+        }
+    }
+
     private static bool IsWelcome(AudioPlayRecord sound) => sound.Source.Contains("VO_Home_Welcome", StringComparison.Ordinal);
 }
