@@ -308,4 +308,59 @@ public class SignalBusTests
         bus.PublishAsync(new News());
         Assert.Equal(new[] { "last", "added meanwhile", "registered" }, Calls);
     }
+
+    public sealed class GatedMiddleware : IRequestMiddleware
+    {
+        public static TaskCompletionSource? Gate;
+
+        public async Task ProcessAsync(IRequest request, CancellationToken cancellationToken)
+        {
+            Calls.Add("gated middleware");
+            if (Gate is not null)
+                await Gate.Task;
+        }
+    }
+
+    [Fact]
+    public void Once_its_container_is_disposed_the_bus_drops_what_is_sent_or_published_as_cancelled()
+    {
+        using var h = new EngineHarness();
+        var (container, bus) = NewBus();
+        Register<PingHandler>(container, bus, typeof(Ping));
+        Register<AskHandler>(container, bus, typeof(Ask));
+        container.Bind<NewsHandler>();
+        bus.RegisterNotificationHandler(typeof(News), typeof(NewsHandler));
+        bus.RegisterRequestMiddleware<GatedMiddleware>();
+        AskHandler.Gate = null;
+        GatedMiddleware.Gate = new TaskCompletionSource();
+        var screen = new object();
+        var gate = new TaskCompletionSource();
+        bus.AddHandler<News>(screen, async (_, _) =>
+        {
+            Calls.Add("screen");
+            await gate.Task;
+        });
+        // Under way as the app shuts down: a send waiting in its middleware, a publish in a screen's handler.
+        var inFlightSend = bus.SendAsync(new Ping());
+        var inFlightPublish = bus.PublishAsync(new News());
+        container.Dispose();
+        GatedMiddleware.Gate.SetResult();
+        gate.SetResult();
+        h.Step();
+
+        // Sent afterwards, by work that resumed on a later frame, in every form.
+        var sends = new Task[] { bus.SendAsync(new Ping()), bus.SendAsync<Ask, string?>(new Ask { Answer = "late" }), bus.PublishAsync(new News()) };
+        Assert.All(sends.Prepend(inFlightPublish).Prepend(inFlightSend), t => Assert.True(t.IsCanceled));
+        Assert.Equal(new[] { "gated middleware", "screen" }, Calls);
+        Assert.Empty(h.UnexpectedErrors());
+        Assert.Equal(new[]
+        {
+            $"Dropped the request {typeof(Ping).FullName}: the app has shut down",
+            $"Dropped the notification {typeof(News).FullName}: the app has shut down",
+            $"Dropped the request {typeof(Ping).FullName}: the app has shut down",
+            $"Dropped the request {typeof(Ask).FullName}: the app has shut down",
+            $"Dropped the notification {typeof(News).FullName}: the app has shut down",
+        }, h.Log.Where(e => e.Level == EngineLogLevel.Info && e.Message.StartsWith("Dropped", StringComparison.Ordinal)).Select(e => e.Message));
+        GatedMiddleware.Gate = null;
+    }
 }

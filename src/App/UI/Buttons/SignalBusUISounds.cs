@@ -7,7 +7,7 @@ namespace App.UI;
 /// <summary>
 /// Widget sounds as one-shot audio requests on the signal bus, sent without awaiting. A failed play
 /// is logged; an id that no sound bank holds plays nothing and is named in one warning, however
-/// often it is asked for.
+/// often it is asked for; a request called off (the bus closed at quit) plays nothing quietly.
 /// </summary>
 public sealed class SignalBusUISounds(ISignalBus signalBus) : IUISounds
 {
@@ -25,6 +25,9 @@ public sealed class SignalBusUISounds(ISignalBus signalBus) : IUISounds
         {
             if (await sent is null && Missing.Value.Add(soundId))
                 EngineLog.Warning($"No sound bank holds the sound {soundId}; it stays silent.");
+        }
+        catch (OperationCanceledException) when (sent.IsCanceled)
+        {
         }
         catch (Exception e)
         {
