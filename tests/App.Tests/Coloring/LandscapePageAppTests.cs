@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Views.Ftue;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
@@ -54,6 +55,31 @@ public class LandscapePageAppTests
         rig.H.Tap("CloseButton");
         rig.H.StepSeconds(1);
         Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [Trait("Category", "Shots")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_hand_points_up_the_page_as_the_child_holds_it(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        // A first-time child meets the welcome: the hand shows how to color on the page.
+        rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerTarget: not null, PointerAlpha: > 0.99f }, 600, "the welcome's hand shows");
+        rig.H.StepSeconds(1.5);
+        var shot = rig.H.ReadScreen();
+        (landscape ? shot.TurnedForLandscape() : shot).SaveShot(landscape ? "coloring-welcome-hand-landscape" : "coloring-welcome-hand-portrait");
+
+        var hand = rig.H.Find("Hand");
+        var pageUp = Up(page.Manager.Lines!.LinesParent!.SceneObject);
+        Assert.True(Vector2.Dot(Up(hand), pageUp) > 0.99f, $"the hand points along {Up(hand)}, the page's up is {pageUp}");
+        // Its fingertip is where the hand points: on the page, on the screen.
+        var tip = rig.H.ScreenPointOf(rig.H.Find("PointerTip"));
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        Assert.InRange(tip.X, 0, screen.X);
+        Assert.InRange(tip.Y, 0, screen.Y);
+        Assert.True(page.Manager.IsPointInsideSurface(page.Manager.ConvertScreenPointToSurfacePoint(new Vector3(tip, 0))), $"the fingertip at {tip} is off the page");
     }
 
     [Fact]
