@@ -108,11 +108,17 @@ public partial class ColoringViewController
         return root;
     }
 
-    /// <summary>Out of sight on "HideTopUI", back on "ShowTopUI" (also when the screen first shows).</summary>
+    /// <summary>
+    /// Out of sight on "HideTopUI", back on "ShowTopUI" (also when the screen first shows). It slides
+    /// by its own size and fades as it goes, so the soft shadows of its buttons, which reach past
+    /// that size, leave no sliver at the screen's edge.
+    /// </summary>
     private static void SlideWithTopUI(SceneObject element, CardinalDirection away)
     {
         element.AddTriggerAnimator("HideTopUI", new SlideUIAnimation { SlideDirection = away, Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InCubic });
+        element.AddTriggerAnimator("HideTopUI", new FadeUIAnimation { Alpha = 0, Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InCubic });
         element.AddTriggerAnimator("ShowTopUI", new SlideUIAnimation { SlideDirection = away, Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutCubic });
+        element.AddTriggerAnimator("ShowTopUI", new FadeUIAnimation { Alpha = 0, Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutCubic });
     }
 
     private static void Target(SceneObject element, string pointerId) =>
