@@ -130,6 +130,27 @@ public class LandscapePageAppTests
         AssertCloseCoversNothing(page);
     }
 
+    [Fact]
+    public void The_buttons_round_the_page_show_their_pictures_upright_with_it()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        // A stroke brings undo, and undoing it brings redo.
+        ToolBoxTaps.Stroke(page, 0.3f, 0.5f, 0.7f, 0.5f);
+        rig.H.StepSeconds(1);
+        rig.H.Tap("UndoButton");
+        rig.H.StepSeconds(1);
+        var pageUp = Up(page.Manager.Lines!.LinesParent!.SceneObject);
+        var icons = new[] { "ExitButton", "BrushSettingsButton", "DownloadButton", "UndoButton", "RedoButton" }
+            .Select(n => page.Screen.SceneObject.FindDeep(n, includeInactive: true) ?? throw new InvalidOperationException($"no {n}"))
+            .SelectMany(b => b.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name == "Icon" && (i.SceneObject.ActiveInHierarchy || b.Name == "DownloadButton"))
+                .Select(i => (b.Name, Up: Up(i.SceneObject))))
+            .ToList();
+        Assert.Contains(icons, i => i.Name == "RedoButton");
+        var sideways = icons.Where(t => Vector2.Dot(t.Up, pageUp) < 0.99f).Select(t => $"{t.Name} at {t.Up}").ToList();
+        Assert.True(sideways.Count == 0, $"the page stands at {pageUp}; sideways: " + string.Join(", ", sideways));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

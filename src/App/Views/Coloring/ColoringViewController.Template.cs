@@ -68,17 +68,18 @@ public partial class ColoringViewController
         topBar.AddComponent<Shared.VESK.Coloring.Surface.DrawBlocker>();
         SlideWithTopUI(topBar, CardinalDirection.Up);
         var side = Theme.Sizes.Padding + ColoringKit.ButtonSize / 2;
-        var exit = ColoringKit.IconButton(topBar, "ExitButton", ColoringIcon.Done, Theme.Colors.Leaf);
+        var exit = ColoringKit.IconButton(topBar, "ExitButton", ColoringIcon.Done, Theme.Colors.Leaf).TurnWithLandscape();
         exit.At(new Vector2(0, 0.5f), new Vector2(side, 0));
         exit.ClickAction.AddListener(_ => view.ExitColoring());
         Target(exit.SceneObject, CheckmarkPointerId);
-        var settings = ColoringKit.IconButton(topBar, "BrushSettingsButton", ColoringIcon.Settings, Theme.Colors.Grape);
+        var settings = ColoringKit.IconButton(topBar, "BrushSettingsButton", ColoringIcon.Settings, Theme.Colors.Grape).TurnWithLandscape();
         settings.At(new Vector2(1, 0.5f), new Vector2(-side, 0));
         settings.ClickAction.AddListener(view.OpenBrushSettings);
         Target(settings.SceneObject, SettingsPointerId);
 
         // The download sits beside the settings button, popping in once the child has drawn.
         var download = UIDownloadButtonController.Create(root, "DownloadButton");
+        download.SceneObject.GetComponent<Shared.VESK.Coloring.BtnUtil>()!.TurnWithLandscape();
         download.At(new Vector2(1, 1), new Vector2(-side - ColoringKit.ButtonSize - Theme.Sizes.Gap, -TopBarHeight / 2));
         download.Transform.LocalScale = Vector3.Zero;
         download.SceneObject.AddTriggerAnimator("ShowDownloadUI", new PopUIAnimation { Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutBack });
