@@ -30,6 +30,9 @@ public partial class ColoringViewController
     public const string DownloadPointerId = "coloring-download";
     public const string SettingsLinesPointerId = "coloring-settings-lines";
 
+    /// <summary>The tool chosen in the open box's row (only that tool's spot is shown).</summary>
+    public const string SelectedToolPointerId = "coloring-selected-tool";
+
     private const float ShowSeconds = 0.35f;
     private const float HideSeconds = 0.25f;
 
