@@ -184,6 +184,28 @@ public class InputTranslationTests
             scrolls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wheel_scrolls_along_the_window_as_it_is_seen_on_a_turned_screen_too(bool turned)
+    {
+        var layout = new ScreenLayout(turned ? 1600 : 1200, turned ? 1200 : 1600, 1200, 1600, turned);
+        using var h = new EngineHarness();
+        var translator = new DesktopInputTranslator(h.Runtime, layout.DrawableToLogical);
+        var scrolls = new List<Vector2>();
+        h.Runtime.Input.Scrolled += (_, delta) => scrolls.Add(delta);
+        translator.Handle(Wheel(600, 500, 0, 1));
+        translator.Handle(Wheel(600, 500, -2, 0));
+        h.Step();
+        // What a finger dragged down the window, then to its right, moves on the screen.
+        var at = new Vector2(600, 500);
+        var down = Vector2.Normalize(layout.DrawableToLogical(at + new Vector2(0, 100)) - layout.DrawableToLogical(at));
+        var right = Vector2.Normalize(layout.DrawableToLogical(at + new Vector2(100, 0)) - layout.DrawableToLogical(at));
+        Assert.Equal(2, scrolls.Count);
+        Assert.True(Vector2.Distance(down * DesktopInputTranslator.WheelStep, scrolls[0]) < 1e-3f, $"a notch away scrolled {scrolls[0]}, the window's down is {down}");
+        Assert.True(Vector2.Distance(right * 2 * DesktopInputTranslator.WheelStep, scrolls[1]) < 1e-3f, $"two notches left scrolled {scrolls[1]}, the window's right is {right}");
+    }
+
     [Fact]
     public void A_pen_device_is_reported_only_once_one_is_used()
     {

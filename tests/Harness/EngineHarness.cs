@@ -91,6 +91,16 @@ public partial class EngineHarness : IDisposable
         return new ScreenCapture(d.ScreenPixelWidth, d.ScreenPixelHeight, d.ReadScreenPixels());
     }
 
+    /// <summary>
+    /// The screen as the window shows it to the child: turned a quarter while a landscape page has
+    /// locked the window. Shots are taken this way; pixel probes in screen points use <see cref="ReadScreen"/>.
+    /// </summary>
+    public ScreenCapture ReadScreenAsShown()
+    {
+        var screen = ReadScreen();
+        return WindowTurned ? screen.TurnedForLandscape() : screen;
+    }
+
     /// <summary>Declares that an error or warning containing this text is part of the test.</summary>
     public void ExpectError(string fragment) => _expectedErrors.Add(fragment);
 

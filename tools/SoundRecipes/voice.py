@@ -30,6 +30,8 @@ LINES = [
     ("VO_Coloring_Welcome", "Use your finger to color the picture!"),
     ("VO_Coloring_CrayonBox", "Tap the box to find more crayons and brushes."),
     ("VO_Coloring_Checkmark", "All done? Tap the check mark!"),
+    ("VO_Coloring_Restart", "Here is your eraser. Rub out a little, or tap the bin to start again!"),
+    ("VO_Coloring_RestartFollowUp", "A fresh page! Color it any way you like."),
 ]
 
 

@@ -68,7 +68,7 @@ public sealed class DesktopInputTranslator
                 break;
             case DesktopEventKind.Wheel:
                 if (e.Delta != Vector2.Zero)
-                    Input.Scroll(_windowToLogical(e.Position), -e.Delta * WheelStep);
+                    Input.Scroll(_windowToLogical(e.Position), WheelDrag(e.Position, e.Delta));
                 break;
             case DesktopEventKind.FingerDown:
                 if (!_fingers.ContainsKey(e.Device))
@@ -240,12 +240,23 @@ public sealed class DesktopInputTranslator
     }
 
     /// <summary>The logical direction of the window's rightward axis at a window point.</summary>
-    private Vector2 Across(Vector2 window)
+    private Vector2 Across(Vector2 window) => Along(window, Vector2.UnitX, Vector2.UnitX);
+
+    /// <summary>The screen's direction, at a window point, of one of the window's own directions.</summary>
+    private Vector2 Along(Vector2 window, Vector2 windowDirection, Vector2 fallback)
     {
-        var along = _windowToLogical(window + Vector2.UnitX) - _windowToLogical(window);
+        var along = _windowToLogical(window + windowDirection) - _windowToLogical(window);
         var length = along.Length();
-        return length > 1e-6f ? along / length : Vector2.UnitX;
+        return length > 1e-6f ? along / length : fallback;
     }
+
+    /// <summary>
+    /// The drag that wheel notches stand for, along the window as it is seen (so also on a turned
+    /// screen): a notch away from the user drags the content down the window, one to the left
+    /// drags it right.
+    /// </summary>
+    private Vector2 WheelDrag(Vector2 window, Vector2 notches) =>
+        (-notches.X * Along(window, Vector2.UnitX, Vector2.UnitX) + notches.Y * Along(window, Vector2.UnitY, -Vector2.UnitY)) * WheelStep;
 
     private void OnMouseUp(in DesktopEvent e)
     {

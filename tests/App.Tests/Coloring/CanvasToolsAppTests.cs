@@ -105,7 +105,7 @@ public class CanvasToolsAppTests
         var lines = Vector3.Transform(Vector3.UnitX, page.Manager.Lines!.LinesParent!.Rotation);
         Assert.True(Vector3.Distance(turn, lines) < 1e-3f, $"sticker {turn}, lines {lines}");
         Assert.True(MathF.Abs(lines.Y + 1) < 1e-3f, "a landscape page is turned");
-        rig.H.ReadScreen().SaveShot("canvas-sticker-landscape");
+        rig.H.ReadScreenAsShown().SaveShot("canvas-sticker-landscape");
     }
 
     [Theory]
@@ -118,7 +118,7 @@ public class CanvasToolsAppTests
         var rig = page.Rig;
         ToolBoxTaps.ChooseTool(page, "tool-sticker");
         rig.H.StepSeconds(1.2);
-        rig.H.ReadScreen().SaveShot(landscape ? "toolbox-stickers-landscape" : "toolbox-stickers-portrait");
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "toolbox-stickers-landscape" : "toolbox-stickers-portrait");
 
         // The window shows the screen turned for a landscape page; what stands upright turns with the lines.
         var upright = Vector3.Transform(Vector3.UnitX, page.Manager.Lines!.LinesParent!.Rotation);
@@ -132,7 +132,7 @@ public class CanvasToolsAppTests
         // under it, and the tool the box shows on the screen once it closes.
         ToolBoxTaps.ChooseTool(page, "tool-eraser");
         rig.H.StepSeconds(1.2);
-        rig.H.ReadScreen().SaveShot(landscape ? "toolbox-erasers-landscape" : "toolbox-erasers-portrait");
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "toolbox-erasers-landscape" : "toolbox-erasers-portrait");
         var tools = ToolBoxTaps.Box(page).ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true)
             .SelectMany(s => s.GetAllScrollModules<Tool_Module>()).ToList();
         Assert.Equal(2, tools.Select(t => t.Type).Distinct().Count());
@@ -141,7 +141,7 @@ public class CanvasToolsAppTests
         AssertUpright(tools.Concat(row), upright);
         rig.H.TapAt(rig.H.ScreenPointOf(tools.First(t => t.Type == ToolType.Eraser).SceneObject));
         rig.H.StepSeconds(1.5);
-        rig.H.ReadScreen().SaveShot(landscape ? "hud-eraser-landscape" : "hud-eraser-portrait");
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "hud-eraser-landscape" : "hud-eraser-portrait");
         var shown = page.Screen.Hud!.SelectedModule!;
         Assert.Equal(ToolType.Eraser, shown.Type);
         AssertUpright([shown], upright);

@@ -18,9 +18,11 @@ namespace App.Tests.Coloring;
 /// <summary>The booted app with a page opened from its lobby tile, as a child opens one.</summary>
 internal sealed class OpenedPage : IDisposable
 {
-    public OpenedPage(bool brokenSave = false, bool landscape = false, string[]? owned = null, (int Width, int Height)? window = null, string? pageId = null)
+    /// <param name="beforeOpen">Runs in the menu before the page opens (a variant's settings, say).</param>
+    public OpenedPage(bool brokenSave = false, bool landscape = false, string[]? owned = null, (int Width, int Height)? window = null, string? pageId = null, Action<AppRig>? beforeOpen = null)
     {
         (Rig, _) = MenuRig.Open(window: window);
+        beforeOpen?.Invoke(Rig);
         // Items the child has earned already.
         foreach (var address in owned ?? [])
         {

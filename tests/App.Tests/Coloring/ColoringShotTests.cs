@@ -87,7 +87,8 @@ public sealed class ColoringShotTests
         rig.Stroke(new Vector2(-300, 0));
         rig.H.StepSeconds(1);
         var shot = rig.H.ReadScreen();
-        shot.SaveShot("coloring-page-landscape");
+        // This rig locks no window; the shot turns as the window turns for a landscape page.
+        shot.TurnedForLandscape().SaveShot("coloring-page-landscape");
         var sky = rig.ScreenOf(new Vector2(300, 500)) / new Vector2(Screen.Width, Screen.Height);
         var ground = rig.ScreenOf(new Vector2(-300, -500)) / new Vector2(Screen.Width, Screen.Height);
         Assert.True(ScreenCapture.Near(shot.At(sky.X, sky.Y), new Color32(0x3F, 0xA9, 0xF5, 255), 40), $"sky filled, got {shot.At(sky.X, sky.Y)}");

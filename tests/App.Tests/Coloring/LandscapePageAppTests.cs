@@ -1,10 +1,14 @@
 using System.Numerics;
+using App.Tests.Startup;
+using App.Views.Ftue;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
+using VESK.AppServices.Configuration;
+using VESK.AppServices.Data;
 using VESK.AppServices.Views;
 
 namespace App.Tests.Coloring;
@@ -26,7 +30,7 @@ public class LandscapePageAppTests
         ToolBoxTaps.TapInDrawer<Tool_Module>(page, m => m.Type == ToolType.Trashcan);
         rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 300, "the question shows");
         rig.H.StepSeconds(0.5);
-        rig.H.ReadScreen().TurnedForLandscape().SaveShot("coloring-delete-confirm-landscape");
+        rig.H.ReadScreenAsShown().SaveShot("coloring-delete-confirm-landscape");
 
         var card = rig.H.Find("Panel");
         AssertUprightAndWhole(page, card, "DeleteButton", "CancelButton", "Picture");
@@ -44,7 +48,7 @@ public class LandscapePageAppTests
         var rig = page.Rig;
         rig.H.Tap("BrushSettingsButton");
         rig.H.StepSeconds(1.5);
-        rig.H.ReadScreen().TurnedForLandscape().SaveShot("coloring-brush-settings-landscape");
+        rig.H.ReadScreenAsShown().SaveShot("coloring-brush-settings-landscape");
 
         var panel = rig.H.Find("ColoringSettings");
         AssertUprightAndWhole(page, panel, "LinesText", "SizeSlider", "CloseButton");
@@ -54,6 +58,64 @@ public class LandscapePageAppTests
         rig.H.Tap("CloseButton");
         rig.H.StepSeconds(1);
         Assert.False(panel.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [Trait("Category", "Shots")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_simple_settings_card_of_the_simpler_variant_stands_upright_in_its_corner(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape, beforeOpen: rig =>
+            rig.Resolve<IConfigurationService>().GetConfiguration<GameVariantRuntimeConfig>()!.ShowSimpleColoringToolsOptions = true);
+        var rig = page.Rig;
+        rig.H.StepSeconds(1);
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "coloring-simple-settings-landscape" : "coloring-simple-settings-portrait");
+
+        var card = rig.H.Find("ColoringSettingsSimple");
+        Assert.Null(rig.H.TryFind("BrushSettingsButton"));
+        AssertUprightAndWhole(page, card, "LinesToggle", "Divider");
+        // It keeps to the top of the screen as the child holds it, clear of the tool box.
+        var shown = AsShown(rig, OnScreen(card), landscape);
+        var size = AsShown(rig, new Rect(0, 0, rig.H.Runtime.Input.ScreenSize.X, rig.H.Runtime.Input.ScreenSize.Y), landscape).Size;
+        Assert.True(shown.YMax > size.Y * 0.7f, $"the card lies from {shown.Min} to {shown.Max} of the {size} screen as seen");
+        Assert.False(OnScreen(card).Overlaps(OnScreen(rig.H.Find("ToolBox"))), "the card covers the tool box");
+
+        // Its switch answers where it shows, and the page colors inside the lines.
+        var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+        var before = record.RegionLockEnabled;
+        rig.H.Tap("LinesToggle");
+        rig.H.StepSeconds(1);
+        Assert.Equal(!before, record.RegionLockEnabled);
+        Assert.Equal(!before, rig.H.Find("ColoringSettingsSimple").FindDeep("InLines", includeInactive: false) is not null);
+    }
+
+    /// <summary>A rectangle of the screen as the window shows it: y up, turned for a landscape page.</summary>
+    private static Rect AsShown(AppRig rig, Rect r, bool landscape) =>
+        landscape ? new Rect(rig.H.Runtime.Input.ScreenSize.Y - r.YMax, r.X, r.Height, r.Width) : r;
+
+    [Theory]
+    [Trait("Category", "Shots")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_hand_points_up_the_page_as_the_child_holds_it(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        // A first-time child meets the welcome: the hand shows how to color on the page.
+        rig.H.StepUntil(() => page.Views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerTarget: not null, PointerAlpha: > 0.99f }, 600, "the welcome's hand shows");
+        rig.H.StepSeconds(1.5);
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "coloring-welcome-hand-landscape" : "coloring-welcome-hand-portrait");
+
+        var hand = rig.H.Find("Hand");
+        var pageUp = Up(page.Manager.Lines!.LinesParent!.SceneObject);
+        Assert.True(Vector2.Dot(Up(hand), pageUp) > 0.99f, $"the hand points along {Up(hand)}, the page's up is {pageUp}");
+        // Its fingertip is where the hand points: on the page, on the screen.
+        var tip = rig.H.ScreenPointOf(rig.H.Find("PointerTip"));
+        var screen = rig.H.Runtime.Input.ScreenSize;
+        Assert.InRange(tip.X, 0, screen.X);
+        Assert.InRange(tip.Y, 0, screen.Y);
+        Assert.True(page.Manager.IsPointInsideSurface(page.Manager.ConvertScreenPointToSurfacePoint(new Vector3(tip, 0))), $"the fingertip at {tip} is off the page");
     }
 
     [Fact]
@@ -66,6 +128,62 @@ public class LandscapePageAppTests
         AssertCloseCoversNothing(page);
         ToolBoxTaps.ChooseTool(page, "tool-eraser");
         AssertCloseCoversNothing(page);
+    }
+
+    [Fact]
+    public void The_buttons_round_the_page_show_their_pictures_upright_with_it()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        // A stroke brings undo, and undoing it brings redo.
+        ToolBoxTaps.Stroke(page, 0.3f, 0.5f, 0.7f, 0.5f);
+        rig.H.StepSeconds(1);
+        rig.H.Tap("UndoButton");
+        rig.H.StepSeconds(1);
+        var pageUp = Up(page.Manager.Lines!.LinesParent!.SceneObject);
+        var icons = new[] { "ExitButton", "BrushSettingsButton", "DownloadButton", "UndoButton", "RedoButton" }
+            .Select(n => page.Screen.SceneObject.FindDeep(n, includeInactive: true) ?? throw new InvalidOperationException($"no {n}"))
+            .SelectMany(b => b.GetComponentsInChildren<Image>(true).Where(i => i.SceneObject.Name == "Icon" && (i.SceneObject.ActiveInHierarchy || b.Name == "DownloadButton"))
+                .Select(i => (b.Name, Up: Up(i.SceneObject))))
+            .ToList();
+        Assert.Contains(icons, i => i.Name == "RedoButton");
+        var sideways = icons.Where(t => Vector2.Dot(t.Up, pageUp) < 0.99f).Select(t => $"{t.Name} at {t.Up}").ToList();
+        Assert.True(sideways.Count == 0, $"the page stands at {pageUp}; sideways: " + string.Join(", ", sideways));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_top_buttons_hidden_for_the_tool_box_leave_nothing_at_the_screens_edge(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        var bar = rig.H.Find("TopBar");
+        var undo = rig.H.Find("UndoRedo");
+        rig.H.Tap("ToolBox");
+        rig.H.StepSeconds(1.5);
+        Assert.True(page.Screen.IsCrayonBoxOpen);
+        var seen = Drawn(rig, bar, undo);
+        Assert.True(seen.Count == 0, "still drawn on the screen: " + string.Join("; ", seen));
+
+        // Closed again, the buttons come back whole.
+        rig.H.Tap("Close");
+        rig.H.StepSeconds(1.5);
+        Assert.False(page.Screen.IsCrayonBoxOpen);
+        Assert.Equal(1, CanvasGroup.GetAlpha(rig.H.Find("ExitButton").Transform), 3);
+        Assert.NotEmpty(Drawn(rig, rig.H.Find("ExitButton")));
+    }
+
+    /// <summary>The graphics under the elements that show on the screen, each named by its button and itself.</summary>
+    private static List<string> Drawn(AppRig rig, params SceneObject[] elements)
+    {
+        var screen = new Rect(0, 0, rig.H.Runtime.Input.ScreenSize.X, rig.H.Runtime.Input.ScreenSize.Y);
+        return elements.SelectMany(e => e.GetComponentsInChildren<Graphic>())
+            .Where(g => g.IsActiveAndEnabled && g.Color.A * CanvasGroup.GetAlpha(g.Transform) > 0.004f && g.SceneObject.RectTransform is not null)
+            .Select(g => (g, OnScreen(g.SceneObject)))
+            .Where(t => t.Item2.Width > 0 && t.Item2.Overlaps(screen))
+            .Select(t => $"{t.g.Transform.Parent?.SceneObject.Name}/{t.g.SceneObject.Name} at {t.Item2.Min}-{t.Item2.Max}")
+            .ToList();
     }
 
     private static void AssertCloseCoversNothing(OpenedPage page)

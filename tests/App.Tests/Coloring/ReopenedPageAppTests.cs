@@ -1,4 +1,5 @@
 using App.Views.Coloring;
+using App.Views.Ftue;
 using App.Views.MainMenu;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
@@ -46,6 +47,49 @@ public class ReopenedPageAppTests
             Assert.False(screen.IsCrayonBoxOpen, $"the box opened by itself on visit {visit}");
             Assert.Equal("Crayon", tools.SelectedToolName);
         }
+    }
+
+    [Fact]
+    [Trait("Category", "Shots")]
+    public void The_box_opened_on_the_eraser_says_why_and_a_cleared_page_is_cheered()
+    {
+        using var page = new OpenedPage(landscape: true);
+        var rig = page.Rig;
+        ToolBoxTaps.ChooseTool(page, "tool-wand");
+        ToolBoxTaps.TapInDrawer<Effect_Module>(page, _ => true);
+        ToolBoxTaps.Stroke(page, 0.3f, 0.45f, 0.6f, 0.55f);
+        var sounds = App.Tests.Startup.SoundRequests.Listen(rig);
+
+        // On the next visit the box opens on the eraser, and the hand points at it while a voice
+        // says what it and the trash can beside it are for.
+        var screen = Reopen(page);
+        Assert.True(screen.IsCrayonBoxOpen);
+        FtueModalViewController? restart = null;
+        rig.StepUntilWithin(() => (restart = page.Views.Peek(ViewStackNames.Ftue) as FtueModalViewController) is { PointerAlpha: > 0.99f, PointerTarget: not null }
+            && restart.Model.FlowConfig.FlowId == "coloring-restart", 10, "the hand shows");
+        rig.H.StepSeconds(1.5);
+        rig.H.ReadScreenAsShown().SaveShot("coloring-restart-landscape");
+        var box = (App.Views.Coloring.Tools.ColoringToolsView)screen.ToolsView!;
+        var eraser = box.ToolsScroll!.GetAllScrollModules<Tool_Module>()
+            .Single(m => m.SceneObject.ActiveInHierarchy && m.Type == ToolType.Eraser && m.FtuePointerTarget!.ActiveInHierarchy);
+        var tip = rig.H.ScreenPointOf(restart!.PointerTip!.SceneObject);
+        Assert.True(RectUtility.GetScreenRect(eraser.SceneObject.FindDeep("Frame", includeInactive: false)!.RectTransform!, null).Contains(tip), $"the fingertip at {tip} is not on the eraser");
+        Assert.Contains(sounds.Asked, a => a.Id == "VO_Coloring_Restart" && a.Channel == "VO");
+
+        // Once it has had its say, the trash can clears the page, and the voice cheers the fresh page.
+        rig.StepUntilWithin(() => page.Views.Peek(ViewStackNames.Ftue) is null, 20, "the tutorial ends");
+        var trash = box.ActiveDrawer!.SceneObject.GetComponentsInChildren<InfiniteScroll>(true).SelectMany(d => d.GetAllScrollModules<Tool_Module>()).First(m => m.Type == ToolType.Trashcan);
+        rig.H.TapAt(rig.H.ScreenPointOf(trash.SceneObject));
+        rig.StepUntilWithin(() => page.Views.Peek(ViewStackNames.Modals) is DeletePageConfirmModalViewController { IsActive: true, IsFading: false }, 10, "the question shows");
+        rig.H.StepSeconds(0.5);
+        rig.H.Tap("DeleteButton");
+        rig.StepUntilWithin(() => sounds.Asked.Any(a => a.Id == "VO_Coloring_RestartFollowUp"), 15, "the fresh page is cheered");
+        rig.StepUntilWithin(() => page.Views.Peek(ViewStackNames.Ftue) is FtueModalViewController { PointerAlpha: > 0.99f }, 10, "the hand shows the fresh page");
+        rig.H.StepSeconds(1);
+        rig.H.ReadScreenAsShown().SaveShot("coloring-restart-follow-up-landscape");
+        Assert.Empty(page.Manager.Coloring!.Strokes);
+        var shown = rig.H.ScreenPointOf(((FtueModalViewController)page.Views.Peek(ViewStackNames.Ftue)!).PointerTip!.SceneObject);
+        Assert.True(page.Manager.IsPointInsideSurface(page.Manager.ConvertScreenPointToSurfacePoint(new System.Numerics.Vector3(shown, 0))), $"the hand at {shown} is off the page");
     }
 
     private static ColoringViewController Reopen(OpenedPage page)

@@ -61,7 +61,7 @@ public class StickerGestureAppTests
         var rig = page.Rig;
         var sticker = DropSticker(page);
         rig.H.StepSeconds(0.5);
-        rig.H.ReadScreen().SaveShot(landscape ? "sticker-selected-landscape" : "sticker-selected-portrait");
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "sticker-selected-landscape" : "sticker-selected-portrait");
         Assert.True(sticker.StickerControls!.ActiveInHierarchy, "a dropped sticker shows that it is chosen");
 
         // The ring goes round the sticker's corners, and no further out than a finger's width past them.

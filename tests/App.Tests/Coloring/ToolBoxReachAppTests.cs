@@ -23,7 +23,7 @@ public class ToolBoxReachAppTests
         rig.H.StepSeconds(1.5);
         Assert.True(page.Screen.IsCrayonBoxOpen);
         if (width == 600)
-            rig.H.ReadScreen().SaveShot(landscape ? "coloring-tool-box-open-landscape" : "coloring-tool-box-open-portrait");
+            rig.H.ReadScreenAsShown().SaveShot(landscape ? "coloring-tool-box-open-landscape" : "coloring-tool-box-open-portrait");
 
         var screen = new Rect(0, 0, rig.H.Runtime.Input.ScreenSize.X, rig.H.Runtime.Input.ScreenSize.Y);
         var parts = new[] { "Box", "ToolRow", "SwatchDrawers", "ColorSlider", "Close" }.Select(n => (n, OnScreen(rig.H.Find(n))));

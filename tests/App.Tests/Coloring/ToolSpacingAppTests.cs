@@ -22,7 +22,7 @@ public class ToolSpacingAppTests
         var rig = page.Rig;
         ToolBoxTaps.ChooseTool(page, "tool-eraser");
         rig.H.StepSeconds(0.5);
-        rig.H.ReadScreen().SaveShot(landscape ? "tool-spacing-erasers-landscape" : "tool-spacing-erasers-portrait");
+        rig.H.ReadScreenAsShown().SaveShot(landscape ? "tool-spacing-erasers-landscape" : "tool-spacing-erasers-portrait");
 
         // What shows of a tool is its picture, clipped to the frame's mask; the chosen one grown.
         var box = ToolBoxTaps.Box(page);

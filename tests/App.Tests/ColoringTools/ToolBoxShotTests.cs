@@ -43,7 +43,8 @@ public class ToolBoxShotTests
         ToolArt.Paint(rig.View);
         rig.H.Step();
         var capture = rig.H.ReadScreen();
-        capture.SaveShot("toolbox-landscape");
+        // The box is turned by hand here, not by a locked page: the shot turns as the window would.
+        capture.TurnedForLandscape().SaveShot("toolbox-landscape");
 
         Assert.Equal(1.725f, rig.View.BoxScaler!.RectTransform!.LocalScale.X, 3);
         // The box's side walls stay on the screen: the front panel reaches in from both edges.

@@ -23,6 +23,8 @@ public class FtueFlowContentTests
     [InlineData("pick-a-page")]
     [InlineData("pick-a-page-nudge")]
     [InlineData("coloring-welcome")]
+    [InlineData("coloring-restart")]
+    [InlineData("coloring-restart-follow-up")]
     public void A_requested_flow_speaks_a_shipped_clip_and_points_somewhere(string flowId)
     {
         var bank = JObject.Parse(File.ReadAllText(Path.Combine(Root, "content", "audio", "banks", "sounds.json")))["Sounds"]!

@@ -31,8 +31,9 @@ public class ToolPicturesAppTests
         // Drawn from the whole pictures instead, only the edges of outlines round apart (about one
         // channel in 850 by more than 24 levels).
         var (over, most, kept, whole) = DrawnPictures.CompareWithWhole(rig, shown, rounding: 24);
-        kept.SaveShot(landscape ? "coloring-tool-pictures-landscape" : "coloring-tool-pictures-portrait");
-        whole.SaveShot(landscape ? "coloring-tool-pictures-whole-landscape" : "coloring-tool-pictures-whole-portrait");
+        // Shown as the window shows them: turned for a landscape page.
+        (landscape ? kept.TurnedForLandscape() : kept).SaveShot(landscape ? "coloring-tool-pictures-landscape" : "coloring-tool-pictures-portrait");
+        (landscape ? whole.TurnedForLandscape() : whole).SaveShot(landscape ? "coloring-tool-pictures-whole-landscape" : "coloring-tool-pictures-whole-portrait");
         Assert.True(over * 500 <= kept.Pixels.Length, $"{over} channels differ by more than the rounding from the whole pictures; most {most}");
     }
 }

@@ -41,6 +41,9 @@ public partial class FtueModalViewController
         pointerGroup.Interactable = false;
         pointerGroup.BlocksRaycasts = false;
         var tip = UIKit.Rect(pointer, "PointerTip", Vector2.Zero);
+        // On a landscape page the hand turns with the page about its fingertip, so it points, and
+        // its gestures move, as the child holds the screen; a step's own turn comes on top.
+        tip.AddComponent<TransformOrientationRotator>();
         var hand = UIKit.Rect(tip, "Hand", Vector2.Zero);
         hand.Transform.LocalScale = new Vector3(HandScale);
         BuildHand(view, hand);

@@ -30,6 +30,9 @@ public partial class ColoringViewController
     public const string DownloadPointerId = "coloring-download";
     public const string SettingsLinesPointerId = "coloring-settings-lines";
 
+    /// <summary>The tool chosen in the open box's row (only that tool's spot is shown).</summary>
+    public const string SelectedToolPointerId = "coloring-selected-tool";
+
     private const float ShowSeconds = 0.35f;
     private const float HideSeconds = 0.25f;
 
@@ -68,17 +71,18 @@ public partial class ColoringViewController
         topBar.AddComponent<Shared.VESK.Coloring.Surface.DrawBlocker>();
         SlideWithTopUI(topBar, CardinalDirection.Up);
         var side = Theme.Sizes.Padding + ColoringKit.ButtonSize / 2;
-        var exit = ColoringKit.IconButton(topBar, "ExitButton", ColoringIcon.Done, Theme.Colors.Leaf);
+        var exit = ColoringKit.IconButton(topBar, "ExitButton", ColoringIcon.Done, Theme.Colors.Leaf).TurnWithLandscape();
         exit.At(new Vector2(0, 0.5f), new Vector2(side, 0));
         exit.ClickAction.AddListener(_ => view.ExitColoring());
         Target(exit.SceneObject, CheckmarkPointerId);
-        var settings = ColoringKit.IconButton(topBar, "BrushSettingsButton", ColoringIcon.Settings, Theme.Colors.Grape);
+        var settings = ColoringKit.IconButton(topBar, "BrushSettingsButton", ColoringIcon.Settings, Theme.Colors.Grape).TurnWithLandscape();
         settings.At(new Vector2(1, 0.5f), new Vector2(-side, 0));
         settings.ClickAction.AddListener(view.OpenBrushSettings);
         Target(settings.SceneObject, SettingsPointerId);
 
         // The download sits beside the settings button, popping in once the child has drawn.
         var download = UIDownloadButtonController.Create(root, "DownloadButton");
+        download.SceneObject.GetComponent<Shared.VESK.Coloring.BtnUtil>()!.TurnWithLandscape();
         download.At(new Vector2(1, 1), new Vector2(-side - ColoringKit.ButtonSize - Theme.Sizes.Gap, -TopBarHeight / 2));
         download.Transform.LocalScale = Vector3.Zero;
         download.SceneObject.AddTriggerAnimator("ShowDownloadUI", new PopUIAnimation { Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutBack });
@@ -108,11 +112,17 @@ public partial class ColoringViewController
         return root;
     }
 
-    /// <summary>Out of sight on "HideTopUI", back on "ShowTopUI" (also when the screen first shows).</summary>
+    /// <summary>
+    /// Out of sight on "HideTopUI", back on "ShowTopUI" (also when the screen first shows). It slides
+    /// by its own size and fades as it goes, so the soft shadows of its buttons, which reach past
+    /// that size, leave no sliver at the screen's edge.
+    /// </summary>
     private static void SlideWithTopUI(SceneObject element, CardinalDirection away)
     {
         element.AddTriggerAnimator("HideTopUI", new SlideUIAnimation { SlideDirection = away, Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InCubic });
+        element.AddTriggerAnimator("HideTopUI", new FadeUIAnimation { Alpha = 0, Direction = FlowDirection.To, Duration = HideSeconds, Ease = Ease.InCubic });
         element.AddTriggerAnimator("ShowTopUI", new SlideUIAnimation { SlideDirection = away, Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutCubic });
+        element.AddTriggerAnimator("ShowTopUI", new FadeUIAnimation { Alpha = 0, Direction = FlowDirection.From, Duration = ShowSeconds, Ease = Ease.OutCubic });
     }
 
     private static void Target(SceneObject element, string pointerId) =>

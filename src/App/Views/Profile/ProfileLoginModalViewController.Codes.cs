@@ -44,7 +44,7 @@ public partial class ProfileLoginModalViewController
     /// <summary>Asks the backend to mail a reset code; its answer names the account whose password is reset.</summary>
     public async Task RequestPasswordReset(string email)
     {
-        if (_busy)
+        if (_busy || await ToldNoOnlineService())
             return;
         var accounts = RequireClient().Accounts;
         _busy = true;

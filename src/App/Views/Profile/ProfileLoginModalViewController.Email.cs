@@ -14,7 +14,7 @@ public partial class ProfileLoginModalViewController
     /// <summary>Signs in with an e-mail account. Offline it fails fast: the device sign-in that restores the player runs behind the dialog.</summary>
     public async Task OnLoginWithCrendentials(string email, string password)
     {
-        if (_busy)
+        if (_busy || await ToldNoOnlineService())
             return;
         if (GetEmailPasswordError(email, password) is { } key)
         {
@@ -67,7 +67,7 @@ public partial class ProfileLoginModalViewController
     /// <summary>Registers a new e-mail account and goes on to its verification. Busy from the first tap, so a double tap registers once.</summary>
     public async Task RegisterWithUserCredentials(string email, string password, string passwordConfirmation)
     {
-        if (_busy)
+        if (_busy || await ToldNoOnlineService())
             return;
         var accounts = RequireClient().Accounts;
         _busy = true;

@@ -28,7 +28,7 @@ public partial class ProfileLoginModalViewController
 
     private async Task SignInWithGoogle(bool isRetry)
     {
-        if (_busy)
+        if (_busy || await ToldNoOnlineService())
             return;
         var loginSent = false;
         try
@@ -36,7 +36,7 @@ public partial class ProfileLoginModalViewController
             if (!ConfigureGoogle())
             {
                 LogService?.Error("Google sign-in has no client id or endpoints configured");
-                await ShowError(OnlineService.IsSetUp(NubixClient) ? GeneralErrorKey : NoOnlineServiceKey);
+                await ShowError(GeneralErrorKey);
                 return;
             }
             if (GoogleSignInManager.HasPreviousSignIn)
@@ -100,7 +100,7 @@ public partial class ProfileLoginModalViewController
     /// </summary>
     public async Task OnSignInWithTidewellCredentials(string email, string password)
     {
-        if (_busy)
+        if (_busy || await ToldNoOnlineService())
             return;
         if (GetEmailPasswordError(email, password) is { } key)
         {

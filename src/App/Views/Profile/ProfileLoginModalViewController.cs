@@ -173,6 +173,18 @@ public partial class ProfileLoginModalViewController : ModalViewController<Profi
 
     private Task ShowError(string key) => ShowDialog(SuccessErrorModalPanelState.Error, key, CloseKey);
 
+    /// <summary>
+    /// With no online service set up there is no account to reach: says so, before any field is
+    /// checked or the session touched, and answers true.
+    /// </summary>
+    private async Task<bool> ToldNoOnlineService()
+    {
+        if (OnlineService.IsSetUp(NubixClient))
+            return false;
+        await ShowError(NoOnlineServiceKey);
+        return true;
+    }
+
     /// <summary>Clears the session, in the store too, before the device sign-in starts, so that it cannot restore the unverified one.</summary>
     private async Task SignOutUnverified()
     {

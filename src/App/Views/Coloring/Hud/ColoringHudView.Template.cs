@@ -28,7 +28,7 @@ public partial class ColoringHudView
         // Undo and redo, side by side in the top bar.
         var undoRedo = UIKit.Rect(root, "UndoRedo", new Vector2(ColoringKit.ButtonSize * 2 + UndoGap, topBarHeight),
             new Vector2(0.5f, 1), new Vector2(0, -topBarHeight / 2));
-        var undo = ColoringKit.IconButton(undoRedo, "UndoButton", ColoringIcon.Undo, Theme.Colors.Sun);
+        var undo = ColoringKit.IconButton(undoRedo, "UndoButton", ColoringIcon.Undo, Theme.Colors.Sun).TurnWithLandscape();
         undo.At(new Vector2(0.5f, 0.5f), new Vector2(-(ColoringKit.ButtonSize + UndoGap) / 2, 0));
         var undoFace = undo.AnimTarget!.Find("Face")!;
         // The inactive look: a soft grey face over the sunny one.
@@ -40,7 +40,7 @@ public partial class ColoringHudView
         ColoringKit.Icon(inactive, ColoringIcon.Undo, ColoringKit.ButtonSize * Theme.Sizes.IconScale, Theme.Colors.InkSoft);
         inactive.SetActive(false);
         undo.ClickAction.AddListener(view.HandleUndo);
-        var redo = ColoringKit.IconButton(undoRedo, "RedoButton", ColoringIcon.Redo, Theme.Colors.Sky);
+        var redo = ColoringKit.IconButton(undoRedo, "RedoButton", ColoringIcon.Redo, Theme.Colors.Sky).TurnWithLandscape();
         redo.At(new Vector2(0.5f, 0.5f), new Vector2((ColoringKit.ButtonSize + UndoGap) / 2, 0));
         redo.ClickAction.AddListener(view.HandleRedo);
         undoRedo.AddComponent<DrawBlocker>();

@@ -38,6 +38,18 @@ public static class ColoringKit
         return button;
     }
 
+    /// <summary>
+    /// For a round button that lies on the screen itself rather than in a frame that turns: on a
+    /// landscape page its face (picture, disc and shadow) turns a quarter with the page, so the
+    /// picture stands as the child holds the screen and the shadow falls below it.
+    /// </summary>
+    public static BtnUtil TurnWithLandscape(this BtnUtil button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.AnimTarget!.AddComponent<TransformOrientationRotator>();
+        return button;
+    }
+
     /// <summary>An icon picture, white unless tinted, centred in its parent.</summary>
     public static Image Icon(SceneObject parent, ColoringIcon icon, float size, Color? color = null, string name = "Icon")
     {

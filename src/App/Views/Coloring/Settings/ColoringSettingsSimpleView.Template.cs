@@ -9,11 +9,23 @@ public partial class ColoringSettingsSimpleView
 {
     private static readonly Vector2 PanelSize = new(820, 330);
 
-    /// <summary>A small card under the top bar: colour inside the lines, or anywhere, with a switch between.</summary>
+    /// <summary>
+    /// A small card in the top right corner, under the top bar: colour inside the lines, or anywhere,
+    /// with a switch between. It lies in a frame over the screen that turns with the window for a
+    /// landscape page, so there it stands upright in the turned screen's corner, where no top bar
+    /// lies above it and the tool box, at that screen's right edge, stays clear below it.
+    /// </summary>
     public static ColoringSettingsSimpleView Build(SceneObject parent, float top)
     {
-        var root = UIKit.Rect(parent, "ColoringSettingsSimple", PanelSize, new Vector2(1, 1), new Vector2(-Theme.Sizes.Padding - PanelSize.X / 2, -top - PanelSize.Y / 2));
-        var view = new ColoringSettingsSimpleView { _rectTransform = root.RectTransform };
+        var frame = UIKit.Fill(parent, "ColoringSettingsSimpleFrame");
+        frame.AddComponent<OrientationRotator>();
+        var x = -Theme.Sizes.Padding - PanelSize.X / 2;
+        var root = UIKit.Rect(frame, "ColoringSettingsSimple", PanelSize, new Vector2(1, 1), new Vector2(x, -top - PanelSize.Y / 2));
+        var view = new ColoringSettingsSimpleView
+        {
+            _rectTransform = root.RectTransform,
+            _landscapeRectPosition = new Vector2(x, -Theme.Sizes.Padding - PanelSize.Y / 2),
+        };
         UIKit.Shadow(root, Theme.Radii.Card);
         UIKit.Rounded(root, "Face", Theme.Colors.Card, Theme.Radii.Card);
         var inLines = ColoringKit.Icon(root, ColoringIcon.InsideLines, 200, Theme.Colors.Coral, "InLines");

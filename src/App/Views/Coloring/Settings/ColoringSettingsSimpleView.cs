@@ -28,6 +28,9 @@ public partial class ColoringSettingsSimpleView : Component
     internal SceneObject? _inLinesImage;
     internal SceneObject? _outLinesImage;
     private Vector2 _originalRectPosition;
+
+    /// <summary>Where the card rests in the turned frame of a landscape page.</summary>
+    internal Vector2 _landscapeRectPosition;
     private bool _areLinesActive;
 
     public bool AreLinesActive => _areLinesActive;
@@ -70,13 +73,16 @@ public partial class ColoringSettingsSimpleView : Component
             });
     }
 
-    /// <summary>In portrait the panel moves down by the top inset, never above where it woke.</summary>
+    /// <summary>
+    /// In portrait the panel moves down by the top inset, never above where it woke. In landscape
+    /// it rests in the turned screen's corner, which no top bar or inset lies above.
+    /// </summary>
     public void SetLandscapeSpacing(bool isLandscape)
     {
         if (_rectTransform is null)
             return;
         var offset = isLandscape ? 0 : ScreenSafeArea.TopInsetPixels;
-        var y0 = _originalRectPosition.Y;
+        var y0 = isLandscape ? _landscapeRectPosition.Y : _originalRectPosition.Y;
         _rectTransform.AnchoredPosition = new Vector2(_rectTransform.AnchoredPosition.X, MathF.Min(y0 - offset, y0));
     }
 

@@ -149,10 +149,18 @@ public partial class ColoringToolsView
         }
     }
 
-    public void OnDeletePageConfirmed()
+    public void OnDeletePageConfirmed() => _ = DeletePageOnceAsked();
+
+    /// <summary>
+    /// Clears the page once the question has gone, then closes the box. A closing dialog ends the
+    /// tutorial that runs, so the one that greets the fresh page starts only after it.
+    /// </summary>
+    private async Task DeletePageOnceAsked()
     {
+        var closing = _viewService is null ? Task.CompletedTask : PopModal();
+        ReselectEraser();
+        await closing;
         ManagerIndirection.SignalManager?.Send(ColoringSignals.DeleteColoringPage);
-        OnCloseDeletePageConfirm();
         CloseBox();
     }
 
@@ -160,6 +168,11 @@ public partial class ColoringToolsView
     {
         if (_viewService is not null)
             _ = PopModal();
+        ReselectEraser();
+    }
+
+    private void ReselectEraser()
+    {
         // The eraser drawer answers the eraser's selection as if the child had picked it, which
         // would close the box: leaving the dialog keeps the box up.
         _reselectingEraser = true;

@@ -84,6 +84,7 @@ public static class PaletteModuleTemplates
         maskObj.AddComponent<Mask>().ShowMaskGraphic = false;
         var container = UIKit.Rect(maskObj, "ToolContainer", ToolPictureTemplates.Size);
         var target = UIKit.Rect(body, "FtuePointerTarget", new Vector2(120, 120), position: new Vector2(0, 60));
+        target.AddComponent<App.Scripts.Services.FtueService.FtuePointerTarget>().Setup(ColoringViewController.SelectedToolPointerId);
         target.SetActive(false);
         var module = root.AddComponent<Tool_Module>();
         module.Highlight = highlight;
