@@ -1,6 +1,6 @@
 using System.Numerics;
 using App.Tests.Startup;
-using App.Views.Ftue;
+using App.Tutorials;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;

@@ -1,5 +1,5 @@
+using App.Tutorials;
 using App.Views.Coloring;
-using App.Views.Ftue;
 using App.Views.MainMenu;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
