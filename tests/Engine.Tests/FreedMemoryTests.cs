@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Tidewell.Testing;
 
@@ -105,5 +106,27 @@ public class FreedMemoryTests
 
         h.StepSeconds(FreedMemory.QuietSeconds * 0.4);
         Assert.Equal((1, 1), (FreedMemory.QuietGiveBacks, idle.Count));
+    }
+
+    [Fact]
+    public void Coloring_with_only_short_lifts_between_strokes_still_gives_memory_back()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(64, 64);
+        var idle = new SceneObject("idle").AddComponent<IdleGiveBack>();
+        FreedMemory.GiveBack();
+        var at = new Vector2(32, 32);
+        // Strokes of half a second with lifts of 0.6 s between them, while the heap takes on garbage.
+        for (var stroke = 0; stroke < 12 && idle.Count == 0; stroke++)
+        {
+            for (var i = 0; i < 16; i++)
+                GC.KeepAlive(new byte[64 * 1024]);
+            h.MouseDown(at);
+            h.StepSeconds(0.5);
+            Assert.Equal(0, idle.Count);
+            h.MouseUp(at);
+            h.StepSeconds(0.6);
+        }
+        Assert.Equal(1, idle.Count);
     }
 }

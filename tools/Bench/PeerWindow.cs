@@ -13,12 +13,14 @@ public sealed class PeerWindow : IDisposable
     private readonly Process _process;
     private readonly string _home;
     private readonly DragProbe _probe;
+    private readonly X11 _x;
 
-    private PeerWindow(Process process, string home, DragProbe probe)
+    private PeerWindow(Process process, string home, DragProbe probe, X11 x)
     {
         _process = process;
         _home = home;
         _probe = probe;
+        _x = x;
     }
 
     /// <summary>Starts the peer and places its window at the given corner of the screen.</summary>
@@ -42,7 +44,7 @@ public sealed class PeerWindow : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var peer = new PeerWindow(process, home, new DragProbe(x));
+        var peer = new PeerWindow(process, home, new DragProbe(x), x);
         try
         {
             peer.Place(display, left, top);
@@ -80,6 +82,43 @@ public sealed class PeerWindow : IDisposable
 
     /// <summary>One timed stroke on the peer's canvas, on its own row.</summary>
     public List<double> TimedStroke(int row) => _probe.TimedStroke(130, 200 + 16 * row, 16, 30);
+
+    /// <summary>
+    /// Opens one of the peer's own coloring pages and scribbles on it, as the app's page is
+    /// colored: its New button, three pages down its list of starts (past the plain colours) to
+    /// the line drawings, the first of their second row, then Open. Throws when no line art shows.
+    /// </summary>
+    public void OpenColoringPage()
+    {
+        Click(71, 310);
+        DragProbe.Pause(3000);
+        for (var i = 0; i < 3; i++)
+        {
+            Click(384, 868);
+            DragProbe.Pause(700);
+        }
+        Click(168, 750);
+        DragProbe.Pause(700);
+        Click(119, 880);
+        DragProbe.Pause(3000);
+        // A page of line art has dark lines on the canvas; a plain colour or a blank has none.
+        var canvas = _x.Read(_probe.Left + 100, _probe.Top + 100, 560, 780);
+        var dark = canvas.Count(c => (c >> 16 & 0xFF) < 60 && (c >> 8 & 0xFF) < 60 && (c & 0xFF) < 60);
+        if (dark < 2000)
+            throw new InvalidOperationException($"The peer shows no coloring page after Open ({dark} dark pixels on its canvas)");
+        _probe.Stroke(200, 200, 20, 14, 8);
+        _probe.Stroke(200, 820, 20, 14, 8);
+    }
+
+    /// <summary>The peer's largest resident size so far, in MB.</summary>
+    public double ResidentPeakMb() => WindowBench.ResidentPeakMb(_process.Id);
+
+    private void Click(int x, int y)
+    {
+        _probe.Down(x, y);
+        DragProbe.Pause(60);
+        _probe.Up();
+    }
 
     public void Dispose()
     {

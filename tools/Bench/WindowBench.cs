@@ -114,12 +114,12 @@ public sealed class WindowBench : IDisposable
         _probe.Stroke(130, 150, 20, 14, 8);
         // The peer beside the app; each row of the app's is followed by one of the peer's, so
         // both see the same load.
-        var (quiet, peerQuiet, busy, peerBusy) = DragBesidePeer();
+        var (quiet, peerQuiet, busy, peerBusy, peerResident) = DragBesidePeer();
 
         // Coloring a while longer: fast scribbles in the sand under the sea floor and the water.
         for (var i = 0; i < 6; i++)
             _probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
-        var resident = ResidentPeakMb();
+        var resident = ResidentPeakMb(_app.Id);
         PrintMappings();
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
@@ -175,6 +175,8 @@ public sealed class WindowBench : IDisposable
             new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
             new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", 10),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
+            new BenchResult("coloring-resident-memory-peer", peerResident, "MB", double.PositiveInfinity),
+            new BenchResult("coloring-resident-memory-vs-peer", resident / peerResident, "x", 1.0),
             .. leave,
         ];
     }
@@ -253,9 +255,11 @@ public sealed class WindowBench : IDisposable
 
     /// <summary>
     /// Medians of timed strokes in the app and in the peer, taken in turns: three rows each on the
-    /// machine as it is, then three each while every core is kept busy.
+    /// machine as it is, then three each while every core is kept busy. Then the peer opens a
+    /// coloring page of its own and is colored a little, as the app's page is, for its largest
+    /// resident size.
     /// </summary>
-    private (double Quiet, double PeerQuiet, double Busy, double PeerBusy) DragBesidePeer()
+    private (double Quiet, double PeerQuiet, double Busy, double PeerBusy, double PeerResident) DragBesidePeer()
     {
         using var peer = PeerWindow.Start(_x, _display, PeerLeft, 0);
         List<double> quiet = [], peerQuiet = [], busy = [], peerBusy = [];
@@ -272,7 +276,9 @@ public sealed class WindowBench : IDisposable
                 peerBusy.AddRange(peer.TimedStroke(row));
             }
         }
-        return (DragProbe.Median(quiet), DragProbe.Median(peerQuiet), DragProbe.Median(busy), DragProbe.Median(peerBusy));
+        peer.OpenColoringPage();
+        var peerResident = peer.ResidentPeakMb();
+        return (DragProbe.Median(quiet), DragProbe.Median(peerQuiet), DragProbe.Median(busy), DragProbe.Median(peerBusy), peerResident);
     }
 
     private void FindWindow()
@@ -383,9 +389,10 @@ public sealed class WindowBench : IDisposable
         Console.Error.WriteLine($"  shared libraries {libraries / 1024.0:0.0} MB, anonymous {(sizes.GetValueOrDefault("[anonymous]") + sizes.GetValueOrDefault("[heap]")) / 1024.0:0.0} MB, anonymous executable {sizes.GetValueOrDefault("[anonymous, executable]") / 1024.0:0.0} MB");
     }
 
-    private double ResidentPeakMb()
+    /// <summary>A process's largest resident size so far, in MB.</summary>
+    public static double ResidentPeakMb(int pid)
     {
-        foreach (var line in File.ReadLines($"/proc/{_app.Id}/status"))
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
         throw new InvalidOperationException("No peak resident size in /proc");

@@ -2,22 +2,25 @@ namespace Tidewell.Engine;
 
 /// <summary>
 /// Hands freed memory back while nobody touches the screen. A screen that has just opened, or a
-/// while of coloring, leaves the collector's young generation tens of megabytes beyond what the
-/// heap holds, and the C allocator its freed blocks; once the managed heap has taken on
-/// <see cref="AllocatedBetween"/> bytes since memory was last given back (here or at a screen
-/// change, <see cref="FreedMemory.GiveBackWhenQuiet"/>) and no touch has come for
-/// <see cref="QuietSeconds"/>, <see cref="FreedMemory.GiveBack"/> runs. Its pause falls where
-/// the child is not drawing, never in a stroke, nor on frames <see cref="FreedMemory.HoldOff"/> keeps.
+/// while of coloring, leaves the collector's older generations holding garbage beyond what the
+/// heap holds, and the C allocator its freed blocks (the renderer's per-frame work); once the
+/// managed heap has taken on <see cref="AllocatedBetween"/> bytes since memory was last given
+/// back (here or at a screen change, <see cref="FreedMemory.GiveBackWhenQuiet"/>) and no touch
+/// has come for <see cref="QuietSeconds"/>, <see cref="FreedMemory.GiveBack"/> runs. Its pause
+/// falls where the child is not drawing, never in a stroke, nor on frames
+/// <see cref="FreedMemory.HoldOff"/> keeps. The quiet is the lift between two strokes: a child
+/// who keeps coloring one page rarely rests longer, and its garbage built up for as long as the
+/// page was open (over 80 MB more resident after a quarter of an hour of scribbling).
 /// </summary>
 public sealed class IdleGiveBack : Component
 {
     private double _lastTouch;
 
     /// <summary>Seconds without a touch before memory is given back.</summary>
-    public double QuietSeconds { get; set; } = 3;
+    public double QuietSeconds { get; set; } = 0.5;
 
     /// <summary>Bytes the managed heap takes on between two give-backs at least.</summary>
-    public long AllocatedBetween { get; set; } = 24L << 20;
+    public long AllocatedBetween { get; set; } = 8L << 20;
 
     /// <summary>How often memory was given back.</summary>
     public int Count { get; private set; }

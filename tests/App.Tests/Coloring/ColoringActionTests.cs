@@ -80,6 +80,23 @@ public sealed class ColoringActionTests
         Assert.Equal(UIDownloadButtonController.IconState.Ready, screen.DownloadButton!.State);
     }
 
+    [Fact]
+    public void A_picture_for_the_gallery_is_encoded_a_frame_after_it_is_drawn()
+    {
+        // Twice the page's size: the render target it was drawn into goes back to the device with
+        // the frame, and encoding on the next keeps the two from being held together.
+        using var rig = new ColoringScreenRig();
+        var screen = rig.Open();
+        rig.Stroke(Dash);
+        rig.H.StepSeconds(9);
+        var pressed = Tidewell.Engine.Runtime.Current.Time.FrameCount;
+        screen.DownloadArtwork();
+        rig.H.StepUntil(() => !screen.IsDownloadInProgress, 600, "download");
+        Assert.True(Assert.Single(rig.Gallery.FramesAtSave) > pressed, "encoded on the frame it was drawn on");
+        var (width, height) = Tidewell.Engine.ImageCodec.ReadSize(rig.Gallery.Pngs.Single())!.Value;
+        Assert.Equal((2400, 3200), (width, height));
+    }
+
     [Theory]
     [InlineData(GallerySaveResult.InvalidPermissions, ColoringViewController.InvalidPermsTitleKey)]
     [InlineData(GallerySaveResult.InvalidPath, ColoringViewController.InvalidPermsTitleKey)]

@@ -287,10 +287,14 @@ internal sealed class MemoryGallery : IPhotoGallery
     public GallerySaveResult Answer { get; set; } = GallerySaveResult.Success;
     public Exception? Failure { get; set; }
 
+    /// <summary>The frame on which each picture came.</summary>
+    public List<int> FramesAtSave { get; } = new();
+
     public Task<GallerySaveResult> SavePngAsync(byte[] png, string fileName, CancellationToken ct = default)
     {
         if (Failure is { } e)
             throw e;
+        FramesAtSave.Add(Tidewell.Engine.Runtime.Current.Time.FrameCount);
         Saved.Add(fileName);
         Pngs.Add(png);
         return Task.FromResult(Answer);

@@ -126,12 +126,18 @@ public partial class ColoringViewController
             TextureUtilities.TextureSaveResult result;
             try
             {
+                // The picture is twice the page's size, 30 MB at 2400x3200: its render target goes
+                // back to the device with this frame, so encoding it on the next one keeps the
+                // target from adding its own 30 MB to the read-back pixels and the encoder's copy.
+                await Runtime.Current.Awaiters.NextFrame(SessionToken);
                 result = await TextureUtilities.SaveArtworkToCameraRollAsync(capture, landscape: _landscapePage);
             }
             finally
             {
                 capture?.Release();
                 capture = null;
+                // Its pixels and the encoder's leftovers go back once the child pauses.
+                FreedMemory.GiveBackWhenQuiet();
             }
             var state = result == TextureUtilities.TextureSaveResult.Success
                 ? UIDownloadButtonController.IconState.Success
