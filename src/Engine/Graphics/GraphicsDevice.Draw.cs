@@ -44,7 +44,7 @@ public sealed partial class GraphicsDevice
     /// <summary>Streams vertices and indices and draws them with every pass of the material.</summary>
     internal void DrawStream(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex = -1)
     {
-        if (vertices.IsEmpty || indices.IsEmpty)
+        if (vertices.IsEmpty || indices.IsEmpty || LandsOutsideScissor(vertices, material, model * viewProjection))
             return;
         Gl.BindVertexArray(_dynamicVao);
         Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _dynamicVbo);
@@ -105,26 +105,14 @@ public sealed partial class GraphicsDevice
     private bool ChooseRunsInScissor(Mesh mesh, int indexCount, Material material, in Matrix4x4 modelViewProjection)
     {
         _chosenRuns.Clear();
-        if (!_scissorOn || _viewport.Width <= 0 || _viewport.Height <= 0)
-            return false;
         var runs = mesh.RunBounds;
         var runIndices = Mesh.RunTriangles * 3;
         if (runs.Length < FewestRunsToChoose || runs.Length != (indexCount + runIndices - 1) / runIndices)
             return false;
-        var s = _windowScissor;
-        var vp = _viewport;
-        if (s.X <= vp.X && s.Y <= vp.Y && s.XMax >= vp.XMax && s.YMax >= vp.YMax)
+        if (!ScissorInDeviceCoordinates(out var left, out var right, out var bottom, out var top))
             return false;
-        foreach (var pass in material.Shader.Passes)
-            if (!pass.PlacedByTransforms)
-                return false;
-        // The scissor in normalised device coordinates.
-        var sx = 2f / vp.Width;
-        var sy = 2f / vp.Height;
-        var left = (s.X - vp.X - 1) * sx - 1;
-        var right = (s.XMax - vp.X + 1) * sx - 1;
-        var bottom = (s.Y - vp.Y - 1) * sy - 1;
-        var top = (s.YMax - vp.Y + 1) * sy - 1;
+        if (!PlacedByTransforms(material))
+            return false;
         var leftOut = false;
         for (var r = 0; r < runs.Length; r++)
         {
@@ -142,6 +130,56 @@ public sealed partial class GraphicsDevice
                 _chosenRuns.Add((first, count));
         }
         return leftOut;
+    }
+
+    /// <summary>
+    /// True when streamed vertices, projected, lie wholly outside a scissor that leaves out part of
+    /// the viewport: drawn, they would write nothing (colour, depth and stencil are all scissored),
+    /// yet cost the renderer the draw's setup and every vertex.
+    /// </summary>
+    private bool LandsOutsideScissor(ReadOnlySpan<Vertex> vertices, Material material, in Matrix4x4 modelViewProjection)
+    {
+        if (!ScissorInDeviceCoordinates(out var left, out var right, out var bottom, out var top))
+            return false;
+        if (!PlacedByTransforms(material))
+            return false;
+        var min = vertices[0].Position;
+        var max = min;
+        foreach (ref readonly var v in vertices)
+        {
+            min = Vector3.Min(min, v.Position);
+            max = Vector3.Max(max, v.Position);
+        }
+        return !MayLandIn(Bounds.FromMinMax(min, max), modelViewProjection, left, right, bottom, top);
+    }
+
+    private static bool PlacedByTransforms(Material material)
+    {
+        var passes = material.Shader.Passes;
+        for (var i = 0; i < passes.Count; i++)
+            if (!passes[i].PlacedByTransforms)
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The scissor in normalised device coordinates, grown by a pixel for the edges a triangle's
+    /// pixels reach; false while no scissor leaves out part of the viewport.
+    /// </summary>
+    private bool ScissorInDeviceCoordinates(out float left, out float right, out float bottom, out float top)
+    {
+        left = right = bottom = top = 0;
+        var s = _windowScissor;
+        var vp = _viewport;
+        if (!_scissorOn || vp.Width <= 0 || vp.Height <= 0 || (s.X <= vp.X && s.Y <= vp.Y && s.XMax >= vp.XMax && s.YMax >= vp.YMax))
+            return false;
+        var sx = 2f / vp.Width;
+        var sy = 2f / vp.Height;
+        left = (s.X - vp.X - 1) * sx - 1;
+        right = (s.XMax - vp.X + 1) * sx - 1;
+        bottom = (s.Y - vp.Y - 1) * sy - 1;
+        top = (s.YMax - vp.Y + 1) * sy - 1;
+        return true;
     }
 
     /// <summary>

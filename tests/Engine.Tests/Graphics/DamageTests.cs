@@ -563,6 +563,38 @@ public class DamageTests
         }
     }
 
+    [Fact]
+    public void AFrameDrawnInPartLeavesOutTheCameraCanvasBatchesThatLieOutsideItAndChangesNoPixel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        // A page's background canvas before a perspective camera, its decorations in the corners,
+        // each under a material of its own, and a pointing hand over the middle.
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.BackgroundColor = new Color(0.9f, 0.9f, 0.8f, 1);
+        var page = new UIFixture(h, RenderMode.ScreenSpaceCamera);
+        page.Canvas.WorldCamera = cam;
+        page.Canvas.PlaneDistance = 10;
+        UIFixture.Box(page.CanvasObject, "Paper", 300, 400, 400, 560, Color.White);
+        foreach (var (x, y) in new[] { (40, 40), (560, 40), (40, 760), (560, 760) })
+            UIFixture.Box(page.CanvasObject, $"Star {x},{y}", x, y, 50, 50, new Color(x / 600f, y / 800f, 0.6f, 0.8f)).Material = Material.CreateUnlit();
+        var ui = new UIFixture(h);
+        var hand = UIFixture.Box(ui.CanvasObject, "Hand", 300, 400, 60, 60, new Color(1, 0.5f, 0, 0.6f));
+        h.Step(3);
+        h.Runtime.RequestRedraw();
+        h.Step();
+        var whole = device.LastFrameDrawCalls;
+        for (var i = 1; i <= 3; i++)
+        {
+            hand.RectTransform!.AnchoredPosition += new Vector2(20, 30);
+            h.Step();
+            Assert.IsType<RectInt>(device.LastFrameDamage);
+            Assert.True(device.LastFrameDrawCalls <= whole - 4, $"{device.LastFrameDrawCalls} draws against {whole} for the whole screen");
+            AssertSameAsWholeRedraw(h);
+        }
+    }
+
     private static void AssertSameAsWholeRedraw(EngineHarness h)
     {
         var shown = h.ReadScreen();
