@@ -166,10 +166,10 @@ public sealed class WindowBench : IDisposable
         [
             new BenchResult("window-move-to-pixel", quiet, "ms", 25),
             new BenchResult("window-move-to-pixel-peer", peerQuiet, "ms", double.PositiveInfinity),
-            new BenchResult("window-move-to-pixel-vs-peer", quiet / peerQuiet, "x", 1.0),
+            new BenchResult("window-move-to-pixel-vs-peer", quiet / peerQuiet, "x", 0.5),
             new BenchResult("window-move-to-pixel-busy", busy, "ms", double.PositiveInfinity),
             new BenchResult("window-move-to-pixel-busy-peer", peerBusy, "ms", double.PositiveInfinity),
-            new BenchResult("window-move-to-pixel-busy-vs-peer", busy / peerBusy, "x", 2.0),
+            new BenchResult("window-move-to-pixel-busy-vs-peer", busy / peerBusy, "x", 0.5),
             new BenchResult("still-page-cpu", cpu, "%", 1),
             new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
             new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),

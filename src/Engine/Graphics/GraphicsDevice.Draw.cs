@@ -44,7 +44,7 @@ public sealed partial class GraphicsDevice
     /// <summary>Streams vertices and indices and draws them with every pass of the material.</summary>
     internal void DrawStream(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex = -1)
     {
-        if (vertices.IsEmpty || indices.IsEmpty)
+        if (vertices.IsEmpty || indices.IsEmpty || LandsOutsideScissor(vertices, material, model * viewProjection))
             return;
         Gl.BindVertexArray(_dynamicVao);
         Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _dynamicVbo);
@@ -82,10 +82,157 @@ public sealed partial class GraphicsDevice
         var count = mesh.Bind(this);
         if (count == 0)
             return;
-        DrawBound(count, material, mainTexture, model, viewProjection, stencil, passIndex);
+        var inPart = ChooseRunsInScissor(mesh, count, material, model * viewProjection);
+        DrawBound(count, material, mainTexture, model, viewProjection, stencil, passIndex, runs: inPart);
     }
 
-    private unsafe void DrawBound(int indexCount, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex, bool opaque = false)
+    /// <summary>Meshes of fewer runs are drawn whole: choosing would cost more than it spares.</summary>
+    private const int FewestRunsToChoose = 4;
+
+    // The runs of the mesh being drawn that may land inside the scissor, as index ranges, adjoining ones joined.
+    private readonly List<(int First, int Count)> _chosenRuns = new();
+    private uint[] _runCounts = new uint[16];
+    private nint[] _runOffsets = new nint[16];
+
+    /// <summary>
+    /// While the scissor leaves out part of the viewport, chooses the runs of a large mesh's
+    /// triangles whose boxes, projected, reach into the scissor (grown by a pixel); true when
+    /// some are left out. The renderer would otherwise transform and set up every triangle only
+    /// to throw away those outside, which on a software renderer costs more than a small frame's
+    /// pixels. A vertex stage other than the standard one may move vertices anywhere, so such a
+    /// mesh is always drawn whole.
+    /// </summary>
+    private bool ChooseRunsInScissor(Mesh mesh, int indexCount, Material material, in Matrix4x4 modelViewProjection)
+    {
+        _chosenRuns.Clear();
+        var runs = mesh.RunBounds;
+        var runIndices = Mesh.RunTriangles * 3;
+        if (runs.Length < FewestRunsToChoose || runs.Length != (indexCount + runIndices - 1) / runIndices)
+            return false;
+        if (!ScissorInDeviceCoordinates(out var left, out var right, out var bottom, out var top))
+            return false;
+        if (!PlacedByTransforms(material))
+            return false;
+        var leftOut = false;
+        for (var r = 0; r < runs.Length; r++)
+        {
+            if (!MayLandIn(runs[r], modelViewProjection, left, right, bottom, top))
+            {
+                leftOut = true;
+                continue;
+            }
+            var first = r * runIndices;
+            var count = Math.Min(runIndices, indexCount - first);
+            var n = _chosenRuns.Count;
+            if (n > 0 && _chosenRuns[n - 1].First + _chosenRuns[n - 1].Count == first)
+                _chosenRuns[n - 1] = (_chosenRuns[n - 1].First, _chosenRuns[n - 1].Count + count);
+            else
+                _chosenRuns.Add((first, count));
+        }
+        return leftOut;
+    }
+
+    /// <summary>
+    /// True when streamed vertices, projected, lie wholly outside a scissor that leaves out part of
+    /// the viewport: drawn, they would write nothing (colour, depth and stencil are all scissored),
+    /// yet cost the renderer the draw's setup and every vertex.
+    /// </summary>
+    private bool LandsOutsideScissor(ReadOnlySpan<Vertex> vertices, Material material, in Matrix4x4 modelViewProjection)
+    {
+        if (!ScissorInDeviceCoordinates(out var left, out var right, out var bottom, out var top))
+            return false;
+        if (!PlacedByTransforms(material))
+            return false;
+        var min = vertices[0].Position;
+        var max = min;
+        foreach (ref readonly var v in vertices)
+        {
+            min = Vector3.Min(min, v.Position);
+            max = Vector3.Max(max, v.Position);
+        }
+        return !MayLandIn(Bounds.FromMinMax(min, max), modelViewProjection, left, right, bottom, top);
+    }
+
+    private static bool PlacedByTransforms(Material material)
+    {
+        var passes = material.Shader.Passes;
+        for (var i = 0; i < passes.Count; i++)
+            if (!passes[i].PlacedByTransforms)
+                return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The scissor in normalised device coordinates, grown by a pixel for the edges a triangle's
+    /// pixels reach; false while no scissor leaves out part of the viewport.
+    /// </summary>
+    private bool ScissorInDeviceCoordinates(out float left, out float right, out float bottom, out float top)
+    {
+        left = right = bottom = top = 0;
+        var s = _windowScissor;
+        var vp = _viewport;
+        if (!_scissorOn || vp.Width <= 0 || vp.Height <= 0 || (s.X <= vp.X && s.Y <= vp.Y && s.XMax >= vp.XMax && s.YMax >= vp.YMax))
+            return false;
+        var sx = 2f / vp.Width;
+        var sy = 2f / vp.Height;
+        left = (s.X - vp.X - 1) * sx - 1;
+        right = (s.XMax - vp.X + 1) * sx - 1;
+        bottom = (s.Y - vp.Y - 1) * sy - 1;
+        top = (s.YMax - vp.Y + 1) * sy - 1;
+        return true;
+    }
+
+    /// <summary>
+    /// False when the box, projected, lies wholly outside the rectangle (normalised device
+    /// coordinates); a box reaching behind the eye, or one that cannot be told, may land anywhere.
+    /// </summary>
+    private static bool MayLandIn(in Bounds box, in Matrix4x4 modelViewProjection, float left, float right, float bottom, float top)
+    {
+        var min = box.Min;
+        var max = box.Max;
+        var corners = min.Z == max.Z ? 4 : 8;
+        float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y0 = float.PositiveInfinity, y1 = float.NegativeInfinity;
+        for (var k = 0; k < corners; k++)
+        {
+            var corner = new Vector4((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z, 1);
+            var c = Vector4.Transform(corner, modelViewProjection);
+            if (!(c.W > 1e-6f))
+                return true;
+            var x = c.X / c.W;
+            var y = c.Y / c.W;
+            if (!float.IsFinite(x) || !float.IsFinite(y))
+                return true;
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y);
+            y1 = MathF.Max(y1, y);
+        }
+        return x1 >= left && x0 <= right && y1 >= bottom && y0 <= top;
+    }
+
+    /// <summary>Draws the chosen runs of the bound mesh in one call; none, when none was chosen.</summary>
+    private unsafe void DrawChosenRuns()
+    {
+        var n = _chosenRuns.Count;
+        if (n == 0)
+            return;
+        if (_runCounts.Length < n)
+        {
+            _runCounts = new uint[Math.Max(n, _runCounts.Length * 2)];
+            _runOffsets = new nint[_runCounts.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _runCounts[i] = (uint)_chosenRuns[i].Count;
+            _runOffsets[i] = _chosenRuns[i].First * sizeof(uint);
+            DrawnTriangles += _chosenRuns[i].Count / 3;
+        }
+        fixed (uint* counts = _runCounts)
+        fixed (nint* offsets = _runOffsets)
+            Gl.MultiDrawElements(PrimitiveType.Triangles, counts, DrawElementsType.UnsignedInt, (void**)offsets, (uint)n);
+    }
+
+    private unsafe void DrawBound(int indexCount, Material material, Texture? mainTexture, in Matrix4x4 model, in Matrix4x4 viewProjection, StencilState? stencil, int passIndex, bool opaque = false, bool runs = false)
     {
         var passes = material.Shader.Passes;
         // Plain colour under the unlit shader: its program without the texture read, same pixels.
@@ -116,7 +263,13 @@ public sealed partial class GraphicsDevice
                 t.DepthStencilTouched = true;
             else if ((state.Stencil.Enabled || state.DepthWrite) && _boundScreen && _direct)
                 _windowDepthStencilTouched = true;
-            Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)0);
+            if (runs)
+                DrawChosenRuns();
+            else
+            {
+                Gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)0);
+                DrawnTriangles += indexCount / 3;
+            }
             DrawCalls++;
             _boundTarget?.MarkDrawn();
         }

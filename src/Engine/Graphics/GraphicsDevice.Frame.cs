@@ -198,6 +198,7 @@ public sealed partial class GraphicsDevice
             return;
         ChangedLayers = queued || _screenDirty ? ~0 : rt.RedrawLayers | moved;
         DrawCalls = 0;
+        DrawnTriangles = 0;
         ScreenClears = 0;
         var wholeScreen = _screenDirty || moved != 0 || !KeepsScreenContent;
         _screenDirty = false;
@@ -281,6 +282,7 @@ public sealed partial class GraphicsDevice
         FrameRendered = true;
         RenderedFrames++;
         LastFrameDrawCalls = DrawCalls;
+        LastFrameTriangles = DrawnTriangles;
         LastFrameScreenClears = ScreenClears;
         try
         {

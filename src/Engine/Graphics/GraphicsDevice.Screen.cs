@@ -100,7 +100,7 @@ public sealed partial class GraphicsDevice
         _boundScreen = _frameClip is not null;
         SetScissor(null);
         _boundScreen = false;
-        Gl.Viewport(0, 0, (uint)Math.Max(1, _drawableWidth), (uint)Math.Max(1, _drawableHeight));
+        GlViewport(new RectInt(0, 0, _drawableWidth, _drawableHeight));
         if (!clear)
             return;
         ScreenClears++;
@@ -133,7 +133,7 @@ public sealed partial class GraphicsDevice
         var screen = _screen!;
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _boundTarget = null;
-        Gl.Viewport(0, 0, (uint)Math.Max(1, drawableWidth), (uint)Math.Max(1, drawableHeight));
+        GlViewport(new RectInt(0, 0, drawableWidth, drawableHeight));
         SetScissor(null);
         var covers = content.X == 0 && content.Y == 0 && content.Width == drawableWidth && content.Height == drawableHeight;
         if (!covers)

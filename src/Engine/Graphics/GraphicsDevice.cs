@@ -75,6 +75,12 @@ public sealed partial class GraphicsDevice : IDisposable
     /// <summary>Draw calls of the last rendered frame.</summary>
     public int LastFrameDrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the renderer since the frame started.</summary>
+    public int DrawnTriangles { get; internal set; }
+
+    /// <summary>Triangles handed to the renderer in the last rendered frame.</summary>
+    public int LastFrameTriangles { get; private set; }
+
     /// <summary>
     /// Clears of the screen in the last rendered frame. A clear of a part of the screen costs the
     /// software renderer as much as drawing a rectangle there.
@@ -230,7 +236,7 @@ public sealed partial class GraphicsDevice : IDisposable
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, rt.DrawFramebuffer(this));
         _boundTarget = rt;
         _boundScreen = target is null;
-        Gl.Viewport(0, 0, (uint)rt.Width, (uint)rt.Height);
+        GlViewport(new RectInt(0, 0, rt.Width, rt.Height));
         SetScissor(null);
     }
 
@@ -449,7 +455,17 @@ public sealed partial class GraphicsDevice : IDisposable
     {
         if (InWindow)
             r = r with { X = r.X + _content.X, Y = r.Y + _content.Y };
-        Gl.Viewport(r.X, r.Y, (uint)Math.Max(1, r.Width), (uint)Math.Max(1, r.Height));
+        GlViewport(r);
+    }
+
+    // The viewport as set, in the bound target's pixels (the window's for the window).
+    private RectInt _viewport;
+
+    private void GlViewport(RectInt r)
+    {
+        r = r with { Width = Math.Max(1, r.Width), Height = Math.Max(1, r.Height) };
+        _viewport = r;
+        Gl.Viewport(r.X, r.Y, (uint)r.Width, (uint)r.Height);
     }
 
     private bool ContentCoversWindow => _content.X == 0 && _content.Y == 0 && _content.Width == _drawableWidth && _content.Height == _drawableHeight;

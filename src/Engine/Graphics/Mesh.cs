@@ -26,6 +26,10 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
     private uint _nbo;
     private Vector3[] _normalScratch = [];
     private int _uploadedIndices;
+    private Bounds[]? _runBounds;
+
+    /// <summary>Consecutive triangles in one run of <see cref="RunBounds"/>.</summary>
+    internal const int RunTriangles = 64;
 
     public int VertexCount => _positions.Length;
 
@@ -163,9 +167,38 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
         Bounds = Bounds.FromMinMax(min, max);
     }
 
+    /// <summary>
+    /// The box each run of <see cref="RunTriangles"/> consecutive triangles spans, in their order
+    /// (the last run may hold fewer). A draw of part of the target leaves out the runs that land
+    /// wholly outside it and draws the others in their own order, so its pixels are the whole mesh's.
+    /// </summary>
+    internal ReadOnlySpan<Bounds> RunBounds => _runBounds ??= MeasureRuns();
+
+    private Bounds[] MeasureRuns()
+    {
+        var triangles = _triangles.Length / 3;
+        var runs = new Bounds[(triangles + RunTriangles - 1) / RunTriangles];
+        for (var r = 0; r < runs.Length; r++)
+        {
+            var first = r * RunTriangles * 3;
+            var end = Math.Min(_triangles.Length, first + RunTriangles * 3);
+            var min = _positions[_triangles[first]];
+            var max = min;
+            for (var i = first + 1; i < end; i++)
+            {
+                var p = _positions[_triangles[i]];
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            runs[r] = Bounds.FromMinMax(min, max);
+        }
+        return runs;
+    }
+
     private void Changed()
     {
         _dirty = true;
+        _runBounds = null;
         Version++;
         if (Runtime.HasCurrent)
             Runtime.Current.RequestRedraw();

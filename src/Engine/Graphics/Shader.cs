@@ -15,7 +15,14 @@ public sealed class ShaderPass
         FragmentSource = WithVersion(fragmentSource);
         State = state ?? RenderState.Default;
         Name = name;
+        PlacedByTransforms = VertexSource == ShaderSources.StandardVertex;
     }
+
+    /// <summary>
+    /// True when the vertex stage is the engine's standard one, so a vertex lands where the model and
+    /// view-projection matrices put it and nowhere else.
+    /// </summary>
+    internal bool PlacedByTransforms { get; }
 
     public string Name { get; }
     public string VertexSource { get; }

@@ -502,6 +502,99 @@ public class DamageTests
         Assert.Equal(0, LetGo(0).Damage.Width);
     }
 
+    [Fact]
+    public void AFrameDrawnInPartHandsOnlyTheTrianglesOfALargeMeshThatReachItAndChangesNoPixel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        PixelCamera(1200, 1600, background: new Color(0.9f, 0.9f, 0.8f, 1));
+        // Line art as a page's outlines come: thousands of small translucent triangles in paths,
+        // and a stroke across the whole page last, whose run reaches every part.
+        const int Columns = 60, Rows = 80;
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new List<int>();
+        void Quad(float x, float y, float w, float hgt, Color c)
+        {
+            var b = positions.Count;
+            positions.AddRange([new Vector3(x, y, 0), new Vector3(x + w, y, 0), new Vector3(x + w, y + hgt, 0), new Vector3(x, y + hgt, 0)]);
+            colors.AddRange([c, c, c, c]);
+            triangles.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+        }
+        for (var row = 0; row < Rows; row++)
+            for (var col = 0; col < Columns; col++)
+                Quad(col * 20 + 2, row * 20 + 2, 18, 18, new Color(col / (float)Columns, row / (float)Rows, 0.5f, 0.3f + 0.6f * ((row + col) % 3) / 2f));
+        Quad(0, 790, 1200, 14, new Color(0, 0, 0, 0.7f));
+        var mesh = new Mesh();
+        mesh.SetVertices(positions.ToArray());
+        mesh.SetColors(colors.ToArray());
+        mesh.SetTriangles(triangles.ToArray());
+        var whole = triangles.Count / 3;
+        var lines = Draw(mesh, Material.CreateUnlit(null, BlendMode.Alpha));
+        var ui = new UIFixture(h);
+        ui.Root.SizeDelta = new Vector2(1200, 1600);
+        var hand = UIFixture.Box(ui.CanvasObject, "Hand", 300, 400, 60, 60, new Color(1, 0.5f, 0, 0.6f));
+        h.Step(3);
+
+        // A vertex stage of its own may put a vertex anywhere: that mesh is handed over whole.
+        var shifted = new Shader("Test/Shifted", new ShaderPass(
+            ShaderSources.StandardVertex.Replace("gl_Position = u_ViewProjection * world;", "gl_Position = u_ViewProjection * (world + vec4(0.0, 400.0, 0.0, 0.0));", StringComparison.Ordinal),
+            ShaderSources.UnlitFragment));
+        var cases = new (string What, Material Material, Func<int, bool> Handed)[]
+        {
+            ("the standard vertex stage", Material.CreateUnlit(null, BlendMode.Alpha), n => n < whole / 4),
+            ("a vertex stage of its own", new Material(shifted), n => n >= whole),
+        };
+        foreach (var (what, material, handed) in cases)
+        {
+            lines.Material = material;
+            h.Step();
+            for (var i = 1; i <= 3; i++)
+            {
+                // The hand moves over the page, and across the long stroke at the end.
+                hand.RectTransform!.AnchoredPosition += new Vector2(40, 120);
+                h.Step();
+                Assert.IsType<RectInt>(device.LastFrameDamage);
+                var drawn = device.LastFrameTriangles;
+                Assert.True(handed(drawn), $"{what}: {drawn} of {whole} triangles handed over");
+                AssertSameAsWholeRedraw(h);
+                Assert.True(device.LastFrameTriangles >= whole, what);
+            }
+        }
+    }
+
+    [Fact]
+    public void AFrameDrawnInPartLeavesOutTheCameraCanvasBatchesThatLieOutsideItAndChangesNoPixel()
+    {
+        using var h = new EngineHarness();
+        var device = h.BootGraphics(600, 800);
+        // A page's background canvas before a perspective camera, its decorations in the corners,
+        // each under a material of its own, and a pointing hand over the middle.
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.BackgroundColor = new Color(0.9f, 0.9f, 0.8f, 1);
+        var page = new UIFixture(h, RenderMode.ScreenSpaceCamera);
+        page.Canvas.WorldCamera = cam;
+        page.Canvas.PlaneDistance = 10;
+        UIFixture.Box(page.CanvasObject, "Paper", 300, 400, 400, 560, Color.White);
+        foreach (var (x, y) in new[] { (40, 40), (560, 40), (40, 760), (560, 760) })
+            UIFixture.Box(page.CanvasObject, $"Star {x},{y}", x, y, 50, 50, new Color(x / 600f, y / 800f, 0.6f, 0.8f)).Material = Material.CreateUnlit();
+        var ui = new UIFixture(h);
+        var hand = UIFixture.Box(ui.CanvasObject, "Hand", 300, 400, 60, 60, new Color(1, 0.5f, 0, 0.6f));
+        h.Step(3);
+        h.Runtime.RequestRedraw();
+        h.Step();
+        var whole = device.LastFrameDrawCalls;
+        for (var i = 1; i <= 3; i++)
+        {
+            hand.RectTransform!.AnchoredPosition += new Vector2(20, 30);
+            h.Step();
+            Assert.IsType<RectInt>(device.LastFrameDamage);
+            Assert.True(device.LastFrameDrawCalls <= whole - 4, $"{device.LastFrameDrawCalls} draws against {whole} for the whole screen");
+            AssertSameAsWholeRedraw(h);
+        }
+    }
+
     private static void AssertSameAsWholeRedraw(EngineHarness h)
     {
         var shown = h.ReadScreen();
