@@ -21,8 +21,27 @@ public sealed class PeerWindow : IDisposable
         _probe = probe;
     }
 
+    /// <summary>The peer's process.</summary>
+    public Process Process => _process;
+
     /// <summary>Starts the peer and places its window at the given corner of the screen.</summary>
     public static PeerWindow Start(X11 x, string display, int left, int top)
+    {
+        var peer = Launch(x, display);
+        try
+        {
+            peer.Place(display, left, top);
+        }
+        catch
+        {
+            peer.Dispose();
+            throw;
+        }
+        return peer;
+    }
+
+    /// <summary>Starts the peer, its window left where it opens.</summary>
+    public static PeerWindow Launch(X11 x, string display)
     {
         var home = Directory.CreateTempSubdirectory("tidewell-bench-peer-").FullName;
         var start = new ProcessStartInfo("tuxpaint")
@@ -42,17 +61,7 @@ public sealed class PeerWindow : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var peer = new PeerWindow(process, home, new DragProbe(x));
-        try
-        {
-            peer.Place(display, left, top);
-        }
-        catch
-        {
-            peer.Dispose();
-            throw;
-        }
-        return peer;
+        return new PeerWindow(process, home, new DragProbe(x));
     }
 
     private void Place(string display, int left, int top)
