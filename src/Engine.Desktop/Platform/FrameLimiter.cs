@@ -13,6 +13,9 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// pointing hand, a spinner) runs at <see cref="UnattendedFrameRate"/> once no input has come for
 /// <see cref="UnattendedAfterSeconds"/>, and at <see cref="SmallMotionFrameRate"/> where it draws only a
 /// small part of the screen; input starts the next frame at once and the full rate again.
+/// While work is under way (continuations queued for the loop, pool work not yet back) frames keep
+/// the full rate: a start or a screen opening runs as a chain of such steps, each waiting for a
+/// frame, and at a slowed rate the chain takes several times as long.
 /// </summary>
 public sealed class FrameLimiter : IFrameLimiter
 {
@@ -69,7 +72,8 @@ public sealed class FrameLimiter : IFrameLimiter
     /// </summary>
     /// <param name="drew">Whether the frame drew anything.</param>
     /// <param name="drawnShare">The share of the screen the frame drew, 0 to 1.</param>
-    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1)
+    /// <param name="workPending">Whether work waits for the loop or is still away on the pool.</param>
+    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1, bool workPending = false)
     {
         _quietFrames = drew ? 0 : _quietFrames + 1;
         if (drew)
@@ -77,6 +81,8 @@ public sealed class FrameLimiter : IFrameLimiter
         var rate = _time.TargetFrameRate;
         if (rate <= 0)
             return (0, false);
+        if (workPending)
+            return (Math.Max(0, frameStart + 1.0 / rate - now), !drew && !_lastStartedEarly);
         if (_quietFrames >= IdleAfterFrames)
             rate = Math.Min(rate, now - Math.Max(_lastDrawn, _lastInput) >= StillAfterSeconds ? StillFrameRate : IdleFrameRate);
         else if (now - _lastInput >= UnattendedAfterSeconds && rate > UnattendedFrameRate)
