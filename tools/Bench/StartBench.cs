@@ -36,9 +36,8 @@ public static class StartBench
     private const int TabsY = 930;
     private const int HomeTabX = 85;
 
-    public static IEnumerable<BenchResult> Run(string appPath, string display)
+    public static IEnumerable<BenchResult> Run(X11 x, string appPath, string display)
     {
-        using var x = new X11(display);
         List<double> first = [], later = [], peer = [];
         for (var round = 0; round < Rounds; round++)
         {

@@ -86,7 +86,9 @@ public sealed class WindowBench : IDisposable
     /// <summary>The start's figures, then (unless only those are asked for) the rest of the real window's.</summary>
     public static IEnumerable<BenchResult> Run(string appPath, string display, bool startOnly = false)
     {
-        var results = StartBench.Run(appPath, display).ToList();
+        // Held open for the whole run: the virtual screen starts over when its last client leaves.
+        using var x = new X11(display);
+        var results = StartBench.Run(x, appPath, display).ToList();
         if (startOnly)
             return results;
         using var bench = new WindowBench(appPath, display);
