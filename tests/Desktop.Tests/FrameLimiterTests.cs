@@ -175,4 +175,33 @@ public class FrameLimiterTests
         Assert.False(limiter.Hurried);
         Assert.Equal(1.0 / FrameLimiter.SmallMotionFrameRate, limiter.Rest(7, 7, drew: true, drawnShare: 0.05).Seconds, 6);
     }
+
+    [Fact]
+    public void While_work_is_under_way_frames_keep_the_full_rate_however_still_or_unattended_the_screen()
+    {
+        using var h = new EngineHarness();
+        var limiter = new FrameLimiter(h.Runtime.Time) { TargetFrameRate = 60 };
+        limiter.InputArrived(0);
+        // Long left still: nothing drawn for a while, no input for seconds.
+        for (var i = 0; i < FrameLimiter.IdleAfterFrames; i++)
+        {
+            limiter.FrameStarting(early: false);
+            limiter.Rest(5, 5, drew: false);
+        }
+        limiter.FrameStarting(early: false);
+        Assert.Equal(1.0 / FrameLimiter.StillFrameRate, limiter.Rest(5, 5, drew: false).Seconds, 6);
+
+        // Work under way: a frame that drew nothing, a small drawn change, a whole drawn screen.
+        foreach (var (drew, share) in new[] { (false, 1.0), (true, 0.05), (true, 1.0) })
+        {
+            limiter.FrameStarting(early: false);
+            var (rest, early) = limiter.Rest(6, 6.004, drew, share, workPending: true);
+            Assert.Equal(Frame - 0.004, rest, 6);
+            Assert.Equal(!drew, early);
+        }
+
+        // Once it is done the slowed rates come back.
+        limiter.FrameStarting(early: false);
+        Assert.Equal(1.0 / FrameLimiter.UnattendedFrameRate, limiter.Rest(7, 7, drew: true).Seconds, 6);
+    }
 }

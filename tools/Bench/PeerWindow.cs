@@ -23,8 +23,27 @@ public sealed class PeerWindow : IDisposable
         _x = x;
     }
 
+    /// <summary>The peer's process.</summary>
+    public Process Process => _process;
+
     /// <summary>Starts the peer and places its window at the given corner of the screen.</summary>
     public static PeerWindow Start(X11 x, string display, int left, int top)
+    {
+        var peer = Launch(x, display);
+        try
+        {
+            peer.Place(display, left, top);
+        }
+        catch
+        {
+            peer.Dispose();
+            throw;
+        }
+        return peer;
+    }
+
+    /// <summary>Starts the peer, its window left where it opens.</summary>
+    public static PeerWindow Launch(X11 x, string display)
     {
         var home = Directory.CreateTempSubdirectory("tidewell-bench-peer-").FullName;
         var start = new ProcessStartInfo("tuxpaint")
@@ -44,17 +63,7 @@ public sealed class PeerWindow : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var peer = new PeerWindow(process, home, new DragProbe(x), x);
-        try
-        {
-            peer.Place(display, left, top);
-        }
-        catch
-        {
-            peer.Dispose();
-            throw;
-        }
-        return peer;
+        return new PeerWindow(process, home, new DragProbe(x), x);
     }
 
     private void Place(string display, int left, int top)

@@ -46,27 +46,33 @@ public sealed class WindowBench : IDisposable
         return folder;
     }
 
-    private Process Launch(string? link)
+    private Process Launch(string? link) => StartApp(_appPath, _display, _data, link);
+
+    /// <summary>
+    /// Starts the app on the display at the bench's window size, on the given data folder and
+    /// with its gallery pictures kept in that folder, optionally with a link.
+    /// </summary>
+    public static Process StartApp(string appPath, string display, string data, string? link)
     {
         // The app as it ships is a native executable; an assembly runs on the installed runtime.
-        var isAssembly = _appPath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(isAssembly ? "dotnet" : _appPath)
+        var isAssembly = appPath.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(isAssembly ? "dotnet" : appPath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         if (isAssembly)
-            start.ArgumentList.Add(_appPath);
-        foreach (var a in new[] { "--data-dir", _data, "--size", $"{Width}x{Height}" })
+            start.ArgumentList.Add(appPath);
+        foreach (var a in new[] { "--data-dir", data, "--size", $"{Width}x{Height}" })
             start.ArgumentList.Add(a);
         if (link is not null)
             start.ArgumentList.Add(link);
         start.Environment.Remove("SDL_VIDEO_DRIVER");
-        start.Environment["DISPLAY"] = _display;
+        start.Environment["DISPLAY"] = display;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // A picture saved to the gallery stays in the bench's own folder, not the user's Pictures.
-        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(_data, "Pictures");
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(data, "Pictures");
         var app = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the app");
         app.OutputDataReceived += (_, _) => { };
         app.ErrorDataReceived += (_, _) => { };
@@ -86,10 +92,17 @@ public sealed class WindowBench : IDisposable
         _app.Dispose();
     }
 
-    public static IEnumerable<BenchResult> Run(string appPath, string display)
+    /// <summary>The start's figures, then (unless only those are asked for) the rest of the real window's.</summary>
+    public static IEnumerable<BenchResult> Run(string appPath, string display, bool startOnly = false)
     {
+        // Held open for the whole run: the virtual screen starts over when its last client leaves.
+        using var x = new X11(display);
+        var results = StartBench.Run(x, appPath, display).ToList();
+        if (startOnly)
+            return results;
         using var bench = new WindowBench(appPath, display);
-        return bench.Measure();
+        results.AddRange(bench.Measure());
+        return results;
     }
 
     /// <summary>Only the leave from a colored page back to the menu, for working on that figure alone.</summary>

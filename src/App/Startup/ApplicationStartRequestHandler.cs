@@ -100,12 +100,19 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
     public async Task ExecuteAsync(ApplicationStartRequest request, CancellationToken cancellationToken)
     {
         var progress = new Progress<float>();
-        await ShowSplashSequence(progress);
-        // A quit during the splash or the steps ends the start there: the services it would go
-        // on with are being shut down.
-        if (Runtime.Current.QuitRequested)
-            return;
-        await InitializeGame(progress);
+        try
+        {
+            await ShowSplashSequence(progress);
+            // A quit during the splash or the steps ends the start there: the services it would go
+            // on with are being shut down.
+            if (Runtime.Current.QuitRequested)
+                return;
+            await InitializeGame(progress);
+        }
+        finally
+        {
+            ReleasePreload();
+        }
         if (Runtime.Current.QuitRequested)
             return;
         await ClearNonPersistentFtueFlows();
@@ -121,6 +128,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         var variantLogo = await _viewService.CreateAndPush<VariantLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
         variantLogo.ListenToProgress((Progress<float>)progress);
         var makerLogo = await _viewService.CreateAndPush<VeskLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
+        // The records the steps read first load while the logo shows; the steps still read them
+        // themselves, in their order, and find them loaded.
+        _preload ??= SplashPreload.Start(_configurationService, _logService);
         await makerLogo.OnShowing();
         await _viewService.PopIf(ViewStackNames.Loading, makerLogo, CancellationToken.None);
         variantLogo.SetVisible();
@@ -132,8 +142,24 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         var machine = new AsyncDependencyMachine(_logService);
         RegisterSteps(machine);
         _logService.Info(StartingMessage);
-        await machine.Start(progress.Report);
+        try
+        {
+            await machine.Start(progress.Report);
+        }
+        finally
+        {
+            ReleasePreload();
+        }
         _logService.Info(FinishedMessage);
+    }
+
+    private SplashPreload? _preload;
+
+    /// <summary>Gives back what was loaded under the logo, once the steps have taken their own.</summary>
+    private void ReleasePreload()
+    {
+        _preload?.Release();
+        _preload = null;
     }
 
     /// <summary>The start-up steps and their dependencies; the first screen comes last, in a later phase.</summary>

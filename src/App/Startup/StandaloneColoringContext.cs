@@ -109,11 +109,14 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
             .WithSoundBankProvider<ContentAssetsSoundBankProvider>()
             .LoadSoundBanksAsync();
 
-        await Container.WithSettings<RuntimeConfiguration>(SettingsLocationType.ContentAssets, RuntimeConfigurationAddress);
-        await Container.WithSettings<ConfigurationServiceConfigurationWrapper>(SettingsLocationType.ContentAssets, ConfigurationServiceConfigurationAddress);
-        await Container.WithSettings<TestCasesServiceConfigurationWrapper>(SettingsLocationType.ContentAssets, TestCasesServiceConfigurationAddress);
-        await Container.WithSettings<RemoteContentServiceConfigurationWrapper>(SettingsLocationType.ContentAssets, RemoteContentServiceConfigurationAddress);
-        await Container.WithSettings<GameVariantRuntimeConfigWrapper>(SettingsLocationType.ContentAssets, GameVariantRuntimeConfigurationAddress);
+        // The five settings assets load side by side (each load waits on the disk and on frames,
+        // not on the others); each is bound under its own type as it arrives.
+        await Task.WhenAll(
+            Container.WithSettings<RuntimeConfiguration>(SettingsLocationType.ContentAssets, RuntimeConfigurationAddress),
+            Container.WithSettings<ConfigurationServiceConfigurationWrapper>(SettingsLocationType.ContentAssets, ConfigurationServiceConfigurationAddress),
+            Container.WithSettings<TestCasesServiceConfigurationWrapper>(SettingsLocationType.ContentAssets, TestCasesServiceConfigurationAddress),
+            Container.WithSettings<RemoteContentServiceConfigurationWrapper>(SettingsLocationType.ContentAssets, RemoteContentServiceConfigurationAddress),
+            Container.WithSettings<GameVariantRuntimeConfigWrapper>(SettingsLocationType.ContentAssets, GameVariantRuntimeConfigurationAddress));
         RequireSettings();
         ApplyLaunchOptions();
 

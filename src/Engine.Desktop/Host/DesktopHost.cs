@@ -177,7 +177,8 @@ public static unsafe class DesktopHost
             {
                 var device = runtime.GetService<GraphicsDevice>();
                 var drew = device?.FrameRendered ?? true;
-                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew, DrawnShare(device));
+                var workPending = runtime.SyncContext.Pending > 0 || PoolWork.Current.Pending > 0;
+                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew, DrawnShare(device), workPending);
                 if (rest > 0 && inputStarts)
                     early = WaitForEvent(clock.Seconds + rest, clock);
                 else if (rest > 0)

@@ -15,6 +15,9 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// small part of the screen; input starts the next frame at once and the full rate again.
 /// While something holds a <see cref="Hurry"/> (work the child waits on, going frame by frame),
 /// frames run back to back instead, at most one every <see cref="HurriedFrameSeconds"/>.
+/// While work is under way (continuations queued for the loop, pool work not yet back) frames keep
+/// the full rate: a start or a screen opening runs as a chain of such steps, each waiting for a
+/// frame, and at a slowed rate the chain takes several times as long.
 /// </summary>
 public sealed class FrameLimiter : IFrameLimiter
 {
@@ -98,7 +101,8 @@ public sealed class FrameLimiter : IFrameLimiter
     /// </summary>
     /// <param name="drew">Whether the frame drew anything.</param>
     /// <param name="drawnShare">The share of the screen the frame drew, 0 to 1.</param>
-    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1)
+    /// <param name="workPending">Whether work waits for the loop or is still away on the pool.</param>
+    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1, bool workPending = false)
     {
         _quietFrames = drew ? 0 : _quietFrames + 1;
         if (drew)
@@ -108,6 +112,8 @@ public sealed class FrameLimiter : IFrameLimiter
             return (0, false);
         if (Hurried)
             return (Math.Max(0, frameStart + HurriedFrameSeconds - now), false);
+        if (workPending)
+            return (Math.Max(0, frameStart + 1.0 / rate - now), !drew && !_lastStartedEarly);
         if (_quietFrames >= IdleAfterFrames)
             rate = Math.Min(rate, now - Math.Max(_lastDrawn, _lastInput) >= StillAfterSeconds ? StillFrameRate : IdleFrameRate);
         else if (now - _lastInput >= UnattendedAfterSeconds && rate > UnattendedFrameRate)

@@ -35,17 +35,34 @@ public sealed partial class AssetManager
         return handle;
     }
 
+    /// <summary>
+    /// Shipped bundle files already found on the device: the content folder does not change while
+    /// the app runs, so once found a file needs no second look on the pool. Read and added under its own lock.
+    /// </summary>
+    private readonly HashSet<string> _shippedPresent = new(StringComparer.Ordinal);
+
     /// <summary>Sum of the sizes of the bundles neither shipped nor cached whole.</summary>
     internal async Task<long> ComputeDownloadSizeAsync(IList<ResourceLocation> bundles, CancellationToken ct)
     {
         var resolved = bundles.Select(b => (Bundle: b, Id: ResolveInternalId(b))).ToList();
+        lock (_shippedPresent)
+        {
+            if (resolved.All(r => !ContentFetcher.IsRemote(r.Id) && _shippedPresent.Contains(r.Id)))
+                return 0;
+        }
         var cache = Cache;
         return await PoolWork.Run(() =>
         {
             long total = 0;
             foreach (var (bundle, id) in resolved)
             {
-                var present = ContentFetcher.IsRemote(id) ? cache.IsCached(bundle) : File.Exists(id);
+                var remote = ContentFetcher.IsRemote(id);
+                var present = remote ? cache.IsCached(bundle) : File.Exists(id);
+                if (present && !remote)
+                {
+                    lock (_shippedPresent)
+                        _shippedPresent.Add(id);
+                }
                 if (!present)
                     total += bundle.Size;
             }

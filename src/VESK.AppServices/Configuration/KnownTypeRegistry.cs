@@ -38,24 +38,41 @@ public static class KnownTypeRegistry<TBase> where TBase : class
         var name = typeInfo.Split(',')[0].Trim();
         if (Registered.TryGetValue(name, out var registered))
             return registered;
-        Type? byShortName = null;
-        var shortNameCount = 0;
-        foreach (var type in Candidates())
-        {
-            if (type.FullName == name)
-                return type;
-            if (type.Name == name)
-            {
-                byShortName = type;
-                shortNameCount++;
-            }
-        }
-        return shortNameCount == 1 ? byShortName : null;
+        var index = CurrentIndex();
+        if (index.ByFullName.TryGetValue(name, out var type))
+            return type;
+        return index.ByShortName.TryGetValue(name, out var byShortName) && byShortName.Count == 1 ? byShortName.Type : null;
     }
 
-    private static IEnumerable<Type> Candidates()
+    /// <summary>
+    /// The concrete subclasses by full and by bare name, from one look over every type of the
+    /// program (a costly look in a native build, where each type is made from its metadata on
+    /// first sight), made again only when an assembly has been loaded since.
+    /// </summary>
+    private sealed record Index(int Assemblies, Dictionary<string, Type> ByFullName, Dictionary<string, (Type Type, int Count)> ByShortName);
+
+    private static Index? _index;
+
+    private static Index CurrentIndex()
     {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (_index is { } index && index.Assemblies == assemblies.Length)
+            return index;
+        var byFullName = new Dictionary<string, Type>(StringComparer.Ordinal);
+        var byShortName = new Dictionary<string, (Type Type, int Count)>(StringComparer.Ordinal);
+        foreach (var type in Candidates(assemblies))
+        {
+            // The first of a full name wins, as a look in order would find it.
+            if (type.FullName is { } fullName)
+                byFullName.TryAdd(fullName, type);
+            byShortName[type.Name] = byShortName.TryGetValue(type.Name, out var seen) ? (seen.Type, seen.Count + 1) : (type, 1);
+        }
+        return _index = new Index(assemblies.Length, byFullName, byShortName);
+    }
+
+    private static IEnumerable<Type> Candidates(Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
         {
             if (assembly.IsDynamic)
                 continue;

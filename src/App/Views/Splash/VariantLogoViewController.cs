@@ -109,6 +109,8 @@ public partial class VariantLogoViewController : ExtendedViewController<EmptyMod
         await Runtime.Current.Awaiters.Delay(AFTER_COMPLETE_DELAY, ct: cancellationToken);
         if (_canvasGrp is not null)
         {
+            // The first screen shows through the fading veil, and a tap on it is answered at once.
+            _canvasGrp.BlocksRaycasts = false;
             var fade = _canvasGrp.TweenAlpha(0, FadeSeconds).OnComplete(() => SceneObject.SetActive(false));
             await fade.AsTask(cancellationToken);
         }
