@@ -7,7 +7,8 @@ namespace Tidewell.Engine.Audio;
 /// samples, decoded from Ogg Vorbis or WAV bytes, or lazy: it knows how to open its data and
 /// loads it when first played or when <see cref="LoadAudioDataAsync"/> is called. Until then
 /// its channels, rate and length read 0 unless its creator gave them. Decoding runs on the pool
-/// and completes on the loop.
+/// and completes on the loop. Decoded samples are held at 16 bits, as the sound leaves the
+/// device, which halves what a loaded sound takes over keeping the decoder's floats.
 /// </summary>
 public sealed class AudioClip : EngineObject, IDisposableAsset
 {
@@ -39,8 +40,11 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
     /// <summary>Why the last load failed, for the log and callers.</summary>
     public string? LoadError { get; private set; }
 
-    /// <summary>Interleaved samples of a loaded, decompressed clip.</summary>
-    internal float[]? Data { get; private set; }
+    /// <summary>Interleaved 16-bit samples of a loaded, decompressed clip (full scale is 32768).</summary>
+    internal short[]? Data { get; private set; }
+
+    /// <summary>What one step of <see cref="Data"/> is worth as a float sample.</summary>
+    internal const float SampleScale = 1f / 32768f;
 
     /// <summary>Set for clips fed live by a producer (a video's sound track).</summary>
     internal AudioFeed? Feed { get; private init; }
@@ -49,7 +53,7 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
 
     internal bool IsReady => LoadState == AudioDataLoadState.Loaded;
 
-    /// <summary>A loaded clip over interleaved samples, which it keeps (no copy).</summary>
+    /// <summary>A loaded clip over interleaved float samples, kept at 16 bits.</summary>
     public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
     {
         ArgumentNullException.ThrowIfNull(interleaved);
@@ -58,7 +62,9 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         if (interleaved.Length % channels != 0)
             throw new ArgumentException("The samples do not fill whole frames", nameof(interleaved));
         var clip = new AudioClip(name, AudioClipLoadType.DecompressOnLoad, null);
-        clip.SetLoaded(interleaved, channels, frequency, interleaved.Length / channels);
+        var pcm = new short[interleaved.Length];
+        ToPcm16(interleaved, pcm);
+        clip.SetLoaded(pcm, channels, frequency, interleaved.Length / channels);
         return clip;
     }
 
@@ -208,7 +214,7 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         MarkDestroyed();
     }
 
-    private void SetLoaded(float[]? data, int channels, int rate, int frames)
+    private void SetLoaded(short[]? data, int channels, int rate, int frames)
     {
         Data = data;
         Channels = channels;
@@ -217,13 +223,13 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
         LoadState = AudioDataLoadState.Loaded;
     }
 
-    private static (float[]? Data, int Channels, int Rate, int Frames) DecodeAll(Stream stream, string name, bool headerOnly)
+    private static (short[]? Data, int Channels, int Rate, int Frames) DecodeAll(Stream stream, string name, bool headerOnly)
     {
         using var decoder = AudioDecoder.Open(stream, name);
         return DecodeFrom(decoder, headerOnly);
     }
 
-    private static (float[]? Data, int Channels, int Rate, int Frames) DecodeFrom(IAudioDecoder decoder, bool headerOnly)
+    private static (short[]? Data, int Channels, int Rate, int Frames) DecodeFrom(IAudioDecoder decoder, bool headerOnly)
     {
         var channels = decoder.Channels;
         if (headerOnly)
@@ -232,32 +238,37 @@ public sealed class AudioClip : EngineObject, IDisposableAsset
             return (null, channels, decoder.SampleRate, (int)Math.Min(total, int.MaxValue));
         }
         var known = decoder.TotalFrames;
-        var buffer = new float[Math.Max(channels, (int)Math.Min(known > 0 ? known * channels : 1 << 16, 1 << 30))];
+        var buffer = new short[Math.Max(channels, (int)Math.Min(known > 0 ? known * channels : 1 << 16, 1 << 30))];
         var filled = 0;
-        float[]? probe = null;
+        // The decoder reads floats a piece at a time; the sound is kept whole only at 16 bits.
+        var piece = new float[4096 * channels];
         while (true)
         {
-            if (filled == buffer.Length)
-            {
-                // The header's length is usually exact: the buffer grows only when more follows,
-                // rather than doubling at the end of every sound only to be cut back.
-                probe ??= new float[4096 * channels];
-                var more = decoder.Read(probe);
-                if (more == 0)
-                    break;
-                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, filled + more * channels));
-                probe.AsSpan(0, more * channels).CopyTo(buffer.AsSpan(filled));
-                filled += more * channels;
-                continue;
-            }
-            var n = decoder.Read(buffer.AsSpan(filled));
+            // The header's length is usually exact: the buffer grows only when more follows,
+            // rather than doubling at the end of every sound only to be cut back.
+            var room = (buffer.Length - filled) / channels * channels;
+            var n = decoder.Read(piece.AsSpan(0, room > 0 ? Math.Min(piece.Length, room) : piece.Length));
             if (n == 0)
                 break;
-            filled += n * channels;
+            var count = n * channels;
+            if (filled + count > buffer.Length)
+                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, filled + count));
+            ToPcm16(piece.AsSpan(0, count), buffer.AsSpan(filled));
+            filled += count;
         }
         if (filled != buffer.Length)
             Array.Resize(ref buffer, filled);
         return (buffer, channels, decoder.SampleRate, filled / channels);
+    }
+
+    /// <summary>Float samples to 16 bits, rounded to the nearest step and held within full scale.</summary>
+    private static void ToPcm16(ReadOnlySpan<float> source, Span<short> destination)
+    {
+        for (var i = 0; i < source.Length; i++)
+        {
+            var v = MathF.Round(source[i] * 32768f);
+            destination[i] = (short)(float.IsNaN(v) ? 0f : Math.Clamp(v, short.MinValue, short.MaxValue));
+        }
     }
 
     private static long CountFrames(IAudioDecoder decoder)

@@ -28,7 +28,7 @@ internal sealed class AudioVoice
     public bool OneShot;
     public int Priority;
     public long Serial;
-    public float[]? Data;
+    public short[]? Data;
     public AudioFeed? Feed;
     public ClipStreamer? Streamer;
     public int Channels;
@@ -149,10 +149,10 @@ internal sealed class AudioVoice
             var i1 = i0 + 1 < total ? i0 + 1 : loop ? 0 : i0;
             var o0 = i0 * ch;
             var o1 = i1 * ch;
-            var l0 = data[o0];
-            var r0 = ch > 1 ? data[o0 + 1] : l0;
-            var l1 = data[o1];
-            var r1 = ch > 1 ? data[o1 + 1] : l1;
+            var l0 = data[o0] * AudioClip.SampleScale;
+            var r0 = ch > 1 ? data[o0 + 1] * AudioClip.SampleScale : l0;
+            var l1 = data[o1] * AudioClip.SampleScale;
+            var r1 = ch > 1 ? data[o1 + 1] * AudioClip.SampleScale : l1;
             var gain = g + dg * i;
             stereo[2 * i] += (l0 + (l1 - l0) * frac) * gain;
             stereo[2 * i + 1] += (r0 + (r1 - r0) * frac) * gain;

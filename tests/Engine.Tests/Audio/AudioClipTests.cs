@@ -8,12 +8,13 @@ public class AudioClipTests
 {
     private static readonly float[] StereoSamples = { 0f, 0.5f, -0.5f, 0.25f, 1f, -1f };
 
+    // A decoded sound is held as 16-bit samples: deeper sources keep a step of that.
     [Theory]
     [InlineData(8, false, 0.01f)]
     [InlineData(16, false, 1e-4f)]
-    [InlineData(24, false, 1e-6f)]
-    [InlineData(32, false, 1e-6f)]
-    [InlineData(32, true, 0f)]
+    [InlineData(24, false, 1f / 32768)]
+    [InlineData(32, false, 1f / 32768)]
+    [InlineData(32, true, 1f / 32768)]
     public void Wav_decodes_every_supported_encoding(int bits, bool isFloat, float tolerance)
     {
         using var h = new EngineHarness();
@@ -21,7 +22,7 @@ public class AudioClipTests
         Assert.Equal((2, 44100, 3), (clip.Channels, clip.Frequency, clip.Samples));
         Assert.Equal(3f / 44100, clip.Length, 6);
         for (var i = 0; i < StereoSamples.Length; i++)
-            Assert.InRange(clip.Data![i], StereoSamples[i] - tolerance - 1e-6f, StereoSamples[i] + tolerance + 1e-6f);
+            Assert.InRange(clip.Data![i] / 32768f, StereoSamples[i] - tolerance - 1e-6f, StereoSamples[i] + tolerance + 1e-6f);
     }
 
     [Fact]
@@ -36,10 +37,11 @@ public class AudioClipTests
         var clip = AudioClip.Decode("two seconds", wav);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(samples.Length, clip.Samples);
-        Assert.Equal(samples[^1], clip.Data![^1], 3);
-        // The samples once and the decoder's reading buffer: no doubled buffer cut back at the end.
-        var decoded = samples.Length * sizeof(float);
-        Assert.InRange(allocated, decoded, decoded * 2);
+        Assert.Equal(samples[^1], clip.Data![^1] / 32768f, 3);
+        // The samples once, at two bytes each, and the decoder's reading buffer: no float copy
+        // of the whole sound, and no doubled buffer cut back at the end.
+        var decoded = samples.Length * sizeof(short);
+        Assert.InRange(allocated, decoded, decoded + 64 * 1024);
     }
 
     [Fact]
@@ -49,10 +51,11 @@ public class AudioClipTests
         var clip = AudioClip.Decode("tone", File.ReadAllBytes(Path("tone.ogg")));
         Assert.Equal((1, 22050), (clip.Channels, clip.Frequency));
         Assert.Equal(0.5f, clip.Length, 2);
-        var rms = Math.Sqrt(clip.Data!.Select(s => (double)s * s).Average());
+        var pcm = clip.Data!.Select(s => s / 32768.0).ToArray();
+        var rms = Math.Sqrt(pcm.Select(s => s * s).Average());
         Assert.InRange(rms, 0.08, 0.1); // a sine of amplitude 1/8
         // 440 Hz: about 220 rising zero crossings in half a second.
-        var crossings = clip.Data!.Zip(clip.Data!.Skip(1)).Count(p => p.First < 0 && p.Second >= 0);
+        var crossings = pcm.Zip(pcm.Skip(1)).Count(p => p.First < 0 && p.Second >= 0);
         Assert.InRange(crossings, 215, 225);
     }
 

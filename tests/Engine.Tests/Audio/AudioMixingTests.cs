@@ -130,20 +130,21 @@ public class AudioMixingTests
     {
         using var h = new EngineHarness(frameSeconds: 0.01f);
         var (source, _) = NewSource();
-        source.Clip = Ramp("ramp", 48000);
+        // A ramp whose every step is one 16-bit step, so the clip holds it exactly.
+        source.Clip = Ramp("ramp", 32768, 48000);
         source.Pitch = 0.5f;
         h.AudioOutput.StartCapture(480);
         source.Play();
         h.Step();
         var c = h.AudioOutput.Captured;
         for (var k = 0; k < 480; k++)
-            Assert.Equal(k * 0.5f / 48000, c[2 * k], 6);
+            Assert.Equal(k * 0.5f / 32768, c[2 * k], 7);
 
         source.Pitch = 2f;
         h.AudioOutput.StartCapture(10);
         h.Step();
         c = h.AudioOutput.Captured;
-        Assert.Equal(2f / 48000, c[2] - c[0], 6);
+        Assert.Equal(2f / 32768, c[2] - c[0], 7);
     }
 
     [Fact]
@@ -181,8 +182,9 @@ public class AudioMixingTests
 
     /// <summary>
     /// A fed stereo stream resampled from 44.1 kHz, a looping pitched clip that starts silent and
-    /// is muted for a while, and a pitched one-shot, mixed in buffers of uneven length. The mix is
-    /// pinned sample for sample: how voices are mixed may get faster, never sound different.
+    /// is muted for a while, and a pitched one-shot, mixed in buffers of uneven length, the clips
+    /// held at 16 bits. The mix is pinned sample for sample: how voices are mixed may get faster,
+    /// never sound different.
     /// </summary>
     [Fact]
     public void A_mix_of_fed_looping_silent_and_pitched_sounds_stays_sample_for_sample_the_same()
@@ -227,7 +229,7 @@ public class AudioMixingTests
         var mix = h.AudioOutput.Captured;
         Assert.Equal(48000 * 2 * 2, mix.Length);
         var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(mix)));
-        Assert.Equal("34325E199B36FB2A42ED161A5F9A09FAB7B4638B0CA8D2F122455AB1C50FA323", hash);
+        Assert.Equal("FF8953977141334ED18811173ACDE332C9AAD063424C76692EF15ECB998E54D3", hash);
     }
 
     [Fact]
