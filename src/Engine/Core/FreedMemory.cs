@@ -68,6 +68,8 @@ public static partial class FreedMemory
     /// </summary>
     public static void GiveBack()
     {
+        if (Runtime.HasCurrent)
+            Pending.Value.All++;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
@@ -141,8 +143,14 @@ public static partial class FreedMemory
             Pending.Value.HeldUntil = Runtime.Current.Time.UnscaledTime + QuietSeconds;
     }
 
+    /// <summary>Whether frames run back to back because the child waits on them: no give-back then.</summary>
+    internal static bool ChildWaiting(Runtime runtime) => runtime.GetService<Platform.IFrameLimiter>()?.Hurried == true;
+
     /// <summary>Whether <see cref="HoldOff"/> keeps give-backs from running now.</summary>
     internal static bool HeldOff(Runtime runtime) => runtime.Time.UnscaledTime < Pending.Value.HeldUntil;
+
+    /// <summary>Give-backs run in this runtime, asked for at once or when quiet.</summary>
+    public static int GiveBacks => Runtime.HasCurrent ? Pending.Value.All : 0;
 
     /// <summary>Give-backs that <see cref="GiveBackWhenQuiet"/> has run in this runtime.</summary>
     public static int QuietGiveBacks => Pending.Value.Done;
@@ -157,6 +165,7 @@ public static partial class FreedMemory
         public double QuietSince;
         public double HeldUntil = double.NegativeInfinity;
         public int Done;
+        public int All;
     }
 
     // After the frame is drawn: the collection falls in the wait for the next frame where it can.
@@ -165,7 +174,9 @@ public static partial class FreedMemory
         if (!pending.Waiting)
             return;
         var now = runtime.Time.UnscaledTime;
-        if (runtime.Input.TouchCount > 0)
+        // The child waiting on frames run back to back (a save, the next screen under its cover)
+        // would wait out the collection too: it is quiet only once that wait is over.
+        if (runtime.Input.TouchCount > 0 || ChildWaiting(runtime))
         {
             pending.QuietSince = now;
             return;

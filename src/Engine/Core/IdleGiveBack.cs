@@ -8,7 +8,7 @@ namespace Tidewell.Engine;
 /// back (here or at a screen change, <see cref="FreedMemory.GiveBackWhenQuiet"/>) and no touch
 /// has come for <see cref="QuietSeconds"/>, <see cref="FreedMemory.GiveBack"/> runs. Its pause
 /// falls where the child is not drawing, never in a stroke, nor on frames
-/// <see cref="FreedMemory.HoldOff"/> keeps. The quiet is the lift between two strokes: a child
+/// <see cref="FreedMemory.HoldOff"/> keeps or the child waits on. The quiet is the lift between two strokes: a child
 /// who keeps coloring one page rarely rests longer, and its garbage built up for as long as the
 /// page was open (over 80 MB more resident after a quarter of an hour of scribbling).
 /// </summary>
@@ -29,7 +29,9 @@ public sealed class IdleGiveBack : Component
     {
         var runtime = Runtime.Current;
         var now = runtime.Time.UnscaledTime;
-        if (runtime.Input.TouchCount > 0)
+        // Frames run back to back are ones the child waits on (a save, the next screen under its
+        // cover): a pause there is waited out too, so they count as busy as a touch.
+        if (runtime.Input.TouchCount > 0 || FreedMemory.ChildWaiting(runtime))
         {
             _lastTouch = now;
             return;

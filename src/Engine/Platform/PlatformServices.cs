@@ -95,4 +95,7 @@ public interface IFrameLimiter
     /// Holds may overlap; disposing one twice lets go once.
     /// </summary>
     IDisposable Hurry();
+
+    /// <summary>Whether a hold from <see cref="Hurry"/> is running: the child is waiting on the frames.</summary>
+    bool Hurried { get; }
 }

@@ -11,7 +11,7 @@ namespace App.Tests.Coloring;
 public class LeavingAPageAppTests
 {
     [Fact]
-    public void Leaving_a_page_gives_back_the_managed_memory_the_page_went_through()
+    public void Leaving_a_page_gives_back_the_managed_memory_the_page_went_through_once_the_menu_is_up()
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
@@ -19,13 +19,15 @@ public class LeavingAPageAppTests
         for (var i = 0; i < 3; i++)
             rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
         rig.H.StepSeconds(0.5);
-        var collections = GC.CollectionCount(2);
 
         var views = page.Views;
+        var giveBacks = FreedMemory.GiveBacks;
         rig.H.Tap("ExitButton");
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
-        Assert.True(GC.CollectionCount(2) > collections, "the screen change collects");
-        // The screen change's collection keeps committed little more than the heap holds.
+        // The collection's pause would fall on the child's wait for the menu: it comes after.
+        Assert.Equal(giveBacks, FreedMemory.GiveBacks);
+        rig.StepUntilWithin(() => FreedMemory.GiveBacks > giveBacks, FreedMemory.QuietSeconds + 1, "the menu, left alone, gives back");
+        // The collection keeps committed little more than the heap holds.
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         var spare = (info.TotalCommittedBytes - info.HeapSizeBytes) >> 20;
         Assert.True(spare < 8, $"{spare} MB committed beyond the {info.HeapSizeBytes >> 20} MB the heap holds");

@@ -49,9 +49,13 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
                 await _coloringToolsAssetService.UnloadReferencedPictures().ConfigureAwait(true);
             // What the old screen held, and the large pixel buffers its pages and saves went
             // through, would otherwise wait for the collector's own time, many megabytes of it,
-            // and what was freed would stay with the process: the screen change, under its
-            // loading cover, gives it all back at once.
-            FreedMemory.GiveBack();
+            // and what was freed would stay with the process: it is all given back at once. A
+            // child leaving a page waits on the menu, so that give-back comes once the menu is up
+            // and nobody touches it; a page opening gives back here, under its loading cover.
+            if (previous.Name == ILocationService.ColoringScene)
+                FreedMemory.GiveBackWhenQuiet();
+            else
+                FreedMemory.GiveBack();
         }
         endAction?.Invoke();
     }
