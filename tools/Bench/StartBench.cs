@@ -71,13 +71,17 @@ public static class StartBench
     /// Then the first run is finished as a child would (the check mark, a page from the chooser), so
     /// that the next launch opens the main menu.
     /// </summary>
-    private static double TimeFirstRun(X11 x, string appPath, string display, string data)
+    private static double TimeFirstRun(X11 x, string appPath, string display, string data) =>
+        TimeLaunch(appPath, display, data, (app, clock) => FirstRun(x, display, app, clock));
+
+    /// <summary>Launches the app on the data folder, times what <paramref name="run"/> reads of it from the launch, and quits it.</summary>
+    private static double TimeLaunch(string appPath, string display, string data, Func<Process, Stopwatch, double> run)
     {
         var clock = Stopwatch.StartNew();
         using var app = WindowBench.StartApp(appPath, display, data, null);
         try
         {
-            return FirstRun(x, display, app, clock);
+            return run(app, clock);
         }
         finally
         {
@@ -106,19 +110,8 @@ public static class StartBench
     }
 
     /// <summary>The same data folder again: launch to the first tap on the books tab that lights it.</summary>
-    private static double TimeLaterRun(X11 x, string appPath, string display, string data)
-    {
-        var clock = Stopwatch.StartNew();
-        using var app = WindowBench.StartApp(appPath, display, data, null);
-        try
-        {
-            return LaterRun(x, display, app, clock);
-        }
-        finally
-        {
-            Quit(app, display);
-        }
-    }
+    private static double TimeLaterRun(X11 x, string appPath, string display, string data) =>
+        TimeLaunch(appPath, display, data, (app, clock) => LaterRun(x, display, app, clock));
 
     private static double LaterRun(X11 x, string display, Process app, Stopwatch clock)
     {
