@@ -26,6 +26,7 @@ public static class AppBoot
     public static void Install(Runtime runtime)
     {
         App.UI.EngineAnalyticsDisabler.OnRuntimeMethodLoad();
+        StartPace.Hold();
         InstallAssets(runtime);
         RegisterContent(runtime);
         _ = LoadBootstrapScene(runtime);

@@ -55,6 +55,7 @@ public class StandaloneColoringStartup : Startup
         }
         finally
         {
+            StartPace.Release();
             _started.TrySetResult();
         }
     }
