@@ -116,6 +116,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         if (Runtime.Current.QuitRequested)
             return;
         await ClearNonPersistentFtueFlows();
+        // The last step's progress was posted to the loop: it reaches the bar before the splash is
+        // popped, so the bar fills as the splash leaves rather than before it.
+        await Task.Yield();
         await ShowLobbyView();
         _notifBannerService.SetNotifBannersEnabled(true);
         await _signalBus.PublishAsync(new ApplicationStartedNotification(), cancellationToken);

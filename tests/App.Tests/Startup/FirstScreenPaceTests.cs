@@ -1,3 +1,4 @@
+using App.Signals;
 using App.Views.Modals;
 using App.Views.Splash;
 using Tidewell.Engine;
@@ -32,7 +33,36 @@ public class FirstScreenPaceTests
         rig.StepUntilWithin(() => !EngineObject.Exists(logo) || !logo.SceneObject.ActiveInHierarchy, 5, "the maker's logo goes");
         var gone = rig.H.Runtime.Time.Time;
 
-        // The child taps the track's last tick but one, again and again until the star goes there and the check mark lights.
+        var (picker, answered) = TapTheAgeTrackUntilAnswered(rig, views);
+        _output.WriteLine($"the age picker answered a tap {answered - gone:0.000} s of engine time after the maker's logo");
+        Assert.True(answered - gone <= AfterLogoSeconds, $"the age picker answered a tap {answered - gone:0.000} s after the maker's logo");
+        Assert.True(picker.AgeSlider!.CurrentAge >= 7, $"the star went to age {picker.AgeSlider.CurrentAge}");
+    }
+
+    /// <summary>
+    /// The last step's progress reaches the bar before the splash is popped, so the bar fills as the
+    /// splash leaves: the first screen answers after the splash's pause, not after a fill and a pause.
+    /// </summary>
+    [Fact]
+    public void The_first_screen_answers_within_the_splash_pause_once_it_is_pushed()
+    {
+        using var rig = new AppRig();
+        rig.Bind();
+        var views = rig.Resolve<IViewService>();
+        rig.StepUntilWithin(() => rig.H.Log.Any(e => e.Message.Contains(ApplicationStartRequestHandler.FinishedMessage, StringComparison.Ordinal)), 10, "the first screen is pushed");
+        var pushed = rig.H.Runtime.Time.Time;
+
+        var (_, answered) = TapTheAgeTrackUntilAnswered(rig, views);
+        var wait = answered - pushed;
+        _output.WriteLine($"the age picker answered a tap {wait:0.000} s of engine time after it was pushed");
+        // The pause and the frames for the tap to travel; a fill first would be 0.2 s more.
+        Assert.True(wait < VariantLogoViewController.AFTER_COMPLETE_DELAY + 0.1,
+            $"the age picker answered a tap {wait:0.000} s after it was pushed");
+    }
+
+    /// <summary>The child taps the track's last tick but one, again and again until the star goes there and the check mark lights.</summary>
+    private static (AgePickerModalViewController Picker, double AnsweredAt) TapTheAgeTrackUntilAnswered(AppRig rig, IViewService views)
+    {
         AgePickerModalViewController? picker = null;
         rig.StepUntilWithin(() =>
         {
@@ -44,9 +74,6 @@ public class FirstScreenPaceTests
             }
             return false;
         }, 10, "a tap on the age picker's track is answered");
-        var answered = rig.H.Runtime.Time.Time - gone;
-        _output.WriteLine($"the age picker answered a tap {answered:0.000} s of engine time after the maker's logo");
-        Assert.True(answered <= AfterLogoSeconds, $"the age picker answered a tap {answered:0.000} s after the maker's logo");
-        Assert.True(picker!.AgeSlider!.CurrentAge >= 7, $"the star went to age {picker.AgeSlider.CurrentAge}");
+        return (picker!, rig.H.Runtime.Time.Time);
     }
 }
