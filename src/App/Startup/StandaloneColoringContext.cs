@@ -108,6 +108,8 @@ public partial class StandaloneColoringContext : Context<StandaloneColoringStart
         await Container.AddAudioServices(SceneObject)
             .WithSoundBankProvider<ContentAssetsSoundBankProvider>()
             .LoadSoundBanksAsync();
+        // The maker's logo shows first: its sounds are made while the settings, records and texts load.
+        App.Views.Splash.VeskLogoViewController.MakeSoundsAhead(Container.Resolve<VESK.AudioServices.Interfaces.IAudioService>());
 
         // The five settings assets load side by side (each load waits on the disk and on frames,
         // not on the others); each is bound under its own type as it arrives.

@@ -1,6 +1,8 @@
 using App.Views.Splash;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Views;
+using VESK.AudioServices.Interfaces;
+using VESK.Logo;
 using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Startup;
@@ -32,5 +34,23 @@ public class StartPaceTests
         Assert.True(sawLogo);
         Assert.Null(views.Peek(ViewStackNames.Loading));
         Assert.False(limiter.Hurried, "the usual pace comes back once the first screen is uncovered");
+    }
+
+    /// <summary>
+    /// The maker's logo fetches its two sounds before it is pushed, one after the other; they are
+    /// made while the start loads its records and texts, so the logo finds them made.
+    /// </summary>
+    [Fact]
+    public void The_maker_logo_s_sounds_are_made_before_the_splash_is_first_pushed()
+    {
+        using var rig = new AppRig();
+        rig.Bind();
+        var views = rig.Resolve<IViewService>();
+        var audio = rig.Resolve<IAudioService>();
+        rig.StepUntilWithin(() => views.GetViewStack(ViewStackNames.Loading).FindViewController<VariantLogoViewController>() is not null, 5, "the splash is pushed");
+        Assert.NotNull(audio.GetFirstOrDefaultById(LogoViewController.IntroSoundId));
+        Assert.NotNull(audio.GetFirstOrDefaultById(LogoViewController.OutroSoundId));
+        rig.H.Await(rig.Startup.StartCompletion, 3000);
+        Assert.Single(audio.FindSounds(s => s.Id == LogoViewController.IntroSoundId));
     }
 }

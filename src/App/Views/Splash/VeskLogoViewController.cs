@@ -29,6 +29,19 @@ public partial class VeskLogoViewController : LogoViewController
     private ISound? _outroSound;
     private bool _skip;
 
+    /// <summary>
+    /// Starts making the logo's two sounds side by side, ahead of its push, which fetches them one
+    /// after the other and then finds them made (or joins them while they are made). A sound that
+    /// cannot be made is left for the push, which fetches it again and reports it.
+    /// </summary>
+    public static void MakeSoundsAhead(IAudioService? audio)
+    {
+        if (audio is null)
+            return;
+        foreach (var id in new[] { IntroSoundId, OutroSoundId })
+            _ = audio.GetOrCreateSound(id).ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+    }
+
     /// <summary>Whether the skip button was pressed.</summary>
     public bool Skipped => _skip;
 
