@@ -256,6 +256,8 @@ public sealed partial class GraphicsDevice
                 state = state with { Stencil = s };
             if (opaque && state.Blend == BlendMode.Alpha)
                 state = state with { Blend = BlendMode.Opaque };
+            if ((state.DepthWrite || state.DepthTest != CompareFunction.Disabled) && _boundTarget is { StencilOnly: true } stencilOnly)
+                throw new InvalidOperationException($"Shader '{material.Shader.Name}' uses depth, which {stencilOnly} does not keep");
             if ((state.Stencil.Enabled || state.DepthWrite || state.DepthTest != CompareFunction.Disabled) && _boundTarget is { HasDepthStencil: true, HasDepthStencilBuffer: false } bound)
                 bound.EnsureDepthStencil(this);
             ApplyState(state);

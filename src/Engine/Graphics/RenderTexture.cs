@@ -9,7 +9,9 @@ namespace Tidewell.Engine;
 /// depth or stencil, so a target nothing draws into with them takes no memory for it. With
 /// <c>samples</c> above one it draws multisampled and is resolved when sampled or read. Pixels are
 /// premultiplied, rows bottom-up. Targets drawn in turn, never at once, may share one depth and
-/// stencil buffer (<see cref="SharingDepthStencil"/>).
+/// stencil buffer (<see cref="SharingDepthStencil"/>). With <c>stencilOnly</c> the buffer holds
+/// stencil alone, a byte a pixel where the device allows it, for targets nothing draws into
+/// with depth.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -24,23 +26,32 @@ public sealed class RenderTexture : Texture
     private bool _sharedByOthers;
     private int _colorSamples;
     private int _depthSamples;
+    // Bytes a sample of the buffer made here takes: 4 for depth and stencil, 1 for stencil alone.
+    private int _depthBytes;
+    // Whether the buffer made here (or the owner's) sits at the stencil attachment alone.
+    private bool _stencilAttachmentOnly;
     private bool _resolveDirty;
     private GraphicsDevice? _device;
     // The target whose depth and stencil buffer this one draws with, when it has none of its own.
     private readonly RenderTexture? _depthStencilOwner;
 
-    public RenderTexture(int width, int height, bool depthStencil = false, int samples = 1)
+    /// <param name="stencilOnly">
+    /// The buffer keeps stencil and no depth: a draw that tests or writes depth into the target
+    /// is refused. Implies <paramref name="depthStencil"/>.
+    /// </param>
+    public RenderTexture(int width, int height, bool depthStencil = false, int samples = 1, bool stencilOnly = false)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"A render texture needs a positive size, not {width}x{height}");
         Width = width;
         Height = height;
-        HasDepthStencil = depthStencil;
+        HasDepthStencil = depthStencil || stencilOnly;
+        StencilOnly = stencilOnly;
         Samples = Math.Max(1, samples);
     }
 
     private RenderTexture(RenderTexture owner)
-        : this(owner.Width, owner.Height, depthStencil: true, owner.Samples)
+        : this(owner.Width, owner.Height, depthStencil: true, owner.Samples, owner.StencilOnly)
     {
         _depthStencilOwner = owner;
         owner._sharedByOthers = true;
@@ -62,6 +73,10 @@ public sealed class RenderTexture : Texture
     public override int Width { get; }
     public override int Height { get; }
     public bool HasDepthStencil { get; }
+
+    /// <summary>True when the target's buffer keeps stencil only, so nothing drawn into it may use depth.</summary>
+    public bool StencilOnly { get; }
+
     public int Samples { get; }
 
     /// <summary>Clears colour to a straight-alpha colour (stored premultiplied); depth and stencil are kept.</summary>
@@ -236,14 +251,14 @@ public sealed class RenderTexture : Texture
         _msFbo = _msColor = _depthStencil = 0;
         _depthStencilAttached = false;
         _drawingMade = Samples == 1;
-        _colorSamples = _depthSamples = 0;
+        _colorSamples = _depthSamples = _depthBytes = 0;
     }
 
     /// <summary>
     /// What the target takes on the device now beyond its picture: its multisampled colour and
-    /// its own depth and stencil buffer, at the sample count the device gave them.
+    /// its own depth and stencil buffer, at the sample count and format the device gave them.
     /// </summary>
-    public long DrawingBytes => Gpu is null ? 0 : (long)Width * Height * 4 * (_colorSamples + _depthSamples);
+    public long DrawingBytes => Gpu is null ? 0 : (long)Width * Height * ((4 * _colorSamples) + (_depthBytes * _depthSamples));
 
     /// <summary>True while the depth and stencil buffer is made and attached.</summary>
     public bool HasDepthStencilBuffer => _depthStencilAttached;
@@ -360,8 +375,9 @@ public sealed class RenderTexture : Texture
                 fresh = true;
             }
             buffer = owner._depthStencil;
+            _stencilAttachmentOnly = owner._stencilAttachmentOnly;
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, DrawFramebuffer(device));
-            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, buffer);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, Attachment(_stencilAttachmentOnly), RenderbufferTarget.Renderbuffer, buffer);
             _depthStencilAttached = true;
         }
         else
@@ -376,21 +392,43 @@ public sealed class RenderTexture : Texture
         device.RestoreFramebuffer();
     }
 
-    // With this target's draw framebuffer bound: a new buffer of its own, attached.
+    // With this target's draw framebuffer bound: a new buffer of its own, attached. Stencil alone
+    // where the device completes a framebuffer with it, else depth and stencil together.
     private void AttachOwnDepthStencil(GraphicsDevice device)
     {
         var gl = device.Gl;
+        if (StencilOnly)
+        {
+            AttachNewBuffer(gl, InternalFormat.StencilIndex8, stencilAlone: true);
+            if (gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer) == GLEnum.FramebufferComplete)
+            {
+                _depthBytes = 1;
+                return;
+            }
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.StencilAttachment, RenderbufferTarget.Renderbuffer, 0);
+            gl.DeleteRenderbuffer(_depthStencil);
+        }
+        AttachNewBuffer(gl, InternalFormat.Depth24Stencil8, stencilAlone: false);
+        _depthBytes = 4;
+    }
+
+    private void AttachNewBuffer(GL gl, InternalFormat format, bool stencilAlone)
+    {
         _depthStencil = gl.GenRenderbuffer();
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _depthStencil);
         if (Samples > 1)
-            gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
+            gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)Samples, format, (uint)Width, (uint)Height);
         else
-            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)Width, (uint)Height);
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, format, (uint)Width, (uint)Height);
         _depthSamples = Math.Max(1, GivenSamples(gl));
-        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _depthStencil);
+        _stencilAttachmentOnly = stencilAlone;
+        gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, Attachment(stencilAlone), RenderbufferTarget.Renderbuffer, _depthStencil);
         gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, 0);
         _depthStencilAttached = true;
     }
+
+    private static FramebufferAttachment Attachment(bool stencilAlone) =>
+        stencilAlone ? FramebufferAttachment.StencilAttachment : FramebufferAttachment.DepthStencilAttachment;
 
     // The samples the device gave the bound renderbuffer, which may be more than asked for.
     private static int GivenSamples(GL gl)
@@ -441,7 +479,7 @@ public sealed class RenderTexture : Texture
         }
         _fbo = _msFbo = _msColor = _depthStencil = 0;
         _drawingMade = _depthStencilAttached = false;
-        _colorSamples = _depthSamples = 0;
+        _colorSamples = _depthSamples = _depthBytes = 0;
         _device = null;
         base.FreeGpu();
     }

@@ -46,7 +46,7 @@ public class SavingAPageAppTests
     }
 
     [Fact]
-    public void The_saves_picture_takes_no_depth_or_stencil_it_never_draws_with_and_the_pages_stencil_is_counted()
+    public void The_saves_picture_takes_no_depth_or_stencil_it_never_draws_with_and_the_page_keeps_its_stencil_alone()
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
@@ -54,9 +54,10 @@ public class SavingAPageAppTests
         var size = rig.H.Runtime.Input.ScreenSize;
         rig.H.DragAt(new Vector2(size.X * 0.25f, size.Y * 0.4f), new Vector2(size.X * 0.5f, size.Y * 0.04f), 10);
         rig.H.StepSeconds(0.5);
-        // Coloring in the lines lays the page's stencil: the paint's buffer is made and counted.
+        // Coloring in the lines lays the page's stencil: the paint's buffer is made and counted,
+        // a byte a pixel, since nothing drawn into the paint keeps depth.
         var paint = Assert.Single(device.DescribeLiveTextures(), t => t.Owner == "Paint" && t.OwnerAlive);
-        Assert.Equal((long)paint.Width * paint.Height * 4 * 2, paint.Bytes);
+        Assert.Equal((long)paint.Width * paint.Height * (4 + 1), paint.Bytes);
 
         var picture = ColoringSerialization.GetThumbnailPath(page.PageId)!;
         rig.H.Tap("ExitButton");

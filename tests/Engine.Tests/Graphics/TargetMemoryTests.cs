@@ -30,18 +30,19 @@ public class TargetMemoryTests
         return (camera, shape);
     }
 
-    public static TheoryData<int, bool> Kinds => new() { { 1, false }, { 1, true }, { 2, true } };
+    // Samples, a depth and stencil buffer, and that buffer keeping stencil alone.
+    public static TheoryData<int, bool, bool> Kinds => new() { { 1, false, false }, { 1, true, false }, { 2, true, false }, { 1, true, true }, { 2, true, true } };
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_target_counts_what_it_takes_on_the_device_as_the_device_gave_it(int samples, bool depthStencil)
+    public void A_target_counts_what_it_takes_on_the_device_as_the_device_gave_it(int samples, bool depthStencil, bool stencilOnly)
     {
         // As the desktop app starts: large blocks are handed back to the system when freed.
         NativeHeap.ReturnLargeBlocksWhenFreed();
         using var h = new EngineHarness();
         h.BootGraphics(60, 80);
         // The same drawing once at a small size first, so that its programs are built beforehand.
-        var warm = new RenderTexture(64, 64, depthStencil, samples);
+        var warm = new RenderTexture(64, 64, depthStencil, samples, stencilOnly);
         var (warmCamera, warmShape) = Film(warm, 64);
         h.Step();
         warmCamera.SceneObject.Destroy();
@@ -51,7 +52,7 @@ public class TargetMemoryTests
         FreedMemory.GiveBack();
         var before = ResidentBytes();
 
-        var target = new RenderTexture(Side, Side, depthStencil, samples) { Name = "Measured" };
+        var target = new RenderTexture(Side, Side, depthStencil, samples, stencilOnly) { Name = "Measured" };
         var (camera, shape) = Film(target, Side);
         h.Step();
         var held = (long)Side * Side * 4 + target.DrawingBytes;
@@ -104,5 +105,46 @@ public class TargetMemoryTests
         var shared = new RenderTexture(8, 8, depthStencil: true);
         Assert.Throws<InvalidOperationException>(() => RenderTexture.SharingDepthStencil(shared).LetGoOfDrawingBuffers());
         Assert.Throws<InvalidOperationException>(shared.LetGoOfDrawingBuffers);
+    }
+
+    [Fact]
+    public void A_target_keeping_stencil_alone_masks_as_one_with_depth_and_refuses_a_draw_that_uses_depth()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        ScreenCapture Masked(RenderTexture target)
+        {
+            var camera = PixelCamera(32, 32, target, CameraClearFlags.Color, Color.Blue);
+            var mask = Solid(Color.Clear);
+            mask.Stencil = StencilState.Write(1);
+            var hole = Draw(Rect(8, 8, 16, 16), mask, order: 0);
+            var paint = Solid(Color.Red);
+            paint.Stencil = StencilState.Equal(1);
+            var fill = Draw(Rect(0, 0, 32, 32), paint, order: 1);
+            h.Step();
+            var picture = Read(target);
+            foreach (var o in new[] { camera.SceneObject, hole.SceneObject, fill.SceneObject })
+                o.Destroy();
+            h.Step();
+            return picture;
+        }
+        var alone = new RenderTexture(32, 32, stencilOnly: true);
+        var both = new RenderTexture(32, 32, depthStencil: true);
+        var picture = Masked(alone);
+        Assert.Equal(Masked(both).Pixels, picture.Pixels);
+        Assert.Equal(Rgba(255, 0, 0, 255), picture[16, 16]);
+        Assert.Equal(Rgba(0, 0, 255, 255), picture[4, 4]);
+        Assert.Equal(32 * 32, alone.DrawingBytes);
+
+        // A target sharing the buffer keeps stencil alone too.
+        var sharer = RenderTexture.SharingDepthStencil(alone);
+        Assert.True(sharer.StencilOnly);
+
+        h.ExpectError("does not keep");
+        var camera = PixelCamera(32, 32, alone, CameraClearFlags.Color, Color.Blue);
+        Draw(Rect(0, 0, 32, 32), Material.CreateLit(Color.Red, null, 0, 0));
+        h.Step();
+        Assert.Equal(Rgba(0, 0, 255, 255), Read(alone)[16, 16]);
+        camera.SceneObject.Destroy();
     }
 }

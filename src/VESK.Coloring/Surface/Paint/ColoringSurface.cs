@@ -135,7 +135,8 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
         AlignBrushCamera(cam);
         CalculateRenderTextureSize(out var w, out var h, false);
         ReleaseRenderTextures();
-        _paintRenderTexture = new RenderTexture(w, h, depthStencil: true) { Name = "Paint" };
+        // Strokes keep to their region through the stencil; nothing drawn into the paint uses depth.
+        _paintRenderTexture = new RenderTexture(w, h, stencilOnly: true) { Name = "Paint" };
         if (ColoringSurfaceImage is not null)
         {
             ColoringSurfaceImage.Texture = _paintRenderTexture;
