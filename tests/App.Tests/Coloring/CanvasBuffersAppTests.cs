@@ -9,22 +9,31 @@ using VESK.ViewServices.Interfaces;
 namespace App.Tests.Coloring;
 
 /// <summary>
-/// The canvas holds the buffers of the bucket and the glitter only once they are used, and its
-/// brush images once for the run.
+/// The canvas holds the buffers of the stroke, the bucket and the glitter only once they are used,
+/// and its brush images once for the run.
 /// </summary>
 public class CanvasBuffersAppTests
 {
     [Fact]
-    public void Crayon_strokes_make_no_fill_or_glitter_buffers_and_the_first_fill_makes_its_own()
+    public void The_stroke_buffer_comes_with_the_first_stroke_crayon_strokes_make_no_fill_or_glitter_buffers_and_the_first_fill_makes_its_own()
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
         var coloring = page.Manager.Coloring!;
         var size = rig.H.Runtime.Input.ScreenSize;
+        bool Holds(string owner) => rig.H.Graphics.Device.DescribeLiveTextures().Any(t => t.Owner == owner && t.OwnerAlive);
+        // The page as it opens: its paint, and no stroke buffer yet.
+        rig.H.StepSeconds(0.3);
+        Assert.True(Holds("Paint"));
+        Assert.False(Holds("Stroke"));
+        rig.H.DragAt(new Vector2(size.X * 0.35f, size.Y * 0.4f), new Vector2(size.X * 0.3f, 0), 8);
+        rig.H.StepSeconds(0.3);
+        Assert.True(Holds("Stroke"));
+        Assert.True(page.Paint().Count(c => c.A > 8) > 1000, "the first stroke lands on the paint");
         rig.H.DragAt(new Vector2(size.X * 0.35f, size.Y * 0.45f), new Vector2(size.X * 0.3f, 0), 8);
         rig.H.DragAt(new Vector2(size.X * 0.35f, size.Y * 0.55f), new Vector2(size.X * 0.3f, 0), 8);
         rig.H.StepSeconds(0.3);
-        Assert.Equal(2, coloring.Strokes.Count);
+        Assert.Equal(3, coloring.Strokes.Count);
         Assert.Null(coloring.FillTexture);
         Assert.Null(coloring._glittersMask!.Mask);
 

@@ -151,7 +151,10 @@ public sealed partial class ColoringSurface : BaseSurface, IStrokeHandler, IColo
             StrokeImage.Texture = _strokeRenderTexture;
             StrokeImage.Enabled = false;
         }
-        _strokeRenderTexture.Clear(StrokeClearColor);
+        // Its storage comes with the first stroke drawn through it, which clears it first, so a
+        // page opens without it; a new target starts transparent.
+        if (StrokeClearColor != Color.Clear)
+            _strokeRenderTexture.Clear(StrokeClearColor);
         CaptureOutlines();
         _paintRenderTexture.Clear(ClearColor);
         var bw = SurfaceBaseWidth;
