@@ -3,6 +3,7 @@ using App.Scripts.Services.LocationService;
 using App.Signals;
 using App.Views.MainMenu;
 using SignalBus.Interfaces;
+using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
@@ -56,6 +57,9 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
             var menu = await _viewService.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
             await _viewService.Push(ViewStackNames.Content, menu, CancellationToken.None);
+            // The menu's first frame shows its pictures at once: those kept encoded are decoded
+            // here, under the cover and side by side, not one after another in that frame.
+            await ShownPictures.ReadyAsync(menu.SceneObject);
             await _viewService.PopAll(ViewStackNames.Loading, CancellationToken.None);
             if (request.Notice is { } notice)
                 await _signalBus.SendAsync(notice);

@@ -4,6 +4,7 @@ using App.Views.MainMenu;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
+using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
 
 namespace App.Tests.Coloring;
@@ -70,5 +71,52 @@ public class LeaveWaitAppTests
         Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.BrowseAll, out var books));
         rig.H.TapAt(rig.H.ScreenPointOf(books!.SceneObject));
         rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.BrowseAll, 3, "the books tab opens");
+    }
+
+    [Fact]
+    public void The_first_frame_of_the_menu_left_to_finds_its_pictures_decoded_and_the_page_s_still_picture_holds_no_copy_of_the_screen()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var views = page.Views;
+        var device = rig.H.Graphics.Device;
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        MainMenuViewController? Menu() => views.Peek(ViewStackNames.Content) as MainMenuViewController;
+        // The pictures the menu shows that are still held encoded: the frame that first draws them
+        // decodes them, one after another.
+        List<string> ShownEncoded(MainMenuViewController menu) => menu.SceneObject.GetComponentsInChildren<Graphic>()
+            .Where(g => g.IsActiveAndEnabled && g.MainTexture is Texture2D { IsParked: true } && g.RectTransform is { } r
+                && RectUtility.GetScreenRect(r, g.Canvas?.EventCamera).Overlaps(screen))
+            .Select(g => g.SceneObject.Name)
+            .ToList();
+
+        List<string>? atFirstFrame = null;
+        void FirstFrameOfTheMenu()
+        {
+            if (atFirstFrame is null && views.Peek(ViewStackNames.Loading) is null && Menu() is { } menu)
+                atFirstFrame = ShownEncoded(menu);
+        }
+        device.FrameDrawing += FirstFrameOfTheMenu;
+
+        rig.H.Tap("ExitButton");
+        var stillPictureSeen = false;
+        var encodedUnderTheCover = false;
+        rig.H.StepUntil(() =>
+        {
+            if (page.Screen.SceneTransitionCapturer is { SceneObject.ActiveSelf: true, Texture: { } still })
+            {
+                stillPictureSeen = true;
+                // The frozen page is the frame drawn on the device, not a copy read back into memory.
+                Assert.IsNotType<Texture2D>(still);
+            }
+            if (views.Peek(ViewStackNames.Loading) is not null && Menu() is { } menu)
+                encodedUnderTheCover |= ShownEncoded(menu).Count > 0;
+            return atFirstFrame is not null;
+        }, 3000, "the menu's first frame");
+        device.FrameDrawing -= FirstFrameOfTheMenu;
+
+        Assert.True(stillPictureSeen, "the still picture covers the scene change");
+        Assert.True(encodedUnderTheCover, "the menu comes with pictures held encoded");
+        Assert.True(atFirstFrame!.Count == 0, $"shown still encoded: {string.Join(", ", atFirstFrame)}");
     }
 }

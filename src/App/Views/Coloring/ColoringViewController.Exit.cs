@@ -204,12 +204,16 @@ public partial class ColoringViewController
         });
     }
 
-    /// <summary>Freezes the page as it is over the whole screen while the scene changes.</summary>
+    /// <summary>
+    /// Freezes the page as it is over the whole screen while the scene changes. The picture stays
+    /// on the device where it was drawn: nothing reads it back, so the frame the child waits on
+    /// neither copies the screen's pixels out nor sends them in again.
+    /// </summary>
     private void CaptureTransitionPicture()
     {
         if (_sceneTransitionCapturer is null || Surface?.SceneCamera is not { } camera || GraphicsDevice.Current is null)
             return;
-        var picture = ImageCapturer.CaptureImage(camera, Screen.Width, Screen.Height);
+        var picture = ImageCapturer.Render(camera, Screen.Width, Screen.Height);
         _sceneTransitionCapturer.Texture = picture;
         _sceneTransitionCapturer.SceneObject.SetActive(true);
     }
