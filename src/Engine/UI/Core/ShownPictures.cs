@@ -15,12 +15,9 @@ public static class ShownPictures
     public static async Task ReadyAsync(SceneObject root)
     {
         var parked = new List<Texture2D>();
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         foreach (var graphic in root.GetComponentsInChildren<Graphic>())
         {
-            if (!graphic.IsActiveAndEnabled || graphic.MainTexture is not Texture2D { IsParked: true } picture || parked.Contains(picture))
-                continue;
-            if (graphic.RectTransform is not { } rect || !RectUtility.GetScreenRect(rect, graphic.Canvas?.EventCamera).Overlaps(screen))
+            if (!graphic.IsActiveAndEnabled || graphic.MainTexture is not Texture2D { IsParked: true } picture || parked.Contains(picture) || !IsOnScreen(graphic))
                 continue;
             parked.Add(picture);
         }
@@ -30,4 +27,9 @@ public static class ShownPictures
         foreach (var picture in parked)
             picture.PutOnDevice();
     }
+
+    /// <summary>Whether the graphic's object is active and its rectangle lies on the screen, at least in part (enabled or not).</summary>
+    public static bool IsOnScreen(Graphic graphic) =>
+        graphic.SceneObject.ActiveInHierarchy && graphic.RectTransform is { } rect
+        && RectUtility.GetScreenRect(rect, graphic.Canvas?.EventCamera).Overlaps(new Rect(0, 0, Screen.Width, Screen.Height));
 }
