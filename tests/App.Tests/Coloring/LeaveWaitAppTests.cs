@@ -38,7 +38,7 @@ public class LeaveWaitAppTests
         rig.H.Tap("ExitButton");
         limiter.InputArrived(clock.UnscaledTime);
         var bannerSeen = false;
-        MainMenuViewController? menu = null;
+        MainMenuViewController? menu = null, madeDuringTheStarMeter = null;
         for (var frame = 0; menu is null; frame++)
         {
             Assert.True(frame < 3000, "the menu comes back");
@@ -46,7 +46,11 @@ public class LeaveWaitAppTests
             var damage = device.LastFrameDamage;
             var share = damage is { } d ? d.Width * (double)d.Height / (device.ScreenPixelWidth * (double)device.ScreenPixelHeight) : 1;
             var rest = limiter.Rest(clock.UnscaledTime, clock.UnscaledTime, device.FrameRendered, share).Seconds;
-            bannerSeen |= (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
+            var bannerUp = (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
+            bannerSeen |= bannerUp;
+            // The menu to go back to, made while the star meter shows: on no stack yet, so unseen.
+            if (bannerUp && views.Peek(ViewStackNames.Content) is not MainMenuViewController)
+                madeDuringTheStarMeter ??= rig.H.Runtime.Scenes.Persistent.RootObjects.SelectMany(r => r.GetComponentsInChildren<MainMenuViewController>()).FirstOrDefault();
             if (views.Peek(ViewStackNames.Loading) is not null)
                 backToMenu = Math.Max(backToMenu, rest);
             else if (File.Exists(picture))
@@ -60,6 +64,9 @@ public class LeaveWaitAppTests
                 menu = m;
         }
         Assert.True(bannerSeen, "the star meter shows");
+        // What is left after the star meter is showing the menu, not making it.
+        Assert.NotNull(madeDuringTheStarMeter);
+        Assert.Same(madeDuringTheStarMeter, menu);
         // The save and the way back go frame by frame: the window runs those frames back to back.
         Assert.True(save <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame of the save waited {save * 1000:0.0} ms");
         Assert.True(backToMenu <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame on the way back to the menu waited {backToMenu * 1000:0.0} ms");
