@@ -22,14 +22,15 @@ public static class MainMenuAhead
         // Without its record the menu cannot be built: the way back makes it, and says why.
         if (!ApplicationStartRequestHandler.ViewTemplateExists<MainMenuViewController>() || configuration?.GetConfiguration<MainMenuConfig>() is null)
             return null;
+        MainMenuViewController menu;
         try
         {
             var model = new MainMenuViewControllerModel { Breadcrumbs = breadcrumbs, AllowPendingRewards = allowPendingRewards };
-            var menu = await views.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
+            menu = await views.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
             // Made in the scene that is left on the way back: it must outlive that scene.
-            if (EngineObject.Exists(menu))
-                Runtime.Current.Scenes.KeepAcrossLoads(menu.SceneObject);
-            return menu;
+            if (!EngineObject.Exists(menu))
+                return null;
+            Runtime.Current.Scenes.KeepAcrossLoads(menu.SceneObject);
         }
         catch (Exception e)
         {
@@ -37,6 +38,16 @@ public static class MainMenuAhead
             log?.Exception(e);
             return null;
         }
+        try
+        {
+            await menu.MakeBackdropAhead();
+        }
+        catch (Exception e)
+        {
+            // Made all the same: its push meets the same failure and says so.
+            log?.Exception(e);
+        }
+        return menu;
     }
 
     /// <summary>Cleans up and destroys a menu made ahead that nothing took.</summary>

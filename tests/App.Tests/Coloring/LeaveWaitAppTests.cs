@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
+using App.UI;
 using App.Views.MainMenu;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Platform;
@@ -39,6 +40,7 @@ public class LeaveWaitAppTests
         limiter.InputArrived(clock.UnscaledTime);
         var bannerSeen = false;
         MainMenuViewController? menu = null, madeDuringTheStarMeter = null;
+        List<Texture2D>? backdropAtTheCover = null;
         for (var frame = 0; menu is null; frame++)
         {
             Assert.True(frame < 3000, "the menu comes back");
@@ -52,7 +54,13 @@ public class LeaveWaitAppTests
             if (bannerUp && views.Peek(ViewStackNames.Content) is not MainMenuViewController)
                 madeDuringTheStarMeter ??= rig.H.Runtime.Scenes.Persistent.RootObjects.SelectMany(r => r.GetComponentsInChildren<MainMenuViewController>()).FirstOrDefault();
             if (views.Peek(ViewStackNames.Loading) is not null)
+            {
                 backToMenu = Math.Max(backToMenu, rest);
+                // As the cover comes, the menu made ahead has its backdrop, with its pictures decoded.
+                backdropAtTheCover ??= madeDuringTheStarMeter?.GetComponentsInChildren<UIBackgroundController>()
+                    .SelectMany(b => b.GetComponentsInChildren<Graphic>(includeInactive: true))
+                    .Select(g => g.MainTexture).OfType<Texture2D>().ToList() ?? [];
+            }
             else if (File.Exists(picture))
             {
                 starMeter += rest;
@@ -67,6 +75,8 @@ public class LeaveWaitAppTests
         // What is left after the star meter is showing the menu, not making it.
         Assert.NotNull(madeDuringTheStarMeter);
         Assert.Same(madeDuringTheStarMeter, menu);
+        Assert.NotEmpty(backdropAtTheCover!);
+        Assert.DoesNotContain(backdropAtTheCover!, t => t.IsParked);
         // The save and the way back go frame by frame: the window runs those frames back to back.
         Assert.True(save <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame of the save waited {save * 1000:0.0} ms");
         Assert.True(backToMenu <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame on the way back to the menu waited {backToMenu * 1000:0.0} ms");
