@@ -165,6 +165,11 @@ public class FrameLimiterTests
         }
         // A frame that took its time already is followed at once.
         Assert.Equal((0.0, false), limiter.Rest(6, 6.02, drew: true));
+        // Work that has come back to the loop runs at once; work still away on the pool is waited
+        // for a frame at a time.
+        Assert.Equal((0.0, false), limiter.Rest(6, 6, drew: true, workPending: true, workQueued: true));
+        Assert.Equal((0.0, false), limiter.Rest(6, 6, drew: false, workPending: true, workQueued: true));
+        Assert.Equal(FrameLimiter.HurriedFrameSeconds, limiter.Rest(6, 6, drew: false, workPending: true).Seconds, 6);
 
         // One hold let go twice still leaves the other.
         first.Dispose();

@@ -17,4 +17,11 @@ public class ShowLobbyRequest : IRequest
     /// could not be kept); it is none of the menu's own launch steps.
     /// </summary>
     public ShowConfirmationModalRequest? Notice { get; set; }
+
+    /// <summary>
+    /// A menu made ahead for this return, with the request's breadcrumbs and pending-rewards flag;
+    /// the handler takes it (and clears this) in place of making one. The sender gives back one
+    /// still here once the request has been handled.
+    /// </summary>
+    public MainMenuViewController? MenuAhead { get; set; }
 }

@@ -3,6 +3,8 @@ using App.Scripts.Services.LocationService;
 using App.Signals;
 using App.Views.MainMenu;
 using SignalBus.Interfaces;
+using Tidewell.Engine;
+using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
 using VESK.LogServices.Interfaces;
 using VESK.ViewServices.Interfaces;
@@ -39,9 +41,12 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
 
     public async Task ShowLobby(ShowLobbyRequest request)
     {
+        // Taken at once, so the sender finds it gone when the request's handling ends.
+        var ahead = request.MenuAhead is { } made && EngineObject.Exists(made) ? made : null;
+        request.MenuAhead = null;
         try
         {
-            if (!ApplicationStartRequestHandler.ViewTemplateExists<MainMenuViewController>())
+            if (ahead is null && !ApplicationStartRequestHandler.ViewTemplateExists<MainMenuViewController>())
             {
                 // Without a menu the child is never left behind the cover: a sketchbook page opens.
                 _logService.Error($"The main menu is not part of this build (no template at {typeof(MainMenuViewController).FullName}); a sketchbook page opens instead.");
@@ -53,9 +58,12 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
                 Breadcrumbs = request.Breadcrumbs,
                 AllowPendingRewards = request.AllowPendingRewards,
             };
-            var menu = await _viewService.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
+            var menu = ahead ?? await _viewService.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
             await _viewService.Push(ViewStackNames.Content, menu, CancellationToken.None);
+            // The menu's first frame shows its pictures at once: those kept encoded are decoded
+            // here, under the cover and side by side, not one after another in that frame.
+            await ShownPictures.ReadyAsync(menu.SceneObject);
             await _viewService.PopAll(ViewStackNames.Loading, CancellationToken.None);
             if (request.Notice is { } notice)
                 await _signalBus.SendAsync(notice);

@@ -177,8 +177,9 @@ public static unsafe class DesktopHost
             {
                 var device = runtime.GetService<GraphicsDevice>();
                 var drew = device?.FrameRendered ?? true;
-                var workPending = runtime.SyncContext.Pending > 0 || PoolWork.Current.Pending > 0;
-                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew, DrawnShare(device), workPending);
+                var workQueued = runtime.SyncContext.Pending > 0;
+                var workPending = workQueued || PoolWork.Current.Pending > 0;
+                var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew, DrawnShare(device), workPending, workQueued);
                 if (rest > 0 && inputStarts)
                     early = WaitForEvent(clock.Seconds + rest, clock);
                 else if (rest > 0)

@@ -14,7 +14,8 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// <see cref="UnattendedAfterSeconds"/>, and at <see cref="SmallMotionFrameRate"/> where it draws only a
 /// small part of the screen; input starts the next frame at once and the full rate again.
 /// While something holds a <see cref="Hurry"/> (work the child waits on, going frame by frame),
-/// frames run back to back instead, at most one every <see cref="HurriedFrameSeconds"/>.
+/// frames run back to back instead, at most one every <see cref="HurriedFrameSeconds"/> while
+/// what they wait for is away and at once when it has come back to the loop.
 /// While work is under way (continuations queued for the loop, pool work not yet back) frames keep
 /// the full rate: a start or a screen opening runs as a chain of such steps, each waiting for a
 /// frame, and at a slowed rate the chain takes several times as long.
@@ -102,7 +103,8 @@ public sealed class FrameLimiter : IFrameLimiter
     /// <param name="drew">Whether the frame drew anything.</param>
     /// <param name="drawnShare">The share of the screen the frame drew, 0 to 1.</param>
     /// <param name="workPending">Whether work waits for the loop or is still away on the pool.</param>
-    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1, bool workPending = false)
+    /// <param name="workQueued">Whether work has come back and waits for the loop's next frame.</param>
+    public (double Seconds, bool InputStartsFrame) Rest(double frameStart, double now, bool drew, double drawnShare = 1, bool workPending = false, bool workQueued = false)
     {
         _quietFrames = drew ? 0 : _quietFrames + 1;
         if (drew)
@@ -111,7 +113,9 @@ public sealed class FrameLimiter : IFrameLimiter
         if (rate <= 0)
             return (0, false);
         if (Hurried)
-            return (Math.Max(0, frameStart + HurriedFrameSeconds - now), false);
+            // Work handed back to the loop runs at once; the shortest frame only paces the wait
+            // for what is still away.
+            return (workQueued ? 0 : Math.Max(0, frameStart + HurriedFrameSeconds - now), false);
         if (workPending)
             return (Math.Max(0, frameStart + 1.0 / rate - now), !drew && !_lastStartedEarly);
         if (_quietFrames >= IdleAfterFrames)

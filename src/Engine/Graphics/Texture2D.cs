@@ -262,6 +262,25 @@ public sealed class Texture2D : Texture
         GetHandle(device);
     }
 
+    /// <summary>
+    /// Decodes a parked picture on the pool, so that the frame that first draws it only puts it on
+    /// the device rather than decoding it there too; done at once when nothing is parked. A texture
+    /// drawn, edited or destroyed meanwhile keeps what it has and the decoding is dropped.
+    /// </summary>
+    public async Task UnparkAsync()
+    {
+        if (!IsParked || IsReadable || _encoded is not { } encoded)
+            return;
+        var (width, height, fits) = (_width, _height, _fitsEncoded);
+        var decoded = await PoolWork.Run(() => DecodeParked(encoded, width, height, fits)).ConfigureAwait(true);
+        if (decoded is not { } d)
+            return;
+        if (!IsDestroyed && IsParked && !IsReadable && ReferenceEquals(_encoded, encoded) && d.Width == _width && d.Height == _height)
+            (_native, _layout) = (d.Pixels, d.Layout);
+        else
+            d.Pixels.Dispose();
+    }
+
     /// <summary>True while only the encoded picture is held: the pixels are decoded when first needed.</summary>
     public bool IsParked => _pixels is null && _native is null && _encoded is not null && Gpu is null;
 
@@ -575,8 +594,11 @@ public sealed class Texture2D : Texture
 
     // The parked picture decoded in native memory at the texture's size, packed where it allows.
     private (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? DecodeParked(byte[] encoded) =>
-        !_fitsEncoded ? ImageCodec.DecodeNativePacked(encoded)
-        : ImageFitting.DecodeNativeAt(encoded, _width, _height) is { } fitted ? ImageCodec.Packed(fitted) : null;
+        DecodeParked(encoded, _width, _height, _fitsEncoded);
+
+    private static (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? DecodeParked(byte[] encoded, int width, int height, bool fits) =>
+        !fits ? ImageCodec.DecodeNativePacked(encoded)
+        : ImageFitting.DecodeNativeAt(encoded, width, height) is { } fitted ? ImageCodec.Packed(fitted) : null;
 
     private static readonly TextureParameterName[] s_swizzles =
     [

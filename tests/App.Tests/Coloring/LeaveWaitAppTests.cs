@@ -1,9 +1,11 @@
 using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
+using App.UI;
 using App.Views.MainMenu;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
+using Tidewell.Engine.UI;
 using VESK.AppServices.Views;
 
 namespace App.Tests.Coloring;
@@ -37,7 +39,8 @@ public class LeaveWaitAppTests
         rig.H.Tap("ExitButton");
         limiter.InputArrived(clock.UnscaledTime);
         var bannerSeen = false;
-        MainMenuViewController? menu = null;
+        MainMenuViewController? menu = null, madeDuringTheStarMeter = null;
+        List<Texture2D>? backdropAtTheCover = null;
         for (var frame = 0; menu is null; frame++)
         {
             Assert.True(frame < 3000, "the menu comes back");
@@ -45,9 +48,19 @@ public class LeaveWaitAppTests
             var damage = device.LastFrameDamage;
             var share = damage is { } d ? d.Width * (double)d.Height / (device.ScreenPixelWidth * (double)device.ScreenPixelHeight) : 1;
             var rest = limiter.Rest(clock.UnscaledTime, clock.UnscaledTime, device.FrameRendered, share).Seconds;
-            bannerSeen |= (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
+            var bannerUp = (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
+            bannerSeen |= bannerUp;
+            // The menu to go back to, made while the star meter shows: on no stack yet, so unseen.
+            if (bannerUp && views.Peek(ViewStackNames.Content) is not MainMenuViewController)
+                madeDuringTheStarMeter ??= rig.H.Runtime.Scenes.Persistent.RootObjects.SelectMany(r => r.GetComponentsInChildren<MainMenuViewController>()).FirstOrDefault();
             if (views.Peek(ViewStackNames.Loading) is not null)
+            {
                 backToMenu = Math.Max(backToMenu, rest);
+                // As the cover comes, the menu made ahead has its backdrop, with its pictures decoded.
+                backdropAtTheCover ??= madeDuringTheStarMeter?.GetComponentsInChildren<UIBackgroundController>()
+                    .SelectMany(b => b.GetComponentsInChildren<Graphic>(includeInactive: true))
+                    .Select(g => g.MainTexture).OfType<Texture2D>().ToList() ?? [];
+            }
             else if (File.Exists(picture))
             {
                 starMeter += rest;
@@ -59,6 +72,11 @@ public class LeaveWaitAppTests
                 menu = m;
         }
         Assert.True(bannerSeen, "the star meter shows");
+        // What is left after the star meter is showing the menu, not making it.
+        Assert.NotNull(madeDuringTheStarMeter);
+        Assert.Same(madeDuringTheStarMeter, menu);
+        Assert.NotEmpty(backdropAtTheCover!);
+        Assert.DoesNotContain(backdropAtTheCover!, t => t.IsParked);
         // The save and the way back go frame by frame: the window runs those frames back to back.
         Assert.True(save <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame of the save waited {save * 1000:0.0} ms");
         Assert.True(backToMenu <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame on the way back to the menu waited {backToMenu * 1000:0.0} ms");
@@ -70,5 +88,52 @@ public class LeaveWaitAppTests
         Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.BrowseAll, out var books));
         rig.H.TapAt(rig.H.ScreenPointOf(books!.SceneObject));
         rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.BrowseAll, 3, "the books tab opens");
+    }
+
+    [Fact]
+    public void The_first_frame_of_the_menu_left_to_finds_its_pictures_decoded_and_the_page_s_still_picture_holds_no_copy_of_the_screen()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var views = page.Views;
+        var device = rig.H.Graphics.Device;
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        MainMenuViewController? Menu() => views.Peek(ViewStackNames.Content) as MainMenuViewController;
+        // The pictures the menu shows that are still held encoded: the frame that first draws them
+        // decodes them, one after another.
+        List<string> ShownEncoded(MainMenuViewController menu) => menu.SceneObject.GetComponentsInChildren<Graphic>()
+            .Where(g => g.IsActiveAndEnabled && g.MainTexture is Texture2D { IsParked: true } && g.RectTransform is { } r
+                && RectUtility.GetScreenRect(r, g.Canvas?.EventCamera).Overlaps(screen))
+            .Select(g => g.SceneObject.Name)
+            .ToList();
+
+        List<string>? atFirstFrame = null;
+        void FirstFrameOfTheMenu()
+        {
+            if (atFirstFrame is null && views.Peek(ViewStackNames.Loading) is null && Menu() is { } menu)
+                atFirstFrame = ShownEncoded(menu);
+        }
+        device.FrameDrawing += FirstFrameOfTheMenu;
+
+        rig.H.Tap("ExitButton");
+        var stillPictureSeen = false;
+        var encodedUnderTheCover = false;
+        rig.H.StepUntil(() =>
+        {
+            if (page.Screen.SceneTransitionCapturer is { SceneObject.ActiveSelf: true, Texture: { } still })
+            {
+                stillPictureSeen = true;
+                // The frozen page is the frame drawn on the device, not a copy read back into memory.
+                Assert.IsNotType<Texture2D>(still);
+            }
+            if (views.Peek(ViewStackNames.Loading) is not null && Menu() is { } menu)
+                encodedUnderTheCover |= ShownEncoded(menu).Count > 0;
+            return atFirstFrame is not null;
+        }, 3000, "the menu's first frame");
+        device.FrameDrawing -= FirstFrameOfTheMenu;
+
+        Assert.True(stillPictureSeen, "the still picture covers the scene change");
+        Assert.True(encodedUnderTheCover, "the menu comes with pictures held encoded");
+        Assert.True(atFirstFrame!.Count == 0, $"shown still encoded: {string.Join(", ", atFirstFrame)}");
     }
 }

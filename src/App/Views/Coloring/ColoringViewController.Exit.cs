@@ -1,6 +1,8 @@
+using App.Requests;
 using App.Scripts.Analytics;
 using App.Scripts.Signals;
 using App.UI;
+using App.Views.MainMenu;
 using App.Views.Modals;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Managers;
@@ -45,6 +47,8 @@ public partial class ColoringViewController
             return;
         _isExiting = true;
         var reachedLobby = false;
+        Task<MainMenuViewController?>? menuAhead = null;
+        ShowLobbyRequest? request = null;
         // The child waits on the save and on the way back to the menu, which go frame by frame:
         // their frames run back to back. The star meter between them keeps its own pace.
         var hurry = Hurry();
@@ -69,13 +73,17 @@ public partial class ColoringViewController
                 if (_rewardService is not null)
                 {
                     hurry?.Dispose();
+                    // The star meter shows for seconds while the loop has little else to do: the
+                    // menu the child goes back to is made meanwhile, unseen and unheard.
+                    if (ViewService is { } views)
+                        menuAhead = MainMenuAhead.Make(views, _configurationService, Model.Breadcrumbs, Model.AllowPendingRewards, _logService);
                     await _rewardService.GrantExpAndDisplayFlow(earned, null, false);
                     hurry = Hurry();
                 }
             }
             LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
-            var request = new ShowLobbyRequest
+            request = new ShowLobbyRequest
             {
                 Breadcrumbs = Model.Breadcrumbs,
                 AllowPendingRewards = Model.AllowPendingRewards,
@@ -83,6 +91,7 @@ public partial class ColoringViewController
                 // is back. A save still being written when the exit stopped waiting may yet land
                 // whole, so it is not called lost.
                 Notice = failure is ArtworkSaveFailure.None or ArtworkSaveFailure.Pending ? null : new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKeyOf(failure)),
+                MenuAhead = menuAhead is null ? null : await menuAhead,
             };
             await SendRequest(request);
             reachedLobby = true;
@@ -97,7 +106,17 @@ public partial class ColoringViewController
         {
             hurry?.Dispose();
             _isExiting = false;
+            if (menuAhead is not null)
+                GiveBackUntakenMenu(menuAhead, request).Forget(_logService);
         }
+    }
+
+    /// <summary>A menu made ahead that the way back did not take (the exit failed first, say) is cleaned up and goes.</summary>
+    private async Task GiveBackUntakenMenu(Task<MainMenuViewController?> ahead, ShowLobbyRequest? request)
+    {
+        if (await ahead is not { } menu || (request is not null && request.MenuAhead is null))
+            return;
+        await MainMenuAhead.Discard(menu, _viewPooling);
     }
 
     private static IDisposable? Hurry() => Runtime.Current.GetService<IFrameLimiter>()?.Hurry();
@@ -204,12 +223,16 @@ public partial class ColoringViewController
         });
     }
 
-    /// <summary>Freezes the page as it is over the whole screen while the scene changes.</summary>
+    /// <summary>
+    /// Freezes the page as it is over the whole screen while the scene changes. The picture stays
+    /// on the device where it was drawn: nothing reads it back, so the frame the child waits on
+    /// neither copies the screen's pixels out nor sends them in again.
+    /// </summary>
     private void CaptureTransitionPicture()
     {
         if (_sceneTransitionCapturer is null || Surface?.SceneCamera is not { } camera || GraphicsDevice.Current is null)
             return;
-        var picture = ImageCapturer.CaptureImage(camera, Screen.Width, Screen.Height);
+        var picture = ImageCapturer.Render(camera, Screen.Width, Screen.Height);
         _sceneTransitionCapturer.Texture = picture;
         _sceneTransitionCapturer.SceneObject.SetActive(true);
     }

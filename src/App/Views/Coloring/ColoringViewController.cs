@@ -70,6 +70,7 @@ public partial class ColoringViewController : ExtendedViewController<ColoringVie
     [Inject] private RewardService? _rewardService = null;
     [Inject] private IAudioService? _audioService = null;
     [Inject] private IContentAssetsService? _contentAssetsService = null;
+    [Inject] private IViewControllerPoolingStrategy? _viewPooling = null;
 
     internal ColoringHudView? _coloringHud;
     internal DialogController? _coloringTools;

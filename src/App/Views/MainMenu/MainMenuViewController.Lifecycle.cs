@@ -6,6 +6,7 @@ using App.Views.Coloring;
 using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine;
 using Tidewell.Engine.Platform;
+using Tidewell.Engine.UI;
 using VESK.AppServices.AudioChannels;
 using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
@@ -46,21 +47,7 @@ public partial class MainMenuViewController
         }
         var startTab = tabs[startIndex];
 
-        if (config.BackgroundConfig is { } background)
-        {
-            if (_bgImage is not null)
-                _bgImage.Color = background.GetBgColor();
-            if (!string.IsNullOrEmpty(background.CustomBackgroundPrefabAddress) && ContentAssetsService is { } assets)
-            {
-                _bgController = await assets.InstantiateAsync<UIBackgroundController>(background.CustomBackgroundPrefabAddress, _customBgContainer);
-                _bgController?.Initialize(config, startIndex);
-            }
-        }
-        if (!string.IsNullOrEmpty(config.LoadingScreenAddress) && ContentAssetsService is { } coverAssets)
-        {
-            _loadingScreen = await coverAssets.InstantiateAsync<UILoadingScreen>(config.LoadingScreenAddress, _loadingScreenContainer);
-            _loadingScreen?.Initialize(false);
-        }
+        await (_backdropMade ??= MakeBackdropAndCover(config, startIndex));
 
         _activeSubViewController = await CreateAndSetupTab(startTab, new MainMenuDefaultsData(config.DefaultsConfig), _activeSubViewContainer, cancellationToken);
         if (_mainNavController is not null)
@@ -87,6 +74,44 @@ public partial class MainMenuViewController
                 Breadcrumbs = Model?.Breadcrumbs,
                 AllowPendingRewards = Model?.AllowPendingRewards ?? true,
             }, cancellationToken);
+        }
+    }
+
+    /// <summary>
+    /// Makes the backdrop and the loading cover before the push, for a menu made ahead while the
+    /// child still looks at something else (a page's star meter): the push then finds them made,
+    /// and the backdrop's pictures decoded. Nothing shows or plays until the push.
+    /// </summary>
+    public async Task MakeBackdropAhead()
+    {
+        var config = _mainMenuConfig;
+        var tabs = config?.OrderedTabConfigs ?? [];
+        var startIndex = Model?.Breadcrumbs is { } crumbs ? GetTabIndex(crumbs.TabType) : 0;
+        if (config is null || startIndex < 0 || startIndex >= tabs.Length)
+            return;
+        await (_backdropMade ??= MakeBackdropAndCover(config, startIndex));
+        // The backdrop fills the screen behind every tab: all of it shows at once.
+        if (_bgController is { } backdrop)
+            await Task.WhenAll(backdrop.GetComponentsInChildren<Graphic>(includeInactive: true)
+                .Select(g => g.MainTexture).OfType<Texture2D>().Distinct().Select(t => t.UnparkAsync()));
+    }
+
+    private async Task MakeBackdropAndCover(MainMenuConfig config, int startIndex)
+    {
+        if (config.BackgroundConfig is { } background)
+        {
+            if (_bgImage is not null)
+                _bgImage.Color = background.GetBgColor();
+            if (!string.IsNullOrEmpty(background.CustomBackgroundPrefabAddress) && ContentAssetsService is { } assets)
+            {
+                _bgController = await assets.InstantiateAsync<UIBackgroundController>(background.CustomBackgroundPrefabAddress, _customBgContainer);
+                _bgController?.Initialize(config, startIndex);
+            }
+        }
+        if (!string.IsNullOrEmpty(config.LoadingScreenAddress) && ContentAssetsService is { } coverAssets)
+        {
+            _loadingScreen = await coverAssets.InstantiateAsync<UILoadingScreen>(config.LoadingScreenAddress, _loadingScreenContainer);
+            _loadingScreen?.Initialize(false);
         }
     }
 

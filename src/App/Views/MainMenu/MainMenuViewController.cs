@@ -57,6 +57,8 @@ public partial class MainMenuViewController : ExtendedViewController<MainMenuVie
     private MainMenuConfig? _mainMenuConfig;
     private UIBackgroundController? _bgController;
     private UILoadingScreen? _loadingScreen;
+    // The backdrop and cover, made by the push or ahead of it.
+    private Task? _backdropMade;
     private Dictionary<string, ColoringCategoryAsset> _categoriesById = new(StringComparer.Ordinal);
     private ColoringCategoriesAssetSet? _categoriesAssetSet;
     private CancellationTokenSource? _cts;

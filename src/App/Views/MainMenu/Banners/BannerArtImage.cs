@@ -9,7 +9,7 @@ namespace App.Views.MainMenu.Banners;
 /// <summary>
 /// A banner picture loaded by address when the banner starts and released with it; hidden until it
 /// arrives. A banner spans the screen at most, so its picture is kept no larger than the window's
-/// pixels, and decoded when first drawn.
+/// pixels, and decoded ahead on the pool when it lies on the screen, else when first drawn.
 /// </summary>
 public sealed class BannerArtImage : Component
 {
@@ -53,6 +53,14 @@ public sealed class BannerArtImage : Component
         _handle = handle;
         _texture = texture;
         texture.Name = Address;
+        // A picture on the screen is decoded on the pool before it shows, so the frame that first
+        // draws it does not stop for it; one off the screen (a carousel's later page) waits encoded.
+        if (ShownPictures.IsOnScreen(image))
+        {
+            await texture.UnparkAsync();
+            if (_destroyed)
+                return;
+        }
         image.Sprite = new Sprite(texture) { Name = Address };
         image.Enabled = true;
     }
