@@ -28,6 +28,32 @@ public sealed class UIBlur : Component
     /// <summary>The backdrops of the running runtime that show now.</summary>
     internal static IReadOnlyList<UIBlur> ShowingNow => Showing.TryGetValue(Runtime.Current, out var list) ? list : [];
 
+    /// <summary>
+    /// The overlay whose backdrop hides all that lies under it now, if any: a backdrop over the
+    /// whole screen, drawn first in its overlay, at full strength and opacity and resting, showing
+    /// a picture of the screen (opaque, as the screen is). Nothing drawn before that overlay shows,
+    /// so a frame drawn in part leaves it out, the clear of the part among it.
+    /// </summary>
+    internal static Renderer? HidingOverlay
+    {
+        get
+        {
+            if (!Showing.TryGetValue(Runtime.Current, out var list))
+                return null;
+            foreach (var blur in list)
+                if (blur.HidesScreen && OpaqueScreenCover.OverlayOf(blur.BlurGraphic) is { } overlay)
+                    return overlay;
+            return null;
+        }
+    }
+
+    private bool HidesScreen =>
+        _blurSequence is null && _blurMat is { } mat && mat.Shader == BlurShaders.Backdrop && mat.GetFloat(BLUR_PROP) >= 1
+        && mat.Color.A >= 1
+        && BlurGraphic is { IsActiveAndEnabled: true, Depth: 0 } g && g.Material == mat && g.Color.A >= 1
+        && CanvasGroup.GetAlpha(g.Transform) >= 1
+        && CameraStackToTextureFeature.ShowsOpaquePicture(this);
+
     /// <summary>The graphic that shows the blurred picture, if any.</summary>
     internal Graphic? Shown => BlurGraphic;
 
@@ -129,7 +155,10 @@ public sealed class UIBlur : Component
         _counted = showing;
         var list = Showing.GetValue(Runtime.Current, _ => []);
         if (showing)
+        {
             list.Add(this);
+            OpaqueScreenCover.Watch();
+        }
         else
             list.Remove(this);
     }
