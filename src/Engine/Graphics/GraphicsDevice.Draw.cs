@@ -63,12 +63,15 @@ public sealed partial class GraphicsDevice
     }
 
     /// <summary>
-    /// Plain unlit colour with no picture, every vertex fully opaque: drawn "over" it covers what
-    /// is below exactly, so it may replace it instead, which spares the renderer reading it back.
+    /// Plain unlit colour, with no picture or a picture known to be opaque in every texel (a page's
+    /// line art), every vertex fully opaque: drawn "over" it covers what is below exactly, so it
+    /// may replace it instead, which spares the renderer reading it back.
     /// </summary>
     private static bool IsSolidOpaque(ReadOnlySpan<Vertex> vertices, Material material, Texture? mainTexture)
     {
-        if (mainTexture is not null || material.Shader != BuiltinShaders.Unlit || material.GetTexture(Material.MainTextureProperty) is not null)
+        if (material.Shader != BuiltinShaders.Unlit || material.Color.A < 1)
+            return false;
+        if ((mainTexture ?? material.GetTexture(Material.MainTextureProperty)) is { IsOpaque: false })
             return false;
         foreach (ref readonly var v in vertices)
             if (v.Color.A != 255)
@@ -255,7 +258,10 @@ public sealed partial class GraphicsDevice
             if (stencil is { } s)
                 state = state with { Stencil = s };
             if (opaque && state.Blend == BlendMode.Alpha)
+            {
                 state = state with { Blend = BlendMode.Opaque };
+                ReplacingDraws++;
+            }
             if ((state.Stencil.Enabled || state.DepthWrite || state.DepthTest != CompareFunction.Disabled) && _boundTarget is { HasDepthStencil: true, HasDepthStencilBuffer: false } bound)
                 bound.EnsureDepthStencil(this);
             ApplyState(state);
