@@ -64,15 +64,19 @@ public sealed partial class GraphicsDevice
 
     /// <summary>
     /// Plain unlit colour, with no picture or a picture known to be opaque in every texel (a page's
-    /// line art), every vertex fully opaque: drawn "over" it covers what is below exactly, so it
-    /// may replace it instead, which spares the renderer reading it back.
+    /// line art), or a material that promises opacity (<see cref="Material.DrawsOpaque"/>), every
+    /// vertex fully opaque: drawn "over" it covers what is below exactly, so it may replace it
+    /// instead, which spares the renderer reading it back.
     /// </summary>
     private static bool IsSolidOpaque(ReadOnlySpan<Vertex> vertices, Material material, Texture? mainTexture)
     {
-        if (material.Shader != BuiltinShaders.Unlit || material.Color.A < 1)
-            return false;
-        if ((mainTexture ?? material.GetTexture(Material.MainTextureProperty)) is { IsOpaque: false })
-            return false;
+        if (!material.DrawsOpaque)
+        {
+            if (material.Shader != BuiltinShaders.Unlit || material.Color.A < 1)
+                return false;
+            if ((mainTexture ?? material.GetTexture(Material.MainTextureProperty)) is { IsOpaque: false })
+                return false;
+        }
         foreach (ref readonly var v in vertices)
             if (v.Color.A != 255)
                 return false;

@@ -164,6 +164,18 @@ public class DamagedFrameAppTests
         Assert.True(partial > 100, $"the chooser's frames draw a part of the screen ({partial} of 150)");
         Assert.True(split > 0, "the hand and a card apart are drawn as two parts");
         Assert.True(compared > 5);
+
+        // Resting, the backdrop draws only opaque pixels and replaces what lies under it; faded
+        // part way it blends again, and the screen stays what a whole redraw draws.
+        var chooser = (App.Tutorials.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!;
+        var blur = chooser.SceneObject.GetComponentsInChildren<App.UI.UIBlur>(includeInactive: false).Single();
+        var backdrop = blur.BackdropImage!.Material!;
+        Assert.True(backdrop.DrawsOpaque, "the resting backdrop draws opaque");
+        _ = blur.SetBlur(0.5f, animate: false);
+        h.Step();
+        Assert.False(backdrop.DrawsOpaque, "a backdrop faded part way still draws opaque");
+        Assert.True(d.LastFrameScreenClears > 0, "a half-faded backdrop is drawn over a cleared screen");
+        AssertSameAsWholeRedraw(h, tolerance: 6);
     }
 
     [Fact]

@@ -293,21 +293,25 @@ public sealed class CameraStackToTextureFeature : Component
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, CameraStackToTextureFeature> Current = new();
 
     /// <summary>
-    /// Whether the backdrop shows, over the whole screen, a picture of the screen made from an
-    /// opaque start: the screen's own picture (no canvas camera's), made and not set aside, behind
-    /// cameras that clear, if at all, to an opaque colour. Every layer laid over it blends over, so
-    /// the picture stays opaque, and so does the backdrop at full strength.
+    /// Whether backdrops show a picture of the screen made from an opaque start: the screen's own
+    /// picture (no canvas camera's), made and not set aside, behind cameras that clear, if at all,
+    /// to an opaque colour. Every layer laid over it blends over, so the picture stays opaque, and
+    /// so does a backdrop at full strength.
     /// </summary>
-    internal static bool ShowsOpaquePicture(UIBlur blur)
+    internal static bool ShowsOpaquePicture()
     {
         if (!Current.TryGetValue(Runtime.Current, out var feature) || !feature._pictureCurrent || feature._canvasCamera is not null
-            || !feature.IsActiveAndEnabled || feature._device is not { IsDisposed: false } device)
+            || !feature.IsActiveAndEnabled || feature._device is not { IsDisposed: false })
             return false;
         foreach (var cam in Camera.AllCameras)
             if (cam.IsActiveAndEnabled && cam.TargetTexture is null && cam.ClearFlags == CameraClearFlags.Color && cam.BackgroundColor.A < 1)
                 return false;
-        return BackdropRect(blur) is { } r && r.X <= 0 && r.Y <= 0 && r.XMax >= device.LogicalWidth && r.YMax >= device.LogicalHeight;
+        return true;
     }
+
+    /// <summary>Whether the backdrop lies over the whole screen.</summary>
+    internal static bool CoversScreen(UIBlur blur) =>
+        Graphics.Device is { } device && BackdropRect(blur) is { } r && r.X <= 0 && r.Y <= 0 && r.XMax >= device.LogicalWidth && r.YMax >= device.LogicalHeight;
 
     internal static Rect? BackdropRect(UIBlur blur)
     {

@@ -30,9 +30,10 @@ public sealed class UIBlur : Component
 
     /// <summary>
     /// The overlay whose backdrop hides all that lies under it now, if any: a backdrop over the
-    /// whole screen, drawn first in its overlay, at full strength and opacity and resting, showing
-    /// a picture of the screen (opaque, as the screen is). Nothing drawn before that overlay shows,
-    /// so a frame drawn in part leaves it out, the clear of the part among it.
+    /// whole screen, drawn first in its overlay, opaque (<see cref="Opaque"/>). Nothing drawn before
+    /// that overlay shows, so a frame drawn in part leaves it out, the clear of the part among it.
+    /// Asked before each frame draws, it also tells each backdrop's material whether it draws
+    /// opaque, so an opaque one replaces what lies under it rather than blending over it.
     /// </summary>
     internal static Renderer? HidingOverlay
     {
@@ -40,19 +41,29 @@ public sealed class UIBlur : Component
         {
             if (!Showing.TryGetValue(Runtime.Current, out var list))
                 return null;
+            Renderer? hiding = null;
             foreach (var blur in list)
-                if (blur.HidesScreen && OpaqueScreenCover.OverlayOf(blur.BlurGraphic) is { } overlay)
-                    return overlay;
-            return null;
+            {
+                var opaque = blur.Opaque;
+                if (blur._blurMat is { } mat)
+                    mat.DrawsOpaque = opaque;
+                if (hiding is null && opaque && blur.BlurGraphic is { Depth: 0 } && CameraStackToTextureFeature.CoversScreen(blur))
+                    hiding = OpaqueScreenCover.OverlayOf(blur.BlurGraphic);
+            }
+            return hiding;
         }
     }
 
-    private bool HidesScreen =>
+    /// <summary>
+    /// Whether the backdrop draws only opaque pixels now: resting at full strength and opacity
+    /// through its groups, showing a picture of the screen (opaque, as the screen is).
+    /// </summary>
+    private bool Opaque =>
         _blurSequence is null && _blurMat is { } mat && mat.Shader == BlurShaders.Backdrop && mat.GetFloat(BLUR_PROP) >= 1
         && mat.Color.A >= 1
-        && BlurGraphic is { IsActiveAndEnabled: true, Depth: 0 } g && g.Material == mat && g.Color.A >= 1
+        && BlurGraphic is { IsActiveAndEnabled: true } g && g.Material == mat && g.Color.A >= 1
         && CanvasGroup.GetAlpha(g.Transform) >= 1
-        && CameraStackToTextureFeature.ShowsOpaquePicture(this);
+        && CameraStackToTextureFeature.ShowsOpaquePicture();
 
     /// <summary>The graphic that shows the blurred picture, if any.</summary>
     internal Graphic? Shown => BlurGraphic;
@@ -89,6 +100,8 @@ public sealed class UIBlur : Component
         _blurAmount = blurAmount;
         _blurSequence?.Kill();
         _blurSequence = null;
+        if (_blurMat is { } opaqueMat)
+            opaqueMat.DrawsOpaque = false;
         UpdateShowing(blurAmount > 0);
         if (!animate)
         {
