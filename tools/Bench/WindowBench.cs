@@ -112,6 +112,17 @@ public sealed class WindowBench : IDisposable
         return bench.MeasureLeave();
     }
 
+    /// <summary>Only the page chooser with its pointing hand, for working on that figure alone.</summary>
+    public static IEnumerable<BenchResult> RunChooser(string appPath, string display)
+    {
+        using var bench = new WindowBench(appPath, display);
+        bench.FindWindow();
+        return [new BenchResult("page-chooser-hand-cpu", bench.FirstRun(), "%", ChooserCpuLimit)];
+    }
+
+    /// <summary>The share of a core the page chooser may take while its hand moves.</summary>
+    private const double ChooserCpuLimit = 10;
+
     private List<BenchResult> Measure()
     {
         FindWindow();
@@ -186,7 +197,7 @@ public sealed class WindowBench : IDisposable
             new BenchResult("still-page-cpu", cpu, "%", 1),
             new BenchResult("modal-backdrop-cpu", modalCpu, "%", 10),
             new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
-            new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", 10),
+            new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", ChooserCpuLimit),
             new BenchResult("coloring-resident-memory", resident, "MB", 250),
             new BenchResult("coloring-resident-memory-peer", peerResident, "MB", double.PositiveInfinity),
             new BenchResult("coloring-resident-memory-vs-peer", resident / peerResident, "x", 1.0),

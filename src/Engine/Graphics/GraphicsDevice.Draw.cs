@@ -63,13 +63,20 @@ public sealed partial class GraphicsDevice
     }
 
     /// <summary>
-    /// Plain unlit colour with no picture, every vertex fully opaque: drawn "over" it covers what
-    /// is below exactly, so it may replace it instead, which spares the renderer reading it back.
+    /// Plain unlit colour, with no picture or a picture known to be opaque in every texel (a page's
+    /// line art), or a material that promises opacity (<see cref="Material.DrawsOpaque"/>), every
+    /// vertex fully opaque: drawn "over" it covers what is below exactly, so it may replace it
+    /// instead, which spares the renderer reading it back.
     /// </summary>
     private static bool IsSolidOpaque(ReadOnlySpan<Vertex> vertices, Material material, Texture? mainTexture)
     {
-        if (mainTexture is not null || material.Shader != BuiltinShaders.Unlit || material.GetTexture(Material.MainTextureProperty) is not null)
-            return false;
+        if (!material.DrawsOpaque)
+        {
+            if (material.Shader != BuiltinShaders.Unlit || material.Color.A < 1)
+                return false;
+            if ((mainTexture ?? material.GetTexture(Material.MainTextureProperty)) is { IsOpaque: false })
+                return false;
+        }
         foreach (ref readonly var v in vertices)
             if (v.Color.A != 255)
                 return false;
@@ -255,7 +262,10 @@ public sealed partial class GraphicsDevice
             if (stencil is { } s)
                 state = state with { Stencil = s };
             if (opaque && state.Blend == BlendMode.Alpha)
+            {
                 state = state with { Blend = BlendMode.Opaque };
+                ReplacingDraws++;
+            }
             if ((state.DepthWrite || state.DepthTest != CompareFunction.Disabled) && _boundTarget is { StencilOnly: true } stencilOnly)
                 throw new InvalidOperationException($"Shader '{material.Shader.Name}' uses depth, which {stencilOnly} does not keep");
             if ((state.Stencil.Enabled || state.DepthWrite || state.DepthTest != CompareFunction.Disabled) && _boundTarget is { HasDepthStencil: true, HasDepthStencilBuffer: false } bound)

@@ -200,6 +200,7 @@ public sealed partial class GraphicsDevice
         DrawCalls = 0;
         DrawnTriangles = 0;
         ScreenClears = 0;
+        ReplacingDraws = 0;
         var wholeScreen = _screenDirty || moved != 0 || !KeepsScreenContent;
         _screenDirty = false;
         if (FrameDrawing is { } drawing)
@@ -284,6 +285,7 @@ public sealed partial class GraphicsDevice
         LastFrameDrawCalls = DrawCalls;
         LastFrameTriangles = DrawnTriangles;
         LastFrameScreenClears = ScreenClears;
+        LastFrameReplacingDraws = ReplacingDraws;
         try
         {
             FrameDrawn?.Invoke();

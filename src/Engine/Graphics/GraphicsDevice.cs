@@ -82,6 +82,14 @@ public sealed partial class GraphicsDevice : IDisposable
     public int LastFrameTriangles { get; private set; }
 
     /// <summary>
+    /// Draws of the last rendered frame that replaced what lay under them instead of blending over
+    /// it (plain opaque colour, opaque pictures), which spares the renderer reading it back.
+    /// </summary>
+    public int LastFrameReplacingDraws { get; private set; }
+
+    private int ReplacingDraws;
+
+    /// <summary>
     /// Clears of the screen in the last rendered frame. A clear of a part of the screen costs the
     /// software renderer as much as drawing a rectangle there.
     /// </summary>

@@ -181,5 +181,12 @@ public sealed class Material
             Runtime.Current.RequestRedraw();
     }
 
+    /// <summary>
+    /// A promise, for now, that every pixel drawn with this material and fully opaque vertices is
+    /// fully opaque (a blurred backdrop at rest over an opaque picture), so drawing "over" may
+    /// replace what lies below instead. It changes no pixel, so setting it asks for no redraw.
+    /// </summary>
+    public bool DrawsOpaque { get; set; }
+
     public override string ToString() => $"Material({(Name.Length > 0 ? Name : _shader.Name)})";
 }

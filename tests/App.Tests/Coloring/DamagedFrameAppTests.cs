@@ -129,8 +129,10 @@ public class DamagedFrameAppTests
         // has a cost of its own: what is drawn around a hidden part must be worth it (the hand's
         // small solid parts are not), so a frame takes few draws.
         // The tutorial's steps end inside these frames: its view, let go of by its stack and put
-        // away, draws no whole frame either.
-        int partial = 0, split = 0, compared = 0, large = 0, calls = 0, whole = 0;
+        // away, draws no whole frame either. The backdrop, resting at full strength over the whole
+        // screen, hides all under it: no part is cleared before it is drawn over. A shaking card's
+        // page, opaque line art, replaces what lies under it rather than blending over it.
+        int partial = 0, split = 0, compared = 0, large = 0, calls = 0, whole = 0, clears = 0, replacing = 0;
         for (var i = 0; i < 150; i++)
         {
             h.Step();
@@ -145,6 +147,8 @@ public class DamagedFrameAppTests
             partial++;
             split += d.LastFrameParts == 2 ? 1 : 0;
             calls += d.LastFrameDrawCalls;
+            clears += d.LastFrameScreenClears;
+            replacing += d.LastFrameReplacingDraws > 0 ? 1 : 0;
             if (partial % 10 == 0)
             {
                 AssertSameAsWholeRedraw(h, tolerance: 6);
@@ -155,9 +159,23 @@ public class DamagedFrameAppTests
         Assert.True(whole == 0, $"{whole} frames drawn whole");
         Assert.True(views.Peek(ViewStackNames.Ftue) is null, "the tutorial has ended");
         Assert.True(calls <= partial * 36, $"{calls / (float)partial:0.0} draws a frame");
+        Assert.True(clears == 0, $"{clears} clears in {partial} frames drawn in part");
+        Assert.True(replacing > partial / 2, $"{replacing} of {partial} frames drawn in part replace what lies under a page");
         Assert.True(partial > 100, $"the chooser's frames draw a part of the screen ({partial} of 150)");
         Assert.True(split > 0, "the hand and a card apart are drawn as two parts");
         Assert.True(compared > 5);
+
+        // Resting, the backdrop draws only opaque pixels and replaces what lies under it; faded
+        // part way it blends again, and the screen stays what a whole redraw draws.
+        var chooser = (App.Tutorials.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!;
+        var blur = chooser.SceneObject.GetComponentsInChildren<App.UI.UIBlur>(includeInactive: false).Single();
+        var backdrop = blur.BackdropImage!.Material!;
+        Assert.True(backdrop.DrawsOpaque, "the resting backdrop draws opaque");
+        _ = blur.SetBlur(0.5f, animate: false);
+        h.Step();
+        Assert.False(backdrop.DrawsOpaque, "a backdrop faded part way still draws opaque");
+        Assert.True(d.LastFrameScreenClears > 0, "a half-faded backdrop is drawn over a cleared screen");
+        AssertSameAsWholeRedraw(h, tolerance: 6);
     }
 
     [Fact]

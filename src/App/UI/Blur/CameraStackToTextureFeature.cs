@@ -82,6 +82,7 @@ public sealed class CameraStackToTextureFeature : Component
             Unhook();
             _device = device;
             device.FrameDrawing += Capture;
+            Current.AddOrUpdate(Runtime.Current, this);
         }
         // Three screen-sized textures are not kept for the next modal: most of the time none shows.
         if (UIBlur.ShowingCount == 0 && _temp1RenderTex is not null)
@@ -289,6 +290,29 @@ public sealed class CameraStackToTextureFeature : Component
     }
 
     /// <summary>Where a showing backdrop lies on the logical screen; null when it shows on no overlay.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, CameraStackToTextureFeature> Current = new();
+
+    /// <summary>
+    /// Whether backdrops show a picture of the screen made from an opaque start: the screen's own
+    /// picture (no canvas camera's), made and not set aside, behind cameras that clear, if at all,
+    /// to an opaque colour. Every layer laid over it blends over, so the picture stays opaque, and
+    /// so does a backdrop at full strength.
+    /// </summary>
+    internal static bool ShowsOpaquePicture()
+    {
+        if (!Current.TryGetValue(Runtime.Current, out var feature) || !feature._pictureCurrent || feature._canvasCamera is not null
+            || !feature.IsActiveAndEnabled || feature._device is not { IsDisposed: false })
+            return false;
+        foreach (var cam in Camera.AllCameras)
+            if (cam.IsActiveAndEnabled && cam.TargetTexture is null && cam.ClearFlags == CameraClearFlags.Color && cam.BackgroundColor.A < 1)
+                return false;
+        return true;
+    }
+
+    /// <summary>Whether the backdrop lies over the whole screen.</summary>
+    internal static bool CoversScreen(UIBlur blur) =>
+        Graphics.Device is { } device && BackdropRect(blur) is { } r && r.X <= 0 && r.Y <= 0 && r.XMax >= device.LogicalWidth && r.YMax >= device.LogicalHeight;
+
     internal static Rect? BackdropRect(UIBlur blur)
     {
         if (blur.Shown is not { RectTransform: { } rect } g || g.Canvas is not { IsOverlay: true })

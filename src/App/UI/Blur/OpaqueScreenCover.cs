@@ -34,27 +34,37 @@ public sealed class OpaqueScreenCover : Component
     }
 
     /// <summary>
-    /// The overlay holding a cover of the running runtime that hides the whole screen now, if any:
-    /// the device draws nothing that lies under it.
+    /// The overlay holding a cover of the running runtime that hides the whole screen now, if any,
+    /// else the overlay whose blurred backdrop does (<see cref="UIBlur.HidingOverlay"/>): the
+    /// device draws nothing that lies under it.
     /// </summary>
     public static Renderer? HidingOverlay
     {
         get
         {
-            if (!Live.TryGetValue(Runtime.Current, out var covers))
-                return null;
-            foreach (var cover in covers)
-                if (cover.HidesScreen && cover.Graphic?.Canvas is { } canvas && (canvas.IsSortRoot ? canvas : canvas.RootSortCanvas) is { IsOverlay: true } overlay)
-                    return overlay;
-            return null;
+            if (Live.TryGetValue(Runtime.Current, out var covers))
+                foreach (var cover in covers)
+                    if (cover.HidesScreen && OverlayOf(cover.Graphic) is { } overlay)
+                        return overlay;
+            return UIBlur.HidingOverlay;
         }
+    }
+
+    /// <summary>The overlay that draws the graphic, if an overlay does.</summary>
+    internal static Renderer? OverlayOf(Graphic? graphic) =>
+        graphic?.Canvas is { } canvas && (canvas.IsSortRoot ? canvas : canvas.RootSortCanvas) is { IsOverlay: true } overlay ? overlay : null;
+
+    /// <summary>Has the running runtime's device ask what hides the screen before each frame it draws.</summary>
+    internal static void Watch()
+    {
+        if (Runtime.Current.GetService<GraphicsDevice>() is { } device)
+            device.ScreenCover ??= static () => HidingOverlay;
     }
 
     protected override void OnEnable()
     {
         Live.GetValue(Runtime.Current, _ => new List<OpaqueScreenCover>()).Add(this);
-        if (Runtime.Current.GetService<GraphicsDevice>() is { } device)
-            device.ScreenCover ??= static () => HidingOverlay;
+        Watch();
     }
 
     protected override void OnDisable()

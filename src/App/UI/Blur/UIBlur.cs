@@ -28,6 +28,43 @@ public sealed class UIBlur : Component
     /// <summary>The backdrops of the running runtime that show now.</summary>
     internal static IReadOnlyList<UIBlur> ShowingNow => Showing.TryGetValue(Runtime.Current, out var list) ? list : [];
 
+    /// <summary>
+    /// The overlay whose backdrop hides all that lies under it now, if any: a backdrop over the
+    /// whole screen, drawn first in its overlay, opaque (<see cref="Opaque"/>). Nothing drawn before
+    /// that overlay shows, so a frame drawn in part leaves it out, the clear of the part among it.
+    /// Asked before each frame draws, it also tells each backdrop's material whether it draws
+    /// opaque, so an opaque one replaces what lies under it rather than blending over it.
+    /// </summary>
+    internal static Renderer? HidingOverlay
+    {
+        get
+        {
+            if (!Showing.TryGetValue(Runtime.Current, out var list))
+                return null;
+            Renderer? hiding = null;
+            foreach (var blur in list)
+            {
+                var opaque = blur.Opaque;
+                if (blur._blurMat is { } mat)
+                    mat.DrawsOpaque = opaque;
+                if (hiding is null && opaque && blur.BlurGraphic is { Depth: 0 } && CameraStackToTextureFeature.CoversScreen(blur))
+                    hiding = OpaqueScreenCover.OverlayOf(blur.BlurGraphic);
+            }
+            return hiding;
+        }
+    }
+
+    /// <summary>
+    /// Whether the backdrop draws only opaque pixels now: resting at full strength and opacity
+    /// through its groups, showing a picture of the screen (opaque, as the screen is).
+    /// </summary>
+    private bool Opaque =>
+        _blurSequence is null && _blurMat is { } mat && mat.Shader == BlurShaders.Backdrop && mat.GetFloat(BLUR_PROP) >= 1
+        && mat.Color.A >= 1
+        && BlurGraphic is { IsActiveAndEnabled: true } g && g.Material == mat && g.Color.A >= 1
+        && CanvasGroup.GetAlpha(g.Transform) >= 1
+        && CameraStackToTextureFeature.ShowsOpaquePicture();
+
     /// <summary>The graphic that shows the blurred picture, if any.</summary>
     internal Graphic? Shown => BlurGraphic;
 
@@ -63,6 +100,8 @@ public sealed class UIBlur : Component
         _blurAmount = blurAmount;
         _blurSequence?.Kill();
         _blurSequence = null;
+        if (_blurMat is { } opaqueMat)
+            opaqueMat.DrawsOpaque = false;
         UpdateShowing(blurAmount > 0);
         if (!animate)
         {
@@ -129,7 +168,10 @@ public sealed class UIBlur : Component
         _counted = showing;
         var list = Showing.GetValue(Runtime.Current, _ => []);
         if (showing)
+        {
             list.Add(this);
+            OpaqueScreenCover.Watch();
+        }
         else
             list.Remove(this);
     }
