@@ -279,6 +279,36 @@ public sealed class Texture2D : Texture
         return true;
     }
 
+    /// <summary>
+    /// Decodes a parked picture on the thread pool, so that the frame that first draws it only puts
+    /// its pixels on the device: for a picture about to show. True once the pixels are held; false
+    /// (and it stays parked) when nothing was parked, the texture was changed or destroyed
+    /// meanwhile, or the bytes no longer decode, which its first draw then reports.
+    /// </summary>
+    public async Task<bool> DecodeAheadAsync(CancellationToken ct = default)
+    {
+        if (!IsParked || IsReadable || _encoded is not { } encoded)
+            return false;
+        (int Width, int Height, NativePixels Pixels, PixelLayout Layout)? decoded;
+        try
+        {
+            decoded = await PoolWork.Run(() => DecodeParked(encoded), ct);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        if (decoded is not { } picture)
+            return false;
+        if (IsDestroyed || !IsParked || IsReadable || !ReferenceEquals(_encoded, encoded) || (picture.Width, picture.Height) != (_width, _height))
+        {
+            picture.Pixels.Dispose();
+            return false;
+        }
+        (_native, _layout) = (picture.Pixels, picture.Layout);
+        return true;
+    }
+
     // The parked picture decoded again, or null when nothing is parked.
     private byte[]? Unpark()
     {

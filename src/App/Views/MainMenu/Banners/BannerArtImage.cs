@@ -9,7 +9,7 @@ namespace App.Views.MainMenu.Banners;
 /// <summary>
 /// A banner picture loaded by address when the banner starts and released with it; hidden until it
 /// arrives. A banner spans the screen at most, so its picture is kept no larger than the window's
-/// pixels, and decoded when first drawn.
+/// pixels, and decoded on the pool before it shows, so the frame that first draws it does not.
 /// </summary>
 public sealed class BannerArtImage : Component
 {
@@ -47,6 +47,13 @@ public sealed class BannerArtImage : Component
         if (_destroyed || handle.Status != AssetStatus.Succeeded || handle.Result is not { Length: > 0 } encoded
             || WithinTheWindow(encoded) is not { } texture)
         {
+            assets.UnloadAssetHandle(handle);
+            return;
+        }
+        await texture.DecodeAheadAsync();
+        if (_destroyed)
+        {
+            texture.Dispose();
             assets.UnloadAssetHandle(handle);
             return;
         }
