@@ -101,23 +101,27 @@ public class LeaveWaitAppTests
         MainMenuViewController? Menu() => views.Peek(ViewStackNames.Content) as MainMenuViewController;
         // The pictures the menu shows that are still held encoded: the frame that first draws them
         // decodes them, one after another.
-        List<string> ShownEncoded(MainMenuViewController menu) => menu.SceneObject.GetComponentsInChildren<Graphic>()
-            .Where(g => g.IsActiveAndEnabled && g.MainTexture is Texture2D { IsParked: true } && g.RectTransform is { } r
+        List<Texture2D> ShownPictures(MainMenuViewController menu) => menu.SceneObject.GetComponentsInChildren<Graphic>()
+            .Where(g => g.IsActiveAndEnabled && g.MainTexture is Texture2D && g.RectTransform is { } r
                 && RectUtility.GetScreenRect(r, g.Canvas?.EventCamera).Overlaps(screen))
-            .Select(g => g.SceneObject.Name)
+            .Select(g => (Texture2D)g.MainTexture!)
             .ToList();
+        List<string> ShownEncoded(MainMenuViewController menu) => ShownPictures(menu).Where(t => t.IsParked).Select(t => t.Name).ToList();
 
         List<string>? atFirstFrame = null;
+        var picturesAtFirstFrame = 0;
         void FirstFrameOfTheMenu()
         {
             if (atFirstFrame is null && views.Peek(ViewStackNames.Loading) is null && Menu() is { } menu)
+            {
                 atFirstFrame = ShownEncoded(menu);
+                picturesAtFirstFrame = ShownPictures(menu).Count;
+            }
         }
         device.FrameDrawing += FirstFrameOfTheMenu;
 
         rig.H.Tap("ExitButton");
         var stillPictureSeen = false;
-        var encodedUnderTheCover = false;
         rig.H.StepUntil(() =>
         {
             if (page.Screen.SceneTransitionCapturer is { SceneObject.ActiveSelf: true, Texture: { } still })
@@ -126,14 +130,12 @@ public class LeaveWaitAppTests
                 // The frozen page is the frame drawn on the device, not a copy read back into memory.
                 Assert.IsNotType<Texture2D>(still);
             }
-            if (views.Peek(ViewStackNames.Loading) is not null && Menu() is { } menu)
-                encodedUnderTheCover |= ShownEncoded(menu).Count > 0;
             return atFirstFrame is not null;
         }, 3000, "the menu's first frame");
         device.FrameDrawing -= FirstFrameOfTheMenu;
 
         Assert.True(stillPictureSeen, "the still picture covers the scene change");
-        Assert.True(encodedUnderTheCover, "the menu comes with pictures held encoded");
+        Assert.True(picturesAtFirstFrame > 0, "the menu's first frame shows its pictures");
         Assert.True(atFirstFrame!.Count == 0, $"shown still encoded: {string.Join(", ", atFirstFrame)}");
     }
 }

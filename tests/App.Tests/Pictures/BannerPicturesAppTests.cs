@@ -1,5 +1,11 @@
 using App.Tests.MainMenu;
+using App.Tests.Startup;
+using App.Views.MainMenu;
+using App.Views.Modals;
 using Tidewell.Testing;
+using VESK.AppServices.Data;
+using VESK.AppServices.Views;
+using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Pictures;
 
@@ -29,5 +35,54 @@ public class BannerPicturesAppTests
         kept.SaveShot("menu-lobby-banners");
         whole.SaveShot("menu-lobby-banners-whole");
         Assert.True(over * 100 <= kept.Pixels.Length, $"{over} channels differ by more than the rounding from the whole pictures; most {most}");
+    }
+
+    /// <summary>
+    /// A returning child's start: the menu's first banner pictures (the header and the carousel's
+    /// first page) are decoded on the pool while they load, so no frame that draws them stops to
+    /// decode one; the carousel's other pages still wait, encoded, until they come round.
+    /// </summary>
+    [Fact]
+    public void The_menus_first_banner_pictures_are_decoded_before_the_frame_that_first_draws_them()
+    {
+        var data = Directory.CreateTempSubdirectory("tidewell-banners-").FullName;
+        try
+        {
+            using (var first = new AppRig(dataFolder: data))
+            {
+                first.Start();
+                ((AgePickerModalViewController)first.Resolve<IViewService>().Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
+                var record = first.H.Await(first.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
+                record.MarkFtueFlowCompleted(App.Signals.ApplicationStartRequestHandler.PickAPageFlowId);
+                record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
+                first.Resolve<IPlayerDataService>().SaveLocal();
+            }
+            using var rig = new AppRig(graphics: true, dataFolder: data);
+            var drawn = new HashSet<string>(StringComparer.Ordinal);
+            var parked = new HashSet<string>(StringComparer.Ordinal);
+            rig.H.Graphics.Device.FrameDrawing += () =>
+            {
+                foreach (var s in DrawnPictures.Find(rig, "Art/Banners/"))
+                {
+                    drawn.Add(s.Texture.Name);
+                    if (s.Texture.IsParked)
+                        parked.Add(s.Texture.Name);
+                }
+            };
+            rig.Start();
+            var views = rig.Resolve<IViewService>();
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 15, "the menu shows, uncovered");
+            MenuRig.Wait(rig, 1);
+
+            Assert.Contains("Art/Banners/lobby-header", drawn);
+            Assert.Contains(drawn, n => n.StartsWith("Art/Banners/featured-", StringComparison.Ordinal));
+            Assert.True(parked.Count == 0, "drawn while still encoded: " + string.Join(", ", parked));
+            var device = rig.H.Graphics.Device;
+            Assert.DoesNotContain(device.DescribeLiveTextures(), t => t.Owner.StartsWith("Art/Banners/", StringComparison.Ordinal) && !drawn.Contains(t.Owner));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -364,6 +364,21 @@ public class TextureTests
         packed.Name = "grey";
         Assert.Equal(new Color32(90, 90, 90, 255), ReadBack(packed, 31, 15));
         Assert.Equal(1, Assert.Single(h.Graphics.Device.DescribeLiveTextures(), t => t.Owner == "grey" && (t.Width, t.Height) == (32, 16)).BytesPerPixel);
+
+        // Decoded ahead on the pool, it is no longer parked and draws the same fitted picture;
+        // nothing is decoded for a texture with nothing parked, or one destroyed meanwhile.
+        var ahead = Texture2D.FromEncodedWithin(png, 20, 100)!;
+        h.Await(ahead.UnparkAsync());
+        Assert.False(ahead.IsParked, "decoded ahead");
+        h.Await(ahead.UnparkAsync());
+        Assert.Equal(new Color32(220, 30, 40, 255), ReadBack(ahead, 3, 5));
+        Assert.Equal(new Color32(90, 90, 90, 255), ReadBack(ahead, 16, 5));
+        var gone = Texture2D.FromEncodedWithin(png, 20, 100)!;
+        var decoding = gone.UnparkAsync();
+        gone.Dispose();
+        h.Await(decoding);
+        Assert.True(gone.IsDestroyed, "destroyed");
+        Assert.False(gone.IsParked || gone.IsOnDevice, "a texture destroyed while it decoded takes nothing");
     }
 
     private static Color32 ReadBack(Texture2D texture, int x, int y)

@@ -50,6 +50,12 @@ public sealed class BannerArtImage : Component
             assets.UnloadAssetHandle(handle);
             return;
         }
+        if (_destroyed)
+        {
+            texture.Dispose();
+            assets.UnloadAssetHandle(handle);
+            return;
+        }
         _handle = handle;
         _texture = texture;
         texture.Name = Address;

@@ -32,6 +32,10 @@ public class UILobbyFeaturedBannerMenuContentScrollElementData : UIBannerMenuCon
         foreach (var page in ActiveElementConfigs)
             loads.Add(page.Load(MenuContext.LogService));
         await Task.WhenAll(loads);
+        // The first page shows with the carousel: its picture is ready for the frame that draws
+        // it. The others stay encoded until they first come round.
+        if (ActiveElementConfigs is [var first, ..])
+            await first.DecodeAhead();
     }
 
     public override void UnloadContent()

@@ -12,7 +12,8 @@ namespace App.Views.MainMenu.Banners;
 /// One page of the featured carousel with its date window. The loaded background belongs to the
 /// record and is shared by every element built from it; each <see cref="Load"/> takes one more
 /// handle, which <see cref="Unload"/> gives back with the picture. The picture is kept no larger
-/// than the window's pixels and decoded when first drawn.
+/// than the window's pixels and decoded when first drawn, or ahead on the pool for the page that
+/// shows first (<see cref="DecodeAhead"/>).
 /// </summary>
 [Serializable]
 public class LobbyFeaturedBannerContentElementConfig
@@ -81,6 +82,9 @@ public class LobbyFeaturedBannerContentElementConfig
             logService?.Exception(e);
         }
     }
+
+    /// <summary>Decodes the loaded picture on the pool, for a page about to show; nothing when there is none or it is decoded.</summary>
+    public Task DecodeAhead() => _background is { } background ? background.UnparkAsync() : Task.CompletedTask;
 
     public void Unload()
     {
