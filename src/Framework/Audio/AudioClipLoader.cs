@@ -6,16 +6,18 @@ namespace VESK.AudioServices;
 
 /// <summary>
 /// Reads Ogg and WAV entries of the catalogue type "audio" as clips, decoded on the pool so that
-/// their length is known. Short sounds are decoded whole, ready to start at once; long ones (the
-/// music) keep their encoded bytes and decode a little ahead while they play, since decoded they
-/// would hold megabytes each for as long as they are loaded.
+/// their length is known. Short sounds (taps, the tools' strokes) are decoded whole, ready to
+/// start at once; longer ones (the voice lines, the logo's jingle, the music) keep their encoded
+/// bytes and decode a little ahead while they play. A sound once heard stays loaded for the run:
+/// decoded, every voice line a child had heard would stay in memory at ten times its encoded size,
+/// some 3 MB once all of them have been spoken, and the two tunes 6 MB more.
 /// </summary>
 public sealed class AudioClipLoader : IAssetLoader
 {
     public const string Id = "audio";
 
-    /// <summary>Clips longer than this stream while they play.</summary>
-    public const float StreamedFromSeconds = 10f;
+    /// <summary>Clips longer than this stream while they play; the tools' two-second sounds are not.</summary>
+    public const float StreamedFromSeconds = 2f;
 
     public string TypeId => Id;
 
