@@ -118,9 +118,27 @@ public static class ImageCodec
         return grey ? PixelLayout.OpaqueGrey : PixelLayout.WhiteCoverage;
     }
 
+    /// <summary>
+    /// How many pictures the pool decodes at once through the calls here. A screen's tiles ask for
+    /// theirs together, and each decode holds its whole picture, the codec's buffers and a pool
+    /// thread (its stack and its own C heap) until it is done; the others wait their turn.
+    /// </summary>
+    public const int DecodesAtOnce = 2;
+
+    private static readonly PoolGate Decodes = new(DecodesAtOnce);
+
+    /// <summary>The most pictures decoded at once on the pool by the calls here since <see cref="ResetMostDecodingAtOnce"/>.</summary>
+    public static int MostDecodingAtOnce => Decodes.MostRunning;
+
+    public static void ResetMostDecodingAtOnce() => Decodes.ResetMostRunning();
+
+    /// <summary>Decodes into native memory (premultiplied RGBA, rows bottom-up) on the thread pool.</summary>
+    internal static Task<(int Width, int Height, NativePixels Pixels)?> DecodeNativeAsync(byte[] encoded, CancellationToken ct = default) =>
+        Decodes.Run(() => DecodeNative(encoded), ct);
+
     /// <summary>Decodes into native memory on the thread pool, packed where the picture allows.</summary>
     internal static Task<(int Width, int Height, NativePixels Pixels, PixelLayout Layout)?> DecodeNativePackedAsync(byte[] encoded, CancellationToken ct = default) =>
-        PoolWork.Run(() => DecodeNativePacked(encoded), ct);
+        Decodes.Run(() => DecodeNativePacked(encoded), ct);
 
     private static void FlipRowsInPlace(Span<byte> pixels, int stride, int height)
     {
@@ -169,7 +187,7 @@ public static class ImageCodec
 
     /// <summary>Decodes on the thread pool.</summary>
     public static Task<DecodedImage?> DecodeAsync(byte[] encoded, CancellationToken ct = default) =>
-        PoolWork.Run(() => Decode(encoded), ct);
+        Decodes.Run(() => Decode(encoded), ct);
 
     internal const SKEncodedImageFormat Png = SKEncodedImageFormat.Png;
     internal const SKEncodedImageFormat Jpeg = SKEncodedImageFormat.Jpeg;
