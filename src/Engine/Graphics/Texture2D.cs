@@ -328,11 +328,18 @@ public sealed class Texture2D : Texture
     {
         if (!readable)
             return await FromImageNativeAsync(encoded, keepEncoded: false, ct);
-        var img = await ImageCodec.DecodeAsync(encoded, ct);
-        ct.ThrowIfCancellationRequested();
-        if (img is null)
+        // Kept in native memory as decoded: an encoder reads it where it lies, and only a caller
+        // that reads the pixels one by one moves them into the managed heap.
+        if (await ImageCodec.DecodeNativeAsync(encoded, ct) is not { } img)
             return null;
-        return FromDecoded(img.Value, readable);
+        if (ct.IsCancellationRequested)
+        {
+            img.Pixels.Dispose();
+            ct.ThrowIfCancellationRequested();
+        }
+        var texture = FromNative(img.Width, img.Height, img.Pixels);
+        texture.IsReadable = true;
+        return texture;
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>
@@ -570,7 +577,8 @@ public sealed class Texture2D : Texture
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
             if (_pixels is null && !IsReadable && _native is { } native && _layout != PixelLayout.Rgba)
                 gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.R8, (uint)_width, (uint)_height, 0, PixelFormat.Red, PixelType.UnsignedByte, native.Span);
-            else if (_pixels is null && !IsReadable && _native is { } rgba)
+            else if (_pixels is null && _native is { } rgba)
+                // A readable picture keeps its native pixels as its copy; only a read moves them.
                 gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, rgba.Span);
             else
             {
