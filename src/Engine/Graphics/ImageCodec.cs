@@ -208,6 +208,10 @@ public static class ImageCodec
         return EncodeTopDown(topDown.Span, width, height, format, quality);
     }
 
+    /// <summary>As PNG, without a copy of the pixels, as <see cref="EncodeInPlace"/> does.</summary>
+    public static byte[] EncodePngInPlace(Span<byte> premultipliedBottomUp, int width, int height) =>
+        EncodeInPlace(premultipliedBottomUp, width, height, SKEncodedImageFormat.Png);
+
     /// <summary>
     /// Encodes pixels the caller owns without a copy of them: they are turned top-down where they
     /// lie for the encoder and back again before it returns, so nobody may read them meanwhile.
