@@ -26,6 +26,7 @@ public static unsafe class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(boot);
         NativeHeap.ReturnLargeBlocksWhenFreed();
+        NativeHeap.ShareArenas();
         SDL_SetHint(SDL_HINT_APP_NAME, options.ProductName);
         // The mouse and the touch screen each arrive as themselves; no device imitates another.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");

@@ -31,6 +31,32 @@ public static partial class NativeHeap
         }
     }
 
+    private const int ArenaMaxParameter = -8;
+
+    /// <summary>
+    /// How many heaps the C allocator keeps for all threads together. By default a thread that
+    /// finds the heaps busy makes one of its own, up to eight for each core, and each keeps what
+    /// its thread freed: a burst of pool threads decoding a screen's pictures left a heap apiece
+    /// holding their codecs' buffers. Two are enough for the loop's thread and the few that
+    /// work beside it to seldom wait on each other.
+    /// </summary>
+    public const int Arenas = 2;
+
+    /// <summary>Holds the allocator to <see cref="Arenas"/> heaps; true when it took the limit. Call once, before the window opens.</summary>
+    public static bool ShareArenas()
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        try
+        {
+            return SetOption(ArenaMaxParameter, Arenas) == 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int SetOption(int parameter, int value);
 }

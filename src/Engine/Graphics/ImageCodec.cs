@@ -118,9 +118,27 @@ public static class ImageCodec
         return grey ? PixelLayout.OpaqueGrey : PixelLayout.WhiteCoverage;
     }
 
+    /// <summary>
+    /// How many pictures the pool decodes at once through the calls here. A screen's tiles ask for
+    /// theirs together, and each decode holds its whole picture, the codec's buffers and a pool
+    /// thread (its stack and its own C heap) until it is done; the others wait their turn.
+    /// </summary>
+    public const int DecodesAtOnce = 2;
+
+    private static readonly PoolGate Decodes = new(DecodesAtOnce);
+
+    /// <summary>The most pictures decoded at once on the pool by the calls here since <see cref="ResetMostDecodingAtOnce"/>.</summary>
+    public static int MostDecodingAtOnce => Decodes.MostRunning;
+
+    public static void ResetMostDecodingAtOnce() => Decodes.ResetMostRunning();
+
+    /// <summary>Decodes into native memory (premultiplied RGBA, rows bottom-up) on the thread pool.</summary>
+    internal static Task<(int Width, int Height, NativePixels Pixels)?> DecodeNativeAsync(byte[] encoded, CancellationToken ct = default) =>
+        Decodes.Run(() => DecodeNative(encoded), ct);
+
     /// <summary>Decodes into native memory on the thread pool, packed where the picture allows.</summary>
     internal static Task<(int Width, int Height, NativePixels Pixels, PixelLayout Layout)?> DecodeNativePackedAsync(byte[] encoded, CancellationToken ct = default) =>
-        PoolWork.Run(() => DecodeNativePacked(encoded), ct);
+        Decodes.Run(() => DecodeNativePacked(encoded), ct);
 
     private static void FlipRowsInPlace(Span<byte> pixels, int stride, int height)
     {
@@ -169,7 +187,10 @@ public static class ImageCodec
 
     /// <summary>Decodes on the thread pool.</summary>
     public static Task<DecodedImage?> DecodeAsync(byte[] encoded, CancellationToken ct = default) =>
-        PoolWork.Run(() => Decode(encoded), ct);
+        Decodes.Run(() => Decode(encoded), ct);
+
+    internal const SKEncodedImageFormat Png = SKEncodedImageFormat.Png;
+    internal const SKEncodedImageFormat Jpeg = SKEncodedImageFormat.Jpeg;
 
     /// <summary>
     /// A PNG of the pixels. Each row is filtered against the one above and lightly compressed: a
@@ -179,35 +200,81 @@ public static class ImageCodec
     public static byte[] EncodePng(ReadOnlySpan<byte> premultipliedBottomUp, int width, int height) =>
         Encode(premultipliedBottomUp, width, height, SKEncodedImageFormat.Png, 100);
 
+    public static byte[] EncodeJpeg(ReadOnlySpan<byte> premultipliedBottomUp, int width, int height, int quality) =>
+        Encode(premultipliedBottomUp, width, height, SKEncodedImageFormat.Jpeg, quality);
+
+    private static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, SKEncodedImageFormat format, int quality)
+    {
+        CheckSize(pixels.Length, width, height);
+        // Flipped in native memory, handed back as soon as the picture is encoded: a large
+        // picture saved leaves no copy of itself in the collector's large-object heap.
+        using var topDown = new NativePixels(pixels.Length);
+        FlipRows(pixels, topDown.Span, width, height);
+        return EncodeTopDown(topDown.Span, width, height, format, quality);
+    }
+
+    /// <summary>As PNG, without a copy of the pixels, as <see cref="EncodeInPlace"/> does.</summary>
+    public static byte[] EncodePngInPlace(Span<byte> premultipliedBottomUp, int width, int height) =>
+        EncodeInPlace(premultipliedBottomUp, width, height, SKEncodedImageFormat.Png);
+
+    /// <summary>
+    /// Encodes pixels the caller owns without a copy of them: they are turned top-down where they
+    /// lie for the encoder and back again before it returns, so nobody may read them meanwhile.
+    /// </summary>
+    internal static byte[] EncodeInPlace(Span<byte> premultipliedBottomUp, int width, int height, SKEncodedImageFormat format, int quality = 100)
+    {
+        CheckSize(premultipliedBottomUp.Length, width, height);
+        FlipRowsInPlace(premultipliedBottomUp, width * 4, height);
+        try
+        {
+            return EncodeTopDown(premultipliedBottomUp, width, height, format, quality);
+        }
+        finally
+        {
+            FlipRowsInPlace(premultipliedBottomUp, width * 4, height);
+        }
+    }
+
+    /// <summary>
+    /// The picture turned a quarter anticlockwise, as PNG: height pixels wide and width high. It
+    /// is turned straight into the rows the encoder reads, the one copy made of it.
+    /// </summary>
+    public static byte[] EncodePngTurnedAnticlockwise(ReadOnlySpan<byte> premultipliedBottomUp, int width, int height)
+    {
+        CheckSize(premultipliedBottomUp.Length, width, height);
+        using var turned = new NativePixels(premultipliedBottomUp.Length);
+        var from = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(premultipliedBottomUp);
+        var into = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(turned.Span);
+        // The source's column x is the turned picture's row x from the bottom, read from its top
+        // down; the source's row y from the bottom is the turned column height - 1 - y.
+        for (var x = 0; x < width; x++)
+        {
+            var row = into.Slice((width - 1 - x) * height, height);
+            for (var y = 0; y < height; y++)
+                row[height - 1 - y] = from[y * width + x];
+        }
+        return EncodeTopDown(turned.Span, height, width, SKEncodedImageFormat.Png, 100);
+    }
+
+    private static void CheckSize(int length, int width, int height)
+    {
+        if (length != width * height * 4)
+            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {length}");
+    }
+
     private static readonly SKPngEncoderOptions PngOptions = new(SKPngEncoderFilterFlags.Up, PngZLibLevel);
 
     private const int PngZLibLevel = 3;
 
-    public static byte[] EncodeJpeg(ReadOnlySpan<byte> premultipliedBottomUp, int width, int height, int quality) =>
-        Encode(premultipliedBottomUp, width, height, SKEncodedImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
-
-    private static byte[] Encode(ReadOnlySpan<byte> pixels, int width, int height, SKEncodedImageFormat format, int quality)
+    private static unsafe byte[] EncodeTopDown(Span<byte> topDown, int width, int height, SKEncodedImageFormat format, int quality)
     {
-        if (pixels.Length != width * height * 4)
-            throw new ArgumentException($"Expected {width * height * 4} bytes for {width}x{height}, got {pixels.Length}");
         var alpha = format == SKEncodedImageFormat.Jpeg ? SKAlphaType.Opaque : SKAlphaType.Premul;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, alpha);
-        // Flipped in native memory, handed back as soon as the picture is encoded: a large
-        // picture saved leaves no copy of itself in the collector's large-object heap.
-        unsafe
+        fixed (byte* pixels = topDown)
         {
-            var topDown = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)pixels.Length);
-            try
-            {
-                FlipRows(pixels, new Span<byte>(topDown, pixels.Length), width, height);
-                using var pixmap = new SKPixmap(info, (IntPtr)topDown, width * 4);
-                using var encoded = (format == SKEncodedImageFormat.Png ? pixmap.Encode(PngOptions) : pixmap.Encode(format, quality)) ?? throw new InvalidOperationException($"Could not encode a {width}x{height} image as {format}");
-                return encoded.ToArray();
-            }
-            finally
-            {
-                System.Runtime.InteropServices.NativeMemory.Free(topDown);
-            }
+            using var pixmap = new SKPixmap(info, (IntPtr)pixels, width * 4);
+            using var encoded = (format == SKEncodedImageFormat.Png ? pixmap.Encode(PngOptions) : pixmap.Encode(format, Math.Clamp(quality, 1, 100))) ?? throw new InvalidOperationException($"Could not encode a {width}x{height} image as {format}");
+            return encoded.ToArray();
         }
     }
 

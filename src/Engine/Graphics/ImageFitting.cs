@@ -13,38 +13,18 @@ public static class ImageFitting
     /// </summary>
     public const int WholePicturesAtOnce = 2;
 
-    private static readonly SemaphoreSlim WholePictures = new(WholePicturesAtOnce);
-    private static int _wholePicturesHeld;
-    private static int _mostWholePicturesHeld;
+    private static readonly PoolGate WholePictures = new(WholePicturesAtOnce);
 
     /// <summary>The most pictures held decoded whole at once by the fitting calls since <see cref="ResetMostWholePicturesHeld"/>.</summary>
-    public static int MostWholePicturesHeld => Volatile.Read(ref _mostWholePicturesHeld);
+    public static int MostWholePicturesHeld => WholePictures.MostRunning;
 
-    public static void ResetMostWholePicturesHeld() => Volatile.Write(ref _mostWholePicturesHeld, 0);
+    public static void ResetMostWholePicturesHeld() => WholePictures.ResetMostRunning();
 
     /// <summary>
     /// Runs work that decodes a whole picture on the thread pool, once fewer than
     /// <see cref="WholePicturesAtOnce"/> others are doing so.
     /// </summary>
-    public static Task<T> RunWithWholePicture<T>(Func<T> work, CancellationToken ct = default) =>
-        PoolWork.Run(async () =>
-        {
-            await WholePictures.WaitAsync(ct).ConfigureAwait(false);
-            var held = Interlocked.Increment(ref _wholePicturesHeld);
-            try
-            {
-                int most;
-                while (held > (most = Volatile.Read(ref _mostWholePicturesHeld)) && Interlocked.CompareExchange(ref _mostWholePicturesHeld, held, most) != most)
-                {
-                }
-                return work();
-            }
-            finally
-            {
-                Interlocked.Decrement(ref _wholePicturesHeld);
-                WholePictures.Release();
-            }
-        }, ct);
+    public static Task<T> RunWithWholePicture<T>(Func<T> work, CancellationToken ct = default) => WholePictures.Run(work, ct);
 
     /// <summary>Decodes on the thread pool and, when larger, scales down there to fit within the size, keeping the shape.</summary>
     public static Task<DecodedImage?> DecodeWithinAsync(byte[] encoded, int maxWidth, int maxHeight, CancellationToken ct = default) =>

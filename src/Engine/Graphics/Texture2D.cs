@@ -215,6 +215,19 @@ public sealed class Texture2D : Texture
         return FromNative(width, height, native, layout: layout);
     }
 
+    /// <summary>
+    /// A readable picture of what the target holds now, read back into native memory: a large
+    /// capture takes no room in the managed heap until a caller reads its pixels there, and
+    /// encoding it reads them where they lie.
+    /// </summary>
+    public static Texture2D ReadFrom(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var texture = FromNative(target.Width, target.Height, target.ReadPixelsNative());
+        texture.IsReadable = true;
+        return texture;
+    }
+
     /// <summary>Decodes a picture into a texture whose pixels stay in native memory until they are on the device.</summary>
     internal static async Task<Texture2D?> FromImageNativeAsync(byte[] encoded, bool keepEncoded, CancellationToken ct = default)
     {
@@ -334,11 +347,18 @@ public sealed class Texture2D : Texture
     {
         if (!readable)
             return await FromImageNativeAsync(encoded, keepEncoded: false, ct);
-        var img = await ImageCodec.DecodeAsync(encoded, ct);
-        ct.ThrowIfCancellationRequested();
-        if (img is null)
+        // Kept in native memory as decoded: an encoder reads it where it lies, and only a caller
+        // that reads the pixels one by one moves them into the managed heap.
+        if (await ImageCodec.DecodeNativeAsync(encoded, ct) is not { } img)
             return null;
-        return FromDecoded(img.Value, readable);
+        if (ct.IsCancellationRequested)
+        {
+            img.Pixels.Dispose();
+            ct.ThrowIfCancellationRequested();
+        }
+        var texture = FromNative(img.Width, img.Height, img.Pixels);
+        texture.IsReadable = true;
+        return texture;
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (and unchanged) when the bytes are no image.</summary>
@@ -473,10 +493,24 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels without a copy (premultiplied RGBA rows bottom-up), valid until the texture next changes.</summary>
     public ReadOnlySpan<byte> PeekPixelData() => PixelDataView();
 
-    public byte[] EncodeToPng() => ImageCodec.EncodePng(RgbaView(), _width, _height);
+    public byte[] EncodeToPng() =>
+        NativeRgba() is { } native
+            ? ImageCodec.EncodeInPlace(native.Span, _width, _height, ImageCodec.Png)
+            : ImageCodec.EncodePng(RgbaView(), _width, _height);
 
     /// <summary>JPEG has no alpha: pixels are flattened onto black as they are stored.</summary>
-    public byte[] EncodeToJpg(int quality = 90) => ImageCodec.EncodeJpeg(RgbaView(), _width, _height, quality);
+    public byte[] EncodeToJpg(int quality = 90) =>
+        NativeRgba() is { } native
+            ? ImageCodec.EncodeInPlace(native.Span, _width, _height, ImageCodec.Jpeg, quality)
+            : ImageCodec.EncodeJpeg(RgbaView(), _width, _height, quality);
+
+    /// <summary>The picture turned a quarter anticlockwise (its height becomes the width), as PNG.</summary>
+    public byte[] EncodeToPngTurnedAnticlockwise() =>
+        ImageCodec.EncodePngTurnedAnticlockwise(NativeRgba() is { } native ? native.Span : RgbaView(), _width, _height);
+
+    // The pixels, when they are held as RGBA in native memory only: encoded there, they are
+    // neither copied into the managed heap nor moved there for good.
+    private NativePixels? NativeRgba() => _pixels is null && !IsCoverage && _layout == PixelLayout.Rgba ? _native : null;
 
     private ReadOnlySpan<byte> RgbaView()
     {
@@ -562,7 +596,8 @@ public sealed class Texture2D : Texture
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
             if (_pixels is null && !IsReadable && _native is { } native && _layout != PixelLayout.Rgba)
                 gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.R8, (uint)_width, (uint)_height, 0, PixelFormat.Red, PixelType.UnsignedByte, native.Span);
-            else if (_pixels is null && !IsReadable && _native is { } rgba)
+            else if (_pixels is null && _native is { } rgba)
+                // A readable picture keeps its native pixels as its copy; only a read moves them.
                 gl.TexImage2D<byte>(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)_width, (uint)_height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, rgba.Span);
             else
             {

@@ -87,6 +87,9 @@ public sealed class ColoringSceneTests
             // The thumbnail is a 1200 x 1600 PNG under the ".jpg" name.
             var thumb = ImageCodec.Decode(File.ReadAllBytes(ColoringSerialization.FindColoringThumbnail("owl")!))!.Value;
             Assert.Equal((1200, 1600), (thumb.Width, thumb.Height));
+            // It is the page as colored, the right way up: brought down to the capture's size, it matches it.
+            var shrunk = ImageFitting.FitWithin(thumb, w, h);
+            Assert.True(MeanDifference(before, shrunk.Pixels) < 12, $"mean channel difference {MeanDifference(before, shrunk.Pixels):0.0} from the thumbnail");
 
             // Reopen into a fresh canvas on the same data folder.
             f.Manager.CleanUp();

@@ -289,8 +289,8 @@ public static partial class ColoringSerialization
             thumbPath = CreateThumbnailPath(savePath);
             if (picture is not null)
             {
-                // Read into native memory, which the pool hands back once the picture is encoded:
-                // a managed copy of this size would cost the frame a full collection.
+                // Read into native memory, which the pool hands back once the picture is encoded
+                // where it lies: a managed copy of this size would cost the frame a full collection.
                 FreedMemory.HoldOff();
                 var pixels = picture.ReadPixelsNative();
                 var thumb = thumbPath;
@@ -300,7 +300,7 @@ public static partial class ColoringSerialization
                     try
                     {
                         WriteJsonToDisk(ArtworkJson.Serialize(data), savePath);
-                        encoded = ImageCodec.EncodePng(pixels.Span, PictureWidth, PictureHeight);
+                        encoded = ImageCodec.EncodePngInPlace(pixels.Span, PictureWidth, PictureHeight);
                     }
                     finally
                     {

@@ -12,7 +12,7 @@ public sealed class ImageCapturer
         var rt = Render(camera, destWidth, destHeight);
         try
         {
-            return Texture2D.FromPixels(destWidth, destHeight, rt.ReadPixels(), readable: true);
+            return Texture2D.ReadFrom(rt);
         }
         finally
         {

@@ -24,9 +24,7 @@ public static class TextureUtilities
         gallery ??= Runtime.Current.GetService<IPhotoGallery>();
         if (gallery is null)
             return TextureSaveResult.InvalidPerms;
-        var png = landscape
-            ? ImageCodec.EncodePng(TurnQuarterAnticlockwise(artworkTexture.PeekPixelData(), artworkTexture.Width, artworkTexture.Height), artworkTexture.Height, artworkTexture.Width)
-            : artworkTexture.EncodeToPng();
+        var png = landscape ? artworkTexture.EncodeToPngTurnedAnticlockwise() : artworkTexture.EncodeToPng();
         var name = "Tidewell-" + Runtime.Current.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png";
         var result = await gallery.SavePngAsync(png, name);
         return result == GallerySaveResult.Success ? TextureSaveResult.Success : TextureSaveResult.InvalidPerms;
