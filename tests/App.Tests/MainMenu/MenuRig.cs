@@ -31,6 +31,23 @@ internal static class MenuRig
         return (rig, menu);
     }
 
+    /// <summary>
+    /// Fills a data folder as a returning child's: the age was picked and the first page chosen on
+    /// an earlier day, and the tutorials named were had then too.
+    /// </summary>
+    public static void ReturningChild(string dataFolder, params string[] flowsDone)
+    {
+        using var first = new AppRig(dataFolder: dataFolder);
+        first.Start();
+        ((App.Views.Modals.AgePickerModalViewController)first.Resolve<IViewService>().Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
+        var data = first.Resolve<VESK.AppServices.Data.IPlayerDataService>();
+        var record = first.H.Await(data.GetPlayerData<VESK.AppServices.Data.PlayerData>());
+        record.MarkFtueFlowCompleted(App.Signals.ApplicationStartRequestHandler.PickAPageFlowId);
+        foreach (var flow in flowsDone)
+            record.MarkFtueFlowCompleted(flow);
+        data.SaveLocal();
+    }
+
     public static MainMenuViewController ShowLobby(AppRig rig, MainMenuViewControllerBreadcrumbs? breadcrumbs = null)
     {
         var views = rig.Resolve<IViewService>();

@@ -48,15 +48,7 @@ public class BannerPicturesAppTests
         var data = Directory.CreateTempSubdirectory("tidewell-banners-").FullName;
         try
         {
-            using (var first = new AppRig(dataFolder: data))
-            {
-                first.Start();
-                ((AgePickerModalViewController)first.Resolve<IViewService>().Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
-                var record = first.H.Await(first.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
-                record.MarkFtueFlowCompleted(App.Signals.ApplicationStartRequestHandler.PickAPageFlowId);
-                record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
-                first.Resolve<IPlayerDataService>().SaveLocal();
-            }
+            MenuRig.ReturningChild(data, App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
             using var rig = new AppRig(graphics: true, dataFolder: data);
             var drawn = new HashSet<string>(StringComparer.Ordinal);
             var parked = new HashSet<string>(StringComparer.Ordinal);

@@ -1,4 +1,5 @@
 using App.Requests;
+using App.Tests.MainMenu;
 using App.Views.Coloring;
 using App.Views.MainMenu;
 using App.Views.Modals;
@@ -21,14 +22,7 @@ public class PageVisitFootprintTests
         try
         {
             // A returning child: the age is known and the first page was picked on an earlier day.
-            using (var first = new AppRig(dataFolder: data))
-            {
-                first.Start();
-                ((AgePickerModalViewController)first.Resolve<IViewService>().Peek(ViewStackNames.Modals)!).Model.PickedAge!(6);
-                var record = first.H.Await(first.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
-                record.MarkFtueFlowCompleted(App.Signals.ApplicationStartRequestHandler.PickAPageFlowId);
-                first.Resolve<IPlayerDataService>().SaveLocal();
-            }
+            MenuRig.ReturningChild(data);
             using var rig = new AppRig(graphics: true, dataFolder: data);
             rig.Start();
             var views = rig.Resolve<IViewService>();
