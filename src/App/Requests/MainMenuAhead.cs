@@ -47,6 +47,15 @@ public static class MainMenuAhead
             // Made all the same: its push meets the same failure and says so.
             log?.Exception(e);
         }
+        try
+        {
+            await menu.MakeFirstTabAhead();
+        }
+        catch (Exception e)
+        {
+            // The push builds the tab then.
+            log?.Exception(e);
+        }
         return menu;
     }
 
@@ -55,6 +64,7 @@ public static class MainMenuAhead
     {
         if (!EngineObject.Exists(menu))
             return;
+        await menu.RetireTabMadeAhead();
         await menu.OnCleanup(CancellationToken.None);
         if (pooling is not null)
             await pooling.Return(menu);

@@ -18,6 +18,20 @@ public partial class SettingsViewController : MainMenuSubViewController
     public override async Task OnPush()
     {
         await base.OnPush();
+        if (!IsEntryHeld)
+            await AskForRating();
+    }
+
+    public override async Task Enter()
+    {
+        var held = IsEntryHeld;
+        await base.Enter();
+        if (held)
+            await AskForRating();
+    }
+
+    private async Task AskForRating()
+    {
         if (Bus is { } bus)
             await bus.SendAsync(new GoToAppRatingRequest { TryShowModal = true });
     }

@@ -2,10 +2,12 @@ using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
 using App.UI;
 using App.Views.MainMenu;
+using App.Views.MainMenu.Tiles;
 using Tidewell.Engine;
 using Tidewell.Engine.Desktop.Platform;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;
+using VESK.AppServices.Analytics;
 using VESK.AppServices.Views;
 
 namespace App.Tests.Coloring;
@@ -29,6 +31,8 @@ public class LeaveWaitAppTests
         var limiter = (FrameLimiter)rig.H.Runtime.RequireService<IFrameLimiter>();
         var device = rig.H.Graphics.Device;
         var clock = rig.H.Runtime.Time;
+        var events = new EventsHeard();
+        rig.Resolve<IAnalyticsService>().AddLogger(events);
 
         // Each frame's rest as the window would take it after the frame: the longest in the save
         // (until its picture is on disk) and on the way back to the menu (from the cover on), and
@@ -41,6 +45,11 @@ public class LeaveWaitAppTests
         var bannerSeen = false;
         MainMenuViewController? menu = null, madeDuringTheStarMeter = null;
         List<Texture2D>? backdropAtTheCover = null;
+        MainMenuSubViewController? tabAtTheCover = null;
+        HashSet<Texture2D>? encodedAtTheCover = null;
+        var tilesAtTheCover = 0;
+        var enteredAtTheCover = -1;
+        var coverSeen = false;
         for (var frame = 0; menu is null; frame++)
         {
             Assert.True(frame < 3000, "the menu comes back");
@@ -60,6 +69,19 @@ public class LeaveWaitAppTests
                 backdropAtTheCover ??= madeDuringTheStarMeter?.GetComponentsInChildren<UIBackgroundController>()
                     .SelectMany(b => b.GetComponentsInChildren<Graphic>(includeInactive: true))
                     .Select(g => g.MainTexture).OfType<Texture2D>().ToList() ?? [];
+                // And its first tab, built: taken as the cover comes, before the push.
+                if (!coverSeen)
+                {
+                    coverSeen = true;
+                    tabAtTheCover = madeDuringTheStarMeter?.GetComponentsInChildren<MainMenuSubViewController>(includeInactive: true).FirstOrDefault();
+                }
+                if (tabAtTheCover is { } tab && encodedAtTheCover is null)
+                {
+                    tilesAtTheCover = tab.GetComponentsInChildren<UIContentButton>(includeInactive: true).Count(b => b.ContentItem is not null);
+                    encodedAtTheCover = tab.GetComponentsInChildren<Graphic>(includeInactive: true)
+                        .Select(g => g.MainTexture).OfType<Texture2D>().Where(t => t.IsParked).ToHashSet();
+                    enteredAtTheCover = events.Entered(tab.GetType().Name).Count;
+                }
             }
             else if (File.Exists(picture))
             {
@@ -77,6 +99,21 @@ public class LeaveWaitAppTests
         Assert.Same(madeDuringTheStarMeter, menu);
         Assert.NotEmpty(backdropAtTheCover!);
         Assert.DoesNotContain(backdropAtTheCover!, t => t.IsParked);
+        // Its first tab is built then too, tiles and thumbnails, and the pictures it shows decoded.
+        Assert.NotNull(tabAtTheCover);
+        Assert.Same(tabAtTheCover, menu.ActiveSubViewController);
+        Assert.True(tilesAtTheCover > 0, "the first tab's tiles are made during the star meter");
+        var shownPictures = menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<Graphic>()
+            .Where(g => g.IsActiveAndEnabled && ShownPictures.IsOnScreen(g)).Select(g => g.MainTexture).OfType<Texture2D>().Distinct().ToList();
+        Assert.NotEmpty(shownPictures);
+        Assert.DoesNotContain(shownPictures, t => encodedAtTheCover!.Contains(t));
+        // Built unseen, the tab is entered at the push alone: under the cover, as the menu is.
+        var screenId = menu.ActiveSubViewController.GetType().Name;
+        Assert.Equal(0, enteredAtTheCover);
+        var entered = Assert.Single(events.Entered(screenId));
+        var covered = Assert.Single(events.Entered(nameof(LoadingViewController)));
+        var menuEntered = Assert.Single(events.Entered(nameof(MainMenuViewController)));
+        Assert.True(covered < entered && entered < menuEntered, $"the tab is entered with the menu's push: {events}");
         // The save and the way back go frame by frame: the window runs those frames back to back.
         Assert.True(save <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame of the save waited {save * 1000:0.0} ms");
         Assert.True(backToMenu <= FrameLimiter.HurriedFrameSeconds + 1e-9, $"a frame on the way back to the menu waited {backToMenu * 1000:0.0} ms");
@@ -137,5 +174,30 @@ public class LeaveWaitAppTests
         Assert.True(stillPictureSeen, "the still picture covers the scene change");
         Assert.True(picturesAtFirstFrame > 0, "the menu's first frame shows its pictures");
         Assert.True(atFirstFrame!.Count == 0, $"shown still encoded: {string.Join(", ", atFirstFrame)}");
+    }
+
+    /// <summary>The analytics events logged, in order.</summary>
+    private sealed class EventsHeard : IAnalyticsLogger
+    {
+        private readonly List<AnalyticEventProperties> _events = new();
+        public List<int> Entered(string screenId) => _events.Select((e, i) => (e, i))
+            .Where(x => x.e is ScreenEnteredEventProperties s && s.ScreenId == screenId).Select(x => x.i).ToList();
+
+        public override string ToString() => string.Join(", ", _events.Select(e => e is ScreenEnteredEventProperties s ? $"{e.EventName} {s.ScreenId}" : e.EventName));
+
+        public Task Initialize() => Task.CompletedTask;
+
+        public Task LogEvent(AnalyticEvent analyticEvent)
+        {
+            if (analyticEvent.EventProperties is { } properties)
+                _events.Add(properties);
+            return Task.CompletedTask;
+        }
+
+        public Task LogUserStat(string name, object? value) => Task.CompletedTask;
+
+        public Task PushEvents() => Task.CompletedTask;
+
+        public Task ClearCache() => Task.CompletedTask;
     }
 }

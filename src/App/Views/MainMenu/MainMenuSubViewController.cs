@@ -87,6 +87,8 @@ public abstract partial class MainMenuSubViewController : Component
     private bool _isJumpToTopActive = true;
     private double _startTime;
     private bool _hasFocus;
+    private bool _entryHeld;
+    private bool _entered;
 
     /// <summary>Raised with the list's content offset while the page has focus.</summary>
     public event Action<float>? ScrollOffsetChanged;
@@ -170,11 +172,30 @@ public abstract partial class MainMenuSubViewController : Component
     /// <summary>The page's width over the design width; blocks scale by it.</summary>
     public float GetCurrentScaleFactor() => (_viewRect?.Rect.Width ?? REFERENCE_PAGE_WIDTH) / REFERENCE_PAGE_WIDTH;
 
+    /// <summary>Whether the page's entry waits for <see cref="Enter"/>: set for a page built ahead, unseen.</summary>
+    public bool IsEntryHeld => _entryHeld;
+
+    /// <summary>
+    /// Builds the page while nothing shows it yet (a menu made ahead): the push builds its list but
+    /// leaves the entry, its analytics and what a child's arrival sets off, to <see cref="Enter"/>.
+    /// </summary>
+    public void HoldEntry() => _entryHeld = true;
+
     public virtual async Task OnPush()
     {
-        _startTime = Runtime.Current.Time.Time;
-        SendWithoutWaiting(new LogAnalyticEventRequest { EventProperties = new ScreenEnteredEventProperties { ScreenId = GetType().Name } });
+        if (!_entryHeld)
+            LogEntered();
         await RebuildContent(true);
+    }
+
+    /// <summary>The child arrives on a page built ahead: what its push held back happens now.</summary>
+    public virtual Task Enter()
+    {
+        if (!_entryHeld)
+            return Task.CompletedTask;
+        _entryHeld = false;
+        LogEntered();
+        return Task.CompletedTask;
     }
 
     public virtual void OnPop()
@@ -183,8 +204,19 @@ public abstract partial class MainMenuSubViewController : Component
         _scrollRect?.Clear();
         _jumpToTopButtonSequence?.Kill();
         _jumpToTopButtonSequence = null;
+        // A page built ahead and never shown was never entered, so it is not left either.
+        if (!_entered)
+            return;
+        _entered = false;
         var duration = (float)(Runtime.Current.Time.Time - _startTime);
         SendWithoutWaiting(new LogAnalyticEventRequest { EventProperties = new ScreenExitedEventProperties { ScreenId = GetType().Name, Duration = duration } });
+    }
+
+    private void LogEntered()
+    {
+        _entered = true;
+        _startTime = Runtime.Current.Time.Time;
+        SendWithoutWaiting(new LogAnalyticEventRequest { EventProperties = new ScreenEnteredEventProperties { ScreenId = GetType().Name } });
     }
 
     /// <summary>Builds the page's list from the tab's block records, in order; unknown keys are logged and skipped.</summary>

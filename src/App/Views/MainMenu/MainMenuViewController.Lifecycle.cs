@@ -8,6 +8,7 @@ using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using Tidewell.Engine.UI;
 using VESK.AppServices.AudioChannels;
+using VESK.AppServices.Views;
 using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
@@ -49,7 +50,23 @@ public partial class MainMenuViewController
 
         await (_backdropMade ??= MakeBackdropAndCover(config, startIndex));
 
-        _activeSubViewController = await CreateAndSetupTab(startTab, new MainMenuDefaultsData(config.DefaultsConfig), _activeSubViewContainer, cancellationToken);
+        if (_tabMadeAhead is { } ahead && EngineObject.Exists(ahead))
+        {
+            // Built while the child looked at something else: the child arrives on it now.
+            _tabMadeAhead = null;
+            _activeSubViewController = ahead;
+            try
+            {
+                await ahead.Enter();
+            }
+            catch (Exception e)
+            {
+                LogException(e);
+            }
+        }
+        else
+            _activeSubViewController = await CreateAndSetupTab(startTab, new MainMenuDefaultsData(config.DefaultsConfig), _activeSubViewContainer, cancellationToken);
+        _tabMadeAhead = null;
         if (_mainNavController is not null)
             await _mainNavController.Initialize(config, ActiveTabType, ChangeTab, TrySkipToEndOfStageAndSwap);
         _bgController?.SetTabIndex(GetTabIndex(ActiveTabType), animate: false);
@@ -94,6 +111,70 @@ public partial class MainMenuViewController
         if (_bgController is { } backdrop)
             await Task.WhenAll(backdrop.GetComponentsInChildren<Graphic>(includeInactive: true)
                 .Select(g => g.MainTexture).OfType<Texture2D>().Distinct().Select(t => t.UnparkAsync()));
+    }
+
+    /// <summary>
+    /// Builds the first tab's page, its tiles and their thumbnails, before the push, for a menu made
+    /// ahead, and decodes the pictures it will show: the push then only shows it. The page is
+    /// entered (its analytics, what the child's arrival sets off) at the push, not here.
+    /// </summary>
+    public async Task MakeFirstTabAhead()
+    {
+        var config = _mainMenuConfig;
+        var tabs = config?.OrderedTabConfigs ?? [];
+        var startIndex = Model?.Breadcrumbs is { } crumbs ? GetTabIndex(crumbs.TabType) : 0;
+        if (config is null || _tabMadeAhead is not null || _isPushed || startIndex < 0 || startIndex >= tabs.Length)
+            return;
+        // The progress page follows the experience the child is being given right now: it is
+        // built when the child arrives, to show where that left the child.
+        if (tabs[startIndex].TabType == MainMenuTabType.Progress)
+            return;
+        // Off every stack the menu has no size, so its list would lay out no rows: it takes the
+        // size of the stack it goes on while its page is built, still drawn by no canvas.
+        var root = SceneObject.RectTransform;
+        var stackSize = (ViewService?.GetViewStack(ViewStackNames.Content) as Component)?.RectTransform?.Rect.Size;
+        var sized = root is not null && root.Parent is null && stackSize is { X: > 0, Y: > 0 };
+        var sizeDelta = root?.SizeDelta ?? default;
+        if (sized)
+            root!.SizeDelta = stackSize!.Value;
+        MainMenuSubViewController? page;
+        try
+        {
+            page = await CreateAndSetupTab(tabs[startIndex], new MainMenuDefaultsData(config.DefaultsConfig), _activeSubViewContainer, CancellationToken.None, ahead: true);
+            if (page is not null && !_isPushed && root is not null)
+            {
+                // What the page will show is told by where it lies within the menu.
+                var frame = RectUtility.GetScreenRect(root, null);
+                var shown = page.SceneObject.GetComponentsInChildren<Graphic>()
+                    .Where(g => g.Enabled && g.RectTransform is { } r && RectUtility.GetScreenRect(r, null).Overlaps(frame))
+                    .Select(g => g.MainTexture).OfType<Texture2D>().Where(t => t.IsParked).Distinct().ToList();
+                await Task.WhenAll(shown.Select(t => t.UnparkAsync()));
+            }
+        }
+        finally
+        {
+            // The stack stretches the menu over itself when it pushes it.
+            if (sized && root is not null && root.Parent is null)
+                root.SizeDelta = sizeDelta;
+        }
+        if (page is null)
+            return;
+        if (_isPushed)
+        {
+            // Pushed meanwhile: the push built its own page.
+            await RetirePage(page);
+            return;
+        }
+        _tabMadeAhead = page;
+    }
+
+    /// <summary>Takes away the first tab's page built ahead, for a menu made ahead that nothing pushed.</summary>
+    public async Task RetireTabMadeAhead()
+    {
+        if (_tabMadeAhead is not { } page)
+            return;
+        _tabMadeAhead = null;
+        await RetirePage(page);
     }
 
     private async Task MakeBackdropAndCover(MainMenuConfig config, int startIndex)
@@ -165,7 +246,7 @@ public partial class MainMenuViewController
     }
 
     /// <summary>Instantiates the tab's page into the container, initialises, creates and pushes it; failures are logged and the page still returned.</summary>
-    private async Task<MainMenuSubViewController?> CreateAndSetupTab(MainMenuTabConfig tab, MainMenuDefaultsData defaults, RectTransform? container, CancellationToken token)
+    private async Task<MainMenuSubViewController?> CreateAndSetupTab(MainMenuTabConfig tab, MainMenuDefaultsData defaults, RectTransform? container, CancellationToken token, bool ahead = false)
     {
         if (tab.VCPrefab is not { } template)
         {
@@ -189,6 +270,8 @@ public partial class MainMenuViewController
             token.ThrowIfCancellationRequested();
         }
         page.Initialize(tab, _mainMenuConfig?.DefaultsConfig, defaults, _categoriesById, Services());
+        if (ahead)
+            page.HoldEntry();
         try
         {
             await page.OnCreated().WaitAsync(token);

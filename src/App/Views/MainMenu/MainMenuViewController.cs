@@ -59,6 +59,8 @@ public partial class MainMenuViewController : ExtendedViewController<MainMenuVie
     private UILoadingScreen? _loadingScreen;
     // The backdrop and cover, made by the push or ahead of it.
     private Task? _backdropMade;
+    // The first tab's page, built ahead of the push and not yet entered.
+    private MainMenuSubViewController? _tabMadeAhead;
     private Dictionary<string, ColoringCategoryAsset> _categoriesById = new(StringComparer.Ordinal);
     private ColoringCategoriesAssetSet? _categoriesAssetSet;
     private CancellationTokenSource? _cts;
