@@ -1,5 +1,4 @@
 using System.Numerics;
-using App.Tests.MainMenu;
 using App.Views.Coloring;
 using App.Views.MainMenu;
 using Tidewell.Engine;
@@ -16,7 +15,9 @@ public class LeavingAPageAppTests
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
-        MenuRig.Scribble(rig);
+        var size = rig.H.Runtime.Input.ScreenSize;
+        for (var i = 0; i < 3; i++)
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
         rig.H.StepSeconds(0.5);
 
         var views = page.Views;
