@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
+using App.Tests.Startup;
 using App.UI;
 using App.Views.MainMenu;
 using App.Views.MainMenu.Tiles;
@@ -174,6 +175,116 @@ public class LeaveWaitAppTests
         Assert.True(stillPictureSeen, "the still picture covers the scene change");
         Assert.True(picturesAtFirstFrame > 0, "the menu's first frame shows its pictures");
         Assert.True(atFirstFrame!.Count == 0, $"shown still encoded: {string.Join(", ", atFirstFrame)}");
+    }
+
+    [Fact]
+    public void The_star_meter_comes_up_while_the_page_is_written_and_the_way_back_waits_for_the_page_to_be_kept()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        for (var i = 0; i < 3; i++)
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        rig.H.StepSeconds(9);
+        page.Screen.Model.AllowPendingRewards = false;
+        var views = page.Views;
+        var clock = rig.H.Runtime.Time;
+        var record = Shared.VESK.Coloring.ColoringSerialization.GetColoringSavePath(page.PageId)!;
+        var picture = Shared.VESK.Coloring.ColoringSerialization.GetThumbnailPath(page.PageId)!;
+        bool BannerUp() => (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
+        MainMenuViewController? MenuMade() => rig.H.Runtime.Scenes.Persistent.RootObjects.SelectMany(r => r.GetComponentsInChildren<MainMenuViewController>()).FirstOrDefault();
+
+        using var disk = new DiskHold(rig, record);
+        rig.H.Tap("ExitButton");
+        var tapped = clock.UnscaledTime;
+        // The page's save cannot land while the disk holds it; the star meter comes all the same.
+        rig.H.StepUntil(BannerUp, 600, "the star meter shows");
+        Assert.True(clock.UnscaledTime - tapped < 0.5, $"the star meter came {clock.UnscaledTime - tapped:0.00} s after the tap");
+        Assert.False(File.Exists(record), "the page is still being written");
+        // The menu behind it shows the page as it was kept: it is not made while the page is written.
+        var starMeterEnds = tapped + App.Progress.RewardService.BannerDurationMs / 1000.0 + 0.5;
+        while (clock.UnscaledTime < starMeterEnds)
+        {
+            rig.H.Step();
+            Assert.Null(MenuMade());
+            Assert.IsType<App.Views.Coloring.ColoringViewController>(views.Peek(ViewStackNames.Content));
+            Assert.Null(views.Peek(ViewStackNames.Loading));
+        }
+        // The star meter is over and the page not yet kept: the way back waits for it.
+        Assert.False(BannerUp());
+        Assert.True(disk.Held > 0, "the disk holds the page's record");
+        Assert.False(File.Exists(picture));
+        disk.Release();
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 5, "the menu once the page is kept");
+        Assert.Equal(3, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(record)!.Strokes.Count);
+        Assert.True(File.Exists(picture));
+    }
+
+    [Fact]
+    public void Closing_the_window_while_the_star_meter_shows_still_keeps_the_page_being_written()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.4f), new Vector2(size.X * 0.4f, 0), 12);
+        rig.H.StepSeconds(9);
+        var record = Shared.VESK.Coloring.ColoringSerialization.GetColoringSavePath(page.PageId)!;
+        var shutdown = rig.H.Runtime.RequireService<ShutdownTasks>();
+        using var disk = new DiskHold(rig, record);
+        rig.H.Tap("ExitButton");
+        rig.H.StepUntil(() => disk.Held > 0, 600, "the page is being written");
+        rig.H.Runtime.RequestQuit();
+        rig.H.Step(3);
+        // The app does not end while the page is written.
+        Assert.False(shutdown.AllFinished, "the page's save is work the shutdown waits for");
+        disk.Release();
+        rig.H.StepUntil(() => shutdown.AllFinished, 600, "the shutdown's work");
+        Assert.Single(Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(record)!.Strokes);
+        Assert.True(File.Exists(Shared.VESK.Coloring.ColoringSerialization.GetThumbnailPath(page.PageId)!));
+    }
+
+    /// <summary>Holds the write of one file on the disk until released; frames go on meanwhile.</summary>
+    private sealed class DiskHold : IDisposable
+    {
+        private readonly AppRig _rig;
+        private readonly ManualResetEventSlim _disk = new();
+        private int _held;
+
+        public DiskHold(AppRig rig, string path)
+        {
+            _rig = rig;
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = target =>
+            {
+                if (target != path)
+                    return;
+                Interlocked.Increment(ref _held);
+                try
+                {
+                    _disk.Wait();
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _held);
+                }
+            };
+            rig.H.HeldOnPurpose = () => Volatile.Read(ref _held);
+        }
+
+        public int Held => Volatile.Read(ref _held);
+
+        public void Release()
+        {
+            _disk.Set();
+            // Let go, the write is ordinary pool work again: frames wait for it.
+            _rig.H.HeldOnPurpose = static () => 0;
+        }
+
+        public void Dispose()
+        {
+            Release();
+            Tidewell.Engine.Storage.AtomicFile.FaultBeforeWrite = null;
+            _disk.Dispose();
+        }
     }
 
     /// <summary>The analytics events logged, in order.</summary>

@@ -49,19 +49,19 @@ public partial class ColoringViewController
         var reachedLobby = false;
         Task<MainMenuViewController?>? menuAhead = null;
         ShowLobbyRequest? request = null;
-        // The child waits on the save and on the way back to the menu, which go frame by frame:
-        // their frames run back to back. The star meter between them keeps its own pace.
-        var hurry = Hurry();
+        IDisposable? hurry = null;
+        Task<ArtworkSaveFailure>? saving = null;
         try
         {
             _coloringCancellationTokenSource?.Cancel();
             _ftueService?.InterruptActiveFlow();
             // Time on the screen ends at the exit tap: the save that follows is not the child's time.
             var now = Runtime.Current.Time.Time;
-            var failure = await SaveArtwork();
-            var saved = failure == ArtworkSaveFailure.None;
-            if (Model.IsFreeDraw && _freeDrawDataService is not null)
-                await _freeDrawDataService.UpdateKnownFreeDraws();
+            // The save goes first and goes on under the star meter, which the child sees at once;
+            // nothing that needs the page kept (the free drawings' list, the menu's pictures of
+            // it, the way back) starts before the save has reported.
+            saving = SaveForExit();
+            _exitSave = saving;
 
             var earned = 0;
             var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
@@ -72,15 +72,17 @@ public partial class ColoringViewController
                 _rewardGranted = true;
                 if (_rewardService is not null)
                 {
-                    hurry?.Dispose();
                     // The star meter shows for seconds while the loop has little else to do: the
                     // menu the child goes back to is made meanwhile, unseen and unheard.
                     if (ViewService is { } views)
-                        menuAhead = MainMenuAhead.Make(views, _configurationService, Model.Breadcrumbs, Model.AllowPendingRewards, _logService);
+                        menuAhead = MakeMenuOnceKept(saving, views);
                     await _rewardService.GrantExpAndDisplayFlow(earned, null, false);
-                    hurry = Hurry();
                 }
             }
+            // The way back goes frame by frame: its frames run back to back.
+            hurry = Hurry();
+            var failure = await saving;
+            var saved = failure == ArtworkSaveFailure.None;
             LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
             request = new ShowLobbyRequest
@@ -100,7 +102,12 @@ public partial class ColoringViewController
         {
             _logService?.Exception(e);
             if (!reachedLobby)
+            {
+                // The child gets the screen back only once the save under way has ended, so a
+                // second exit does not start another beside it.
+                await Ended(saving);
                 RecoverFromFailedExit();
+            }
         }
         finally
         {
@@ -108,6 +115,48 @@ public partial class ColoringViewController
             _isExiting = false;
             if (menuAhead is not null)
                 GiveBackUntakenMenu(menuAhead, request).Forget(_logService);
+        }
+    }
+
+    /// <summary>The save of the exit, under way until it reports; a quit meanwhile waits for it.</summary>
+    private Task<ArtworkSaveFailure>? _exitSave;
+
+    /// <summary>Saves the artwork, and refreshes the free drawings' list with it; the frames run back to back meanwhile.</summary>
+    private async Task<ArtworkSaveFailure> SaveForExit()
+    {
+        // The child waits on the save, which goes frame by frame.
+        using var hurry = Hurry();
+        var failure = await SaveArtwork();
+        if (Model.IsFreeDraw && _freeDrawDataService is not null)
+            await _freeDrawDataService.UpdateKnownFreeDraws();
+        return failure;
+    }
+
+    /// <summary>The menu made ahead once the page has been kept, so its pictures of the page are the new ones.</summary>
+    private async Task<MainMenuViewController?> MakeMenuOnceKept(Task<ArtworkSaveFailure> saving, IViewService views)
+    {
+        // A save that failed outright fails the exit, which says so; no menu is made for it.
+        if (!await Ended(saving))
+            return null;
+        // An app that is ending makes no menu.
+        if (Runtime.Current.QuitRequested)
+            return null;
+        return await MainMenuAhead.Make(views, _configurationService, Model.Breadcrumbs, Model.AllowPendingRewards, _logService);
+    }
+
+    /// <summary>Waits for the task; false when it failed (its failure is told where it is awaited).</summary>
+    private static async Task<bool> Ended(Task? task)
+    {
+        if (task is null)
+            return true;
+        try
+        {
+            await task;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
         }
     }
 
@@ -243,6 +292,12 @@ public partial class ColoringViewController
     /// </summary>
     private void OnQuitting()
     {
+        // Leaving is saving the page already: the app ends once that save has.
+        if (_isExiting && _exitSave is { IsCompleted: false } leaving)
+        {
+            Runtime.Current.GetService<ShutdownTasks>()?.Add(leaving);
+            return;
+        }
         if (_isExiting || !_artworkReady || !_hasUnsavedChanges)
             return;
         // A finger still on the page ends its stroke here, so the stroke is kept with the rest.
