@@ -104,6 +104,43 @@ public sealed class HostLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_delay_on_real_time_ends_when_it_is_due_on_a_still_screen()
+    {
+        // A still screen wakes five times a second; a delay on real time (a banner's time on
+        // screen, say) wakes the loop when it is due instead of at the next of those wakes.
+        const int Delays = 6;
+        const double DelaySeconds = 0.45;
+        var lateness = new List<double>();
+        DesktopHost.Run(Options(maxFrames: 1000), rt =>
+        {
+            var start = rt.Clock.Seconds;
+            var begun = false;
+            async Task Wait()
+            {
+                for (var i = 0; i < Delays; i++)
+                {
+                    var due = rt.Time.RealtimeSinceStartup + DelaySeconds;
+                    await rt.Awaiters.Delay(DelaySeconds, unscaled: true);
+                    lateness.Add(rt.Time.RealtimeSinceStartup - due);
+                }
+                rt.RequestQuit();
+            }
+            rt.AddPhaseHandler(FramePhase.PostUpdate, () =>
+            {
+                // Once nothing has been drawn or touched for a while, the loop runs at its still rate.
+                if (!begun && rt.Clock.Seconds - start > FrameLimiter.StillAfterSeconds + 0.5)
+                {
+                    begun = true;
+                    _ = Wait();
+                }
+            });
+        });
+        Assert.Equal(Delays, lateness.Count);
+        // At the still rate each would end up to a fifth of a second late, a tenth on average.
+        Assert.True(lateness.Max() < 0.08, $"late by {string.Join(", ", lateness.Select(l => $"{l * 1000:0} ms"))}");
+    }
+
+    [Fact]
     public void The_app_plays_through_the_sound_device()
     {
         // What the app's sounds use is the runtime's audio as the host leaves it for the boot;

@@ -181,6 +181,9 @@ public static unsafe class DesktopHost
                 var workQueued = runtime.SyncContext.Pending > 0;
                 var workPending = workQueued || PoolWork.Current.Pending > 0;
                 var (rest, inputStarts) = limiter.Rest(frameStart, clock.Seconds, drew, DrawnShare(device), workPending, workQueued);
+                // A delay on real time (a banner's time on screen, a pause) ends when it is due, not
+                // at the next frame of a slowed cadence: a child waiting on its end waits no longer.
+                rest = Math.Min(rest, Math.Max(0, runtime.Awaiters.SecondsToNextRealtimeDelay()));
                 if (rest > 0 && inputStarts)
                     early = WaitForEvent(clock.Seconds + rest, clock);
                 else if (rest > 0)

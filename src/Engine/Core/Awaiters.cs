@@ -49,6 +49,22 @@ public sealed class FrameAwaiters
     public Task WaitUntil(Func<bool> predicate, CancellationToken ct = default) =>
         Add(new Waiter { Source = new TaskCompletionSource(), Frame = _time.FrameCount, Until = double.NegativeInfinity, Predicate = predicate, Token = ct });
 
+    /// <summary>
+    /// Seconds until the earliest delay on real time is due, infinity when none waits: the window's
+    /// loop rests no longer than that, so such a delay ends when it is due however slow the frames.
+    /// </summary>
+    public double SecondsToNextRealtimeDelay()
+    {
+        var next = double.PositiveInfinity;
+        lock (_waiters)
+        {
+            foreach (var w in _waiters)
+                if (w.Realtime && w.Until < next && !w.Token.IsCancellationRequested)
+                    next = w.Until;
+        }
+        return next - _time.RealtimeSinceStartup;
+    }
+
     private Task Add(Waiter w)
     {
         if (w.Token.IsCancellationRequested)
