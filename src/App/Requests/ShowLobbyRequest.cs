@@ -24,4 +24,11 @@ public class ShowLobbyRequest : IRequest
     /// still here once the request has been handled.
     /// </summary>
     public MainMenuViewController? MenuAhead { get; set; }
+
+    /// <summary>
+    /// A loading cover made ahead for this return, not yet shown: the handler pushes it (and clears
+    /// this) in place of making one, so it covers the screen in the frame the request is sent. The
+    /// sender gives back one still here once the request has been handled.
+    /// </summary>
+    public App.Views.LoadingViewController? CoverAhead { get; set; }
 }

@@ -34,7 +34,15 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
 
     public async Task ExecuteAsync(ShowLobbyRequest request, CancellationToken cancellationToken)
     {
-        if (_viewService.Peek(ViewStackNames.Loading) is null)
+        // Taken at once, so the sender finds it gone when it was used.
+        var cover = request.CoverAhead is { } made && EngineObject.Exists(made) && _viewService.Peek(ViewStackNames.Loading) is null ? made : null;
+        if (cover is not null)
+        {
+            request.CoverAhead = null;
+            cover.SceneObject.SetActive(true);
+            await _viewService.Push(ViewStackNames.Loading, cover, cancellationToken);
+        }
+        else if (_viewService.Peek(ViewStackNames.Loading) is null)
             await _viewService.CreateAndPush<LoadingCover>(ViewStackNames.Loading, cancellationToken);
         await _locationService.GotoLocation(ILocationService.BootStrap, () => _ = ShowLobby(request));
     }

@@ -221,6 +221,33 @@ public class LeaveWaitAppTests
     }
 
     [Fact]
+    public void The_cover_comes_with_the_frozen_page_in_the_frame_the_star_meter_ends()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.4f), new Vector2(size.X * 0.4f, 0), 12);
+        rig.H.StepSeconds(9);
+        page.Screen.Model.AllowPendingRewards = false;
+        var views = page.Views;
+        var device = rig.H.Graphics.Device;
+        // Each frame drawn while the page is frozen: whether the cover was over it.
+        var frozenFrames = new List<bool>();
+        void Drawing()
+        {
+            if (page.Screen.SceneTransitionCapturer is { SceneObject.ActiveInHierarchy: true })
+                frozenFrames.Add(views.Peek(ViewStackNames.Loading) is Component { SceneObject.ActiveInHierarchy: true });
+        }
+        device.FrameDrawing += Drawing;
+        rig.H.Tap("ExitButton");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 10, "the menu");
+        device.FrameDrawing -= Drawing;
+        // The frozen page alone is the page as it was: a frame of it is one more frame to wait.
+        Assert.NotEmpty(frozenFrames);
+        Assert.All(frozenFrames, Assert.True);
+    }
+
+    [Fact]
     public void Closing_the_window_while_the_star_meter_shows_still_keeps_the_page_being_written()
     {
         using var page = new OpenedPage();

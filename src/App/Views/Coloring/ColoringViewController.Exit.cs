@@ -1,6 +1,7 @@
 using App.Requests;
 using App.Scripts.Analytics;
 using App.Scripts.Signals;
+using App.Signals;
 using App.UI;
 using App.Views.MainMenu;
 using App.Views.Modals;
@@ -48,6 +49,7 @@ public partial class ColoringViewController
         _isExiting = true;
         var reachedLobby = false;
         Task<MainMenuViewController?>? menuAhead = null;
+        Task<LoadingViewController?>? coverAhead = null;
         ShowLobbyRequest? request = null;
         IDisposable? hurry = null;
         Task<ArtworkSaveFailure>? saving = null;
@@ -62,6 +64,9 @@ public partial class ColoringViewController
             // it, the way back) starts before the save has reported.
             saving = SaveForExit();
             _exitSave = saving;
+            // The cover of the way back, made while the page is saved, comes in the frame it starts.
+            if (ViewService is { } coverViews)
+                coverAhead = MakeCoverAhead(coverViews);
 
             var earned = 0;
             var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
@@ -94,6 +99,7 @@ public partial class ColoringViewController
                 // whole, so it is not called lost.
                 Notice = failure is ArtworkSaveFailure.None or ArtworkSaveFailure.Pending ? null : new ShowConfirmationModalRequest(NotKeptTitleKey, NotKeptDescKeyOf(failure)),
                 MenuAhead = menuAhead is null ? null : await menuAhead,
+                CoverAhead = coverAhead is null ? null : await coverAhead,
             };
             await SendRequest(request);
             reachedLobby = true;
@@ -115,7 +121,42 @@ public partial class ColoringViewController
             _isExiting = false;
             if (menuAhead is not null)
                 GiveBackUntakenMenu(menuAhead, request).Forget(_logService);
+            if (coverAhead is not null)
+                GiveBackUntakenCover(coverAhead, request).Forget(_logService);
         }
+    }
+
+    /// <summary>A loading cover for the way back, made unseen; none when it could not be made (the way back makes its own).</summary>
+    private async Task<LoadingViewController?> MakeCoverAhead(IViewService views)
+    {
+        if (!ApplicationStartRequestHandler.ViewTemplateExists<LoadingViewController>())
+            return null;
+        try
+        {
+            var cover = await views.Create<LoadingViewController>();
+            if (!EngineObject.Exists(cover))
+                return null;
+            cover.SceneObject.SetActive(false);
+            return cover;
+        }
+        catch (Exception e)
+        {
+            _logService?.Exception(e);
+            return null;
+        }
+    }
+
+    /// <summary>A cover made ahead that the way back did not push goes, its template released.</summary>
+    private async Task GiveBackUntakenCover(Task<LoadingViewController?> ahead, ShowLobbyRequest? request)
+    {
+        if (await ahead is not { } cover || (request is not null && request.CoverAhead is null) || !EngineObject.Exists(cover))
+            return;
+        if (request is not null)
+            request.CoverAhead = null;
+        if (_viewPooling is not null)
+            await _viewPooling.Return(cover);
+        else
+            cover.SceneObject.Destroy();
     }
 
     /// <summary>The save of the exit, under way until it reports; a quit meanwhile waits for it.</summary>
