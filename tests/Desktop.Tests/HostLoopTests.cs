@@ -136,8 +136,9 @@ public sealed class HostLoopTests : IDisposable
             });
         });
         Assert.Equal(Delays, lateness.Count);
-        // At the still rate each would end up to a fifth of a second late, a tenth on average.
-        Assert.True(lateness.Max() < 0.08, $"late by {string.Join(", ", lateness.Select(l => $"{l * 1000:0} ms"))}");
+        // At the still rate each would end at the next wake after it is due: with a wake every
+        // fifth of a second from the delay's start, 0.15 s late every time.
+        Assert.True(lateness.Max() < 0.1, $"late by {string.Join(", ", lateness.Select(l => $"{l * 1000:0} ms"))}");
     }
 
     [Fact]
