@@ -31,10 +31,10 @@ public sealed class ColoringScreenFlowTests
         screen.ExitColoring();
         screen.ExitColoring();
         rig.H.StepUntil(() => rig.Banners.Queued.Count > 0, 300, "experience banner");
+        Assert.True(File.Exists(rig.SavePath()), "the artwork is saved before the reward");
         Assert.Empty(rig.Requests.Lobby);
         rig.Banners.DismissAll();
         rig.H.StepUntil(() => rig.Requests.Lobby.Count > 0, 300, "lobby");
-        Assert.True(File.Exists(rig.SavePath()), "the artwork is saved before the way back");
         rig.H.Step(5);
 
         Assert.Single(rig.Requests.Lobby);

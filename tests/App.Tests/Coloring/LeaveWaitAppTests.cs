@@ -178,13 +178,11 @@ public class LeaveWaitAppTests
     }
 
     [Fact]
-    public void The_star_meter_comes_up_while_the_page_is_written_and_the_way_back_waits_for_the_page_to_be_kept()
+    public void The_star_meter_comes_once_the_page_is_kept_and_the_page_stays_until_then()
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
-        var size = rig.H.Runtime.Input.ScreenSize;
-        for (var i = 0; i < 3; i++)
-            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        MenuRig.Scribble(rig);
         rig.H.StepSeconds(9);
         page.Screen.Model.AllowPendingRewards = false;
         var views = page.Views;
@@ -192,32 +190,24 @@ public class LeaveWaitAppTests
         var record = Shared.VESK.Coloring.ColoringSerialization.GetColoringSavePath(page.PageId)!;
         var picture = Shared.VESK.Coloring.ColoringSerialization.GetThumbnailPath(page.PageId)!;
         bool BannerUp() => (views.Peek(ViewStackNames.Notifications) as Component)?.SceneObject.GetComponentsInChildren<UINotifBannerExpGained>().Any() == true;
-        MainMenuViewController? MenuMade() => rig.H.Runtime.Scenes.Persistent.RootObjects.SelectMany(r => r.GetComponentsInChildren<MainMenuViewController>()).FirstOrDefault();
 
         using var disk = new DiskHold(rig, record);
         rig.H.Tap("ExitButton");
-        var tapped = clock.UnscaledTime;
-        // The page's save cannot land while the disk holds it; the star meter comes all the same.
-        rig.H.StepUntil(BannerUp, 600, "the star meter shows");
-        Assert.True(clock.UnscaledTime - tapped < 0.5, $"the star meter came {clock.UnscaledTime - tapped:0.00} s after the tap");
-        Assert.False(File.Exists(record), "the page is still being written");
-        // The menu behind it shows the page as it was kept: it is not made while the page is written.
-        var starMeterEnds = tapped + App.Progress.RewardService.BannerDurationMs / 1000.0 + 0.5;
-        while (clock.UnscaledTime < starMeterEnds)
+        rig.H.StepUntil(() => disk.Held > 0, 600, "the page is being written");
+        // While the page is written the child stays on it: no star meter yet, and no way back.
+        var until = clock.UnscaledTime + 2;
+        while (clock.UnscaledTime < until)
         {
             rig.H.Step();
-            Assert.Null(MenuMade());
+            Assert.False(BannerUp(), "the star meter came before the page was kept");
             Assert.IsType<App.Views.Coloring.ColoringViewController>(views.Peek(ViewStackNames.Content));
             Assert.Null(views.Peek(ViewStackNames.Loading));
         }
-        // The star meter is over and the page not yet kept: the way back waits for it.
-        Assert.False(BannerUp());
-        Assert.True(disk.Held > 0, "the disk holds the page's record");
-        Assert.False(File.Exists(picture));
         disk.Release();
-        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 5, "the menu once the page is kept");
+        rig.H.StepUntil(BannerUp, 600, "the star meter once the page is kept");
         Assert.Equal(3, Shared.VESK.Coloring.ColoringSerialization.ReadSaveFile(record)!.Strokes.Count);
-        Assert.True(File.Exists(picture));
+        Assert.True(File.Exists(picture), "the page's picture is kept before the star meter");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 10, "the menu");
     }
 
     [Fact]
@@ -248,7 +238,7 @@ public class LeaveWaitAppTests
     }
 
     [Fact]
-    public void Closing_the_window_while_the_star_meter_shows_still_keeps_the_page_being_written()
+    public void Closing_the_window_while_a_page_left_is_written_still_keeps_it()
     {
         using var page = new OpenedPage();
         var rig = page.Rig;

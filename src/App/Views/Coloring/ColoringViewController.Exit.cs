@@ -59,14 +59,14 @@ public partial class ColoringViewController
             _ftueService?.InterruptActiveFlow();
             // Time on the screen ends at the exit tap: the save that follows is not the child's time.
             var now = Runtime.Current.Time.Time;
-            // The save goes first and goes on under the star meter, which the child sees at once;
-            // nothing that needs the page kept (the free drawings' list, the menu's pictures of
-            // it, the way back) starts before the save has reported.
+            // The save comes first and is waited for; a quit meanwhile waits for it too.
             saving = SaveForExit();
             _exitSave = saving;
             // The cover of the way back, made while the page is saved, comes in the frame it starts.
             if (ViewService is { } coverViews)
                 coverAhead = MakeCoverAhead(coverViews);
+            var failure = await saving;
+            var saved = failure == ArtworkSaveFailure.None;
 
             var earned = 0;
             var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
@@ -80,14 +80,12 @@ public partial class ColoringViewController
                     // The star meter shows for seconds while the loop has little else to do: the
                     // menu the child goes back to is made meanwhile, unseen and unheard.
                     if (ViewService is { } views)
-                        menuAhead = MakeMenuOnceKept(saving, views);
+                        menuAhead = MakeMenu(views);
                     await _rewardService.GrantExpAndDisplayFlow(earned, null, false);
                 }
             }
             // The way back goes frame by frame: its frames run back to back.
             hurry = Hurry();
-            var failure = await saving;
-            var saved = failure == ArtworkSaveFailure.None;
             LogPageColored(earned, saved).Forget(_logService);
             CaptureTransitionPicture();
             request = new ShowLobbyRequest
@@ -173,13 +171,9 @@ public partial class ColoringViewController
         return failure;
     }
 
-    /// <summary>The menu made ahead once the page has been kept, so its pictures of the page are the new ones.</summary>
-    private async Task<MainMenuViewController?> MakeMenuOnceKept(Task<ArtworkSaveFailure> saving, IViewService views)
+    /// <summary>The menu made ahead during the star meter; none for an app that is ending.</summary>
+    private async Task<MainMenuViewController?> MakeMenu(IViewService views)
     {
-        // A save that failed outright fails the exit, which says so; no menu is made for it.
-        if (!await Ended(saving))
-            return null;
-        // An app that is ending makes no menu.
         if (Runtime.Current.QuitRequested)
             return null;
         return await MainMenuAhead.Make(views, _configurationService, Model.Breadcrumbs, Model.AllowPendingRewards, _logService);
