@@ -15,9 +15,7 @@ public class HeardVoiceAppTests
     {
         using var rig = new AppRig();
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var views = MenuRig.PastFirstRun(rig);
         MenuRig.ShowLobby(rig);
         rig.StepUntilWithin(() => rig.H.SoundsPlayed.Any(s => s.Source.Contains("VO_Home_Welcome", StringComparison.Ordinal)), 5, "the welcome is spoken");
 

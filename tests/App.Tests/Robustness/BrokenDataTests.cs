@@ -38,9 +38,7 @@ public sealed class LivedInFolder : IDisposable
             rig.H.TapAt(rig.H.ScreenPointOf(page.PageElement!.SceneObject));
             rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
             MenuRig.Wait(rig, 2);
-            var size = rig.H.Runtime.Input.ScreenSize;
-            for (var i = 0; i < 3; i++)
-                rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+            MenuRig.Scribble(rig);
             MenuRig.Wait(rig, 1);
             rig.H.Tap("ExitButton");
             rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
