@@ -1,4 +1,3 @@
-using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
 using App.Tests.MainMenu;
 using App.UI;

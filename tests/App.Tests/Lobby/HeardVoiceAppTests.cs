@@ -1,9 +1,7 @@
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using Tidewell.Engine.Audio;
-using VESK.AppServices.Views;
 using VESK.AudioServices.Interfaces;
-using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Lobby;
 

@@ -6,7 +6,6 @@ using App.Tutorials;
 using App.Views.MainMenu;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
-using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Lobby;
 

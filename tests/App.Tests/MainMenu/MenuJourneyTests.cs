@@ -1,4 +1,3 @@
-using System.Numerics;
 using App.Scripts.Data;
 using App.Views.Coloring;
 using App.Views.MainMenu;

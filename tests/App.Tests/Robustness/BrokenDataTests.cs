@@ -288,9 +288,7 @@ public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<Live
             // A folder even the system's owner cannot write to.
             rig.H.Runtime.AddService<Tidewell.Engine.Platform.IPhotoGallery>(new Tidewell.Engine.Desktop.Platform.PicturesFolderGallery("/sys/tidewell-pictures"));
             rig.Start();
-            var views = rig.Resolve<IViewService>();
-            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+            var views = MenuRig.PastFirstRun(rig);
             var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
             record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
             MenuRig.ShowLobby(rig);
@@ -340,9 +338,7 @@ public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<Live
         foreach (var gap in Prescribed)
             rig.H.ExpectError(gap);
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        MenuRig.PastFirstRun(rig);
         return rig;
     }
 

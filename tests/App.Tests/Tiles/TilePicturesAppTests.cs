@@ -1,4 +1,3 @@
-using System.Numerics;
 using App.Scripts.Data;
 using App.Tests.MainMenu;
 using App.Views.Coloring;
