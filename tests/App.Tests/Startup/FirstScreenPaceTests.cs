@@ -64,12 +64,13 @@ public class FirstScreenPaceTests
     /// After the maker's logo the steps ask the asset system many small questions (which bundles
     /// are on the device, the events' pages, the mystery rewards), each answered a frame later:
     /// asked side by side, the steps and the first screen take a handful of frames, not a frame
-    /// for each answer. Frames while the bar shows each cost a draw, so they count. For a new child
-    /// (the age picker) and a returning one (the main menu).
+    /// for each answer. The main menu's first loads (tab icons, categories, backdrop, cover) were
+    /// made under the logo and are found loaded. Frames while the bar shows each cost a draw, so
+    /// they count. For a new child (the age picker) and a returning one (the main menu).
     /// </summary>
     [Theory]
     [InlineData(false, 12)]
-    [InlineData(true, 50)]
+    [InlineData(true, 40)]
     public void The_steps_after_the_maker_logo_take_a_handful_of_frames(bool returning, int frameLimit)
     {
         var data = Directory.CreateTempSubdirectory("tidewell-steps-").FullName;
