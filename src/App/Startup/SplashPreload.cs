@@ -1,5 +1,5 @@
-using App.Scripts.ColoringToolsAssets;
 using App.Configs.MainMenu;
+using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Configs;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.InventoryService;
