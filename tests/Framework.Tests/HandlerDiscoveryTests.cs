@@ -55,10 +55,14 @@ public class HandlerDiscoveryTests
         }
     }
 
-    [Fact]
-    public void The_scan_binds_and_registers_every_concrete_handler_and_middleware_of_an_assembly()
+    /// <summary>Also when the classes were (or are being) found ahead on the pool: the scan then reads what that found.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_scan_binds_and_registers_every_concrete_handler_and_middleware_of_an_assembly(bool foundAhead)
     {
         Calls.Clear();
+        var ahead = foundAhead ? HandlerDiscovery.FindAhead([typeof(HandlerDiscoveryTests).Assembly]) : Task.CompletedTask;
         var container = new Container();
         container.AddSignalBus().WithHandlers(typeof(HandlerDiscoveryTests).Assembly).WithMiddleware(typeof(HandlerDiscoveryTests).Assembly);
         var bus = container.Resolve<ISignalBus>()!;
@@ -66,8 +70,9 @@ public class HandlerDiscoveryTests
         Assert.True(container.HasBinding<ScannedConcrete>());
         Assert.False(container.HasBinding<ScannedBase>());
         Assert.True(Done.Result(bus.SendAsync<ScannedCheck, bool>(new ScannedCheck())));
-        bus.SendAsync(new Scanned());
-        bus.PublishAsync(new ScannedNews());
+        _ = bus.SendAsync(new Scanned());
+        _ = bus.PublishAsync(new ScannedNews());
         Assert.Equal(new[] { "request middleware", "request middleware", "request", "notification middleware", "notification" }, Calls);
+        await ahead;
     }
 }

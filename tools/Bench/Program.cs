@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
             only = args[++i].Split(',').ToHashSet(StringComparer.Ordinal);
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave, chooser, start: the window's start figures alone)");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave, chooser, idle: the chooser, a still page and the carousel, start: the window's start figures alone)");
             return 2;
     }
 }
@@ -63,6 +63,8 @@ try
         results.AddRange(WindowBench.RunLeave(app, display));
     else if (only?.Contains("chooser") == true && app is not null && display is not null)
         results.AddRange(WindowBench.RunChooser(app, display));
+    else if (only?.Contains("idle") == true && app is not null && display is not null)
+        results.AddRange(WindowBench.RunIdle(app, display));
 }
 catch (GraphicsUnavailableException ex)
 {

@@ -147,13 +147,7 @@ public sealed class WindowBench : IDisposable
         PrintMappings();
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
-
-        // A first session's tutorial hints play on a page left alone (the tool box a while after
-        // the first stroke, the check mark after a pause); the page is still once they are over.
-        WaitForStillScreen(15, 90);
-        var cpu = CpuShare(10);
-        // The page as it stood while the process was timed.
-        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-still.png"));
+        var cpu = StillPageCpu();
 
         // The page has art now, so its link asks whether to go on with it: a modal over a blurred
         // backdrop, with the pointing hand moving over it.
@@ -165,20 +159,7 @@ public sealed class WindowBench : IDisposable
         var modalCpu = CpuShare(10);
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-modal.png"));
 
-        // The lobby left alone: only its carousel moves, turning a page every few seconds, each
-        // page's bottom bar over a blurred backdrop. Timed long enough to hold several turns.
-        Quit();
-        _app = Launch(null);
-        FindWindow();
-        Pause(12000);
-        // A third start may greet with the event's card over the lobby; its close button takes it away.
-        if (IsSalmon(Pixel(681, 102)))
-        {
-            Click(681, 102);
-            Pause(3000);
-        }
-        var carouselCpu = CpuShare(20);
-        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
+        var carouselCpu = LobbyCarouselCpu();
 
         // The leave, on a first run of its own: the star meter's prize would otherwise wait over
         // the lobby above.
@@ -203,6 +184,73 @@ public sealed class WindowBench : IDisposable
             new BenchResult("coloring-resident-memory-vs-peer", resident / peerResident, "x", 1.0),
             .. leave,
         ];
+    }
+
+    /// <summary>
+    /// Only the screens that move by themselves or not at all: the chooser, a still page colored a
+    /// little, and the lobby's carousel, for working on those figures alone.
+    /// </summary>
+    public static IEnumerable<BenchResult> RunIdle(string appPath, string display)
+    {
+        using var bench = new WindowBench(appPath, display);
+        bench.FindWindow();
+        var chooserCpu = bench.FirstRun();
+        bench.Quit();
+        bench._app = bench.Launch("tidewell://open?page=" + Page);
+        bench.FindWindow();
+        bench.WaitFor(() => IsGreen(bench.Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
+        Pause(2500);
+        bench._probe.Stroke(130, 150, 20, 14, 8);
+        for (var i = 0; i < 6; i++)
+            bench._probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
+        var cpu = bench.StillPageCpu();
+        bench.Quit();
+        bench._app = bench.Launch("tidewell://open?page=" + Page);
+        bench.FindWindow();
+        // Past the question the page's link asks now that the page has art, as in the whole run.
+        Pause(12000);
+        var carouselCpu = bench.LobbyCarouselCpu();
+        return
+        [
+            new BenchResult("still-page-cpu", cpu, "%", 1),
+            new BenchResult("lobby-carousel-cpu", carouselCpu, "%", 10),
+            new BenchResult("page-chooser-hand-cpu", chooserCpu, "%", ChooserCpuLimit),
+        ];
+    }
+
+    /// <summary>
+    /// The page as it stands, once a first session's tutorial hints have played on it (the tool
+    /// box a while after the first stroke, the check mark after a pause): the share of a core
+    /// it takes while nothing moves.
+    /// </summary>
+    private double StillPageCpu()
+    {
+        WaitForStillScreen(15, 90);
+        var cpu = CpuShare(10);
+        // The page as it stood while the process was timed.
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-still.png"));
+        return cpu;
+    }
+
+    /// <summary>
+    /// The lobby left alone, on a new start: only its carousel moves, turning a page every few
+    /// seconds, each page's bottom bar over a blurred backdrop. Timed long enough to hold several turns.
+    /// </summary>
+    private double LobbyCarouselCpu()
+    {
+        Quit();
+        _app = Launch(null);
+        FindWindow();
+        Pause(12000);
+        // A third start may greet with the event's card over the lobby; its close button takes it away.
+        if (IsSalmon(Pixel(681, 102)))
+        {
+            Click(681, 102);
+            Pause(3000);
+        }
+        var carouselCpu = CpuShare(20);
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-lobby.png"));
+        return carouselCpu;
     }
 
     private List<BenchResult> MeasureLeave()

@@ -1,7 +1,9 @@
+using App.Configs.MainMenu;
 using App.Scripts.ColoringToolsAssets;
 using App.Scripts.Configs;
 using App.Scripts.Services.ColoringPageDataService;
 using App.Scripts.Services.InventoryService;
+using App.Views.MainMenu;
 using Tidewell.Engine;
 using Tidewell.Engine.Assets;
 using VESK.AppServices;
@@ -14,7 +16,7 @@ namespace App.Signals;
 /// <summary>
 /// Loads, while the splash shows, the records the start-up steps read once the maker's logo has
 /// gone: the books with their pages, the meta events' pages, the tools' asset records and the
-/// mystery rewards, and which shipped bundles are on the device. Loads of the same record share
+/// mystery rewards, which shipped bundles are on the device, and what the main menu loads first. Loads of the same record share
 /// one asset, so the steps find them loaded rather than waiting frame after frame for their
 /// reads and their nested records. Only what is on the device is read; nothing is downloaded.
 /// The loads are held until <see cref="Release"/>, after the steps have taken their own.
@@ -48,7 +50,35 @@ public sealed class SplashPreload
         var rewards = Enumerable.Range(1, InventoryService.MysteryRewardCount)
             .Select(n => LoadOnDevice<MysteryRewardAsset>(assets, InventoryService.MysteryRewardAddressPrefix + n)).ToList();
         var books = LoadOnDevice<ColoringBookAssetSet>(assets, ColoringPageDataService.BookLabel);
-        await Task.WhenAll([present, books, .. tools, .. eventPages, .. rewards]).ConfigureAwait(true);
+        await Task.WhenAll([present, books, .. tools, .. eventPages, .. rewards, .. MenuLoads(configurations, assets)]).ConfigureAwait(true);
+    }
+
+    /// <summary>
+    /// What the main menu loads first when it is made: its tab icons (which stay loaded, as every
+    /// tab bar shares them), its categories, its backdrop and its loading cover. A returning child's
+    /// first screen is the menu, made by the last step, which then finds them loaded.
+    /// </summary>
+    private IEnumerable<Task> MenuLoads(IConfigurationService configurations, AssetManager assets)
+    {
+        if (configurations.GetConfiguration<MainMenuConfig>() is not { } menu)
+            yield break;
+        yield return IconsOf(menu);
+        yield return LoadOnDevice<ColoringCategoriesAssetSet>(assets, MainMenuViewController.CategoriesAssetSetAddress);
+        foreach (var address in new[] { menu.BackgroundConfig?.CustomBackgroundPrefabAddress, menu.LoadingScreenAddress })
+            if (!string.IsNullOrEmpty(address))
+                yield return LoadOnDevice<ObjectTemplate>(assets, address);
+
+        static async Task IconsOf(MainMenuConfig menu)
+        {
+            try
+            {
+                await menu.LoadTabIcons().ConfigureAwait(true);
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                // The menu loads them again and reports what fails.
+            }
+        }
     }
 
     /// <summary>The assets of a label or an address that are on the device.</summary>

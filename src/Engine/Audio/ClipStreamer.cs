@@ -40,6 +40,20 @@ internal sealed class ClipStreamer
         }
     }
 
+    /// <summary>
+    /// The decoder's next frames, from the start when rewound. What it allocates on the way (its
+    /// buffers for each packet) is garbage at once, so it does not count towards a give-back.
+    /// </summary>
+    private static int Read(IAudioDecoder decoder, float[] buffer, bool rewind)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        if (rewind)
+            decoder.Seek(0);
+        var frames = decoder.Read(buffer);
+        FreedMemory.ShortLived(GC.GetAllocatedBytesForCurrentThread() - before);
+        return frames;
+    }
+
     private async Task RunAsync(Func<CancellationToken, Task<Stream>> open, string name, long startFrame, VoiceParams loopFrom, bool oneShot, CancellationToken ct)
     {
         try
@@ -51,14 +65,11 @@ internal sealed class ClipStreamer
             var buffer = new float[2048 * decoder.Channels];
             while (!ct.IsCancellationRequested)
             {
-                var frames = decoder.Read(buffer);
+                var frames = Read(decoder, buffer, rewind: false);
                 if (frames == 0)
                 {
                     if (loopFrom.Loop && !oneShot)
-                    {
-                        decoder.Seek(0);
-                        frames = decoder.Read(buffer);
-                    }
+                        frames = Read(decoder, buffer, rewind: true);
                     if (frames == 0)
                         break;
                 }

@@ -22,6 +22,18 @@ public static partial class FreedMemory
     public static long AllocatedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
 
     /// <summary>
+    /// Leaves bytes just allocated out of <see cref="AllocatedSinceGiveBack"/>: scratch that dies
+    /// as soon as it is used (a streamed sound's decoding buffers), which the collector's youngest
+    /// generation takes back by itself. Music looping on a still screen would otherwise bring a
+    /// give-back, a pause of tens of milliseconds, every half minute. Safe from any thread.
+    /// </summary>
+    public static void ShortLived(long bytes)
+    {
+        if (bytes > 0)
+            Interlocked.Add(ref _allocatedAtLast, bytes);
+    }
+
+    /// <summary>
     /// Bytes the picture library may keep of what it builds while it decodes and scales pictures
     /// (the smaller copies a picture is scaled down through). Pictures are made once and put on
     /// the device, so nothing it keeps is asked for again; its own default is 32 MB.

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using MicroDI;
 using SignalBus.Interfaces;
@@ -7,19 +8,37 @@ namespace SignalBus;
 
 /// <summary>
 /// Finds handler and middleware classes in the given assemblies, in definition order, binds
-/// each in the container as a transient and registers it with the bus.
+/// each in the container as a transient and registers it with the bus. What a scan finds in an
+/// assembly never changes while the process runs: it is found once, and can be found ahead, on
+/// the pool while the window opens, so that the scans of the binding stage only read it.
 /// </summary>
 public static class HandlerDiscovery
 {
+    private static readonly ConcurrentDictionary<Assembly, Lazy<FoundClass[]>> Found = new();
+
+    /// <summary>A concrete class and the interfaces it implements (none when they cannot be loaded).</summary>
+    private readonly record struct FoundClass(Type Type, Type[]? Interfaces);
+
+    /// <summary>Starts finding the classes of the assemblies on the pool; a scan that comes first waits for what is under way.</summary>
+    public static Task FindAhead(IReadOnlyList<Assembly> assemblies) =>
+        PoolWork.Run(() =>
+        {
+            foreach (var assembly in assemblies)
+                _ = ClassesOf(assembly);
+        });
+
+    private static FoundClass[] ClassesOf(Assembly assembly) =>
+        Found.GetOrAdd(assembly, static a => new Lazy<FoundClass[]>(() => Find(a), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
     public static void ScanHandlers(IContainer container, ISignalBus signalBus, Assembly assembly, Func<Type, bool>? skip = null)
     {
-        foreach (var type in ConcreteClasses(assembly))
+        foreach (var (type, found) in ClassesOf(assembly))
         {
             try
             {
                 if (skip?.Invoke(type) == true)
                     continue;
-                var interfaces = type.GetInterfaces();
+                var interfaces = found ?? type.GetInterfaces();
                 if (typeof(INotificationHandler).IsAssignableFrom(type))
                     foreach (var contract in interfaces)
                         if (contract.IsGenericType && contract.GetGenericTypeDefinition() == typeof(INotificationHandler<>))
@@ -43,7 +62,7 @@ public static class HandlerDiscovery
 
     public static void ScanMiddleware(IContainer container, ISignalBus signalBus, Assembly assembly)
     {
-        foreach (var type in ConcreteClasses(assembly))
+        foreach (var (type, _) in ClassesOf(assembly))
         {
             try
             {
@@ -64,8 +83,8 @@ public static class HandlerDiscovery
         }
     }
 
-    /// <summary>Concrete, closed classes in metadata order; classes whose description fails to load are left out.</summary>
-    private static IEnumerable<Type> ConcreteClasses(Assembly assembly)
+    /// <summary>Concrete, closed classes in metadata order, with their interfaces; classes whose description fails to load are left out.</summary>
+    private static FoundClass[] Find(Assembly assembly)
     {
         Type?[] types;
         try
@@ -78,6 +97,21 @@ public static class HandlerDiscovery
         }
         return types.OfType<Type>()
             .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters)
-            .InDeclarationOrder();
+            .InDeclarationOrder()
+            .Select(t => new FoundClass(t, InterfacesOf(t)))
+            .ToArray();
+    }
+
+    private static Type[]? InterfacesOf(Type type)
+    {
+        try
+        {
+            return type.GetInterfaces();
+        }
+        catch (TypeLoadException)
+        {
+            // The scan asks again and leaves the class out.
+            return null;
+        }
     }
 }

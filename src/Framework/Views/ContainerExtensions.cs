@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using MicroDI;
@@ -71,11 +72,29 @@ public static class ContainerExtensions
     public static IEnumerable<Type> RegisteredViewTypes() =>
         AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic)
-            .SelectMany(LoadableTypes)
+            .SelectMany(ViewTypesOf)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+
+    // What an assembly holds never changes while the process runs: each is looked through once.
+    private static readonly ConcurrentDictionary<Assembly, Lazy<Type[]>> ViewTypesFound = new();
+
+    /// <summary>
+    /// Starts looking through the loaded assemblies for view controllers on the pool (while the
+    /// window opens), so that binding the view services only reads what was found.
+    /// </summary>
+    public static Task FindViewTypesAhead() =>
+        PoolWork.Run(() =>
+        {
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic))
+                _ = ViewTypesOf(assembly);
+        });
+
+    private static Type[] ViewTypesOf(Assembly assembly) =>
+        ViewTypesFound.GetOrAdd(assembly, static a => new Lazy<Type[]>(() => LoadableTypes(a)
             .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters
                 && typeof(IViewController).IsAssignableFrom(t)
                 && t.GetCustomAttribute<RegisterViewControllerAttribute>(inherit: true) is not null)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+            .ToArray(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

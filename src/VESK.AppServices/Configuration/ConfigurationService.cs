@@ -150,6 +150,31 @@ public class ConfigurationService : IConfigurationService
         }
     }
 
+    /// <summary>
+    /// In a native build the first record read of each class is slow and the next ones are not:
+    /// the record classes are found among every type of the program, and each class's reader is
+    /// made from its metadata. This makes them on the pool, from a default record of each class,
+    /// so that reading the shipped records at the start finds them made. Nothing is kept but the
+    /// readers; a class that cannot be made so is read as usual.
+    /// </summary>
+    public static Task PrepareRecordReadersAhead() =>
+        PoolWork.Run(() =>
+        {
+            foreach (var type in KnownTypeRegistry<VESKConfiguration>.KnownTypes())
+            {
+                try
+                {
+                    if (Activator.CreateInstance(type) is { } sample)
+                        _ = JToken.FromObject(sample, ShippedRecordReader).ToObject(type, ShippedRecordReader);
+                }
+                catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException or FormatException
+                    or InvalidOperationException or NotSupportedException or MissingMethodException or System.Reflection.TargetInvocationException)
+                {
+                    // Its first read at the start makes its reader instead.
+                }
+            }
+        });
+
     public async Task LoadCachedConfigurations()
     {
         try

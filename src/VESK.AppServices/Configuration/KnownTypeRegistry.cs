@@ -23,6 +23,9 @@ public static class KnownTypeRegistry<TBase> where TBase : class
         Cache.Clear();
     }
 
+    /// <summary>Every concrete subclass the program holds, besides those registered.</summary>
+    public static IEnumerable<Type> KnownTypes() => CurrentIndex().ByFullName.Values.Concat(Registered.Values).Distinct();
+
     /// <summary>The full name that <see cref="Resolve"/> reads back.</summary>
     public static string NameOf(Type type) => type.FullName ?? type.Name;
 

@@ -8,8 +8,6 @@ using App.Views.MainMenu.Rows;
 using Tidewell.ContentBuilder;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
-using VESK.AppServices.Views;
-using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Catalogue;
 
@@ -54,9 +52,7 @@ public class HiddenOverrideAppTests
     {
         using var rig = new AppRig(contentFolder: ContentWithOverride(), graphics: true);
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        MenuRig.PastFirstRun(rig);
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
         record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
 

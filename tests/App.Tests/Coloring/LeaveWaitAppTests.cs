@@ -1,5 +1,5 @@
-using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
+using App.Tests.MainMenu;
 using App.Tests.Startup;
 using App.UI;
 using App.Views.MainMenu;
@@ -21,9 +21,7 @@ public class LeaveWaitAppTests
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
-        var size = rig.H.Runtime.Input.ScreenSize;
-        for (var i = 0; i < 3; i++)
-            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        MenuRig.Scribble(rig);
         // Long enough on the page for the finishing reward, so the star meter shows; its prize is
         // left for later, as for the first-run chooser's page, so nothing comes over the menu.
         rig.H.StepSeconds(9);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Tests.MainMenu;
 using App.Views.Coloring;
 using App.Views.MainMenu;
 using Tidewell.Engine;
@@ -15,9 +16,7 @@ public class LeavingAPageAppTests
     {
         using var page = new OpenedPage();
         var rig = page.Rig;
-        var size = rig.H.Runtime.Input.ScreenSize;
-        for (var i = 0; i < 3; i++)
-            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        MenuRig.Scribble(rig);
         rig.H.StepSeconds(0.5);
 
         var views = page.Views;

@@ -1,9 +1,7 @@
 using App.Tests.MainMenu;
 using App.Tests.Startup;
 using Tidewell.Engine.Audio;
-using VESK.AppServices.Views;
 using VESK.AudioServices.Interfaces;
-using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Lobby;
 
@@ -15,9 +13,7 @@ public class HeardVoiceAppTests
     {
         using var rig = new AppRig();
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var views = MenuRig.PastFirstRun(rig);
         MenuRig.ShowLobby(rig);
         rig.StepUntilWithin(() => rig.H.SoundsPlayed.Any(s => s.Source.Contains("VO_Home_Welcome", StringComparison.Ordinal)), 5, "the welcome is spoken");
 

@@ -6,7 +6,6 @@ using App.Tutorials;
 using App.Views.MainMenu;
 using VESK.AppServices.Data;
 using VESK.AppServices.Views;
-using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Lobby;
 
@@ -18,10 +17,8 @@ public class LobbyWelcomeAppTests
     {
         using var rig = new AppRig();
         rig.Start();
-        var views = rig.Resolve<IViewService>();
         // Past the first run's questions, with the welcome still to come.
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var views = MenuRig.PastFirstRun(rig);
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
         Assert.False(record.HasCompletedFtueFlow(ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId));
         // A child who has been to My Art before, opened a drawing there and comes back to it.

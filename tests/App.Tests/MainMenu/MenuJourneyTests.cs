@@ -1,4 +1,3 @@
-using System.Numerics;
 using App.Scripts.Data;
 using App.Views.Coloring;
 using App.Views.MainMenu;
@@ -33,9 +32,7 @@ public class MenuJourneyTests
         MenuRig.Wait(rig, 2);
 
         // A few strokes across the page, then back to the menu.
-        var size = rig.H.Runtime.Input.ScreenSize;
-        for (var i = 0; i < 3; i++)
-            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        MenuRig.Scribble(rig);
         MenuRig.Wait(rig, 1);
         rig.H.Tap("ExitButton");
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m && m != menu

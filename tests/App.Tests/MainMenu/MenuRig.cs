@@ -21,9 +21,7 @@ internal static class MenuRig
             rig.H.Clock.SetUtc(now);
         rig.Start();
         // A returning child: no first-run age picker or page chooser over the menu.
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        PastFirstRun(rig);
         // ...who has had the lobby's welcome tutorial already.
         var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
         record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
@@ -46,6 +44,23 @@ internal static class MenuRig
         foreach (var flow in flowsDone)
             record.MarkFtueFlowCompleted(flow);
         data.SaveLocal();
+    }
+
+    /// <summary>Takes a started app past the first run's questions (the age picker, the page chooser); the views.</summary>
+    public static IViewService PastFirstRun(AppRig rig)
+    {
+        var views = rig.Resolve<IViewService>();
+        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
+        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        return views;
+    }
+
+    /// <summary>Three strokes across an open page, one under another.</summary>
+    public static void Scribble(AppRig rig)
+    {
+        var size = rig.H.Runtime.Input.ScreenSize;
+        for (var i = 0; i < 3; i++)
+            rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
     }
 
     public static MainMenuViewController ShowLobby(AppRig rig, MainMenuViewControllerBreadcrumbs? breadcrumbs = null)

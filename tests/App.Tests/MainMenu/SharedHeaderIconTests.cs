@@ -6,8 +6,6 @@ using Tidewell.Engine;
 using Tidewell.Engine.UI;
 using Tidewell.Testing;
 using VESK.AppServices.Data;
-using VESK.AppServices.Views;
-using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.MainMenu;
 
@@ -63,9 +61,7 @@ public class SharedHeaderIconTests
     {
         using var rig = new AppRig(contentFolder: ContentWithSharedRow(), graphics: true);
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        MenuRig.PastFirstRun(rig);
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
         record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
         var menu = MenuRig.ShowLobby(rig);

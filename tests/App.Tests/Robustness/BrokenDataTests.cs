@@ -38,9 +38,7 @@ public sealed class LivedInFolder : IDisposable
             rig.H.TapAt(rig.H.ScreenPointOf(page.PageElement!.SceneObject));
             rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
             MenuRig.Wait(rig, 2);
-            var size = rig.H.Runtime.Input.ScreenSize;
-            for (var i = 0; i < 3; i++)
-                rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+            MenuRig.Scribble(rig);
             MenuRig.Wait(rig, 1);
             rig.H.Tap("ExitButton");
             rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
@@ -290,9 +288,7 @@ public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<Live
             // A folder even the system's owner cannot write to.
             rig.H.Runtime.AddService<Tidewell.Engine.Platform.IPhotoGallery>(new Tidewell.Engine.Desktop.Platform.PicturesFolderGallery("/sys/tidewell-pictures"));
             rig.Start();
-            var views = rig.Resolve<IViewService>();
-            rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-            rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+            var views = MenuRig.PastFirstRun(rig);
             var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
             record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
             MenuRig.ShowLobby(rig);
@@ -342,9 +338,7 @@ public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<Live
         foreach (var gap in Prescribed)
             rig.H.ExpectError(gap);
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        MenuRig.PastFirstRun(rig);
         return rig;
     }
 

@@ -167,9 +167,7 @@ internal static class SmallChildRun
 
     private static void ReturningChild(AppRig rig)
     {
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        MenuRig.PastFirstRun(rig);
         var record = rig.H.Await(rig.Resolve<IPlayerDataService>().GetPlayerData<PlayerData>());
         record.MarkFtueFlowCompleted(App.Requests.ShowLobbyLaunchModalsRequestHandler.HomeWelcomeFlowId);
         MenuRig.ShowLobby(rig);

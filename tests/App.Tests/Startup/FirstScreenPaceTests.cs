@@ -60,6 +60,47 @@ public class FirstScreenPaceTests
             $"the age picker answered a tap {wait:0.000} s after it was pushed");
     }
 
+    /// <summary>
+    /// After the maker's logo the steps ask the asset system many small questions (which bundles
+    /// are on the device, the events' pages, the mystery rewards), each answered a frame later:
+    /// asked side by side, the steps and the first screen take a handful of frames, not a frame
+    /// for each answer. The main menu's first loads (tab icons, categories, backdrop, cover) were
+    /// made under the logo and are found loaded. Frames while the bar shows each cost a draw, so
+    /// they count. For a new child (the age picker) and a returning one (the main menu).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 12)]
+    [InlineData(true, 40)]
+    public void The_steps_after_the_maker_logo_take_a_handful_of_frames(bool returning, int frameLimit)
+    {
+        var data = Directory.CreateTempSubdirectory("tidewell-steps-").FullName;
+        try
+        {
+            if (returning)
+                App.Tests.MainMenu.MenuRig.ReturningChild(data);
+            using var rig = new AppRig(dataFolder: data);
+            rig.Bind();
+            var views = rig.Resolve<IViewService>();
+            rig.StepUntilWithin(() => views.Peek(ViewStackNames.Loading) is VeskLogoViewController, 5, "the maker's logo shows");
+            var logo = (VeskLogoViewController)views.Peek(ViewStackNames.Loading)!;
+            rig.StepUntilWithin(() => !EngineObject.Exists(logo) || !logo.SceneObject.ActiveInHierarchy, 5, "the maker's logo goes");
+            rig.StepUntilWithin(() => rig.H.Log.Any(e => e.Message.Contains(ApplicationStartRequestHandler.StartingMessage, StringComparison.Ordinal)), 1, "the steps start");
+            var frames = 0;
+            while (!rig.H.Log.Any(e => e.Message.Contains(ApplicationStartRequestHandler.FinishedMessage, StringComparison.Ordinal)))
+            {
+                Assert.True(++frames < 200, "the steps end within 200 frames");
+                rig.H.Step();
+            }
+            _output.WriteLine($"the steps and the first screen took {frames} frames");
+            Assert.True(frames <= frameLimit, $"the steps and the first screen took {frames} frames");
+            Assert.True(returning ? views.Peek(ViewStackNames.Content) is App.Views.MainMenu.MainMenuViewController : views.Peek(ViewStackNames.Modals) is AgePickerModalViewController);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     /// <summary>The child taps the track's last tick but one, again and again until the star goes there and the check mark lights.</summary>
     private static (AgePickerModalViewController Picker, double AnsweredAt) TapTheAgeTrackUntilAnswered(AppRig rig, IViewService views)
     {

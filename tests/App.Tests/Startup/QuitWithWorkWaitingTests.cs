@@ -22,9 +22,7 @@ public class QuitWithWorkWaitingTests
     {
         using var rig = new AppRig();
         rig.Start();
-        var views = rig.Resolve<IViewService>();
-        rig.H.Await(views.PopAll(ViewStackNames.Modals), 3000);
-        rig.H.Await(views.PopAll(ViewStackNames.Ftue), 3000);
+        var views = MenuRig.PastFirstRun(rig);
         MenuRig.ShowLobby(rig);
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Ftue) is FtueModalViewController, 5, "the welcome tutorial shows");
         var flow = (FtueModalViewController)views.Peek(ViewStackNames.Ftue)!;

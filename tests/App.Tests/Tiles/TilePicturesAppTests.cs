@@ -1,4 +1,3 @@
-using System.Numerics;
 using App.Scripts.Data;
 using App.Tests.MainMenu;
 using App.Views.Coloring;
@@ -67,9 +66,7 @@ public class TilePicturesAppTests
         MenuRig.TapTile(rig, tile);
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 20, "the page opens");
         MenuRig.Wait(rig, 2);
-        var size = h.Runtime.Input.ScreenSize;
-        for (var i = 0; i < 3; i++)
-            h.DragAt(new Vector2(size.X * 0.3f, size.Y * (0.35f + 0.1f * i)), new Vector2(size.X * 0.4f, 0), 12);
+        MenuRig.Scribble(rig);
         MenuRig.Wait(rig, 1);
         h.Tap("ExitButton");
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } m && m != menu

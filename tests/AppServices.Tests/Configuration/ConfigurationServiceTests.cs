@@ -23,6 +23,13 @@ public class SampleConfig : VESKConfiguration
 [Serializable]
 public class OtherConfig : VESKConfiguration;
 
+/// <summary>A record class that cannot be made without its data.</summary>
+[Serializable]
+public class UnmakeableConfig : VESKConfiguration
+{
+    public UnmakeableConfig() => throw new InvalidOperationException("made only from its data");
+}
+
 public sealed class FakeTestCases : ITestCasesService
 {
     public List<TestCaseContext> Contexts { get; } = new();
@@ -219,6 +226,25 @@ public sealed class ConfigurationServiceTests : IDisposable
         _harness.Await(service.LoadCachedConfigurations());
         Assert.Equal("local", service.GetConfiguration<SampleConfig>()!.Label);
         Assert.NotEmpty(_log.At(LogLevel.Error));
+    }
+
+    /// <summary>
+    /// The readers made ahead on the pool, from a default record of every class, change nothing
+    /// that is read and show nowhere; a class that cannot be made so is left to its first read.
+    /// </summary>
+    [Fact]
+    public void Record_readers_made_ahead_leave_what_is_read_as_it_was()
+    {
+        Ship(Sample("one", key: "a"), Sample("two", key: "b"));
+        Assert.Contains(typeof(UnmakeableConfig), KnownTypeRegistry<VESKConfiguration>.KnownTypes());
+        _harness.Await(ConfigurationService.PrepareRecordReadersAhead());
+
+        var service = NewService();
+        _harness.Await(service.LoadLocalConfigurations(false, false));
+        Assert.Equal(new[] { "one", "two" }, service.GetConfigurations<SampleConfig>().Select(c => c.Label));
+        Assert.Null(service.GetConfiguration<VESKConfiguration>());
+        Assert.Empty(_log.At(LogLevel.Error));
+        Assert.Empty(_bus.Published);
     }
 
     [Fact]

@@ -218,4 +218,27 @@ public class AudioClipTests
         source.Loop = false;
         h.StepUntilFed(() => !source.IsPlaying, "the stream to end after looping is switched off", ready: () => !source.IsStarved);
     }
+
+    [Fact]
+    public void What_a_streamed_clip_decodes_as_it_plays_is_not_counted_as_heap_taken_on()
+    {
+        using var h = new EngineHarness(frameSeconds: 0.01f);
+        var clip = AudioClip.FromFile(Path("tone.ogg"), AudioClipLoadType.Streaming);
+        Assert.True(h.AwaitFed(clip.LoadAudioDataAsync()));
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        h.AudioOutput.StartCapture(48000 * 21);
+        source.Play();
+        h.StepUntilFed(() => h.AudioOutput.Captured.Length >= 48000 * 2, "a second of mixed sound", ready: () => !source.IsStarved);
+
+        // Music left to loop on a still screen: the decoder's buffers die as they are used, and
+        // the collector's youngest generation takes them back, so they bring no give-back.
+        var (total, counted) = (GC.GetTotalAllocatedBytes(precise: true), FreedMemory.AllocatedSinceGiveBack);
+        h.StepUntilFed(() => h.AudioOutput.Captured.Length >= 48000 * 2 * 20, "twenty seconds of mixed sound", seconds: 40, ready: () => !source.IsStarved);
+        (total, counted) = (GC.GetTotalAllocatedBytes(precise: true) - total, FreedMemory.AllocatedSinceGiveBack - counted);
+        Assert.True(total > 1 << 20, $"{total >> 10} KB allocated while the clip played");
+        Assert.True(counted < total / 4, $"{counted >> 10} of {total >> 10} KB counted as heap taken on");
+        Assert.True(source.IsPlaying);
+    }
 }

@@ -79,10 +79,14 @@ public sealed class InventoryService : IInventoryService
             for (var i = 0; i < sets.Count; i++)
                 RegisterItemsFromSet(sets[i].Set, sets[i].InvItemType, await loads[i].ConfigureAwait(true));
         }
-        for (var n = 1; n <= MysteryRewardCount; n++)
+        // The rewards load side by side and register in their order.
+        var rewards = Enumerable.Range(1, MysteryRewardCount)
+            .Select(n => MysteryRewardAddressPrefix + n)
+            .Select(address => (address, _contentAssets.LoadAssetAsync<MysteryRewardAsset>(address)))
+            .ToList();
+        foreach (var (address, load) in rewards)
         {
-            var address = MysteryRewardAddressPrefix + n;
-            var reward = await _contentAssets.LoadAssetAsync<MysteryRewardAsset>(address).ConfigureAwait(true);
+            var reward = await load.ConfigureAwait(true);
             if (reward is null)
             {
                 _logService.Error("No mystery reward asset for address " + address + ".");

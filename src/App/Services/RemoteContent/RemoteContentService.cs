@@ -182,22 +182,25 @@ public sealed class RemoteContentService : IRemoteContentService
         {
             var union = await query.Task.ConfigureAwait(true) ?? new List<ResourceLocation>();
             var byId = new Dictionary<string, IRemoteContentService.AssetBundleInfo>(StringComparer.Ordinal);
-            foreach (var bundle in union.Where(l => l.IsBundle).ToList())
+            // Each bundle's size is asked side by side (each answer waits for a frame of its own),
+            // and the answers are taken in the bundles' order.
+            var bundles = union.Where(l => l.IsBundle).ToList();
+            var sizeQueries = bundles.Select(bundle => Assets.GetDownloadSizeAsync(union.Where(l => l.Dependencies.Contains(bundle)).ToList())).ToList();
+            try
             {
-                var dependents = union.Where(l => l.Dependencies.Contains(bundle)).ToList();
-                var sizeQuery = Assets.GetDownloadSizeAsync(dependents);
-                try
+                await ((Task)Task.WhenAll(sizeQueries.Select(q => q.Task))).ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing);
+                for (var i = 0; i < bundles.Count; i++)
                 {
-                    await sizeQuery.Task.ConfigureAwait(true);
-                    if (sizeQuery.OperationException is { } failure)
+                    await sizeQueries[i].Task.ConfigureAwait(true);
+                    if (sizeQueries[i].OperationException is { } failure)
                         throw failure;
-                    byId[bundle.InternalId] = new IRemoteContentService.AssetBundleInfo(bundle.PrimaryKey, sizeQuery.Result, Math.Max(0, bundle.Size));
+                    byId[bundles[i].InternalId] = new IRemoteContentService.AssetBundleInfo(bundles[i].PrimaryKey, sizeQueries[i].Result, Math.Max(0, bundles[i].Size));
                 }
-                finally
-                {
-                    if (sizeQuery.IsValid)
-                        sizeQuery.Release();
-                }
+            }
+            finally
+            {
+                foreach (var sizeQuery in sizeQueries.Where(q => q.IsValid))
+                    sizeQuery.Release();
             }
             _assetBundleInfo = byId.Values.ToList();
         }

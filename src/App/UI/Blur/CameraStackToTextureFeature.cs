@@ -303,9 +303,15 @@ public sealed class CameraStackToTextureFeature : Component
         if (!Current.TryGetValue(Runtime.Current, out var feature) || !feature._pictureCurrent || feature._canvasCamera is not null
             || !feature.IsActiveAndEnabled || feature._device is not { IsDisposed: false })
             return false;
-        foreach (var cam in Camera.AllCameras)
+        // Asked before every frame draws: walked by index, since a foreach over the list's
+        // interface boxes its enumerator.
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
             if (cam.IsActiveAndEnabled && cam.TargetTexture is null && cam.ClearFlags == CameraClearFlags.Color && cam.BackgroundColor.A < 1)
                 return false;
+        }
         return true;
     }
 

@@ -81,15 +81,19 @@ public sealed class ColoringPageDataService : IColoringPageDataService, IThumbna
         if (_configurationService is null || _timeService is null || _coloringPages is null)
             return;
         var pages = new List<ColoringPageAsset>(_coloringPages);
-        foreach (var metaEvent in _configurationService.GetConfigurations<MetaEventConfig>().ToList())
-        {
-            var addresses = (metaEvent.Pages ?? [])
+        // Every event's pages load side by side (each load waits for frames of its own); they are
+        // added event by event, in the events' order.
+        var loads = _configurationService.GetConfigurations<MetaEventConfig>().ToList()
+            .Select(metaEvent => (metaEvent, Task.WhenAll((metaEvent.Pages ?? [])
                 .Select(p => p?.PageAddress)
                 .OfType<string>()
                 .Where(a => a.Length > 0)
                 .Distinct(StringComparer.Ordinal)
-                .ToList();
-            var handles = await Task.WhenAll(addresses.Select(a => _contentAssets.LoadAssetHandleAsync<ColoringPageAsset>(a))).ConfigureAwait(true);
+                .Select(a => _contentAssets.LoadAssetHandleAsync<ColoringPageAsset>(a)))))
+            .ToList();
+        foreach (var (metaEvent, load) in loads)
+        {
+            var handles = await load.ConfigureAwait(true);
             var subId = metaEvent.GetEventSubId(_timeService);
             foreach (var handle in handles)
             {
