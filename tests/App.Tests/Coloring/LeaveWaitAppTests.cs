@@ -1,3 +1,4 @@
+using System.Numerics;
 using App.Scripts.Services.NotifBannerService;
 using App.Tests.MainMenu;
 using App.Tests.Startup;

@@ -67,6 +67,9 @@ public partial class ColoringViewController
                 coverAhead = MakeCoverAhead(coverViews);
             var failure = await saving;
             var saved = failure == ArtworkSaveFailure.None;
+            // An app closed while the page was written goes no further than keeping it.
+            if (Runtime.Current.QuitRequested)
+                return;
 
             var earned = 0;
             var reward = _configurationService?.GetConfiguration<RewardConfiguration>();
