@@ -99,6 +99,16 @@ public sealed partial class AssetManager
     /// <summary>How many loads currently hold this asset.</summary>
     public int ReferenceCount(object asset) => _tracked.TryGetValue(asset, out var h) ? h.Count : 0;
 
+    /// <summary>How many loads currently hold assets of the type, all together.</summary>
+    public int HeldLoads<T>()
+    {
+        var count = 0;
+        foreach (var (asset, handles) in _tracked)
+            if (asset is T)
+                count += handles.Count;
+        return count;
+    }
+
     internal void Track(object asset, ITrackedHandle handle)
     {
         if (!_tracked.TryGetValue(asset, out var list))

@@ -191,7 +191,11 @@ public sealed partial class AssetManager : IDisposable
         _locators.Clear();
         _shared.Clear();
         IsInitialized = false;
+        Resets++;
     }
+
+    /// <summary>How many times <see cref="Reset"/> has run: what was loaded before a reset may be stale after it.</summary>
+    public int Resets { get; private set; }
 
     public void Dispose()
     {

@@ -49,6 +49,34 @@ public class MenuMemoryAppTests
         AssertLittleSpare();
     }
 
+    [Fact]
+    public void Tabs_switched_over_and_over_keep_one_load_of_each_template_their_lists_are_built_from()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        var h = rig.H;
+        var assets = h.Runtime.GetService<Tidewell.Engine.Assets.AssetManager>()!;
+        var tabs = new[] { MainMenuTabType.BrowseAll, MainMenuTabType.YourArt, MainMenuTabType.Lobby };
+        void Round()
+        {
+            foreach (var tab in tabs)
+            {
+                Assert.True(menu.NavController!.TryGetTabButton(tab, out var button));
+                h.TapAt(h.ScreenPointOf(button!.SceneObject));
+                MenuRig.Settle(rig, menu);
+                MenuRig.Wait(rig, 0.5);
+                Assert.Equal(tab, menu.ActiveTabType);
+            }
+        }
+
+        // After one round every template the tabs use is loaded; later rounds load nothing more.
+        Round();
+        var held = assets.HeldLoads<ObjectTemplate>();
+        Round();
+        Round();
+        Assert.Equal(held, assets.HeldLoads<ObjectTemplate>());
+    }
+
     // The collection keeps committed little more than the heap holds.
     private static void AssertLittleSpare()
     {
