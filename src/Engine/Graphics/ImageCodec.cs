@@ -256,6 +256,58 @@ public static class ImageCodec
         return EncodeTopDown(turned.Span, height, width, SKEncodedImageFormat.Png, 100);
     }
 
+    /// <summary>
+    /// As <see cref="EncodePngTurnedAnticlockwise"/>, without a copy of the pixels: they are turned
+    /// where they lie for the encoder and back again before it returns, so nobody may read them meanwhile.
+    /// </summary>
+    internal static byte[] EncodePngTurnedAnticlockwiseInPlace(Span<byte> premultipliedBottomUp, int width, int height)
+    {
+        CheckSize(premultipliedBottomUp.Length, width, height);
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(premultipliedBottomUp);
+        using var moved = new NativePixels(Math.Max(1, (pixels.Length + 7) / 8));
+        // Turned a quarter anticlockwise, bottom-up rows become the turned picture's rows from the
+        // top: the pixel at column x of row y lands at row width - 1 - x, column height - 1 - y.
+        // That is the rows turned into columns, then the whole run of pixels reversed.
+        Transpose(pixels, width, height, moved.Span);
+        pixels.Reverse();
+        try
+        {
+            return EncodeTopDown(premultipliedBottomUp, height, width, SKEncodedImageFormat.Png, 100);
+        }
+        finally
+        {
+            pixels.Reverse();
+            Transpose(pixels, height, width, moved.Span);
+        }
+    }
+
+    /// <summary>
+    /// Turns rows of <paramref name="width"/> pixels into columns where they lie (height rows of
+    /// width become width rows of height), following each cycle of the move once; <paramref name="moved"/>
+    /// holds a bit for each pixel.
+    /// </summary>
+    private static void Transpose(Span<uint> pixels, int width, int height, Span<byte> moved)
+    {
+        moved.Clear();
+        long last = (long)width * height - 1;
+        // The pixel at index i moves to i * height modulo the last index; the first and last stay.
+        for (long start = 1; start < last; start++)
+        {
+            if ((moved[(int)(start >> 3)] & (1 << (int)(start & 7))) != 0)
+                continue;
+            var at = start;
+            var carried = pixels[(int)start];
+            do
+            {
+                var to = at * height % last;
+                (pixels[(int)to], carried) = (carried, pixels[(int)to]);
+                moved[(int)(to >> 3)] |= (byte)(1 << (int)(to & 7));
+                at = to;
+            }
+            while (at != start);
+        }
+    }
+
     private static void CheckSize(int length, int width, int height)
     {
         if (length != width * height * 4)

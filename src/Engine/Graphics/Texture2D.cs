@@ -504,9 +504,14 @@ public sealed class Texture2D : Texture
             ? ImageCodec.EncodeInPlace(native.Span, _width, _height, ImageCodec.Jpeg, quality)
             : ImageCodec.EncodeJpeg(RgbaView(), _width, _height, quality);
 
-    /// <summary>The picture turned a quarter anticlockwise (its height becomes the width), as PNG.</summary>
+    /// <summary>
+    /// The picture turned a quarter anticlockwise (its height becomes the width), as PNG. Pixels
+    /// held in native memory are turned where they lie and back, so no second copy is made.
+    /// </summary>
     public byte[] EncodeToPngTurnedAnticlockwise() =>
-        ImageCodec.EncodePngTurnedAnticlockwise(NativeRgba() is { } native ? native.Span : RgbaView(), _width, _height);
+        NativeRgba() is { } native
+            ? ImageCodec.EncodePngTurnedAnticlockwiseInPlace(native.Span, _width, _height)
+            : ImageCodec.EncodePngTurnedAnticlockwise(RgbaView(), _width, _height);
 
     // The pixels, when they are held as RGBA in native memory only: encoded there, they are
     // neither copied into the managed heap nor moved there for good.

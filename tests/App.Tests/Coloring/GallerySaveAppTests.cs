@@ -10,7 +10,7 @@ public class GallerySaveAppTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_saved_picture_is_the_page_as_colored_and_never_passes_whole_through_the_managed_heap(bool landscape)
+    public void The_saved_picture_is_the_page_as_colored_and_is_held_once_outside_the_managed_heap(bool landscape)
     {
         using var page = new OpenedPage(landscape: landscape);
         var rig = page.Rig;
@@ -33,9 +33,12 @@ public class GallerySaveAppTests
 
         var pictures = Path.Combine(rig.H.DataFolder, "Pictures");
         var before = GC.GetTotalAllocatedBytes(precise: true);
+        var held = NativePixels.LiveBytes;
+        NativePixels.ResetMostBytes();
         rig.H.Tap("DownloadButton");
         rig.H.StepUntil(() => Directory.Exists(pictures) && Directory.GetFiles(pictures, "*.png").Length == 1 && !page.Screen.IsDownloadInProgress, 900, "the picture is saved");
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        var most = NativePixels.MostBytes - held;
 
         var saved = ImageCodec.Decode(File.ReadAllBytes(Directory.GetFiles(pictures, "*.png").Single()))!.Value;
         Assert.Equal((width, height), (saved.Width, saved.Height));
@@ -43,5 +46,7 @@ public class GallerySaveAppTests
         // The picture's pixels are 30 MB; the encoded file and the frames meanwhile are a few.
         var pixels = width * height * 4L;
         Assert.True(allocated < pixels / 4, $"the save took {allocated >> 20} MB of the managed heap for a {pixels >> 20} MB picture");
+        // Read back once, and encoded (turned upright too) where it lies: no second copy of it at any time.
+        Assert.True(most < pixels * 5 / 4, $"the save held {most >> 20} MB of pixels at once for a {pixels >> 20} MB picture");
     }
 }

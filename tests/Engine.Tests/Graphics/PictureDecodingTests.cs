@@ -52,4 +52,29 @@ public class PictureDecodingTests
         Assert.Equal(pixels, picture.GetPixelData());
         picture.Release();
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 5)]
+    [InlineData(5, 1)]
+    [InlineData(3, 5)]
+    [InlineData(6, 4)]
+    [InlineData(4, 4)]
+    public void A_picture_turned_where_it_lies_for_the_encoder_encodes_as_a_turned_copy_does_and_is_left_as_it_was(int width, int height)
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        // Every pixel its own, some of them see-through.
+        var pixels = new byte[width * height * 4];
+        for (var p = 0; p < width * height; p++)
+            (pixels[p * 4], pixels[p * 4 + 1], pixels[p * 4 + 2], pixels[p * 4 + 3]) = ((byte)(p * 37 % 200), (byte)(p * 11 % 200), (byte)p, (byte)(p % 3 == 0 ? 200 : 255));
+        var decoded = ImageCodec.Decode(ImageCodec.EncodePng(pixels, width, height))!.Value.Pixels;
+        var picture = h.Await(Texture2D.FromImageAsync(ImageCodec.EncodePng(pixels, width, height), readable: true), maxFrames: 1_000_000)!;
+
+        var turned = picture.EncodeToPngTurnedAnticlockwise();
+
+        Assert.Equal(ImageCodec.EncodePngTurnedAnticlockwise(decoded, width, height), turned);
+        Assert.Equal(decoded, picture.GetPixelData());
+        picture.Release();
+    }
 }
