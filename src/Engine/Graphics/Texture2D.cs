@@ -513,6 +513,21 @@ public sealed class Texture2D : Texture
             ? ImageCodec.EncodePngTurnedAnticlockwiseInPlace(native.Span, _width, _height)
             : ImageCodec.EncodePngTurnedAnticlockwise(RgbaView(), _width, _height);
 
+    /// <summary>
+    /// As <see cref="EncodeToPng"/>, or <see cref="EncodeToPngTurnedAnticlockwise"/>, off the frame
+    /// loop when the pixels are held in native memory, where they are encoded as they lie: until
+    /// the task ends nobody may read, draw, change or release the texture. Otherwise at once, on the loop.
+    /// </summary>
+    public Task<byte[]> EncodeToPngAsync(bool turnedAnticlockwise = false)
+    {
+        if (NativeRgba() is not { } native)
+            return Task.FromResult(turnedAnticlockwise ? EncodeToPngTurnedAnticlockwise() : EncodeToPng());
+        var (width, height) = (_width, _height);
+        return PoolWork.Run(() => turnedAnticlockwise
+            ? ImageCodec.EncodePngTurnedAnticlockwiseInPlace(native.Span, width, height)
+            : ImageCodec.EncodeInPlace(native.Span, width, height, ImageCodec.Png));
+    }
+
     // The pixels, when they are held as RGBA in native memory only: encoded there, they are
     // neither copied into the managed heap nor moved there for good.
     private NativePixels? NativeRgba() => _pixels is null && !IsCoverage && _layout == PixelLayout.Rgba ? _native : null;

@@ -12,7 +12,7 @@ public static class TextureUtilities
     /// A refused permission or a save the gallery reports as failed both give InvalidPerms, so
     /// the screen shows the failure instead of a success it never had. A landscape page lies
     /// turned a quarter clockwise on the portrait surface: its picture is turned back, so it
-    /// reaches the gallery standing upright.
+    /// reaches the gallery standing upright. Nobody may read, draw or release the picture until the task ends.
     /// </summary>
     public static async Task<TextureSaveResult> SaveArtworkToCameraRollAsync(Texture2D? artworkTexture, IPhotoGallery? gallery = null, bool landscape = false)
     {
@@ -24,7 +24,10 @@ public static class TextureUtilities
         gallery ??= Runtime.Current.GetService<IPhotoGallery>();
         if (gallery is null)
             return TextureSaveResult.InvalidPerms;
-        var png = landscape ? artworkTexture.EncodeToPngTurnedAnticlockwise() : artworkTexture.EncodeToPng();
+        // Encoded off the frame loop where the picture is held in native memory, as a capture is:
+        // a picture twice the page's size takes a good part of a second, which the screen's own
+        // motion keeps meanwhile.
+        var png = await artworkTexture.EncodeToPngAsync(turnedAnticlockwise: landscape);
         var name = "Tidewell-" + Runtime.Current.Time.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png";
         var result = await gallery.SavePngAsync(png, name);
         return result == GallerySaveResult.Success ? TextureSaveResult.Success : TextureSaveResult.InvalidPerms;
