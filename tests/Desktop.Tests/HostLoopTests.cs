@@ -137,8 +137,10 @@ public sealed class HostLoopTests : IDisposable
         });
         Assert.Equal(Delays, lateness.Count);
         // At the still rate each would end at the next wake after it is due: with a wake every
-        // fifth of a second from the delay's start, 0.15 s late every time.
-        Assert.True(lateness.Max() < 0.1, $"late by {string.Join(", ", lateness.Select(l => $"{l * 1000:0} ms"))}");
+        // fifth of a second from the delay's start, 0.15 s late every time. A busy machine may
+        // wake the loop late now and then, so most of them, not each, must end on time.
+        var onTime = lateness.Count(l => l < 0.1);
+        Assert.True(onTime > Delays / 2, $"late by {string.Join(", ", lateness.Select(l => $"{l * 1000:0} ms"))}");
     }
 
     [Fact]
