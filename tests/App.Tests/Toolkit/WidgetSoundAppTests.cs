@@ -38,7 +38,9 @@ public class WidgetSoundAppTests
         var from = sounds.Asked.Count;
         act();
         rig.H.Step(settleFrames);
-        var asked = sounds.Asked.Skip(from).ToList();
+        // A screen the action brings starts its own music (the menu's, say, as a modal gives way
+        // to it): that is the screen's, not a widget's.
+        var asked = sounds.Asked.Skip(from).Where(a => !(a.Channel == "Music" && a.Id.StartsWith("Music_", StringComparison.Ordinal))).ToList();
         Assert.All(asked, a => Assert.Equal(UISounds.SfxChannel, a.Channel));
         var ids = asked.Select(a => a.Id).ToList();
         AssertPlays(rig, ids);
