@@ -27,7 +27,8 @@ public interface IGame
     bool SneakPeekActive { get; }
     string GetStartLocationOverride();
     void SetStartLocationOverride(string startLocationOverride);
-    void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager sm);
+    /// <summary>The canvas manager the bridge answers with from now on; none clears it.</summary>
+    void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager? sm);
 }
 
 public interface IDataHub

@@ -303,6 +303,49 @@ public class LeaveWaitAppTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_page_left_is_collected_and_its_memory_given_back_by_the_time_the_menu_comes_under_the_cover(bool landscape)
+    {
+        using var page = new OpenedPage(landscape: landscape);
+        var rig = page.Rig;
+        var views = page.Views;
+        var size = rig.H.Runtime.Input.ScreenSize;
+        rig.H.DragAt(new Vector2(size.X * 0.3f, size.Y * 0.4f), new Vector2(size.X * 0.3f, 0), 12);
+        rig.H.StepSeconds(1);
+        // What only the page holds: its canvas and the picture it paints into.
+        var held = HeldByThePage(rig);
+
+        rig.H.Tap("ExitButton");
+        var giveBacksOnThePage = -1;
+        var giveBacksAtTheMenu = -1;
+        var pageHeldAtTheMenu = true;
+        rig.H.StepUntil(() =>
+        {
+            if (views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController)
+                giveBacksOnThePage = FreedMemory.GiveBacks;
+            if (views.Peek(ViewStackNames.Content) is not MainMenuViewController)
+                return false;
+            giveBacksAtTheMenu = FreedMemory.GiveBacks;
+            pageHeldAtTheMenu = held.Any(w => w.IsAlive);
+            return true;
+        }, 3000, "the menu comes back");
+
+        // Still under the cover, where the child waits anyway: the menu is not built over the
+        // page's garbage, nor over the pages the C allocator keeps of what the page freed.
+        Assert.NotNull(views.Peek(ViewStackNames.Loading));
+        Assert.True(giveBacksAtTheMenu > giveBacksOnThePage, "no memory was given back between the page's leaving and the menu's coming");
+        Assert.False(pageHeldAtTheMenu, "the page's canvas was still in memory when the menu came: " + string.Join(", ", held.Select(w => w.Target?.ToString() ?? "gone")));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] HeldByThePage(App.Tests.Startup.AppRig rig)
+    {
+        var surface = Assert.IsType<Shared.VESK.Coloring.Surface.SurfaceManager>(rig.Resolve<App.Scripts.Services.ColoringToolsService.IColoringToolsService>().GetSurfaceManager());
+        return [new WeakReference(surface), new WeakReference(surface.Coloring!.PaintTexture!)];
+    }
+
     /// <summary>The analytics events logged, in order.</summary>
     private sealed class EventsHeard : IAnalyticsLogger
     {

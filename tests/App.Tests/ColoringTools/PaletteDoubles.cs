@@ -140,7 +140,7 @@ internal sealed class FakeGame(Shared.VESK.Coloring.Surface.ISurfaceManager? sur
     public bool SneakPeekActive => false;
     public string GetStartLocationOverride() => "";
     public void SetStartLocationOverride(string startLocationOverride) { }
-    public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager sm) { }
+    public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager? sm) { }
 }
 
 /// <summary>The input manager's touch-down listeners, fed by the test.</summary>

@@ -184,6 +184,6 @@ public sealed class LocationControllerTests : IDisposable
         public bool SneakPeekActive => false;
         public string GetStartLocationOverride() => Override ?? "";
         public void SetStartLocationOverride(string startLocationOverride) => Override = startLocationOverride;
-        public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager sm) { }
+        public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager? sm) { }
     }
 }

@@ -97,7 +97,7 @@ public class DrawerContentTests
         public bool SneakPeekActive => false;
         public string GetStartLocationOverride() => "";
         public void SetStartLocationOverride(string startLocationOverride) { }
-        public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager sm) { }
+        public void RegisterSurfaceManager(Shared.VESK.Coloring.Surface.ISurfaceManager? sm) { }
     }
 
     [Theory]

@@ -50,8 +50,9 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             // What the old screen held, and the large pixel buffers its pages and saves went
             // through, would otherwise wait for the collector's own time, many megabytes of it,
             // and what was freed would stay with the process: it is all given back at once. A
-            // child leaving a page waits on the menu, so that give-back comes once the menu is up
-            // and nobody touches it; a page opening gives back here, under its loading cover.
+            // page opening gives back here, under its loading cover. A page left is still on its
+            // stack here: the way back gives back once it has gone from there too, before the menu
+            // is pushed, and again for the menu's building once the menu is up and nobody touches it.
             if (previous.Name == ILocationService.ColoringScene)
                 FreedMemory.GiveBackWhenQuiet();
             else

@@ -91,6 +91,10 @@ public sealed partial class SurfaceManager : Component, ISurfaceManager, ISurfac
             CleanUp();
         if (ReferenceEquals(SurfaceManagers.Current, this))
             SurfaceManagers.Current = null;
+        // A canvas gone with its scene is no one's to find: held by the bridge, it would keep the
+        // whole page (its strokes, its pictures' objects) in memory until the next page opens.
+        if (ManagerIndirection.Game is { } game && ReferenceEquals(game.Surface, this))
+            game.RegisterSurfaceManager(null);
     }
 
     private IEnumerable<BaseSurface> LayersInOrder()
