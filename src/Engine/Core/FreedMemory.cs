@@ -85,6 +85,11 @@ public static partial class FreedMemory
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
+        if (Runtime.HasCurrent && Pending.Value.Next is { } next)
+        {
+            Pending.Value.Next = null;
+            next.TrySetResult();
+        }
         SKGraphics.PurgeResourceCache();
         if (!OperatingSystem.IsLinux() || _trimMissing)
             return;
@@ -161,6 +166,19 @@ public static partial class FreedMemory
     /// <summary>Whether <see cref="HoldOff"/> keeps give-backs from running now.</summary>
     internal static bool HeldOff(Runtime runtime) => runtime.Time.UnscaledTime < Pending.Value.HeldUntil;
 
+    /// <summary>
+    /// Completes once memory has next been given back in this runtime, asked for at once or when
+    /// quiet: for work that goes through much memory and can wait (the next screen's sounds), so
+    /// that its garbage does not come on top of what the screen change left.
+    /// </summary>
+    public static Task NextGiveBack()
+    {
+        if (!Runtime.HasCurrent)
+            return Task.CompletedTask;
+        var pending = Pending.Value;
+        return (pending.Next ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+    }
+
     /// <summary>Give-backs run in this runtime, asked for at once or when quiet.</summary>
     public static int GiveBacks => Runtime.HasCurrent ? Pending.Value.All : 0;
 
@@ -178,6 +196,7 @@ public static partial class FreedMemory
         public double HeldUntil = double.NegativeInfinity;
         public int Done;
         public int All;
+        public TaskCompletionSource? Next;
     }
 
     // After the frame is drawn: the collection falls in the wait for the next frame where it can.

@@ -1,9 +1,11 @@
 using System.Numerics;
+using App.Scripts.Services.ColoringToolsAssetService;
 using App.Tests.MainMenu;
 using App.Views.Coloring;
 using App.Views.MainMenu;
 using Tidewell.Engine;
 using VESK.AppServices.Views;
+using VESK.AudioServices.Interfaces;
 using VESK.ViewServices.Interfaces;
 
 namespace App.Tests.Coloring;
@@ -30,6 +32,34 @@ public class LeavingAPageAppTests
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
         var spare = (info.TotalCommittedBytes - info.HeapSizeBytes) >> 20;
         Assert.True(spare < 8, $"{spare} MB committed beyond the {info.HeapSizeBytes >> 20} MB the heap holds");
+    }
+
+    [Fact]
+    public void The_menu_left_to_decodes_the_drawing_sounds_again_only_after_the_way_back_was_given_back()
+    {
+        using var page = new OpenedPage();
+        var rig = page.Rig;
+        var views = page.Views;
+        var audio = rig.Resolve<IAudioService>();
+        var ids = ColoringSounds.Ids(rig.Resolve<IColoringToolsAssetService>());
+        Assert.True(ids.Count > 5, $"{ids.Count} drawing sounds");
+
+        // The page unloads its sounds as it goes; the menu readies them again for the next page.
+        // Decoding them goes through some 15 MB of the managed heap, which must not come on top of
+        // what the way back went through before that is given back.
+        rig.H.Tap("ExitButton");
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
+        var quiet = FreedMemory.QuietGiveBacks;
+        var loadedEarly = new HashSet<string>();
+        rig.StepUntilWithin(() =>
+        {
+            if (FreedMemory.QuietGiveBacks > quiet)
+                return true;
+            loadedEarly.UnionWith(ids.Where(id => audio.GetFirstOrDefaultById(id) is not null));
+            return false;
+        }, FreedMemory.QuietSeconds + 1, "the menu, left alone, gives back");
+        Assert.True(loadedEarly.Count == 0, $"decoded before the give-back: {string.Join(", ", loadedEarly)}");
+        rig.StepUntilWithin(() => ids.All(id => audio.GetFirstOrDefaultById(id) is not null), 5, "the drawing sounds are ready for the next page");
     }
 
     [Fact]

@@ -28,9 +28,10 @@ public class PageLaunchAppTests
         rig.H.StepUntil(() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<UIContentButton>().Any(b => b.ContentItem is not null), 600, "the tiles show");
         rig.H.StepSeconds(0.5);
 
-        // Every brush's drawing sound is decoded while the child looks at the menu, before any tap.
+        // Every brush's drawing sound is decoded while the child looks at the menu, before any tap:
+        // once the menu's building has been given back, or a moment after its push at the latest.
         Assert.True(ids.Count > 5, $"{ids.Count} drawing sounds");
-        Assert.All(ids, id => Assert.NotNull(audio.GetFirstOrDefaultById(id)));
+        rig.StepUntilWithin(() => ids.All(id => audio.GetFirstOrDefaultById(id) is not null), App.Views.MainMenu.MainMenuViewController.SoundsWaitForGiveBackSeconds + 1, "the drawing sounds are ready");
 
         var tile = MenuRig.PageTile(rig, menu);
         var device = rig.H.Graphics.Device;

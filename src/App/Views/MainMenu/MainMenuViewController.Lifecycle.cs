@@ -203,7 +203,20 @@ public partial class MainMenuViewController
     private void ReadyColoringSoundsAhead()
     {
         if (AudioService is { } audio)
-            ColoringSounds.Ready(audio, ColoringSounds.Ids(ColoringToolsAssetService)).Forget(LogService);
+            ReadyColoringSoundsAfterGiveBack(audio).Forget(LogService);
+    }
+
+    /// <summary>The longest the drawing sounds wait for a give-back after the push before they are decoded all the same.</summary>
+    public const double SoundsWaitForGiveBackSeconds = 3;
+
+    // Decoding them goes through some 15 MB of the managed heap: it waits for what the way here
+    // went through (a page left, the menu's own building) to be given back first, so the two do
+    // not come on top of each other; a menu that never rests (a list coasting, a child tapping on)
+    // waits a moment at most. A page opened meanwhile readies them itself.
+    private async Task ReadyColoringSoundsAfterGiveBack(IAudioService audio)
+    {
+        await Task.WhenAny(FreedMemory.NextGiveBack(), Runtime.Current.Awaiters.Delay(SoundsWaitForGiveBackSeconds, unscaled: true));
+        await ColoringSounds.Ready(audio, ColoringSounds.Ids(ColoringToolsAssetService));
     }
 
     public override async Task OnPopped(IViewStack viewStack, CancellationToken cancellationToken)
