@@ -89,6 +89,26 @@ public class FreedMemoryTests
     }
 
     [Fact]
+    public void Work_waiting_for_the_next_give_back_goes_on_once_one_has_run_whether_asked_at_once_or_when_quiet()
+    {
+        using var h = new EngineHarness();
+        h.Step();
+        var first = FreedMemory.NextGiveBack();
+        FreedMemory.GiveBackWhenQuiet();
+        h.StepSeconds(FreedMemory.QuietSeconds - 0.1);
+        Assert.False(first.IsCompleted, "done before any give-back");
+        h.StepSeconds(0.3);
+        Assert.True(first.IsCompletedSuccessfully, "still waiting after the quiet give-back");
+
+        // Each wait is for a give-back still to come, never one already past.
+        var second = FreedMemory.NextGiveBack();
+        Assert.False(second.IsCompleted);
+        FreedMemory.GiveBack();
+        Assert.True(second.IsCompletedSuccessfully, "still waiting after a give-back at once");
+        Assert.False(FreedMemory.NextGiveBack().IsCompleted);
+    }
+
+    [Fact]
     public void A_hold_keeps_both_quiet_give_backs_off_its_frames_and_each_runs_once_it_is_over()
     {
         using var h = new EngineHarness();
