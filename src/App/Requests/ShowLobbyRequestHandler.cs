@@ -69,10 +69,10 @@ public class ShowLobbyRequestHandler : IRequestHandler<ShowLobbyRequest>
             var menu = ahead ?? await _viewService.Create<MainMenuViewController, MainMenuViewControllerModel>(model, CancellationToken.None);
             await _viewService.PopAll(ViewStackNames.Content, CancellationToken.None);
             // What the screen left (a page: its canvas, its pictures, the buffers its save went
-            // through) is all garbage now, and the C allocator keeps the pages it freed. Pushed
-            // over them, the menu would take up its own memory on top: they go back first, under
-            // the cover, in some tens of milliseconds the child waits on the menu anyway.
-            FreedMemory.GiveBack();
+            // through) is all garbage now. Pushed over it, the menu would take up its own memory
+            // on top: it is collected beside the push, whose building then takes up what it
+            // frees, without a pause in the frames the child waits on.
+            FreedMemory.CollectAlongside();
             await _viewService.Push(ViewStackNames.Content, menu, CancellationToken.None);
             // The menu's first frame shows its pictures at once: those kept encoded are decoded
             // here, under the cover and side by side, not one after another in that frame.

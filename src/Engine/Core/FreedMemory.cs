@@ -103,6 +103,23 @@ public static partial class FreedMemory
         }
     }
 
+    /// <summary>
+    /// Starts a full collection that marks and sweeps beside the frames, for a moment when much
+    /// has just become garbage and the next screen is about to be built: what it frees is taken up
+    /// again by that building instead of the heap growing over it, and the frames meanwhile are
+    /// not held up by the pause of <see cref="GiveBack"/>. Nothing is handed back to the system
+    /// here: a later give-back does that.
+    /// </summary>
+    public static void CollectAlongside()
+    {
+        if (Runtime.HasCurrent)
+            Pending.Value.Alongside++;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+    }
+
+    /// <summary>Collections <see cref="CollectAlongside"/> has started in this runtime.</summary>
+    public static int CollectionsAlongside => Runtime.HasCurrent ? Pending.Value.Alongside : 0;
+
     /// <summary>How long nobody may touch the screen before a give-back asked for by <see cref="GiveBackWhenQuiet"/> runs.</summary>
     public const double QuietSeconds = 0.3;
 
@@ -196,6 +213,7 @@ public static partial class FreedMemory
         public double HeldUntil = double.NegativeInfinity;
         public int Done;
         public int All;
+        public int Alongside;
         public TaskCompletionSource? Next;
     }
 

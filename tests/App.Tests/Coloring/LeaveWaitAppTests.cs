@@ -306,7 +306,7 @@ public class LeaveWaitAppTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_page_left_is_collected_and_its_memory_given_back_by_the_time_the_menu_comes_under_the_cover(bool landscape)
+    public void The_page_left_is_garbage_and_collected_beside_the_menus_push_without_a_pause_in_the_wait(bool landscape)
     {
         using var page = new OpenedPage(landscape: landscape);
         var rig = page.Rig;
@@ -317,26 +317,31 @@ public class LeaveWaitAppTests
         // What only the page holds: its canvas and the picture it paints into.
         var held = HeldByThePage(rig);
 
+        var giveBacks = FreedMemory.GiveBacks;
         rig.H.Tap("ExitButton");
-        var giveBacksOnThePage = -1;
-        var giveBacksAtTheMenu = -1;
-        var pageHeldAtTheMenu = true;
+        var startedOnThePage = -1;
+        var startedAtTheMenu = -1;
         rig.H.StepUntil(() =>
         {
             if (views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController)
-                giveBacksOnThePage = FreedMemory.GiveBacks;
+                startedOnThePage = FreedMemory.CollectionsAlongside;
             if (views.Peek(ViewStackNames.Content) is not MainMenuViewController)
                 return false;
-            giveBacksAtTheMenu = FreedMemory.GiveBacks;
-            pageHeldAtTheMenu = held.Any(w => w.IsAlive);
+            startedAtTheMenu = FreedMemory.CollectionsAlongside;
             return true;
         }, 3000, "the menu comes back");
 
-        // Still under the cover, where the child waits anyway: the menu is not built over the
-        // page's garbage, nor over the pages the C allocator keeps of what the page freed.
+        // Still under the cover: the page's garbage is being collected as the menu is built into
+        // the room it leaves, and no blocking give-back holds up the frames the child waits on.
         Assert.NotNull(views.Peek(ViewStackNames.Loading));
-        Assert.True(giveBacksAtTheMenu > giveBacksOnThePage, "no memory was given back between the page's leaving and the menu's coming");
-        Assert.False(pageHeldAtTheMenu, "the page's canvas was still in memory when the menu came: " + string.Join(", ", held.Select(w => w.Target?.ToString() ?? "gone")));
+        Assert.True(startedAtTheMenu > startedOnThePage, "no collection started between the page's leaving and the menu's coming");
+        Assert.Equal(giveBacks, FreedMemory.GiveBacks);
+        // Nothing keeps the page alive: a canvas kept by whoever knew it would hold all of it until
+        // the next page opens.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(held.Any(w => w.IsAlive), "the page's canvas is still held after the menu came: " + string.Join(", ", held.Select(w => w.Target?.ToString() ?? "gone")));
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

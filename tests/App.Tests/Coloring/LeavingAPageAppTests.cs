@@ -22,11 +22,11 @@ public class LeavingAPageAppTests
         rig.H.StepSeconds(0.5);
 
         var views = page.Views;
+        var giveBacks = FreedMemory.GiveBacks;
         rig.H.Tap("ExitButton");
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController { ActiveSubViewController: not null } && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
-        // The page went back under the cover; what the menu's building went through goes once the
-        // menu is up and left alone, not in the frames the child sees it come in.
-        var giveBacks = FreedMemory.GiveBacks;
+        // The collection's pause would fall on the child's wait for the menu: it comes after.
+        Assert.Equal(giveBacks, FreedMemory.GiveBacks);
         rig.StepUntilWithin(() => FreedMemory.GiveBacks > giveBacks, FreedMemory.QuietSeconds + 1, "the menu, left alone, gives back");
         // The collection keeps committed little more than the heap holds.
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
@@ -49,11 +49,11 @@ public class LeavingAPageAppTests
         // what the way back went through before that is given back.
         rig.H.Tap("ExitButton");
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Content) is MainMenuViewController && views.Peek(ViewStackNames.Loading) is null, 30, "the menu comes back");
-        var quiet = FreedMemory.QuietGiveBacks;
+        var given = FreedMemory.GiveBacks;
         var loadedEarly = new HashSet<string>();
         rig.StepUntilWithin(() =>
         {
-            if (FreedMemory.QuietGiveBacks > quiet)
+            if (FreedMemory.GiveBacks > given)
                 return true;
             loadedEarly.UnionWith(ids.Where(id => audio.GetFirstOrDefaultById(id) is not null));
             return false;

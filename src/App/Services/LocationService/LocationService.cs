@@ -51,8 +51,8 @@ public sealed class LocationService : Component, ILocationService, ILocationMana
             // through, would otherwise wait for the collector's own time, many megabytes of it,
             // and what was freed would stay with the process: it is all given back at once. A
             // page opening gives back here, under its loading cover. A page left is still on its
-            // stack here: the way back gives back once it has gone from there too, before the menu
-            // is pushed, and again for the menu's building once the menu is up and nobody touches it.
+            // stack here: the way back collects it beside the menu's push once it has gone from
+            // there too, and gives back once the menu is up and nobody touches it.
             if (previous.Name == ILocationService.ColoringScene)
                 FreedMemory.GiveBackWhenQuiet();
             else
