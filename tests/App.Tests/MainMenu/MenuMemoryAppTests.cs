@@ -50,6 +50,36 @@ public class MenuMemoryAppTests
     }
 
     [Fact]
+    public void The_tab_a_page_was_opened_from_is_let_go_while_the_page_is_colored()
+    {
+        var (rig, _) = MenuRig.Open();
+        using var __ = rig;
+        var views = rig.Resolve<IViewService>();
+        // The tile tapped is what the menu's input last pressed and selected, and the tab's content
+        // is what links were to act on: none of them may keep the tab, its tiles and their pictures
+        // once the page has come instead.
+        var tab = OpenAPageFromItsTile(rig, views);
+        rig.H.StepUntil(() => views.Peek(ViewStackNames.Content) is App.Views.Coloring.ColoringViewController && views.Peek(ViewStackNames.Loading) is null, 3000, "the page opens");
+        rig.H.StepSeconds(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(tab.IsAlive, "the menu's tab is still in memory on the page it opened");
+    }
+
+    /// <summary>Taps a page's tile on the menu's first tab; the tab, held weakly.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference OpenAPageFromItsTile(App.Tests.Startup.AppRig rig, IViewService views)
+    {
+        var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
+        rig.H.StepUntil(() => menu.ActiveSubViewController!.SceneObject.GetComponentsInChildren<App.Views.MainMenu.Tiles.UIContentButton>().Any(b => b.ContentItem is not null), 600, "the tiles show");
+        rig.H.StepSeconds(1);
+        var tab = new WeakReference(menu.ActiveSubViewController!);
+        MenuRig.TapTile(rig, MenuRig.PageTile(rig, menu));
+        return tab;
+    }
+
+    [Fact]
     public void Tabs_switched_over_and_over_keep_one_load_of_each_template_their_lists_are_built_from()
     {
         var (rig, menu) = MenuRig.Open();

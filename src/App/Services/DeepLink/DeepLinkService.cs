@@ -97,8 +97,16 @@ public class DeepLinkService : IVeskService
         return Task.FromResult(true);
     }
 
-    /// <summary>The main menu has gone: links wait for its next showing.</summary>
-    public void Disable() => _isEnabled = false;
+    /// <summary>
+    /// The main menu has gone: links wait for its next showing, which brings its own context. The
+    /// gone menu's is let go: kept, it would hold that whole menu, its tab and their pictures, in
+    /// memory for as long as the child stays on the screen that came instead (a page).
+    /// </summary>
+    public void Disable()
+    {
+        _isEnabled = false;
+        _context = null;
+    }
 
     public void UpdateContext(MenuContentContext? context) => _context = context;
 

@@ -129,6 +129,10 @@ public sealed class EventSystem : Component
 
     internal void Process()
     {
+        // A selection destroyed with its screen has the focus no more; held, it would keep that
+        // whole screen (its objects, its pictures) in memory until something else is selected.
+        if (_selected is { IsDestroyed: true })
+            _selected = null;
         if (!IsActiveAndEnabled)
             return;
         var module = CurrentInputModule;

@@ -40,6 +40,11 @@ public class TouchInputModule : BaseInputModule
         if (es is null)
             return;
         var input = Runtime.Current.Input;
+        // A press kept for telling a double click whose object has been destroyed since (its
+        // screen gone) can count no more, and kept, it would hold that whole screen in memory.
+        foreach (var (pointer, last) in _lastPress)
+            if (last.Target.IsDestroyed)
+                _lastPress.Remove(pointer);
 
         SendUpdateAndKeys(es, input);
 
