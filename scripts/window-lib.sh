@@ -64,7 +64,7 @@ app_window() {
 # app's window land on whichever window lies on top there.
 warn_other_windows() {
   local others
-  others=$(comm -23 <(xdotool search --name "^Tidewell" 2>/dev/null | sort) <(xdotool search --all --pid "$1" --name "^Tidewell" 2>/dev/null | sort) | tr '\n' ' ')
+  others=$(comm -23 <(xdotool search --name "^Tidewell" 2>/dev/null | sort) <(xdotool search --all --pid "$1" --name "^Tidewell" 2>/dev/null | sort) | paste -sd ' ')
   [[ -z "$others" ]] || step "warning: other windows of ours share the screen ($others); taps may reach them"
 }
 
