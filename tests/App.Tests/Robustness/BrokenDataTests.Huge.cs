@@ -14,19 +14,29 @@ public partial class BrokenDataTests
     /// <summary>
     /// A small file of the data folder grown to hundreds of megabytes (a disk fault, a copy gone
     /// wrong): the app starts without reading it in, and the child's colored page is still in My
-    /// Art. A huge install id gives way to a fresh one; a huge picture of the page is not shown.
+    /// Art. A huge install id gives way to a fresh one, a huge sign-in store is set aside for a
+    /// fresh one, and a huge picture of the page is not shown.
     /// </summary>
     [Theory]
     [InlineData("install-id")]
+    [InlineData("protected-store.bin")]
+    [InlineData("protected-store.key")]
     [InlineData("picture")]
     public void A_small_file_grown_huge_is_not_read_in_and_the_app_starts_with_the_art_in_place(string which)
     {
         var folder = livedIn.Copy();
         try
         {
-            var path = which == "install-id"
-                ? Path.Combine(folder, "install-id")
-                : Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + "_thumb.jpg");
+            var path = which == "picture"
+                ? Path.Combine(folder, "ColoringSaves", LivedInFolder.PageId + "_thumb.jpg")
+                : Path.Combine(folder, which);
+            // The sign-in store is kept in the data folder where the desktop has no secret service.
+            var store = Path.Combine(folder, Tidewell.Engine.Desktop.Platform.EncryptedFileStore.StoreFileName);
+            if (which.StartsWith("protected-store", StringComparison.Ordinal))
+            {
+                File.WriteAllBytes(store, [1, 2, 3]);
+                File.WriteAllBytes(Path.Combine(folder, Tidewell.Engine.Desktop.Platform.EncryptedFileStore.KeyFileName), new byte[32]);
+            }
             Assert.True(File.Exists(path));
             // Sparse: it takes no room on the disk, yet reads as that many zeros.
             using (var grown = new FileStream(path, FileMode.Create))
@@ -49,6 +59,11 @@ public partial class BrokenDataTests
             {
                 Assert.True(Guid.TryParseExact(File.ReadAllText(path).Trim(), "D", out _), "the huge install id gives way to a fresh one");
                 Assert.Contains(rig.H.Log, e => e.Message.Contains("The install id could not be read", StringComparison.Ordinal));
+            }
+            else if (which.StartsWith("protected-store", StringComparison.Ordinal))
+            {
+                Assert.Contains(rig.H.Log, e => e.Message.Contains("The protected store could not be read", StringComparison.Ordinal));
+                Assert.False(File.Exists(store), "the unreadable store is set aside");
             }
             else
             {
