@@ -15,10 +15,12 @@ public partial class BrokenDataTests
     /// A small file of the data folder grown to hundreds of megabytes (a disk fault, a copy gone
     /// wrong): the app starts without reading it in, and the child's colored page is still in My
     /// Art. A huge install id gives way to a fresh one, a huge sign-in store is set aside for a
-    /// fresh one, and a huge picture of the page is not shown.
+    /// fresh one, a huge queue of analytics events is left unread, and a huge picture of the page
+    /// is not shown.
     /// </summary>
     [Theory]
     [InlineData("install-id")]
+    [InlineData("AssetCache/NubixEventCache")]
     [InlineData("protected-store.bin")]
     [InlineData("protected-store.key")]
     [InlineData("picture")]
@@ -37,13 +39,14 @@ public partial class BrokenDataTests
                 File.WriteAllBytes(store, [1, 2, 3]);
                 File.WriteAllBytes(Path.Combine(folder, Tidewell.Engine.Desktop.Platform.EncryptedFileStore.KeyFileName), new byte[32]);
             }
-            Assert.True(File.Exists(path));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Sparse: it takes no room on the disk, yet reads as that many zeros.
             using (var grown = new FileStream(path, FileMode.Create))
                 grown.SetLength(HugeBytes);
             var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
 
-            using var rig = StartOn(folder);
+            // A cached document that cannot be read is logged as an error, as every one is.
+            using var rig = which.StartsWith("AssetCache", StringComparison.Ordinal) ? StartOn(folder, "Error loading NubixEventCache from cache") : StartOn(folder);
             var views = rig.Resolve<IViewService>();
             var menu = (MainMenuViewController)views.Peek(ViewStackNames.Content)!;
             Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.YourArt, out var tab));
@@ -59,6 +62,10 @@ public partial class BrokenDataTests
             {
                 Assert.True(Guid.TryParseExact(File.ReadAllText(path).Trim(), "D", out _), "the huge install id gives way to a fresh one");
                 Assert.Contains(rig.H.Log, e => e.Message.Contains("The install id could not be read", StringComparison.Ordinal));
+            }
+            else if (which.StartsWith("AssetCache", StringComparison.Ordinal))
+            {
+                Assert.Contains(rig.H.Log, e => e.Message.Contains("Error loading NubixEventCache from cache", StringComparison.Ordinal) && e.Message.Contains("was not read", StringComparison.Ordinal));
             }
             else if (which.StartsWith("protected-store", StringComparison.Ordinal))
             {
