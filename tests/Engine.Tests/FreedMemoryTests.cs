@@ -109,6 +109,41 @@ public class FreedMemoryTests
     }
 
     [Fact]
+    public void Short_lived_scratch_brings_no_give_back_on_a_screen_left_alone_but_counts_once_the_child_has_touched()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(64, 64);
+        var idle = new SceneObject("idle").AddComponent<IdleGiveBack>();
+        idle.AllocatedBetween = 1 << 20;
+        FreedMemory.GiveBack();
+        // Music decoded while nobody touches: garbage at once, left out of the count.
+        static void Decode()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 48; i++)
+                GC.KeepAlive(new byte[32 * 1024]);
+            FreedMemory.ShortLived(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Decode();
+        h.StepSeconds(idle.QuietSeconds + 0.5);
+        Assert.Equal(0, idle.Count);
+
+        // A stroke, then the same decoding: once the child lifts, it counts with the rest.
+        var at = new Vector2(32, 32);
+        h.MouseDown(at);
+        h.StepSeconds(0.2);
+        h.MouseUp(at);
+        Decode();
+        h.StepSeconds(idle.QuietSeconds + 0.5);
+        Assert.Equal(1, idle.Count);
+
+        // That give-back ends the touch's effect: more music alone brings none.
+        Decode();
+        h.StepSeconds(idle.QuietSeconds + 0.5);
+        Assert.Equal(1, idle.Count);
+    }
+
+    [Fact]
     public void Coloring_with_only_short_lifts_between_strokes_still_gives_memory_back()
     {
         using var h = new EngineHarness();

@@ -19,7 +19,15 @@ public static partial class FreedMemory
     /// What the managed heap has taken on since memory was last given back, by any caller (at
     /// start, since the process began).
     /// </summary>
-    public static long AllocatedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
+    public static long AllocatedSinceGiveBack => AllocatedWithShortLivedSinceGiveBack - Volatile.Read(ref _shortLivedSinceLast);
+
+    /// <summary>
+    /// All the managed heap has taken on since memory was last given back, the short-lived
+    /// scratch left out of <see cref="AllocatedSinceGiveBack"/> included.
+    /// </summary>
+    public static long AllocatedWithShortLivedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
+
+    private static long _shortLivedSinceLast;
 
     /// <summary>
     /// Leaves bytes just allocated out of <see cref="AllocatedSinceGiveBack"/>: scratch that dies
@@ -30,7 +38,7 @@ public static partial class FreedMemory
     public static void ShortLived(long bytes)
     {
         if (bytes > 0)
-            Interlocked.Add(ref _allocatedAtLast, bytes);
+            Interlocked.Add(ref _shortLivedSinceLast, bytes);
     }
 
     /// <summary>
@@ -85,6 +93,7 @@ public static partial class FreedMemory
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
+        Volatile.Write(ref _shortLivedSinceLast, 0);
         SKGraphics.PurgeResourceCache();
         if (!OperatingSystem.IsLinux() || _trimMissing)
             return;
