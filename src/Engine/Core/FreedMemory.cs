@@ -83,28 +83,39 @@ public static partial class FreedMemory
 
     /// <summary>
     /// A blocking collection that compacts the large-object heap and decommits what the heap no
-    /// longer needs, then what the picture library keeps and the C allocator's free pages. It takes tens of milliseconds: for moments
+    /// longer needs, then what the picture library keeps and the C allocator's free pages, and the
+    /// code pages that ran only for what came before (<see cref="GiveBackUnwrittenCode"/>). It takes tens of milliseconds: for moments
     /// the child waits anyway, such as a screen change under its loading cover.
     /// </summary>
-    public static void GiveBack()
+    public static void GiveBack() => GiveBack(code: true);
+
+    /// <summary>
+    /// <see cref="GiveBack"/>, with or without the code pages: a screen that stays (a page colored
+    /// a while) runs the same code again, which would only come back at the next stroke.
+    /// </summary>
+    internal static void GiveBack(bool code)
     {
         if (Runtime.HasCurrent)
             Pending.Value.All++;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        SKGraphics.PurgeResourceCache();
+        if (OperatingSystem.IsLinux() && !_trimMissing)
+        {
+            try
+            {
+                Trim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _trimMissing = true;
+            }
+        }
+        if (code)
+            GiveBackUnwrittenCode();
+        // What finding the code pages took up is counted as given back with the rest.
         Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
         Volatile.Write(ref _shortLivedSinceLast, 0);
-        SKGraphics.PurgeResourceCache();
-        if (!OperatingSystem.IsLinux() || _trimMissing)
-            return;
-        try
-        {
-            Trim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _trimMissing = true;
-        }
     }
 
     /// <summary>How long nobody may touch the screen before a give-back asked for by <see cref="GiveBackWhenQuiet"/> runs.</summary>
