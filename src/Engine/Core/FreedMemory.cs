@@ -85,13 +85,14 @@ public static partial class FreedMemory
     /// A blocking collection that compacts the large-object heap and decommits what the heap no
     /// longer needs, then what the picture library keeps and the C allocator's free pages, and the
     /// code pages that ran only for what came before (<see cref="GiveBackUnwrittenCode"/>). It takes tens of milliseconds: for moments
-    /// the child waits anyway, such as a screen change under its loading cover.
+    /// the child waits anyway, such as a page opening under its loading cover.
     /// </summary>
     public static void GiveBack() => GiveBack(code: true);
 
     /// <summary>
     /// <see cref="GiveBack"/>, with or without the code pages: a screen that stays (a page colored
-    /// a while) runs the same code again, which would only come back at the next stroke.
+    /// a while) runs the same code again, which would only come back at the next stroke, and a
+    /// screen that has just come (a menu, a dialog) runs its code at the next tap.
     /// </summary>
     internal static void GiveBack(bool code)
     {
@@ -187,6 +188,8 @@ public static partial class FreedMemory
     /// <summary>Give-backs that <see cref="GiveBackWhenQuiet"/> has run in this runtime.</summary>
     public static int QuietGiveBacks => Pending.Value.Done;
 
+    private static bool _startCodeGivenBack;
+
     private static readonly RuntimeLocal<QuietRequest> Pending = new(() => new QuietRequest());
 
     private sealed class QuietRequest
@@ -217,7 +220,10 @@ public static partial class FreedMemory
             return;
         pending.Waiting = false;
         pending.Done++;
-        GiveBack();
+        // The first, once the start's screen has come and rests, hands back the start's code; later
+        // ones come as a new screen shows, which runs its code again at the next tap.
+        GiveBack(code: !_startCodeGivenBack);
+        _startCodeGivenBack = true;
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
