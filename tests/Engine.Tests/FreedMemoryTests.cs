@@ -59,7 +59,7 @@ public class FreedMemoryTests
     }
 
     [Fact]
-    public void Giving_back_hands_back_the_shader_compiler_s_unwritten_pages_keeps_its_written_ones_and_drawing_goes_on()
+    public void The_first_quiet_give_back_hands_back_the_shader_compiler_s_unwritten_pages_once_keeps_its_written_ones_and_drawing_goes_on()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -74,17 +74,26 @@ public class FreedMemoryTests
         var (unwritten, written) = CompilerResidentKb();
         Assert.True(unwritten > 4 << 10, $"{unwritten} KB of the compiler's code in memory after a frame");
 
+        // A give-back asked for directly leaves the code; the first one that waits for quiet takes it.
         FreedMemory.GiveBack();
+        Assert.True(CompilerResidentKb().Unwritten > unwritten * 3 / 4, "the code went with a direct give-back");
+        FreedMemory.GiveBackWhenQuiet();
+        h.StepSeconds(FreedMemory.QuietSeconds + 0.1);
         var (left, writtenLeft) = CompilerResidentKb();
         Assert.True(left < unwritten / 4, $"{left} of {unwritten} KB of the compiler's code still in memory");
         Assert.Equal(written, writtenLeft);
 
-        // A lit box, whose shaders the renderer builds now, draws as it would have.
+        // A lit box, whose shaders the renderer builds now, draws as it would have; what that
+        // brought back stays through the next quiet give-back.
         Rendering.GfxFixtures.Draw(MeshPrimitives.Box(new Vector3(2, 2, 2)), Material.CreateLit(new Color(0.8f, 0.2f, 0.2f)));
         new SceneObject("Light").AddComponent<DirectionalLight>().Transform.Rotation = Quaternion.Identity;
         h.Step();
         var lit = h.ReadScreen()[150, 200];
         Assert.True(lit.R > 200 && lit.G < 120, $"lit face {lit}");
+        var back = CompilerResidentKb().Unwritten;
+        FreedMemory.GiveBackWhenQuiet();
+        h.StepSeconds(FreedMemory.QuietSeconds + 0.1);
+        Assert.True(CompilerResidentKb().Unwritten > back * 3 / 4, "a later quiet give-back took the code again");
     }
 
     [Fact]

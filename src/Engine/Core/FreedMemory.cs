@@ -83,16 +83,15 @@ public static partial class FreedMemory
 
     /// <summary>
     /// A blocking collection that compacts the large-object heap and decommits what the heap no
-    /// longer needs, then what the picture library keeps and the C allocator's free pages, and the
-    /// code pages that ran only for what came before (<see cref="GiveBackUnwrittenCode"/>). It takes tens of milliseconds: for moments
-    /// the child waits anyway, such as a page opening under its loading cover.
+    /// longer needs, then what the picture library keeps and the C allocator's free pages. It takes tens of milliseconds: for moments
+    /// the child waits anyway, such as a screen change under its loading cover.
     /// </summary>
-    public static void GiveBack() => GiveBack(code: true);
+    public static void GiveBack() => GiveBack(code: false);
 
     /// <summary>
-    /// <see cref="GiveBack"/>, with or without the code pages: a screen that stays (a page colored
-    /// a while) runs the same code again, which would only come back at the next stroke, and a
-    /// screen that has just come (a menu, a dialog) runs its code at the next tap.
+    /// <see cref="GiveBack"/>, and with <paramref name="code"/> the code pages only the start ran
+    /// (<see cref="GiveBackUnwrittenCode"/>). Only once: later screens run their code again at the
+    /// next tap, and a page at its next stroke.
     /// </summary>
     internal static void GiveBack(bool code)
     {
@@ -188,8 +187,6 @@ public static partial class FreedMemory
     /// <summary>Give-backs that <see cref="GiveBackWhenQuiet"/> has run in this runtime.</summary>
     public static int QuietGiveBacks => Pending.Value.Done;
 
-    private static bool _startCodeGivenBack;
-
     private static readonly RuntimeLocal<QuietRequest> Pending = new(() => new QuietRequest());
 
     private sealed class QuietRequest
@@ -201,6 +198,7 @@ public static partial class FreedMemory
         public double HeldUntil = double.NegativeInfinity;
         public int Done;
         public int All;
+        public bool CodeGivenBack;
     }
 
     // After the frame is drawn: the collection falls in the wait for the next frame where it can.
@@ -220,10 +218,9 @@ public static partial class FreedMemory
             return;
         pending.Waiting = false;
         pending.Done++;
-        // The first, once the start's screen has come and rests, hands back the start's code; later
-        // ones come as a new screen shows, which runs its code again at the next tap.
-        GiveBack(code: !_startCodeGivenBack);
-        _startCodeGivenBack = true;
+        // The first, once the start's screen has come and rests, hands back the start's code.
+        GiveBack(code: !pending.CodeGivenBack);
+        pending.CodeGivenBack = true;
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]

@@ -47,7 +47,7 @@ public sealed class IdleGiveBack : Component
         var allocated = touchedSince ? FreedMemory.AllocatedWithShortLivedSinceGiveBack : FreedMemory.AllocatedSinceGiveBack;
         if (now - _lastTouch < QuietSeconds || allocated < AllocatedBetween || FreedMemory.HeldOff(runtime))
             return;
-        FreedMemory.GiveBack(code: false);
+        FreedMemory.GiveBack();
         Count++;
     }
 }
