@@ -410,7 +410,7 @@ public sealed class WindowBench : IDisposable
 
     private void FindWindow()
     {
-        var id = WaitFor(() => Tool("xdotool", "search", "--name", "^Tidewell").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60, "the window opens");
+        var id = WaitFor(() => Tool("xdotool", "search", "--all", "--pid", _app.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tidewell").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60, "the window opens");
         WaitFor(() =>
         {
             var geometry = Tool("xdotool", "getwindowgeometry", "--shell", id).Split('\n')
