@@ -1,6 +1,6 @@
 using System.Numerics;
-using Shared.VESK.Coloring.ColoringUIs;
 using App.Tests.Startup;
+using Shared.VESK.Coloring.ColoringUIs;
 using Tidewell.Engine.Platform;
 
 namespace App.Tests.Coloring;
