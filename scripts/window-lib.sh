@@ -54,6 +54,20 @@ start_screen() {
   export DISPLAY=":$(head -n1 "$work/display")"
 }
 
+# The window of the process $1. A screen may hold other windows of ours (a run left behind, a
+# second script on the same screen), and a search by name alone finds the lowest of them: the
+# window of our own process is the one to look at, aim at and follow as it turns.
+app_window() {
+  xdotool search --all --pid "$1" --name "^Tidewell" 2>/dev/null | head -n1 || true
+}
+# Says so when windows of ours other than the process $1's share the screen: taps aimed at the
+# app's window land on whichever window lies on top there.
+warn_other_windows() {
+  local others
+  others=$(comm -23 <(xdotool search --name "^Tidewell" 2>/dev/null | sort) <(xdotool search --all --pid "$1" --name "^Tidewell" 2>/dev/null | sort) | paste -sd ' ')
+  [[ -z "$others" ]] || step "warning: other windows of ours share the screen ($others); taps may reach them"
+}
+
 # The window as it shows on the screen (GL windows read back black on their own).
 shot() {
   local X Y WIDTH HEIGHT SCREEN WINDOW
@@ -86,12 +100,13 @@ launch() {
   app_pid=$!
   window=""
   for _ in $(seq 1 200); do
-    window=$(xdotool search --name "^Tidewell" 2>/dev/null | head -n1 || true)
+    window=$(app_window "$app_pid")
     [[ -n "$window" ]] && break
     kill -0 "$app_pid" 2>/dev/null || fail "the app exited at start: $(cat "$work/app.err")"
     sleep 0.05
   done
   [[ -n "$window" ]] || fail "no window appeared"
+  warn_other_windows "$app_pid"
   # Wait for the first frame to show: the empty paper of the check screen, or anything but
   # black from the app.
   for _ in $(seq 1 150); do

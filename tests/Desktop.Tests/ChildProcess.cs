@@ -58,7 +58,9 @@ public static class ChildProcess
     /// <summary>
     /// A real window of the given size that turns for a landscape page and back, a step for each line
     /// read, so a script can look at it between: it says "portrait", "landscape", "portrait" with the
-    /// window's place and size as the window system reports them.
+    /// window's place and size as the window system reports them. Then it turns three times in a row
+    /// without a look at its events between, as three pages opened one after the other turn it, and
+    /// says "landscape", and last turns back and says "portrait".
     /// </summary>
     private static int TurnWindow(int width, int height)
     {
@@ -71,6 +73,14 @@ public static class ChildProcess
         }
         Report("portrait");
         Console.ReadLine();
+        window.SetLandscape(true);
+        Report("landscape");
+        Console.ReadLine();
+        window.SetLandscape(false);
+        Report("portrait");
+        Console.ReadLine();
+        window.SetLandscape(true);
+        window.SetLandscape(false);
         window.SetLandscape(true);
         Report("landscape");
         Console.ReadLine();

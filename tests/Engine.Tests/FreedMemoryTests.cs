@@ -35,6 +35,67 @@ public class FreedMemoryTests
         Assert.True(given > 40L << 20, $"{given >> 20} MB given back");
     }
 
+    // The software renderer's shader compiler in memory: its pages that are still the file's, and those written.
+    private static (long Unwritten, long Written) CompilerResidentKb()
+    {
+        long unwritten = 0, written = 0, resident = 0;
+        var inCompiler = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length >= 5 && fields[0].Contains('-', StringComparison.Ordinal) && !fields[0].EndsWith(':'))
+                inCompiler = fields.Length >= 6 && fields[5].Contains("/libLLVM", StringComparison.Ordinal) && fields[1] is "r-xp" or "r--p";
+            else if (inCompiler && fields[0] == "Rss:")
+                resident = long.Parse(fields[1]);
+            else if (inCompiler && fields[0] == "Anonymous:")
+            {
+                var anonymous = long.Parse(fields[1]);
+                if (anonymous == 0)
+                    unwritten += resident;
+                written += anonymous;
+            }
+        }
+        return (unwritten, written);
+    }
+
+    [Fact]
+    public void The_first_quiet_give_back_hands_back_the_shader_compiler_s_unwritten_pages_once_keeps_its_written_ones_and_drawing_goes_on()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var h = new EngineHarness();
+        h.BootGraphics(300, 400, logicalWidth: 300, logicalHeight: 400);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.FieldOfView = 40;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.BackgroundColor = Color.Black;
+        h.Step();
+        var (unwritten, written) = CompilerResidentKb();
+        Assert.True(unwritten > 4 << 10, $"{unwritten} KB of the compiler's code in memory after a frame");
+
+        // A give-back asked for directly leaves the code; the first one that waits for quiet takes it.
+        FreedMemory.GiveBack();
+        Assert.True(CompilerResidentKb().Unwritten > unwritten * 3 / 4, "the code went with a direct give-back");
+        FreedMemory.GiveBackWhenQuiet();
+        h.StepSeconds(FreedMemory.QuietSeconds + 0.1);
+        var (left, writtenLeft) = CompilerResidentKb();
+        Assert.True(left < unwritten / 4, $"{left} of {unwritten} KB of the compiler's code still in memory");
+        Assert.Equal(written, writtenLeft);
+
+        // A lit box, whose shaders the renderer builds now, draws as it would have; what that
+        // brought back stays through the next quiet give-back.
+        Rendering.GfxFixtures.Draw(MeshPrimitives.Box(new Vector3(2, 2, 2)), Material.CreateLit(new Color(0.8f, 0.2f, 0.2f)));
+        new SceneObject("Light").AddComponent<DirectionalLight>().Transform.Rotation = Quaternion.Identity;
+        h.Step();
+        var lit = h.ReadScreen()[150, 200];
+        Assert.True(lit.R > 200 && lit.G < 120, $"lit face {lit}");
+        var back = CompilerResidentKb().Unwritten;
+        FreedMemory.GiveBackWhenQuiet();
+        h.StepSeconds(FreedMemory.QuietSeconds + 0.1);
+        Assert.True(CompilerResidentKb().Unwritten > back * 3 / 4, "a later quiet give-back took the code again");
+    }
+
     [Fact]
     public void Once_the_device_draws_a_frame_s_freed_native_scratch_stays_for_the_next()
     {
@@ -126,6 +187,41 @@ public class FreedMemoryTests
 
         h.StepSeconds(FreedMemory.QuietSeconds * 0.4);
         Assert.Equal((1, 1), (FreedMemory.QuietGiveBacks, idle.Count));
+    }
+
+    [Fact]
+    public void Short_lived_scratch_brings_no_give_back_on_a_screen_left_alone_but_counts_once_the_child_has_touched()
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(64, 64);
+        var idle = new SceneObject("idle").AddComponent<IdleGiveBack>();
+        idle.AllocatedBetween = 1 << 20;
+        FreedMemory.GiveBack();
+        // Music decoded while nobody touches: garbage at once, left out of the count.
+        static void Decode()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 48; i++)
+                GC.KeepAlive(new byte[32 * 1024]);
+            FreedMemory.ShortLived(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Decode();
+        h.StepSeconds(idle.QuietSeconds + 0.5);
+        Assert.Equal(0, idle.Count);
+
+        // A stroke, then the same decoding: once the child lifts, it counts with the rest.
+        var at = new Vector2(32, 32);
+        h.MouseDown(at);
+        h.StepSeconds(0.2);
+        h.MouseUp(at);
+        Decode();
+        h.StepSeconds(idle.QuietSeconds + 0.5);
+        Assert.Equal(1, idle.Count);
+
+        // That give-back ends the touch's effect: more music alone brings none.
+        Decode();
+        h.StepSeconds(idle.QuietSeconds + 0.5);
+        Assert.Equal(1, idle.Count);
     }
 
     [Fact]

@@ -11,6 +11,8 @@ var output = "artifacts/bench.json";
 var frames = 120;
 string? app = null;
 string? display = null;
+string? compared = null;
+var rounds = 3;
 HashSet<string>? only = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -25,6 +27,12 @@ for (var i = 0; i < args.Length; i++)
         case "--app" when i + 1 < args.Length:
             app = args[++i];
             break;
+        case "--compare" when i + 1 < args.Length:
+            compared = args[++i];
+            break;
+        case "--rounds" when i + 1 < args.Length:
+            rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
         case "--display" when i + 1 < args.Length:
             display = args[++i];
             break;
@@ -32,7 +40,7 @@ for (var i = 0; i < args.Length; i++)
             only = args[++i].Split(',').ToHashSet(StringComparer.Ordinal);
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave, chooser, idle: the chooser, a still page and the carousel, start: the window's start figures alone)");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave, chooser, idle: the chooser, a still page and the carousel, page-memory: the colored page's memory alone, --rounds N times, taking turns with another build given by --compare TIDEWELL, start: the window's start figures alone)");
             return 2;
     }
 }
@@ -65,6 +73,8 @@ try
         results.AddRange(WindowBench.RunChooser(app, display));
     else if (only?.Contains("idle") == true && app is not null && display is not null)
         results.AddRange(WindowBench.RunIdle(app, display));
+    else if (only?.Contains("page-memory") == true && app is not null && display is not null)
+        results.AddRange(WindowBench.RunPageMemory(app, compared, display, rounds));
 }
 catch (GraphicsUnavailableException ex)
 {

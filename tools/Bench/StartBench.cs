@@ -91,7 +91,7 @@ public static class StartBench
 
     private static double FirstRun(X11 x, string display, Process app, Stopwatch clock)
     {
-        var (left, top) = FindWindow(display, app, clock, () => WindowBench.RunTool(display, "xdotool", "search", "--name", "^Tidewell"));
+        var (left, top) = FindWindow(display, app, clock, () => WindowBench.RunTool(display, "xdotool", "search", "--all", "--pid", app.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tidewell"));
         var probe = new DragProbe(x) { Left = left, Top = top };
         int Pixel(int px, int py) => x.Pixel(left + px, top + py);
         // The star waits at the track's left end; only the age picker shows it there.
@@ -115,7 +115,7 @@ public static class StartBench
 
     private static double LaterRun(X11 x, string display, Process app, Stopwatch clock)
     {
-        var (left, top) = FindWindow(display, app, clock, () => WindowBench.RunTool(display, "xdotool", "search", "--name", "^Tidewell"));
+        var (left, top) = FindWindow(display, app, clock, () => WindowBench.RunTool(display, "xdotool", "search", "--all", "--pid", app.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tidewell"));
         var probe = new DragProbe(x) { Left = left, Top = top };
         int Pixel(int px, int py) => x.Pixel(left + px, top + py);
         // The navigation bar: the home tab chosen, the books tab not.

@@ -127,26 +127,7 @@ public sealed class WindowBench : IDisposable
     {
         FindWindow();
         var chooserCpu = FirstRun();
-        // A portrait page, opened by its link on the second run.
-        Quit();
-        _app = Launch("tidewell://open?page=" + Page);
-        FindWindow();
-        WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
-        Pause(2500);
-
-        // The first stroke takes the tutorial hand away.
-        _probe.Stroke(130, 150, 20, 14, 8);
-        // The peer beside the app; each row of the app's is followed by one of the peer's, so
-        // both see the same load.
-        var (quiet, peerQuiet, busy, peerBusy, peerResident) = DragBesidePeer();
-
-        // Coloring a while longer: fast scribbles in the sand under the sea floor and the water.
-        for (var i = 0; i < 6; i++)
-            _probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
-        var resident = ResidentPeakMb(_app.Id);
-        PrintMappings();
-        // The page as colored, for a look at where the strokes went.
-        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
+        var (quiet, peerQuiet, busy, peerBusy, peerResident, resident, _) = ColoredPage();
         var cpu = StillPageCpu();
 
         // The page has art now, so its link asks whether to go on with it: a modal over a blurred
@@ -184,6 +165,80 @@ public sealed class WindowBench : IDisposable
             new BenchResult("coloring-resident-memory-vs-peer", resident / peerResident, "x", 1.0),
             .. leave,
         ];
+    }
+
+    /// <summary>
+    /// A portrait page, opened by its link on the second run, colored beside the peer: the drag's
+    /// medians, the peer's largest resident size, and the app's, with where its memory lies.
+    /// </summary>
+    private (double Quiet, double PeerQuiet, double Busy, double PeerBusy, double PeerResident, double Resident, Dictionary<string, long> Mappings) ColoredPage()
+    {
+        Quit();
+        _app = Launch("tidewell://open?page=" + Page);
+        FindWindow();
+        WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
+        Pause(2500);
+
+        // The first stroke takes the tutorial hand away.
+        _probe.Stroke(130, 150, 20, 14, 8);
+        // The peer beside the app; each row of the app's is followed by one of the peer's, so
+        // both see the same load.
+        var (quiet, peerQuiet, busy, peerBusy, peerResident) = DragBesidePeer();
+
+        // Coloring a while longer: fast scribbles in the sand under the sea floor and the water.
+        for (var i = 0; i < 6; i++)
+            _probe.Stroke(112, 860 + 6 * (i % 3), 9, 12, 4);
+        var resident = ResidentPeakMb(_app.Id);
+        var mappings = PrintMappings();
+        // The page as colored, for a look at where the strokes went.
+        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
+        return (quiet, peerQuiet, busy, peerBusy, peerResident, resident, mappings);
+    }
+
+    /// <summary>
+    /// Only the colored page's memory, for working on that figure alone: the page of the whole run,
+    /// a few rounds, each with the peer beside it as there. With another build to compare, the two
+    /// take turns in each round (which goes first alternates), so both see the same machine.
+    /// </summary>
+    public static IEnumerable<BenchResult> RunPageMemory(string appPath, string? comparedPath, string display, int rounds)
+    {
+        using var x = new X11(display);
+        var apps = comparedPath is null ? new[] { appPath } : [appPath, comparedPath];
+        var peaks = apps.Select(_ => new List<double>()).ToArray();
+        var peerPeaks = new List<double>();
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var turn = 0; turn < apps.Length; turn++)
+            {
+                var which = (turn + round) % apps.Length;
+                using var bench = new WindowBench(apps[which], display);
+                bench.FindWindow();
+                bench.FirstRun();
+                var page = bench.ColoredPage();
+                peaks[which].Add(page.Resident);
+                peerPeaks.Add(page.PeerResident);
+                var m = page.Mappings;
+                long Sum(Func<string, bool> where) => m.Where(p => where(p.Key)).Sum(p => p.Value);
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Round {round + 1}, {apps[which]}: peak {page.Resident:0.0} MB (peer {page.PeerResident:0.0}); now {Sum(_ => true) / 1024.0:0.0}: anonymous {Sum(k => k == "[anonymous]") / 1024.0:0.0}, heap {Sum(k => k == "[heap]") / 1024.0:0.0}, executable {Sum(k => k == Path.GetFullPath(apps[which])) / 1024.0:0.0}, libraries {Sum(k => k.Contains(".so", StringComparison.Ordinal)) / 1024.0:0.0}"));
+            }
+        }
+        var peer = DragProbe.Median(peerPeaks);
+        var app = DragProbe.Median(peaks[0]);
+        List<BenchResult> results =
+        [
+            new BenchResult("coloring-resident-memory", app, "MB", 250),
+            new BenchResult("coloring-resident-memory-peer", peer, "MB", double.PositiveInfinity),
+            new BenchResult("coloring-resident-memory-vs-peer", app / peer, "x", 1.0),
+        ];
+        if (comparedPath is not null)
+        {
+            var compared = DragProbe.Median(peaks[1]);
+            results.Add(new BenchResult("coloring-resident-memory-compared", compared, "MB", double.PositiveInfinity));
+            results.Add(new BenchResult("coloring-resident-memory-compared-vs-peer", compared / peer, "x", double.PositiveInfinity));
+            results.Add(new BenchResult("coloring-resident-memory-vs-compared", app / compared, "x", double.PositiveInfinity));
+        }
+        return results;
     }
 
     /// <summary>
@@ -355,7 +410,7 @@ public sealed class WindowBench : IDisposable
 
     private void FindWindow()
     {
-        var id = WaitFor(() => Tool("xdotool", "search", "--name", "^Tidewell").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60, "the window opens");
+        var id = WaitFor(() => Tool("xdotool", "search", "--all", "--pid", _app.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Tidewell").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), 60, "the window opens");
         WaitFor(() =>
         {
             var geometry = Tool("xdotool", "getwindowgeometry", "--shell", id).Split('\n')
@@ -436,7 +491,7 @@ public sealed class WindowBench : IDisposable
     /// Where the resident memory of the page lies, by mapping: each library and file, the heaps
     /// and the anonymous memory (executable and not), largest first, on standard error.
     /// </summary>
-    private void PrintMappings()
+    private Dictionary<string, long> PrintMappings()
     {
         var sizes = new Dictionary<string, long>(StringComparer.Ordinal);
         var name = "";
@@ -459,6 +514,7 @@ public sealed class WindowBench : IDisposable
             Console.Error.WriteLine($"  {kb / 1024.0,7:0.0} MB  {path}");
         var libraries = sizes.Where(p => p.Key.Contains(".so", StringComparison.Ordinal)).Sum(p => p.Value);
         Console.Error.WriteLine($"  shared libraries {libraries / 1024.0:0.0} MB, anonymous {(sizes.GetValueOrDefault("[anonymous]") + sizes.GetValueOrDefault("[heap]")) / 1024.0:0.0} MB, anonymous executable {sizes.GetValueOrDefault("[anonymous, executable]") / 1024.0:0.0} MB");
+        return sizes;
     }
 
     /// <summary>A process's largest resident size so far, in MB.</summary>

@@ -19,6 +19,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public const string UnknownModel = "Unknown";
 
+    // An id is one line of 36 characters; a file much longer is no id and is not read.
+    private const int MaxIdFileBytes = 4096;
+
     // Firmware fills these in when the maker named nothing.
     private static readonly string[] PlaceholderModels =
     [
@@ -74,7 +77,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         try
         {
-            if (File.Exists(path) && Guid.TryParseExact(RegularFile.ReadAllText(path).Trim(), "D", out var existing))
+            if (File.Exists(path) && Guid.TryParseExact(System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, MaxIdFileBytes)).Trim(), "D", out var existing))
                 return existing.ToString("D");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -21,6 +21,9 @@ public sealed class EncryptedFileStore : ISecureStore
     private const int TagSize = 16;
     private const int KeySize = 32;
 
+    // Far more than the few sign-in values it keeps: a store grown past this is not read in.
+    private const int MaxStoreBytes = 1024 * 1024;
+
     private readonly string _storePath;
     private readonly string _keyPath;
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -56,7 +59,7 @@ public sealed class EncryptedFileStore : ISecureStore
         try
         {
             var key = ReadKey() ?? throw new CryptographicException("The key of the protected store is missing");
-            var data = RegularFile.ReadAllBytes(_storePath);
+            var data = RegularFile.ReadAllBytes(_storePath, MaxStoreBytes);
             if (data.Length < Magic.Length + NonceSize + TagSize || !data.AsSpan(0, Magic.Length).SequenceEqual(Magic))
                 throw new CryptographicException("The protected store is not in a known format");
             var nonce = data.AsSpan(Magic.Length, NonceSize);
@@ -91,7 +94,7 @@ public sealed class EncryptedFileStore : ISecureStore
     {
         if (!File.Exists(_keyPath))
             return null;
-        var key = RegularFile.ReadAllBytes(_keyPath);
+        var key = RegularFile.ReadAllBytes(_keyPath, KeySize);
         return key.Length == KeySize ? key : throw new CryptographicException("The key of the protected store has the wrong size");
     }
 

@@ -139,8 +139,8 @@ public sealed partial class AssetManager
             // Plain files only: a pipe or device put here would block the loop in open() for ever.
             RegularFile.Require(json);
             RegularFile.Require(basePath);
-            var text = await PoolWork.Track(File.ReadAllTextAsync(json, ct)).ConfigureAwait(true);
-            var based = (await PoolWork.Track(File.ReadAllTextAsync(basePath, ct)).ConfigureAwait(true)).Trim();
+            var text = await ReadStoredTextAsync(json, MaxStoredCatalogueBytes, ct);
+            var based = (await ReadStoredTextAsync(basePath, MaxStoredBaseBytes, ct)).Trim();
             if (based != shipped.Hash)
                 return;
             var loaders = Loaders;
@@ -177,6 +177,18 @@ public sealed partial class AssetManager
             return;
         }
         ReplaceOrAdd(stored);
+    }
+
+    // Far more than a catalogue (a few hundred kilobytes) or the hash it was based on: a stored
+    // file grown past these is not read into memory but set aside as unreadable.
+    private const long MaxStoredCatalogueBytes = 64L * 1024 * 1024;
+    private const long MaxStoredBaseBytes = 4096;
+
+    private static async Task<string> ReadStoredTextAsync(string path, long maxBytes, CancellationToken ct)
+    {
+        var bytes = await PoolWork.Track(RegularFile.ReadAllBytesAsync(path, maxBytes, ct)).ConfigureAwait(true);
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private const string UnreadableSuffix = ".unreadable";

@@ -19,7 +19,15 @@ public static partial class FreedMemory
     /// What the managed heap has taken on since memory was last given back, by any caller (at
     /// start, since the process began).
     /// </summary>
-    public static long AllocatedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
+    public static long AllocatedSinceGiveBack => AllocatedWithShortLivedSinceGiveBack - Volatile.Read(ref _shortLivedSinceLast);
+
+    /// <summary>
+    /// All the managed heap has taken on since memory was last given back, the short-lived
+    /// scratch left out of <see cref="AllocatedSinceGiveBack"/> included.
+    /// </summary>
+    public static long AllocatedWithShortLivedSinceGiveBack => GC.GetTotalAllocatedBytes() - Volatile.Read(ref _allocatedAtLast);
+
+    private static long _shortLivedSinceLast;
 
     /// <summary>
     /// Leaves bytes just allocated out of <see cref="AllocatedSinceGiveBack"/>: scratch that dies
@@ -30,7 +38,7 @@ public static partial class FreedMemory
     public static void ShortLived(long bytes)
     {
         if (bytes > 0)
-            Interlocked.Add(ref _allocatedAtLast, bytes);
+            Interlocked.Add(ref _shortLivedSinceLast, bytes);
     }
 
     /// <summary>
@@ -78,28 +86,40 @@ public static partial class FreedMemory
     /// longer needs, then what the picture library keeps and the C allocator's free pages. It takes tens of milliseconds: for moments
     /// the child waits anyway, such as a screen change under its loading cover.
     /// </summary>
-    public static void GiveBack()
+    public static void GiveBack() => GiveBack(code: false);
+
+    /// <summary>
+    /// <see cref="GiveBack"/>, and with <paramref name="code"/> the code pages only the start ran
+    /// (<see cref="GiveBackUnwrittenCode"/>). Only once: later screens run their code again at the
+    /// next tap, and a page at its next stroke.
+    /// </summary>
+    internal static void GiveBack(bool code)
     {
         if (Runtime.HasCurrent)
             Pending.Value.All++;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        SKGraphics.PurgeResourceCache();
+        if (OperatingSystem.IsLinux() && !_trimMissing)
+        {
+            try
+            {
+                Trim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _trimMissing = true;
+            }
+        }
+        if (code)
+            GiveBackUnwrittenCode();
+        // What finding the code pages took up is counted as given back with the rest.
         Volatile.Write(ref _allocatedAtLast, GC.GetTotalAllocatedBytes());
+        Volatile.Write(ref _shortLivedSinceLast, 0);
         if (Runtime.HasCurrent && Pending.Value.Next is { } next)
         {
             Pending.Value.Next = null;
             next.TrySetResult();
-        }
-        SKGraphics.PurgeResourceCache();
-        if (!OperatingSystem.IsLinux() || _trimMissing)
-            return;
-        try
-        {
-            Trim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _trimMissing = true;
         }
     }
 
@@ -215,6 +235,7 @@ public static partial class FreedMemory
         public int All;
         public int Alongside;
         public TaskCompletionSource? Next;
+        public bool CodeGivenBack;
     }
 
     // After the frame is drawn: the collection falls in the wait for the next frame where it can.
@@ -234,7 +255,9 @@ public static partial class FreedMemory
             return;
         pending.Waiting = false;
         pending.Done++;
-        GiveBack();
+        // The first, once the start's screen has come and rests, hands back the start's code.
+        GiveBack(code: !pending.CodeGivenBack);
+        pending.CodeGivenBack = true;
     }
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]

@@ -10,11 +10,16 @@ namespace Tidewell.Engine;
 /// falls where the child is not drawing, never in a stroke, nor on frames
 /// <see cref="FreedMemory.HoldOff"/> keeps or the child waits on. The quiet is the lift between two strokes: a child
 /// who keeps coloring one page rarely rests longer, and its garbage built up for as long as the
-/// page was open (over 80 MB more resident after a quarter of an hour of scribbling).
+/// page was open (over 80 MB more resident after a quarter of an hour of scribbling). Short-lived
+/// scratch (a streamed sound's decoding) brings no give-back on a screen left alone; once the
+/// child has touched the screen since the last give-back it counts like the rest, as what the
+/// collector's youngest generation went through while the child colored stays committed, and
+/// the renderer's freed blocks in the C heap, until memory is given back.
 /// </summary>
 public sealed class IdleGiveBack : Component
 {
     private double _lastTouch;
+    private int _giveBacksAtTouch = -1;
 
     /// <summary>Seconds without a touch before memory is given back.</summary>
     public double QuietSeconds { get; set; } = 0.5;
@@ -34,9 +39,13 @@ public sealed class IdleGiveBack : Component
         if (runtime.Input.TouchCount > 0 || FreedMemory.ChildWaiting(runtime))
         {
             _lastTouch = now;
+            if (runtime.Input.TouchCount > 0)
+                _giveBacksAtTouch = FreedMemory.GiveBacks;
             return;
         }
-        if (now - _lastTouch < QuietSeconds || FreedMemory.AllocatedSinceGiveBack < AllocatedBetween || FreedMemory.HeldOff(runtime))
+        var touchedSince = _giveBacksAtTouch == FreedMemory.GiveBacks;
+        var allocated = touchedSince ? FreedMemory.AllocatedWithShortLivedSinceGiveBack : FreedMemory.AllocatedSinceGiveBack;
+        if (now - _lastTouch < QuietSeconds || allocated < AllocatedBetween || FreedMemory.HeldOff(runtime))
             return;
         FreedMemory.GiveBack();
         Count++;

@@ -33,6 +33,12 @@ public static class ImageCodec
 
     public const long MaxPixels = 4096L * 4096;
 
+    /// <summary>
+    /// The largest picture file read: more than the largest picture decoded takes unpacked, so a
+    /// file past it is no picture of the app's, and it is not read into memory at all.
+    /// </summary>
+    public const long MaxFileBytes = MaxPixels * 4 + 1024 * 1024;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static DecodedImage? Decode(ReadOnlySpan<byte> encoded)

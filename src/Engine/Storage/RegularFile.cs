@@ -44,6 +44,18 @@ public static partial class RegularFile
         return File.ReadAllBytes(path);
     }
 
+    /// <summary>
+    /// The whole file, refused with an <see cref="IOException"/> before it is read when it holds
+    /// more than <paramref name="maxBytes"/>: a small file grown huge is not taken into memory.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var file = OpenLimited(path, maxBytes);
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
     public static string ReadAllText(string path)
     {
         Require(path);
@@ -60,6 +72,25 @@ public static partial class RegularFile
     {
         Require(path);
         return await File.ReadAllBytesAsync(path, ct).ConfigureAwait(false);
+    }
+
+    /// <summary>The same as <see cref="ReadAllBytes(string, long)"/>, read asynchronously.</summary>
+    public static async Task<byte[]> ReadAllBytesAsync(string path, long maxBytes, CancellationToken ct = default)
+    {
+        await using var file = OpenLimited(path, maxBytes);
+        var bytes = new byte[file.Length];
+        await file.ReadExactlyAsync(bytes, ct).ConfigureAwait(false);
+        return bytes;
+    }
+
+    private static FileStream OpenLimited(string path, long maxBytes)
+    {
+        var file = OpenRead(path);
+        if (file.Length <= maxBytes)
+            return file;
+        var length = file.Length;
+        file.Dispose();
+        throw new IOException($"'{path}' holds {length} bytes, more than the {maxBytes} such a file may; it was not read.");
     }
 
     /// <summary>The file type bits of the path's mode, 0 when nothing is there.</summary>

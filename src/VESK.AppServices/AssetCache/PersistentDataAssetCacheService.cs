@@ -56,13 +56,16 @@ public class PersistentDataAssetCacheService : IAssetCacheService
     public Task<object?> LoadFromCache(string fileName, Type type) => Task.FromResult(Load(fileName, type));
 
     // Documents are small and read once each, so the read completes at once on the frame loop
-    // rather than hopping threads and frames.
+    // rather than hopping threads and frames. The largest, the analytics queue at its cap, takes a
+    // few megabytes; a document grown far past that is refused unread rather than taken into memory.
+    private const long MaxDocumentBytes = 64L * 1024 * 1024;
+
     private object? Load(string fileName, Type type)
     {
         try
         {
             var path = GetAssetPath(fileName);
-            var text = RegularFile.ReadAllText(path);
+            var text = System.Text.Encoding.UTF8.GetString(RegularFile.ReadAllBytes(path, MaxDocumentBytes));
             return JsonConvert.DeserializeObject(text, type);
         }
         catch (Exception e)

@@ -24,11 +24,22 @@ public class ConfigurationService : IConfigurationService
 {
     private const string DefaultLabel = "configuration";
 
-    // Shipped records are plain JSON of their declared fields: no type names are honoured.
-    private static readonly JsonSerializer ShippedRecordReader = JsonSerializer.Create(new JsonSerializerSettings
+    // Shipped records are plain JSON of their declared fields: no type names are honoured. The
+    // reader keeps what it made for each record class (its own, not the library's shared one) only
+    // until the shipped records have been read: they are read at the start, and again only when
+    // new content comes, so a page would otherwise hold the readers of every record class for good.
+    private static JsonSerializer _shippedRecordReader = NewShippedRecordReader();
+
+    private static JsonSerializer ShippedRecordReader => Volatile.Read(ref _shippedRecordReader);
+
+    /// <summary>What the shipped records' reader has made for the record classes so far.</summary>
+    internal static object RecordReaders => ShippedRecordReader.ContractResolver;
+
+    private static JsonSerializer NewShippedRecordReader() => JsonSerializer.Create(new JsonSerializerSettings
     {
         TypeNameHandling = TypeNameHandling.None,
         MaxDepth = 64,
+        ContractResolver = new Newtonsoft.Json.Serialization.DefaultContractResolver(),
     });
 
     private readonly IAssetCacheService _assetCacheService;
@@ -88,6 +99,7 @@ public class ConfigurationService : IConfigurationService
                 return;
             var label = Settings?.ContentAssetsLabel is { Length: > 0 } l ? l : DefaultLabel;
             var records = await LoadShippedConfigurations(_contentAssetsService, label);
+            Volatile.Write(ref _shippedRecordReader, NewShippedRecordReader());
             var added = new List<VESKConfiguration>();
             foreach (var record in records)
             {
@@ -155,7 +167,8 @@ public class ConfigurationService : IConfigurationService
     /// the record classes are found among every type of the program, and each class's reader is
     /// made from its metadata. This makes them on the pool, from a default record of each class,
     /// so that reading the shipped records at the start finds them made. Nothing is kept but the
-    /// readers; a class that cannot be made so is read as usual.
+    /// readers, and those only until the shipped records have been read; a class that cannot be
+    /// made so is read as usual.
     /// </summary>
     public static Task PrepareRecordReadersAhead() =>
         PoolWork.Run(() =>

@@ -95,6 +95,49 @@ public class MenuSpotsAppTests
     }
 
     [Fact]
+    public void A_search_word_longer_than_its_box_scrolls_inside_the_box_and_draws_nothing_beside_it()
+    {
+        var (rig, menu) = OpenTab(MainMenuTabType.BrowseAll);
+        using var _ = rig;
+        var search = Banner(menu).SearchInputField!;
+        rig.H.TapAt(rig.H.ScreenPointOf(search.SceneObject));
+        MenuRig.Wait(rig, 1.0);
+        var box = ScreenRect(search.Overlay!.SceneObject.GetComponentsInChildren<InputField>().Single().SceneObject);
+        var points = rig.H.Runtime.Input.ScreenSize;
+        // Dark pixels, the colour of text, in the band of the box but left or right of it.
+        int InkBeside(ScreenCapture screen)
+        {
+            var scale = screen.Width / points.X;
+            var n = 0;
+            for (var y = (int)(box.Y * scale); y < (int)(box.YMax * scale); y++)
+                for (var x = 0; x < screen.Width; x++)
+                {
+                    if (x >= box.X * scale - 2 && x <= box.XMax * scale + 2)
+                        continue;
+                    var c = screen[x, y];
+                    if (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f < 120)
+                        n++;
+                }
+            return n;
+        }
+        Assert.Equal(0, InkBeside(rig.H.ReadScreen()));
+
+        // A child leaning on one key, then typing on: the word runs far past the box.
+        rig.H.Type(new string('w', 40) + "dinosaur");
+        rig.H.Step(10);
+        var typed = rig.H.ReadScreen();
+        Assert.True(InkBeside(typed) == 0, $"{InkBeside(typed)} dark pixels beside the search box at {box}");
+        // The end of the word, where the caret is, still shows in the box.
+        var scale = typed.Width / points.X;
+        var inside = 0;
+        for (var y = (int)(box.Y * scale); y < (int)(box.YMax * scale); y++)
+            for (var x = (int)(box.Center.X * scale); x < (int)(box.XMax * scale); x++)
+                if (typed[x, y] is var c && c.R * 0.3f + c.G * 0.59f + c.B * 0.11f < 120)
+                    inside++;
+        Assert.True(inside > 50, "the end of the word shows in the box");
+    }
+
+    [Fact]
     public void Choosing_pages_slides_to_them_without_swapping_a_module_for_one_of_another_kind()
     {
         var (rig, menu) = OpenTab(MainMenuTabType.BrowseAll);

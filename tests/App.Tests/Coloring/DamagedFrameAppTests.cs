@@ -165,6 +165,20 @@ public class DamagedFrameAppTests
         Assert.True(split > 0, "the hand and a card apart are drawn as two parts");
         Assert.True(compared > 5);
 
+        // The hand gone, a shaking card alone leaves exactly what a whole redraw draws: what its
+        // face hides, between its corners and inside their arcs, is left out only where it is solid.
+        var shaken = 0;
+        for (var i = 0; i < 120 && shaken < 6; i++)
+        {
+            h.Step();
+            if (d.FrameRendered && d.LastFrameDamage is { Width: > 0 } && i % 5 == 0)
+            {
+                AssertSameAsWholeRedraw(h);
+                shaken++;
+            }
+        }
+        Assert.True(shaken >= 6, $"a card shook in {shaken} compared frames");
+
         // Resting, the backdrop draws only opaque pixels and replaces what lies under it; faded
         // part way it blends again, and the screen stays what a whole redraw draws.
         var chooser = (App.Tutorials.FtuePickAPageModalViewController)views.Peek(ViewStackNames.Modals)!;

@@ -332,10 +332,10 @@ public partial class BrokenDataTests(LivedInFolder livedIn) : IClassFixture<Live
     }
 
     /// <summary>The app started on the folder, past the start's questions, with the broken files' complaints expected.</summary>
-    internal static AppRig StartOn(string folder)
+    internal static AppRig StartOn(string folder, params string[] alsoPrescribed)
     {
         var rig = new AppRig(graphics: true, dataFolder: folder);
-        foreach (var gap in Prescribed)
+        foreach (var gap in Prescribed.Concat(alsoPrescribed))
             rig.H.ExpectError(gap);
         rig.Start();
         MenuRig.PastFirstRun(rig);

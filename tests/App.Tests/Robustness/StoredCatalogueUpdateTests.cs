@@ -16,11 +16,16 @@ namespace App.Tests.Robustness;
 /// </summary>
 public class StoredCatalogueUpdateTests
 {
-    public enum Fault { PipeForCatalogue, PipeForItsBase, BundleOutsideTheContent, BundleOnASilentServer, BundleWithANulInItsPath }
+    public enum Fault { PipeForCatalogue, PipeForItsBase, HugeCatalogue, HugeBase, BundleOutsideTheContent, BundleOnASilentServer, BundleWithANulInItsPath }
+
+    /// <summary>How large a grown file is made: sparse, it takes no room on the disk, yet reads as that many zeros.</summary>
+    private const long HugeBytes = 192L * 1024 * 1024;
 
     [Theory]
     [InlineData(Fault.PipeForCatalogue, ".unreadable")]
     [InlineData(Fault.PipeForItsBase, ".unreadable")]
+    [InlineData(Fault.HugeCatalogue, ".unreadable")]
+    [InlineData(Fault.HugeBase, ".unreadable")]
     [InlineData(Fault.BundleOutsideTheContent, ".unusable")]
     [InlineData(Fault.BundleOnASilentServer, ".unusable")]
     [InlineData(Fault.BundleWithANulInItsPath, ".unusable")]
@@ -44,6 +49,14 @@ public class StoredCatalogueUpdateTests
                 File.WriteAllText(json, text);
                 MakePipe(based);
                 break;
+            case Fault.HugeCatalogue:
+                MakeHuge(json);
+                File.WriteAllText(based, hash);
+                break;
+            case Fault.HugeBase:
+                File.WriteAllText(json, text);
+                MakeHuge(based);
+                break;
             case Fault.BundleOutsideTheContent:
                 File.WriteAllText(json, WithBundlePath(text, "config", "HybridBasePath/../../../../../../../../etc/passwd"));
                 File.WriteAllText(based, hash);
@@ -60,9 +73,12 @@ public class StoredCatalogueUpdateTests
         try
         {
             using var readers = new PipeReaders(fault switch { Fault.PipeForCatalogue => json, Fault.PipeForItsBase => based, _ => null });
+            var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
             using var rig = new AppRig(dataFolder: data);
             rig.Start();
             Assert.False(readers.Seen, "a pipe in the cache was opened for reading");
+            var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+            Assert.True(allocated < HugeBytes, $"{allocated >> 20} MB allocated in the start: a grown file was read in");
             // A new child's first screen, on the catalogue that ships.
             Assert.IsType<AgePickerModalViewController>(rig.Resolve<IViewService>().Peek(ViewStackNames.Modals));
             var catalogue = rig.H.Runtime.RequireService<AssetManager>().ResourceLocators.OfType<ContentCatalogLocator>().Single();
@@ -121,6 +137,12 @@ public class StoredCatalogueUpdateTests
         var json = JObject.Parse(catalogue);
         json["bundles"]!.First(b => (string?)b["name"] == bundle)["internalId"] = path;
         return json.ToString();
+    }
+
+    private static void MakeHuge(string path)
+    {
+        using var grown = new FileStream(path, FileMode.Create);
+        grown.SetLength(HugeBytes);
     }
 
     private static void MakePipe(string path)

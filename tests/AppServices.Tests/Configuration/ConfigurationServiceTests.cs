@@ -247,6 +247,33 @@ public sealed class ConfigurationServiceTests : IDisposable
         Assert.Empty(_bus.Published);
     }
 
+    /// <summary>
+    /// Once the shipped records are read, the readers made for every record class go with the
+    /// collection; a later read (new content) makes what it needs again.
+    /// </summary>
+    [Fact]
+    public void Record_readers_made_ahead_are_let_go_once_the_shipped_records_are_read()
+    {
+        Ship(Sample("one", key: "a"));
+        _harness.Await(ConfigurationService.PrepareRecordReadersAhead());
+        var ahead = Held();
+        var service = NewService();
+        _harness.Await(service.LoadLocalConfigurations(false, false));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(ahead.IsAlive, "the readers made ahead are still held");
+
+        Assert.Equal("one", service.GetConfiguration<SampleConfig>()!.Label);
+
+        var later = NewService();
+        _harness.Await(later.LoadLocalConfigurations(false, false));
+        Assert.Equal("one", later.GetConfiguration<SampleConfig>()!.Label);
+        Assert.Empty(_log.At(LogLevel.Error));
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        static WeakReference Held() => new(ConfigurationService.RecordReaders);
+    }
+
     [Fact]
     public void A_shipped_record_that_names_no_record_class_or_is_junk_is_left_out_and_the_rest_serve()
     {

@@ -153,6 +153,33 @@ public class DamageTests
     }
 
     [Fact]
+    public void ARoundedFaceHidesWhicheverOfItsTwoPromisedRectanglesIsLarger()
+    {
+        using var h = new EngineHarness();
+        var ui = new UIFixture(h);
+        // The band between the corners (8 across, 74 up) against the square inside the corners' arcs (27).
+        var cases = new (string What, float W, float H, Rect? Hidden)[]
+        {
+            ("a card: inside its corners", 450, 600, new Rect(27, 27, 396, 546)),
+            ("a pill: between its ends", 148, 400, new Rect(8, 74, 132, 252)),
+            ("too small for the band, not for the square", 300, 140, new Rect(27, 27, 246, 86)),
+            ("too small for either", 40, 40, null),
+        };
+        foreach (var (what, w, ht, hidden) in cases)
+        {
+            var card = UIFixture.Box(ui.CanvasObject, what, 0, 0, w, ht);
+            card.RectTransform!.Pivot = Vector2.Zero;
+            card.OpaqueInset = new Vector2(8, 74);
+            card.OpaqueCornerInset = 27;
+            Assert.True(card.TryOpaqueRect(out var r, out _) == hidden.HasValue, what);
+            if (hidden is { } expected)
+                Assert.True(r == expected, $"{what}: {r}");
+            card.OpaqueCornerInset = -1;
+            Assert.True(!card.TryOpaqueRect(out r, out _) || r.Width * r.Height <= (hidden?.Width * hidden?.Height ?? 0), $"{what}: the band alone hides no more");
+        }
+    }
+
+    [Fact]
     public void APictureKnownToBeOpaqueHidesWhatLiesUnderItWhereItIsDrawnWithoutChangingAPixel()
     {
         using var h = new EngineHarness();

@@ -41,8 +41,11 @@ public static partial class UIKit
         img.PixelsPerUnitMultiplier = ThemeArt.SliceRadius / radius;
         img.Color = color;
         // Between its corners the face is solid from a little inside its soft edge: in full colour
-        // it hides what lies under that band.
+        // it hides what lies under that band. Inside its corners too: each corner's arc, less its
+        // soft edge and what filtering reaches, is solid to 0.95 of the radius from the arc's centre,
+        // and the square inset by 0.35 of the radius reaches 0.92 of it.
         img.OpaqueInset = new Vector2(2 + radius / 16, radius + 2);
+        img.OpaqueCornerInset = 2 + radius * 0.35f;
         return img;
     }
 

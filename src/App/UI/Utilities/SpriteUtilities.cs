@@ -12,7 +12,7 @@ public static class SpriteUtilities
     {
         if (string.IsNullOrEmpty(imagePath) || !File.Exists(imagePath))
             return null;
-        var tex = Texture2D.FromImage(RegularFile.ReadAllBytes(imagePath));
+        var tex = Texture2D.FromImage(RegularFile.ReadAllBytes(imagePath, ImageCodec.MaxFileBytes));
         return tex is null ? null : WholeSprite(tex);
     }
 
@@ -58,7 +58,7 @@ public static class SpriteUtilities
         {
             if (string.IsNullOrEmpty(imagePath))
                 throw new ArgumentException("no path");
-            var bytes = await PoolWork.Track(RegularFile.ReadAllBytesAsync(imagePath));
+            var bytes = await PoolWork.Track(RegularFile.ReadAllBytesAsync(imagePath, ImageCodec.MaxFileBytes));
             var tex = await make(bytes) ?? throw new InvalidDataException("not a PNG or JPEG image");
             return WholeSprite(tex);
         }

@@ -100,6 +100,14 @@ public abstract class Graphic : Component
     public Vector2 OpaqueInset { get; set; } = new(-1, -1);
 
     /// <summary>
+    /// A second promise of the same kind: the graphic also hides what lies under its rectangle inset
+    /// by this many units on every side (a rounded card's face inside the arcs of its corners); a
+    /// negative value, no promise. Where both are made, the one that hides more for the rectangle's
+    /// size holds: a card's face hides more inside its corners, a pill's between them.
+    /// </summary>
+    public float OpaqueCornerInset { get; set; } = -1;
+
+    /// <summary>
     /// The local rectangle the graphic hides what lies under, drawn in full colour under the
     /// default material, and the texture whose opacity that rests on (null when it rests on the
     /// <see cref="OpaqueInset"/> promise); false when it promises none.
@@ -108,12 +116,25 @@ public abstract class Graphic : Component
     {
         opaqueTexture = null;
         local = default;
-        if (OpaqueInset is not { X: >= 0, Y: >= 0 } inset || RectTransform is not { } rt)
+        if (RectTransform is not { } rt)
             return false;
         var r = rt.Rect;
+        var found = false;
+        if (OpaqueInset is { X: >= 0, Y: >= 0 } inset)
+            found = Inset(r, inset, ref local);
+        if (OpaqueCornerInset >= 0)
+            found |= Inset(r, new Vector2(OpaqueCornerInset), ref local);
+        return found;
+    }
+
+    // The rectangle inset by the units across and up, kept when it is larger than the one found so far.
+    private static bool Inset(Rect r, Vector2 inset, ref Rect best)
+    {
         if (!(r.Width > 2 * inset.X && r.Height > 2 * inset.Y))
             return false;
-        local = new Rect(r.X + inset.X, r.Y + inset.Y, r.Width - 2 * inset.X, r.Height - 2 * inset.Y);
+        var inner = new Rect(r.X + inset.X, r.Y + inset.Y, r.Width - 2 * inset.X, r.Height - 2 * inset.Y);
+        if (inner.Width * inner.Height > best.Width * best.Height)
+            best = inner;
         return true;
     }
 

@@ -36,6 +36,9 @@ public partial class InfiniteScroll
     protected RectTransform? _dragFromRect;
     protected int _touchedModuleSiblingIndex;
 
+    private bool _wheeling;
+    private float _wheelDirection;
+
     private Action<BaseEventData>? _onDrag, _onEndDrag, _onDown, _onUp, _onClick, _onExit;
 
     public bool IsTouching => _touching;
@@ -68,7 +71,7 @@ public partial class InfiniteScroll
         if (Trigger is null)
             return;
         _onDrag ??= e => OnDragEvent((PointerEventData)e);
-        _onEndDrag ??= _ => { };
+        _onEndDrag ??= e => OnEndDragEvent((PointerEventData)e);
         _onDown ??= e => OnPointerDownEvent((PointerEventData)e);
         _onUp ??= e => OnPointerUpEvent((PointerEventData)e);
         _onClick ??= e => OnClickEvent((PointerEventData)e);
@@ -132,6 +135,11 @@ public partial class InfiniteScroll
 
     private void OnDragEvent(PointerEventData data)
     {
+        if (data.PointerId == TouchInputModule.WheelPointerId)
+        {
+            OnWheelDrag(data);
+            return;
+        }
         var delta = TurnDelta(data.Delta, TurnOnScreen());
         if (!_touching || !_scrollActive)
             return;
@@ -168,6 +176,65 @@ public partial class InfiniteScroll
         var dx = delta.X * _scaleFactor;
         SetContainerX(ContainerX + dx);
         _releaseVelocity = dx;
+    }
+
+    /// <summary>
+    /// The wheel drags the row with no finger down: no module is touched, lifted or picked, and a
+    /// notch across the row moves it as one along it. Its turn on the screen is read as a finger's.
+    /// </summary>
+    private void OnWheelDrag(PointerEventData data)
+    {
+        if (!_wheeling)
+        {
+            if (_touching || !_interactable || !_scrollActive)
+                return;
+            _tween?.Kill();
+            _tween = null;
+            _releaseVelocity = 0;
+            _wheelDirection = 0;
+            _wheeling = true;
+        }
+        var delta = TurnDelta(data.Delta, TurnOnScreen());
+        if (MathF.Abs(delta.Y) > MathF.Abs(delta.X))
+            delta = new Vector2(delta.Y, 0);
+        if (delta.X == 0 || _touching)
+            return;
+        if (OnlyFocusUponSettling)
+            foreach (var m in _swatches)
+                m?.Unfocus();
+        if (NoScrollWhenSlotsEmpty && _itemsLength >= Width)
+            return;
+        var dx = delta.X * _scaleFactor;
+        SetContainerX(ContainerX + dx);
+        _releaseVelocity = dx;
+        _wheelDirection = MathF.Sign(dx);
+    }
+
+    private void OnEndDragEvent(PointerEventData data)
+    {
+        if (data.PointerId != TouchInputModule.WheelPointerId || !_wheeling)
+            return;
+        _wheeling = false;
+        // A finger that came down meanwhile has the row now.
+        if (_touching || !_scrollActive || _wheelDirection == 0)
+            return;
+        RestOnSlot(_wheelDirection);
+    }
+
+    /// <summary>
+    /// Once the wheel stops, the row goes on to the next slot boundary the way it was moving and
+    /// stops there, gliding no further than that, unless <see cref="FreeDrag"/> lets it rest anywhere.
+    /// </summary>
+    private void RestOnSlot(float direction)
+    {
+        if (FreeDrag || HorzSpacing <= 0)
+            return;
+        var c = ContainerX;
+        var slots = c / HorzSpacing;
+        var nearest = MathF.Round(slots);
+        var target = MathF.Abs(slots - nearest) * HorzSpacing < 0.5f ? nearest
+            : direction > 0 ? MathF.Ceiling(slots) : MathF.Floor(slots);
+        Glide(target * HorzSpacing - c, direction);
     }
 
     private void OnPointerUpEvent(PointerEventData data) => PointerUp(data.Position, data.Dragging);
@@ -280,13 +347,20 @@ public partial class InfiniteScroll
             else
                 final = 0;
         }
+        EngineLog.Info("Release Velocity: " + v + "xDist: " + d + " currentOffset: " + o + " finalDist: " + final, this);
+        Glide(final, v);
+    }
+
+    /// <summary>Glides the container on by <paramref name="final"/>, past a divider, after a movement of <paramref name="v"/>.</summary>
+    private void Glide(float final, float v)
+    {
+        var c = ContainerX;
         if (SettleOnCenterOfItem)
         {
             var nearest = NearestSlot(c + final);
             if (nearest >= 0 && _swatches[nearest] is { } m && m.Id.StartsWith(DividerPrefix, StringComparison.OrdinalIgnoreCase))
                 final += final >= 0 ? HorzSpacing : -HorzSpacing;
         }
-        EngineLog.Info("Release Velocity: " + v + "xDist: " + d + " currentOffset: " + o + " finalDist: " + final, this);
         _tween?.Kill(complete: true);
         var duration = SelectCentered ? Math.Clamp(MathF.Abs(v) * 0.015f, 0.5f, 2f) : Math.Clamp(MathF.Abs(v) * 0.04f, 1f, 4f);
         var ease = SelectCentered ? Ease.OutCubic : Ease.OutExpo;

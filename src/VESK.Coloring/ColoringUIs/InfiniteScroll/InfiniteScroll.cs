@@ -762,7 +762,7 @@ public partial class InfiniteScroll : Selectable
     {
         if (!_initialized || !_scrollActive)
             return;
-        if (_touching || _tween is not null || _focusedModule is null)
+        if (_touching || _wheeling || _tween is not null || _focusedModule is null)
         {
             EvaluateSlotShift(false);
             EvaluateFocus();

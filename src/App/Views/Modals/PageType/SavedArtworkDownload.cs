@@ -78,7 +78,7 @@ public sealed class SavedArtworkDownload
         Texture2D? picture = null;
         try
         {
-            var bytes = unwritten ?? await PoolWork.Track(RegularFile.ReadAllBytesAsync(path!));
+            var bytes = unwritten ?? await PoolWork.Track(RegularFile.ReadAllBytesAsync(path!, ImageCodec.MaxFileBytes));
             picture = await Texture2D.FromImageAsync(bytes, readable: true);
             if (picture is null)
             {

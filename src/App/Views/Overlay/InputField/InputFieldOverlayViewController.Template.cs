@@ -26,6 +26,8 @@ public partial class InputFieldOverlayViewController
         var fieldRoot = UIKit.Fill(parts.Body.SceneObject, "Field", Theme.Sizes.Gap / 2);
         var face = UIKit.Rounded(fieldRoot, "Face", Theme.Colors.PaperDeep, Theme.Radii.Card);
         var textArea = UIKit.Fill(fieldRoot, "TextArea", Theme.Sizes.Gap);
+        // A text longer than the box scrolls inside it; what has scrolled out is not drawn.
+        textArea.AddComponent<RectMask>();
         var text = UIKit.Label(textArea, "Text", "", Theme.Text.Body);
         text.HorizontalAlignment = HorizontalAlignment.Left;
         var field = fieldRoot.AddComponent<InputField>();
