@@ -134,10 +134,23 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         // The records the steps read first load while the logo shows; the steps still read them
         // themselves, in their order, and find them loaded.
         _preload ??= SplashPreload.Start(_configurationService, _logService);
+        _ = GiveBackStartCodeUnderLogo(_preload);
         await makerLogo.OnShowing();
         await _viewService.PopIf(ViewStackNames.Loading, makerLogo, CancellationToken.None);
         variantLogo.SetVisible();
         _veskLogoComplete = true;
+    }
+
+    /// <summary>
+    /// The code that bound the services, found the handlers and views and read the records and
+    /// texts does not run again: once the records read ahead have loaded, its pages go back to
+    /// the system while the logo stands, instead of staying resident under the first screen.
+    /// </summary>
+    private static async Task GiveBackStartCodeUnderLogo(SplashPreload? preload)
+    {
+        if (preload is not null)
+            await preload.Loaded;
+        await FreedMemory.GiveBackUnwrittenCodeAlongside();
     }
 
     public async Task InitializeGame(IProgress<float> progress)

@@ -15,7 +15,24 @@ public static partial class FreedMemory
     /// again comes back at its first use without a read from the disk. A mapping with a page
     /// written (relocated data) is left whole. Returns the kilobytes handed back.
     /// </summary>
-    internal static long GiveBackUnwrittenCode()
+    internal static long GiveBackUnwrittenCode() => GiveBackUnwrittenCode(Runtime.HasCurrent ? Pending.Value : null);
+
+    /// <summary>
+    /// Starts <see cref="GiveBackUnwrittenCode"/> on the pool, beside the frames and with no
+    /// collection: for a screen that stands still while the code that led to it will not run
+    /// again, as the maker's logo stands once the start has bound its services and read its
+    /// records and texts. What the next screen runs comes back at its first use.
+    /// </summary>
+    public static Task GiveBackUnwrittenCodeAlongside()
+    {
+        var counts = Runtime.HasCurrent ? Pending.Value : null;
+        return PoolWork.Run(() => { GiveBackUnwrittenCode(counts); });
+    }
+
+    /// <summary>Times the code pages were looked over and handed back in this runtime, alongside or with a give-back.</summary>
+    public static int CodeGiveBacks => Runtime.HasCurrent ? Volatile.Read(ref Pending.Value.CodeGiveBacks) : 0;
+
+    private static long GiveBackUnwrittenCode(QuietRequest? counts)
     {
         if (!OperatingSystem.IsLinux() || _adviseMissing)
             return 0;
@@ -52,6 +69,8 @@ public static partial class FreedMemory
         {
             _adviseMissing = true;
         }
+        if (counts is not null)
+            Interlocked.Increment(ref counts.CodeGiveBacks);
         return handedBack;
 
         // Only a mapping whose every page still is the file's: dropping a written page would lose the write.

@@ -236,6 +236,7 @@ public static partial class FreedMemory
         public int Alongside;
         public TaskCompletionSource? Next;
         public bool CodeGivenBack;
+        public int CodeGiveBacks;
     }
 
     // After the frame is drawn: the collection falls in the wait for the next frame where it can.

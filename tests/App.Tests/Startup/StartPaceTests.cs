@@ -1,4 +1,5 @@
 using App.Views.Splash;
+using Tidewell.Engine;
 using Tidewell.Engine.Platform;
 using VESK.AppServices.Views;
 using VESK.AudioServices.Interfaces;
@@ -52,5 +53,25 @@ public class StartPaceTests
         Assert.NotNull(audio.GetFirstOrDefaultById(LogoViewController.OutroSoundId));
         rig.H.Await(rig.Startup.StartCompletion, 3000);
         Assert.Single(audio.FindSounds(s => s.Id == LogoViewController.IntroSoundId));
+    }
+
+    /// <summary>
+    /// What bound the services and read the records does not run again after the logo comes: its
+    /// code pages go back while the logo stands, so the first screen is built on top of fewer.
+    /// </summary>
+    [Fact]
+    public void The_start_s_code_pages_go_back_while_the_maker_logo_stands()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var rig = new AppRig();
+        rig.Bind();
+        var views = rig.Resolve<IViewService>();
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Loading) is VeskLogoViewController, 5, "the maker's logo is pushed");
+        Assert.Equal(0, FreedMemory.CodeGiveBacks);
+        rig.StepUntilWithin(() => FreedMemory.CodeGiveBacks > 0 || views.Peek(ViewStackNames.Loading) is not VeskLogoViewController, 3, "the code goes back or the logo leaves");
+        Assert.True(views.Peek(ViewStackNames.Loading) is VeskLogoViewController, "the logo left before the start's code went back");
+        rig.H.Await(rig.Startup.StartCompletion, 3000);
+        Assert.Equal(1, FreedMemory.CodeGiveBacks);
     }
 }
