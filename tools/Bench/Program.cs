@@ -12,7 +12,7 @@ var frames = 120;
 string? app = null;
 string? display = null;
 string? compared = null;
-var rounds = 3;
+int? rounds = null;
 HashSet<string>? only = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -40,7 +40,7 @@ for (var i = 0; i < args.Length; i++)
             only = args[++i].Split(',').ToHashSet(StringComparer.Ordinal);
             break;
         default:
-            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave, chooser, idle: the chooser, a still page and the carousel, page-memory: the colored page's memory alone, --rounds N times, taking turns with another build given by --compare TIDEWELL, start: the window's start figures alone)");
+            Console.Error.WriteLine($"Unknown option '{args[i]}'; use --out FILE, --frames N, --app TIDEWELL --display :N (the real window; the executable, or an assembly run on the installed runtime) and --only GROUP,... (paint, list, app, tap, save, your-art, window, leave, chooser, idle: the chooser, a still page and the carousel, page-memory: the colored page's memory alone, drag: the drag beside the peer alone, quiet and busy, each --rounds N times, taking turns with another build given by --compare TIDEWELL, start: the window's start figures alone)");
             return 2;
     }
 }
@@ -73,8 +73,10 @@ try
         results.AddRange(WindowBench.RunChooser(app, display));
     else if (only?.Contains("idle") == true && app is not null && display is not null)
         results.AddRange(WindowBench.RunIdle(app, display));
+    else if (only?.Contains("drag") == true && app is not null && display is not null)
+        results.AddRange(WindowBench.RunDrag(app, compared, display, rounds ?? 1));
     else if (only?.Contains("page-memory") == true && app is not null && display is not null)
-        results.AddRange(WindowBench.RunPageMemory(app, compared, display, rounds));
+        results.AddRange(WindowBench.RunPageMemory(app, compared, display, rounds ?? 3));
 }
 catch (GraphicsUnavailableException ex)
 {

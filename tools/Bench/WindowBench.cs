@@ -173,14 +173,7 @@ public sealed class WindowBench : IDisposable
     /// </summary>
     private (double Quiet, double PeerQuiet, double Busy, double PeerBusy, double PeerResident, double Resident, Dictionary<string, long> Mappings) ColoredPage()
     {
-        Quit();
-        _app = Launch("tidewell://open?page=" + Page);
-        FindWindow();
-        WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
-        Pause(2500);
-
-        // The first stroke takes the tutorial hand away.
-        _probe.Stroke(130, 150, 20, 14, 8);
+        OpenPageByLink();
         // The peer beside the app; each row of the app's is followed by one of the peer's, so
         // both see the same load.
         var (quiet, peerQuiet, busy, peerBusy, peerResident) = DragBesidePeer();
@@ -193,6 +186,66 @@ public sealed class WindowBench : IDisposable
         // The page as colored, for a look at where the strokes went.
         Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-page.png"));
         return (quiet, peerQuiet, busy, peerBusy, peerResident, resident, mappings);
+    }
+
+    /// <summary>The page opened by its link on the second run, its tutorial hand taken away by a first stroke.</summary>
+    private void OpenPageByLink()
+    {
+        Quit();
+        _app = Launch("tidewell://open?page=" + Page);
+        FindWindow();
+        WaitFor(() => IsGreen(Pixel(75, 56)) ? "" : null, 90, "the coloring screen shows");
+        Pause(2500);
+        _probe.Stroke(130, 150, 20, 14, 8);
+    }
+
+    /// <summary>
+    /// Only the drag beside the peer, quiet and busy, on the page and with the strokes of the whole
+    /// run, for working on those figures alone: a few rounds, each on a fresh start of the app and
+    /// of the peer. With another build to compare, the two take turns in each round (which goes
+    /// first alternates), so both see the same machine. Each figure is the median of the rounds';
+    /// a ratio is the median of the rounds' ratios.
+    /// </summary>
+    public static IEnumerable<BenchResult> RunDrag(string appPath, string? comparedPath, string display, int rounds)
+    {
+        using var x = new X11(display);
+        var apps = comparedPath is null ? new[] { appPath } : [appPath, comparedPath];
+        var figures = apps.Select(_ => new List<(double Quiet, double PeerQuiet, double Busy, double PeerBusy)>()).ToArray();
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var turn = 0; turn < apps.Length; turn++)
+            {
+                var which = (turn + round) % apps.Length;
+                using var bench = new WindowBench(apps[which], display);
+                bench.FindWindow();
+                bench.FirstRun(timed: false);
+                bench.OpenPageByLink();
+                var d = bench.DragBesidePeer(peerPage: false);
+                figures[which].Add((d.Quiet, d.PeerQuiet, d.Busy, d.PeerBusy));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Round {round + 1}, {apps[which]}: quiet {d.Quiet:0.000} ms (peer {d.PeerQuiet:0.000}, {d.Quiet / d.PeerQuiet:0.000}x), busy {d.Busy:0.000} ms (peer {d.PeerBusy:0.000}, {d.Busy / d.PeerBusy:0.000}x)"));
+            }
+        }
+        static double Of<T>(IEnumerable<T> values, Func<T, double> pick) => DragProbe.Median(values.Select(pick).ToList());
+        var app = figures[0];
+        List<BenchResult> results =
+        [
+            new BenchResult("window-move-to-pixel", Of(app, f => f.Quiet), "ms", 25),
+            new BenchResult("window-move-to-pixel-peer", Of(app, f => f.PeerQuiet), "ms", double.PositiveInfinity),
+            new BenchResult("window-move-to-pixel-vs-peer", Of(app, f => f.Quiet / f.PeerQuiet), "x", 0.5),
+            new BenchResult("window-move-to-pixel-busy", Of(app, f => f.Busy), "ms", double.PositiveInfinity),
+            new BenchResult("window-move-to-pixel-busy-peer", Of(app, f => f.PeerBusy), "ms", double.PositiveInfinity),
+            new BenchResult("window-move-to-pixel-busy-vs-peer", Of(app, f => f.Busy / f.PeerBusy), "x", 0.5),
+        ];
+        if (comparedPath is not null)
+        {
+            var compared = figures[1];
+            results.Add(new BenchResult("window-move-to-pixel-compared", Of(compared, f => f.Quiet), "ms", double.PositiveInfinity));
+            results.Add(new BenchResult("window-move-to-pixel-compared-vs-peer", Of(compared, f => f.Quiet / f.PeerQuiet), "x", double.PositiveInfinity));
+            results.Add(new BenchResult("window-move-to-pixel-busy-compared", Of(compared, f => f.Busy), "ms", double.PositiveInfinity));
+            results.Add(new BenchResult("window-move-to-pixel-busy-compared-vs-peer", Of(compared, f => f.Busy / f.PeerBusy), "x", double.PositiveInfinity));
+        }
+        return results;
     }
 
     /// <summary>
@@ -386,7 +439,7 @@ public sealed class WindowBench : IDisposable
     /// coloring page of its own and is colored a little, as the app's page is, for its largest
     /// resident size.
     /// </summary>
-    private (double Quiet, double PeerQuiet, double Busy, double PeerBusy, double PeerResident) DragBesidePeer()
+    private (double Quiet, double PeerQuiet, double Busy, double PeerBusy, double PeerResident) DragBesidePeer(bool peerPage = true)
     {
         using var peer = PeerWindow.Start(_x, _display, PeerLeft, 0);
         List<double> quiet = [], peerQuiet = [], busy = [], peerBusy = [];
@@ -403,6 +456,8 @@ public sealed class WindowBench : IDisposable
                 peerBusy.AddRange(peer.TimedStroke(row));
             }
         }
+        if (!peerPage)
+            return (DragProbe.Median(quiet), DragProbe.Median(peerQuiet), DragProbe.Median(busy), DragProbe.Median(peerBusy), double.NaN);
         peer.OpenColoringPage();
         var peerResident = peer.ResidentPeakMb();
         return (DragProbe.Median(quiet), DragProbe.Median(peerQuiet), DragProbe.Median(busy), DragProbe.Median(peerBusy), peerResident);
@@ -430,9 +485,10 @@ public sealed class WindowBench : IDisposable
 
     /// <summary>
     /// A first run: the age picker, then a page from the page chooser, timed before the tap while
-    /// only its pointing hand and the tile it points at move over the blurred backdrop. Returns that share of a core.
+    /// only its pointing hand and the tile it points at move over the blurred backdrop. Returns that
+    /// share of a core, or NaN when not <paramref name="timed"/>.
     /// </summary>
-    private double FirstRun()
+    private double FirstRun(bool timed = true)
     {
         WaitFor(() => IsBlue(Pixel(100, 530)) ? "" : null, 90, "the age picker shows");
         // Drag the star to 5; a busy machine may drop the first try.
@@ -454,8 +510,12 @@ public sealed class WindowBench : IDisposable
         WaitFor(() => IsYellow(Pixel(340, 88)) ? "" : null, 60, "the page chooser shows");
         // The hand comes a moment after the chooser; it chooses a page by itself after 30 s.
         Pause(3000);
-        var cpu = CpuShare(10);
-        Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-chooser.png"));
+        var cpu = double.NaN;
+        if (timed)
+        {
+            cpu = CpuShare(10);
+            Tool("import", "-window", "root", Path.Combine(Path.GetTempPath(), "tidewell-window-bench-chooser.png"));
+        }
         Click(512, 357);
         Pause(4000);
         return cpu;

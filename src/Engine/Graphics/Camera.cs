@@ -212,14 +212,19 @@ public sealed class Camera : Component
         return ViewportPointToRay(new Vector2(v.X, v.Y));
     }
 
-    /// <summary>Draws now, whether or not anything changed and whether or not the camera is enabled.</summary>
+    /// <summary>
+    /// Draws now, whether or not anything changed and whether or not the camera is enabled. What
+    /// is drawn into a texture may be on screen, so it asks for a frame: where its queued dabs
+    /// land when they are all it drew (through <see cref="ShownThrough"/>), else the whole screen.
+    /// (A screen render is presented as it is.)
+    /// </summary>
     public void Render()
     {
         var device = GraphicsDevice.Require();
-        device.RenderCamera(this);
-        // What was drawn into a texture may be on screen. (A screen render is presented as it is.)
-        if (_target is not null)
-            Graphics.RequestRedraw();
+        if (_target is null)
+            device.RenderCamera(this);
+        else
+            device.RenderCameraNow(this);
     }
 
     protected internal override void OnEnable()

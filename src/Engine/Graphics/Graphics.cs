@@ -16,6 +16,13 @@ public static class Graphics
     }
 
     /// <summary>
+    /// Hands what has been drawn so far to the renderer without waiting for it, so a threaded
+    /// renderer is at work on it while the frame goes on and whatever samples it later waits less
+    /// or not at all; safe without a device.
+    /// </summary>
+    public static void Submit() => GraphicsDevice.Current?.Submit();
+
+    /// <summary>
     /// Draws <paramref name="source"/> over the whole of <paramref name="destination"/> (the
     /// screen when null) with the material, or as a plain copy that replaces the target.
     /// </summary>

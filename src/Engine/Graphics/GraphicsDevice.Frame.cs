@@ -361,18 +361,47 @@ public sealed partial class GraphicsDevice
         {
             if (!cam.HasQueue || cam.Queue.Count == 0 || !cam.IsActiveAndEnabled)
                 continue;
-            var seenBy = cam.TargetTexture is null ? cam : cam.ShownThrough;
-            if (cam.Queue.DabBounds is not { } b || seenBy is null || seenBy.TargetTexture is not null || !seenBy.IsActiveAndEnabled)
-                return ScreenDamage.All;
-            var p0 = seenBy.WorldToScreenPoint(new Vector3(b.X, b.Y, 0));
-            var p1 = seenBy.WorldToScreenPoint(new Vector3(b.XMax, b.Y, 0));
-            var p2 = seenBy.WorldToScreenPoint(new Vector3(b.XMax, b.YMax, 0));
-            var p3 = seenBy.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0));
-            var min = Vector2.Min(Vector2.Min(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)), Vector2.Min(new Vector2(p2.X, p2.Y), new Vector2(p3.X, p3.Y)));
-            var max = Vector2.Max(Vector2.Max(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)), Vector2.Max(new Vector2(p2.X, p2.Y), new Vector2(p3.X, p3.Y)));
-            damage = damage.Add(Rect.FromMinMax(min, max));
+            damage = damage.Add(QueueDamage(cam));
+            if (damage.Whole)
+                break;
         }
         return damage;
+    }
+
+    /// <summary>
+    /// Where the dabs queued on one camera land on the screen, in logical pixels: all of it when
+    /// the queue holds a mesh or the screen camera it is seen through is unknown.
+    /// </summary>
+    private static ScreenDamage QueueDamage(Camera cam)
+    {
+        var seenBy = cam.TargetTexture is null ? cam : cam.ShownThrough;
+        if (cam.Queue.DabBounds is not { } b || seenBy is null || seenBy.TargetTexture is not null || !seenBy.IsActiveAndEnabled)
+            return ScreenDamage.All;
+        var p0 = seenBy.WorldToScreenPoint(new Vector3(b.X, b.Y, 0));
+        var p1 = seenBy.WorldToScreenPoint(new Vector3(b.XMax, b.Y, 0));
+        var p2 = seenBy.WorldToScreenPoint(new Vector3(b.XMax, b.YMax, 0));
+        var p3 = seenBy.WorldToScreenPoint(new Vector3(b.X, b.YMax, 0));
+        var min = Vector2.Min(Vector2.Min(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)), Vector2.Min(new Vector2(p2.X, p2.Y), new Vector2(p3.X, p3.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(p0.X, p0.Y), new Vector2(p1.X, p1.Y)), Vector2.Max(new Vector2(p2.X, p2.Y), new Vector2(p3.X, p3.Y)));
+        return ScreenDamage.None.Add(Rect.FromMinMax(min, max));
+    }
+
+    /// <summary>
+    /// Draws a camera into its texture now, between frames or in the middle of one, and asks for
+    /// the frame that shows it: only where its dabs land on the screen when dabs are all it drew,
+    /// else the whole screen.
+    /// </summary>
+    internal void RenderCameraNow(Camera camera)
+    {
+        var dabsOnly = camera.HasQueue && camera.Queue.Count > 0 && camera.Queue.DabBounds is not null;
+        var damage = dabsOnly ? QueueDamage(camera) : ScreenDamage.All;
+        if (RenderCamera(camera, drawQueue: true) > 0)
+            damage = ScreenDamage.All;
+        var rt = Runtime.Current;
+        if (damage.Whole)
+            rt.RequestRedraw();
+        else if (damage.Any)
+            rt.RequestRedraw(~0, damage.Bounds);
     }
 
     /// <summary>
@@ -419,11 +448,19 @@ public sealed partial class GraphicsDevice
 
     internal void RenderCamera(Camera camera) => RenderCamera(camera, drawQueue: true);
 
-    private void RenderCamera(Camera camera, bool drawQueue)
+    /// <summary>Hands what has been drawn so far to the renderer without waiting for it.</summary>
+    public void Submit()
+    {
+        if (!IsDisposed)
+            Gl.Flush();
+    }
+
+    /// <summary>Draws the camera's renderers, then (when asked) its queue; returns how many renderers it drew.</summary>
+    private int RenderCamera(Camera camera, bool drawQueue)
     {
         var target = camera.TargetTexture;
         if (target is { IsDestroyed: true })
-            return;
+            return 0;
         BindTarget(target);
         var tw = target?.Width ?? ScreenPixelWidth;
         var th = target?.Height ?? ScreenPixelHeight;
@@ -443,6 +480,7 @@ public sealed partial class GraphicsDevice
         var ctx = Context;
         ctx.Begin(camera, target, camera.WorldToCameraMatrix, camera.ProjectionMatrix);
         var registry = RenderRegistry.Current;
+        var drawn = 0;
         if (registry is not null)
         {
             _drawList.Clear();
@@ -453,6 +491,7 @@ public sealed partial class GraphicsDevice
             _drawList.Sort(RendererOrder);
             foreach (var r in _drawList)
                 DrawRenderer(ctx, r);
+            drawn = _drawList.Count;
             _drawList.Clear();
         }
         if (drawQueue && camera.HasQueue)
@@ -464,6 +503,7 @@ public sealed partial class GraphicsDevice
         if (target is null)
             _screenPending = true;
         SetViewport(new RectInt(0, 0, tw, th));
+        return drawn;
     }
 
     private void ClearBufferMaskOnly(Color background, bool color)

@@ -60,6 +60,38 @@ public class DamagedFrameAppTests
     }
 
     [Fact]
+    public void A_moves_dabs_are_in_the_paint_before_the_frame_draws_its_cameras()
+    {
+        // They go to the renderer as they are laid, so its threads draw them while the rest of
+        // the frame is made instead of holding up the screen that shows the paint.
+        using var page = new OpenedPage();
+        var h = page.Rig.H;
+        h.StepSeconds(3);
+        var at = new Vector2(300, 500);
+        h.MouseDown(at);
+        h.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            h.MouseMove(at + new Vector2(i * 20, 0));
+            h.Step();
+        }
+        // What the brush draws into: the paint, or a stroke of its own for a brush laid in two passes.
+        var target = page.Manager.Coloring!.BrushCamera!.TargetTexture!;
+        byte[]? beforeCameras = null;
+        void Take() => beforeCameras ??= target.ReadPixels();
+        var before = target.ReadPixels();
+        h.Runtime.AddPhaseHandler(FramePhase.PreRender, Take);
+        h.MouseMove(at + new Vector2(160, 0));
+        h.Step();
+        h.Runtime.RemovePhaseHandler(FramePhase.PreRender, Take);
+        var after = target.ReadPixels();
+        Assert.False(after.AsSpan().SequenceEqual(before), "the move paints");
+        Assert.True(after.AsSpan().SequenceEqual(beforeCameras), "the frame's cameras drew the move's dabs");
+        h.MouseUp(at + new Vector2(160, 0));
+        h.Step(3);
+    }
+
+    [Fact]
     public void A_modal_opening_draws_the_whole_screen_and_its_moving_hand_only_where_it_moves()
     {
         var (rig, menu) = MenuRig.Open();

@@ -96,21 +96,42 @@ public sealed partial class ColoringSurface
             FinalizeStroke();
             return;
         }
-        var pts = CurrentBrushContext.StrokeSegmentPoints;
+        var ctx = CurrentBrushContext;
+        var pts = ctx.StrokeSegmentPoints;
         pts.Clear();
         StrokeBuilder.GetAvailableStrokePoints(pts);
-        if (pts.Count > 0)
-            PaintStrokeSegment(pts, CurrentBrushContext, true);
+        if (pts.Count == 0)
+            return;
+        var count = LayDabs(pts, ctx);
+        // The new dabs are drawn into the paint at once rather than with the frame's cameras, and
+        // handed to the renderer: its threads draw them while the rest of the frame is made (the
+        // stroke's sound among it), so the screen that shows the paint waits for them less. Only
+        // the screen under them is drawn again.
+        FlushDabs();
+        Graphics.Submit();
+        PlayStrokeSound(ctx, count);
     }
 
     public void PaintStrokeSegment(List<Vector2> strokePoints, BrushContext? brushContext, bool playSound)
     {
         var ctx = brushContext ?? CurrentBrushContext;
+        var count = LayDabs(strokePoints, ctx);
+        if (playSound)
+            PlayStrokeSound(ctx, count);
+    }
+
+    /// <summary>Queues the dabs of a run of curve points for the brush camera; returns how many.</summary>
+    private int LayDabs(List<Vector2> strokePoints, BrushContext ctx)
+    {
         // The painters are made once, so a frame of painting allocates nothing.
         _paintDabs ??= PaintDabs;
         _paintDabsWorld ??= PaintDabsWorldSpace;
-        var count = ColoringUtils.CalculateDabs(strokePoints, ctx, WorldSpaceFix ? _paintDabsWorld : _paintDabs);
-        if (playSound && count > 0 && !_deserializing && !string.IsNullOrEmpty(ctx.Brush.SoundId))
+        return ColoringUtils.CalculateDabs(strokePoints, ctx, WorldSpaceFix ? _paintDabsWorld : _paintDabs);
+    }
+
+    private void PlayStrokeSound(BrushContext ctx, int dabs)
+    {
+        if (dabs > 0 && !_deserializing && !string.IsNullOrEmpty(ctx.Brush.SoundId))
             ManagerIndirection.SoundManager?.PlayColoringSound(ctx.Brush.SoundId, ColoringInputHandler?.StrokeVelocity ?? Vector2.Zero);
     }
 
