@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -128,9 +129,9 @@ public static class ImageFitting
             restShares[x] = column + 1 < width ? (float)Math.Max(0, to - (column + 1)) : 0f;
         }
         var row = new byte[sourceWidth * 4];
-        var across = new float[width * 4];
-        var sums = new float[width * 4];
-        var below = new float[width * 4];
+        var across = new Vector4[width];
+        var sums = new Vector4[width];
+        var below = new Vector4[width];
         var filling = 0;
         var whole = true;
         for (var y = 0; y < sourceHeight; y++)
@@ -144,15 +145,11 @@ public static class ImageFitting
             Array.Clear(across);
             for (var x = 0; x < sourceWidth; x++)
             {
-                var at = columns[x] * 4;
-                var (first, rest) = (firstShares[x], restShares[x]);
-                for (var k = 0; k < 4; k++)
-                {
-                    float value = row[x * 4 + k];
-                    across[at + k] += value * first;
-                    if (rest > 0f)
-                        across[at + 4 + k] += value * rest;
-                }
+                var at = columns[x];
+                var value = new Vector4(row[x * 4], row[x * 4 + 1], row[x * 4 + 2], row[x * 4 + 3]);
+                across[at] += value * firstShares[x];
+                if (restShares[x] > 0f)
+                    across[at + 1] += value * restShares[x];
             }
             double top = y * yScale, bottom = (y + 1) * yScale;
             var target = Math.Min((int)top, height - 1);
@@ -161,9 +158,10 @@ public static class ImageFitting
             var upper = (float)(Math.Min(bottom, target + 1) - top);
             var lower = target + 1 < height ? (float)Math.Max(0, bottom - (target + 1)) : 0f;
             for (var i = 0; i < across.Length; i++)
-            {
                 sums[i] += across[i] * upper;
-                if (lower > 0f)
+            if (lower > 0f)
+            {
+                for (var i = 0; i < across.Length; i++)
                     below[i] += across[i] * lower;
             }
         }
@@ -173,11 +171,15 @@ public static class ImageFitting
 
     // Writes the sums of a row of the smaller picture (counted from the top) into its bottom-up
     // rows; the row below becomes the one summed.
-    private static (float[] Sums, float[] Below) Emit(float[] sums, float[] below, int rowFromTop, int width, int height, Span<byte> bottomUp)
+    private static (Vector4[] Sums, Vector4[] Below) Emit(Vector4[] sums, Vector4[] below, int rowFromTop, int width, int height, Span<byte> bottomUp)
     {
         var into = bottomUp.Slice((height - 1 - rowFromTop) * width * 4, width * 4);
-        for (var i = 0; i < into.Length; i++)
-            into[i] = (byte)Math.Clamp((int)(sums[i] + 0.5f), 0, 255);
+        var half = new Vector4(0.5f);
+        for (var x = 0; x < sums.Length; x++)
+        {
+            var v = Vector4.Clamp(sums[x] + half, Vector4.Zero, new Vector4(255f));
+            (into[x * 4], into[x * 4 + 1], into[x * 4 + 2], into[x * 4 + 3]) = ((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W);
+        }
         Array.Clear(sums);
         return (below, sums);
     }

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tidewell.Engine;
 
@@ -76,12 +78,15 @@ internal sealed class PngRows : IDisposable
                 (rgba[x], rgba[x + 1], rgba[x + 2], rgba[x + 3]) = (row[i], row[i + 1], row[i + 2], 255);
             return true;
         }
-        for (var i = 0; i < row.Length; i += 4)
+        var from = MemoryMarshal.Cast<byte, uint>(row);
+        var into = MemoryMarshal.Cast<byte, uint>(rgba);
+        for (var i = 0; i < from.Length; i++)
         {
-            var alpha = row[i + 3];
-            rgba[i + 3] = alpha;
-            for (var k = 0; k < 3; k++)
-                rgba[i + k] = alpha == 255 ? row[i + k] : (byte)((row[i + k] * alpha + 127) / 255);
+            // Little-endian: red is the low byte, alpha the high one.
+            var p = from[i];
+            var alpha = p >> 24;
+            into[i] = alpha == 255 ? p
+                : ((p & 0xFF) * alpha + 127) / 255 | (((p >> 8) & 0xFF) * alpha + 127) / 255 << 8 | (((p >> 16) & 0xFF) * alpha + 127) / 255 << 16 | alpha << 24;
         }
         return true;
     }
@@ -98,8 +103,11 @@ internal sealed class PngRows : IDisposable
                     row[i] += row[i - step];
                 return true;
             case 2:
-                for (var i = 0; i < row.Length; i++)
-                    row[i] += above[i];
+                var i2 = 0;
+                for (; i2 + Vector<byte>.Count <= row.Length; i2 += Vector<byte>.Count)
+                    (new Vector<byte>(row[i2..]) + new Vector<byte>(above[i2..])).CopyTo(row[i2..]);
+                for (; i2 < row.Length; i2++)
+                    row[i2] += above[i2];
                 return true;
             case 3:
                 for (var i = 0; i < row.Length; i++)
