@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -110,6 +111,7 @@ public static class ImageFitting
 
     // Each pixel of the picture counts towards the smaller pixels it overlaps by the part of them it
     // covers: at most two columns and two rows, as the smaller picture is no larger either way.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Shrink(PngRows rows, int width, int height, Span<byte> bottomUp)
     {
         var (sourceWidth, sourceHeight) = (rows.Width, rows.Height);
@@ -171,6 +173,7 @@ public static class ImageFitting
 
     // Writes the sums of a row of the smaller picture (counted from the top) into its bottom-up
     // rows; the row below becomes the one summed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Vector4[] Sums, Vector4[] Below) Emit(Vector4[] sums, Vector4[] below, int rowFromTop, int width, int height, Span<byte> bottomUp)
     {
         var into = bottomUp.Slice((height - 1 - rowFromTop) * width * 4, width * 4);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tidewell.Engine;
@@ -63,6 +64,7 @@ internal sealed class PngRows : IDisposable
     /// The next row, premultiplied RGBA, into <paramref name="rgba"/> (four bytes a pixel); false
     /// once the picture runs short, its missing rows left as they were.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool ReadRow(Span<byte> rgba)
     {
         (_row, _above) = (_above, _row);
@@ -92,6 +94,7 @@ internal sealed class PngRows : IDisposable
     }
 
     // Undoes the row's filter against the row above (zeros above the first); false for an unknown one.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int step)
     {
         switch (filter)
