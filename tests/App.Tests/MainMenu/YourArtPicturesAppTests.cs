@@ -72,6 +72,32 @@ public class YourArtPicturesAppTests
     }
 
     [Fact]
+    public void The_tabs_pictures_arriving_together_hold_no_whole_artwork_on_their_way_to_the_tiles()
+    {
+        var (rig, menu) = MenuRig.Open();
+        using var _ = rig;
+        var record = rig.H.Await(rig.Resolve<VESK.AppServices.Data.IPlayerDataService>().GetPlayerData<VESK.AppServices.Data.PlayerData>());
+        record.MostRecentColoringPageIds = [.. Pages];
+        var ids = Pages.Concat(Enumerable.Range(0, 16).Select(i => $"fd_{i:D2}")).ToList();
+        for (var i = 0; i < ids.Count; i++)
+            SaveArt(ids[i], i);
+        rig.H.Await(rig.Resolve<IFreeDrawDataService>().UpdateKnownFreeDraws());
+
+        var before = NativePixels.LiveBytes;
+        NativePixels.ResetMostBytes();
+        Assert.True(menu.NavController!.TryGetTabButton(MainMenuTabType.YourArt, out var tab));
+        rig.H.TapAt(rig.H.ScreenPointOf(tab!.SceneObject));
+        rig.StepUntilWithin(() => menu.ActiveTabType == MainMenuTabType.YourArt && !menu.IsSwapping, 15, "Your Art opens");
+        rig.StepUntilWithin(() => AllInViewShown(rig, menu, minimum: 4), 5, "every art tile in view shows its picture");
+
+        // Each picture is read into the size its tile keeps, which waits in native memory for its
+        // turn onto the device: beyond those, less than one artwork decoded whole.
+        var kept = Pictures(rig).Distinct().Sum(p => (long)p.Width * p.Height * 4);
+        var beyond = NativePixels.MostBytes - before - kept;
+        Assert.True(beyond < (long)W * H * 4, $"{beyond >> 10} KB held beyond the {kept >> 10} KB of the tiles' pictures");
+    }
+
+    [Fact]
     public void The_collection_a_tab_change_asks_for_waits_while_the_wheel_turns_the_list_and_runs_once_it_rests()
     {
         var (rig, menu) = MenuRig.Open();

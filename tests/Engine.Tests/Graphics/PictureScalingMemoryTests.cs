@@ -49,6 +49,64 @@ public class PictureScalingMemoryTests
         Assert.InRange(ImageFitting.MostWholePicturesHeld, 1, ImageFitting.WholePicturesAtOnce);
     }
 
+    [Theory]
+    // A child's artwork for a tile, halved; a picture brought down by an uneven step; and the
+    // artwork of a landscape page, stood upright either way as it is fitted.
+    [InlineData(1200, 1600, 600, 800, 0)]
+    [InlineData(1000, 700, 333, 300, 0)]
+    [InlineData(1600, 1200, 600, 800, 1)]
+    [InlineData(1600, 1200, 600, 800, -1)]
+    public void A_picture_fitted_smaller_holds_only_the_smaller_picture_and_looks_as_the_whole_one_scaled(int width, int height, int maxWidth, int maxHeight, int turn)
+    {
+        using var h = new EngineHarness();
+        h.BootGraphics(60, 80);
+        var picture = Pattern(width, height);
+        var png = ImageCodec.EncodePng(picture, width, height);
+        var whole = ImageFitting.FitWithin(new DecodedImage(width, height, picture), turn == 0 ? maxWidth : maxHeight, turn == 0 ? maxHeight : maxWidth);
+        var expected = turn == 0 ? whole : ImageFitting.QuarterTurn(whole, anticlockwise: turn > 0);
+
+        var before = NativePixels.LiveBytes;
+        NativePixels.ResetMostBytes();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var fitting = turn == 0
+            ? ImageFitting.TextureWithinAsync(png, maxWidth, maxHeight)
+            : ImageFitting.TurnedTextureWithinAsync(png, maxWidth, maxHeight, anticlockwise: turn > 0);
+        var texture = h.Await(fitting, maxFrames: 1_000_000)!;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        var held = NativePixels.MostBytes - before;
+
+        var fitted = (long)expected.Width * expected.Height * 4;
+        Assert.Equal((expected.Width, expected.Height), (texture.Width, texture.Height));
+        // The fitted picture, and a turned one's copy as it turns: never the whole picture, nor
+        // any of it in the collector's heap.
+        Assert.True(held <= (turn == 0 ? 1 : 2) * fitted, $"{held >> 10} KB held in native memory for a {fitted >> 10} KB picture");
+        Assert.True(allocated < fitted / 2, $"{allocated >> 10} KB taken on the managed heap for a {fitted >> 10} KB picture");
+        // The same picture, turned the same way: the ramps agree all over, the mark's edges aside.
+        var pixels = texture.GetPixelData();
+        var differences = Enumerable.Range(0, pixels.Length).Select(i => Math.Abs(pixels[i] - expected.Pixels[i])).ToArray();
+        Assert.True(differences.Average() < 1.5, $"channels differ by {differences.Average():0.00} on average from the whole picture scaled");
+        Assert.True(differences.Count(d => d > 8) < differences.Length / 100, $"{differences.Count(d => d > 8)} channels differ by more than 8");
+    }
+
+    // Smooth ramps across and down, and a corner mark that shows which way the picture stands.
+    private static byte[] Pattern(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                var mark = x < width / 4 && y < height / 4;
+                pixels[i] = (byte)(255 * x / width);
+                pixels[i + 1] = (byte)(255 * y / height);
+                pixels[i + 2] = mark ? (byte)255 : (byte)40;
+                pixels[i + 3] = 255;
+            }
+        }
+        return pixels;
+    }
+
     private static async Task<(int, int)> FitTexture(byte[] png) =>
         await ImageFitting.TextureWithinAsync(png, 300, 400) is { } t ? (t.Width, t.Height) : default;
 

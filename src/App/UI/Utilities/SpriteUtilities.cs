@@ -40,17 +40,11 @@ public static class SpriteUtilities
         return WholeSprite(Filtered(tex, FilterMode.Bilinear));
     }
 
-    // An upright picture is fitted in native memory; a turned one is fitted with the bounds
-    // swapped, so it ends up within them once turned.
-    private static async Task<Texture2D?> FitTurned(byte[] bytes, int maxWidth, int maxHeight, int turn)
-    {
-        if (turn == 0)
-            return await ImageFitting.TextureWithinAsync(bytes, maxWidth, maxHeight);
-        var turned = await ImageFitting.RunWithWholePicture(() => ImageCodec.Decode(bytes) is { } decoded
-            ? ImageFitting.QuarterTurn(ImageFitting.FitWithin(decoded, maxHeight, maxWidth), anticlockwise: turn > 0)
-            : (DecodedImage?)null);
-        return turned is { } image ? Texture2D.FromDecoded(image) : null;
-    }
+    // Fitted in native memory, a turned picture with the bounds swapped, so it ends up within them once turned.
+    private static Task<Texture2D?> FitTurned(byte[] bytes, int maxWidth, int maxHeight, int turn) =>
+        turn == 0
+            ? ImageFitting.TextureWithinAsync(bytes, maxWidth, maxHeight)
+            : ImageFitting.TurnedTextureWithinAsync(bytes, maxWidth, maxHeight, anticlockwise: turn > 0);
 
     private static async Task<Sprite?> LoadAsync(string? imagePath, Func<byte[], Task<Texture2D?>> make)
     {
