@@ -84,7 +84,7 @@ public static class ImageFitting
     {
         using (var rows = PngRows.Open(encoded))
         {
-            if (rows is not null && (long)rows.Width * rows.Height <= ImageCodec.MaxPixels && rows.Width <= ImageCodec.MaxSide && rows.Height <= ImageCodec.MaxSide)
+            if (rows is not null)
             {
                 var (width, height) = sizeFor(rows.Width, rows.Height);
                 if (width > 0 && height > 0 && width <= rows.Width && height <= rows.Height && (width, height) != (rows.Width, rows.Height))
@@ -93,13 +93,18 @@ public static class ImageFitting
                     try
                     {
                         Shrink(rows, width, height, pixels.Span);
+                        return (width, height, pixels);
+                    }
+                    catch (InvalidDataException)
+                    {
+                        // Damaged picture data: the picture library says what it makes of it, below.
+                        pixels.Dispose();
                     }
                     catch
                     {
                         pixels.Dispose();
                         throw;
                     }
-                    return (width, height, pixels);
                 }
             }
         }

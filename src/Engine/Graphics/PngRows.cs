@@ -32,7 +32,7 @@ internal sealed class PngRows : IDisposable
 
     public int Height { get; }
 
-    /// <summary>The rows of the PNG, or null when it is no PNG or not of the kind read here.</summary>
+    /// <summary>The rows of the PNG, or null when it is no PNG, not of the kind read here or larger than any picture read.</summary>
     public static PngRows? Open(byte[] encoded)
     {
         ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
@@ -43,6 +43,9 @@ internal sealed class PngRows : IDisposable
         var height = BinaryPrimitives.ReadInt32BigEndian(header[4..]);
         var (depth, colour, interlaced) = (header[8], header[9], header[12]);
         if (width <= 0 || height <= 0 || depth != 8 || colour is not (2 or 6) || interlaced != 0)
+            return null;
+        // A damaged header may claim any size: nothing is taken for rows of a picture never read whole either.
+        if (width > ImageCodec.MaxSide || height > ImageCodec.MaxSide || (long)width * height > ImageCodec.MaxPixels)
             return null;
         var chunks = new List<(int Start, int Length)>();
         for (var at = 8; at + 12 <= encoded.Length;)

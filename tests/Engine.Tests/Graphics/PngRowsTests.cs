@@ -42,6 +42,28 @@ public class PngRowsTests
         Assert.Null(PngRows.Open(greyData.ToArray()));
     }
 
+    /// <summary>
+    /// An artwork's picture in the data folder may be damaged: a header that claims a picture far
+    /// larger than any the app reads takes no memory for its rows, and damaged picture data brings
+    /// no picture rather than an error out of the fitting.
+    /// </summary>
+    [Fact]
+    public void A_damaged_picture_is_not_read_row_by_row_into_memory_or_an_error()
+    {
+        var png = Encode(64, 48, SKPngEncoderFilterFlags.AllFilters, SKAlphaType.Premul);
+        var huge = (byte[])png.Clone();
+        // Width in the header; its checksum is not read.
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(16), 400_000_000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(PngRows.Open(huge));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, $"{GC.GetAllocatedBytesForCurrentThread() - before} bytes taken for a header's claim");
+
+        var damaged = (byte[])png.Clone();
+        var data = damaged.AsSpan().IndexOf("IDAT"u8) + 4;
+        damaged.AsSpan(data + 2, 40).Fill(0xFF);
+        Assert.Null(ImageFitting.DecodeNativeAt(damaged, 32, 24));
+    }
+
     // Noise over ramps, so that every filter finds rows it wins on.
     private static byte[] Encode(int width, int height, SKPngEncoderFilterFlags filters, SKAlphaType alpha)
     {
