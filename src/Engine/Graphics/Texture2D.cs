@@ -161,6 +161,23 @@ public sealed class Texture2D : Texture
         return new Texture2D(encoded, width, height) { _fitsEncoded = (width, height) != size };
     }
 
+    /// <summary>
+    /// A second picture from the encoded bytes this one still holds, brought down to fit within
+    /// the size as <see cref="FromEncodedWithin"/> does: for a picture loaded ahead that some
+    /// places show much smaller than it is made, so that showing it there decodes only what they
+    /// draw. Null where no encoded bytes are held (the picture is on the device, or was made from
+    /// pixels) or where it already fits.
+    /// </summary>
+    public Texture2D? CopyEncodedWithin(int maxWidth, int maxHeight)
+    {
+        if (IsDestroyed || IsReadable || _encoded is not { } encoded || ImageCodec.ReadSize(encoded) is not { } size)
+            return null;
+        var (width, height) = ImageFitting.FittedSize(size.Width, size.Height, Math.Max(1, maxWidth), Math.Max(1, maxHeight));
+        if (width >= _width && height >= _height)
+            return null;
+        return new Texture2D(encoded, width, height) { _fitsEncoded = (width, height) != size, Name = Name };
+    }
+
     private Texture2D(byte[] encoded, int width, int height)
     {
         _width = width;

@@ -31,12 +31,19 @@ public abstract class BaseAssetConfig : VESKConfiguration
         foreach (var picture in LoadedPictures)
             contentAssets.UnloadAsset(picture);
         LoadedPictures.Clear();
+        foreach (var picture in OwnedPictures)
+            picture.Dispose();
+        OwnedPictures.Clear();
         ClearPictures();
     }
 
     /// <summary>The pictures this record's loads hold, one entry per load.</summary>
     [Newtonsoft.Json.JsonIgnore]
     internal List<Texture> LoadedPictures { get; } = new();
+
+    /// <summary>Pictures made for this record's item from the loaded ones (fitted copies), disposed with them.</summary>
+    [Newtonsoft.Json.JsonIgnore]
+    internal List<Texture> OwnedPictures { get; } = new();
 
     /// <summary>Empties the item's picture fields.</summary>
     protected virtual void ClearPictures() { }

@@ -1,3 +1,4 @@
+using App.Views.Coloring.Tools;
 using Shared.VESK.Coloring;
 using Shared.VESK.Coloring.Brushes;
 using Tidewell.Engine;
@@ -61,7 +62,7 @@ public class EffectAssetConfig : BaseAssetConfig
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
     {
-        EffectItem.Thumb ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbAddress, LoadedPictures).ConfigureAwait(true);
+        EffectItem.Thumb ??= await ReferencedAssets.LoadIcon(contentAssets, ThumbAddress, LoadedPictures, OwnedPictures).ConfigureAwait(true);
         EffectItem.SpawnEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, SpawnEffectTemplateAddress).ConfigureAwait(true);
         EffectItem.FollowEffect ??= await ReferencedAssets.LoadTemplate(contentAssets, FollowEffectTemplateAddress).ConfigureAwait(true);
     }
@@ -81,7 +82,8 @@ public class PatternAssetConfig : BaseAssetConfig
 
     public override async Task LoadReferencedAssets(IContentAssetsService contentAssets)
     {
-        PatternItem.Thumbnail ??= await ReferencedAssets.LoadSprite(contentAssets, ThumbnailAddress, LoadedPictures).ConfigureAwait(true);
+        // The swatch and the roller show the pattern small; the tile it paints with is the whole picture.
+        PatternItem.Thumbnail ??= await ReferencedAssets.LoadIcon(contentAssets, ThumbnailAddress, LoadedPictures, OwnedPictures).ConfigureAwait(true);
         PatternItem.Roller ??= PatternItem.Thumbnail;
         PatternItem.TemplateImage ??= await ReferencedAssets.LoadTexture(contentAssets, TemplateImageAddress, LoadedPictures).ConfigureAwait(true);
         // The tile repeats over the page.
@@ -184,6 +186,26 @@ internal static class ReferencedAssets
 
     public static async Task<Sprite?> LoadSprite(IContentAssetsService contentAssets, string address, List<Texture> loaded) =>
         await LoadTexture(contentAssets, address, loaded).ConfigureAwait(true) is { } texture ? new Sprite(texture) { Name = address } : null;
+
+    /// <summary>
+    /// A picture by address for places that show it no larger than a tool's picture (a drawer's
+    /// swatches, the tool that wears the chosen item): a copy of its own, fitted to the largest
+    /// tool picture and decoded only when first drawn, so an open drawer holds a fraction of the
+    /// whole pictures. The copy is noted in <paramref name="owned"/>; the picture itself stays
+    /// loaded, parked, as <see cref="LoadTexture"/> leaves it.
+    /// </summary>
+    public static async Task<Sprite?> LoadIcon(IContentAssetsService contentAssets, string address, List<Texture> loaded, List<Texture> owned)
+    {
+        if (await LoadTexture(contentAssets, address, loaded).ConfigureAwait(true) is not { } texture)
+            return null;
+        var (width, height) = ToolPictureTemplates.LargestDrawn();
+        if ((texture as Texture2D)?.CopyEncodedWithin(width, height) is { } icon)
+        {
+            owned.Add(icon);
+            texture = icon;
+        }
+        return new Sprite(texture) { Name = address };
+    }
 
     public static async Task<ObjectTemplate?> LoadTemplate(IContentAssetsService contentAssets, string address) =>
         string.IsNullOrEmpty(address) ? null : await contentAssets.LoadAssetAsync<ObjectTemplate>(address).ConfigureAwait(true);

@@ -89,10 +89,18 @@ public static class ToolPictureTemplates
         };
     }
 
+    /// <summary>
+    /// The largest a tool's picture is drawn, in the window's pixels: the whole box grown by the
+    /// selection bounce. What the tools wear (the chosen effect or pattern) is drawn no larger.
+    /// </summary>
+    public static (int Width, int Height) LargestDrawn() => InWindowPixels(Size);
+
     // The part's box grown by the selection bounce, in the window's pixels.
-    private static (int Width, int Height) LargestDrawn(Image image)
+    private static (int Width, int Height) LargestDrawn(Image image) => InWindowPixels(image.RectTransform?.SizeDelta ?? Size);
+
+    private static (int Width, int Height) InWindowPixels(Vector2 box)
     {
-        var size = (image.RectTransform?.SizeDelta ?? Size) * MostGrown * ((float)Screen.PixelWidth / Screen.Width);
+        var size = box * MostGrown * ((float)Screen.PixelWidth / Screen.Width);
         return ((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
     }
 }
