@@ -186,6 +186,10 @@ public static unsafe class DesktopHost
                 rest = Math.Min(rest, Math.Max(0, runtime.Awaiters.SecondsToNextRealtimeDelay()));
                 if (rest > 0 && inputStarts)
                     early = WaitForEvent(clock.Seconds + rest, clock);
+                else if (rest > 0 && limiter.Hurried)
+                    // Work the child waits on: the next frame starts as soon as a piece of it comes
+                    // back from the pool, not at the end of the shortest frame.
+                    runtime.SyncContext.WaitForPost(rest);
                 else if (rest > 0)
                     SDL_DelayNS((ulong)(rest * 1e9));
             }

@@ -15,7 +15,8 @@ namespace Tidewell.Engine.Desktop.Platform;
 /// small part of the screen; input starts the next frame at once and the full rate again.
 /// While something holds a <see cref="Hurry"/> (work the child waits on, going frame by frame),
 /// frames run back to back instead, at most one every <see cref="HurriedFrameSeconds"/> while
-/// what they wait for is away and at once when it has come back to the loop.
+/// what they wait for is away and at once when it has come back to the loop (the host's rest
+/// ends as soon as work is posted back).
 /// While work is under way (continuations queued for the loop, pool work not yet back) frames keep
 /// the full rate: a start or a screen opening runs as a chain of such steps, each waiting for a
 /// frame, and at a slowed rate the chain takes several times as long.

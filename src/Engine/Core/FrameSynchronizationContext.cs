@@ -15,10 +15,26 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
 
     private long _posted;
 
+    // Set by every post, so that a loop resting between frames can wake for the work.
+    private readonly ManualResetEventSlim _arrived = new(false);
+
     public override void Post(SendOrPostCallback d, object? state)
     {
         _queue.Enqueue((d, state));
         Interlocked.Increment(ref _posted);
+        _arrived.Set();
+    }
+
+    /// <summary>
+    /// Rests until work is posted or <paramref name="seconds"/> have passed, and tells whether work
+    /// waits: work already queued ends the rest at once.
+    /// </summary>
+    public bool WaitForPost(double seconds)
+    {
+        _arrived.Reset();
+        if (!_queue.IsEmpty)
+            return true;
+        return _arrived.Wait(TimeSpan.FromSeconds(Math.Max(0, seconds))) || !_queue.IsEmpty;
     }
 
     /// <summary>How many callbacks have been posted so far: a change tells that work came back to the loop.</summary>

@@ -40,6 +40,26 @@ public class FirstScreenPaceTests
     }
 
     /// <summary>
+    /// The maker's logo leaves in one fade, straight into the app's logo: no veil fades in over it
+    /// first, which would keep every child a further fade from the first screen.
+    /// </summary>
+    [Fact]
+    public void The_maker_logo_leaves_in_one_fade_into_the_app_logo()
+    {
+        using var rig = new AppRig();
+        rig.Bind();
+        var views = rig.Resolve<IViewService>();
+        rig.StepUntilWithin(() => views.Peek(ViewStackNames.Loading) is VeskLogoViewController, 5, "the maker's logo shows");
+        var logo = (VeskLogoViewController)views.Peek(ViewStackNames.Loading)!;
+        var pushed = rig.H.Runtime.Time.Time;
+        rig.StepUntilWithin(() => !EngineObject.Exists(logo) || !logo.SceneObject.ActiveInHierarchy, 4, "the maker's logo goes");
+        var leaving = rig.H.Runtime.Time.Time - pushed - VeskLogoViewController.ShowSeconds;
+        _output.WriteLine($"the maker's logo took {leaving:0.000} s of engine time to leave after its two seconds");
+        Assert.True(leaving <= VeskLogoViewController.FadeSeconds + 0.1, $"the maker's logo took {leaving:0.000} s to leave after its two seconds");
+        Assert.True(views.Peek(ViewStackNames.Loading) is VariantLogoViewController, "the app's logo is what shows next");
+    }
+
+    /// <summary>
     /// The last step's progress reaches the bar before the splash is popped, so the bar fills as the
     /// splash leaves: the first screen answers after the splash's pause, not after a fill and a pause.
     /// </summary>

@@ -38,16 +38,9 @@ public partial class VeskLogoViewController
         skipButton.TargetGraphic = skipArea;
         skipButton.TransitionMode = Selectable.Transition.None;
 
-        var fade = UIKit.Fill(root, "Fade");
-        var fadeImage = fade.AddComponent<Image>();
-        fadeImage.Color = Theme.Colors.Paper;
-        fadeImage.RaycastTarget = false;
-        var fadeGroup = fade.AddComponent<CanvasGroup>();
-        fadeGroup.Alpha = 0;
-        fadeGroup.BlocksRaycasts = false;
-
+        // No veil fades in over the logo before the view fades: the logo fades straight into the
+        // variant's logo, and the child reaches the first screen a veil's fade sooner.
         view._canvasGrp = group;
-        view._fade = fadeGroup;
         view._logo = logo;
         view._skipButton = skipButton;
         return root;

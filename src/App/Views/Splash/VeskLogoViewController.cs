@@ -11,7 +11,8 @@ namespace App.Views.Splash;
 
 /// <summary>
 /// The maker's logo: fades in with its intro sound, stays about two seconds (a tap cuts it
-/// short) and leaves under a paper-coloured veil with its outro sound.
+/// short) and leaves with its outro sound, fading into the variant's logo (under a veil first,
+/// when its template has one).
 /// </summary>
 public partial class VeskLogoViewController : LogoViewController
 {
@@ -22,7 +23,8 @@ public partial class VeskLogoViewController : LogoViewController
     private IAudioService? _audioService = null;
 
     private CanvasGroup? _canvasGrp;
-    private CanvasGroup? _fade;
+    // The veil a template may lay over the logo as it leaves; the shipped template has none.
+    private CanvasGroup? _fade = null;
     private SceneObject? _logo;
     private Button? _skipButton;
     private ISound? _introSound;
