@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidewell.Engine.Platform;
 
 namespace Tidewell.Engine;
 
@@ -182,6 +183,26 @@ public sealed partial class GraphicsDevice
 
     internal RenderContext Context => _context ??= new RenderContext(this);
 
+    /// <summary>
+    /// Whether this frame leaves its drawing to a later one. Hurried frames run back to back, many
+    /// more than a screen shows, while the work the child waits on goes frame by frame; each drawn
+    /// frame costs that work its time, so what changed is drawn at most every
+    /// <see cref="HurriedDrawSeconds"/>. The redraw requests, their damage and the moved renderers
+    /// wait for that frame; queued dabs never wait.
+    /// </summary>
+    private bool DrawsLater(Runtime rt, RenderRegistry? registry) =>
+        rt.Clock.Seconds - _lastDrawnAt < HurriedDrawSeconds
+        && rt.GetService<IFrameLimiter>() is { Hurried: true }
+        && !(registry?.AnyQueued() ?? false);
+
+    /// <summary>
+    /// While the frames are hurried (<see cref="IFrameLimiter.Hurried"/>), the least time on the
+    /// runtime's clock between two drawn frames.
+    /// </summary>
+    public const double HurriedDrawSeconds = 1.0 / 120;
+
+    private double _lastDrawnAt = double.NegativeInfinity;
+
     /// <summary>Draws every enabled camera and overlay when something changed; otherwise nothing.</summary>
     internal void RenderFrame()
     {
@@ -191,9 +212,11 @@ public sealed partial class GraphicsDevice
         ParkIfDue();
         var rt = Runtime.Current;
         var registry = RenderRegistry.Current;
+        FrameRendered = false;
+        if (DrawsLater(rt, registry))
+            return;
         var moved = registry?.CheckMoved() ?? 0;
         var queued = registry?.AnyQueued() ?? false;
-        FrameRendered = false;
         if (!rt.RedrawRequested && moved == 0 && !queued && !_screenDirty)
             return;
         ChangedLayers = queued || _screenDirty ? ~0 : rt.RedrawLayers | moved;
@@ -282,6 +305,7 @@ public sealed partial class GraphicsDevice
         rt.ClearRedraw();
         FrameRendered = true;
         RenderedFrames++;
+        _lastDrawnAt = rt.Clock.Seconds;
         LastFrameDrawCalls = DrawCalls;
         LastFrameTriangles = DrawnTriangles;
         LastFrameScreenClears = ScreenClears;

@@ -134,6 +134,61 @@ public class FrameTests
         Assert.Equal(Rgba(255, 0, 0, 255), h.ReadScreen()[10, 5]);
     }
 
+    private sealed class HurriedFrames : Tidewell.Engine.Platform.IFrameLimiter
+    {
+        public int TargetFrameRate { get; set; } = 60;
+        public bool Hurried { get; set; } = true;
+        public IDisposable Hurry() => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void HurriedFramesDrawWhatChangedAtMostEveryHurriedDrawTimeAndLoseNothingMeanwhile()
+    {
+        // Frames 2 ms apart, as they run back to back while the child waits on work.
+        using var h = new EngineHarness(frameSeconds: 0.002f);
+        var device = h.BootGraphics(60, 80);
+        device.SetScreenPixelSize(300, 400);
+        var limiter = new HurriedFrames();
+        Runtime.Current.AddService<Tidewell.Engine.Platform.IFrameLimiter>(limiter);
+        PixelCamera(1200, 1600, background: Color.Black);
+        var mat = Solid(Color.White);
+        var shape = Draw(Rect(0, 0, 100, 100), mat);
+        h.Step(10);
+        var spacing = (int)Math.Ceiling(GraphicsDevice.HurriedDrawSeconds / h.FrameSeconds);
+
+        // A colour change and a move just after a drawn frame wait for the next drawing together.
+        var drawn = device.RenderedFrames;
+        Runtime.Current.RequestRedraw();
+        h.StepUntil(() => device.RenderedFrames > drawn, spacing + 1, "a requested frame is drawn");
+        drawn = device.RenderedFrames;
+        mat.Color = Color.Red;
+        shape.Transform.Position = new Vector3(200, 0, 0);
+        h.Step();
+        var waited = 1;
+        while (device.RenderedFrames == drawn)
+        {
+            Assert.True(waited < spacing, $"nothing drawn within {waited} hurried frames");
+            h.Step();
+            waited++;
+        }
+        Assert.True(waited > 1, "a change right after a drawn frame was drawn at once");
+        Assert.Equal(drawn + 1, device.RenderedFrames);
+        var screen = h.ReadScreen();
+        Assert.Equal(Rgba(255, 0, 0, 255), screen[60, 5]);
+        Assert.Equal(Rgba(0, 0, 0, 255), screen[10, 5]);
+
+        // Unhurried, every change is drawn in the next frame, however close together the frames run.
+        limiter.Hurried = false;
+        h.Step(10);
+        for (var i = 0; i < 3; i++)
+        {
+            drawn = device.RenderedFrames;
+            mat.Color = i % 2 == 0 ? Color.Blue : Color.Red;
+            h.Step();
+            Assert.Equal(drawn + 1, device.RenderedFrames);
+        }
+    }
+
     [Fact]
     public void AnEmitterRedrawsOnlyWhileItsParticlesLive()
     {
