@@ -38,8 +38,8 @@ public partial class VeskLogoViewController
         skipButton.TargetGraphic = skipArea;
         skipButton.TransitionMode = Selectable.Transition.None;
 
-        // No veil fades in over the logo before the view fades: the logo fades straight into the
-        // variant's logo, and the child reaches the first screen a veil's fade sooner.
+        // No veil fades in over the logo before the view fades: the logo fades out once and the
+        // app's logo follows, instead of a veil's fade of plain paper between them.
         view._canvasGrp = group;
         view._logo = logo;
         view._skipButton = skipButton;

@@ -11,8 +11,8 @@ namespace App.Views.Splash;
 
 /// <summary>
 /// The maker's logo: fades in with its intro sound, stays about two seconds (a tap cuts it
-/// short) and leaves with its outro sound, fading into the variant's logo (under a veil first,
-/// when its template has one).
+/// short) and leaves with its outro sound and a fade (under a veil first, when its template has
+/// one), after which the app's logo shows.
 /// </summary>
 public partial class VeskLogoViewController : LogoViewController
 {
