@@ -101,40 +101,6 @@ public class BindingHelperTests
         Assert.Null(wired.Missing);
     }
 
-    public sealed class MadeLater : Component
-    {
-        [Inject] public IContainer? Container;
-        [GetComponent("child")] public Audio? Child;
-    }
-
-    public abstract class NeverMade : Component
-    {
-        [GetComponent("child")] public Audio? Child;
-    }
-
-    [Fact]
-    public void The_members_found_ahead_on_the_pool_serve_the_first_object_made()
-    {
-        using var h = new EngineHarness();
-        Assert.False(ComponentExtensions.Mappings.ContainsKey(typeof(MadeLater)));
-
-        h.Await(InjectionAhead.Prepare([typeof(BindingHelperTests).Assembly]));
-
-        // Every class that can be made is found; a class that cannot is left alone.
-        Assert.True(ComponentExtensions.Mappings.TryGetValue(typeof(MadeLater), out var found));
-        Assert.Equal(["Child"], found.Select(m => m.FieldInfo!.Name));
-        Assert.False(ComponentExtensions.Mappings.ContainsKey(typeof(NeverMade)));
-
-        var container = new Container();
-        var made = new SceneObject("made");
-        var child = new SceneObject("child", parent: made).AddComponent<Audio>();
-        var component = made.AddComponent<MadeLater>();
-        component.AutoReference();
-        container.Injector.InjectMembers(component);
-        Assert.Same(child, component.Child);
-        Assert.Same(container, component.Container);
-    }
-
     public sealed class SoundSettings
     {
         public string Name { get; init; } = "";

@@ -134,11 +134,6 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         // The records the steps read first load while the logo shows; the steps still read them
         // themselves, in their order, and find them loaded.
         _preload ??= SplashPreload.Start(_configurationService, _logService);
-        // The first screens inject a great many component classes: their members are found while
-        // the logo stands, on the pool, and not in the frames the child then waits for. Not before
-        // the logo: what that reads the collector collects, which would hold up the window's start.
-        _ = MicroDI.Helpers.InjectionAhead.Prepare([typeof(Runtime).Assembly, .. App.Scripts.AppAssemblies.All])
-            .ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
         _ = GiveBackStartCodeUnderLogo(_preload);
         await makerLogo.OnShowing();
         await _viewService.PopIf(ViewStackNames.Loading, makerLogo, CancellationToken.None);

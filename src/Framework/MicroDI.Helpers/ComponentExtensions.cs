@@ -21,7 +21,7 @@ public static class ComponentExtensions
     /// <summary>Fills the members marked with <see cref="GetComponentAttribute"/>; a member with nothing to find keeps its value.</summary>
     public static void AutoReference(this Component component)
     {
-        foreach (var mapping in MappingsOf(component.GetType()))
+        foreach (var mapping in Mappings.GetOrAdd(component.GetType(), Scan))
         {
             var memberType = mapping.FieldInfo?.FieldType ?? mapping.PropertyInfo!.PropertyType;
             var path = mapping.Attribute.HierarchyPath;
@@ -37,9 +37,6 @@ public static class ComponentExtensions
                 mapping.PropertyInfo!.SetValue(component, found);
         }
     }
-
-    /// <summary>The marked members of a component type, scanned the first time it is asked for.</summary>
-    public static List<GetComponentMapping> MappingsOf(Type type) => Mappings.GetOrAdd(type, Scan);
 
     private static Component? FirstInChildren(SceneObject so, Type type)
     {
