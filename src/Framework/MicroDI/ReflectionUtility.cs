@@ -23,28 +23,37 @@ public static class ReflectionUtility
         _constructors.GetOrAdd(type, static t => t.GetConstructors(BindingFlags.Instance | BindingFlags.Public).InDeclarationOrder().FirstOrDefault());
 
     public static MethodInfo[] GetMethods(Type type) =>
-        _methods.GetOrAdd(type, static t => Collect(t, static level => level.GetMethods(DeclaredInstance)));
+        _methods.GetOrAdd(type, static t => Collect(t, _declaredMethods, static level => level.GetMethods(DeclaredInstance).Where(Marked).InDeclarationOrder().ToArray()));
 
     public static FieldInfo[] GetFields(Type type) =>
-        _fields.GetOrAdd(type, static t => Collect(t, static level => level.GetFields(DeclaredInstance)));
+        _fields.GetOrAdd(type, static t => Collect(t, _declaredFields, static level => level.GetFields(DeclaredInstance).Where(Marked).InDeclarationOrder().ToArray()));
 
     public static PropertyInfo[] GetProperties(Type type) =>
-        _properties.GetOrAdd(type, static t => Collect(t, level => level.GetProperties(DeclaredInstance).Where(p => Injectable(level, p)).ToArray()));
+        _properties.GetOrAdd(type, static t => Collect(t, _declaredProperties, static level => level.GetProperties(DeclaredInstance).Where(p => Injectable(level, p)).InDeclarationOrder().ToArray()));
 
     public static InjectAttribute? GetInjectAttribute(MemberInfo member) =>
         _injectAttributes.GetOrAdd(member, static m => m.GetCustomAttribute<InjectAttribute>(inherit: false));
 
-    private static T[] Collect<T>(Type type, Func<Type, T[]> declared) where T : MemberInfo
+    // The marked members each class declares itself, found once per class: the classes a type
+    // derives from are shared by many (every view, every graphic), and in a native build each
+    // look at a class's members is slow.
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> _declaredMethods = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _declaredFields = new();
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> _declaredProperties = new();
+
+    private static bool Marked(MemberInfo member) => member.IsDefined(typeof(InjectAttribute), inherit: false);
+
+    private static T[] Collect<T>(Type type, ConcurrentDictionary<Type, T[]> declared, Func<Type, T[]> find) where T : MemberInfo
     {
         var result = new List<T>();
         for (var level = type; level is not null; level = level.BaseType)
-            result.AddRange(declared(level).Where(m => m.IsDefined(typeof(InjectAttribute), inherit: false)).InDeclarationOrder());
+            result.AddRange(declared.GetOrAdd(level, find));
         return result.ToArray();
     }
 
     private static bool Injectable(Type level, PropertyInfo property)
     {
-        if (!property.IsDefined(typeof(InjectAttribute), inherit: false) || property.GetGetMethod(nonPublic: true) is null)
+        if (!Marked(property) || property.GetGetMethod(nonPublic: true) is null)
             return false;
         if (property.GetSetMethod(nonPublic: true) is not null)
             return true;
