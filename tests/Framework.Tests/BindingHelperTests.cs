@@ -101,6 +101,47 @@ public class BindingHelperTests
         Assert.Null(wired.Missing);
     }
 
+    public class WiredBase : Component
+    {
+        [GetComponent("../Sibling")] protected Audio? InheritedSibling;
+        [GetComponent("../Sibling")] public virtual Audio? Overridden { get; set; }
+        public Audio? Seen => InheritedSibling;
+    }
+
+    public class WiredBelow : WiredBase
+    {
+        private Audio? _overridden;
+        public override Audio? Overridden { get => _overridden; set => _overridden = value; }
+    }
+
+    public sealed class WiredFurther : WiredBelow
+    {
+        public Audio? Unmarked;
+    }
+
+    [Fact]
+    public void Hierarchy_references_marked_in_a_base_class_are_filled_in_every_class_below_it()
+    {
+        using var h = new EngineHarness();
+        var parent = new SceneObject("parent");
+        var sibling = new SceneObject("Sibling", parent: parent).AddComponent<Audio>();
+        var below = new SceneObject("below", parent: parent).AddComponent<WiredBelow>();
+        var further = new SceneObject("further", parent: parent).AddComponent<WiredFurther>();
+        var plain = new SceneObject("plain", parent: parent).AddComponent<Audio>();
+
+        // The class nearest the base first, so its answer is found before the ones below ask.
+        new SceneObject("base", parent: parent).AddComponent<WiredBase>().AutoReference();
+        below.AutoReference();
+        further.AutoReference();
+        plain.AutoReference();
+        foreach (var wired in new WiredBase[] { below, further })
+        {
+            Assert.Same(sibling, wired.Seen);
+            Assert.Same(sibling, wired.Overridden);
+        }
+        Assert.Null(further.Unmarked);
+    }
+
     public sealed class SoundSettings
     {
         public string Name { get; init; } = "";

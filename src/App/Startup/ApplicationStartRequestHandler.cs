@@ -9,6 +9,7 @@ using App.Scripts.Services.InventoryService;
 using App.Scripts.Services.NotifBannerService;
 using App.Services.RemoteContent;
 using App.Views.Splash;
+using Shared.VESK.Coloring.Brushes;
 using SignalBus.Interfaces;
 using Tidewell.Engine;
 using VESK.AppServices;
@@ -23,6 +24,7 @@ using VESK.AppServices.Time;
 using VESK.AppServices.Views;
 using VESK.LocalizationServices.Interfaces;
 using VESK.LogServices.Interfaces;
+using VESK.Tasks;
 using VESK.ViewServices;
 using VESK.ViewServices.Interfaces;
 using FtueFlows = App.Scripts.Services.FtueService.FtueService;
@@ -134,6 +136,11 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         // The records the steps read first load while the logo shows; the steps still read them
         // themselves, in their order, and find them loaded.
         _preload ??= SplashPreload.Start(_configurationService, _logService);
+        // The brushes' drawn pictures, which the coloring tools' step makes, are drawn meanwhile,
+        // and what reading the player record needs is worked out.
+        BrushTextures.DrawAhead();
+        if (_playerDataService is PrefsPlayerDataService prefs)
+            _ = prefs.PrepareReading().WithException<Exception>(e => _logService.Warn("Preparing to read the player record failed: " + e.Message));
         _ = GiveBackStartCodeUnderLogo(_preload);
         await makerLogo.OnShowing();
         await _viewService.PopIf(ViewStackNames.Loading, makerLogo, CancellationToken.None);

@@ -156,6 +156,7 @@ public sealed partial class AssetManager : IDisposable
     public IList<ResourceLocation> LocateAll(IEnumerable keys, MergeMode mode, Type? type = null)
     {
         List<ResourceLocation>? result = null;
+        HashSet<string>? inResult = null;
         foreach (var key in AsKeys(keys))
         {
             var found = LocateAll(key, type);
@@ -166,9 +167,11 @@ public sealed partial class AssetManager : IDisposable
                         return found;
                     break;
                 case MergeMode.Union:
+                    // A union of every key of a catalogue holds thousands: each is looked up, not searched for.
                     result ??= new List<ResourceLocation>();
+                    inResult ??= new HashSet<string>(StringComparer.Ordinal);
                     foreach (var l in found)
-                        if (!result.Exists(r => r.Id == l.Id))
+                        if (inResult.Add(l.Id))
                             result.Add(l);
                     break;
                 case MergeMode.Intersection:

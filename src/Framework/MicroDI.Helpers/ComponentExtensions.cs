@@ -50,9 +50,28 @@ public static class ComponentExtensions
         return null;
     }
 
+    private const BindingFlags Declared = Members | BindingFlags.DeclaredOnly;
+
+    private static readonly List<GetComponentMapping> None = new();
+
+    // Whether each class declares a marked member itself, found once per class: the classes a
+    // component derives from are shared by many, and in a native build each look at a class's
+    // members is slow. A property that overrides a marked one is marked through it, so a type
+    // whose classes declare none has none.
+    private static readonly ConcurrentDictionary<Type, bool> DeclaresMarked = new();
+
+    private static bool AnyMarked(Type level) =>
+        level.GetFields(Declared).Any(f => f.IsDefined(typeof(GetComponentAttribute), inherit: false))
+        || level.GetProperties(Declared).Any(p => p.IsDefined(typeof(GetComponentAttribute), inherit: false));
+
     // Most derived class first, declaration order within each class.
     private static List<GetComponentMapping> Scan(Type type)
     {
+        var marked = false;
+        for (var level = type; level is not null && !marked; level = level.BaseType)
+            marked = DeclaresMarked.GetOrAdd(level, AnyMarked);
+        if (!marked)
+            return None;
         var result = new List<GetComponentMapping>();
         foreach (var p in Ordered(type, type.GetProperties(Members)))
             if (p.GetCustomAttribute<GetComponentAttribute>() is { } a)

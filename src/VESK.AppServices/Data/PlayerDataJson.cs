@@ -24,6 +24,18 @@ public static class PlayerDataJson
     public static string Serialize(object record, Type root) =>
         JsonConvert.SerializeObject(record, typeof(object), SettingsFor(root));
 
+    /// <summary>
+    /// Works out how each class a record of the root class can hold is read and written, as the
+    /// first read or write of a record would (the serializer keeps that for the run), so that the
+    /// first read finds it done. Safe to run off the loop, also beside a read.
+    /// </summary>
+    public static void Prepare(Type root)
+    {
+        var resolver = JsonSerializer.Create(SettingsFor(root)).ContractResolver;
+        foreach (var type in PlayerDataTypeBinder.For(root).AllowedTypes)
+            resolver.ResolveContract(type);
+    }
+
     /// <summary>Reads a record of the root class; text naming any other root is unreadable.</summary>
     public static object? Deserialize(string text, Type root)
     {

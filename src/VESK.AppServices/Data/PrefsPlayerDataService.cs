@@ -41,6 +41,16 @@ public class PrefsPlayerDataService : IPlayerDataService
 
     public virtual Task Initialize() => _playerDataFactory.Initialize(this);
 
+    /// <summary>
+    /// Prepares on the pool what reading the stored record needs (<see cref="PlayerDataJson.Prepare"/>),
+    /// for a start that reads it a moment later.
+    /// </summary>
+    public Task PrepareReading()
+    {
+        var root = RecordType;
+        return PoolWork.Run(() => PlayerDataJson.Prepare(root));
+    }
+
     public virtual Task<T> GetPlayerData<T>() where T : class, IPlayerData
     {
         try

@@ -250,6 +250,8 @@ public class AssetLoadTests
         Assert.Equal("Books/Sea", inter.Single().PrimaryKey);
         var first = h.Wait(assets.LoadResourceLocationsAsync(new object[] { "none", "Books/Farm", "book" }, MergeMode.UseFirst).Task)!;
         Assert.Equal("Books/Farm", first.Single().PrimaryKey);
+        var union = h.Wait(assets.LoadResourceLocationsAsync(new object[] { "Books/Sea", "book", "Books/Farm" }, MergeMode.Union).Task)!;
+        Assert.Equal(new[] { "Books/Sea", "Books/Farm" }, union.Select(l => l.PrimaryKey));
         handle.Release();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tidewell.Engine;
 
@@ -204,32 +205,88 @@ public static class BrushTextures
     /// A texture of an image that depends on its name and size alone: drawn once for the running
     /// engine and shared by every brush set made there, so that each coloring screen's brushes
     /// cost neither drawing nor another copy on the device. Its pixels leave the CPU once it is
-    /// on the device.
+    /// on the device. Pixels drawn ahead (<see cref="DrawAhead"/>) are taken when they are ready;
+    /// otherwise the image is drawn here.
     /// </summary>
     private static Texture2D Drawn(string name, int size, TextureWrapMode wrap, Func<byte[]> draw)
     {
         if (!Runtime.HasCurrent || Environment.CurrentManagedThreadId != Runtime.Current.MainThreadId)
             return Make(name, size, size, draw(), wrap);
-        var rt = Runtime.Current;
+        var shared = Shared(Runtime.Current);
+        if (shared.Textures.TryGetValue((name, size), out var made) && !made.IsDestroyed)
+            return made;
+        if (shared.Gathering)
+        {
+            if (shared.Ahead.TryAdd((name, size), SharedBrushTextures.BeingDrawn))
+                _ = PoolWork.Run(() => shared.Ahead.TryUpdate((name, size), draw(), SharedBrushTextures.BeingDrawn));
+            return shared.Placeholder ??= new Texture2D(1, 1) { Name = "drawing_ahead" };
+        }
+        // Pixels still being drawn are not waited for: the image is drawn here instead, and the
+        // entry left behind keeps the pool's late pixels from being kept.
+        if (!shared.Ahead.TryRemove((name, size), out var pixels) || pixels.Length == 0)
+        {
+            shared.Ahead[(name, size)] = SharedBrushTextures.DrawnWithout;
+            pixels = draw();
+        }
+        made = Make(name, size, size, pixels, wrap);
+        shared.Textures[(name, size)] = made;
+        return made;
+    }
+
+    private static SharedBrushTextures Shared(Runtime rt)
+    {
         var shared = rt.GetService<SharedBrushTextures>();
         if (shared is null)
             rt.AddService(shared = new SharedBrushTextures());
-        if (shared.Textures.TryGetValue((name, size), out var made) && !made.IsDestroyed)
-            return made;
-        made = Make(name, size, size, draw(), wrap);
-        shared.Textures[(name, size)] = made;
-        return made;
+        return shared;
     }
 
     private sealed class SharedBrushTextures
     {
         public readonly Dictionary<(string Name, int Size), Texture2D> Textures = new();
+
+        /// <summary>
+        /// Pixels drawn ahead on the pool, taken by the first texture of their image; one of the
+        /// two empty marks while they are being drawn or once the image was drawn without them.
+        /// </summary>
+        public readonly ConcurrentDictionary<(string Name, int Size), byte[]> Ahead = new();
+
+        public static readonly byte[] BeingDrawn = new byte[0];
+        public static readonly byte[] DrawnWithout = new byte[0];
+
+        /// <summary>While <see cref="DrawAhead"/> gathers the images to draw.</summary>
+        public bool Gathering;
+
+        /// <summary>What an image asked for while gathering stands for; never drawn.</summary>
+        public Texture2D? Placeholder;
     }
 
     /// <summary>Makes the brush images the coloring screen starts with, so its first opening finds them ready.</summary>
     public static void Prepare()
     {
         _ = new[] { PaperGrain(), ChalkGrain(), RoundHard(), RoundSoft(), Crayon(), Pencil(), Bristle(), Chalk(), Spray(), Sparkle(), StarStamp(), Solid() };
+    }
+
+    /// <summary>
+    /// Starts drawing the pixels of the images <see cref="Prepare"/> makes on the pool, so that
+    /// making them later on the loop costs only their upload. Call on the loop; images already
+    /// made or being drawn are left as they are.
+    /// </summary>
+    public static void DrawAhead()
+    {
+        Runtime.AssertMainThread();
+        var shared = Shared(Runtime.Current);
+        shared.Gathering = true;
+        try
+        {
+            Prepare();
+        }
+        finally
+        {
+            shared.Gathering = false;
+            EngineObject.Destroy(shared.Placeholder);
+            shared.Placeholder = null;
+        }
     }
 
     private static Texture2D Make(string name, int w, int h, byte[] premultiplied, TextureWrapMode wrap)
