@@ -220,6 +220,41 @@ public sealed class Runtime : IDisposable
 
     public void AddPhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);
 
+    private List<Action> _afterFrame = new();
+    private List<Action> _afterFrameRunning = new();
+
+    /// <summary>
+    /// Runs the action once, at the end of the frame under way (or of the next one), after it has
+    /// been drawn and shown: for work a frame's change brings about that need not hold up its
+    /// picture, such as the sound of a stroke whose dabs the frame shows. Actions added there
+    /// wait for the end of the next frame.
+    /// </summary>
+    public void AfterFrame(Action action)
+    {
+        AssertMainThread();
+        _afterFrame.Add(action);
+    }
+
+    private void RunAfterFrame()
+    {
+        if (_afterFrame.Count == 0)
+            return;
+        // Actions added while these run wait for the next frame.
+        (_afterFrame, _afterFrameRunning) = (_afterFrameRunning, _afterFrame);
+        foreach (var action in _afterFrameRunning)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, "Unhandled exception in work after the frame");
+            }
+        }
+        _afterFrameRunning.Clear();
+    }
+
     public void RemovePhaseHandler(FramePhase phase, Action handler) => _phases[(int)phase].Remove(handler);
 
     /// <summary>Runs one frame.</summary>
@@ -228,6 +263,7 @@ public sealed class Runtime : IDisposable
         AssertMainThread();
         if (_disposed)
             throw new ObjectDisposedException(nameof(Runtime));
+        RunningFrame = true;
         Time.BeginFrame();
         Input.BeginFrame(Time.FrameCount);
         RunPhase(FramePhase.Input);
@@ -246,7 +282,12 @@ public sealed class Runtime : IDisposable
         Routines.Tick(endOfFrame: true);
         Lifecycle.FlushDestroys();
         RunPhase(FramePhase.PostRender);
+        RunningFrame = false;
+        RunAfterFrame();
     }
+
+    /// <summary>True while a frame runs, from its input to its presentation.</summary>
+    public bool RunningFrame { get; private set; }
 
     private void RunPhase(FramePhase phase)
     {

@@ -87,6 +87,9 @@ public sealed partial class ColoringToolsService
             if (soundId != _currentColoringSoundId && soundId != _requestedColoringSoundId)
             {
                 _requestedColoringSoundId = soundId;
+                // Asked for once the frame with the stroke's first dabs is shown: the request costs
+                // the loop more than those dabs do, and the sound starts a moment later all the same.
+                await AfterFrame().ConfigureAwait(true);
                 var request = new PlayAudioRequest { Id = soundId, Channel = ColoringChannel, Policy = AudioPlaybackPolicy.Replace };
                 var sound = await _signalBus.SendAsync<PlayAudioRequest, ISound?>(request).ConfigureAwait(true);
                 if (_requestedColoringSoundId == soundId)
@@ -104,6 +107,16 @@ public sealed partial class ColoringToolsService
             _requestedColoringSoundId = null;
             _logService.Exception(e);
         }
+    }
+
+    /// <summary>Ends at the end of the frame under way, after it is shown, and goes on there; between frames at once.</summary>
+    private static Task AfterFrame()
+    {
+        if (!Runtime.HasCurrent || !Runtime.Current.RunningFrame)
+            return Task.CompletedTask;
+        var shown = new TaskCompletionSource();
+        Runtime.Current.AfterFrame(shown.SetResult);
+        return shown.Task;
     }
 
     protected override void LateUpdate()

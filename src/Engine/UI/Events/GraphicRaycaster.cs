@@ -52,14 +52,16 @@ public sealed class GraphicRaycaster : Component
                 var g = graphics[i];
                 if (!g.RaycastTarget || !EngineObject.Exists(g) || !g.IsActiveAndEnabled || g.Depth < 0)
                     continue;
-                if (!BelongsHere(g, canvas))
-                    continue;
                 var rt = g.Rectangle;
                 if (!RectUtility.ScreenPointToWorldPointInRectangle(rt, data.Position, camera, out var world))
                     continue;
                 var local3 = rt.InverseTransformPoint(world);
                 var local = new Vector2(local3.X, local3.Y);
                 if (!g.ContainsLocalPoint(local))
+                    continue;
+                // Which raycaster a graphic answers to is a walk up its parents: asked only of the
+                // few under the point.
+                if (!BelongsHere(g, canvas))
                     continue;
                 if (IgnoreReversedGraphics && Vector3.Dot(viewForward, Vector3.Transform(Vector3.UnitZ, rt.Rotation)) < 0)
                     continue;
