@@ -107,32 +107,43 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
             await ShowSplashSequence(progress);
             // A quit during the splash or the steps ends the start there: the services it would go
             // on with are being shut down.
-            if (Runtime.Current.QuitRequested)
-                return;
-            await InitializeGame(progress);
+            if (!Runtime.Current.QuitRequested)
+                await InitializeGame(progress);
         }
         finally
         {
             ReleasePreload();
         }
         if (Runtime.Current.QuitRequested)
+        {
+            CollectionHold.End();
             return;
+        }
         await ClearNonPersistentFtueFlows();
         // The last step's progress was posted to the loop: it reaches the bar before the splash is
         // popped, so the bar fills as the splash leaves rather than before it.
         await Task.Yield();
-        await ShowLobbyView();
+        var lobby = ShowLobbyView();
+        // The splash's pop has begun with its pause under the full bar: the steps' garbage is
+        // collected in that pause, not in the fade the child watches.
+        CollectionHold.End(collectYoung: true);
+        await lobby;
         _notifBannerService.SetNotifBannersEnabled(true);
         await _signalBus.PublishAsync(new ApplicationStartedNotification(), cancellationToken);
         if (_openSketchbookWhenStarted)
             await _signalBus.SendAsync(StartFreeDrawRequest.CreateNew(null), cancellationToken);
     }
 
+    /// <summary>What the steps and the first screen allocate (some 20 MB), with room to grow.</summary>
+    public const long StepsHeldBytes = 64L << 20;
+
     public async Task ShowSplashSequence(IProgress<float> progress)
     {
         var variantLogo = await _viewService.CreateAndPush<VariantLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
         variantLogo.ListenToProgress((Progress<float>)progress);
         var makerLogo = await _viewService.CreateAndPush<VeskLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
+        // The collections held off since the launch run under the logo, within its time.
+        CollectionHold.End();
         // The records the steps read first load while the logo shows; the steps still read them
         // themselves, in their order, and find them loaded.
         _preload ??= SplashPreload.Start(_configurationService, _logService);
@@ -143,6 +154,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
             _ = prefs.PrepareReading().WithException<Exception>(e => _logService.Warn("Preparing to read the player record failed: " + e.Message));
         _ = GiveBackStartCodeUnderLogo(_preload);
         await makerLogo.OnShowing();
+        // From the logo's leaving to the first screen, none again: the steps and that screen
+        // build much that stays.
+        CollectionHold.Begin(StepsHeldBytes);
         await _viewService.PopIf(ViewStackNames.Loading, makerLogo, CancellationToken.None);
         variantLogo.SetVisible();
         _veskLogoComplete = true;

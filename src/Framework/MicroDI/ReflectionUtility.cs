@@ -23,7 +23,9 @@ public static class ReflectionUtility
         _constructors.GetOrAdd(type, static t => t.GetConstructors(BindingFlags.Instance | BindingFlags.Public).InDeclarationOrder().FirstOrDefault());
 
     public static MethodInfo[] GetMethods(Type type) =>
-        _methods.GetOrAdd(type, static t => Collect(t, _declaredMethods, static level => level.GetMethods(DeclaredInstance).Where(Marked).InDeclarationOrder().ToArray()));
+        _methods.GetOrAdd(type, static t => Collect(t, _declaredMethods, static level => MayDeclareInjectedMethods(level)
+            ? level.GetMethods(DeclaredInstance).Where(Marked).InDeclarationOrder().ToArray()
+            : []));
 
     public static FieldInfo[] GetFields(Type type) =>
         _fields.GetOrAdd(type, static t => Collect(t, _declaredFields, static level => level.GetFields(DeclaredInstance).Where(Marked).InDeclarationOrder().ToArray()));
@@ -40,6 +42,17 @@ public static class ReflectionUtility
     private static readonly ConcurrentDictionary<Type, MethodInfo[]> _declaredMethods = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _declaredFields = new();
     private static readonly ConcurrentDictionary<Type, PropertyInfo[]> _declaredProperties = new();
+
+    // Per assembly, the classes its index names as declaring methods marked for injection; none
+    // for an assembly without an index, whose classes are each searched.
+    private static readonly ConcurrentDictionary<Assembly, HashSet<Type>?> _injectedMethodClasses = new();
+
+    private static bool MayDeclareInjectedMethods(Type level)
+    {
+        var named = _injectedMethodClasses.GetOrAdd(level.Assembly,
+            static assembly => assembly.GetCustomAttribute<InjectedMethodsAttribute>() is { } index ? index.Classes.ToHashSet() : null);
+        return named is null || named.Contains(level.IsGenericType ? level.GetGenericTypeDefinition() : level);
+    }
 
     private static bool Marked(MemberInfo member) => member.IsDefined(typeof(InjectAttribute), inherit: false);
 
