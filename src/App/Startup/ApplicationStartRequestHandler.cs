@@ -142,8 +142,9 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
         var variantLogo = await _viewService.CreateAndPush<VariantLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
         variantLogo.ListenToProgress((Progress<float>)progress);
         var makerLogo = await _viewService.CreateAndPush<VeskLogoViewController>(ViewStackNames.Loading, CancellationToken.None);
-        // The collections held off since the launch run under the logo, within its time.
-        CollectionHold.End();
+        // What the launch left is collected under the logo, within its time; then the collector
+        // runs as usual while the logo stands.
+        CollectionHold.End(collectYoung: true);
         // The records the steps read first load while the logo shows; the steps still read them
         // themselves, in their order, and find them loaded.
         _preload ??= SplashPreload.Start(_configurationService, _logService);
