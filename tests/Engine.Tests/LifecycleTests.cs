@@ -156,4 +156,45 @@ public class LifecycleTests
         public int Count { get; private set; }
         protected internal override void Update() => Count++;
     }
+
+    [Fact]
+    public void Only_components_whose_classes_declare_an_update_on_the_way_down_from_component_are_updated()
+    {
+        using var h = new EngineHarness();
+        var runtime = Runtime.Current;
+        var before = runtime.Lifecycle.UpdateCount;
+        var inherited = new SceneObject("inherited").AddComponent<CounterBelow>();
+        var lateOnly = new SceneObject("late").AddComponent<LateOnly>();
+        var plain = new SceneObject("plain").AddComponent<Plain>();
+        var alsoLate = new SceneObject("both").AddComponent<LateBelowCounter>();
+        h.Step(2);
+        Assert.Equal(2, inherited.Count);
+        Assert.Equal(2, lateOnly.Lates);
+        Assert.Equal((2, 2), (alsoLate.Count, alsoLate.Lates));
+        // Updated: the one inheriting its update and the one below it; the late-only one and the plain one are not.
+        Assert.Equal(before + 2, runtime.Lifecycle.UpdateCount);
+        GC.KeepAlive(plain);
+    }
+
+    private class CounterBase : Component
+    {
+        public int Count { get; private set; }
+        protected internal override void Update() => Count++;
+    }
+
+    private class CounterBelow : CounterBase;
+
+    private sealed class LateBelowCounter : CounterBelow
+    {
+        public int Lates { get; private set; }
+        protected internal override void LateUpdate() => Lates++;
+    }
+
+    private sealed class LateOnly : Component
+    {
+        public int Lates { get; private set; }
+        protected internal override void LateUpdate() => Lates++;
+    }
+
+    private sealed class Plain : Component;
 }

@@ -22,6 +22,11 @@ public sealed class Lifecycle
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
 
+    // Which of the two each class declares itself, looked up once per class: the classes a
+    // component derives from are shared by many, and each look at a class's methods is slow in
+    // the native build.
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> DeclaredOverrides = new();
+
     internal Lifecycle(RoutineRunner routines) => _routines = routines;
 
     public int UpdateCount => _updates.Count - _updateHoles;
@@ -131,7 +136,7 @@ public sealed class Lifecycle
 
     private void Register(Component c)
     {
-        var (update, late) = Overrides.GetOrAdd(c.GetType(), static t => (HasOverride(t, nameof(Component.Update)), HasOverride(t, nameof(Component.LateUpdate))));
+        var (update, late) = Overrides.GetOrAdd(c.GetType(), static t => Overridden(t));
         if (update && c.WantsUpdate)
         {
             c.LoopIndex = _updates.Count;
@@ -140,8 +145,22 @@ public sealed class Lifecycle
         if (late && c.WantsUpdate)
             _lateUpdates.Add(c);
 
-        static bool HasOverride(Type t, string name) =>
-            t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Whether a class below <see cref="Component"/> on the way to the type declares its own Update, and its own LateUpdate.</summary>
+    private static (bool Update, bool Late) Overridden(Type type)
+    {
+        var (update, late) = (false, false);
+        for (var level = type; level is not null && level != typeof(Component) && !(update && late); level = level.BaseType)
+        {
+            var own = DeclaredOverrides.GetOrAdd(level, static l => (Declares(l, nameof(Component.Update)), Declares(l, nameof(Component.LateUpdate))));
+            update |= own.Update;
+            late |= own.Late;
+        }
+        return (update, late);
+
+        static bool Declares(Type level, string name) =>
+            level.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly, Type.EmptyTypes) is not null;
     }
 
     private void Unregister(Component c)
