@@ -134,8 +134,12 @@ public partial class ApplicationStartRequestHandler : IRequestHandler<Applicatio
             await _signalBus.SendAsync(StartFreeDrawRequest.CreateNew(null), cancellationToken);
     }
 
-    /// <summary>What the steps and the first screen allocate (some 20 MB), with room to grow.</summary>
-    public const long StepsHeldBytes = 64L << 20;
+    /// <summary>
+    /// What the steps and the main menu allocate (some 20 MB), with room to grow. A heavier first
+    /// screen (a page opened by a link) outgrows it, and the collector runs as usual from there:
+    /// the garbage held, resident until the hold ends, stays within this.
+    /// </summary>
+    public const long StepsHeldBytes = 32L << 20;
 
     public async Task ShowSplashSequence(IProgress<float> progress)
     {
