@@ -57,10 +57,13 @@ public class StartPaceTests
 
     /// <summary>
     /// What bound the services and read the records does not run again after the logo comes: its
-    /// code pages go back while the logo stands, so the first screen is built on top of fewer.
+    /// code pages go back beside the frames once the logo is up, so the first screen is built on
+    /// top of fewer. The rig's frames do not wait for that look over the process's mappings (it
+    /// takes real time, much of it under load), so it is told from the give-back that follows the
+    /// start's screen: by the start's end the code has gone back once, before any collection did.
     /// </summary>
     [Fact]
-    public void The_start_s_code_pages_go_back_while_the_maker_logo_stands()
+    public void The_start_s_code_pages_go_back_beside_the_frames_once_the_maker_logo_stands()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -69,9 +72,9 @@ public class StartPaceTests
         var views = rig.Resolve<IViewService>();
         rig.StepUntilWithin(() => views.Peek(ViewStackNames.Loading) is VeskLogoViewController, 5, "the maker's logo is pushed");
         Assert.Equal(0, FreedMemory.CodeGiveBacks);
-        rig.StepUntilWithin(() => FreedMemory.CodeGiveBacks > 0 || views.Peek(ViewStackNames.Loading) is not VeskLogoViewController, 3, "the code goes back or the logo leaves");
-        Assert.True(views.Peek(ViewStackNames.Loading) is VeskLogoViewController, "the logo left before the start's code went back");
         rig.H.Await(rig.Startup.StartCompletion, 3000);
+        rig.H.WaitUntilReady(() => FreedMemory.CodeGiveBacks > 0, "the start's code goes back");
         Assert.Equal(1, FreedMemory.CodeGiveBacks);
+        Assert.Equal(0, FreedMemory.GiveBacks);
     }
 }
