@@ -80,7 +80,9 @@ public class PictureScalingMemoryTests
         // The fitted picture, and a turned one's copy as it turns: never the whole picture, nor
         // any of it in the collector's heap.
         Assert.True(held <= (turn == 0 ? 1 : 2) * fitted, $"{held >> 10} KB held in native memory for a {fitted >> 10} KB picture");
-        Assert.True(allocated < fitted / 2, $"{allocated >> 10} KB taken on the managed heap for a {fitted >> 10} KB picture");
+        // Counted over every thread of the process, so a little of it may be other work's: a copy
+        // of the fitted picture alone would be all of it.
+        Assert.True(allocated < fitted * 3 / 4, $"{allocated >> 10} KB taken on the managed heap for a {fitted >> 10} KB picture");
         // The same picture, turned the same way: the ramps agree all over, the mark's edges aside.
         var pixels = texture.GetPixelData();
         var differences = Enumerable.Range(0, pixels.Length).Select(i => Math.Abs(pixels[i] - expected.Pixels[i])).ToArray();
