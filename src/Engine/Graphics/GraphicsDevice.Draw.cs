@@ -120,21 +120,31 @@ public sealed partial class GraphicsDevice
             return false;
         if (!PlacedByTransforms(material))
             return false;
+        var groups = mesh.RunGroupBounds;
         var leftOut = false;
-        for (var r = 0; r < runs.Length; r++)
+        for (var g = 0; g < groups.Length; g++)
         {
-            if (!MayLandIn(runs[r], modelViewProjection, left, right, bottom, top))
+            if (!MayLandIn(groups[g], modelViewProjection, left, right, bottom, top))
             {
                 leftOut = true;
                 continue;
             }
-            var first = r * runIndices;
-            var count = Math.Min(runIndices, indexCount - first);
-            var n = _chosenRuns.Count;
-            if (n > 0 && _chosenRuns[n - 1].First + _chosenRuns[n - 1].Count == first)
-                _chosenRuns[n - 1] = (_chosenRuns[n - 1].First, _chosenRuns[n - 1].Count + count);
-            else
-                _chosenRuns.Add((first, count));
+            var end = Math.Min(runs.Length, (g + 1) * Mesh.RunsPerGroup);
+            for (var r = g * Mesh.RunsPerGroup; r < end; r++)
+            {
+                if (!MayLandIn(runs[r], modelViewProjection, left, right, bottom, top))
+                {
+                    leftOut = true;
+                    continue;
+                }
+                var first = r * runIndices;
+                var count = Math.Min(runIndices, indexCount - first);
+                var n = _chosenRuns.Count;
+                if (n > 0 && _chosenRuns[n - 1].First + _chosenRuns[n - 1].Count == first)
+                    _chosenRuns[n - 1] = (_chosenRuns[n - 1].First, _chosenRuns[n - 1].Count + count);
+                else
+                    _chosenRuns.Add((first, count));
+            }
         }
         return leftOut;
     }

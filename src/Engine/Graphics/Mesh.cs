@@ -27,9 +27,13 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
     private Vector3[] _normalScratch = [];
     private int _uploadedIndices;
     private Bounds[]? _runBounds;
+    private Bounds[]? _runGroupBounds;
 
     /// <summary>Consecutive triangles in one run of <see cref="RunBounds"/>.</summary>
-    internal const int RunTriangles = 64;
+    internal const int RunTriangles = 8;
+
+    /// <summary>Consecutive runs in one group of <see cref="RunGroupBounds"/>.</summary>
+    internal const int RunsPerGroup = 32;
 
     public int VertexCount => _positions.Length;
 
@@ -174,6 +178,32 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
     /// </summary>
     internal ReadOnlySpan<Bounds> RunBounds => _runBounds ??= MeasureRuns();
 
+    /// <summary>
+    /// The box each group of <see cref="RunsPerGroup"/> consecutive runs spans (the last may hold
+    /// fewer): a group wholly outside a part leaves all its runs out at once, so the runs can be
+    /// small without every one of them being looked at.
+    /// </summary>
+    internal ReadOnlySpan<Bounds> RunGroupBounds => _runGroupBounds ??= MeasureGroups(RunBounds);
+
+    private static Bounds[] MeasureGroups(ReadOnlySpan<Bounds> runs)
+    {
+        var groups = new Bounds[(runs.Length + RunsPerGroup - 1) / RunsPerGroup];
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var first = g * RunsPerGroup;
+            var end = Math.Min(runs.Length, first + RunsPerGroup);
+            var min = runs[first].Min;
+            var max = runs[first].Max;
+            for (var r = first + 1; r < end; r++)
+            {
+                min = Vector3.Min(min, runs[r].Min);
+                max = Vector3.Max(max, runs[r].Max);
+            }
+            groups[g] = Bounds.FromMinMax(min, max);
+        }
+        return groups;
+    }
+
     private Bounds[] MeasureRuns()
     {
         var triangles = _triangles.Length / 3;
@@ -199,6 +229,7 @@ public sealed class Mesh : EngineObject, IDisposableAsset, IDisposable
     {
         _dirty = true;
         _runBounds = null;
+        _runGroupBounds = null;
         Version++;
         if (Runtime.HasCurrent)
             Runtime.Current.RequestRedraw();

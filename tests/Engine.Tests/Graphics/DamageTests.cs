@@ -572,7 +572,9 @@ public class DamageTests
             ShaderSources.UnlitFragment));
         var cases = new (string What, Material Material, Func<int, bool> Handed)[]
         {
-            ("the standard vertex stage", Material.CreateUnlit(null, BlendMode.Alpha), n => n < whole / 4),
+            // Only a few paths' worth around the hand: the runs are short enough that one reaching
+            // the part brings little of the page with it.
+            ("the standard vertex stage", Material.CreateUnlit(null, BlendMode.Alpha), n => n < whole / 20),
             ("a vertex stage of its own", new Material(shifted), n => n >= whole),
         };
         foreach (var (what, material, handed) in cases)
