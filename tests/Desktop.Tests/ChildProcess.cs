@@ -41,6 +41,27 @@ public static class ChildProcess
                     Console.WriteLine($"{window.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer)}\n{threads}");
                 }
                 return 0;
+            case "renderer-placement":
+                // The renderer's threads as a window's frames place them: their cores and the
+                // loop's before, after two small frames, and after a whole one.
+                using (var window = DesktopWindow.Create(new WindowOptions { Offscreen = true, Size = (200, 200), VSync = false }))
+                {
+                    window.Gl.Clear(Silk.NET.OpenGL.ClearBufferMask.ColorBufferBit);
+                    window.Gl.Finish();
+                    var placement = RendererPlacement.ForRenderer(window.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer) ?? "");
+                    if (placement is null)
+                        return 2;
+                    Console.WriteLine(AllowedCores());
+                    for (var i = 0; i < RendererPlacement.SmallFramesBeforeSharing; i++)
+                    {
+                        placement.PartChosen(new RectInt(0, 0, 10, 10), 200 * 200);
+                        placement.Presented();
+                    }
+                    Console.WriteLine(AllowedCores());
+                    placement.PartChosen(null, 200 * 200);
+                    Console.WriteLine(AllowedCores());
+                }
+                return 0;
             case "close-window":
                 return X11Close.Send(ulong.Parse(args[1], CultureInfo.InvariantCulture));
             case "turn-window":
@@ -88,6 +109,20 @@ public static class ChildProcess
         Report("portrait");
         Console.ReadLine();
         return 0;
+    }
+
+    /// <summary>The cores this thread may run on, then those of each of the software renderer's threads.</summary>
+    private static string AllowedCores()
+    {
+        static string Of(string status) =>
+            File.ReadAllLines(status).First(l => l.StartsWith("Cpus_allowed_list:", StringComparison.Ordinal)).Split(':')[1].Trim();
+        // The scheduling policy, the 41st field of the thread's stat after its name.
+        static string Policy(string task) =>
+            File.ReadAllText(Path.Combine(task, "stat")).Split(')')[^1].Split(' ', StringSplitOptions.RemoveEmptyEntries)[38];
+        var renderer = Directory.GetDirectories("/proc/self/task")
+            .Where(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal))
+            .Select(t => Of(Path.Combine(t, "status")) + "/" + Policy(t));
+        return string.Join(' ', renderer.Prepend(Of("/proc/thread-self/status")));
     }
 
     /// <summary>Starts this assembly as a child process in the given mode.</summary>

@@ -23,6 +23,7 @@ public sealed unsafe class DesktopWindow : IDisposable
     private readonly int _samples;
     private readonly bool _canDrawInPlace;
     private readonly SubBufferCopy? _subBufferCopy;
+    private RendererPlacement? _placement;
 
     // Set when the drawable changed size: the next present swaps instead of copying a part.
     private bool _swapAfterResize;
@@ -221,6 +222,14 @@ public sealed unsafe class DesktopWindow : IDisposable
         _runtime = runtime;
         ConfigureScreen(_device);
         runtime.AddPhaseHandler(FramePhase.PostRender, PresentAfterFrame);
+        // A window on a display only: offscreen windows are the tests' and the bench's own, many
+        // processes at once beside each other, and keep the renderer's threads as it starts them.
+        if (!IsOffscreen && RendererPlacement.ForRenderer(_device.Renderer) is { } placement)
+        {
+            _placement = placement;
+            var device = _device;
+            device.FramePartChosen += part => placement.PartChosen(part, (long)device.ScreenPixelWidth * device.ScreenPixelHeight);
+        }
         return _device;
     }
 
@@ -268,6 +277,7 @@ public sealed unsafe class DesktopWindow : IDisposable
         else
             SDL_GL_SwapWindow(_window);
         _needsRepaint = false;
+        _placement?.Presented();
         return true;
     }
 
@@ -404,6 +414,8 @@ public sealed unsafe class DesktopWindow : IDisposable
         if (_runtime is not null)
             _runtime.RemovePhaseHandler(FramePhase.PostRender, PresentAfterFrame);
         MakeCurrent();
+        _placement?.Stop();
+        _placement = null;
         // The device normally goes with its runtime; make sure nothing outlives the context.
         _device?.Dispose();
         _device = null;

@@ -169,6 +169,12 @@ public sealed partial class GraphicsDevice
     /// </summary>
     public event Action? FrameDrawing;
 
+    /// <summary>
+    /// Raised in a frame that draws, once it has chosen the part of the screen it draws (screen
+    /// pixels; null for all of it, an empty part for none) and before it draws its cameras.
+    /// </summary>
+    public event Action<RectInt?>? FramePartChosen;
+
     /// <summary>Installs the device as the runtime's graphics and draws cameras at the render phase.</summary>
     public static GraphicsDevice Install(Runtime runtime, GraphicsDevice device)
     {
@@ -249,6 +255,17 @@ public sealed partial class GraphicsDevice
         var drawScreen = _frameClip is not { Width: 0 } && _frameClip is not { Height: 0 };
         LastFrameDamage = _frameClip;
         _presentDamage = _presentDamage.Add(_frameClip);
+        if (FramePartChosen is { } chosen)
+        {
+            try
+            {
+                chosen(_frameClip);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, "A frame-part handler failed");
+            }
+        }
         // Two changes far apart are drawn one after the other, each in its own part (queued dabs
         // are drawn once, so a frame with any keeps to the union).
         RectInt? secondPart = null;
