@@ -228,7 +228,9 @@ public sealed unsafe class DesktopWindow : IDisposable
         {
             _placement = placement;
             var device = _device;
-            device.FramePartChosen += part => placement.PartChosen(part, (long)device.ScreenPixelWidth * device.ScreenPixelHeight);
+            // A screen drawn offscreen (a landscape page turned into the window) is copied whole
+            // into the window at every present, so none of its frames is small.
+            device.FramePartChosen += part => placement.PartChosen(device.DrawsToWindow ? part : null, (long)device.ScreenPixelWidth * device.ScreenPixelHeight);
         }
         return _device;
     }
